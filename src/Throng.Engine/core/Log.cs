@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Throng.Engine;
+
+/// <summary>
+/// The engine's one log: every line goes to stderr (unless <see cref="Quiet"/>), to the log file once one is open,
+/// and to <see cref="LineWritten"/> listeners. Logging never throws: a broken log must not take the game down.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? _file;
+
+    /// <summary>Receives every formatted line (tests capture them here).</summary>
+    public static event Action<string>? LineWritten;
+
+    /// <summary>Suppresses stderr only; the file and listeners still get every line.</summary>
+    public static bool Quiet { get; set; }
+
+    public static void Info(string text) => Write("INFO", text);
+    public static void Warn(string text) => Write("WARN", text);
+    public static void Error(string text) => Write("ERROR", text);
+    public static void Exception(string context, Exception e) => Write("ERROR", $"{context}: {e}");
+
+    /// <summary>Appends to <paramref name="path"/> from now on; a file that cannot be opened is reported on stderr only.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            CloseFile();
+            try
+            {
+                var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+                _file = new StreamWriter(stream) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                TryStderr($"log file {path} cannot be opened: {e.Message}");
+            }
+        }
+    }
+
+    public static void Close()
+    {
+        lock (Gate) CloseFile();
+    }
+
+    private static void Write(string level, string text)
+    {
+        var line = $"[{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)}] {level} {text}";
+        lock (Gate)
+        {
+            if (!Quiet) TryStderr(line);
+            if (_file != null)
+            {
+                try { _file.WriteLine(line); }
+                catch (Exception e) when (e is IOException or ObjectDisposedException) { /* disk full or gone: keep running */ }
+            }
+            var listeners = LineWritten;
+            if (listeners == null) return;
+            try { listeners(line); }
+            catch (Exception) { /* a listener must not break the caller that only wanted to log */ }
+        }
+    }
+
+    private static void TryStderr(string line)
+    {
+        try { Console.Error.WriteLine(line); }
+        catch (IOException) { }
+    }
+
+    private static void CloseFile()
+    {
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
+    }
+}

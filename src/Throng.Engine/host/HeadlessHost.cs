@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Throng.Engine;
+
+/// <summary>
+/// Runs the engine without a window at a fixed frame time, as fast as it can. Touches and keys are scripted.
+/// Tests and the autoplay bot use it.
+/// </summary>
+public sealed class HeadlessHost
+{
+    private readonly HashSet<Key> _keysHeld = new();
+    private readonly List<Key> _keysTapped = new();
+    private Vector2 _pointer;
+    private bool _pointerHeld;
+    private bool _releaseAfterFrame;
+
+    public HeadlessHost(float frameTime = 1f / 60f, int width = 540, int height = 960, bool reset = true)
+    {
+        if (reset) Runtime.Reset();
+        FrameTime = frameTime;
+        Screen.Width = width;
+        Screen.Height = height;
+    }
+
+    public float FrameTime { get; set; }
+    public Vector2 Pointer => _pointer;
+    public bool PointerHeld => _pointerHeld;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Input.FeedPointer(_pointer, _pointerHeld);
+            foreach (var k in _keysTapped) Input.FeedKey(k, true);
+            foreach (var k in _keysHeld) Input.FeedKey(k, true);
+            Input.BeginFrame();
+            Runtime.Frame(FrameTime);
+            foreach (var k in _keysTapped)
+                if (!_keysHeld.Contains(k)) Input.FeedKey(k, false);
+            _keysTapped.Clear();
+            if (_releaseAfterFrame)
+            {
+                _pointerHeld = false;
+                _releaseAfterFrame = false;
+            }
+        }
+    }
+
+    public void RunSeconds(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime)));
+
+    /// <summary>Steps until the condition holds; answers false if it never did within <paramref name="maxFrames"/>.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 6000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void TouchDown(Vector2 position)
+    {
+        _pointer = position;
+        _pointerHeld = true;
+    }
+
+    public void TouchMove(Vector2 position) => _pointer = position;
+
+    public void TouchUp() => _pointerHeld = false;
+
+    /// <summary>Presses at a point for one frame, then releases.</summary>
+    public void Tap(Vector2 position)
+    {
+        TouchDown(position);
+        Step();
+        TouchUp();
+        Step();
+    }
+
+    public void KeyDown(Key key) => _keysHeld.Add(key);
+
+    public void KeyUp(Key key)
+    {
+        _keysHeld.Remove(key);
+        Input.FeedKey(key, false);
+    }
+
+    /// <summary>Holds a key for exactly the next frame.</summary>
+    public void PressKey(Key key) => _keysTapped.Add(key);
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Throng.Engine;
+
+/// <summary>
+/// Runs the engine in a raylib window. The game view is a 9:16 render texture sized to the letterboxed area of the
+/// window (<see cref="Screen"/> follows it on resize), drawn centred with black bars. The mouse is the first touch.
+/// </summary>
+public sealed class WindowHost
+{
+    private const string NoDisplay = "no display: run under xvfb-run or use --headless";
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
+    private readonly Action _render;
+    private RaylibRenderer? _renderer;
+    private RaylibUIRenderer? _ui;
+    private RenderTexture2D _target;
+    private WindowLetterbox _view;
+    private int _supersample = 1;
+
+    public WindowHost(WindowOptions options)
+    {
+        Options = options;
+        _render = RenderFrame;
+    }
+
+    public WindowOptions Options { get; }
+    public int FramesRun { get; private set; }
+
+    /// <summary>Opens the window and runs frames until it is closed or the frame count is reached.</summary>
+    public void Run()
+    {
+        // raylib crashes the process (not just fails) when GLFW finds no X display, so look first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException(NoDisplay);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException(NoDisplay);
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key
+            Raylib.SetWindowMinSize(90, 160);
+            if (Options.TargetFps > 0) Raylib.SetTargetFPS(Options.TargetFps);
+            _renderer = new RaylibRenderer();
+            _ui = new RaylibUIRenderer();
+            FitView();
+            Loop();
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    private void Loop()
+    {
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsWindowResized()) FitView();
+            FeedInput();
+            Input.BeginFrame();
+            // Set every frame: a runtime reset clears it.
+            Runtime.Render = _render;
+            Runtime.Frame(Raylib.GetFrameTime());
+            Present();
+            FramesRun++;
+            if (Input.GetKeyDown(Key.F12)) SaveScreenshot(AutoScreenshotPath());
+            if (Options.Frames > 0 && FramesRun >= Options.Frames) break;
+        }
+        if (Options.ScreenshotPath != null) SaveScreenshot(Options.ScreenshotPath);
+    }
+
+    private void FitView()
+    {
+        var view = WindowLetterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (view == _view && _target.Id != 0) return;
+        _view = view;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        // Past 4K texels a tall window is sharp enough without it.
+        _supersample = Math.Clamp(Options.Supersample, 1, 4);
+        while (_supersample > 1 && view.Height * _supersample > 4096) _supersample--;
+        _target = Raylib.LoadRenderTexture(view.Width * _supersample, view.Height * _supersample);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        Screen.Width = view.Width;
+        Screen.Height = view.Height;
+    }
+
+    private void FeedInput()
+    {
+        var mouse = _view.ToView(Raylib.GetMousePosition(), Screen.Width, Screen.Height);
+        Input.FeedPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        foreach (var k in Keys) Input.FeedKey(k, Raylib.IsKeyDown((KeyboardKey)(int)k));
+    }
+
+    private void RenderFrame()
+    {
+        Raylib.BeginTextureMode(_target);
+        try
+        {
+            _renderer!.Draw(_target.Texture.Width, _target.Texture.Height);
+            _ui!.Draw(Canvas.Scale * _supersample);
+        }
+        finally
+        {
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private void Present()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        var tex = _target.Texture;
+        // Render textures are stored bottom-up.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+            new Rectangle(_view.X, _view.Y, _view.Width, _view.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    private string AutoScreenshotPath() =>
+        Path.Combine(Options.ScreenshotFolder ?? DataFolderOrNull() ?? Directory.GetCurrentDirectory(),
+            $"throng-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+
+    private static string? DataFolderOrNull()
+    {
+        try { return DataFolder.Path; }
+        catch (InvalidOperationException) { return null; } // not resolved: tools and tests run without one
+    }
+
+    /// <summary>Saves the game view (not the bars) as a PNG.</summary>
+    private void SaveScreenshot(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var image = Raylib.LoadImageFromTexture(_target.Texture);
+            Raylib.ImageFlipVertical(ref image);
+            if (_supersample > 1) Raylib.ImageResize(ref image, Screen.Width, Screen.Height);
+            var ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok) Log.Info($"screenshot saved to {path}");
+            else Log.Error($"screenshot could not be written to {path}");
+        }
+        catch (Exception e)
+        {
+            Log.Exception("saving a screenshot", e);
+        }
+    }
+
+    private void Shutdown()
+    {
+        if (Runtime.Render == _render) Runtime.Render = null;
+        _ui?.Dispose();
+        _ui = null;
+        _renderer?.Dispose();
+        _renderer = null;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        Raylib.CloseWindow();
+    }
+}

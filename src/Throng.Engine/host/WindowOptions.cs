@@ -1,0 +1,29 @@
+namespace Throng.Engine;
+
+/// <summary>How the window host opens and when it stops.</summary>
+public sealed class WindowOptions
+{
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+    public string Title { get; set; } = "Throng";
+
+    /// <summary>Frames to run; 0 runs until the window is closed.</summary>
+    public int Frames { get; set; }
+
+    /// <summary>A PNG path: the game view is saved there after the last frame.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Frame cap; 0 leaves it to vsync.</summary>
+    public int TargetFps { get; set; } = 60;
+
+    /// <summary>
+    /// The game view is drawn this many times larger and filtered down, which smooths edges (render textures get no
+    /// multisampling). 1 turns it off.
+    /// </summary>
+    public int Supersample { get; set; } = 2;
+
+    /// <summary>Where F12 screenshots go; else the data folder, else the working directory.</summary>
+    public string? ScreenshotFolder { get; set; }
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Throng.Engine;
+
+/// <summary>One compiled variant of the lit shader with the raylib material that carries it. Window only.</summary>
+internal sealed unsafe class LitProgram : IDisposable
+{
+    private readonly int _locLightDirection, _locLightColor, _locAmbient, _locViewPosition, _locFogColor, _locFogRange, _locUnlit;
+    private Raylib_cs.Material _material;
+
+    public LitProgram(bool instanced)
+    {
+        var shader = Raylib.LoadShaderFromMemory(LitShader.Vertex(instanced), LitShader.Fragment);
+        if (!Raylib.IsShaderValid(shader))
+            throw new InvalidOperationException($"the {(instanced ? "instanced " : "")}mesh shader did not compile (see the raylib log above)");
+        // raylib feeds per-instance matrices to whatever attribute sits in the model-matrix slot.
+        if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader;
+        _locLightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+        _locLightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        _locAmbient = Raylib.GetShaderLocation(shader, "ambientColor");
+        _locViewPosition = Raylib.GetShaderLocation(shader, "viewPosition");
+        _locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        _locUnlit = Raylib.GetShaderLocation(shader, "unlit");
+    }
+
+    public Raylib_cs.Material Material => _material;
+    private Shader Shader => _material.Shader;
+
+    public void SetFrame(Camera camera)
+    {
+        var light = DirectionalLight.Main;
+        var dir = light != null ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
+        var lightColor = light != null ? light.Color.Rgb() * light.Intensity : Vector3.Zero;
+        Raylib.SetShaderValue(Shader, _locLightDirection, dir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _locAmbient, RenderSettings.AmbientColor.Rgb(), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _locViewPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
+        var fog = RenderSettings.FogColor;
+        Raylib.SetShaderValue(Shader, _locFogColor, new Vector4(fog.Rf, fog.Gf, fog.Bf, fog.Af), ShaderUniformDataType.Vec4);
+        var range = RenderSettings.FogEnabled ? new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd) : Vector2.Zero;
+        Raylib.SetShaderValue(Shader, _locFogRange, range, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Colour, opacity and lighting mode of the surface about to be drawn.</summary>
+    public void SetSurface(Material material)
+    {
+        var albedo = material.Albedo;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color =
+            new Raylib_cs.Color(albedo.R, albedo.G, albedo.B, (byte)MathF.Round(material.EffectiveAlpha * 255f));
+        Raylib.SetShaderValue(Shader, _locUnlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    // Also unloads the shader.
+    public void Dispose() => Raylib.UnloadMaterial(_material);
+}

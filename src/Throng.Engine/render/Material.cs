@@ -1,0 +1,33 @@
+namespace Throng.Engine;
+
+/// <summary>How a surface is shaded. Shared between renderers: changing one changes them all.</summary>
+public sealed class Material
+{
+    public Material(Color albedo, bool unlit = false, string name = "Material")
+    {
+        Albedo = albedo;
+        Unlit = unlit;
+        Name = name;
+    }
+
+    public Material() : this(Color.White)
+    {
+    }
+
+    public string Name { get; set; }
+    public Color Albedo { get; set; }
+
+    /// <summary>Skips lighting and fog tint: the albedo is drawn as it is.</summary>
+    public bool Unlit { get; set; }
+
+    /// <summary>Draws both sides of each triangle (thin cards, planes seen from below).</summary>
+    public bool DoubleSided { get; set; }
+
+    /// <summary>Opacity, multiplied with the albedo's alpha; below 1 the surface is drawn in the transparent pass.</summary>
+    public float Alpha { get; set; } = 1f;
+
+    public float EffectiveAlpha => Math.Clamp(Alpha, 0f, 1f) * Albedo.Af;
+    public bool IsTransparent => EffectiveAlpha < 0.999f;
+
+    public override string ToString() => Name;
+}

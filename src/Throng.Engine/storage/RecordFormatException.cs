@@ -1,0 +1,8 @@
+namespace Throng.Engine;
+
+/// <summary>A record file that is not a well-formed record of the kind asked for.</summary>
+public sealed class RecordFormatException : Exception
+{
+    public RecordFormatException(string message) : base(message) { }
+    public RecordFormatException(string message, Exception inner) : base(message, inner) { }
+}

@@ -1,0 +1,86 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>Process start: data folder, log, saved values, language, seed, scenes; then the chosen host.</summary>
+public static class GameBoot
+{
+    public const int DefaultScreenshotFrames = 90;
+
+    public static int Run(GameOptions o)
+    {
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Resolve(o.DataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"throng: cannot use data folder '{o.DataDir}': {e.Message}");
+            return 1;
+        }
+
+        Log.OpenFile(Path.Combine(dataDir, "throng.log"));
+        try
+        {
+            Runtime.Reset();
+            Prepare(dataDir, o);
+            var scene = o.Scene ?? GameScenes.Loading;
+            if (!SceneManager.IsRegistered(scene))
+            {
+                Console.Error.WriteLine($"throng: no scene named '{scene}' (scenes: {string.Join(", ", GameScenes.Names)})");
+                return 2;
+            }
+            if (o.Headless) RunHeadless(scene, o);
+            else RunWindow(scene, o);
+            return 0;
+        }
+        catch (Exception e) when (e.Message.StartsWith("no display", StringComparison.Ordinal))
+        {
+            Console.Error.WriteLine("throng: " + e.Message);
+            return 1;
+        }
+        finally
+        {
+            Prefs.Flush();
+            Log.Close();
+        }
+    }
+
+    /// <summary>Everything but the host: shared by the game, the tests and the bot.</summary>
+    public static void Prepare(string dataDir, GameOptions o)
+    {
+        DataFolder.Use(dataDir);
+        Prefs.Store = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
+        Saves.Load();
+        Localization.Load(Assets.PathOf("localization/terms.json"));
+        Localization.SetLanguage(o.Lang ?? "en");
+        if (o.Seed is { } seed) EngineRandom.Seed(seed);
+        GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
+        Log.Info($"data folder {dataDir}");
+    }
+
+    private static void RunHeadless(string scene, GameOptions o)
+    {
+        var host = new HeadlessHost(reset: false);
+        SceneManager.LoadSceneNow(scene);
+        if (o.Frames > 0) host.Step(o.Frames);
+        else
+            while (true) host.Step();
+    }
+
+    private static void RunWindow(string scene, GameOptions o)
+    {
+        var frames = o.Frames > 0 ? o.Frames : o.Screenshot != null ? DefaultScreenshotFrames : 0;
+        var host = new WindowHost(new WindowOptions
+        {
+            Width = o.Width,
+            Height = o.Height,
+            Title = "Throng",
+            Frames = frames,
+            ScreenshotPath = o.Screenshot,
+        });
+        SceneManager.LoadSceneNow(scene);
+        host.Run();
+    }
+}

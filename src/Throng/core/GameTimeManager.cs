@@ -1,0 +1,63 @@
+using System.Collections;
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>Eases the global time scale between two values (slow motion), on real time.</summary>
+public sealed class GameTimeManager : Component
+{
+    public static GameTimeManager? Instance { get; private set; }
+
+    public float _timeSmoothToStop = 0.3f;
+    public float _timeSmoothFromStop = 0.3f;
+    private Sequence? _corSmooth;
+
+    public bool IsEasing => _corSmooth is { IsRunning: true };
+
+    protected override void Awake()
+    {
+        if (Instance.Exists() && Instance != this)
+        {
+            Destroy(SceneObject);
+            return;
+        }
+        Instance = this;
+        SceneObject.DontDestroyOnLoad();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.W)) ShootShangeTime(0, 1, null);
+        if (Input.GetKeyDown(Key.S)) ShootShangeTime(1, 0, null);
+    }
+
+    public void ShootShangeTime(float fromTime, float toTime, Action? callback)
+    {
+        if (IsEasing) return;
+        _corSmooth = StartSequence(Smooth(fromTime, toTime, callback));
+    }
+
+    private IEnumerator Smooth(float fromTime, float toTime, Action? callback)
+    {
+        var duration = toTime < fromTime ? _timeSmoothToStop : _timeSmoothFromStop;
+        if (duration == 0) duration = 0.001f;
+        var t = 0f;
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            if (Time.TimeScale == toTime)
+            {
+                _corSmooth = null;
+                callback?.Invoke();
+                yield break;
+            }
+            t += Time.UnscaledDeltaTime;
+            Time.TimeScale = fromTime + (toTime - fromTime) * MathF.Min(t / duration, 1f);
+        }
+    }
+}

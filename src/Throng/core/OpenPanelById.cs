@@ -1,0 +1,23 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>A button that opens a panel by id.</summary>
+public sealed class OpenPanelById : Component
+{
+    public int _id;
+
+    protected override void OnEnable()
+    {
+        var button = GetComponent<Button>();
+        if (button != null) button.Click += OnClick;
+    }
+
+    protected override void OnDisable()
+    {
+        var button = GetComponent<Button>();
+        if (button != null) button.Click -= OnClick;
+    }
+
+    private void OnClick() => UI.Instance?.Open(_id, null);
+}

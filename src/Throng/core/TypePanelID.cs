@@ -1,0 +1,22 @@
+namespace Throng;
+
+/// <summary>Panel ids: the values of each panel's <c>_panelID</c>.</summary>
+public enum TypePanelID
+{
+    NONE = 0,
+    START = 1,
+    GAMEPLAY = 2,
+    WIN = 3,
+    LOSE = 4,
+    LOSEBOSS = 5,
+    STORE = 6,
+    STORE_COLORS = 7,
+    PRISE = 8,
+    RATEUS = 9,
+    CANON = 10,
+    LOCATION = 11,
+    WIN_BOSS = 12,
+    WIN_Reward = 13,
+    WIN_SkinProgress = 14,
+    WIN_SkinUnlock = 15,
+}

@@ -1,0 +1,20 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>The scenes the game can start in, by name.</summary>
+public static class GameScenes
+{
+    public const string Loading = "Loading";
+    public const string Home = "Home";
+    public const string Sandbox = "sandbox";
+
+    public static readonly string[] Names = { Loading, Home, Sandbox };
+
+    public static void RegisterAll(string configPath)
+    {
+        SceneManager.Register(Loading, s => LoadingScene.Build(s, configPath));
+        SceneManager.Register(Home, HomeScene.Build);
+        SceneManager.Register(Sandbox, _ => Showcase.Build());
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>The panels of the level cycle. START and GAMEPLAY live under the canvas; the rest are templates.</summary>
+public static class Panels
+{
+    public static SceneObject Start(Transform canvas)
+    {
+        var root = Root("StartPanel", canvas, TypePanelID.START, destroyable: false);
+        UiKit.Label("Title", root.Transform, "", 150, Color.White, Anchors.Top, new Vector2(900, 200), new Vector2(0, 330), outline: 8).Value = "THRONG";
+        var level = UiKit.Label("Level", root.Transform, "", 64, Color.White, Anchors.Top, new Vector2(700, 90), new Vector2(0, 480), outline: 5);
+        level.SceneObject.AddComponent<LevelNumber>();
+
+        // The whole lower part of the screen is the play button: a tap anywhere there starts the run.
+        var play = UiKit.Node("TapArea", root.Transform);
+        UIRect.Of(play).Stretch(0, 700, 0, 0);
+        play.AddComponent<Image>().Color = Color.Clear;
+        play.AddComponent<Button>();
+        play.AddComponent<ButtonTapToPlay>();
+
+        var pill = UiKit.Box("Hint", play.Transform, Anchors.Bottom, new Vector2(640, 150), new Vector2(0, -330), UiKit.Go, 75);
+        pill.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Label("Label", pill.Transform, "TAP_TO_PLAY", 68, Color.White, Anchors.Center, new Vector2(600, 120), Vector2.Zero);
+        pill.AddComponent<Pulse>();
+        return root;
+    }
+
+    public static SceneObject Gameplay(Transform canvas)
+    {
+        var root = Root("GameplayPanel", canvas, TypePanelID.GAMEPLAY, destroyable: false);
+        var bar = UiKit.Box("TopBar", root.Transform, Anchors.Top, new Vector2(420, 110), new Vector2(0, 140), UiKit.Dim, 55);
+        bar.GetComponent<Image>()!.RaycastTarget = false;
+        var level = UiKit.Label("Level", bar.Transform, "", 60, Color.White, Anchors.Center, new Vector2(400, 100), Vector2.Zero);
+        level.SceneObject.AddComponent<LevelNumber>();
+        UiKit.Label("Hint", root.Transform, "GAMEPLAY_HINT", 52, Color.White, Anchors.Bottom, new Vector2(900, 90), new Vector2(0, -260), outline: 4);
+        root.SetActive(false);
+        return root;
+    }
+
+    public static SceneObject[] Templates() => new[]
+    {
+        Result("WinPanel", TypePanelID.WIN, "WIN_TITLE", "CONTINUE", UiKit.Go, b => b.AddComponent<ButtonWin>()),
+        Result("WinRewardPanel", TypePanelID.WIN_Reward, "WIN_TITLE", "CONTINUE", UiKit.Go, b => b.AddComponent<ButtonWin>(), showCoins: true),
+        Result("WinBossPanel", TypePanelID.WIN_BOSS, "WIN_TITLE", "CONTINUE", UiKit.Go, b => b.AddComponent<ButtonWin>(), showCoins: true),
+        Result("LosePanel", TypePanelID.LOSE, "LOSE_TITLE", "RETRY", UiKit.Warn, b => b.AddComponent<ButtonLose>()),
+        Result("LoseBossPanel", TypePanelID.LOSEBOSS, "BOSS_LOSE_TITLE", "RETRY", UiKit.Warn, b => b.AddComponent<ButtonLoseBoss>()),
+        Result("PrizePanel", TypePanelID.PRISE, "PRIZE_TITLE", "NO_THANKS", UiKit.Accent,
+            b => b.AddComponent<OpenPanelById>()._id = (int)TypePanelID.WIN_Reward),
+    };
+
+    private static SceneObject Root(string name, Transform parent, TypePanelID id, bool destroyable)
+    {
+        var root = new SceneObject(name, parent);
+        UIRect.Of(root).Stretch();
+        var panel = destroyable ? new DestroyablePanel() : new Panel();
+        panel._panelID = (int)id;
+        root.AddComponent(panel);
+        return root;
+    }
+
+    /// <summary>A dimmed screen with a card: title, optional coin line, one button.</summary>
+    private static SceneObject Result(string name, TypePanelID id, string titleKey, string buttonKey, Color buttonColor,
+        Action<SceneObject> wire, bool showCoins = false)
+    {
+        var template = SceneObject.CreateTemplate(name);
+        UIRect.Of(template).Stretch();
+        var panel = new DestroyablePanel { _panelID = (int)id };
+        template.AddComponent(panel);
+        UiKit.Fill("Dim", template.Transform, UiKit.Dim);
+        var card = UiKit.Box("Card", template.Transform, Anchors.Center, new Vector2(860, 760), new Vector2(0, -40), UiKit.Card, 60);
+        UiKit.Label("Title", card.Transform, titleKey, 96, UiKit.Ink, Anchors.Top, new Vector2(780, 150), new Vector2(0, 150));
+        if (showCoins)
+        {
+            var coins = UiKit.Label("Coins", card.Transform, "", 72, UiKit.Ink, Anchors.Center, new Vector2(700, 110), new Vector2(0, -10));
+            coins.SceneObject.AddComponent<LevelCoinsText>();
+        }
+        var button = UiKit.Button("Button", card.Transform, buttonKey, Anchors.Bottom, new Vector2(560, 150), new Vector2(0, -140), buttonColor);
+        wire(button.SceneObject);
+        return template;
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>Small builders for the game's panels, so every screen shares one look.</summary>
+public static class UiKit
+{
+    public static readonly Color Ink = Color.FromHex("#1E2A3A");
+    public static readonly Color Card = Color.FromHex("#FFFFFF");
+    public static readonly Color Dim = new(12, 18, 32, 150);
+    public static readonly Color Go = Color.FromHex("#2FBF71");
+    public static readonly Color Warn = Color.FromHex("#FF8A3D");
+    public static readonly Color Accent = Color.FromHex("#3D8BFF");
+    public static readonly Color Gold = Color.FromHex("#FFC933");
+
+    public static SceneObject Node(string name, Transform parent)
+    {
+        var obj = new SceneObject(name, parent);
+        obj.AddComponent<UIRect>();
+        return obj;
+    }
+
+    public static SceneObject Fill(string name, Transform parent, Color color)
+    {
+        var obj = Node(name, parent);
+        UIRect.Of(obj).Stretch();
+        var image = obj.AddComponent<Image>();
+        image.Color = color;
+        return obj;
+    }
+
+    public static SceneObject Box(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 position, Color color, float radius = 0)
+    {
+        var obj = Node(name, parent);
+        UIRect.Of(obj).Place(anchor, size, position);
+        var image = obj.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        return obj;
+    }
+
+    /// <summary>A text showing a localised term (or a fixed string when <paramref name="key"/> is empty).</summary>
+    public static Text Label(string name, Transform parent, string key, float size, Color color, Vector2 anchor,
+        Vector2 boxSize, Vector2 position, string format = "", float outline = 0)
+    {
+        var obj = Node(name, parent);
+        UIRect.Of(obj).Place(anchor, boxSize, position);
+        var text = obj.AddComponent<Text>();
+        text.FontSize = size;
+        text.Color = color;
+        text.AutoSize = true;
+        text.MinFontSize = size * 0.5f;
+        if (outline > 0)
+        {
+            text.OutlineWidth = outline;
+            text.OutlineColor = Ink;
+        }
+        if (key.Length > 0)
+        {
+            var loc = obj.AddComponent<LocalizedText>();
+            loc._key = key;
+            loc._format = format;
+        }
+        return text;
+    }
+
+    /// <summary>A rounded button with a centred label.</summary>
+    public static Button Button(string name, Transform parent, string key, Vector2 anchor, Vector2 size, Vector2 position, Color color)
+    {
+        var obj = Box(name, parent, anchor, size, position, color, size.Y * 0.5f);
+        var image = obj.GetComponent<Image>()!;
+        image.OutlineColor = Color.FromHex("#00000033");
+        image.OutlineWidth = 0;
+        Label("Label", obj.Transform, key, size.Y * 0.42f, Color.White, Anchors.Center, size - new Vector2(40, 10), Vector2.Zero, outline: 0);
+        return obj.AddComponent<Button>();
+    }
+}

@@ -1,0 +1,21 @@
+namespace Throng;
+
+public sealed class TimerInfo
+{
+    public float seconds;
+    public float secondsPassed;
+    /// <summary>Runs left: positive count, negative for endless, 0 when finished.</summary>
+    public int loops = 1;
+    public bool unscale;
+    public Action? action;
+    internal bool addedThisPass;
+}
+
+public sealed class FrameTimerInfo
+{
+    public int frames;
+    public int framesPassed;
+    public int loops = 1;
+    public Action? action;
+    internal bool addedThisPass;
+}

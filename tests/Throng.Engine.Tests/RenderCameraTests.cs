@@ -1,0 +1,113 @@
+using System.Numerics;
+
+namespace Throng.Engine.Tests;
+
+public class RenderCameraTests
+{
+    public RenderCameraTests() => _ = new HeadlessHost(width: 540, height: 960);
+
+    private static Camera MakeCamera(Vector3 position, Vector3 euler, float fov = 60f, string tag = Camera.MainCameraTag)
+    {
+        var obj = new SceneObject("cam") { Tag = tag };
+        obj.Transform.Position = position;
+        obj.Transform.EulerAngles = euler;
+        var cam = obj.AddComponent<Camera>();
+        cam.FieldOfView = fov;
+        return cam;
+    }
+
+    [Fact]
+    public void Looking_along_z_puts_plus_x_on_the_right_and_plus_y_at_the_top()
+    {
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+
+        var center = cam.WorldToScreenPoint(new Vector3(0, 0, 5));
+        var right = cam.WorldToScreenPoint(new Vector3(1, 0, 5));
+        var up = cam.WorldToScreenPoint(new Vector3(0, 1, 5));
+        var behind = cam.WorldToScreenPoint(new Vector3(0, 0, -5));
+
+        Assert.Equal(270f, center.X, 3);
+        Assert.Equal(480f, center.Y, 3);
+        Assert.Equal(5f, center.Z, 4);
+        Assert.True(right.X > center.X + 10, $"+x landed at {right.X}");
+        Assert.True(up.Y < center.Y - 10, $"+y landed at {up.Y}");
+        Assert.True(behind.Z < 0);
+        // A point on the top edge of the vertical field of view lands on the top row.
+        var edge = cam.WorldToScreenPoint(new Vector3(0, 5 * MathF.Tan(30f * MathUtil.Deg2Rad), 5));
+        Assert.Equal(0f, edge.Y, 2);
+    }
+
+    [Fact]
+    public void A_camera_turned_around_mirrors_the_world()
+    {
+        var cam = MakeCamera(Vector3.Zero, new Vector3(0, 180, 0));
+        var p = cam.WorldToScreenPoint(new Vector3(1, 0, -5));
+        Assert.True(p.X < 270f && p.Z > 0, $"{p}");
+    }
+
+    [Theory]
+    [InlineData(0, 7, -8, 40, 0, 60, 270, 480)]
+    [InlineData(0, 7, -8, 40, 0, 60, 10, 950)]
+    [InlineData(3, 2, 1, 10, 35, 45, 530, 12)]
+    [InlineData(-4, 12, 30, 75, -120, 80, 100, 700)]
+    public void A_ray_through_a_pixel_projects_back_onto_that_pixel(float px, float py, float pz, float pitch, float yaw,
+        float fov, float sx, float sy)
+    {
+        var cam = MakeCamera(new Vector3(px, py, pz), new Vector3(pitch, yaw, 0), fov);
+        var ray = cam.ScreenPointToRay(new Vector2(sx, sy));
+
+        foreach (var distance in new[] { 0.5f, 3f, 40f })
+        {
+            var back = cam.WorldToScreenPoint(ray.GetPoint(distance));
+            Assert.Equal(sx, back.X, 2);
+            Assert.Equal(sy, back.Y, 2);
+            Assert.True(back.Z > 0);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 0, 5)]
+    [InlineData(2, -1, 9)]
+    [InlineData(-3, 4, 30)]
+    public void The_render_matrices_agree_with_picking(float x, float y, float z)
+    {
+        // The renderer draws with ViewMatrix * ProjectionMatrix; picking must land where the pixel is drawn.
+        var cam = MakeCamera(new Vector3(1, 6, -7), new Vector3(35, 10, 0), 55);
+        var world = cam.Transform.TransformPoint(new Vector3(x, y, z));
+        var clip = Vector4.Transform(new Vector4(world, 1), cam.ViewMatrix * cam.ProjectionMatrix);
+        var ndc = new Vector3(clip.X, clip.Y, clip.Z) / clip.W;
+
+        var screen = cam.WorldToScreenPoint(world);
+
+        Assert.Equal((ndc.X + 1) * 0.5f * Screen.Width, screen.X, 2);
+        Assert.Equal((1 - ndc.Y) * 0.5f * Screen.Height, screen.Y, 2);
+        Assert.InRange(ndc.Z, -1f, 1f);
+    }
+
+    [Fact]
+    public void Main_prefers_the_tagged_camera_and_skips_disabled_ones()
+    {
+        var plain = MakeCamera(Vector3.Zero, Vector3.Zero, tag: "Untagged");
+        var tagged = MakeCamera(Vector3.One, Vector3.Zero);
+        Assert.Same(tagged, Camera.Main);
+
+        tagged.Enabled = false;
+        Assert.Same(plain, Camera.Main);
+
+        plain.SceneObject.SetActive(false);
+        Assert.Null(Camera.Main);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 10, 0.5f, true)]
+    [InlineData(0, 0, -10, 0.5f, false)]
+    [InlineData(0, 0, -0.2f, 0.5f, true)]
+    [InlineData(30, 0, 10, 0.5f, false)]
+    [InlineData(0, 30, 10, 0.5f, false)]
+    [InlineData(0, 0, 600, 0.5f, false)]
+    public void Frustum_keeps_what_the_camera_can_see(float x, float y, float z, float radius, bool visible)
+    {
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+        Assert.Equal(visible, cam.GetFrustum().Intersects(new Vector3(x, y, z), radius));
+    }
+}

@@ -1,0 +1,28 @@
+namespace Throng.Engine.Tests;
+
+public class RenderColorTests
+{
+    [Theory]
+    [InlineData("#FF8000", 255, 128, 0, 255)]
+    [InlineData("ff800080", 255, 128, 0, 128)]
+    [InlineData(" #0a0B0c ", 10, 11, 12, 255)]
+    public void FromHex_reads_rgb_and_rgba(string hex, int r, int g, int b, int a) =>
+        Assert.Equal(new Color((byte)r, (byte)g, (byte)b, (byte)a), Color.FromHex(hex));
+
+    [Theory]
+    [InlineData("#FF80")]
+    [InlineData("#GG8000")]
+    [InlineData("")]
+    public void FromHex_refuses_what_is_not_a_colour(string hex)
+    {
+        Assert.False(Color.TryFromHex(hex, out _));
+        Assert.Throws<FormatException>(() => Color.FromHex(hex));
+    }
+
+    [Fact]
+    public void Float_channels_round_and_clamp()
+    {
+        Assert.Equal(new Color(255, 128, 0, 255), new Color(1f, 0.5f, -2f));
+        Assert.Equal("#FF800080", new Color(1f, 0.5f, 0f, 0.5f).ToHex());
+    }
+}

@@ -1,0 +1,30 @@
+using Throng.Engine;
+
+// Opens the engine's sandbox scene in a real window, runs a few frames and saves the game view as a PNG.
+// The windowed smoke test starts this in a child process (under Xvfb when there is no display).
+var output = "window-probe.png";
+var frames = 10;
+for (var i = 0; i + 1 < args.Length; i += 2)
+{
+    switch (args[i])
+    {
+        case "--screenshot": output = args[i + 1]; break;
+        case "--frames": frames = int.Parse(args[i + 1]); break;
+        default:
+            Console.Error.WriteLine($"unknown option {args[i]}; use --screenshot FILE --frames N");
+            return 2;
+    }
+}
+
+try
+{
+    Runtime.Reset();
+    Showcase.Build();
+    new WindowHost(new WindowOptions { Frames = frames, ScreenshotPath = output, VSync = false, TargetFps = 0 }).Run();
+    return File.Exists(output) ? 0 : 1;
+}
+catch (Exception e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 3;
+}

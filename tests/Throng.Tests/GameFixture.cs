@@ -1,0 +1,82 @@
+using System.Numerics;
+using Throng.Engine;
+
+namespace Throng.Tests;
+
+/// <summary>Boots the real game headless in a fresh data folder and drives it through its own input.</summary>
+public sealed class GameFixture : IDisposable
+{
+    public GameFixture(string? configJson = null, Action<string>? prepareDataDir = null)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "throng-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataDir);
+        prepareDataDir?.Invoke(DataDir);
+        Log.Quiet = true;
+        Log.LineWritten += Lines.Add;
+        Runtime.Reset();
+        GameBoot.Prepare(DataDir, GameOptions.Parse(new[] { "--seed", "7" }, out _)!);
+        if (configJson != null)
+        {
+            ConfigPath = Path.Combine(DataDir, "game.json");
+            File.WriteAllText(ConfigPath, configJson);
+            GameScenes.RegisterAll(ConfigPath);
+        }
+        Host = new HeadlessHost(reset: false);
+    }
+
+    public string DataDir { get; }
+    public string? ConfigPath { get; }
+    public HeadlessHost Host { get; }
+    public List<string> Lines { get; } = new();
+
+    /// <summary>Loading scene, then the home scene with its first level.</summary>
+    public GameFixture BootToHome()
+    {
+        SceneManager.LoadSceneNow(GameScenes.Loading);
+        Assert.True(Host.RunUntil(() => GameManager.LevelActive.Exists(), 600), "the home scene never loaded a level");
+        Host.Step(2);
+        return this;
+    }
+
+    public int CurrentPanel => UI.Instance!.CurrentPanelId();
+
+    /// <summary>Taps the centre of the first active button under the named object.</summary>
+    public void TapButton(string objectName)
+    {
+        var obj = FindActive(objectName) ?? throw new InvalidOperationException($"no active object '{objectName}'");
+        var button = obj.GetComponentInChildren<Button>() ?? throw new InvalidOperationException($"'{objectName}' has no button");
+        var rect = UIRect.Of(button.SceneObject).ScreenRect;
+        Host.Tap(rect.Center);
+    }
+
+    public static SceneObject? FindActive(string name)
+    {
+        foreach (var scene in new[] { SceneManager.PersistentScene, SceneManager.ActiveScene })
+            foreach (var root in scene.Roots)
+            {
+                if (root.Name == name && root.ActiveInHierarchy) return root;
+                var found = FindDeep(root.Transform, name);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    private static SceneObject? FindDeep(Transform t, string name)
+    {
+        foreach (var c in t.Children)
+        {
+            if (c.Name == name && c.SceneObject.ActiveInHierarchy) return c.SceneObject;
+            var deeper = FindDeep(c, name);
+            if (deeper != null) return deeper;
+        }
+        return null;
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= Lines.Add;
+        Runtime.Reset();
+        Prefs.Store = PreferenceStore.InMemory();
+        try { Directory.Delete(DataDir, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Throng.Engine;
+
+namespace Throng.Tests;
+
+/// <summary>The whole loop as a player drives it: tap, run, cross the finish, continue.</summary>
+public class GameLoopTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void TapRunWinContinue()
+    {
+        _game.BootToHome();
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+        Assert.Null(SceneObject.Find("LoadingScreen"));
+        var crowd = GameManager.CrowdPlayer!;
+        Assert.Equal(Saves.LevelUpgradeHumans.Value, crowd.CountHuman);
+
+        _game.TapButton("TapArea");
+        Assert.Equal((int)TypePanelID.GAMEPLAY, _game.CurrentPanel);
+        Assert.Equal(1, Saves.LevelCountTapToPlay.Value);
+
+        // Drag right: the crowd moves to the right (+x) while it runs.
+        var host = _game.Host;
+        host.TouchDown(new Vector2(270, 700));
+        host.Step();
+        host.TouchMove(new Vector2(330, 700));
+        host.Step(3);
+        host.TouchUp();
+        Assert.True(crowd.Transform.Position.X > 0.5f, $"crowd x {crowd.Transform.Position.X}");
+
+        Assert.True(host.RunUntil(() => Saves.LevelCompleteSum.Value == 1, 60 * 30), "the run never reached the finish");
+        host.Step(2);
+        Assert.Equal((int)TypePanelID.WIN_Reward, _game.CurrentPanel);
+
+        var finished = GameManager.LevelActive;
+        _game.TapButton("WinRewardPanel");
+        host.Step(2);
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+        Assert.NotSame(finished, GameManager.LevelActive);
+        Assert.True(GameManager.CrowdPlayer!.Transform.Position.Z < 1);
+    }
+
+    [Fact]
+    public void PressingADebugKeyOpensThePrizeScreen()
+    {
+        _game.BootToHome();
+        _game.Host.PressKey(Key.A);
+        _game.Host.Step(2);
+        Assert.Equal((int)TypePanelID.PRISE, _game.CurrentPanel);
+        _game.TapButton("PrizePanel");
+        _game.Host.Step(2);
+        Assert.Equal((int)TypePanelID.WIN_Reward, _game.CurrentPanel);
+    }
+
+    [Fact]
+    public void ABadDesignerFileStartsWithDefaultsAndSaysWhatIsWrong()
+    {
+        using var game = new GameFixture(configJson: "{ \"BossEachLevel\": \"five\", \"SpeedZ\": [[0, 12], [10]] }");
+        game.BootToHome();
+        Assert.Equal(5, GameConfig.BossEachLevel);
+        Assert.Contains(game.Lines, l => l.Contains("game.json") && l.Contains("BossEachLevel"));
+        Assert.Contains(game.Lines, l => l.Contains("game.json") && l.Contains("SpeedZ"));
+        Assert.Equal((int)TypePanelID.START, game.CurrentPanel);
+    }
+}

@@ -1,0 +1,162 @@
+using Throng.Engine;
+
+namespace Throng.Tests;
+
+public class LevelCycleTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private GameFixture Boot(Action? beforeHome = null)
+    {
+        beforeHome?.Invoke();
+        return _game.BootToHome();
+    }
+
+    [Theory]
+    [InlineData(5, 4, true)]
+    [InlineData(5, 5, false)]
+    [InlineData(5, 9, true)]
+    [InlineData(1, 0, true)]
+    [InlineData(1, 7, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(0, 9, false)]
+    public void BossCadence(int bossEachLevel, int levelsWon, bool boss)
+    {
+        Boot();
+        GameConfig.Instance!._bossEachLevel = bossEachLevel;
+        Saves.LevelCompleteSum.Value = levelsWon;
+        Assert.Equal(boss, GameManager.LevelIsBoss(levelsWon));
+        Assert.Equal(boss ? 1 : 0, GameManager.SelectLevelUsualyOrBoss());
+    }
+
+    [Theory]
+    [InlineData(1, TypeWin.STAIRS, TypePanelID.PRISE)]      // 2nd win
+    [InlineData(7, TypeWin.STAIRS, TypePanelID.PRISE)]      // 8th win
+    [InlineData(2, TypeWin.STAIRS, TypePanelID.WIN_Reward)]
+    [InlineData(3, TypeWin.BOSS, TypePanelID.WIN_Reward)]   // boss win reaching 4: still the reward panel
+    [InlineData(4, TypeWin.BOSS, TypePanelID.WIN_BOSS)]     // boss win reaching 5
+    public void AWinCountsProgressAndOpensTheRightPanel(int wonBefore, TypeWin winType, TypePanelID expected)
+    {
+        Boot();
+        GameConfig.Instance!._minLevelShowPrizePanel = 2;
+        GameConfig.Instance._bossEachLevel = 4;
+        Saves.LevelCompleteSum.Value = wonBefore;
+        Saves.BuildTutorial.Value = 3;
+        GameManager.WinType = winType;
+        EventManager.EmitEvent(GameEventType.WIN);
+        _game.Host.Step();
+        Assert.Equal(wonBefore + 1, Saves.LevelCompleteSum.Value);
+        Assert.Equal(4, Saves.BuildTutorial.Value);
+        Assert.Equal((int)expected, _game.CurrentPanel);
+        Assert.Equal(GameManager.LevelIsBoss(wonBefore + 1) ? 1 : 0, Saves.CurrentLevel.Value);
+    }
+
+    [Theory]
+    [InlineData(true, false, GameEventType.WIN, 3f)]
+    [InlineData(false, true, GameEventType.LOSE_BOSS, 2f)]
+    [InlineData(false, false, GameEventType.LOSE, 2f)]
+    public void ThePlayerCrowdDyingEndsTheLevelAfterItsDelay(bool onFinale, bool inBossFight, string expected, float delay)
+    {
+        Boot();
+        var seen = new List<(string, double)>();
+        foreach (var name in new[] { GameEventType.WIN, GameEventType.LOSE, GameEventType.LOSE_BOSS })
+            EventManager.StartListening(name, _ => seen.Add((name, Time.GameTime)));
+        if (inBossFight) EventManager.EmitEvent(GameEventType.START_BOSS_FIGHT);
+        GameManager.AllPlayerDestroyToWin = onFinale;
+        var start = Time.GameTime;
+        EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY);
+        _game.Host.RunSeconds(delay + 0.5f);
+        var (name2, at) = Assert.Single(seen);
+        Assert.Equal(expected, name2);
+        Assert.InRange(at - start, delay - 0.02, delay + 0.05);
+    }
+
+    [Fact]
+    public void LosingABossFightPaysTheCoinsAlreadyEarned_AndARestartReplaysTheSameLevel()
+    {
+        Boot();
+        Saves.LevelCompleteSum.Value = 4;
+        Saves.CurrentLevel.Value = 1;
+        Saves.SoftCurrency.Value = 10;
+        GameManager.CashCouins = 25;
+        EventManager.EmitEvent(GameEventType.LOSE_BOSS);
+        _game.Host.Step();
+        Assert.Equal(35, Saves.SoftCurrency.Value);
+        Assert.Equal((int)TypePanelID.LOSEBOSS, _game.CurrentPanel);
+
+        _game.TapButton("LoseBossPanel");
+        _game.Host.Step(2);
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+        Assert.Equal(1, Saves.CurrentLevel.Value);
+        Assert.Equal(4, Saves.LevelCompleteSum.Value);
+        Assert.Equal("LevelBoss", GameManager.LevelActive!.SceneObject.Name);
+    }
+
+    [Theory]
+    [InlineData(3, 60f)]    // first gift: 20 a level
+    [InlineData(0, 0f)]
+    [InlineData(5, 0f)]     // 5 mod ceil(100/20) = 0
+    [InlineData(7, 50f)]    // later gifts: 25 a level, counted from the 6th win
+    [InlineData(10, 0f)]
+    public void GiftProgressIsRecomputedFromLevelsWonAtStart(int won, float expected)
+    {
+        Saves.LevelCompleteSum.Value = won;
+        Saves.GiftProgress.Value = 99;
+        Boot();
+        Assert.Equal(expected, Saves.GiftProgress.Value);
+    }
+
+    [Fact]
+    public void StartUpClaimsSquadCrystalsAndReportsEachCrystalTotalOnce()
+    {
+        Saves.DiamondSquade.Value = 40;
+        Saves.Diamond.Value = 5;
+        Boot();
+        Assert.Equal(45, Saves.Diamond.Value);
+        Assert.Equal(40, Saves.DiamondFull.Value);
+        Assert.Equal(0, Saves.DiamondSquade.Value);
+
+        var reported = new List<int>();
+        GameManager.CrystalTotalReported += reported.Add;
+        try
+        {
+            Saves.DiamondFull.Value = 1200;
+            Saves.DiamondFull.Value = 1300;
+        }
+        finally { GameManager.CrystalTotalReported -= reported.Add; }
+        Assert.Equal(new[] { 500, 1000 }, reported);
+        Assert.Equal(3, Saves.LevelDiamondAnalytics.Value);
+    }
+
+    [Fact]
+    public void ASavedLevelIndexWithoutATemplateIsChosenAgainFromProgress()
+    {
+        Saves.CurrentLevel.Value = 7;
+        Saves.LevelCompleteSum.Value = 0;
+        Boot();
+        Saves.CurrentLevel.Value = 7; // as a debug tool might leave it
+        GameManager.Instance!.LoadLevel();
+        _game.Host.Step(2);
+        Assert.Equal(0, Saves.CurrentLevel.Value);
+        Assert.Equal("LevelOrdinary", GameManager.LevelActive!.SceneObject.Name);
+    }
+
+    [Fact]
+    public void ALoadedLevelResetsThePerLevelStateAndTheRunSpeed()
+    {
+        Saves.LevelCompleteSum.Value = 60;
+        Boot();
+        Assert.Equal(GameConfig.SpeedZ.Evaluate(60), Saves.MoveSpeedZ.Value);
+        GameManager.CashCouins = 9;
+        GameManager.AllPlayerDestroyToWin = true;
+        var first = GameManager.LevelActive;
+        EventManager.EmitEvent(GameEventType.TAP_TO_RESTART);
+        _game.Host.Step(3);
+        Assert.Equal(0, GameManager.CashCouins);
+        Assert.False(GameManager.AllPlayerDestroyToWin);
+        Assert.NotSame(first, GameManager.LevelActive);
+        Assert.True(first!.IsDestroyed);
+    }
+}
