@@ -20,8 +20,10 @@ public class RenderColorTests
     }
 
     [Fact]
-    public void Float_channels_round_and_clamp()
+    public void Integer_and_float_channels_both_clamp_to_their_range()
     {
+        int r = 300, g = 128, b = -5;
+        Assert.Equal(new Color(255, 128, 0, 255), new Color(r, g, b));
         Assert.Equal(new Color(255, 128, 0, 255), new Color(1f, 0.5f, -2f));
         Assert.Equal("#FF800080", new Color(1f, 0.5f, 0f, 0.5f).ToHex());
     }

@@ -99,7 +99,7 @@ public class LevelCycleTests : IDisposable
     [InlineData(0, 0f)]
     [InlineData(5, 0f)]     // 5 mod ceil(100/20) = 0
     [InlineData(7, 50f)]    // later gifts: 25 a level, counted from the 6th win
-    [InlineData(10, 0f)]
+    [InlineData(9, 0f)]     // 4 mod ceil(100/25) = 0
     public void GiftProgressIsRecomputedFromLevelsWonAtStart(int won, float expected)
     {
         Saves.LevelCompleteSum.Value = won;

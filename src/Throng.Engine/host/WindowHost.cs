@@ -99,6 +99,10 @@ public sealed class WindowHost
     private void RenderFrame()
     {
         Raylib.BeginTextureMode(_target);
+        // Blend colour as usual but keep the view opaque: translucent panels must not punch holes in its alpha,
+        // which would show the bars' black through them on screen and in screenshots.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         try
         {
             _renderer!.Draw(_target.Texture.Width, _target.Texture.Height);
@@ -106,6 +110,7 @@ public sealed class WindowHost
         }
         finally
         {
+            Raylib.EndBlendMode();
             Raylib.EndTextureMode();
         }
     }
@@ -140,6 +145,7 @@ public sealed class WindowHost
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var image = Raylib.LoadImageFromTexture(_target.Texture);
             Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             if (_supersample > 1) Raylib.ImageResize(ref image, Screen.Width, Screen.Height);
             var ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);

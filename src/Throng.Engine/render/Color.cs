@@ -2,9 +2,14 @@ using System.Globalization;
 
 namespace Throng.Engine;
 
-/// <summary>An sRGB colour with straight alpha, one byte a channel. Integer arguments pick the byte constructor.</summary>
+/// <summary>An sRGB colour with straight alpha, one byte a channel: integers are 0..255, floats 0..1.</summary>
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
 {
+    public Color(int r, int g, int b, int a = 255)
+        : this((byte)Math.Clamp(r, 0, 255), (byte)Math.Clamp(g, 0, 255), (byte)Math.Clamp(b, 0, 255), (byte)Math.Clamp(a, 0, 255))
+    {
+    }
+
     public Color(float r, float g, float b, float a = 1f)
         : this(ToByte(r), ToByte(g), ToByte(b), ToByte(a))
     {

@@ -32,7 +32,7 @@ public static class Showcase
         light.Color = Color.FromHex("#FFF6E8");
         sun.Transform.EulerAngles = new Vector3(50f, -35f, 0f);
 
-        Solid("Ground", Mesh.Plane(), "#86C96E", new Vector3(0, -0.02f, 40f), new Vector3(80f, 1f, 120f));
+        Solid("Ground", Mesh.Plane(), "#86C96E", new Vector3(0, -0.02f, 60f), new Vector3(160f, 1f, 200f));
         Solid("Road", Mesh.Plane(), "#9AA0A8", new Vector3(0, 0, 40f), new Vector3(7f, 1f, 120f));
         for (var z = 0; z < 80; z += 6)
             Solid("Stripe", Mesh.Box(), "#F4F4F4", new Vector3(0, 0.01f, z), new Vector3(0.25f, 0.02f, 2.5f));
@@ -42,7 +42,17 @@ public static class Showcase
         Solid("Red Box (left)", Mesh.Box(), "#E53935", new Vector3(-2f, 0.6f, 3f), new Vector3(1.2f)).SceneObject
             .AddComponent<Spin>();
         Solid("Blue Sphere (right)", Mesh.Sphere(), "#1E88E5", new Vector3(2f, 0.7f, 3f), new Vector3(1.4f));
-        Solid("Capsule", Mesh.Capsule(), "#FDD835", new Vector3(0, 1f, 7f), new Vector3(0.9f));
+        Solid("Capsule", Mesh.Capsule(), "#FDD835", new Vector3(0, 1f, 8.5f), new Vector3(0.9f));
+        // A little crowd: one mesh and one material, so it goes to the GPU as a single instanced draw.
+        var body = Mesh.Capsule(0.5f, 2f, 8, 12);
+        var crowd = new Material(Color.FromHex("#F06292"), name: "Crowd");
+        for (var i = 0; i < 18; i++)
+        {
+            var member = new SceneObject("Member");
+            member.Transform.Position = new Vector3(-1.1f + i % 6 * 0.44f, 0.32f, 4.6f + i / 6 * 0.6f);
+            member.Transform.LocalScale = new Vector3(0.32f);
+            member.AddComponent<MeshRenderer>().Set(body, crowd);
+        }
         Solid("Cylinder", Mesh.Cylinder(), "#43A047", new Vector3(2.2f, 0.75f, 11f), new Vector3(1.2f, 1.5f, 1.2f));
         Solid("Cone", Mesh.Cylinder(24, 0f, 0.5f), "#FB8C00", new Vector3(-2.2f, 0.9f, 11f), new Vector3(1.4f, 1.8f, 1.4f));
         var glass = Solid("Glass", Mesh.Box(), "#80DEEA", new Vector3(0, 1f, 15f), new Vector3(5f, 2f, 0.3f));
@@ -72,7 +82,7 @@ public static class Showcase
         bg.OutlineWidth = 8;
         var title = Label(panel, "THRONG", 110, Color.FromHex("#1565C0"));
         title.SceneObject.GetComponent<UIRect>()!.Stretch(20, 10, 20, 80);
-        var sub = Label(panel, "关卡 1 · red left, blue right", 44, Color.FromHex("#37474F"));
+        var sub = Label(panel, "关卡 1 • red left, blue right", 44, Color.FromHex("#37474F"));
         sub.SceneObject.GetComponent<UIRect>()!.Stretch(20, 140, 20, 20);
 
         var button = Element("Play Button", root, r => r.Place(Anchors.Bottom, new Vector2(760, 200), new Vector2(0, -220)));
@@ -86,11 +96,11 @@ public static class Showcase
         caption.OutlineWidth = 4;
         caption.SceneObject.GetComponent<UIRect>()!.Stretch(30, 10, 30, 10);
         var taps = 0;
-        button.AddComponent<Button>().Click += () => caption.Value = $"Tapped {++taps} · 点击 {taps}";
+        button.AddComponent<Button>().Click += () => caption.Value = $"Tapped {++taps} • 点击 {taps}";
 
         var hint = Element("Hint", root, r => r.Place(Anchors.Bottom, new Vector2(1000, 90), new Vector2(0, -80)));
         var hintText = hint.AddComponent<Text>();
-        hintText.Value = "Drag to steer · 拖动控制方向";
+        hintText.Value = "Drag to steer • 拖动控制方向";
         hintText.FontSize = 40;
         hintText.ShadowOffset = new Vector2(3, 3);
         hintText.AutoSize = true;

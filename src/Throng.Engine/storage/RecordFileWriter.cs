@@ -152,6 +152,8 @@ internal sealed class RecordFileWriter
             _w.Write((byte)Rec.ObjectNull);
             return;
         }
+        if (value.GetType() != shape.Type)
+            throw new NotSupportedException($"a {shape.Type.Name} slot holds a {value.GetType().Name}: record files keep declared types only, the rest would be lost");
         _w.Write((byte)Rec.MemberReference);
         if (_ids.TryGetValue(value, out var known))
         {

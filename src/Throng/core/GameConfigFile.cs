@@ -28,7 +28,8 @@ public static class GameConfigFile
                 Log.Error($"{path}: expected a JSON object at the top; using built-in defaults");
                 return;
             }
-            var r = new Reader(doc.RootElement, path);
+            var known = new HashSet<string>();
+            var r = new Reader(doc.RootElement, path, known);
             r.ReadCurve("CoeffEnemyDifficulty", ref cfg._coeffEnemyDifficulty);
             r.ReadGates("DataGatesFirstChunk", ref cfg._dataGatesFirstChunk, 2);
             r.ReadGates("DataGatesOne", ref cfg._dataGatesOne, 1);
@@ -60,13 +61,17 @@ public static class GameConfigFile
             r.ReadFloat("GiftProgressDelta", ref cfg._giftProgressDelta, 0.01f);
             r.ReadFloat("GiftProgressStartDelta", ref cfg._giftProgressStartDelta, 0.01f);
             r.ReadInt("MinLevelShowPrizePanel", ref cfg._minLevelShowPrizePanel, 0);
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (!known.Contains(p.Name) && !p.Name.StartsWith("//", StringComparison.Ordinal))
+                    Log.Warn($"{path}: {p.Name}: unknown setting, ignored");
         }
     }
 
-    private readonly struct Reader(JsonElement root, string file)
+    private readonly struct Reader(JsonElement root, string file, HashSet<string> known)
     {
         private bool TryGet(string key, out JsonElement e)
         {
+            known.Add(key);
             if (root.TryGetProperty(key, out e)) return true;
             Log.Warn($"{file}: {key}: missing; using the built-in default");
             return false;

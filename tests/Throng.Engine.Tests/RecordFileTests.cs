@@ -1,0 +1,332 @@
+using System.Formats.Nrbf;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Throng.Engine.Tests;
+
+public class RecordFileTests : IDisposable
+{
+    // Shaped like the game's own records.
+    [Serializable]
+    public class SerializedTransform
+    {
+        public float[] position = [];
+        public float[] rotation = [];
+        public float[] scale = [];
+        public int NumberMesh;
+        public bool IsCrash;
+    }
+
+    [Serializable]
+    public class BlockTowerInfoSerialized
+    {
+        public List<SerializedTransform?> TransformBlocks = new();
+    }
+
+    [Serializable]
+    public class EntitySaveData
+    {
+        public int Level;
+        public int EntityId;
+        public int Cost;
+    }
+
+    [Serializable]
+    public class LocationSaveData
+    {
+        public string? Id;
+        public List<EntitySaveData?>? Data;
+        public int cost;
+    }
+
+    [Serializable]
+    public class BuildingSaveData
+    {
+        public int CurrentPedestrian;
+        public DateTime DateTimeCurrent;
+    }
+
+    public enum Skin { None, Red = 5, Blue = -9 }
+    public enum Small : byte { A = 1, B = 200 }
+
+    [Serializable]
+    public struct Point
+    {
+        public float X, Y;
+        public Skin Skin;
+    }
+
+    [Serializable]
+    public class Base
+    {
+        private int _baseSecret;
+        public int BaseSecret { get => _baseSecret; set => _baseSecret = value; }
+    }
+
+    [Serializable]
+    public class Everything : Base
+    {
+        public bool B; public byte U8; public sbyte I8; public short I16; public ushort U16; public int I32; public uint U32;
+        public long I64; public ulong U64; public float F; public double D; public DateTime When; public TimeSpan Span;
+        public Skin Skin; public Small Small; public string? Name; public string? NoName; public Point At;
+        public Point[]? Path; public EntitySaveData? Child; public EntitySaveData? NoChild;
+        public int[]? Ints; public double[]? Doubles; public bool[]? Flags; public byte[]? Bytes; public string?[]? Names;
+        public EntitySaveData?[]? Children; public List<int>? IntList; public List<string?>? StringList;
+        public List<Point>? PointList; public List<long>? Empty;
+        [NonSerialized] public int Transient;
+        private string _secret = "";
+        public string Secret { get => _secret; set => _secret = value; }
+        public int Auto { get; set; }
+    }
+
+    [Serializable]
+    public class Node
+    {
+        public string? Label;
+        public Node? Next;
+        public List<Node?> Children = new();
+    }
+
+    // Same-length names: one can be renamed into the other inside a written stream.
+    [Serializable]
+    public class ProfileV1
+    {
+        public int Level = 1;
+        public string Name = "";
+        public int Removed;
+    }
+
+    [Serializable]
+    public class ProfileV2
+    {
+        public int Level;
+        public string Name = "";
+        public int Added = 42;
+    }
+
+    [Serializable]
+    public class ProfileV3
+    {
+        public string Level = ""; // was an int
+    }
+
+    [Serializable]
+    public class Holder
+    {
+        public object? Anything;
+    }
+
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "throng-records-" + Guid.NewGuid().ToString("N"));
+
+    public RecordFileTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private static T? RoundTrip<T>(T value) => RecordFile.Read<T>(new MemoryStream(RecordFile.ToBytes(value)));
+
+    private static readonly JsonSerializerOptions AllFields = new()
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    private static string Json(object? o) => JsonSerializer.Serialize(o, AllFields);
+
+    private static BlockTowerInfoSerialized Tower(int blocks) => new()
+    {
+        TransformBlocks = Enumerable.Range(0, blocks).Select(i => new SerializedTransform
+        {
+            position = [i, 0.5f, -i],
+            rotation = [0, 0, 0, 1],
+            scale = [1, 1, 1],
+            NumberMesh = i % 3,
+            IsCrash = i % 2 == 1,
+        }).ToList<SerializedTransform?>(),
+    };
+
+    [Fact]
+    public void GameRecordsRoundTrip()
+    {
+        var tower = Tower(5);
+        Assert.Equal(Json(tower), Json(RoundTrip(tower)));
+
+        var village = new LocationSaveData
+        {
+            Id = "Village",
+            cost = 120,
+            Data = [new EntitySaveData { Level = 1, EntityId = 10, Cost = 100 }, new EntitySaveData { Level = 2, EntityId = 20, Cost = 200 }],
+        };
+        Assert.Equal(Json(village), Json(RoundTrip(village)));
+
+        foreach (var kind in new[] { DateTimeKind.Local, DateTimeKind.Utc, DateTimeKind.Unspecified })
+        {
+            var ships = new BuildingSaveData { CurrentPedestrian = 7, DateTimeCurrent = new DateTime(2026, 12, 23, 10, 30, 15, 123, kind) };
+            var back = RoundTrip(ships)!;
+            Assert.Equal(ships.DateTimeCurrent, back.DateTimeCurrent);
+            Assert.Equal(kind, back.DateTimeCurrent.Kind);
+        }
+    }
+
+    [Fact]
+    public void EveryMemberKindRoundTrips_NonSerializedIsLeftOut()
+    {
+        var shared = new EntitySaveData { Level = 3 };
+        var e = new Everything
+        {
+            B = true, U8 = 255, I8 = -128, I16 = short.MinValue, U16 = ushort.MaxValue, I32 = int.MinValue, U32 = uint.MaxValue,
+            I64 = long.MinValue, U64 = ulong.MaxValue, F = float.Epsilon, D = Math.PI, When = DateTime.MaxValue,
+            Span = TimeSpan.FromTicks(-123456789), Skin = Skin.Blue, Small = Small.B, Name = "Ünïcødé 名字",
+            At = new Point { X = 1, Y = float.NaN, Skin = Skin.Red }, Path = [new Point { X = 2 }, new Point { Y = 3 }],
+            Child = shared, Ints = [1, -2, int.MaxValue], Doubles = [], Flags = [true, false, true], Bytes = [0, 1, 255],
+            Names = ["a", null, "", "a"], Children = [shared, null, new EntitySaveData { Cost = 9 }],
+            IntList = [4, 5, 6], StringList = ["x", null], PointList = [new Point { X = 7 }], Empty = [],
+            Transient = 99, Secret = "hidden", Auto = 17, BaseSecret = 8,
+        };
+        var back = RoundTrip(e)!;
+
+        Assert.Equal(0, back.Transient);
+        back.Transient = 99;
+        Assert.Equal(Json(e), Json(back));
+        Assert.Equal(("hidden", 17, 8), (back.Secret, back.Auto, back.BaseSecret));
+    }
+
+    [Fact]
+    public void TheStreamIsWhatBinaryFormatterWrote()
+    {
+        // A one-class record, byte for byte: header, library, class with members and types, values, message end.
+        var expected = new MemoryStream();
+        using (var w = new BinaryWriter(expected, Encoding.UTF8, leaveOpen: true))
+        {
+            w.Write((byte)0); w.Write(1); w.Write(-1); w.Write(1); w.Write(0);
+            w.Write((byte)12); w.Write(2); w.Write(typeof(EntitySaveData).Assembly.FullName!);
+            w.Write((byte)5); w.Write(1); w.Write("Throng.Engine.Tests.RecordFileTests+EntitySaveData"); w.Write(3);
+            w.Write("Level"); w.Write("EntityId"); w.Write("Cost");
+            w.Write(new byte[] { 0, 0, 0, 8, 8, 8 }); w.Write(2);
+            w.Write(1); w.Write(2); w.Write(3);
+            w.Write((byte)11);
+        }
+        Assert.Equal(expected.ToArray(), RecordFile.ToBytes(new EntitySaveData { Level = 1, EntityId = 2, Cost = 3 }));
+
+        // Lists are the system class with its three fields, _items keeping the list's capacity.
+        var village = new LocationSaveData { Id = "V", Data = new List<EntitySaveData?>(4) { new() } };
+        var root = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(RecordFile.ToBytes(village)));
+        Assert.Equal(typeof(LocationSaveData).Assembly.FullName, root.TypeName.AssemblyName!.FullName);
+        var list = root.GetClassRecord("Data")!;
+        Assert.Equal("System.Collections.Generic.List`1[[Throng.Engine.Tests.RecordFileTests+EntitySaveData, "
+                     + typeof(EntitySaveData).Assembly.FullName + "]]", list.TypeName.FullName);
+        Assert.Equal(new[] { "_items", "_size", "_version" }, list.MemberNames.Order());
+        Assert.Equal(1, list.GetInt32("_size"));
+        Assert.Equal(4, ((SZArrayRecord<SerializationRecord>)list.GetArrayRecord("_items")!).Length);
+
+        var ints = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(RecordFile.ToBytes(new Everything { IntList = [1] })));
+        Assert.StartsWith("System.Collections.Generic.List`1[[System.Int32, mscorlib, Version=4.0.0.0",
+            ints.GetClassRecord("IntList")!.TypeName.FullName);
+    }
+
+    [Fact]
+    public void SharedObjectsStringsCyclesAndNullRunsKeepTheirShape()
+    {
+        var a = new Node { Label = "same" };
+        var b = new Node { Label = a.Label, Next = a };
+        a.Next = b; // a cycle
+        var root = new Node { Label = "root", Next = a };
+        root.Children.AddRange([a, null, b, a]);
+        root.Children.AddRange(Enumerable.Repeat<Node?>(null, 300)); // more nulls than one short run holds
+        root.Children.Add(root);
+
+        var back = RoundTrip(root)!;
+        Assert.Equal(305, back.Children.Count);
+        var (a2, b2) = (back.Children[0]!, back.Children[2]!);
+        Assert.Same(a2, back.Next);
+        Assert.Same(a2, back.Children[3]);
+        Assert.Same(b2, a2.Next);
+        Assert.Same(a2, b2.Next);
+        Assert.Same(back, back.Children[304]);
+        Assert.Same(a2.Label, b2.Label);
+        Assert.Equal("same", a2.Label);
+        Assert.All(back.Children.Skip(4).Take(300), Assert.Null);
+        Assert.Null(back.Children[1]);
+    }
+
+    [Fact]
+    public void MembersMapByNameOntoTheRequestedType()
+    {
+        var v1 = RecordFile.ToBytes(new ProfileV1 { Level = 7, Name = "pat", Removed = 5 });
+        var v2 = RecordFile.Read<ProfileV2>(new MemoryStream(Rename(v1, "ProfileV1", "ProfileV2")))!;
+        Assert.Equal((7, "pat", 42), (v2.Level, v2.Name, v2.Added));
+
+        // The stream's names for nested records carry no weight: the requested field type decides.
+        var village = new LocationSaveData { Id = "V", Data = [new EntitySaveData { Cost = 5 }] };
+        var renamed = Rename(RecordFile.ToBytes(village), "+EntitySaveData", "+NotARealTypeX");
+        Assert.Equal(5, RecordFile.Read<LocationSaveData>(new MemoryStream(renamed))!.Data![0]!.Cost);
+
+        var ex = Assert.Throws<RecordFormatException>(() =>
+            RecordFile.Read<ProfileV3>(new MemoryStream(Rename(v1, "ProfileV1", "ProfileV3"))));
+        Assert.Contains("ProfileV3.Level", ex.Message);
+
+        Assert.Null(RecordFile.Read<ProfileV2>(new MemoryStream(v1)));
+        Assert.Null(RecordFile.Read<LocationSaveData>(new MemoryStream(RecordFile.ToBytes(new BuildingSaveData()))));
+    }
+
+    [Theory]
+    [InlineData(new byte[0])]
+    [InlineData(new byte[] { 0x7B, 0x22, 0x61, 0x22, 0x3A, 0x31, 0x7D })]
+    [InlineData(new byte[] { 0x00, 0x01, 0x00, 0x00, 0x00, 0xFF, 0xFF })]
+    [InlineData(new byte[] { 0x00, 0x01, 0x00, 0x00, 0x00, 0xFF, 0xFF, 0xFF, 0xFF, 0x01, 0, 0, 0, 0, 0, 0, 0, 0x0B })]
+    public void GarbageIsAFormatError(byte[] content)
+    {
+        Assert.Throws<RecordFormatException>(() => RecordFile.Read<LocationSaveData>(new MemoryStream(content)));
+    }
+
+    [Fact]
+    public void EveryTruncationIsAFormatError_AndNoCorruptionEscapesAsAnotherException()
+    {
+        var good = RecordFile.ToBytes(Tower(2));
+        for (var n = 0; n < good.Length; n++)
+            Assert.Throws<RecordFormatException>(() => RecordFile.Read<BlockTowerInfoSerialized>(new MemoryStream(good, 0, n)));
+
+        for (var i = 0; i < good.Length; i++)
+        {
+            foreach (var flip in new byte[] { 0x01, 0x80, 0xFF })
+            {
+                var bad = (byte[])good.Clone();
+                bad[i] ^= flip;
+                try { RecordFile.Read<BlockTowerInfoSerialized>(new MemoryStream(bad)); }
+                catch (RecordFormatException) { }
+            }
+        }
+    }
+
+    [Fact]
+    public void SaveReplacesTheWholeFile_LoadOfNothingIsNull()
+    {
+        var path = Path.Combine(_dir, "Tower.dat");
+        RecordFile.Save(path, Tower(40));
+        var shorter = Tower(1);
+        RecordFile.Save(path, shorter);
+        Assert.Equal(RecordFile.ToBytes(shorter), File.ReadAllBytes(path));
+        Assert.Equal(Json(shorter), Json(RecordFile.Load<BlockTowerInfoSerialized>(path)));
+        Assert.Equal(new[] { path }, Directory.GetFiles(_dir));
+
+        Assert.Null(RecordFile.Load<BlockTowerInfoSerialized>(Path.Combine(_dir, "none.dat")));
+        Assert.Null(RecordFile.Load<BlockTowerInfoSerialized>(Path.Combine(_dir, "no", "none.dat")));
+        File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
+        Assert.Throws<RecordFormatException>(() => RecordFile.Load<BlockTowerInfoSerialized>(path));
+    }
+
+    [Fact]
+    public void ATypeThatCannotBeStoredIsRefusedByName()
+    {
+        var ex = Assert.Throws<NotSupportedException>(() => RecordFile.ToBytes(new Holder()));
+        Assert.Contains("Holder.Anything", ex.Message);
+    }
+
+    private static byte[] Rename(byte[] bytes, string from, string to)
+    {
+        Assert.Equal(from.Length, to.Length);
+        var text = Encoding.Latin1.GetString(bytes);
+        Assert.Contains(from, text);
+        return Encoding.Latin1.GetBytes(text.Replace(from, to));
+    }
+}
