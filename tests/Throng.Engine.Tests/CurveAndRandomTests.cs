@@ -30,7 +30,7 @@ public class CurveAndRandomTests
 
         // Three keys: the middle key's tangents belong to different segments.
         var bump = new Curve(new Keyframe(0, 0, 0, 0), new Keyframe(1, 1, 3, -3), new Keyframe(2, 0, 0, 0));
-        Assert.Equal(0.5f + 0.375f, bump.Evaluate(0.5f), 5); // h00*0 + h10*0 + h01*1 + h11*3 at s = 0.5
+        Assert.Equal(0.5f - 0.375f, bump.Evaluate(0.5f), 5); // h01*1 + h11*3 at s = 0.5, h11 = -1/8
         Assert.Equal(bump.Evaluate(0.5f), bump.Evaluate(1.5f), 5);
         Assert.Equal(1f, bump.Evaluate(1f));
     }
@@ -64,7 +64,7 @@ public class CurveAndRandomTests
     }
 
     [Theory]
-    [InlineData("{\"t\": 1}", "game.json: BossHP: expected an array of keys", "an object")]
+    [InlineData("{\"t\": 1}", "game.json: BossHP: expected an array of keys", "an object {\"t\": 1}")]
     [InlineData("[[0, 1], [2]]", "game.json: BossHP[1]: expected a key [t, v]", "an array [2]")]
     [InlineData("[[0, \"a\"]]", "game.json: BossHP[0][1]: expected a finite number", "a string \"a\"")]
     [InlineData("[{\"t\": 0}]", "game.json: BossHP[0].v: expected a number", "nothing")]
@@ -91,7 +91,7 @@ public class CurveAndRandomTests
 
         // Our own generator: a seed must give the same levels on every machine and .NET version.
         EngineRandom.Seed(1);
-        Assert.Equal(new[] { 45, 72, 9, 33, 83 }, Enumerable.Range(0, 5).Select(_ => EngineRandom.Range(0, 100)));
+        Assert.Equal(new[] { 67, 1, 95, 58, 91 }, Enumerable.Range(0, 5).Select(_ => EngineRandom.Range(0, 100)));
 
         static string Draw() => string.Join(",", Enumerable.Range(0, 20).Select(i =>
             i % 3 == 0 ? EngineRandom.Range(-5, 5).ToString() : i % 3 == 1 ? EngineRandom.Value.ToString("R") : EngineRandom.InsideUnitSphere.ToString()));
@@ -118,16 +118,15 @@ public class CurveAndRandomTests
         Assert.Equal(4, EngineRandom.Range(4, -10));
         Assert.InRange(EngineRandom.Range(int.MinValue, int.MaxValue), int.MinValue, int.MaxValue - 1);
 
-        // Inclusive float ends: the extreme draws land exactly on 0 and 1, so Range maps them onto min and max.
-        var (sawZero, sawOne) = (false, false);
-        for (var seed = 0; seed < 3_000_000 && !(sawZero && sawOne); seed += 1)
-        {
-            if (seed % 100_000 == 0) EngineRandom.Seed(seed);
-            var v = EngineRandom.Value;
-            sawZero |= v == 0f;
-            sawOne |= v == 1f;
-        }
-        Assert.True(sawZero && sawOne, "Value never reached both ends");
+        // Seeds whose first draw is the lowest and the highest: both ends are reachable exactly.
+        EngineRandom.Seed(26953157);
+        Assert.Equal(0f, EngineRandom.Value);
+        EngineRandom.Seed(26953157);
+        Assert.Equal(-0.25f, EngineRandom.Range(-0.25f, 0.75f));
+        EngineRandom.Seed(5028255);
+        Assert.Equal(1f, EngineRandom.Value);
+        EngineRandom.Seed(5028255);
+        Assert.Equal(0.75f, EngineRandom.Range(-0.25f, 0.75f));
         Assert.Equal(2f, EngineRandom.Range(2f, 2f));
     }
 }

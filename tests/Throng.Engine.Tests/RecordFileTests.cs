@@ -1,6 +1,7 @@
 using System.Formats.Nrbf;
 using System.Text;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using System.Text.Json.Serialization;
 
 namespace Throng.Engine.Tests;
@@ -219,6 +220,10 @@ public class RecordFileTests : IDisposable
         Assert.Equal(1, list.GetInt32("_size"));
         Assert.Equal(4, ((SZArrayRecord<SerializationRecord>)list.GetArrayRecord("_items")!).Length);
 
+        // Repeats of a class refer back to its first record instead of naming the members again.
+        var many = RecordFile.ToBytes(new LocationSaveData { Data = [new(), new(), new()] });
+        Assert.Single(Regex.Matches(Encoding.Latin1.GetString(many), "EntityId"));
+
         var ints = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(RecordFile.ToBytes(new Everything { IntList = [1] })));
         Assert.StartsWith("System.Collections.Generic.List`1[[System.Int32, mscorlib, Version=4.0.0.0",
             ints.GetClassRecord("IntList")!.TypeName.FullName);
@@ -258,7 +263,7 @@ public class RecordFileTests : IDisposable
 
         // The stream's names for nested records carry no weight: the requested field type decides.
         var village = new LocationSaveData { Id = "V", Data = [new EntitySaveData { Cost = 5 }] };
-        var renamed = Rename(RecordFile.ToBytes(village), "+EntitySaveData", "+NotARealTypeX");
+        var renamed = Rename(RecordFile.ToBytes(village), "+EntitySaveData", "+NotARealTypeXY");
         Assert.Equal(5, RecordFile.Read<LocationSaveData>(new MemoryStream(renamed))!.Data![0]!.Cost);
 
         var ex = Assert.Throws<RecordFormatException>(() =>

@@ -34,13 +34,14 @@ public class StorageTests : IDisposable
         store.SetFloat("whole", 12f);
         store.SetFloat("third", 1f / 3f);
         store.SetInt("coins", 13); // an update keeps its place
+        store.SetFloat("nan", float.NaN); // JSON has no NaN: must not sink the whole flush
         store.Flush();
 
         var text = File.ReadAllText(PrefsPath);
         Assert.Contains("\n", text);
         Assert.Contains("小明", text);
         var root = JsonDocument.Parse(text).RootElement;
-        Assert.Equal(new[] { "name", "coins", "volume", "whole", "third" }, root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(new[] { "name", "coins", "volume", "whole", "third", "nan" }, root.EnumerateObject().Select(p => p.Name));
         Assert.Equal("13", root.GetProperty("coins").GetRawText());
         Assert.Equal("0.5", root.GetProperty("volume").GetRawText());
         Assert.Equal("12", root.GetProperty("whole").GetRawText());

@@ -161,4 +161,30 @@ public class UiSystemTests
 
         Assert.Equal(["play.down", "play.click"], _events);
     }
+
+    [Fact]
+    public void Hit_testing_and_text_layout_allocate_nothing_once_warm()
+    {
+        var canvas = NewCanvas();
+        var group = new SceneObject("group", canvas.Transform);
+        group.AddComponent<CanvasGroup>();
+        for (var i = 0; i < 20; i++) NewButton(group, "b" + i, new Vector2(100, 100), new Vector2(i * 20, i * 30));
+        var label = new SceneObject("label", canvas.Transform).AddComponent<Text>();
+        label.Value = "Level 12 关卡 12";
+        var rect = new Rect(0, 0, 300, 200);
+        Sweep();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Sweep();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        void Sweep()
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                UISystem.Raycast(new Vector2(270 + i, 480));
+                label.LayoutFor(rect);
+            }
+        }
+    }
 }

@@ -1,36 +1,65 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Throng.Engine;
 
-/// <summary>GPU copies of meshes, made on first draw and remade when a mesh's version moves. Window only.</summary>
+/// <summary>
+/// GPU copies of meshes, made on first draw and remade when a mesh's version moves. Copies not drawn for a while
+/// are freed (levels generate meshes and drop them), as are meshes the game released. Window only.
+/// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable
 {
-    private readonly Dictionary<Mesh, (Raylib_cs.Mesh Gpu, int Version)> _meshes = new(ReferenceEqualityComparer.Instance);
+    private const int EvictAfterFrames = 600;
+
+    private struct Entry
+    {
+        public Raylib_cs.Mesh Gpu;
+        public int Version;
+        public int LastUsed;
+    }
+
+    private readonly Dictionary<Mesh, Entry> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _evict = new();
+    private int _frame;
 
     public int Count => _meshes.Count;
 
     public Raylib_cs.Mesh Get(Mesh mesh)
     {
-        if (_meshes.TryGetValue(mesh, out var entry))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_meshes, mesh);
+        if (!Unsafe.IsNullRef(ref entry))
         {
-            if (entry.Version == mesh.Version) return entry.Gpu;
-            Raylib.UnloadMesh(entry.Gpu);
+            if (entry.Version == mesh.Version)
+            {
+                entry.LastUsed = _frame;
+                return entry.Gpu;
+            }
+            Unload(mesh);
         }
         var gpu = Upload(mesh);
-        _meshes[mesh] = (gpu, mesh.Version);
+        _meshes[mesh] = new Entry { Gpu = gpu, Version = mesh.Version, LastUsed = _frame };
         mesh.IsUploaded = true;
         return gpu;
     }
 
-    /// <summary>Frees meshes the game released since the last frame.</summary>
-    public void DrainReleases()
+    /// <summary>Once a frame, before drawing: frees released meshes and, now and then, long unused ones.</summary>
+    public void BeginFrame()
     {
-        while (Mesh.MeshReleases.TryDequeue(out var mesh))
-        {
-            if (!_meshes.Remove(mesh, out var entry)) continue;
-            Raylib.UnloadMesh(entry.Gpu);
-            mesh.IsUploaded = false;
-        }
+        _frame++;
+        while (Mesh.MeshReleases.TryDequeue(out var mesh)) Unload(mesh);
+        if (_frame % EvictAfterFrames != 0) return;
+        foreach (var (mesh, entry) in _meshes)
+            if (_frame - entry.LastUsed > EvictAfterFrames) _evict.Add(mesh);
+        foreach (var mesh in _evict) Unload(mesh);
+        _evict.Clear();
+    }
+
+    private void Unload(Mesh mesh)
+    {
+        if (!_meshes.Remove(mesh, out var entry)) return;
+        Raylib.UnloadMesh(entry.Gpu);
+        mesh.IsUploaded = false;
     }
 
     private static Raylib_cs.Mesh Upload(Mesh mesh)

@@ -17,7 +17,7 @@ public sealed class Material
     public string Name { get; set; }
     public Color Albedo { get; set; }
 
-    /// <summary>Skips lighting and fog tint: the albedo is drawn as it is.</summary>
+    /// <summary>Skips lighting: the albedo is drawn as it is (fog still applies).</summary>
     public bool Unlit { get; set; }
 
     /// <summary>Draws both sides of each triangle (thin cards, planes seen from below).</summary>

@@ -24,6 +24,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
+        public int IdleFrames;
 
         public void Add(in Matrix4x4 m)
         {
@@ -37,7 +38,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Draws into the current target, <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
     {
-        _meshes.DrainReleases();
+        _meshes.BeginFrame();
         Raylib.ClearBackground(RenderSettings.SkyBottom.ToRaylib());
         Raylib.DrawRectangleGradientV(0, 0, width, height, RenderSettings.SkyTop.ToRaylib(), RenderSettings.SkyBottom.ToRaylib());
         var camera = Camera.Main;
@@ -89,9 +90,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         {
             if (batch.Count == 0)
             {
-                _batches.Remove((mesh, material)); // unused for a frame: let it go
+                // Kept a while so things blinking in and out of view don't churn; dropped when long gone.
+                if (++batch.IdleFrames > 300) _batches.Remove((mesh, material));
                 continue;
             }
+            batch.IdleFrames = 0;
             var gpu = _meshes.Get(mesh);
             if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
             if (batch.Count >= MinInstances)

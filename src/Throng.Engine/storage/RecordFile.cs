@@ -18,9 +18,10 @@ public static class RecordFile
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
+    // Our longest names are a List`1 of a record: a handful of nodes. Anything deeper is not ours.
     private static readonly PayloadOptions Options = new()
     {
-        TypeNameParseOptions = new TypeNameParseOptions { MaxNodes = 64 },
+        TypeNameParseOptions = new TypeNameParseOptions { MaxNodes = 16 },
     };
 
     /// <exception cref="NotSupportedException">The type holds something a record file cannot store.</exception>
@@ -96,6 +97,7 @@ public static class RecordFile
         }
         catch (FileNotFoundException) { return default; }
         catch (DirectoryNotFoundException) { return default; }
+        catch (UnauthorizedAccessException e) { throw new IOException($"{path} cannot be read: {e.Message}", e); }
         using (fs)
         {
             if (fs.Length > MaxBytes) throw new RecordFormatException($"{path} is {fs.Length} bytes, more than {MaxBytes}");

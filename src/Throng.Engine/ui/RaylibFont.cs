@@ -11,6 +11,8 @@ namespace Throng.Engine;
 internal sealed unsafe class RaylibFont : ITextBackend, IDisposable
 {
     public const int BaseSize = 96;
+    // A much bigger glyph set would need an atlas past what many GPUs take, so it is rasterised smaller.
+    private const int LargeSetSize = 64, LargeSet = 1500;
     private static readonly string[] Candidates = ["fonts/NotoSansCJKsc-Game.otf", "fonts/NotoSansCJKsc-Game.ttf"];
 
     private readonly Dictionary<int, float> _advances = new();
@@ -48,7 +50,8 @@ internal sealed unsafe class RaylibFont : ITextBackend, IDisposable
         }
         var codepoints = ReadCodepoints(Assets.PathOf("fonts/codepoints.txt"));
         var data = File.ReadAllBytes(path);
-        var font = Raylib.LoadFontFromMemory(Path.GetExtension(path).ToLowerInvariant(), data, BaseSize, codepoints, codepoints.Length);
+        var size = codepoints.Length > LargeSet ? LargeSetSize : BaseSize;
+        var font = Raylib.LoadFontFromMemory(Path.GetExtension(path).ToLowerInvariant(), data, size, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.GlyphCount == 0)
         {
             Log.Warn($"font {path} could not be loaded: using raylib's built-in font");

@@ -50,7 +50,7 @@ public sealed class Text : Component
     /// <summary>The lines for the object's current rect.</summary>
     public TextLayout Layout => LayoutFor(UIRect.RectOf(SceneObject));
 
-    /// <summary>Width of the text on one line at <see cref="FontSize"/>.</summary>
+    /// <summary>Width of the text on one line at <see cref="FontSize"/> (lays out afresh: not for every frame).</summary>
     public float PreferredWidth
     {
         get

@@ -8,24 +8,30 @@ public static class HomeScene
 {
     public static void Build(Scene scene)
     {
-        RenderSettings.SkyTop = Color.FromHex("#4FA3FF");
-        RenderSettings.SkyBottom = Color.FromHex("#CDE9FF");
-        RenderSettings.AmbientColor = Color.FromHex("#8A96B0");
+        RenderSettings.Reset();
+        RenderSettings.SkyTop = Color.FromHex("#3F8EF5");
+        RenderSettings.SkyBottom = Color.FromHex("#BFE3FF");
+        RenderSettings.AmbientColor = Color.FromHex("#5C667A");
+        // Fog into the sky's horizon colour hides where the world ends.
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogColor = RenderSettings.SkyBottom;
+        RenderSettings.FogStart = 70;
+        RenderSettings.FogEnd = 170;
 
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.AddComponent<Camera>().FieldOfView = 55;
-        camera.Transform.Position = new Vector3(0, 11, -11);
-        camera.Transform.LookAt(new Vector3(0, 0, 7));
+        camera.AddComponent<Camera>().FieldOfView = 60;
+        camera.Transform.Position = new Vector3(0, 8.5f, -10.5f);
+        camera.Transform.LookAt(new Vector3(0, 0, 10));
         camera.AddComponent<RunnerFollow>();
 
         var light = new SceneObject("Directional Light");
         light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
-        light.AddComponent<DirectionalLight>().Intensity = 1.0f;
+        light.AddComponent<DirectionalLight>().Intensity = 0.85f;
 
         var ground = new SceneObject("Ground");
         ground.Transform.LocalPosition = new Vector3(0, -0.25f, 400);
         ground.Transform.LocalScale = new Vector3(400, 1, 1200);
-        ground.AddComponent<MeshRenderer>().Set(Mesh.Plane(), new Material(Color.FromHex("#7FD36B"), name: "Grass"));
+        ground.AddComponent<MeshRenderer>().Set(Mesh.Plane(), new Material(Color.FromHex("#5DBB4C"), name: "Grass"));
 
         new SceneObject("PreInitSaves").AddComponent<PreInitSaves>();
 

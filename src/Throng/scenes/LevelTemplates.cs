@@ -11,7 +11,7 @@ public static class LevelTemplates
     public const float FinishZ = 135;
     public const int FigurePool = 40;
 
-    private static readonly Material RoadMat = new(Color.FromHex("#9AA7BD"), name: "Road");
+    private static readonly Material RoadMat = new(Color.FromHex("#7D89A6"), name: "Road");
     private static readonly Material CurbMat = new(Color.FromHex("#F2F4F8"), name: "Curb");
     private static readonly Material BlackMat = new(Color.FromHex("#20242C"), name: "Checker Dark");
     private static readonly Material WhiteMat = new(Color.FromHex("#FAFAFA"), name: "Checker Light");

@@ -20,7 +20,7 @@ public static class Panels
         play.AddComponent<Button>();
         play.AddComponent<ButtonTapToPlay>();
 
-        var pill = UiKit.Box("Hint", play.Transform, Anchors.Bottom, new Vector2(640, 150), new Vector2(0, -330), UiKit.Go, 75);
+        var pill = UiKit.Box("Hint", play.Transform, Anchors.Bottom, new Vector2(640, 150), new Vector2(0, -190), UiKit.Go, 75);
         pill.GetComponent<Image>()!.RaycastTarget = false;
         UiKit.Label("Label", pill.Transform, "TAP_TO_PLAY", 68, Color.White, Anchors.Center, new Vector2(600, 120), Vector2.Zero);
         pill.AddComponent<Pulse>();

@@ -6,8 +6,8 @@ namespace Throng;
 /// <summary>Keeps the camera behind and above the player's crowd, smoothing its sideways moves.</summary>
 public sealed class RunnerFollow : Component
 {
-    public Vector3 _offset = new(0, 11, -11);
-    public float _lookAhead = 7;
+    public Vector3 _offset = new(0, 8.5f, -10.5f);
+    public float _lookAhead = 10;
     public float _smoothTime = 0.12f;
     private Vector3 _velocity;
 
