@@ -9,6 +9,11 @@ public static class GameBoot
 
     public static int Run(GameOptions o)
     {
+        if (o.Autoplay > 0)
+        {
+            Console.Error.WriteLine("throng: --autoplay needs the crowd and the track, which this build does not have yet");
+            return 2;
+        }
         string dataDir;
         try
         {

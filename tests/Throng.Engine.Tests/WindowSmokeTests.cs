@@ -56,7 +56,8 @@ public class WindowSmokeTests
     {
         public WindowFactAttribute()
         {
-            if (WindowProbe.Launch == WindowProbe.Mode.None)
+            // CI must run it: there a missing Xvfb is a fault of the install step, not a reason to skip.
+            if (WindowProbe.Launch == WindowProbe.Mode.None && Environment.GetEnvironmentVariable("CI") != "true")
                 Skip = "no display (DISPLAY unset) and no xvfb-run on PATH: apt-get install xvfb xauth to run the window test";
         }
     }

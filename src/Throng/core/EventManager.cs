@@ -19,19 +19,13 @@ public sealed class EventManager : Component
 
     protected override void Awake()
     {
-        if (_instance != null && _instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        _instance = this;
-        SceneObject.DontDestroyOnLoad();
+        if (!ProcessSingleton.Claim(ref _instance, this)) return;
         _events = new Dictionary<string, MulticastEvent>();
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        ProcessSingleton.Release(ref _instance, this);
     }
 
     public static void StartListening(string eventName, Action<object?> listener)

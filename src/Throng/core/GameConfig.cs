@@ -11,7 +11,9 @@ public sealed partial class GameConfig : Component
     public const string DEFAULT_MESH_SKIN_KEY = "Default";
     public const string DEFAULT_COLOR_SKIN_KEY = "DefaultColor";
 
-    public static GameConfig? Instance { get; private set; }
+    private static GameConfig? _instance;
+
+    public static GameConfig? Instance => _instance;
 
     // Answers reads made before the loading scene exists (unit tests of single pieces).
     private static readonly GameConfig Fallback = new();
@@ -84,20 +86,14 @@ public sealed partial class GameConfig : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && Instance.SceneObject.Exists())
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
-        SceneObject.DontDestroyOnLoad();
+        if (!ProcessSingleton.Claim(ref _instance, this)) return;
         if (_configPath.Length > 0) GameConfigFile.Apply(this, _configPath);
         InitDuplicateMirrorDataGate();
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        ProcessSingleton.Release(ref _instance, this);
     }
 
     public static object? GetSelectedMeshAnimation(string id)

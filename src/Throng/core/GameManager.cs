@@ -12,7 +12,9 @@ public sealed partial class GameManager : Component
     public const float DELAY_WIN = 3;
     public const float DELAY_LOSE = 2;
 
-    public static GameManager? Instance { get; private set; }
+    private static GameManager? _instance;
+
+    public static GameManager? Instance => _instance;
 
     public bool _generateLevelOnStart = true;
     public List<SceneObject> _prefLevel = new();
@@ -34,13 +36,7 @@ public sealed partial class GameManager : Component
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
-        SceneObject.DontDestroyOnLoad();
+        if (!ProcessSingleton.Claim(ref _instance, this)) return;
 
         Saves.CurrentLevel.Value = SelectLevelUsualyOrBoss();
         CheckDifferentNumLevels();
@@ -66,36 +62,32 @@ public sealed partial class GameManager : Component
     {
         if (Instance != this) return;
         Saves.DiamondFull.OnChanged -= EventTotalCristals;
-        Instance = null;
+        _instance = null;
     }
+
+    private (string Name, Action<object?> Handler)[] Listeners() => new (string, Action<object?>)[]
+    {
+        (GameEventType.LEVEL_DID_LOAD, OnDidLoadLevel),
+        (GameEventType.TAP_TO_PLAY, OnTapToPlay),
+        (GameEventType.TAP_TO_RESTART, OnTapToRestart),
+        (GameEventType.TAP_TO_NEXT, OnTapToNext),
+        (GameEventType.WIN, OnWin),
+        (GameEventType.LOSE, OnLose),
+        (GameEventType.LOSE_BOSS, OnLoseBoss),
+        (GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnPlayerDestroy),
+        (GameEventType.START_BOSS_FIGHT, OnStartBossFight),
+        (GameEventType.OPEN_PRIZE_PANEL, OnShowPrizePanle),
+    };
 
     protected override void OnEnable()
     {
         if (Instance != this) return;
-        EventManager.StartListening(GameEventType.LEVEL_DID_LOAD, OnDidLoadLevel);
-        EventManager.StartListening(GameEventType.TAP_TO_PLAY, OnTapToPlay);
-        EventManager.StartListening(GameEventType.TAP_TO_RESTART, OnTapToRestart);
-        EventManager.StartListening(GameEventType.TAP_TO_NEXT, OnTapToNext);
-        EventManager.StartListening(GameEventType.WIN, OnWin);
-        EventManager.StartListening(GameEventType.LOSE, OnLose);
-        EventManager.StartListening(GameEventType.LOSE_BOSS, OnLoseBoss);
-        EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnPlayerDestroy);
-        EventManager.StartListening(GameEventType.START_BOSS_FIGHT, OnStartBossFight);
-        EventManager.StartListening(GameEventType.OPEN_PRIZE_PANEL, OnShowPrizePanle);
+        foreach (var (name, handler) in Listeners()) EventManager.StartListening(name, handler);
     }
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(GameEventType.LEVEL_DID_LOAD, OnDidLoadLevel);
-        EventManager.StopListening(GameEventType.TAP_TO_PLAY, OnTapToPlay);
-        EventManager.StopListening(GameEventType.TAP_TO_RESTART, OnTapToRestart);
-        EventManager.StopListening(GameEventType.TAP_TO_NEXT, OnTapToNext);
-        EventManager.StopListening(GameEventType.WIN, OnWin);
-        EventManager.StopListening(GameEventType.LOSE, OnLose);
-        EventManager.StopListening(GameEventType.LOSE_BOSS, OnLoseBoss);
-        EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnPlayerDestroy);
-        EventManager.StopListening(GameEventType.START_BOSS_FIGHT, OnStartBossFight);
-        EventManager.StopListening(GameEventType.OPEN_PRIZE_PANEL, OnShowPrizePanle);
+        foreach (var (name, handler) in Listeners()) EventManager.StopListening(name, handler);
     }
 
     protected override void Update()

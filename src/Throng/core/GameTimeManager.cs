@@ -6,7 +6,9 @@ namespace Throng;
 /// <summary>Eases the global time scale between two values (slow motion), on real time.</summary>
 public sealed class GameTimeManager : Component
 {
-    public static GameTimeManager? Instance { get; private set; }
+    private static GameTimeManager? _instance;
+
+    public static GameTimeManager? Instance => _instance;
 
     public float _timeSmoothToStop = 0.3f;
     public float _timeSmoothFromStop = 0.3f;
@@ -16,18 +18,12 @@ public sealed class GameTimeManager : Component
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
-        SceneObject.DontDestroyOnLoad();
+        if (!ProcessSingleton.Claim(ref _instance, this)) return;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        ProcessSingleton.Release(ref _instance, this);
     }
 
     protected override void Update()

@@ -4,37 +4,19 @@ using Throng.Engine;
 namespace Throng;
 
 /// <summary>A double; the store has no double type, so it is kept as round-trip text.</summary>
-public sealed class PrefsDouble
+public sealed class PrefsDouble : PrefsValue<double>
 {
-    private readonly string _key;
-    private double _valueCached;
-
     public PrefsDouble(string key) : this(key, 0) { }
 
-    public PrefsDouble(string key, double valueIfNone)
+    public PrefsDouble(string key, double valueIfNone) : base(key)
     {
-        _key = key;
         var stored = valueIfNone;
         if (Prefs.HasKey(key) && !double.TryParse(Prefs.GetString(key), NumberStyles.Float, CultureInfo.InvariantCulture, out stored))
             stored = valueIfNone;
         Value = stored;
     }
 
-    public event Action<double>? OnChanged;
+    public void Add(double value) => Value += value;
 
-    public double Value
-    {
-        get => _valueCached;
-        set
-        {
-            var previous = _valueCached;
-            _valueCached = value;
-            if (previous.Equals(value)) return;
-            Prefs.SetString(_key, value.ToString("R", CultureInfo.InvariantCulture));
-            Prefs.Flush();
-            OnChanged?.Invoke(value);
-        }
-    }
-
-    public void Add(double value) => Value = _valueCached + value;
+    protected override void Write(double value) => Prefs.SetString(Key, value.ToString("R", CultureInfo.InvariantCulture));
 }

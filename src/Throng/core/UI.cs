@@ -9,7 +9,9 @@ namespace Throng;
 /// </summary>
 public sealed class UI : Component
 {
-    public static UI? Instance { get; private set; }
+    private static UI? _instance;
+
+    public static UI? Instance => _instance;
 
     public int _initPanelId;
     public int _maxCountHistory = 2;
@@ -29,13 +31,7 @@ public sealed class UI : Component
 
     protected override void Awake()
     {
-        if (Instance != null && Instance != this && Instance.SceneObject.Exists())
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
-        SceneObject.DontDestroyOnLoad();
+        if (!ProcessSingleton.Claim(ref _instance, this)) return;
     }
 
     // Initialised on the first enable rather than in Awake: showing a panel runs a sequence, which needs us enabled.
@@ -57,7 +53,7 @@ public sealed class UI : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        ProcessSingleton.Release(ref _instance, this);
     }
 
     public void Open(TypePanelID id, IDataProvider? dataProvider = null) => Open((int)id, dataProvider);

@@ -5,22 +5,18 @@ namespace Throng;
 /// <summary>Report hooks that accept their arguments and do nothing; callers check <see cref="Instance"/> first.</summary>
 public sealed class EventsAnalytics : Component
 {
-    public static EventsAnalytics? Instance { get; private set; }
+    private static EventsAnalytics? _instance;
+
+    public static EventsAnalytics? Instance => _instance;
 
     protected override void Awake()
     {
-        if (Instance.Exists() && Instance != this)
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        Instance = this;
-        SceneObject.DontDestroyOnLoad();
+        if (!ProcessSingleton.Claim(ref _instance, this)) return;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        ProcessSingleton.Release(ref _instance, this);
     }
 
     public void AnalyticsEventWinUsualy() { }
