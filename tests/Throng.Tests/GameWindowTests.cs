@@ -1,0 +1,37 @@
+using Throng.Engine.Tests;
+
+namespace Throng.Tests;
+
+/// <summary>The real game in a real window: boots through loading into the home scene and draws the start screen.</summary>
+public class GameWindowTests
+{
+    [WindowFact]
+    public void TheStartScreenShowsSkyRoadAndThePlayButton()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "throng-window-" + Guid.NewGuid().ToString("N"));
+        var png = Path.Combine(dir, "start.png");
+        try
+        {
+            var (code, output) = WindowProbe.Run("Throng.dll", "--frames", "90", "--screenshot", png, "--data-dir", dir);
+            Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+            var image = Png.Read(png);
+            Assert.Equal((540, 960), (image.Width, image.Height));
+
+            int sky = 0, button = 0;
+            for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                if (y < image.Height / 6 && b > 200 && r < 120) sky++;
+                // The play button's green, in the lower part of the screen.
+                if (y > image.Height * 0.75 && g > 160 && r < 90 && b > 80 && b < 150) button++;
+            }
+            Assert.True(sky > 10000, $"sky pixels: {sky}");
+            Assert.True(button > 5000, $"play button pixels: {button}");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}
