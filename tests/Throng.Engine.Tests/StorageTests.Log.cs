@@ -64,4 +64,18 @@ public class StorageLogTests : IDisposable
         }
         finally { Log.LineWritten -= bad; }
     }
+
+    [Fact]
+    public void AnOversizedLogIsKeptAsOneOlderGenerationAndANewFileStarts()
+    {
+        var path = Path.Combine(_dir, "throng.log");
+        File.WriteAllText(path, new string('x', (int)Log.MaxFileBytes + 1));
+        Log.Quiet = true;
+        Log.OpenFile(path);
+        Log.Info("fresh");
+        Log.Close();
+        Assert.Equal(Log.MaxFileBytes + 1, new FileInfo(path + ".1").Length);
+        Assert.Contains("fresh", File.ReadAllText(path));
+        Assert.True(new FileInfo(path).Length < 200);
+    }
 }

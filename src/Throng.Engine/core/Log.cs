@@ -11,6 +11,8 @@ public static class Log
     private static readonly object Gate = new();
     private static StreamWriter? _file;
 
+    public const long MaxFileBytes = 2 * 1024 * 1024;
+
     /// <summary>Receives every formatted line (tests capture them here).</summary>
     public static event Action<string>? LineWritten;
 
@@ -32,6 +34,8 @@ public static class Log
             {
                 var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path));
                 if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                // One older generation is kept, so the log of a long-lived install never grows without bound.
+                if (File.Exists(path) && new FileInfo(path).Length > MaxFileBytes) File.Move(path, path + ".1", overwrite: true);
                 var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 _file = new StreamWriter(stream) { AutoFlush = true };
             }
