@@ -47,6 +47,7 @@ public sealed class WindowHost
             if (Options.TargetFps > 0) Raylib.SetTargetFPS(Options.TargetFps);
             _renderer = new RaylibRenderer();
             _ui = new RaylibUIRenderer();
+            Audio.Init();
             FitView();
             Loop();
         }
@@ -66,6 +67,7 @@ public sealed class WindowHost
             // Set every frame: a runtime reset clears it.
             Runtime.Render = _render;
             Runtime.Frame(Raylib.GetFrameTime());
+            Audio.Update();
             Present();
             FramesRun++;
             if (Input.GetKeyDown(Key.F12)) SaveScreenshot(AutoScreenshotPath());
@@ -167,6 +169,7 @@ public sealed class WindowHost
         _renderer = null;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         _target = default;
+        Audio.Shutdown();
         Raylib.CloseWindow();
     }
 }
