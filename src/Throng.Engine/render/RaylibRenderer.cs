@@ -16,6 +16,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly LitProgram _single = new(instanced: false);
     private readonly LitProgram _instanced = new(instanced: true);
     private readonly GpuMeshCache _meshes = new();
+    private readonly ParticleDraw _particles = new();
     private readonly Dictionary<(Mesh, Material), InstanceBatch> _batches = new();
     private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
     private static readonly Comparison<(MeshRenderer Renderer, float Depth)> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -116,6 +117,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.DisableDepthMask();
             foreach (var (r, _) in _transparent) DrawSingle(r);
         }
+
+        _particles.Draw(camera, frustum);
     }
 
     private InstanceBatch Batch(Mesh mesh, Material material)
@@ -143,6 +146,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        _particles.Dispose();
         _meshes.Dispose();
         _single.Dispose();
         _instanced.Dispose();
