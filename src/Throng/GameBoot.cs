@@ -57,6 +57,7 @@ public static class GameBoot
     {
         DataFolder.Use(dataDir);
         Prefs.Store = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
+        PhysicsLayers.Load(Assets.PathOf("config/layers.json"));
         Saves.Load();
         Localization.Load(Assets.PathOf("localization/terms.json"));
         Localization.SetLanguage(o.Lang ?? "en");

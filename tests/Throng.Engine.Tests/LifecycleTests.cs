@@ -194,6 +194,23 @@ public class LifecycleTests
         AssertNear(new Vector3(11, 0, 0), child.Transform.Position);
     }
 
+    [Fact]
+    public void WorldRotationAgreesWithTheWorldMatrixUnderATurnedParent()
+    {
+        var parent = new SceneObject("p");
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        var child = new SceneObject("c", parent.Transform);
+        child.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+        var fromMatrix = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, child.Transform.WorldMatrix));
+        AssertNear(fromMatrix, child.Transform.Forward);
+        var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, child.Transform.WorldMatrix));
+        AssertNear(up, child.Transform.Up);
+
+        var wanted = MathUtil.FromEulerDegrees(10, 20, 30);
+        child.Transform.Rotation = wanted;
+        AssertNear(Vector3.Transform(Vector3.UnitZ, wanted), child.Transform.Forward);
+    }
+
     [Theory]
     [InlineData(30, 0, 0)]
     [InlineData(0, 45, 0)]

@@ -30,6 +30,12 @@ public static class SceneManager
 
     internal static Scene SceneForNewObjects => _building ?? ActiveScene;
 
+    /// <summary>
+    /// A headless host sets this: a load then waits for its background work at the switch point, so the same run
+    /// always switches on the same frame, however fast frames are stepped.
+    /// </summary>
+    public static bool WaitForBackgroundWork { get; set; }
+
     internal static void Reset()
     {
         foreach (var root in PersistentScene.Roots.ToArray()) Runtime.DestroyImmediate(root);
@@ -38,6 +44,7 @@ public static class SceneManager
         Pending.Clear();
         _building = null;
         SceneLoaded = null;
+        WaitForBackgroundWork = false;
         ActiveScene = new Scene("Untitled", true);
         PersistentScene = new Scene("DontDestroyOnLoad", true);
     }
@@ -95,7 +102,12 @@ public static class SceneManager
                 op.Progress = 0.5f;
                 continue;
             }
-            if (op.Work is { IsCompleted: false }) continue;
+            if (op.Work is { IsCompleted: false })
+            {
+                if (!WaitForBackgroundWork) continue;
+                try { op.Work.Wait(); }
+                catch (AggregateException) { } // reported just below
+            }
             if (op.Work is { IsFaulted: true }) Log.Exception($"loading scene '{op.Name}'", op.Work.Exception!);
             op.Progress = 0.9f;
             if (!op.AllowActivation) continue;

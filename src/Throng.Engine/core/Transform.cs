@@ -78,8 +78,9 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : Quaternion.Normalize(_localRotation * Parent.Rotation);
-        set => LocalRotation = Parent == null ? value : value * Quaternion.Inverse(Parent.Rotation);
+        // Hamilton order: the local rotation applies first, then the parent's, as in WorldMatrix.
+        get => Parent == null ? _localRotation : Quaternion.Normalize(Parent.Rotation * _localRotation);
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     public Vector3 EulerAngles
@@ -106,7 +107,8 @@ public sealed class Transform
     public void Translate(Vector3 delta, bool worldSpace = false) =>
         Position += worldSpace ? delta : TransformDirection(delta);
 
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = MathUtil.FromEulerDegrees(eulerDegrees) * _localRotation;
+    /// <summary>Turns about the object's own axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * MathUtil.FromEulerDegrees(eulerDegrees);
 
     /// <summary>Turns +z toward the target, keeping <paramref name="up"/> as up where possible.</summary>
     public void LookAt(Vector3 target, Vector3? up = null)

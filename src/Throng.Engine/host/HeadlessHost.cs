@@ -17,6 +17,7 @@ public sealed class HeadlessHost
     public HeadlessHost(float frameTime = 1f / 60f, int width = 540, int height = 960, bool reset = true)
     {
         if (reset) Runtime.Reset();
+        SceneManager.WaitForBackgroundWork = true;
         FrameTime = frameTime;
         Screen.Width = width;
         Screen.Height = height;

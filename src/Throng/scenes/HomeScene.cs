@@ -8,6 +8,8 @@ public static class HomeScene
 {
     public static void Build(Scene scene)
     {
+        // Jitter's worker pool takes a while to start the first time: do it while the loading screen shows.
+        scene.AddBackgroundWork(PhysicsWorld.WarmUp);
         RenderSettings.Reset();
         RenderSettings.SkyTop = Color.FromHex("#3F8EF5");
         RenderSettings.SkyBottom = Color.FromHex("#BFE3FF");
