@@ -13,7 +13,8 @@ public sealed class Button : Component
 
     public Color NormalTint { get; set; } = Color.White;
     public Color PressedTint { get; set; } = new(200, 200, 200);
-    public Color DisabledTint { get; set; } = new(200, 200, 200, 128);
+    /// <summary>Multiplies the greyed-out colours of a button that cannot be pressed (kept opaque, so a lip under it does not show through).</summary>
+    public Color DisabledTint { get; set; } = new(235, 235, 235);
 
     public event Action? PointerDown;
     public event Action? Click;

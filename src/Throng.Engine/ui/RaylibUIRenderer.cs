@@ -3,7 +3,10 @@ using Raylib_cs;
 
 namespace Throng.Engine;
 
-/// <summary>Draws the enabled canvases over the 3D view, in sort order then hierarchy order. Window only.</summary>
+/// <summary>
+/// Draws the interface over the 3D view: first the world-space labels, then the enabled canvases in sort order and
+/// hierarchy order, clipping under scroll views. Window only.
+/// </summary>
 internal sealed unsafe class RaylibUIRenderer : IDisposable
 {
     private static readonly Vector2[] OutlineDirections =
@@ -13,21 +16,37 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
     ];
 
     private readonly RaylibFont _font;
+    private readonly UISpriteAtlas _atlas;
+    private readonly UIPainter _painter;
+    private readonly WorldLabelRenderer _labels;
+    private bool _scissored;
+    private Rect _scissor;
 
     public RaylibUIRenderer()
     {
         _font = new RaylibFont();
         TextBackend.Current = _font;
+        _atlas = new UISpriteAtlas();
+        _painter = new UIPainter(_atlas);
+        _labels = new WorldLabelRenderer(_font, _painter);
     }
 
     public bool HasGameFont => _font.IsGameFont;
 
-    /// <summary>Draws every canvas; <paramref name="pixelsPerUnit"/> maps canvas units to target pixels.</summary>
+    /// <summary>Draws labels and canvases; <paramref name="pixelsPerUnit"/> maps canvas units to target pixels.</summary>
     public void Draw(float pixelsPerUnit)
     {
+        _labels.Draw(Canvas.Scale > 0 ? pixelsPerUnit / Canvas.Scale : 1f, pixelsPerUnit);
         var visitor = new DrawVisitor(this, pixelsPerUnit);
         var canvases = UISystem.Canvases;
-        for (var i = 0; i < canvases.Count; i++) UIWalker.Walk(canvases[i], ref visitor);
+        try
+        {
+            for (var i = 0; i < canvases.Count; i++) UIWalker.Walk(canvases[i], ref visitor);
+        }
+        finally
+        {
+            Unclip();
+        }
     }
 
     private readonly struct DrawVisitor(RaylibUIRenderer owner, float scale) : IUIVisitor
@@ -35,50 +54,142 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
         public void Visit(SceneObject obj, in Rect rect, in UIGroupState state)
         {
             if (state.Alpha <= 0.001f) return;
+            if (state.Clipped && !state.Clip.Overlaps(rect)) return; // scrolled out of sight
             var comps = obj.Components;
             for (var i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is Image { IsActiveAndEnabled: true } image) owner.DrawImage(image, rect.Scale(scale), scale, state);
-                else if (comps[i] is Text { IsActiveAndEnabled: true } text) owner.DrawText(text, rect, scale, state.Alpha);
+                if (comps[i] is Image { IsActiveAndEnabled: true } image)
+                {
+                    owner.ClipFor(state, scale);
+                    owner.DrawImage(image, rect.Scale(scale), scale, state);
+                }
+                else if (comps[i] is Text { IsActiveAndEnabled: true } text)
+                {
+                    owner.ClipFor(state, scale);
+                    owner.DrawText(text, rect, scale, state);
+                }
             }
         }
+    }
+
+    private void ClipFor(in UIGroupState state, float scale)
+    {
+        if (!state.Clipped)
+        {
+            Unclip();
+            return;
+        }
+        if (_scissored && _scissor == state.Clip) return;
+        _scissored = true;
+        _scissor = state.Clip;
+        var px = state.Clip.Scale(scale);
+        int x0 = (int)MathF.Floor(px.X), y0 = (int)MathF.Floor(px.Y);
+        int x1 = (int)MathF.Ceiling(px.XMax), y1 = (int)MathF.Ceiling(px.YMax);
+        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private void Unclip()
+    {
+        if (!_scissored) return;
+        _scissored = false;
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>The grey a colour turns under a button that cannot be pressed.</summary>
+    internal static Color Greyed(Color c)
+    {
+        var luma = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+        var grey = (byte)MathF.Round(luma + (240f - luma) * 0.45f);
+        return new Color(grey, grey, grey, c.A);
     }
 
     private void DrawImage(Image image, Rect px, float scale, in UIGroupState state)
     {
         var tint = image.TintedBy is { } button ? button.CurrentTint(state.Interactable) : Color.White;
-        var fill = (image.Color * tint).MultiplyAlpha(state.Alpha);
+        var top = image.Color;
+        var bottom = image.BottomColor ?? image.Color;
+        var outlineColor = image.OutlineColor;
+        if (state.Disabled)
+        {
+            top = Greyed(top);
+            bottom = Greyed(bottom);
+            outlineColor = Greyed(outlineColor);
+        }
+        top = (top * tint).MultiplyAlpha(state.Alpha);
+        bottom = (bottom * tint).MultiplyAlpha(state.Alpha);
+        if (px.Width <= 0 || px.Height <= 0) return;
+
+        if (image.IsIcon)
+        {
+            var side = MathF.Min(px.Width, px.Height);
+            var square = new Rect(px.X + (px.Width - side) * 0.5f, px.Y + (px.Height - side) * 0.5f, side, side);
+            var region = _atlas.Of(image.Shape);
+            if (image.ShadowOffset != Vector2.Zero && image.ShadowColor.A > 0)
+            {
+                var shadow = image.ShadowColor.MultiplyAlpha(state.Alpha * tint.Af);
+                var at = square with { X = square.X + image.ShadowOffset.X * scale, Y = square.Y + image.ShadowOffset.Y * scale };
+                _painter.Sprite(at, region, shadow, shadow, image.Rotation, image.FillAmount);
+            }
+            if (top.A > 0 || bottom.A > 0) _painter.Sprite(square, region, top, bottom, image.Rotation, image.FillAmount);
+            return;
+        }
+
         if (image.FillAmount < 1f) px = px with { Width = px.Width * image.FillAmount };
         if (px.Width <= 0 || px.Height <= 0) return;
-        var radius = MathF.Min(image.CornerRadius * scale, MathF.Min(px.Width, px.Height) * 0.5f);
-        if (image.OutlineWidth > 0)
+        var circle = image.Shape == ImageShape.Circle;
+        var radius = circle ? MathF.Min(px.Width, px.Height) * 0.5f : MathF.Min(image.CornerRadius * scale, MathF.Min(px.Width, px.Height) * 0.5f);
+        var outline = image.OutlineWidth > 0 ? outlineColor.MultiplyAlpha(state.Alpha * tint.Af) : Color.Clear;
+        var grow = image.OutlineWidth > 0 ? image.OutlineWidth * scale : 0f;
+
+        if (image.ShadowOffset != Vector2.Zero && image.ShadowColor.A > 0)
         {
-            var w = image.OutlineWidth * scale;
-            var outline = image.OutlineColor.MultiplyAlpha(state.Alpha * tint.Af);
-            if (outline.A > 0) FillRect(px.Inflate(w), radius > 0 ? radius + w : 0, outline);
+            var shadow = (state.Disabled ? Greyed(image.ShadowColor) : image.ShadowColor).MultiplyAlpha(state.Alpha * tint.Af);
+            var at = px.Inflate(grow);
+            at = at with { X = at.X + image.ShadowOffset.X * scale, Y = at.Y + image.ShadowOffset.Y * scale };
+            DrawShadow(at, radius + grow, image.ShadowSoftness * scale, shadow, circle);
         }
-        if (fill.A > 0) FillRect(px, radius, fill);
+        if (circle)
+        {
+            if (outline.A > 0) _painter.Sprite(px.Inflate(grow), _atlas.Disc, outline, outline, image.Rotation);
+            if (top.A > 0 || bottom.A > 0) _painter.Sprite(px, _atlas.Disc, top, bottom, image.Rotation);
+            return;
+        }
+        if (outline.A > 0) _painter.RoundedRect(px.Inflate(grow), radius > 0 ? radius + grow : 0, outline, outline);
+        if (top.A > 0 || bottom.A > 0) _painter.RoundedRect(px, radius, top, bottom);
     }
 
-    private static void FillRect(Rect px, float radius, Color color)
+    /// <summary>
+    /// A hard shadow (a darker lip under a button) when <paramref name="soft"/> is under a pixel, else a blur made of
+    /// stacked, slightly larger shapes whose alphas add up to the shadow's.
+    /// </summary>
+    private void DrawShadow(in Rect at, float radius, float soft, Color color, bool circle)
     {
-        var rec = px.ToRaylib();
-        if (radius < 0.5f) Raylib.DrawRectangleRec(rec, color.ToRaylib());
-        else Raylib.DrawRectangleRounded(rec, 2f * radius / MathF.Min(px.Width, px.Height), 0, color.ToRaylib());
+        var layers = soft < 1f ? 1 : Math.Clamp((int)(soft / 3f), 3, 8);
+        var alpha = layers == 1 ? color.Af : 1f - MathF.Pow(1f - color.Af, 1f / layers);
+        var layer = color.WithAlpha(alpha);
+        for (var i = 0; i < layers; i++)
+        {
+            var grow = layers == 1 ? 0f : soft * ((i + 0.5f) / layers - 0.5f);
+            var r = at.Inflate(grow);
+            if (circle) _painter.Sprite(r, _atlas.Disc, layer, layer);
+            else _painter.RoundedRect(r, MathF.Max(0f, radius + grow), layer, layer);
+        }
     }
 
-    private void DrawText(Text text, in Rect rect, float scale, float alpha)
+    private void DrawText(Text text, in Rect rect, float scale, in UIGroupState state)
     {
         if (text.Value.Length == 0) return;
+        var alpha = state.Alpha;
         var layout = text.LayoutFor(rect);
         var size = layout.FontSize * scale;
         var lineHeight = layout.LineHeight * scale;
         var px = rect.Scale(scale);
         var top = px.Y + (px.Height - layout.Lines.Count * lineHeight) * text.Alignment.Vertical() + (lineHeight - size) * 0.5f;
         var spacing = _font.Spacing(size);
-        var color = text.Color.MultiplyAlpha(alpha);
-        var outline = text.OutlineWidth > 0 ? text.OutlineColor.MultiplyAlpha(alpha * text.Color.Af) : Color.Clear;
-        var shadow = text.ShadowOffset != Vector2.Zero ? text.ShadowColor.MultiplyAlpha(alpha * text.Color.Af) : Color.Clear;
+        var baseColor = state.Disabled ? Greyed(text.Color) : text.Color;
+        var color = baseColor.MultiplyAlpha(alpha);
+        var outline = text.OutlineWidth > 0 ? (state.Disabled ? Greyed(text.OutlineColor) : text.OutlineColor).MultiplyAlpha(alpha * text.Color.Af) : Color.Clear;
+        var shadow = text.ShadowOffset != Vector2.Zero ? (state.Disabled ? Greyed(text.ShadowColor) : text.ShadowColor).MultiplyAlpha(alpha * text.Color.Af) : Color.Clear;
         fixed (int* codepoints = layout.CodepointBuffer)
         {
             for (var i = 0; i < layout.Lines.Count; i++)
@@ -103,6 +214,7 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
     public void Dispose()
     {
         if (ReferenceEquals(TextBackend.Current, _font)) TextBackend.Current = ApproximateTextBackend.Instance;
+        _atlas.Dispose();
         _font.Dispose();
     }
 }

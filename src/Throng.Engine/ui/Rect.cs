@@ -17,6 +17,16 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
 
     public Rect Scale(float factor) => new(X * factor, Y * factor, Width * factor, Height * factor);
 
+    public bool Overlaps(in Rect o) => X < o.XMax && o.X < XMax && Y < o.YMax && o.Y < YMax;
+
+    /// <summary>The common part of two rects; empty (zero size) when they do not meet.</summary>
+    public static Rect Intersect(in Rect a, in Rect b)
+    {
+        var x = MathF.Max(a.X, b.X);
+        var y = MathF.Max(a.Y, b.Y);
+        return new Rect(x, y, MathF.Max(0, MathF.Min(a.XMax, b.XMax) - x), MathF.Max(0, MathF.Min(a.YMax, b.YMax) - y));
+    }
+
     public static Rect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
 
     public override string ToString() => $"({X:0.##}, {Y:0.##}, {Width:0.##} x {Height:0.##})";

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Throng.Engine;
 
 /// <summary>
-/// The UI event system. Before each Update it hit-tests the first touch against the enabled canvases (the last
-/// drawn is on top), fires PointerDown on press and Click on release over the same button, and tells game code
-/// whether the pointer is over UI so steering can ignore it.
+/// The UI event system. Before each Update it lays out the canvases, hit-tests the first touch against them (the last
+/// drawn is on top), fires PointerDown on press and Click on release over the same button, hands a press that moves
+/// far enough to the drag handler (scroll view) above it instead of clicking, and tells game code whether the pointer
+/// is over UI so steering can ignore it.
 /// </summary>
 public static class UISystem
 {
@@ -14,6 +15,15 @@ public static class UISystem
     private static readonly Action TickAction = Tick;
     private static bool _orderDirty;
     private static long _registrations;
+    private static SceneObject? _pressHit;
+    private static Vector2 _pressPosition;
+    private static IDragHandler? _dragging;
+
+    /// <summary>How far (canvas units) a press must move before it becomes a drag.</summary>
+    public static float DragThreshold { get; set; } = 20f;
+
+    /// <summary>A drag handler has the current press.</summary>
+    public static bool IsDragging => _dragging != null;
 
     /// <summary>The pointer is down over a UI element that catches touches.</summary>
     public static bool PointerOverUI { get; private set; }
@@ -64,6 +74,16 @@ public static class UISystem
     {
         PointerOverUI = IsPointerOverButton = PressBeganOverUI = PressedStillOver = false;
         PressedButton = null;
+        _pressHit = null;
+        _dragging = null;
+    }
+
+    /// <summary>Lays out every canvas now (the event system and the drawing also do it every frame).</summary>
+    public static void UpdateLayout()
+    {
+        var layout = new LayoutVisitor();
+        var canvases = Canvases;
+        for (var i = 0; i < canvases.Count; i++) UIWalker.Walk(canvases[i], ref layout);
     }
 
     private static void SortCanvases()
@@ -84,7 +104,9 @@ public static class UISystem
     {
         if (Input.TouchCount == 0)
         {
+            if (_dragging != null) EndDrag(Input.MousePosition, Vector2.Zero);
             ClearPointerState();
+            UpdateLayout();
             return;
         }
         var touch = Input.GetTouch(0);
@@ -95,6 +117,9 @@ public static class UISystem
         switch (touch.Phase)
         {
             case TouchPhase.Began:
+                _dragging = null;
+                _pressHit = hit;
+                _pressPosition = Canvas.ScreenToCanvas(touch.Position);
                 PressBeganOverUI = PointerOverUI;
                 PressedButton = button;
                 PressedStillOver = button != null;
@@ -102,15 +127,90 @@ public static class UISystem
                 break;
             case TouchPhase.Moved:
             case TouchPhase.Stationary:
+                var at = Canvas.ScreenToCanvas(touch.Position);
+                if (_dragging == null && _pressHit != null && Vector2.Distance(at, _pressPosition) > DragThreshold)
+                    BeginDrag(at);
+                if (_dragging != null) SendDrag(touch.Position, touch.DeltaPosition);
                 PressedStillOver = PressedButton != null && button == PressedButton;
                 break;
             default:
                 var pressed = PressedButton;
                 PressedButton = null;
                 PressedStillOver = false;
-                if (touch.Phase == TouchPhase.Ended && pressed != null && button == pressed) pressed.RaiseClick();
+                _pressHit = null;
+                if (_dragging != null) EndDrag(touch.Position, touch.DeltaPosition);
+                else if (touch.Phase == TouchPhase.Ended && pressed != null && button == pressed) pressed.RaiseClick();
                 break;
         }
+    }
+
+    private static void BeginDrag(Vector2 at)
+    {
+        var handler = DragHandlerAbove(_pressHit!, at - _pressPosition);
+        _pressHit = null; // one chance per press: a press that found no handler stays a press
+        if (handler == null) return;
+        // The press becomes a drag: the button under it is let go and will not click.
+        PressedButton = null;
+        PressedStillOver = false;
+        _dragging = handler;
+        var drag = new PointerDrag(_pressPosition, at, at - _pressPosition, Time.UnscaledDeltaTime);
+        if (!Send(handler, drag, 0)) _dragging = null;
+    }
+
+    private static void SendDrag(Vector2 screen, Vector2 screenDelta)
+    {
+        if (_dragging is Component { IsActiveAndEnabled: false })
+        {
+            _dragging = null; // switched off mid-drag
+            return;
+        }
+        var at = Canvas.ScreenToCanvas(screen);
+        if (!Send(_dragging!, new PointerDrag(_pressPosition, at, Canvas.ScreenToCanvas(screenDelta), Time.UnscaledDeltaTime), 1))
+            _dragging = null;
+    }
+
+    private static void EndDrag(Vector2 screen, Vector2 screenDelta)
+    {
+        var handler = _dragging!;
+        _dragging = null;
+        if (handler is Component { IsActiveAndEnabled: false }) return;
+        var at = Canvas.ScreenToCanvas(screen);
+        Send(handler, new PointerDrag(_pressPosition, at, Canvas.ScreenToCanvas(screenDelta), Time.UnscaledDeltaTime), 2);
+    }
+
+    private static bool Send(IDragHandler handler, in PointerDrag drag, int step)
+    {
+        try
+        {
+            if (step == 0) handler.BeginDrag(drag);
+            else if (step == 1) handler.Drag(drag);
+            else handler.EndDrag(drag);
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Exception($"drag of {handler}", e);
+            return false;
+        }
+    }
+
+    /// <summary>The nearest drag handler at or above the hit that can move this way, else the nearest at all.</summary>
+    private static IDragHandler? DragHandlerAbove(SceneObject hit, Vector2 direction)
+    {
+        IDragHandler? nearest = null;
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not IDragHandler handler || !comps[i].IsActiveAndEnabled) continue;
+                if (!GroupsAllowInteraction(t.SceneObject)) continue;
+                if (handler.CanDrag(direction)) return handler;
+                nearest ??= handler;
+            }
+            if (t.SceneObject.GetComponent<Canvas>() != null) break;
+        }
+        return nearest;
     }
 
     /// <summary>The top-most object under a game-view pixel that catches touches, or null.</summary>
@@ -153,13 +253,20 @@ public static class UISystem
         return true;
     }
 
+    private struct LayoutVisitor : IUIVisitor
+    {
+        public void Visit(SceneObject obj, in Rect rect, in UIGroupState state)
+        {
+        }
+    }
+
     private struct HitVisitor(Vector2 point) : IUIVisitor
     {
         public SceneObject? Hit;
 
         public void Visit(SceneObject obj, in Rect rect, in UIGroupState state)
         {
-            if (!state.BlocksRaycasts || !rect.Contains(point)) return;
+            if (!state.BlocksRaycasts || !rect.Contains(point) || !state.Shows(point)) return;
             var comps = obj.Components;
             for (var i = 0; i < comps.Count; i++)
             {
@@ -168,6 +275,7 @@ public static class UISystem
                     Image img => img.IsActiveAndEnabled && img.RaycastTarget,
                     Text txt => txt.IsActiveAndEnabled && txt.RaycastTarget,
                     Button b => b.IsActiveAndEnabled,
+                    ScrollView v => v.IsActiveAndEnabled,
                     _ => false,
                 };
                 if (!catches) continue;

@@ -2,7 +2,10 @@ using Throng.Engine;
 
 namespace Throng;
 
-/// <summary>Keeps a text showing its term in the current language, with an optional format around it.</summary>
+/// <summary>
+/// Keeps a text (a canvas text or a world-space label) showing its term in the current language, with an optional
+/// format around it.
+/// </summary>
 public sealed class LocalizedText : Component
 {
     public string _key = "";
@@ -20,9 +23,9 @@ public sealed class LocalizedText : Component
 
     public void Refresh()
     {
-        var text = GetComponent<Text>();
-        if (text == null) return;
         var term = Localization.Get(_key);
-        text.Value = _format.Length == 0 ? term : string.Format(_format, term);
+        var value = _format.Length == 0 ? term : string.Format(_format, term);
+        if (GetComponent<Text>() is { } text) text.Value = value;
+        else if (GetComponent<WorldLabel>() is { } label) label.Value = value;
     }
 }

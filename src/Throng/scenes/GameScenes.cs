@@ -15,6 +15,6 @@ public static class GameScenes
     {
         SceneManager.Register(Loading, s => LoadingScene.Build(s, configPath));
         SceneManager.Register(Home, HomeScene.Build);
-        SceneManager.Register(Sandbox, _ => Showcase.Build());
+        SceneManager.Register(Sandbox, SandboxScene.Build);
     }
 }

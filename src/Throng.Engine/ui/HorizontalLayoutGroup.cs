@@ -1,0 +1,7 @@
+namespace Throng.Engine;
+
+/// <summary>Children side by side, left to right.</summary>
+public sealed class HorizontalLayoutGroup : LinearLayoutGroup
+{
+    private protected override bool IsVertical => false;
+}

@@ -1,0 +1,7 @@
+namespace Throng.Engine;
+
+/// <summary>Children one under another, top to bottom.</summary>
+public sealed class VerticalLayoutGroup : LinearLayoutGroup
+{
+    private protected override bool IsVertical => true;
+}
