@@ -9,7 +9,7 @@ namespace Throng.Engine;
 public static class Audio
 {
     private static readonly List<AudioVoice> Voices = new();
-    private static readonly List<AudioVoice> Ticking = new();
+    private static readonly SwapRemoveList<AudioVoice> Ticking = new(v => v.TickIndex, (v, i) => v.TickIndex = i);
     private static readonly List<AudioListener> Listeners = new();
     private static float _master = 1f;
     private static float _appliedGain = -1f;
@@ -107,24 +107,10 @@ public static class Audio
 
     internal static void Track(AudioVoice voice)
     {
-        if (voice.TickIndex >= 0 || !voice.Alive) return;
-        voice.TickIndex = Ticking.Count;
-        Ticking.Add(voice);
+        if (voice.Alive) Ticking.Add(voice);
     }
 
-    internal static void Untrack(AudioVoice voice)
-    {
-        var i = voice.TickIndex;
-        if (i < 0) return;
-        var last = Ticking.Count - 1;
-        if (i != last)
-        {
-            Ticking[i] = Ticking[last];
-            Ticking[i].TickIndex = i;
-        }
-        Ticking.RemoveAt(last);
-        voice.TickIndex = -1;
-    }
+    internal static void Untrack(AudioVoice voice) => Ticking.Remove(voice);
 
     internal static void Release(AudioVoice? voice)
     {

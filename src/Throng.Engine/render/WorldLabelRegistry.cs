@@ -1,30 +1,13 @@
 namespace Throng.Engine;
 
-/// <summary>The enabled world labels, kept as they enable and disable (swap-remove, no search).</summary>
+/// <summary>The enabled world labels, kept as they enable and disable.</summary>
 public static class WorldLabelRegistry
 {
-    private static readonly List<WorldLabel> List = new();
+    private static readonly SwapRemoveList<WorldLabel> List = new(l => l.RegistryIndex, (l, i) => l.RegistryIndex = i);
 
-    public static IReadOnlyList<WorldLabel> Labels => List;
+    public static IReadOnlyList<WorldLabel> Labels => List.Items;
 
-    internal static void Add(WorldLabel label)
-    {
-        if (label.RegistryIndex >= 0) return;
-        label.RegistryIndex = List.Count;
-        List.Add(label);
-    }
+    internal static void Add(WorldLabel label) => List.Add(label);
 
-    internal static void Remove(WorldLabel label)
-    {
-        var i = label.RegistryIndex;
-        if (i < 0) return;
-        var last = List.Count - 1;
-        if (i != last)
-        {
-            List[i] = List[last];
-            List[i].RegistryIndex = i;
-        }
-        List.RemoveAt(last);
-        label.RegistryIndex = -1;
-    }
+    internal static void Remove(WorldLabel label) => List.Remove(label);
 }
