@@ -1,0 +1,118 @@
+using System.Collections;
+using System.Numerics;
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>
+/// Animates a member without a skeleton: every state is a list of baked meshes swapped on the renderer at a fixed
+/// rate. Death swells the member for a few frames, then removes it.
+/// </summary>
+public sealed class HumanMeshAnimator : Component, ICanAnimation
+{
+    public const int COUNT_FRAME_SCALING = 3;
+    public const float DELTA_SCALING_PER_FRAME = 0.05f;
+
+    // Skins already looked up, so a crowd of hundreds asks the store once.
+    private static readonly Dictionary<string, AssetMeshAnimation> _cash = new();
+
+    public MeshRenderer? _filter;
+    public float _timeDelayChangeMesh = 0.05f;
+    public AssetMeshAnimation? _defaultAsset;
+    public bool _useDefaultMeshes = true;
+
+    [NonSerialized] private AssetMeshAnimation? _selectAsset;
+    [NonSerialized] private int _indx;
+    [NonSerialized] private Sequence? _corChange;
+    [NonSerialized] private string _currentStateAnimation = "";
+    [NonSerialized] private Mesh[] _frames = Array.Empty<Mesh>();
+    [NonSerialized] private WaitSeconds? _wait;
+
+    public bool Scale { get; set; }
+
+    public string CurrentStateAnimation => _currentStateAnimation;
+
+    public AssetMeshAnimation? SelectedAsset => _selectAsset;
+
+    /// <summary>Index of the next frame to show.</summary>
+    public int FrameIndex => _indx;
+
+    /// <summary>Forgets the looked-up skins (a new store configuration, tests).</summary>
+    public static void ClearCache() => _cash.Clear();
+
+    protected override void Awake()
+    {
+        // Half the members start ten frames in, so one crowd does not run in step.
+        _indx = EngineRandom.Range(1, 3) % 2 == 1 ? 10 : 0;
+        _filter ??= GetComponent<MeshRenderer>();
+        _selectAsset = PickAsset();
+    }
+
+    private AssetMeshAnimation? PickAsset()
+    {
+        if (_useDefaultMeshes) return _defaultAsset;
+        var id = Saves.SelectedStoreItem.Value;
+        if (id.Length == 0) return _defaultAsset;
+        if (_cash.TryGetValue(id, out var cached)) return cached;
+        // Every selectable skin has an asset; an id outside the store falls back to the template's look.
+        if (GameConfig.GetSelectedMeshAnimation(id) is not AssetMeshAnimation found) return _defaultAsset;
+        _cash[id] = found;
+        return found;
+    }
+
+    public void Run() => Play(TypeStateAnimatior.RUN, _selectAsset?.meshsRun);
+    public void Idle() => Play(TypeStateAnimatior.IDLE, _selectAsset?.meshsIdle);
+    public void Attack() => Play(TypeStateAnimatior.FIGHT, _selectAsset?.meshsAttack);
+    public void Dance() => Play(TypeStateAnimatior.DANCE, _selectAsset?.meshsDance);
+    public void Fall() => Play(TypeStateAnimatior.FALL, _selectAsset?.meshsFall);
+
+    public void Dead()
+    {
+        if (Scale) return;
+        Scale = true;
+        _currentStateAnimation = TypeStateAnimatior.DEAD;
+        StartSequence(Swell());
+    }
+
+    public void ClearCoroutine()
+    {
+        StopSequence(_corChange);
+        _corChange = null;
+    }
+
+    private void Play(string state, MeshAnimationArray[]? variants)
+    {
+        _currentStateAnimation = state;
+        ClearCoroutine();
+        if (variants == null || variants.Length == 0) return;
+        var frames = variants[EngineRandom.Range(0, variants.Length)].meshs;
+        if (frames.Length == 0) return;
+        _frames = frames;
+        // Keep the phase: a change of animation continues at a comparable frame.
+        _indx %= frames.Length;
+        if (SceneObject.ActiveInHierarchy) _corChange = StartSequence(ChangeMeshes());
+    }
+
+    private IEnumerator ChangeMeshes()
+    {
+        _wait ??= new WaitSeconds(_timeDelayChangeMesh);
+        _wait.Seconds = _timeDelayChangeMesh;
+        while (true)
+        {
+            if (_filter != null) _filter.Mesh = _frames[_indx];
+            _indx = _indx + 1 < _frames.Length ? _indx + 1 : 0;
+            yield return _wait;
+        }
+    }
+
+    private IEnumerator Swell()
+    {
+        var t = _filter != null ? _filter.Transform : Transform;
+        for (var i = 0; i < COUNT_FRAME_SCALING; i++)
+        {
+            t.LocalScale += new Vector3(DELTA_SCALING_PER_FRAME);
+            yield return Wait.EndOfFrame;
+        }
+        SceneObject.Destroy(SceneObject);
+    }
+}

@@ -1,0 +1,12 @@
+namespace Throng;
+
+public static class TypeStateAnimatior
+{
+    public const string FIGHT = "Fight";
+    public const string DANCE = "Dance";
+    public const string RUN = "Run";
+    public const string DEAD = "Dead";
+    public const string IDLE = "Idle";
+    public const string FALL = "Fall";
+    public const string READY = "Ready";
+}

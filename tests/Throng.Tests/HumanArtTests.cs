@@ -1,0 +1,107 @@
+using System.Numerics;
+using Throng.Engine;
+
+namespace Throng.Tests;
+
+public class HumanArtTests
+{
+    public static TheoryData<string> Looks => new() { "Default", "Ninja", "Robot" };
+
+    private static MeshAnimationArray[] State(AssetMeshAnimation a, string state) => state switch
+    {
+        "Idle" => a.meshsIdle,
+        "Run" => a.meshsRun,
+        "Attack" => a.meshsAttack,
+        "Dance" => a.meshsDance,
+        _ => a.meshsFall,
+    };
+
+    [Theory]
+    [InlineData("Idle", 16, 20)]
+    [InlineData("Run", 12, 16)]
+    [InlineData("Attack", 10, 12)]
+    [InlineData("Dance", 16, 20)]
+    [InlineData("Fall", 12, 14)]
+    public void EverySkinHasTwoVariantsOfEachStateWithTheirFrameCounts(string state, int first, int second)
+    {
+        foreach (var look in new[] { HumanArt.Default, HumanArt.Ninja, HumanArt.Robot })
+        {
+            var variants = State(look, state);
+            Assert.Equal(new[] { first, second }, variants.Select(v => v.meshs.Length));
+            Assert.All(variants.SelectMany(v => v.meshs), Assert.NotNull);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void FramesAreSmallValidMeshesStandingOnTheGround(string id)
+    {
+        var look = HumanArt.ForSkin(id)!;
+        var all = new[] { "Idle", "Run", "Attack", "Dance", "Fall" }.SelectMany(s => State(look, s)).SelectMany(v => v.meshs).ToList();
+        var vertexCount = all[0].VertexCount;
+        foreach (var mesh in all)
+        {
+            // Members are drawn in hundreds; every frame of one skin has the same small body.
+            Assert.Equal(vertexCount, mesh.VertexCount);
+            Assert.InRange(mesh.VertexCount, 100, 600);
+            Assert.All(mesh.Indices, i => Assert.InRange(i, 0, mesh.VertexCount - 1));
+            Assert.All(mesh.Normals, n => Assert.InRange(n.Length(), 0.99f, 1.01f));
+            Assert.True(mesh.Vertices.Min(v => v.Y) > -1e-4f, $"{mesh.Name} goes below the ground");
+        }
+        var idle = look.meshsIdle[0].meshs[0];
+        Assert.InRange(idle.Vertices.Min(v => v.Y), -1e-4f, 1e-4f);
+        Assert.InRange(idle.Vertices.Max(v => v.Y), 0.9f, 1.15f);
+        // Pivot at the feet: the figure stands centred on its origin.
+        Assert.InRange(idle.Vertices.Average(v => v.X), -0.02f, 0.02f);
+    }
+
+    [Theory]
+    [InlineData("Idle")]
+    [InlineData("Run")]
+    [InlineData("Dance")]
+    public void LoopsJoinWithoutAJump(string state)
+    {
+        foreach (var variant in State(HumanArt.Default, state))
+        {
+            var f = variant.meshs;
+            var steps = Enumerable.Range(0, f.Length - 1).Select(i => MaxMove(f[i], f[i + 1])).ToList();
+            Assert.True(steps.Max() > 0.002f, $"{state} does not move");
+            Assert.True(MaxMove(f[^1], f[0]) <= steps.Max() * 1.25f, $"{state} jumps from the last frame to the first");
+        }
+    }
+
+    [Fact]
+    public void FallsEndLyingOnTheGroundAndStayThere()
+    {
+        foreach (var variant in HumanArt.Default.meshsFall)
+        {
+            var f = variant.meshs;
+            Assert.True(f[0].Vertices.Max(v => v.Y) > 0.9f, "a fall starts standing");
+            Assert.InRange(f[^1].Vertices.Max(v => v.Y), 0.05f, 0.45f);
+            Assert.InRange(f[^1].Vertices.Min(v => v.Y), -1e-4f, 1e-4f);
+            Assert.Equal(0f, MaxMove(f[^2], f[^1]), 3);
+        }
+    }
+
+    [Fact]
+    public void StoreSkinsGetTheirOwnLooks()
+    {
+        Assert.Same(HumanArt.Ninja, HumanArt.ForSkin("Ninja"));
+        Assert.Null(HumanArt.ForSkin("Pirate"));
+        var d = HumanArt.Default.meshsRun[0].meshs[3];
+        Assert.NotEqual(d.VertexCount, HumanArt.Ninja.meshsRun[0].meshs[3].VertexCount);
+        Assert.NotEqual(d.Vertices.Max(v => v.Y), HumanArt.Robot.meshsRun[0].meshs[3].Vertices.Max(v => v.Y), 2);
+
+        var store = new StorePageSettings { Pages = { new StorePage { Items = { new() { Id = "Robot" }, new() { Id = "Pirate" } } } } };
+        HumanArt.AttachToStore(store);
+        Assert.Same(HumanArt.Robot, store.FirstPage[0].Asset);
+        Assert.Null(store.FirstPage[1].Asset);
+    }
+
+    private static float MaxMove(Mesh a, Mesh b)
+    {
+        var max = 0f;
+        for (var i = 0; i < a.VertexCount; i++) max = MathF.Max(max, Vector3.Distance(a.Vertices[i], b.Vertices[i]));
+        return max;
+    }
+}
