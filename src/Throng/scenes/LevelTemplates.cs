@@ -16,7 +16,6 @@ public static class LevelTemplates
     private static readonly Material BlackMat = new(Color.FromHex("#20242C"), name: "Checker Dark");
     private static readonly Material WhiteMat = new(Color.FromHex("#FAFAFA"), name: "Checker Light");
     private static readonly Material BodyMat = new(Color.FromHex("#3D8BFF"), name: "Crowd Body");
-    private static readonly Material HeadMat = new(Color.FromHex("#FFD2A8"), name: "Crowd Skin");
     private static readonly Material BossMat = new(Color.FromHex("#E23B4A"), name: "Boss");
 
     private static readonly Mesh BoxMesh = Mesh.Box();
@@ -55,7 +54,7 @@ public static class LevelTemplates
         var crowd = new SceneObject("CrowdPlayer", root.Transform) { Tag = GameTags.PLAYER };
         crowd.AddComponent<Crowd>();
         crowd.AddComponent<PlaceholderRunner>()._halfWidth = RoadWidth / 2 - 0.8f;
-        CrowdPlaceholderView.Build(crowd, FigurePool, BodyMat, HeadMat);
+        CrowdPlaceholderView.Build(crowd, FigurePool, BodyMat);
         return root;
     }
 
