@@ -20,11 +20,7 @@ public static class HomeScene
         RenderSettings.FogStart = 70;
         RenderSettings.FogEnd = 170;
 
-        var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        camera.AddComponent<Camera>().FieldOfView = 60;
-        camera.Transform.Position = new Vector3(0, 8.5f, -10.5f);
-        camera.Transform.LookAt(new Vector3(0, 0, 10));
-        camera.AddComponent<RunnerFollow>();
+        CameraRig.Build();
 
         var light = new SceneObject("Directional Light");
         light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);

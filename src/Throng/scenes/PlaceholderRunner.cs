@@ -30,7 +30,11 @@ public sealed class PlaceholderRunner : Component
         EventManager.StopListening(GameEventType.WIN, OnStop);
     }
 
-    private void OnTapToPlay(object? data) => _running = true;
+    private void OnTapToPlay(object? data)
+    {
+        _running = true;
+        EventManager.EmitEvent(GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, Transform);
+    }
 
     private void OnStop(object? data) => _running = false;
 

@@ -1,0 +1,16 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>Keeps a world-space interface element turned towards the interface camera.</summary>
+public sealed class LookAtCameraGUI : Component
+{
+    public CameraGUI? _camera;
+
+    protected override void Start() => _camera ??= CameraGUI.Instance;
+
+    protected override void LateUpdate()
+    {
+        if (_camera.Exists()) Transform.LookAt(_camera.Transform.Position);
+    }
+}
