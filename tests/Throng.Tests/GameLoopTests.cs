@@ -33,6 +33,9 @@ public class GameLoopTests : IDisposable
         Assert.True(crowd.Transform.Position.X > 0.5f, $"crowd x {crowd.Transform.Position.X}");
 
         Assert.True(host.RunUntil(() => Saves.LevelCompleteSum.Value == 1, 60 * 30), "the run never reached the finish");
+        // The camera followed the crowd down the road, staying behind it.
+        var cameraZ = Camera.Main!.Transform.Position.Z;
+        Assert.InRange(crowd.Transform.Position.Z - cameraZ, 5f, 20f);
         host.Step(2);
         Assert.Equal((int)TypePanelID.WIN_Reward, _game.CurrentPanel);
 
