@@ -45,6 +45,18 @@ public sealed class EventManager : Component
         if (_instance._events.TryGetValue(eventName, out var ev)) ev.Remove(listener);
     }
 
+    /// <summary>Registers a component's whole table of (event, handler) pairs, as its OnEnable does.</summary>
+    public static void StartListening(ReadOnlySpan<(string Name, Action<object?> Handler)> listeners)
+    {
+        foreach (var (name, handler) in listeners) StartListening(name, handler);
+    }
+
+    /// <summary>Removes the same pairs again, as OnDisable does.</summary>
+    public static void StopListening(ReadOnlySpan<(string Name, Action<object?> Handler)> listeners)
+    {
+        foreach (var (name, handler) in listeners) StopListening(name, handler);
+    }
+
     public static void EmitEvent(string eventName, object? data = null)
     {
         var bus = Instance;

@@ -82,12 +82,12 @@ public sealed partial class GameManager : Component
     protected override void OnEnable()
     {
         if (Instance != this) return;
-        foreach (var (name, handler) in Listeners()) EventManager.StartListening(name, handler);
+        EventManager.StartListening(Listeners());
     }
 
     protected override void OnDisable()
     {
-        foreach (var (name, handler) in Listeners()) EventManager.StopListening(name, handler);
+        EventManager.StopListening(Listeners());
     }
 
     protected override void Update()

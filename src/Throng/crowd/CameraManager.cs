@@ -58,30 +58,24 @@ public sealed class CameraManager : Component
         _rotationInitLevel = Transform.LocalRotation;
     }
 
-    protected override void OnEnable()
+    private (string Name, Action<object?> Handler)[] Listeners() => new (string, Action<object?>)[]
     {
-        EventManager.StartListening(GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, OnInitCameraTargetSmooth);
-        EventManager.StartListening(GameEventType.INIT_CAMERA_TARGET_LERP, OnInitCameraTargetLerp);
-        EventManager.StartListening(GameEventType.INIT_CAMERA_TARGET_SPIRAL, OnInitCameraSpiral);
-        EventManager.StartListening(GameEventType.START_BOSS_FIGHT, OnStartBossFight);
-        EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY, OnEndBossFight);
-        EventManager.StartListening(GameEventType.LEVEL_DID_LOAD, OnLevelDidLoad);
-        EventManager.StartListening(GameEventType.CAMERA_NEW_STATE, OnNewState);
-        EventManager.StartListening(GameEventType.FIRST_CONTACT_WITH_ENEMY, OnStartFight);
-        EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, OnEndFight);
-    }
+        (GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, OnInitCameraTargetSmooth),
+        (GameEventType.INIT_CAMERA_TARGET_LERP, OnInitCameraTargetLerp),
+        (GameEventType.INIT_CAMERA_TARGET_SPIRAL, OnInitCameraSpiral),
+        (GameEventType.START_BOSS_FIGHT, OnStartBossFight),
+        (GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY, OnEndBossFight),
+        (GameEventType.LEVEL_DID_LOAD, OnLevelDidLoad),
+        (GameEventType.CAMERA_NEW_STATE, OnNewState),
+        (GameEventType.FIRST_CONTACT_WITH_ENEMY, OnStartFight),
+        (GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, OnEndFight),
+    };
+
+    protected override void OnEnable() => EventManager.StartListening(Listeners());
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, OnInitCameraTargetSmooth);
-        EventManager.StopListening(GameEventType.INIT_CAMERA_TARGET_LERP, OnInitCameraTargetLerp);
-        EventManager.StopListening(GameEventType.INIT_CAMERA_TARGET_SPIRAL, OnInitCameraSpiral);
-        EventManager.StopListening(GameEventType.START_BOSS_FIGHT, OnStartBossFight);
-        EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY, OnEndBossFight);
-        EventManager.StopListening(GameEventType.LEVEL_DID_LOAD, OnLevelDidLoad);
-        EventManager.StopListening(GameEventType.CAMERA_NEW_STATE, OnNewState);
-        EventManager.StopListening(GameEventType.FIRST_CONTACT_WITH_ENEMY, OnStartFight);
-        EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, OnEndFight);
+        EventManager.StopListening(Listeners());
         EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnPlayerAllDestroy);
     }
 
