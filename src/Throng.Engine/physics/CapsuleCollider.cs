@@ -19,25 +19,13 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            value = CheckSize(value, "radius");
-            if (_radius == value) return;
-            _radius = value;
-            MarkDirty();
-        }
+        set => SetSize(ref _radius, value, "radius");
     }
 
     public float Height
     {
         get => _height;
-        set
-        {
-            value = CheckSize(value, "height");
-            if (_height == value) return;
-            _height = value;
-            MarkDirty();
-        }
+        set => SetSize(ref _height, value, "height");
     }
 
     public int Direction

@@ -81,6 +81,15 @@ public abstract class Collider : Component
     }
 
     /// <summary>Negative (or NaN) sizes are a designer slip: one line in the log, then a tiny positive size.</summary>
+    /// <summary>Sets a size field through the size check; a real change rebuilds the shape before the next step.</summary>
+    private protected void SetSize(ref float field, float value, string what)
+    {
+        value = CheckSize(value, what);
+        if (field == value) return;
+        field = value;
+        MarkDirty();
+    }
+
     private protected float CheckSize(float value, string what)
     {
         if (value >= 0f) return value;

@@ -11,13 +11,7 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set
-        {
-            value = CheckSize(value, "radius");
-            if (_radius == value) return;
-            _radius = value;
-            MarkDirty();
-        }
+        set => SetSize(ref _radius, value, "radius");
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale, bool owned)
