@@ -10,21 +10,8 @@ public static class HomeScene
     {
         // Jitter's worker pool takes a while to start the first time: do it while the loading screen shows.
         scene.AddBackgroundWork(PhysicsWorld.WarmUp);
-        RenderSettings.Reset();
-        RenderSettings.SkyTop = Color.FromHex("#3F8EF5");
-        RenderSettings.SkyBottom = Color.FromHex("#BFE3FF");
-        RenderSettings.AmbientColor = Color.FromHex("#5C667A");
-        // Fog into the sky's horizon colour hides where the world ends.
-        RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = RenderSettings.SkyBottom;
-        RenderSettings.FogStart = 70;
-        RenderSettings.FogEnd = 170;
-
+        var light = OutdoorLook.Apply(70, 170);
         CameraRig.Build();
-
-        var light = new SceneObject("Directional Light");
-        light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
-        light.AddComponent<DirectionalLight>().Intensity = 0.85f;
 
         var ground = new SceneObject("Ground");
         ground.Transform.LocalPosition = new Vector3(0, -0.25f, 400);

@@ -11,14 +11,7 @@ public static class SandboxScene
 {
     public static void Build(Scene scene)
     {
-        RenderSettings.Reset();
-        RenderSettings.SkyTop = Color.FromHex("#3F8EF5");
-        RenderSettings.SkyBottom = Color.FromHex("#BFE3FF");
-        RenderSettings.AmbientColor = Color.FromHex("#5C667A");
-        RenderSettings.FogEnabled = true;
-        RenderSettings.FogColor = RenderSettings.SkyBottom;
-        RenderSettings.FogStart = 60;
-        RenderSettings.FogEnd = 150;
+        OutdoorLook.Apply(60, 150);
 
         new SceneObject("EventManager").AddComponent<EventManager>();
         var camera = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -26,9 +19,6 @@ public static class SandboxScene
         // The widget card covers the lower half, so the camera looks down steeply and the scene sits above it.
         camera.Transform.Position = new Vector3(0, 24, -14);
         camera.Transform.LookAt(new Vector3(0, 0, 4));
-        var light = new SceneObject("Directional Light");
-        light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
-        light.AddComponent<DirectionalLight>().Intensity = 0.85f;
         new SceneObject("Listener").AddComponent<AudioListener>();
 
         scene.AddBackgroundWork(PhysicsWorld.WarmUp);
