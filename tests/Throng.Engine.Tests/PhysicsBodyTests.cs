@@ -108,6 +108,30 @@ public class PhysicsBodyTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FrozenAxesHoldBackTheSimulationOnly_CodeStillMovesAKinematicBodyAlongThem(bool viaParent)
+    {
+        var holder = new SceneObject("Holder");
+        var member = PhysicsKit.Ball("Member", Vector3.Zero, 0.3f, parent: holder.Transform);
+        member.UseGravity = false;
+        member.Constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        member.IsKinematic = true;
+        _kit.Steps(2);
+
+        if (viaParent) holder.Transform.Position = new Vector3(0, 1, 0);
+        else member.Transform.Position = new Vector3(0, 1, 0);
+        _kit.Steps(3);
+        Assert.Equal(1f, member.Transform.Position.Y, 4);
+
+        // Made dynamic again, the frozen axis holds once more.
+        member.IsKinematic = false;
+        member.AddForce(new Vector3(0, 500, 0), ForceMode.Impulse);
+        _kit.Steps(3);
+        Assert.Equal(1f, member.Transform.Position.Y, 4);
+    }
+
+    [Theory]
     [InlineData("collider without a rigid body")]
     [InlineData("kinematic rigid body")]
     public void ObjectMovedByCodePushesDynamicBodies(string kind)

@@ -50,6 +50,7 @@ public static partial class Runtime
         Time.Reset();
         Input.Reset();
         Layers.Reset();
+        ShaderGlobals.Clear();
         Physics?.Reset();
         Physics = null;
         Render = null;

@@ -126,6 +126,7 @@ internal sealed class PhysicsBody
             Body.Velocity = Jitter2.LinearMath.JVector.Zero;
             Body.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
         }
+        ApplyAllowedMotion();
     }
 
     public void ApplyAllowedMotion()
@@ -133,6 +134,8 @@ internal sealed class PhysicsBody
         if (Component == null) return;
         var c = Component.Constraints;
         var m = MotionAxes.All;
+        // Constraints hold back simulated motion only: code moves a kinematic body along every axis.
+        if (Component.IsKinematic) c = RigidbodyConstraints.None;
         if ((c & RigidbodyConstraints.FreezePositionX) != 0) m &= ~MotionAxes.LinearX;
         if ((c & RigidbodyConstraints.FreezePositionY) != 0) m &= ~MotionAxes.LinearY;
         if ((c & RigidbodyConstraints.FreezePositionZ) != 0) m &= ~MotionAxes.LinearZ;

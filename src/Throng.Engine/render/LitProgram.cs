@@ -6,7 +6,7 @@ namespace Throng.Engine;
 /// <summary>One compiled variant of the lit shader with the raylib material that carries it. Window only.</summary>
 internal sealed unsafe class LitProgram : IDisposable
 {
-    private readonly int _locLightDirection, _locLightColor, _locAmbient, _locViewPosition, _locFogColor, _locFogRange, _locUnlit;
+    private readonly int _locLightDirection, _locLightColor, _locAmbient, _locViewPosition, _locFogColor, _locFogRange, _locUnlit, _locFlash;
     private Raylib_cs.Material _material;
 
     public LitProgram(bool instanced)
@@ -25,6 +25,7 @@ internal sealed unsafe class LitProgram : IDisposable
         _locFogColor = Raylib.GetShaderLocation(shader, "fogColor");
         _locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
         _locUnlit = Raylib.GetShaderLocation(shader, "unlit");
+        _locFlash = Raylib.GetShaderLocation(shader, "flash");
     }
 
     public Raylib_cs.Material Material => _material;
@@ -45,13 +46,15 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, _locFogRange, range, ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Colour, opacity and lighting mode of the surface about to be drawn.</summary>
+    /// <summary>Colour, opacity, lighting mode and flash of the surface (or instanced batch) about to be drawn.</summary>
     public void SetSurface(Material material)
     {
         var albedo = material.Albedo;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color =
             new Raylib_cs.Color(albedo.R, albedo.G, albedo.B, (byte)MathF.Round(material.EffectiveAlpha * 255f));
         Raylib.SetShaderValue(Shader, _locUnlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        var flash = material.FlashGlobal is { } name ? Math.Clamp(ShaderGlobals.GetFloat(name), 0f, 1f) : 0f;
+        Raylib.SetShaderValue(Shader, _locFlash, flash, ShaderUniformDataType.Float);
     }
 
     // Also unloads the shader.

@@ -52,6 +52,7 @@ internal static class LitShader
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         uniform float unlit;
+        uniform float flash;
         out vec4 finalColor;
 
         void main()
@@ -67,6 +68,7 @@ internal static class LitShader
                 float skyLight = 0.85 + 0.15 * n.y;
                 color = base.rgb * (ambientColor * skyLight + lightColor * diffuse);
             }
+            color = min(color + vec3(flash), vec3(1.0));
             if (fogRange.y > fogRange.x)
             {
                 float f = clamp((distance(viewPosition, fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);

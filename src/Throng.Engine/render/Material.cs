@@ -26,6 +26,12 @@ public sealed class Material
     /// <summary>Opacity, multiplied with the albedo's alpha; below 1 the surface is drawn in the transparent pass.</summary>
     public float Alpha { get; set; } = 1f;
 
+    /// <summary>
+    /// Name of a <see cref="ShaderGlobals"/> float added to the lit colour as white (0 none, 1 full white): lets one
+    /// global value flash every surface of this material at once. Null reads none.
+    /// </summary>
+    public string? FlashGlobal { get; set; }
+
     public float EffectiveAlpha => Math.Clamp(Alpha, 0f, 1f) * Albedo.Af;
     public bool IsTransparent => EffectiveAlpha < 0.999f;
 

@@ -40,6 +40,7 @@ public sealed class MeshRenderer : Component
                 {
                     DoubleSided = shared?.DoubleSided ?? false,
                     Alpha = shared?.Alpha ?? 1f,
+                    FlashGlobal = shared?.FlashGlobal,
                 };
                 _ownsMaterial = true;
             }

@@ -23,10 +23,16 @@ public static class CameraRig
         camera.Transform.LocalPosition = CameraRigClips.DefaultPosition;
         camera.Transform.LocalEulerAngles = CameraRigClips.DefaultEuler;
         camera.AddComponent<Camera>().FieldOfView = fieldOfView;
+        camera.AddComponent<AudioListener>();
 
         var animator = root.AddComponent<Animator>();
         animator.Controller = CameraRigClips.Controller;
-        root.AddComponent(new CameraManager { _anim = animator, _positionInitLevel = positionInitLevel });
+        root.AddComponent(new CameraManager
+        {
+            _anim = animator,
+            _positionInitLevel = positionInitLevel,
+            forceSpring = CrowdSettings.Current.ForceSpring,
+        });
         return root;
     }
 }

@@ -1,26 +1,141 @@
+using System.Numerics;
 using Throng.Engine;
 
 namespace Throng;
 
 /// <summary>
-/// A crowd of members. This early form only counts them; members, formations and fights come with the crowd work.
+/// A group of members that moves and fights as one: it owns the member list, the count report, the wiped-out rule
+/// and the group operations other code calls. Creating members is its creator's job.
 /// </summary>
-public sealed class Crowd : Component
+public sealed partial class Crowd : Component, ICanLabelText
 {
-    public int _startCount = 1;
-    private int _count;
+    public float _difficulty = 1;
+    public int _targetCountOnStart = 1;
+    public TypeFormationOnCreate _formationOnStart = TypeFormationOnCreate.HEXAGON;
+    public HumanCreator? _creator;
+    public bool _fetchGateAction;
+    public int _minCountGenerateFromChunk = 1;
+    public SceneObject? _blickPlayerFX;
+    public Human? _lead;
 
-    public int CountHuman => _count;
+    [NonSerialized] private List<Human> _humans = new();
+    [NonSerialized] private bool _didAllDestroy;
+    [NonSerialized] private Sequence? _corShrink;
+    [NonSerialized] private bool _started;
 
-    public event Action<int>? OnChangeCountHumans;
+    public event Action<Crowd>? DeadCallBack;
 
-    protected override void Awake() => _count = _startCount;
+    public Action<int>? OnChangeCountHumans { get; set; }
 
-    public void AddHumanBatch(int count)
+    public int CountHuman => _humans.Count;
+    public List<Human> Humans => _humans;
+    public Human? Lead => _lead.Exists() ? _lead : null;
+    public TypeFormationOnCreate FormationOnStart => _formationOnStart;
+    public float CoeffDifficulty => _difficulty;
+    public bool FetchGateAction => _fetchGateAction;
+    public int MinCountGenerateFromChunk => _minCountGenerateFromChunk;
+    public bool DidAllDestroy => _didAllDestroy;
+    public bool Started => _started;
+
+    private static readonly (string, Action<object?>)[] NoHandlers = [];
+    [NonSerialized] private (string, Action<object?>)[] _handlers = NoHandlers;
+
+    protected override void Awake()
     {
-        if (count <= 0) return;
-        _count += count;
-        OnChangeCountHumans?.Invoke(_count);
-        EventManager.EmitEvent(GameEventType.PLAYER_END_ADD, _count);
+        _creator ??= GetComponent<HumanCreator>();
+        _handlers =
+        [
+            (GameEventType.I_READY_SELFDESTROY, OnIReadySelfdestroy),
+            (GameEventType.FIRST_CONTACT_WITH_ENEMY, SetupPointFight),
+            (GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, AllHumanPlayerDestroy),
+            (GameEventType.WIN, OnWin),
+        ];
     }
+
+    protected override void OnEnable() => EventManager.StartListening(_handlers);
+
+    protected override void OnDisable() => EventManager.StopListening(_handlers);
+
+    protected override void Start()
+    {
+        SceneObject.GetComponentsInChildren(includeInactive: true, _humans);
+        _creator?.Init(_humans, ReportCount);
+        for (var i = 0; i < _humans.Count; i++) _humans[i].Idle();
+        if (_lead.Exists() && _humans.Contains(_lead)) _lead.SetupLeader(true);
+        if (GetComponentInParent<Chunk>(includeInactive: true) == null)
+            AddHumanFormation(_targetCountOnStart - 1);
+        _started = true;
+        ReportCount();
+        EventManager.EmitEvent(GameEventType.DID_INIT_CROWD, this);
+    }
+
+    /// <summary>Tells the labels, the edge scan and the sounds the current size.</summary>
+    public void ReportCount() => OnChangeCountHumans?.Invoke(_humans.Count);
+
+    private void ReportCount(int _) => ReportCount();
+
+    public void AddHumanBatch(int countAdd) => _creator?.AddHumanBatch(countAdd, EndAddHumans);
+
+    public void AddHumanFormation(int count) => _creator?.AddHumansFormation(count, _formationOnStart);
+
+    private void EndAddHumans()
+    {
+        for (var i = 0; i < _humans.Count; i++) _humans[i].SetTargetMove(Transform);
+        EventManager.EmitEvent(GameEventType.PLAYER_END_ADD, _humans.Count);
+    }
+
+    public void CreateBlinkFX()
+    {
+        if (_blickPlayerFX == null) return;
+        var fx = SceneObject.Instantiate(_blickPlayerFX, Transform);
+        fx.Transform.Position = Transform.Position;
+        fx.Transform.Rotation = Quaternion.Identity;
+    }
+
+    public void DropAway(Human hum, Vector3 force)
+    {
+        if (!_humans.Remove(hum)) return;
+        CheckLeader(hum);
+        hum.Transform.SetParent(Transform.Parent, worldPositionStays: true);
+        hum.PhysicsDrop(force);
+        ReportCount();
+        CheckAliveHuman();
+    }
+
+    public void UnparentFromCrow(Human hum)
+    {
+        if (!_humans.Remove(hum)) return;
+        CheckLeader(hum);
+        hum.Transform.SetParent(Transform.Parent, worldPositionStays: true);
+        ReportCount();
+        CheckAliveHuman();
+    }
+
+    private void OnIReadySelfdestroy(object? data)
+    {
+        if (data is not Human hum || !_humans.Remove(hum)) return;
+        CheckLeader(hum);
+        hum.Dead();
+        hum.Transform.SetParent(Transform.Parent, worldPositionStays: true);
+        ReportCount();
+        CheckAliveHuman();
+    }
+
+    private void CheckLeader(Human h)
+    {
+        if (h == _lead) h.SetupLeader(false);
+    }
+
+    /// <summary>The wiped-out rule: fires once, and only for a crowd that knows what to do when empty.</summary>
+    public void CheckAliveHuman()
+    {
+        if (_humans.Count > 0 || _didAllDestroy) return;
+        var allDestroy = GetComponent<BaseAllDestroy>();
+        if (allDestroy == null) return;
+        allDestroy.AllHumanDestroy();
+        _didAllDestroy = true;
+        DeadCallBack?.Invoke(this);
+    }
+
+    public void SetupLeader() { }
 }

@@ -12,6 +12,10 @@ public static class HomeScene
         scene.AddBackgroundWork(PhysicsWorld.WarmUp);
         var light = OutdoorLook.Apply(70, 170);
         CameraRig.Build();
+        // Skins and colours chosen in the store change what members look like.
+        HumanArt.AttachToStore(GameConfig.StorePageSettings);
+        CrowdArt.AttachColorsToStore(GameConfig.StorePageSettingsColors);
+        PointFight.Ensure();
 
         var ground = new SceneObject("Ground");
         ground.Transform.LocalPosition = new Vector3(0, -0.25f, 400);

@@ -9,13 +9,11 @@ public static class LevelTemplates
     public const float RoadLength = 150;
     public const float RoadWidth = 8;
     public const float FinishZ = 135;
-    public const int FigurePool = 40;
 
     private static readonly Material RoadMat = new(Color.FromHex("#7D89A6"), name: "Road");
     private static readonly Material CurbMat = new(Color.FromHex("#F2F4F8"), name: "Curb");
     private static readonly Material BlackMat = new(Color.FromHex("#20242C"), name: "Checker Dark");
     private static readonly Material WhiteMat = new(Color.FromHex("#FAFAFA"), name: "Checker Light");
-    private static readonly Material BodyMat = new(Color.FromHex("#3D8BFF"), name: "Crowd Body");
     private static readonly Material BossMat = new(Color.FromHex("#E23B4A"), name: "Boss");
 
     private static readonly Mesh BoxMesh = Mesh.Box();
@@ -51,10 +49,7 @@ public static class LevelTemplates
             Piece("Boss", stand, new Vector3(0, 2.2f, 0), new Vector3(2f, 2f, 2f), CapsuleMesh, BossMat);
         }
 
-        var crowd = new SceneObject("CrowdPlayer", root.Transform) { Tag = GameTags.PLAYER };
-        crowd.AddComponent<Crowd>();
-        crowd.AddComponent<PlaceholderRunner>()._halfWidth = RoadWidth / 2 - 0.8f;
-        CrowdPlaceholderView.Build(crowd, FigurePool, BodyMat);
+        CrowdTemplates.PlayerCrowd(root);
         return root;
     }
 

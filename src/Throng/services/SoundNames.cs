@@ -4,4 +4,6 @@ namespace Throng;
 public static class SoundNames
 {
     public const string UnlockSkin = "sounds/unlockskin";
+    public const string AddPeople = "sounds/addpeople";
+    public const string ReducePeople = "sounds/reducepeople-rev";
 }

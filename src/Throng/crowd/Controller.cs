@@ -1,0 +1,180 @@
+using System.Collections;
+using System.Numerics;
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>
+/// Moves the player's crowd: forward at a steady speed, sideways by the finger's horizontal drag. It starts on the
+/// tap, stops for fights and resumes after them, stops steering in a boss fight and stops for good on a win.
+/// </summary>
+public sealed class Controller : Component
+{
+    public const float CLAMP_DELTA_X = 6000;
+    public const float DELAY_RUN_AFTER_FIGHT = 0.17f;
+    public const float DELAY_DANCE_AFTER_KILL_BOSS = 2;
+
+    /// <summary>Finger deltas are per frame already; the candidate move uses this fixed frame length.</summary>
+    public const float STEER_FRAME = 1f / 60f;
+
+    /// <summary>Finger movement is measured on the reference canvas, so steering feels the same in any window.</summary>
+    public const float REFERENCE_WIDTH = 1080;
+
+    private static bool _blockingMoveSite;
+
+    public static bool BlockingMoveSite
+    {
+        get => _blockingMoveSite;
+        set => _blockingMoveSite = value;
+    }
+
+    public static Vector3 ClampBounds { get; private set; }
+
+    public Crowd? _crowd;
+    public Curve _coeffSenseFromCountHumans = Curve.Constant(1);
+    public Vector3 _clampBounds = new(3.3f, 0, 0);
+    public BoundsControllerChecker? _checker;
+
+    [NonSerialized] private float _senceX;
+    [NonSerialized] private float _speedZ;
+    [NonSerialized] private readonly List<Action> _updater = new(2);
+    [NonSerialized] private Vector3 _lastMousePos;
+    [NonSerialized] private Action? _moveForward;
+    [NonSerialized] private Action? _handlerMouse;
+    [NonSerialized] private (string, Action<object?>)[]? _handlers;
+    [NonSerialized] private WaitSeconds? _runAfterFight;
+
+    public float SpeedZ => _speedZ;
+    public bool Running => _moveForward != null && _updater.Contains(_moveForward);
+    public bool Steering => _handlerMouse != null && _updater.Contains(_handlerMouse);
+
+    protected override void Awake()
+    {
+        _crowd ??= GetComponent<Crowd>();
+        _checker ??= GetComponent<BoundsControllerChecker>();
+        _moveForward = MoveForward;
+        _handlerMouse = HandlerMouse;
+        ClampBounds = _clampBounds;
+        _blockingMoveSite = false;
+        OnUpdateVariables(null);
+        _handlers =
+        [
+            (GameEventType.TAP_TO_PLAY, OnTapToPlay),
+            (GameEventType.FIRST_CONTACT_WITH_ENEMY, StopCrowd),
+            (GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, OnDestroyAllEnemyInCrowd),
+            (GameEventType.START_BOSS_FIGHT, SelfDisabel),
+            (GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY, OnKillBoss),
+            (GameEventType.WIN, OnWin),
+            (GameEventType.UPDATE_CONSTANTS, OnUpdateVariables),
+        ];
+    }
+
+    protected override void OnEnable() => EventManager.StartListening(_handlers);
+
+    protected override void OnDisable() => EventManager.StopListening(_handlers);
+
+    public void NewSpeedZ(float newSpeed) => _speedZ = newSpeed;
+
+    public void MultiplySpeedZ(float newSpeed) => _speedZ *= newSpeed;
+
+    protected override void Update()
+    {
+        if (Input.TouchCount > 0 && Input.GetTouch(0).Phase == TouchPhase.Began) _lastMousePos = FingerPosition();
+        for (var i = 0; i < _updater.Count; i++) _updater[i]();
+    }
+
+    public void MoveForward() => Transform.Position += new Vector3(0, 0, 1) * _speedZ * Time.DeltaTime;
+
+    public void HandlerMouse()
+    {
+        if (Input.TouchCount == 0 || _blockingMoveSite) return;
+        var finger = FingerPosition();
+        var dt = Time.DeltaTime;
+        var delta = finger.X - _lastMousePos.X;
+        delta = delta >= 0 ? MathF.Min(delta, CLAMP_DELTA_X * dt) : MathF.Max(delta, -CLAMP_DELTA_X * dt);
+        var n = _crowd != null ? _crowd.CountHuman : 0;
+        var p = Transform.Position;
+        var candidate = p.X + delta * _senceX * _coeffSenseFromCountHumans.Evaluate(n) * STEER_FRAME;
+        var left = BoundsControllerChecker.left;
+        var right = BoundsControllerChecker.right;
+        var blocked = (delta < 0 && left.Exists() && left.Transform.Position.X <= -_clampBounds.X)
+                      || (delta > 0 && right.Exists() && right.Transform.Position.X >= _clampBounds.X);
+        if (!blocked) Transform.Position = new Vector3(Math.Clamp(candidate, -_clampBounds.X, _clampBounds.X), p.Y, p.Z);
+        _lastMousePos = finger;
+    }
+
+    /// <summary>The first finger in reference-canvas pixels.</summary>
+    private static Vector3 FingerPosition()
+    {
+        var pos = Input.GetTouch(0).Position;
+        var scale = Screen.Width > 0 ? REFERENCE_WIDTH / Screen.Width : 1f;
+        return new Vector3(pos.X * scale, pos.Y * scale, 0);
+    }
+
+    private void Add(Action step)
+    {
+        if (!_updater.Contains(step)) _updater.Add(step);
+    }
+
+    private void Remove(Action step) => _updater.Remove(step);
+
+    private void OnTapToPlay(object? data)
+    {
+        EventManager.EmitEvent(GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, Transform);
+        if (Input.TouchCount > 0) _lastMousePos = FingerPosition();
+        _crowd?.Run();
+        Add(_moveForward!);
+        Add(_handlerMouse!);
+    }
+
+    private void StopCrowd(object? data)
+    {
+        _crowd?.Idle();
+        Remove(_moveForward!);
+        Remove(_handlerMouse!);
+    }
+
+    private void OnDestroyAllEnemyInCrowd(object? data)
+    {
+        if (Input.TouchCount > 0) _lastMousePos = FingerPosition();
+        StartSequence(RunAfterFight());
+    }
+
+    private IEnumerator RunAfterFight()
+    {
+        _runAfterFight ??= new WaitSeconds(DELAY_RUN_AFTER_FIGHT);
+        yield return _runAfterFight;
+        _crowd?.Run();
+        Add(_moveForward!);
+        Add(_handlerMouse!);
+        _crowd?.AllEnemyInCrowdDestroy();
+    }
+
+    private void SelfDisabel(object? data) => Remove(_handlerMouse!);
+
+    private void OnKillBoss(object? data)
+    {
+        _updater.Clear();
+        StartSequence(DanceAfterBoss());
+    }
+
+    private IEnumerator DanceAfterBoss()
+    {
+        yield return Wait.ForSeconds(DELAY_DANCE_AFTER_KILL_BOSS);
+        if (_crowd == null) yield break;
+        _crowd.BreakTargetMove();
+        _crowd.Dance();
+    }
+
+    private void OnWin(object? data)
+    {
+        _updater.Clear();
+        _crowd?.Idle();
+    }
+
+    private void OnUpdateVariables(object? data)
+    {
+        _senceX = Saves.MouseSenceX.Value;
+        _speedZ = Saves.MoveSpeedZ.Value;
+    }
+}

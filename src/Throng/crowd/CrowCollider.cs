@@ -1,0 +1,31 @@
+using System.Collections;
+using System.Numerics;
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>A zone in which the player's members grow their collision spheres, so the crowd spreads apart.</summary>
+public sealed class CrowCollider : Component
+{
+    public float _speed = 1;
+    public float _finishSize = 0.6f;
+
+    [NonSerialized] private readonly HashSet<Component> _touched = new();
+
+    protected override void OnTriggerEnter(Component otherCollider)
+    {
+        if (otherCollider.SceneObject.Layer != Layers.NameToLayer("PLAYER")) return;
+        if (!_touched.Add(otherCollider) || otherCollider is not SphereCollider sphere) return;
+        StartSequence(Grow(sphere));
+    }
+
+    private IEnumerator Grow(SphereCollider sphere)
+    {
+        while (sphere.Exists() && sphere.Radius < _finishSize)
+        {
+            sphere.Radius += _speed * Time.FixedDeltaTime;
+            sphere.Center = new Vector3(0, sphere.Radius + 0.5f, 0);
+            yield return Wait.FixedStep;
+        }
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>
+/// Spawns a member's death and hit effects. Each effect is skipped at random (its skip chance), so a big fight
+/// does not spawn one system per death; effects stay on the track when the member is gone.
+/// </summary>
+public sealed class KillFX : Component
+{
+    /// <summary>Members above this height died in the air: no debris hanging there.</summary>
+    public const float GroundHeight = 0.02f;
+    private const float MaxRaise = 0.01f;
+
+    public SceneObject? _prefKillFXArrow;
+    public SceneObject? _prefKillFXFight;
+    public SceneObject? _prefKillFXFloor;
+    public SceneObject? _prefFXHitBoss;
+    public SceneObject? _prefFXPuffFight;
+
+    public ColoringParticleSystem? _coloringFXFight;
+    public ColoringParticleSystem? _coloringFXFightBoss;
+    public ColoringParticleSystem? _coloringFXFloor;
+
+    public float _probabilityFXfromFight;
+    public float _probabilityFXfromArrow;
+    public float _probabilityFXfromFloor;
+    public float _probabilityFXHitBoss;
+    public float _probabilityFXPuffFight;
+
+    private bool OnGround => Transform.Position.Y < GroundHeight;
+
+    public void CreateFightFXColor(Color color)
+    {
+        if (OnGround && Roll(_probabilityFXfromFight)) Tinted(_coloringFXFight, color);
+    }
+
+    public void CreateFightBossFXColor(Color color)
+    {
+        if (OnGround && Roll(_probabilityFXfromFight)) Tinted(_coloringFXFightBoss, color);
+    }
+
+    public void CreateFloorFXColor(Color color)
+    {
+        if (Roll(_probabilityFXfromFloor)) Tinted(_coloringFXFloor, color);
+    }
+
+    public void PuffFx(Vector3 position)
+    {
+        if (Roll(_probabilityFXPuffFight)) Plain(_prefFXPuffFight, position);
+    }
+
+    public void CreateFxFromArrow()
+    {
+        if (OnGround && Roll(_probabilityFXfromArrow)) Plain(_prefKillFXArrow, Transform.Position);
+    }
+
+    public void CreateFxFromFight()
+    {
+        if (Roll(_probabilityFXfromFight)) Plain(_prefKillFXFight, Transform.Position);
+    }
+
+    public void FloorKillFx()
+    {
+        if (Roll(_probabilityFXfromFloor)) Plain(_prefKillFXFloor, Transform.Position);
+    }
+
+    public void HitFxBoss()
+    {
+        if (Roll(_probabilityFXHitBoss)) Plain(_prefFXHitBoss, Transform.Position);
+    }
+
+    /// <summary>Every effect plays from now on (a boss, a finale: few deaths, each worth showing).</summary>
+    public void SetProbabilityAbsolute()
+    {
+        _probabilityFXfromFight = 0;
+        _probabilityFXfromArrow = 0;
+        _probabilityFXfromFloor = 0;
+        _probabilityFXHitBoss = 0;
+        _probabilityFXPuffFight = 0;
+    }
+
+    // A draw of exactly 0 must not skip an effect whose skip chance is 0.
+    private static bool Roll(float skipChance) => skipChance <= 0f || EngineRandom.Value > skipChance;
+
+    private static Vector3 Raised(Vector3 position) => position + new Vector3(0f, EngineRandom.Range(0f, MaxRaise), 0f);
+
+    private void Tinted(ColoringParticleSystem? maker, Color color)
+    {
+        if (maker != null) maker.Create(color, Raised(Transform.Position), Transform.Parent);
+    }
+
+    private void Plain(SceneObject? template, Vector3 position)
+    {
+        if (template == null) return;
+        var copy = SceneObject.Instantiate(template, Transform.Parent);
+        copy.Transform.SetPositionAndRotation(Raised(position), Quaternion.Identity);
+        if (!copy.ActiveSelf) copy.SetActive(true);
+        (copy.GetComponent<ParticleSystem>() ?? copy.GetComponentInChildren<ParticleSystem>())?.Play();
+    }
+}

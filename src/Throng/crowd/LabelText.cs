@@ -1,0 +1,60 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>
+/// The floating number of a crowd, boss or gate side: the text it was made with (its prefix) followed by the latest
+/// value reported by the nearest <see cref="ICanLabelText"/> above it. The visible text sits on the first child.
+/// </summary>
+public sealed class LabelText : Component
+{
+    public WorldLabel? _text;
+
+    [NonSerialized] private ICanLabelText? _iCanLableText;
+    [NonSerialized] private string _startText = "";
+    [NonSerialized] private Action<int>? _onChange;
+    [NonSerialized] private Action<object?>? _onBossFight;
+
+    public string StartText => _startText;
+    public WorldLabel? Text => _text;
+
+    protected override void Awake()
+    {
+        _text ??= GetComponentInChildren<WorldLabel>(includeInactive: true);
+        _startText = _text?.Value ?? "";
+        _iCanLableText = GetComponentInParent<ICanLabelText>(includeInactive: true);
+        if (_iCanLableText == null) return;
+        _onChange = UpdateText;
+        _iCanLableText.OnChangeCountHumans += _onChange;
+    }
+
+    protected override void OnEnable() =>
+        EventManager.StartListening(GameEventType.START_BOSS_FIGHT, _onBossFight ??= OnStartBossFight);
+
+    protected override void OnDisable()
+    {
+        if (_onBossFight != null) EventManager.StopListening(GameEventType.START_BOSS_FIGHT, _onBossFight);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_iCanLableText != null && _onChange != null) _iCanLableText.OnChangeCountHumans -= _onChange;
+        _iCanLableText = null;
+    }
+
+    public void UpdateText(int newValue) => _text?.SetNumber(newValue, _startText);
+
+    /// <summary>Gates relabel themselves with "+" and the count they add, or "x" and their factor.</summary>
+    public void HardUpdate(string startText, int newValue)
+    {
+        _startText = startText ?? "";
+        UpdateText(newValue);
+    }
+
+    private void OnStartBossFight(object? data) => HideFirstChild(Transform);
+
+    internal static void HideFirstChild(Transform t)
+    {
+        if (t.ChildCount > 0) t.GetChild(0).SceneObject.SetActive(false);
+    }
+}

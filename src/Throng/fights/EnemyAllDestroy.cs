@@ -1,0 +1,17 @@
+using System.Collections;
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>An enemy crowd wiped out: the player's crowd runs on and the empty crowd goes.</summary>
+public sealed class EnemyAllDestroy : BaseAllDestroy
+{
+    public override IEnumerator DelayAllDestroy()
+    {
+        // One step later, so every death of the same step is counted first.
+        yield return Wait.FixedStep;
+        EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY);
+        yield return Wait.EndOfFrame;
+        Destroy(SceneObject);
+    }
+}

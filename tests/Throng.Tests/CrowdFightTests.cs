@@ -1,0 +1,62 @@
+using System.Numerics;
+using Throng.Engine;
+
+namespace Throng.Tests;
+
+/// <summary>The player's crowd meeting a hand-placed enemy crowd in the real game, member for member.</summary>
+public class CrowdFightTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void TheCrowdsTradeMemberForMember_ThenThePlayerRunsOn()
+    {
+        _game.BootToHome();
+        var player = GameManager.CrowdPlayer!;
+        player.AddHumanBatch(19);
+        _game.Host.Step(10);
+        Assert.Equal(20, player.CountHuman);
+        var enemy = CrowdTemplates.EnemyCrowd(GameManager.LevelActive!.SceneObject, new Vector3(0, 0, 22), 6)
+            .GetComponent<Crowd>()!;
+        _game.Host.Step(2);
+        Assert.Equal(6, enemy.CountHuman);
+        var heard = new List<string>();
+        EventManager.StartListening(GameEventType.FIRST_CONTACT_WITH_ENEMY, _ => heard.Add("contact"));
+        EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _ => heard.Add("enemy gone"));
+        var controller = player.GetComponent<Controller>()!;
+        var marker = enemy.SceneObject.GetComponent<CreatorRedCircle>();
+
+        _game.TapButton("TapArea");
+        Assert.True(_game.Host.RunUntil(() => heard.Contains("contact"), 60 * 6), "the crowds never met");
+        Assert.False(controller.Running);
+        Assert.True(_game.Host.RunUntil(() => heard.Contains("enemy gone"), 60 * 10), "the enemy crowd was never wiped out");
+
+        Assert.Equal(1, heard.Count(h => h == "contact"));
+        Assert.InRange(player.CountHuman, 12, 14);
+        _game.Host.Step(20);
+        Assert.False(enemy.Exists());
+        Assert.True(controller.Running);
+        Assert.All(player.Humans, h => Assert.False(h.stateFight));
+        // The crowd keeps going down the road to the finish.
+        Assert.True(_game.Host.RunUntil(() => Saves.LevelCompleteSum.Value == 1, 60 * 30));
+        Assert.NotNull(marker);
+    }
+
+    [Fact]
+    public void AWipedOutPlayerCrowdLosesTheLevel()
+    {
+        _game.BootToHome();
+        var player = GameManager.CrowdPlayer!;
+        player.AddHumanBatch(2);
+        _game.Host.Step(5);
+        CrowdTemplates.EnemyCrowd(GameManager.LevelActive!.SceneObject, new Vector3(0, 0, 18), 12);
+        _game.Host.Step(2);
+
+        _game.TapButton("TapArea");
+        Assert.True(_game.Host.RunUntil(() => _game.CurrentPanel == (int)TypePanelID.LOSE, 60 * 15), "the lose panel never opened");
+        Assert.False(player.Exists());
+        Assert.Equal(0, Saves.LevelCompleteSum.Value);
+    }
+}
