@@ -13,14 +13,14 @@ public sealed class CrowdSettings
     public float CoeffForceToFight = 3;
     public float Mass = 1;
     public float Drag = 5;
-    public float Radius = 0.24f;
-    public float FigureScale = 1.15f;
+    public float Radius = 0.2f;
+    public float FigureScale = 1.3f;
     public float FrameSeconds = 0.045f;
     public float ClampBoundsX = 3.2f;
     public int CountBatchCheck = 50;
     public Curve SenseFromCount = Curve.Constant(0.75f);
     public float ForceSpring = 0.4f;
-    public Curve LabelAltitude = Curve.Linear(1, 1.6f, 300, 3.2f);
+    public Curve LabelAltitude = Curve.Linear(1, 0.9f, 300, 1.9f);
     public bool PlayerLeader;
     public float EnemyDifficulty = 1;
     public int EnemyTargetCountOnStart = 12;

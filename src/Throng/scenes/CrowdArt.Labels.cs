@@ -6,7 +6,7 @@ namespace Throng;
 public static partial class CrowdArt
 {
     /// <summary>Height of a crowd's label over the crowd's origin, clear of a leader's banner.</summary>
-    public const float LabelHeight = 2.4f;
+    public const float LabelHeight = 1f;
     public const float RedCircleRadius = 2.4f;
     public const string RedCirclePulse = "Pulse";
 
