@@ -7,13 +7,9 @@ public static class GameBoot
 {
     public const int DefaultScreenshotFrames = 90;
 
-    public static int Run(GameOptions o)
+    /// <param name="report">Where the autoplay bot writes its lines; standard output if null.</param>
+    public static int Run(GameOptions o, TextWriter? report = null)
     {
-        if (o.Autoplay > 0)
-        {
-            Console.Error.WriteLine("throng: --autoplay needs the crowd and the track, which this build does not have yet");
-            return 2;
-        }
         string dataDir;
         try
         {
@@ -36,9 +32,10 @@ public static class GameBoot
                 Console.Error.WriteLine($"throng: no scene named '{scene}' (scenes: {string.Join(", ", GameScenes.Names)})");
                 return 2;
             }
-            if (o.Headless) RunHeadless(scene, o);
-            else RunWindow(scene, o);
-            return 0;
+            var bot = o.Autoplay > 0 ? new Autoplay(o.Autoplay, report ?? Console.Out) : null;
+            if (o.Headless) RunHeadless(scene, o, bot);
+            else RunWindow(scene, o, bot);
+            return bot?.ExitCode ?? 0;
         }
         catch (Exception e) when (e.Message.StartsWith("no display", StringComparison.Ordinal))
         {
@@ -66,16 +63,18 @@ public static class GameBoot
         Log.Info($"data folder {dataDir}");
     }
 
-    private static void RunHeadless(string scene, GameOptions o)
+    private static void RunHeadless(string scene, GameOptions o, Autoplay? bot)
     {
-        var host = new HeadlessHost(reset: false);
+        var host = new HeadlessHost(reset: false) { PointerScript = bot };
         SceneManager.LoadSceneNow(scene);
-        if (o.Frames > 0) host.Step(o.Frames);
-        else
-            while (true) host.Step();
+        for (var frame = 0; o.Frames == 0 || frame < o.Frames; frame++)
+        {
+            if (bot is { Finished: true }) return;
+            host.Step();
+        }
     }
 
-    private static void RunWindow(string scene, GameOptions o)
+    private static void RunWindow(string scene, GameOptions o, Autoplay? bot)
     {
         var frames = o.Frames > 0 ? o.Frames : o.Screenshot != null ? DefaultScreenshotFrames : 0;
         var host = new WindowHost(new WindowOptions
@@ -85,6 +84,8 @@ public static class GameBoot
             Title = "Throng",
             Frames = frames,
             ScreenshotPath = o.Screenshot,
+            PointerScript = bot,
+            StopWhen = bot == null ? null : () => bot.Finished,
         });
         SceneManager.LoadSceneNow(scene);
         host.Run();

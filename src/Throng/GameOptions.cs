@@ -25,7 +25,7 @@ public sealed class GameOptions
           --size WxH           window size (default 540x960, portrait; resizable, letterboxed)
           --headless           no window
           --frames N           stop after N frames
-          --autoplay N         a bot plays N levels
+          --autoplay N         a bot plays N levels, printing a line a level and a summary
           --screenshot FILE    save a PNG of the window after --frames frames, then exit
           --scene NAME         start straight in a named scene (e.g. sandbox) instead of the game
         """;
@@ -79,6 +79,11 @@ public sealed class GameOptions
         if (o.Screenshot != null && o.Headless)
         {
             error = "--screenshot needs a window; leave out --headless";
+            return null;
+        }
+        if (o.Autoplay > 0 && o.Scene != null)
+        {
+            error = "--autoplay plays the game itself; leave out --scene";
             return null;
         }
         return o;

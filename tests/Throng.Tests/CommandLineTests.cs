@@ -13,6 +13,7 @@ public class CommandLineTests
     [InlineData("--lang fr", "--lang must be en or zh")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--headless --screenshot s.png", "--screenshot needs a window")]
+    [InlineData("--autoplay 2 --scene sandbox", "--autoplay plays the game itself")]
     public void BadOptionsAreOneClearLine(string line, string expected)
     {
         var args = line.Split(' ');

@@ -24,6 +24,10 @@ public sealed class HeadlessHost
     }
 
     public float FrameTime { get; set; }
+
+    /// <summary>When set, it decides the pointer before every frame and the scripted touches are ignored.</summary>
+    public IPointerScript? PointerScript { get; set; }
+
     public Vector2 Pointer => _pointer;
     public bool PointerHeld => _pointerHeld;
 
@@ -31,6 +35,7 @@ public sealed class HeadlessHost
     {
         for (var i = 0; i < frames; i++)
         {
+            if (PointerScript != null) _pointerHeld = PointerScript.NextPointer(out _pointer);
             Input.FeedPointer(_pointer, _pointerHeld);
             foreach (var k in _keysTapped) Input.FeedKey(k, true);
             foreach (var k in _keysHeld) Input.FeedKey(k, true);

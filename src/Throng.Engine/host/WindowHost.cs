@@ -72,6 +72,7 @@ public sealed class WindowHost
             FramesRun++;
             if (Input.GetKeyDown(Key.F12)) SaveScreenshot(AutoScreenshotPath());
             if (Options.Frames > 0 && FramesRun >= Options.Frames) break;
+            if (Options.StopWhen?.Invoke() == true) break;
         }
         if (Options.ScreenshotPath != null) SaveScreenshot(Options.ScreenshotPath);
     }
@@ -93,8 +94,16 @@ public sealed class WindowHost
 
     private void FeedInput()
     {
-        var mouse = _view.ToView(Raylib.GetMousePosition(), Screen.Width, Screen.Height);
-        Input.FeedPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        if (Options.PointerScript != null)
+        {
+            var held = Options.PointerScript.NextPointer(out var finger);
+            Input.FeedPointer(finger, held);
+        }
+        else
+        {
+            var mouse = _view.ToView(Raylib.GetMousePosition(), Screen.Width, Screen.Height);
+            Input.FeedPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+        }
         foreach (var k in Keys) Input.FeedKey(k, Raylib.IsKeyDown((KeyboardKey)(int)k));
     }
 

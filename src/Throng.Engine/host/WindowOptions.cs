@@ -24,6 +24,12 @@ public sealed class WindowOptions
     /// </summary>
     public int Supersample { get; set; } = 2;
 
+    /// <summary>A scripted finger that replaces the mouse; keys still come from the keyboard.</summary>
+    public IPointerScript? PointerScript { get; set; }
+
+    /// <summary>Asked after each frame: true closes the window (the frame count still stops it first).</summary>
+    public Func<bool>? StopWhen { get; set; }
+
     /// <summary>Where F12 screenshots go; else the data folder, else the working directory.</summary>
     public string? ScreenshotFolder { get; set; }
 }

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>
+/// What the autoplay bot may look at: the panel on top, where that panel's button is on screen, and the player's
+/// crowd (where it is, how many). It reads and never acts.
+/// </summary>
+internal static class AutoplayScreen
+{
+    public static TypePanelID OpenPanel()
+    {
+        var ui = UI.Instance;
+        return ui.Exists() && ui.StackCount > 0 ? (TypePanelID)ui.CurrentPanelId() : TypePanelID.NONE;
+    }
+
+    public static bool IsWin(TypePanelID id) => id is TypePanelID.WIN or TypePanelID.WIN_Reward or TypePanelID.WIN_BOSS
+        or TypePanelID.PRISE or TypePanelID.WIN_SkinProgress or TypePanelID.WIN_SkinUnlock;
+
+    public static bool IsLose(TypePanelID id) => id is TypePanelID.LOSE or TypePanelID.LOSEBOSS;
+
+    /// <summary>The centre of the open panel's button in game-view pixels (the play area on the start panel).</summary>
+    public static bool ButtonCentre(TypePanelID id, out Vector2 centre)
+    {
+        centre = default;
+        var ui = UI.Instance;
+        if (!ui.Exists()) return false;
+        var panels = ui.Transform.Children;
+        for (var i = 0; i < panels.Count; i++)
+        {
+            var obj = panels[i].SceneObject;
+            if (!obj.ActiveInHierarchy || obj.GetComponent<IPanel>() is not { } panel || panel.Id != (int)id) continue;
+            var area = id == TypePanelID.START ? obj.Transform.Find("TapArea")?.SceneObject : obj;
+            var button = area?.GetComponentInChildren<Button>();
+            if (button == null || !button.Interactable) continue;
+            centre = UIRect.Of(button.SceneObject).ScreenRect.Center;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The crowd of the level on the road, once that level has handed it over.</summary>
+    public static Crowd? PlayerCrowd()
+    {
+        var crowd = GameManager.CrowdPlayer;
+        var level = GameManager.LevelActive;
+        if (!crowd.Exists() || !level.Exists()) return null;
+        return crowd.GetComponentInParent<Level>() == level ? crowd : null;
+    }
+
+    /// <summary>Stretches of track in the level: what the player will run through.</summary>
+    public static int Chunks(List<Chunk> scratch)
+    {
+        scratch.Clear();
+        var level = GameManager.LevelActive;
+        if (level.Exists()) level.SceneObject.GetComponentsInChildren(includeInactive: true, scratch);
+        return scratch.Count;
+    }
+}

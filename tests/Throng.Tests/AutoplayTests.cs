@@ -1,0 +1,111 @@
+using System.Text.RegularExpressions;
+using Throng.Engine;
+
+namespace Throng.Tests;
+
+/// <summary>The autoplay bot plays the real game through its finger only.</summary>
+public partial class AutoplayTests
+{
+    [GeneratedRegex(@"^level (\d+): (won|lost) chunks=\d+ crowd_max=(\d+) crowd_end=(\d+) seconds=\d+\.\d$")]
+    private static partial Regex LevelLine();
+
+    private static string[] PlayHeadless(int levels, int seed)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "throng-autoplay-" + Guid.NewGuid().ToString("N"));
+        var output = new StringWriter();
+        try
+        {
+            Log.Quiet = true;
+            var args = new[] { "--headless", "--autoplay", levels.ToString(), "--seed", seed.ToString(), "--data-dir", dir };
+            Assert.Equal(0, GameBoot.Run(GameOptions.Parse(args, out _)!, output));
+            return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        }
+        finally
+        {
+            Runtime.Reset();
+            Prefs.Store = PreferenceStore.InMemory();
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void TwoLevelsGiveTwoLinesAndASummary_AndTheSameSeedReplaysThem()
+    {
+        var lines = PlayHeadless(2, seed: 1);
+        Assert.Equal(3, lines.Length);
+        var won = 0;
+        for (var i = 0; i < 2; i++)
+        {
+            var m = LevelLine().Match(lines[i]);
+            Assert.True(m.Success, $"not a level line: '{lines[i]}'");
+            Assert.Equal(i + 1, int.Parse(m.Groups[1].Value));
+            Assert.True(int.Parse(m.Groups[3].Value) >= int.Parse(m.Groups[4].Value), lines[i]);
+            if (m.Groups[2].Value == "won") won++;
+        }
+        Assert.Equal($"summary: levels=2 won={won} lost={2 - won}", lines[2]);
+        Assert.Equal(lines, PlayHeadless(2, seed: 1));
+    }
+
+    [Fact]
+    public void TheFingerWeavesTheCrowdAcrossTheRoadAndKeepsItOn()
+    {
+        using var game = new GameFixture();
+        var bot = new Autoplay(1, TextWriter.Null);
+        game.Host.PointerScript = bot;
+        SceneManager.LoadSceneNow(GameScenes.Loading);
+        float min = 0, max = 0;
+        Assert.True(game.Host.RunUntil(() =>
+        {
+            var crowd = GameManager.CrowdPlayer;
+            if (crowd.Exists() && game.CurrentPanel == (int)TypePanelID.GAMEPLAY)
+            {
+                var x = crowd.Transform.Position.X;
+                min = MathF.Min(min, x);
+                max = MathF.Max(max, x);
+            }
+            return bot.Finished;
+        }, 3000));
+        Assert.True(min < -1f && max > 1f, $"the crowd stayed within {min:0.00}..{max:0.00}");
+    }
+
+    [Theory]
+    [InlineData(3.0f, 1.0f, 0.8f, -1)]   // came from the right side: keeps for the middle though the weave says right
+    [InlineData(-3.0f, -1.0f, 2.4f, 1)]
+    [InlineData(3.0f, 0.3f, 0.8f, 1)]    // back in the middle: weaves again
+    public void NearASideTheFingerBringsTheCrowdBackToTheMiddle(float wasAt, float nowAt, float seconds, int direction)
+    {
+        var steering = new AutoplaySteering();
+        var finger = new System.Numerics.Vector2(Screen.Width * 0.5f, 800);
+        Assert.True(steering.Next(ref finger, wasAt, seconds));
+        var before = finger.X;
+        Assert.True(steering.Next(ref finger, nowAt, seconds));
+        Assert.Equal(direction, Math.Sign(finger.X - before));
+    }
+
+    [Fact]
+    public void AFingerAtTheScreenEdgeIsLiftedAndPutDownInTheMiddle()
+    {
+        var steering = new AutoplaySteering();
+        var finger = new System.Numerics.Vector2(Screen.Width * 0.081f, 800);
+        Assert.False(steering.Next(ref finger, 0, 2.4f));
+        Assert.True(steering.Next(ref finger, 0, 2.4f));
+        Assert.Equal(Screen.Width * 0.5f, finger.X);
+    }
+
+    [Fact]
+    public void AStuckLevelIsReportedLostInsteadOfHanging()
+    {
+        using var game = new GameFixture();
+        var output = new StringWriter();
+        var bot = new Autoplay(3, output) { FrameCap = 300 };
+        game.Host.PointerScript = bot;
+        SceneManager.LoadSceneNow(GameScenes.Loading);
+        Assert.True(game.Host.RunUntil(() => bot.Finished, 1000), "the bot never gave up");
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith("level 1: lost ", lines[0]);
+        Assert.Contains("gave up", lines[0]);
+        Assert.Equal("summary: levels=1 won=0 lost=1", lines[1]);
+        Assert.Equal(1, bot.ExitCode);
+    }
+}
