@@ -16,6 +16,7 @@ public static class LoadingScene
         new SceneObject("EventManager").AddComponent<EventManager>();
         new SceneObject("GameConfig").AddComponent(new GameConfig { _configPath = configPath });
         new SceneObject("GameTimeManager").AddComponent<GameTimeManager>();
+        new SceneObject("EventsAnalytics").AddComponent<EventsAnalytics>();
         BuildPanelManager();
 
         var screen = new SceneObject("LoadingScreen");
@@ -30,6 +31,22 @@ public static class LoadingScene
         var loader = screen.AddComponent<LoadingLoader>();
         loader._fill = UIRect.Of(fill);
         loader._fullWidth = 600;
+        ReportScreens();
+    }
+
+    // The loading screen counts as shown before the home scene starts loading; the home screen once it is let in.
+    private static void ReportScreens()
+    {
+        TJ.AppLoadingShow();
+        SceneManager.SceneLoaded -= ReportHome;
+        SceneManager.SceneLoaded += ReportHome;
+    }
+
+    private static void ReportHome(Scene scene)
+    {
+        if (scene.Name != GameScenes.Home) return;
+        SceneManager.SceneLoaded -= ReportHome;
+        TJ.AppHomeShow();
     }
 
     private static void BuildPanelManager()

@@ -4,26 +4,39 @@ using Throng.Engine;
 namespace Throng;
 
 /// <summary>The panels of the level cycle. START and GAMEPLAY live under the canvas; the rest are templates.</summary>
-public static class Panels
+public static partial class Panels
 {
+    /// <summary>Kept free at the foot of every panel for the banner ad.</summary>
+    public const float BannerRoom = DesktopAdViews.BannerHeight;
+
     public static SceneObject Start(Transform canvas)
     {
         var root = Root("StartPanel", canvas, TypePanelID.START, destroyable: false);
         UiKit.Label("Title", root.Transform, "", 150, Color.White, Anchors.Top, new Vector2(900, 200), new Vector2(0, 330), outline: 8).Value = "THRONG";
         var level = UiKit.Label("Level", root.Transform, "", 64, Color.White, Anchors.Top, new Vector2(700, 90), new Vector2(0, 480), outline: 5);
         level.SceneObject.AddComponent<LevelNumber>();
+        Coins(root.Transform);
 
-        // The whole lower part of the screen is the play button: a tap anywhere there starts the run.
+        // Foot of the screen, bottom up: the ad banner's strip, the play hint, the two upgrade cards.
+        const float hintBottom = BannerRoom + 30, hintHeight = 130;
+        const float cardsBottom = hintBottom + hintHeight + 36;
+        const float cardsTop = cardsBottom + UpgradeCardHeight;
+
+        // The road between the title and the cards is the play button: a tap anywhere there starts the run. It
+        // stops above the cards, so its middle (where bots and tests tap) is never an upgrade.
         var play = UiKit.Node("TapArea", root.Transform);
-        UIRect.Of(play).Stretch(0, 700, 0, 0);
+        UIRect.Of(play).Stretch(0, 700, 0, cardsTop + 20);
         play.AddComponent<Image>().Color = Color.Clear;
         play.AddComponent<Button>();
         play.AddComponent<ButtonTapToPlay>();
 
-        var pill = UiKit.Box("Hint", play.Transform, Anchors.Bottom, new Vector2(640, 150), new Vector2(0, -190), UiKit.Go, 75);
-        pill.GetComponent<Image>()!.RaycastTarget = false;
-        UiKit.Label("Label", pill.Transform, "TAP_TO_PLAY", 68, Color.White, Anchors.Center, new Vector2(600, 120), Vector2.Zero);
+        var pill = UiKit.Box("Hint", root.Transform, Anchors.Bottom, new Vector2(600, hintHeight), new Vector2(0, -hintBottom), UiKit.Go, 65);
+        pill.AddComponent<Button>();
+        pill.AddComponent<ButtonTapToPlay>();
+        UiKit.Label("Label", pill.Transform, "TAP_TO_PLAY", 62, Color.White, Anchors.Center, new Vector2(560, 110), Vector2.Zero);
         pill.AddComponent<Pulse>();
+        Upgrades(root.Transform, cardsBottom);
+        Tips(root, cardsTop + 90);
         return root;
     }
 

@@ -56,12 +56,8 @@ public static class UiKit
             text.OutlineWidth = outline;
             text.OutlineColor = Ink;
         }
-        if (key.Length > 0)
-        {
-            var loc = obj.AddComponent<LocalizedText>();
-            loc._key = key;
-            loc._format = format;
-        }
+        // Filled before it is added: built into a live scene, it shows its term the moment it is added.
+        if (key.Length > 0) obj.AddComponent(new LocalizedText { _key = key, _format = format });
         return text;
     }
 
@@ -74,5 +70,20 @@ public static class UiKit
         image.OutlineWidth = 0;
         Label("Label", obj.Transform, key, size.Y * 0.42f, Color.White, Anchors.Center, size - new Vector2(40, 10), Vector2.Zero, outline: 0);
         return obj.AddComponent<Button>();
+    }
+
+    /// <summary>
+    /// A "play" triangle of <paramref name="size"/>, centred, on a background of <paramref name="back"/>: the arrow
+    /// sprite with its shaft covered by a patch of the background.
+    /// </summary>
+    public static void PlayIcon(Transform parent, float size, Color color, Color back)
+    {
+        // The arrow's head spans 0.43..0.94 of the sprite and its shaft 0.05..0.64: shift the head to the middle.
+        var arrow = Box("Play", parent, Anchors.Center, new Vector2(size, size), new Vector2(-0.14f * size, 0), color);
+        var image = arrow.GetComponent<Image>()!;
+        image.Shape = ImageShape.Arrow;
+        image.RaycastTarget = false;
+        var patch = Box("Patch", arrow.Transform, Anchors.Left, new Vector2(0.44f * size, 0.22f * size), Vector2.Zero, back);
+        patch.GetComponent<Image>()!.RaycastTarget = false;
     }
 }

@@ -3,7 +3,26 @@ namespace Throng;
 /// <summary>Sound paths under "sounds/".</summary>
 public static class SoundNames
 {
-    public const string UnlockSkin = "sounds/unlockskin";
-    public const string AddPeople = "sounds/addpeople";
-    public const string ReducePeople = "sounds/reducepeople-rev";
+    public const string soundPath = "sounds/";
+    public const string bgm = soundPath + "bgm";
+    public const string buildBgm = soundPath + "buildBGM";
+    public const string addpeople = soundPath + "addpeople";
+    public const string reducepeople = soundPath + "reducepeople-rev";
+    public const string changecolor = soundPath + "changecolor";
+    public const string click = soundPath + "click";
+    public const string hit = soundPath + "hit-rev";
+    public const string income = soundPath + "income";
+    public const string startunits = soundPath + "startunits";
+    public const string multichoice = soundPath + "multichoice";
+    public const string spin = soundPath + "spin";
+    public const string stage = soundPath + "stage";
+    public const string unlockskin = soundPath + "unlockskin";
+    public const string build = soundPath + "build";
+    public const string walk = soundPath + "walk";
+    public const string battle = soundPath + "battle";
+    public const string win = soundPath + "win";
+
+    public const string UnlockSkin = unlockskin;
+    public const string AddPeople = addpeople;
+    public const string ReducePeople = reducepeople;
 }

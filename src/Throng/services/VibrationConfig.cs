@@ -1,23 +1,38 @@
+using Throng.Engine;
+
 namespace Throng;
 
 /// <summary>
-/// A haptic pattern asset. This early form only carries its settings and honours the vibration switch; the
-/// haptics stand-in that shakes the view comes with the sound and vibration services.
+/// A haptic pattern asset. Every user of one asset shares its rate limit: a burst of hits in one moment is felt
+/// once per delay. Silent while the player has vibration off.
 /// </summary>
 public sealed class VibrationConfig
 {
-    public int vibroTypeIos = 4;
-    public int vibroTypeAndroid = 4;
+    public HapticTypes vibroTypeIos = HapticTypes.LightImpact;
+    public HapticTypes vibroTypeAndroid = HapticTypes.LightImpact;
     public float vibrationDelayIos = 0.1f;
     public float vibrationDelayAndroid = 0.1f;
+
+    /// <summary>Game time before which this asset stays silent.</summary>
     public float allowVibroTime;
 
-    /// <summary>Haptics asked for since start, for tests until the stand-in exists.</summary>
-    public static int Requested { get; private set; }
+    /// <summary>The haptics package every asset plays through.</summary>
+    public static IHaptics Haptics { get; set; } = new DesktopHaptics();
 
+    public void Init(HapticTypes haptType, float delay)
+    {
+        vibroTypeIos = vibroTypeAndroid = haptType;
+        vibrationDelayIos = vibrationDelayAndroid = delay;
+    }
+
+    // The desktop plays the phone's (Android) type and delay; the iOS pair is kept for the asset's sake.
     public void Vibrate()
     {
-        if (Saves.VibrationSetting.Value == 0) return;
-        Requested++;
+        if (Saves.VibrationSetting.Value <= 0) return;
+        var now = (float)Time.GameTime;
+        // A deadline further off than one delay means the clock started again (a new run): not a reason to stay quiet.
+        if (now < allowVibroTime && allowVibroTime - now <= MathF.Max(vibrationDelayAndroid, 0f)) return;
+        allowVibroTime = now + vibrationDelayAndroid;
+        Haptics.Play(vibroTypeAndroid);
     }
 }

@@ -1,0 +1,30 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>Short messages that float over the screen for a moment; each shows in its own copy of the template.</summary>
+public sealed class FloatTip : Component
+{
+    public static FloatTip? inst;
+
+    public FloatTipShow? prefabTip;
+
+    protected override void Start()
+    {
+        inst = this;
+        if (prefabTip != null) prefabTip.SceneObject.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (inst == this) inst = null;
+    }
+
+    /// <summary>Shows <paramref name="txt"/> for <paramref name="showSeconds"/> real seconds (pauses do not hold it).</summary>
+    public void Show(string txt, float showSeconds)
+    {
+        if (prefabTip == null) return;
+        var copy = SceneObject.Instantiate(prefabTip, prefabTip.Transform.Parent);
+        copy.Show(txt, showSeconds);
+    }
+}

@@ -1,0 +1,145 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>
+/// What both upgrade buttons share: a saved level bought for coins (or for a rewarded video when coins are short),
+/// three looks for the three states, and the labels of the next cost and the current level.
+/// </summary>
+public abstract class UpgradeButton : BaseButton, IButtonUpgrade
+{
+    public const int STATE_NORMAL = 0;
+    public const int STATE_ADS = 1;
+    public const int STATE_DISABLE = 2;
+    public const float TIP_SECONDS = 2;
+
+    public AdsButton? _adsButton;
+    public SceneObject[] _stateNormal = Array.Empty<SceneObject>();
+    public SceneObject[] _stateAds = Array.Empty<SceneObject>();
+    public SceneObject[] _stateDisable = Array.Empty<SceneObject>();
+    public Text[] _cost = Array.Empty<Text>();
+    public Text[] _numLevel = Array.Empty<Text>();
+    public ParticleSystem? _fx;
+    public ParticleSystem? _fxFrame;
+    public int _state;
+
+    protected abstract PrefsInt SavedLevel { get; }
+
+    /// <summary>Name of the upgrade in the statistics reports.</summary>
+    public abstract string SkillName { get; }
+
+    /// <summary>The rewarded placement that pays for a level.</summary>
+    public abstract string AdName { get; }
+
+    protected abstract string SoundPath { get; }
+
+    protected virtual bool RefreshLabelsOnEnable => false;
+
+    public int State => _state;
+
+    public int Level => SavedLevel.Value;
+
+    protected override void Awake()
+    {
+        FindButton();
+        if (_adsButton != null) _adsButton.adName = AdName;
+        if (_button != null) _button.Click += DoUpgrade;
+    }
+
+    protected override void OnEnable()
+    {
+        _fx?.Stop();
+        _fxFrame?.Stop();
+        if (RefreshLabelsOnEnable) UpdateButtonText();
+    }
+
+    public int GetCost() => GetCost(SavedLevel.Value);
+
+    public int GetCost(int sourceLevel) => GameConfig.StartCostUpgrade + GameConfig.CoeffUpgradeCost * (sourceLevel - 1);
+
+    public void SetStateNormal()
+    {
+        HideAllStates();
+        Show(_stateNormal, true);
+        if (_button != null) _button.Interactable = true;
+        _state = STATE_NORMAL;
+    }
+
+    public void SetStateAds()
+    {
+        if (_adsButton == null || !AD.IsVideoReady(_adsButton.adName, true))
+        {
+            SetStateDisable();
+            return;
+        }
+        HideAllStates();
+        Show(_stateAds, true);
+        // Only the video button inside answers taps now.
+        if (_button != null) _button.Interactable = false;
+        _state = STATE_ADS;
+    }
+
+    public void SetStateDisable()
+    {
+        HideAllStates();
+        Show(_stateDisable, true);
+        // Still tappable: the tap explains why nothing can be bought.
+        if (_button != null) _button.Interactable = true;
+        _state = STATE_DISABLE;
+    }
+
+    public void UpdateButtonText()
+    {
+        var cost = GetCost().ToString();
+        foreach (var label in _cost)
+            if (label != null) label.Value = cost;
+        var level = SavedLevel.Value.ToString();
+        foreach (var label in _numLevel)
+            if (label != null) label.Value = level;
+    }
+
+    public void DoUpgrade()
+    {
+        var level = SavedLevel.Value;
+        var cost = GetCost(level);
+        // The state follows every coin change, but a stale one must never take coins the player lacks.
+        if (_state == STATE_DISABLE || Saves.SoftCurrency.Value < cost)
+        {
+            FloatTip.inst?.Show(Localization.Get("NOT_ENOUGH_COINS"), TIP_SECONDS);
+            return;
+        }
+        Saves.SoftCurrency.Value -= cost;
+        SavedLevel.Value = level + 1;
+        EventsAnalytics.Instance?.AnalyticsEventUpgrade(SkillName, "coins", SavedLevel.Value);
+        PlayEffects();
+    }
+
+    public void DoUpgradeAds()
+    {
+        SavedLevel.Value += 1;
+        EventsAnalytics.Instance?.AnalyticsEventUpgrade(SkillName, "ads", SavedLevel.Value);
+        PlayEffects();
+    }
+
+    private void PlayEffects()
+    {
+        SoundManager.PlaySound(SoundPath);
+        if (_fx == null) return;
+        _fx.SceneObject.SetActive(true);
+        _fx.Play();
+        _fxFrame?.Play();
+    }
+
+    private void HideAllStates()
+    {
+        Show(_stateNormal, false);
+        Show(_stateAds, false);
+        Show(_stateDisable, false);
+    }
+
+    private static void Show(SceneObject[] group, bool on)
+    {
+        foreach (var obj in group)
+            if (obj.Exists()) obj.SetActive(on);
+    }
+}

@@ -1,0 +1,475 @@
+using System.Globalization;
+using Throng.Engine;
+
+namespace Throng.Tests;
+
+public class AdFacadeTests : IDisposable
+{
+    /// <summary>Answers as told and holds results back until the test delivers them, as the phone's SDK would.</summary>
+    private sealed class FakeSdk : IPublisherSdk
+    {
+        public bool Ready = true;
+        public Func<string, int, bool> AllowedAt = (_, _) => true;
+        public readonly List<string> Calls = new();
+        private readonly List<Action<ADResult, ADResultParam>?> _pending = new();
+
+        public int Count(string call) => Calls.Count(c => c == call);
+
+        public bool IsAdReady(string placement)
+        {
+            Calls.Add("IsAdReady " + placement);
+            return Ready;
+        }
+
+        public bool IsAdBeOpenInLevel(string placement, int level)
+        {
+            Calls.Add($"IsAdBeOpenInLevel {placement} {level}");
+            return AllowedAt(placement, level);
+        }
+
+        public void OpenAd(string placement, Action<ADResult, ADResultParam>? callback)
+        {
+            Calls.Add("OpenAd " + placement);
+            _pending.Add(callback);
+        }
+
+        public void OpenYsAd(string placement, float width, float height, float x, float y, float windowWidth, float windowHeight) =>
+            Calls.Add(string.Create(CultureInfo.InvariantCulture, $"OpenYsAd {placement} {width} {height} {x} {y} {windowWidth} {windowHeight}"));
+
+        public void CloseAd(string placement) => Calls.Add("CloseAd " + placement);
+
+        public void Deliver(ADResult result, int ecpm = 0)
+        {
+            var pending = _pending.ToArray();
+            _pending.Clear();
+            foreach (var callback in pending) callback?.Invoke(result, new ADResultParam(ecpm));
+        }
+    }
+
+    /// <summary>A screen that asks for ads the ways screens do: a method, a lambda on itself, a lambda with locals.</summary>
+    private sealed class RewardScreen : Component
+    {
+        public readonly List<string> Got = new();
+
+        public void Pay() => Got.Add("paid");
+
+        public void AskWithMethod(string adName) => AD.OpenVideo(adName, Pay);
+
+        public void AskWithLocal(string adName)
+        {
+            var bonus = 2;
+            AD.OpenVideo(adName, () => Got.Add("paid x" + bonus));
+        }
+
+        public void AskPlaque(string adName) => AD.OpenPlaqueByLevel(adName, 3, onCompleted: () => Got.Add("plaque done"));
+    }
+
+    private readonly HeadlessHost _host;
+    private readonly FakeSdk _sdk = new();
+    private readonly List<string> _got = new();
+    private readonly List<string> _lines = new();
+
+    public AdFacadeTests()
+    {
+        _host = new HeadlessHost();
+        Log.Quiet = true;
+        Log.LineWritten += _lines.Add;
+        Prefs.Store = PreferenceStore.InMemory();
+        Saves.Load();
+        AD.ResetState();
+        AD.Sdk = _sdk;
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= _lines.Add;
+        GameTest.isSkipVideoAd = GameTest.isSkipPlaqueAd = false;
+        AD.ResetState();
+        Runtime.Reset();
+        Prefs.Store = PreferenceStore.InMemory();
+    }
+
+    private Action Rec(string what) => () => _got.Add(what);
+
+    private string Got => string.Join(",", _got);
+
+    private bool Logged(string text) => _lines.Any(l => l.Contains(text, StringComparison.Ordinal));
+
+    [Fact]
+    public void LazyReadinessAsksTheSdkOncePerFiveSecondsAPlacement_AndAResetAsksAgainAtOnce()
+    {
+        Assert.True(AD.IsVideoReady_Lazy("buff_mfzs", true));
+        _sdk.Ready = false;
+        _host.RunSeconds(4.5f);
+        Assert.True(AD.IsVideoReady_Lazy("buff_mfzs", true));
+        Assert.False(AD.IsVideoReady_Lazy("box_mfzs", true));
+        Assert.Equal(1, _sdk.Count("IsAdReady buff_mfzs"));
+
+        _host.RunSeconds(0.6f);
+        Assert.False(AD.IsVideoReady_Lazy("buff_mfzs", true));
+        Assert.False(AD.IsVideoReady_Lazy("box_mfzs", true));
+        Assert.Equal(2, _sdk.Count("IsAdReady buff_mfzs"));
+        Assert.Equal(1, _sdk.Count("IsAdReady box_mfzs"));
+
+        _sdk.Ready = true;
+        AD.ResetVideoReady_Lazy("box_mfzs");
+        Assert.True(AD.IsVideoReady_Lazy("box_mfzs", true));
+        Assert.Equal(2, _sdk.Count("IsAdReady box_mfzs"));
+    }
+
+    [Theory]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void OnlyAScreenCheckThatFindsAVideoNotifiesAndReportsIt(bool forUI, bool ready, bool notified)
+    {
+        var shown = new List<string>();
+        GameTJ.onVideoAdShow += shown.Add;
+        try
+        {
+            AD.RegEventVideoReady(name => _got.Add("ready " + name));
+            _sdk.Ready = ready;
+            Assert.Equal(ready, AD.IsVideoReady("skin_mfzs", forUI));
+            Assert.Equal(notified ? "ready skin_mfzs" : "", Got);
+            Assert.Equal(notified ? new[] { "skin_mfzs" } : Array.Empty<string>(), shown);
+            Assert.True(Logged("=========> AD skin_mfzs isReady = " + (ready ? "True" : "False")));
+        }
+        finally
+        {
+            GameTJ.onVideoAdShow -= shown.Add;
+        }
+    }
+
+    [Fact]
+    public void ReadyHandlersRunInOrder_AThrowingOneIsLoggedAndSkipped_AndASingleRegistrationIsHeldOnce()
+    {
+        Action<string> broken = _ => throw new InvalidOperationException("boom");
+        Action<string> second = name => _got.Add("second " + name);
+        AD.RegEventVideoReady(broken);
+        AD.RegEventVideoReady(second);
+        AD.RegEventVideoReady(second);
+        AD.RegEventVideoReady(null);
+
+        AD.IsVideoReady("gift_mfzs", true);
+        Assert.Equal("second gift_mfzs", Got);
+        Assert.True(Logged("eventVideReady EXCPTION : boom"));
+
+        AD.UnRegEventVideoReady(second);
+        AD.IsVideoReady("gift_mfzs", true);
+        Assert.Equal("second gift_mfzs", Got);
+    }
+
+    [Theory]
+    [InlineData(ADResult.Success, "complete double_mfzs,played,completed", 77, "success")]
+    [InlineData(ADResult.Failed, "failed,completed", 0, "fail")]
+    [InlineData(ADResult.NotReady, "notready,completed", 0, "")]
+    public void AVideoResultRunsItsOwnCallbackThenCompleted(ADResult result, string expected, int ecpm, string statistic)
+    {
+        var ends = new List<string>();
+        Action<string> success = _ => ends.Add("success"), fail = _ => ends.Add("fail");
+        GameTJ.onVideoAdSuccess += success;
+        GameTJ.onVideoAdFail += fail;
+        try
+        {
+            AD.RegEventVideoComplete(name => _got.Add("complete " + name));
+            AD.OpenVideo("double_mfzs", Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
+            Assert.Equal("", Got);
+            Assert.Equal(0, _sdk.Count("IsAdReady double_mfzs"));
+
+            _sdk.Deliver(result, 77);
+            Assert.Equal(expected, Got);
+            Assert.Equal(ecpm, AD.ecpm);
+            Assert.Equal(statistic, string.Join(",", ends));
+            Assert.True(Logged("=========> AD double_mfzs open result = " + result));
+        }
+        finally
+        {
+            GameTJ.onVideoAdSuccess -= success;
+            GameTJ.onVideoAdFail -= fail;
+        }
+    }
+
+    [Theory]
+    [InlineData(ADResult.Success, "played,completed")]
+    [InlineData(ADResult.Failed, "failed,completed")]
+    [InlineData(ADResult.NotReady, "notready,completed")]
+    public void AShownInterstitialReportsTheSdksResult(ADResult result, string expected)
+    {
+        AD.OpenPlaqueByLevel("level_win", 4, Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
+        Assert.Contains("IsAdBeOpenInLevel level_win 4", _sdk.Calls);
+        Assert.True(Logged("=========> OpenPlaque level_win, level 4"));
+        _sdk.Deliver(result);
+        Assert.Equal(expected, Got);
+    }
+
+    [Theory]
+    [InlineData("level_win", -1, true, "failed,completed")]
+    [InlineData("", 3, true, "failed,completed")]
+    [InlineData("level_win", 1, false, "played,completed")]
+    public void AnInterstitialThatCannotShowAnswersAtOnce(string adName, int level, bool allowed, string expected)
+    {
+        _sdk.AllowedAt = (_, _) => allowed;
+        AD.OpenPlaqueByLevel(adName, level, Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
+        Assert.Equal(expected, Got);
+        Assert.DoesNotContain(_sdk.Calls, c => c.StartsWith("OpenAd", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TestSwitchesAnswerWithoutTheSdk()
+    {
+        GameTest.isSkipVideoAd = true;
+        GameTest.isSkipPlaqueAd = true;
+        _sdk.Ready = false;
+        Assert.True(AD.IsVideoReady("box_mfzs", false));
+        AD.OpenVideo("box_mfzs", Rec("played"), onCompleted: Rec("completed"));
+        Assert.Equal(1, AD.ecpm);
+        AD.OpenPlaque("extra_win");
+        AD.OpenPlaqueByLevel("level_win", 4, Rec("plaque"), onCompleted: Rec("plaque done"));
+
+        Assert.Equal("played,completed,plaque,plaque done", Got);
+        Assert.Empty(_sdk.Calls);
+        Assert.True(Logged("=========> OpenPlaque extra_win"));
+    }
+
+    [Fact]
+    public void NoAdsKeepsInterstitialsAndTheBannerAway_NotRewardedVideos_AndIsSavedAtOnce()
+    {
+        var path = Path.Combine(Path.GetTempPath(), "throng-noad-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            Prefs.Store = new PreferenceStore(path);
+            Assert.False(AD.haveNoAD);
+            AD.haveNoAD = true;
+            Assert.Equal(1, new PreferenceStore(path).GetInt(AD.HaveNoADKey));
+
+            AD.OpenPlaque("extra_win");
+            AD.OpenBanner();
+            AD.OpenPlaqueByLevel("level_win", 4, Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
+            Assert.Equal("played,completed", Got);
+            Assert.False(AD.isBannerShowing);
+            Assert.Empty(_sdk.Calls);
+
+            AD.OpenVideo("skin_mfzs", Rec("video"));
+            _sdk.Deliver(ADResult.Success);
+            Assert.Equal("played,completed,video", Got);
+        }
+        finally
+        {
+            Prefs.Store = PreferenceStore.InMemory();
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void TheBannerOpensOnceUntilItIsClosed()
+    {
+        AD.OpenBanner();
+        AD.OpenBanner();
+        Assert.True(AD.isBannerShowing);
+        Assert.Equal(1, _sdk.Count("OpenAd banner"));
+        AD.CloseBanner();
+        Assert.False(AD.isBannerShowing);
+        AD.OpenBanner();
+        Assert.Equal(2, _sdk.Count("OpenAd banner"));
+    }
+
+    [Fact]
+    public void AResultForAScreenDestroyedWhileTheAdRanIsNotDelivered()
+    {
+        var gone = new SceneObject("Gone").AddComponent<RewardScreen>();
+        var kept = new SceneObject("Kept").AddComponent<RewardScreen>();
+        var free = false;
+        gone.AskWithMethod("double_mfzs");
+        gone.AskWithLocal("double_mfzs");
+        gone.AskPlaque("level_win");
+        kept.AskWithMethod("double_mfzs");
+        kept.AskWithLocal("double_mfzs");
+        AD.OpenVideo("home_mfzs", () => free = true);
+
+        Component.Destroy(gone.SceneObject);
+        _sdk.Deliver(ADResult.Success);
+
+        Assert.Empty(gone.Got);
+        Assert.Equal(new[] { "paid", "paid x2" }, kept.Got);
+        Assert.True(free);
+        Assert.True(Logged("result not delivered"));
+    }
+
+    [Theory]
+    [InlineData(1080, 1920, 0.8f, "OpenYsAd load_msg 824 824 128 1076 1080 1920")]
+    [InlineData(1080, 2340, 0.8f, "OpenYsAd load_msg 1040 1040 20 1280 1080 2340")]
+    [InlineData(1440, 1920, 0.8f, "OpenYsAd load_msg 824 824 308 1076 1440 1920")]
+    [InlineData(1080, 1920, 0.15f, null)]
+    public void TheMessageAdIsASquareAboveTheBottom_GrowingOnTallScreens(int width, int height, float rate, string? expected)
+    {
+        _ = new HeadlessHost(width: width, height: height, reset: false);
+        AD.OpenLoadMsg(rate, true);
+        if (expected == null)
+        {
+            Assert.Empty(_sdk.Calls);
+            Assert.False(AD.isLoadMsgOpened);
+            Assert.True(Logged("=========> AD OpenLoadMsg heightRate:0.15, will not show"));
+            return;
+        }
+        Assert.Equal(expected, Assert.Single(_sdk.Calls));
+        Assert.True(AD.isLoadMsgOpened);
+        AD.CloseLoadMsg();
+        Assert.False(AD.isLoadMsgOpened);
+        Assert.Equal("CloseAd load_msg", _sdk.Calls[^1]);
+    }
+
+    [Fact]
+    public void CrossPromotionHidesUnderNestedOverlaysAndReturnsAfterTheLastCloses()
+    {
+        _ = new HeadlessHost(width: 1080, height: 2340, reset: false);
+        new SceneObject("Hutui").AddComponent(new AdHutui { m_adArea = new Rect(40, 600, 200, 200), m_MatchHeight = 0.5f });
+        const string open = "OpenYsAd mini_video 200 200 40 810 1080 2340";
+
+        AD.ShowHutui();
+        Assert.Equal(open, _sdk.Calls[^1]);
+        AD.HideHutui(true);
+        AD.HideHutui(true);
+        Assert.Equal(2, AD.DeepWillRestore);
+        Assert.Equal("CloseAd mini_video", _sdk.Calls[^1]);
+
+        _sdk.Calls.Clear();
+        AD.RestoreHutui();
+        Assert.DoesNotContain(open, _sdk.Calls);
+        AD.RestoreHutui();
+        Assert.Equal(new[] { open }, _sdk.Calls);
+
+        AD.HideHutui(false);
+        AD.RestoreHutui();
+        Assert.False(AD.IsHutuiWanted);
+        Assert.Equal(1, _sdk.Count(open));
+    }
+
+    [Fact]
+    public void TheTestersToggleFlipsTheSavedSwitchAndSaysSo()
+    {
+        var obj = new SceneObject("Force");
+        obj.AddComponent<UIRect>();
+        var text = obj.AddComponent<Text>();
+        var toggle = (ForceRewardedAds)obj.AddComponent(new ForceRewardedAds { _text = text });
+        _host.Step();
+        Assert.Equal("ForceRewarded: Off", text.Value);
+        toggle.OnClick();
+        Assert.Equal(("ForceRewarded: On", 1), (text.Value, Saves.ForceRewardedAds.Value));
+        toggle.OnClick();
+        Assert.Equal(("ForceRewarded: Off", 0), (text.Value, Saves.ForceRewardedAds.Value));
+    }
+
+    // The desktop stand-in, over the real game.
+
+    [Theory]
+    [InlineData(false, "played,completed", 33)]
+    [InlineData(true, "failed,completed", 0)]
+    public void ADesktopVideoPausesTheGame_TakesTheTaps_AndPaysOnlyWhenWatchedToTheEnd(bool closeEarly, string expected, int ecpm)
+    {
+        using var game = new GameFixture();
+        game.BootToHome();
+        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideoSeconds = 2, Ecpm = 33 });
+        AD.OpenVideo("double_mfzs", Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
+        game.Host.Step();
+        Assert.NotNull(GameFixture.FindActive("VideoAd"));
+        Assert.Equal(0, Time.TimeScale);
+
+        game.TapButton("TapArea");
+        Assert.Equal((int)TypePanelID.START, game.CurrentPanel);
+        Assert.Equal("", Got);
+
+        if (closeEarly) game.TapButton("Close");
+        Assert.True(game.Host.RunUntil(() => GameFixture.FindActive("VideoAd") == null, 400));
+        Assert.Equal(expected, Got);
+        Assert.Equal(1, Time.TimeScale);
+        Assert.Equal(ecpm, AD.ecpm);
+    }
+
+    [Fact]
+    public void ADesktopInterstitialEndsByItselfAndGivesBackTheTimeScaleItFound_AnUnreadyVideoAnswersAtOnce()
+    {
+        using var game = new GameFixture();
+        game.BootToHome();
+        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = false, InterstitialSeconds = 1 });
+        Time.TimeScale = 0.5f;
+        AD.OpenPlaqueByLevel("extra_win", 1, Rec("played"), onCompleted: Rec("completed"));
+        game.Host.Step();
+        Assert.Equal(0, Time.TimeScale);
+        Assert.True(game.Host.RunUntil(() => GameFixture.FindActive("InterstitialAd") == null, 200));
+        Assert.Equal(0.5f, Time.TimeScale);
+
+        Assert.False(AD.IsVideoReady("buff_mfzs", true));
+        AD.OpenVideo("buff_mfzs", Rec("video"), onNotReady: Rec("not ready"));
+        Assert.Null(GameFixture.FindActive("VideoAd"));
+        Assert.Equal("played,completed,not ready", Got);
+    }
+
+    [Fact]
+    public void TheDesktopDrawsTheNativeAdsWhereTheFacadeComputedThem()
+    {
+        using var game = new GameFixture();
+        game.BootToHome();
+        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig());
+        // 540 x 960: an 8/10 square is 392 pixels at (74, 548), twice that in canvas units.
+        AD.OpenLoadMsg(0.8f, true);
+        Assert.Equal(new Rect(148, 1096, 784, 784), UIRect.RectOf(GameFixture.FindActive("MessageAd")!));
+        AD.OpenHutui(40, 600, 200, 200, 1080, 1920);
+        Assert.Equal(new Rect(40, 600, 200, 200), UIRect.RectOf(GameFixture.FindActive("CrossPromotion")!));
+
+        AD.CloseLoadMsg();
+        AD.CloseHutui();
+        game.Host.Step();
+        Assert.Null(GameFixture.FindActive("MessageAd"));
+        Assert.Null(GameFixture.FindActive("CrossPromotion"));
+    }
+
+    [Theory]
+    [InlineData("level_win", 1, false)]
+    [InlineData("level_win", 2, true)]
+    [InlineData("level_win", 9, true)]
+    [InlineData("level_up", 3, false)]
+    [InlineData("level_up", 4, true)]
+    [InlineData("extra_fail", 0, true)]
+    [InlineData("exit_game", 0, true)]
+    [InlineData("exit_game", -1, false)]
+    public void RemoteRulesSayAtWhichLevelsAnInterstitialShows_ABadValueIsNamedAndKeepsItsDefault(string placement, int level, bool allowed)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "throng-remote-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            File.WriteAllText(path, """
+                {
+                  "videosReady": "yes",
+                  "videoSeconds": 0,
+                  "ecpm": 50,
+                  "plaqueLevels": {
+                    "level_win": { "from": 2, "every": 1 },
+                    "level_up": { "from": 2, "every": 2 },
+                    "extra_fail": { "from": -1, "every": 1 }
+                  },
+                  "mystery": 1
+                }
+                """);
+            var config = RemoteAdConfig.Load(path);
+            Assert.Equal(allowed, new DesktopPublisherSdk(config).IsAdBeOpenInLevel(placement, level));
+            Assert.Equal((true, 5f, 50), (config.VideosReady, config.VideoSeconds, config.Ecpm));
+            Assert.True(Logged(path + ": videosReady: expected true or false"));
+            Assert.True(Logged(path + ": videoSeconds: expected a number of seconds"));
+            Assert.True(Logged(path + ": plaqueLevels.extra_fail: expected"));
+            Assert.True(Logged(path + ": mystery: unknown setting"));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void TheShippedRemoteSettingsLoadCleanly()
+    {
+        var config = RemoteAdConfig.Load(Assets.PathOf(RemoteAdConfig.AssetPath));
+        Assert.DoesNotContain(_lines, l => l.Contains("remote.json", StringComparison.Ordinal));
+        Assert.True(config.VideosReady);
+        Assert.NotEmpty(config.PlaqueLevels);
+    }
+}

@@ -1,0 +1,141 @@
+using Throng.Engine;
+
+namespace Throng.Tests;
+
+public class SoundManagerTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private static AudioSource Source(string path) => SoundManager.inst.soundDict[path].source;
+
+    [Fact]
+    public void AKeptAliveLoopRunsWhileCalled_AndStopsAFifthOfARealSecondAfterTheLastCall()
+    {
+        // Real time: a frozen game (bonus gate, pause) still lets the pedestrians' steps fall silent.
+        Time.TimeScale = 0;
+        for (var frame = 0; frame < 90; frame++)
+        {
+            SoundManager.PlaySoundLoopStop(SoundNames.walk, 0.1f);
+            _game.Host.Step();
+            Assert.True(Source(SoundNames.walk).IsPlaying, $"stopped at frame {frame}");
+        }
+        Assert.True(Source(SoundNames.walk).Loop);
+
+        _game.Host.RunSeconds(0.1f);
+        Assert.True(Source(SoundNames.walk).IsPlaying);
+        _game.Host.RunSeconds(0.15f);
+        Assert.False(Source(SoundNames.walk).IsPlaying);
+    }
+
+    [Fact]
+    public void AnExplicitLoopOutlivesAnEarlierKeepAlive_AndStopsOnlyWhenToldEvenInTheFrameItStarted()
+    {
+        SoundManager.PlaySoundLoopStop(SoundNames.stage, 0);
+        SoundManager.PlaySoundLoop(SoundNames.stage);
+        _game.Host.RunSeconds(0.5f);
+        Assert.True(Source(SoundNames.stage).IsPlaying);
+
+        SoundManager.PlaySoundLoop(SoundNames.spin);
+        SoundManager.StopSoundLoop(SoundNames.spin);
+        _game.Host.Step(3);
+        Assert.False(Source(SoundNames.spin).IsPlaying);
+
+        // Stopping what never played makes nothing.
+        SoundManager.StopSoundLoop("sounds/never");
+        SoundManager.StopMusic("sounds/never");
+        Assert.False(SoundManager.inst.soundDict.ContainsKey("sounds/never"));
+    }
+
+    [Fact]
+    public void TheSameBackgroundMusicGoesOn_AnotherOneReplacesIt()
+    {
+        SoundManager.PlayBgm(SoundNames.bgm);
+        _game.Host.RunSeconds(1);
+        var bgm = Source(SoundNames.bgm);
+        var position = bgm.Time;
+        Assert.True(bgm.Loop && bgm.IsPlaying && position > 0.9f);
+
+        SoundManager.PlayBgm(SoundNames.bgm);
+        Assert.True(bgm.Time >= position, "the music started over");
+
+        SoundManager.PlayBgm(SoundNames.buildBgm);
+        Assert.False(bgm.IsPlaying);
+        Assert.True(Source(SoundNames.buildBgm).IsPlaying);
+        Assert.Equal(SoundNames.buildBgm, SoundManager.inst.currBgm);
+
+        SoundManager.StopBgm();
+        Assert.False(Source(SoundNames.buildBgm).IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnEffectStartsOverUnlessAskedToContinue(bool continuing)
+    {
+        SoundManager.PlaySound(SoundNames.win);
+        _game.Host.RunSeconds(0.3f);
+        if (continuing) SoundManager.PlaySoundContinue(SoundNames.win);
+        else SoundManager.Play(SoundNames.win);
+        var source = Source(SoundNames.win);
+        Assert.True(source.IsPlaying);
+        Assert.False(source.Loop);
+        Assert.Equal(continuing, source.Time > 0.25f);
+    }
+
+    [Fact]
+    public void TheSoundSettingSetsEveryVolume_OfSourcesMadeBeforeAndAfter()
+    {
+        SoundManager.PlayMusic(SoundNames.bgm);
+        SoundManager.PlaySound(SoundNames.click);
+
+        Saves.SoundSetting.Value = 0;
+        SoundManager.PlaySound(SoundNames.income);
+        SoundManager.PlayBgm(SoundNames.buildBgm);
+        foreach (var path in new[] { SoundNames.bgm, SoundNames.click, SoundNames.income, SoundNames.buildBgm })
+            Assert.Equal(0f, Source(path).Volume);
+
+        Saves.SoundSetting.Value = 1;
+        foreach (var path in new[] { SoundNames.bgm, SoundNames.click, SoundNames.income, SoundNames.buildBgm })
+            Assert.Equal(1f, Source(path).Volume);
+
+        // The kinds switch apart too; an effect path later played as music turns into music.
+        SoundManager.SetMusic(false);
+        SoundManager.PlayMusic(SoundNames.click);
+        Assert.Equal(0f, Source(SoundNames.click).Volume);
+        Assert.Equal(1f, Source(SoundNames.income).Volume);
+    }
+
+    [Fact]
+    public void AManagerMadeWhileSoundIsOffStartsSilent()
+    {
+        Saves.SoundSetting.Value = 0;
+        SoundManager.PlaySound(SoundNames.hit);
+        Assert.Equal(0f, Source(SoundNames.hit).Volume);
+    }
+
+    [Fact]
+    public void ExactlyOneListener_TheManagersStepsAsideForAScenesOwn()
+    {
+        SoundManager.PlaySound(SoundNames.click);
+        _game.Host.Step();
+        var own = SoundManager.inst.OwnListener;
+        Assert.NotNull(own);
+        Assert.Same(own, Audio.Listener);
+
+        var camera = new SceneObject("Camera").AddComponent<AudioListener>();
+        _game.Host.Step();
+        Assert.Same(camera, Audio.Listener);
+        Assert.False(own.Enabled);
+
+        var second = new SceneObject("Second camera").AddComponent<AudioListener>();
+        _game.Host.Step();
+        Assert.False(second.Exists());
+        Assert.Same(camera, Audio.Listener);
+
+        SceneObject.Destroy(camera.SceneObject);
+        _game.Host.Step(2);
+        Assert.Same(own, Audio.Listener);
+    }
+}
