@@ -49,7 +49,7 @@ public partial class AutoplayTests
     [Fact]
     public void TheFingerWeavesTheCrowdAcrossTheRoadAndKeepsItOn()
     {
-        using var game = new GameFixture();
+        using var game = new GameFixture(GameFixture.ShortPlainLevel);
         var bot = new Autoplay(1, TextWriter.Null);
         game.Host.PointerScript = bot;
         SceneManager.LoadSceneNow(GameScenes.Loading);

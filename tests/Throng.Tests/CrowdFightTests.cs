@@ -6,7 +6,7 @@ namespace Throng.Tests;
 /// <summary>The player's crowd meeting a hand-placed enemy crowd in the real game, member for member.</summary>
 public class CrowdFightTests : IDisposable
 {
-    private readonly GameFixture _game = new();
+    private readonly GameFixture _game = new(GameFixture.ShortPlainLevel);
 
     public void Dispose() => _game.Dispose();
 
@@ -31,10 +31,12 @@ public class CrowdFightTests : IDisposable
         _game.TapButton("TapArea");
         Assert.True(_game.Host.RunUntil(() => heard.Contains("contact"), 60 * 6), "the crowds never met");
         Assert.False(controller.Running);
+        // The crowd may have grown at the level's first gate on the way.
+        var before = player.CountHuman;
         Assert.True(_game.Host.RunUntil(() => heard.Contains("enemy gone"), 60 * 10), "the enemy crowd was never wiped out");
 
         Assert.Equal(1, heard.Count(h => h == "contact"));
-        Assert.InRange(player.CountHuman, 12, 14);
+        Assert.InRange(before - player.CountHuman, 5, 7);
         _game.Host.Step(20);
         Assert.False(enemy.Exists());
         Assert.True(controller.Running);
@@ -51,7 +53,7 @@ public class CrowdFightTests : IDisposable
         var player = GameManager.CrowdPlayer!;
         player.AddHumanBatch(2);
         _game.Host.Step(5);
-        CrowdTemplates.EnemyCrowd(GameManager.LevelActive!.SceneObject, new Vector3(0, 0, 18), 12);
+        CrowdTemplates.EnemyCrowd(GameManager.LevelActive!.SceneObject, new Vector3(0, 0, -5), 12);
         _game.Host.Step(2);
 
         _game.TapButton("TapArea");

@@ -79,4 +79,18 @@ public sealed class GameFixture : IDisposable
         Prefs.Store = PreferenceStore.InMemory();
         try { Directory.Delete(DataDir, true); } catch (IOException) { }
     }
+
+    /// <summary>The game's own designer file with some keys replaced (a JSON object of the keys to change).</summary>
+    public static string RealConfigWith(string patchJson)
+    {
+        var options = new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        var config = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Assets.PathOf("config/game.json")), documentOptions: options)!.AsObject();
+        foreach (var (key, value) in System.Text.Json.Nodes.JsonNode.Parse(patchJson)!.AsObject())
+            config[key] = value?.DeepClone();
+        return config.ToJsonString();
+    }
+
+    /// <summary>A level of one chunk (its gates) without obstacles or enemies: a short straight run to the finish.</summary>
+    public static string ShortPlainLevel =>
+        RealConfigWith("{ \"CurveCountChunks\": [[0, 0]], \"CurveCountObstaclesInChunk\": [[0, 0.5]] }");
 }

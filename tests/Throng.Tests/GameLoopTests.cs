@@ -6,7 +6,7 @@ namespace Throng.Tests;
 /// <summary>The whole loop as a player drives it: tap, run, cross the finish, continue.</summary>
 public class GameLoopTests : IDisposable
 {
-    private readonly GameFixture _game = new();
+    private readonly GameFixture _game = new(GameFixture.ShortPlainLevel);
 
     public void Dispose() => _game.Dispose();
 

@@ -17,6 +17,7 @@ public sealed class AttachedCrowd : Component
     [NonSerialized] private Transform? _ancherFormation;
     [NonSerialized] private Vector3 _offsetAttach;
     [NonSerialized] private bool _didAttach;
+    [NonSerialized] private int _playerLayer = -1;
 
     public Crowd? CrowdHost { get; private set; }
     public bool DidAttach => _didAttach;
@@ -25,13 +26,14 @@ public sealed class AttachedCrowd : Component
     {
         _crowd = GetComponent<Crowd>();
         _coll ??= GetComponent<Collider>();
+        _playerLayer = Layers.NameToLayer("PLAYER");
     }
 
     protected override void OnTriggerEnter(Component otherCollider)
     {
         if (_didAttach || _crowd == null) return;
         var other = otherCollider.SceneObject;
-        var player = Layers.NameToLayer("PLAYER");
+        var player = _playerLayer;
         if (other.Layer != player) return;
         var host = other.GetComponentInParent<Crowd>();
         if (host == null || host == _crowd) return;
@@ -51,7 +53,7 @@ public sealed class AttachedCrowd : Component
 
     protected override void OnTriggerStay(Component otherCollider)
     {
-        if (!_didAttach || otherCollider.SceneObject.Layer != Layers.NameToLayer("PLAYER")) return;
+        if (!_didAttach || otherCollider.SceneObject.Layer != _playerLayer) return;
         if (otherCollider.SceneObject.GetComponentInParent<Crowd>() == _crowd) return;
         _offsetAttach += Transform.Forward * NUDGE_PER_STEP;
     }

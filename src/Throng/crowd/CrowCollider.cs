@@ -11,10 +11,13 @@ public sealed class CrowCollider : Component
     public float _finishSize = 0.6f;
 
     [NonSerialized] private readonly HashSet<Component> _touched = new();
+    [NonSerialized] private int _playerLayer = -1;
+
+    protected override void Awake() => _playerLayer = Layers.NameToLayer("PLAYER");
 
     protected override void OnTriggerEnter(Component otherCollider)
     {
-        if (otherCollider.SceneObject.Layer != Layers.NameToLayer("PLAYER")) return;
+        if (otherCollider.SceneObject.Layer != _playerLayer) return;
         if (!_touched.Add(otherCollider) || otherCollider is not SphereCollider sphere) return;
         StartSequence(Grow(sphere));
     }

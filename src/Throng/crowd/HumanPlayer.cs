@@ -11,6 +11,16 @@ public sealed class HumanPlayer : Human
 
     public float dealTime;
 
+    [NonSerialized] private int _enemyLayer = -1;
+    [NonSerialized] private int _sensorLayer = -1;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _enemyLayer = Layers.NameToLayer("ENEMY");
+        _sensorLayer = Layers.NameToLayer("ONLY_PLAYER_CROWD");
+    }
+
     protected override void OnContactEnter(in Contact contact) => Deal(contact.OtherObject);
 
     protected override void OnContactStay(in Contact contact)
@@ -25,7 +35,7 @@ public sealed class HumanPlayer : Human
     {
         dealTime = (float)Time.GameTime;
         var layer = other.Layer;
-        if (layer == Layers.NameToLayer("ENEMY"))
+        if (layer == _enemyLayer)
         {
             if (MarkForDestroy) return;
             var enemy = other.GetComponentInParent<Human>();
@@ -43,7 +53,7 @@ public sealed class HumanPlayer : Human
             enemy.KillFight();
             if (enemy.OppositKill) KillFight();
         }
-        else if (layer == Layers.NameToLayer("ONLY_PLAYER_CROWD") && !stateFight)
+        else if (layer == _sensorLayer && !stateFight)
         {
             var sensorCrowd = other.GetComponentInParent<Crowd>(includeInactive: true);
             var own = Crowd;

@@ -22,6 +22,7 @@ public sealed class Autoplay : IPointerScript
     private readonly int _levels;
     private readonly AutoplayReport _report;
     private readonly AutoplaySteering _steering = new();
+    private readonly AutoplayPlanner _planner = new();
     private readonly List<Chunk> _chunks = new();
     private Phase _phase;
     private Vector2 _finger;
@@ -73,6 +74,7 @@ public sealed class Autoplay : IPointerScript
         _phase = Phase.Running;
         _runStart = Time.GameTime;
         _steering.Reset();
+        _planner.Survey();
         _report.Begin(AutoplayScreen.Chunks(_chunks), crowd.CountHuman);
     }
 
@@ -92,7 +94,7 @@ public sealed class Autoplay : IPointerScript
         _report.See(count);
         // Until the gameplay panel is up the press has not landed yet: keep still.
         if (panel == TypePanelID.GAMEPLAY)
-            _down = _steering.Next(ref _finger, crowd.Transform.Position.X, (float)(Time.GameTime - _runStart));
+            _down = _steering.Next(ref _finger, crowd.Transform.Position.X, (float)(Time.GameTime - _runStart), _planner.Target(crowd));
     }
 
     private void Continue()

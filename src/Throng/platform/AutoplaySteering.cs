@@ -27,7 +27,7 @@ internal sealed class AutoplaySteering
     }
 
     /// <summary>Moves the finger for the coming frame; answers false for the one frame it is lifted.</summary>
-    public bool Next(ref Vector2 finger, float crowdX, float runSeconds)
+    public bool Next(ref Vector2 finger, float crowdX, float runSeconds, float? planned = null)
     {
         float w = Screen.Width;
         if (_lifted)
@@ -39,7 +39,7 @@ internal sealed class AutoplaySteering
         var off = MathF.Abs(crowdX);
         if (off > NearSide) _centring = true;
         else if (_centring && off < BackInside) _centring = false;
-        var target = _centring ? 0f : Amplitude * MathF.Sin(MathF.Tau * runSeconds / Period);
+        var target = planned ?? (_centring ? 0f : Amplitude * MathF.Sin(MathF.Tau * runSeconds / Period));
         var x = finger.X + Math.Clamp(Gain * (target - crowdX), -MaxStep, MaxStep) * w;
         if (x < Margin * w || x > (1 - Margin) * w)
         {

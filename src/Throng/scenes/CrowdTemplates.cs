@@ -136,4 +136,43 @@ public static class CrowdTemplates
         trigger.Radius = s.EnemySensorRadius + MathF.Sqrt(count) * 0.25f;
         return root;
     }
+
+    /// <summary>
+    /// An enemy crowd on a track tile, facing the player, sized later by its chunk (<see cref="Crowd.AddHumanFormation"/>);
+    /// with <paramref name="sensorRadius"/> 0 it has no approach sensor and waits to be touched.
+    /// </summary>
+    public static SceneObject EnemyCrowdOnTile(SceneObject tile, Vector3 localPosition, TypeFormationOnCreate formation,
+        bool isMove, float difficulty, int minCountGenerateFromChunk, float sensorRadius)
+    {
+        var s = CrowdSettings.Current;
+        var root = new SceneObject("CrowdEnemy", tile.Transform) { Tag = GameTags.ENEMY };
+        root.Transform.LocalPosition = localPosition;
+        root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        var memberTemplate = EnemyMember();
+        memberTemplate.GetComponent<Human>()!._isMove = isMove;
+        SceneObject.Instantiate(memberTemplate, root.Transform).Name = "HumanEnemy";
+        var crowd = new Crowd
+        {
+            _difficulty = difficulty,
+            _targetCountOnStart = 1,
+            _formationOnStart = formation,
+            _minCountGenerateFromChunk = minCountGenerateFromChunk,
+        };
+        root.AddComponent(crowd);
+        var creator = root.AddComponent<HumanCreator>();
+        creator._prefHuman = memberTemplate;
+        creator._pointInstantiateHumans = root.Transform;
+        crowd._creator = creator;
+        root.AddComponent<EnemyAllDestroy>();
+        CrowdArt.RedCircle(root);
+        var label = CrowdArt.CountLabel(root, player: false, s.LabelAltitude);
+        root.AddComponent<LabelControllerShow>()._disableBeforeStar.Add(label.SceneObject);
+        if (sensorRadius <= 0) return root;
+
+        var sensor = new SceneObject(Sensor, root.Transform) { Layer = Layers.NameToLayer("ONLY_PLAYER_CROWD") };
+        var trigger = sensor.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = sensorRadius;
+        return root;
+    }
 }

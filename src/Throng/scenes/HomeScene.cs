@@ -6,12 +6,16 @@ namespace Throng;
 /// <summary>The home scene: camera, light, sky, ground, and the level cycle with its two level templates.</summary>
 public static class HomeScene
 {
+    public static readonly Vector3 StartMenuCameraBack = new(0, 0, -4.5f);
+
     public static void Build(Scene scene)
     {
         // Jitter's worker pool takes a while to start the first time: do it while the loading screen shows.
         scene.AddBackgroundWork(PhysicsWorld.WarmUp);
         var light = OutdoorLook.Apply(70, 170);
-        CameraRig.Build();
+        // The rig starts a little behind the player's crowd, so the start menu shows the crowd above the upgrade
+        // cards; the follow catches up once the run starts.
+        CameraRig.Build(LevelGenerator.START_POSITION_PLAYER + StartMenuCameraBack);
         // Skins and colours chosen in the store change what members look like.
         HumanArt.AttachToStore(GameConfig.StorePageSettings);
         CrowdArt.AttachColorsToStore(GameConfig.StorePageSettingsColors);

@@ -3,9 +3,101 @@ using Throng.Engine;
 namespace Throng;
 
 /// <summary>
-/// A stretch of generated track. This early form only marks its subtree: a crowd inside a chunk is sized by the
-/// chunk, not by its own start count.
+/// One stretch of generated track: its gates, obstacles and enemy crowds in track order. The level gives it gate
+/// values and enemy sizes just before the player gets there; a crowd inside a chunk is sized by the chunk.
 /// </summary>
 public class Chunk : Component
 {
+    public const string CHUNK = "Chunk";
+
+    public const float MIN_SHARE_CROWD = 0.2f;
+    public const float MAX_SHARE_CROWD = 0.8f;
+
+    public float SummCoeffDifficultyObstacles = 1;
+    public int SummValue;
+    public Gate[] _gates = [];
+    public Crowd[] _crowds = [];
+    public Obstacle[] _obsts = [];
+
+    [NonSerialized] private List<Human>? _scratch;
+
+    public int CountGates => _gates.Length;
+    public int CountCrowd => _crowds.Length;
+    public int CountObst => _obsts.Length;
+
+    public int CountGateSide(int indx) => _gates[indx].CountGateSide;
+
+    public void InitChunk(Gate[] gates, Crowd[] crowds, Obstacle[] obst)
+    {
+        _gates = gates;
+        _crowds = crowds;
+        _obsts = obst;
+        SummCoeffDifficultyObstacles = GetCoeffDificultyObstacles();
+        SummValue = 1;
+    }
+
+    /// <summary>Product of the obstacles' difficulty: below 1 they are expected to thin the crowd.</summary>
+    public float GetCoeffDificultyObstacles()
+    {
+        var product = 1f;
+        for (var i = 0; i < _obsts.Length; i++) product *= _obsts[i].CoeffDifficulty;
+        return product;
+    }
+
+    /// <summary>The last chunk ends in the finale, not in a fight: its crowds and its last tile go.</summary>
+    public void DestroyCrowds()
+    {
+        for (var i = 0; i < _crowds.Length; i++)
+            if (_crowds[i].Exists()) Destroy(_crowds[i].SceneObject);
+        _crowds = [];
+        SummValue = 0;
+        var children = Transform.Children;
+        for (var i = children.Count - 1; i >= 0; i--)
+        {
+            if (children[i].SceneObject.IsDestroyed) continue;
+            Destroy(children[i].SceneObject);
+            break;
+        }
+    }
+
+    /// <summary>Gate i gets record i; a missing record leaves its gate as it is.</summary>
+    public void InitDataGates(DataGate?[] records)
+    {
+        var n = Math.Min(records.Length, _gates.Length);
+        for (var i = 0; i < n; i++)
+            if (records[i] != null && _gates[i].Exists()) _gates[i].Init(records[i]!);
+    }
+
+    /// <summary>Shares <paramref name="total"/> planned enemy members among the crowds in track order.</summary>
+    public void InitDataCrowds(int total)
+    {
+        SummValue += total;
+        var remaining = (float)total;
+        for (var i = 0; i < _crowds.Length; i++)
+        {
+            float share;
+            if (i < _crowds.Length - 1)
+            {
+                share = remaining * EngineRandom.Range(MIN_SHARE_CROWD, MAX_SHARE_CROWD);
+                remaining -= share;
+            }
+            else share = remaining;
+            var crowd = _crowds[i];
+            if (!crowd.Exists()) continue;
+            var count = Math.Max(crowd.MinCountGenerateFromChunk, Truncate(share / crowd.CoeffDifficulty));
+            // The template's own member counts as one of them.
+            crowd.AddHumanFormation(count - MembersOf(crowd));
+        }
+    }
+
+    private static int Truncate(float v) => v >= int.MaxValue ? int.MaxValue : (int)v;
+
+    private int MembersOf(Crowd crowd)
+    {
+        if (crowd.Started) return crowd.CountHuman;
+        _scratch ??= new List<Human>();
+        _scratch.Clear();
+        crowd.SceneObject.GetComponentsInChildren(includeInactive: true, _scratch);
+        return _scratch.Count;
+    }
 }

@@ -2,20 +2,25 @@ using Throng.Engine;
 
 namespace Throng;
 
-/// <summary>
-/// The finish line: emits "WIN" once when the player's crowd crosses it. It compares track positions until the
-/// physics triggers exist.
-/// </summary>
-public sealed class Finish : Component
+/// <summary>The finish line of a finale tile: the first player member through its trigger wins the level, once.</summary>
+public sealed class Finish : BaseTile
 {
-    private bool _crossed;
+    public Collider? _coll;
 
-    protected override void Update()
+    [NonSerialized] private int _playerLayer = -1;
+
+    public bool DidFinish => _coll != null && !_coll.Enabled;
+
+    protected override void Awake()
     {
-        if (_crossed) return;
-        var crowd = GameManager.CrowdPlayer;
-        if (!crowd.Exists() || crowd.Transform.Position.Z < Transform.Position.Z) return;
-        _crossed = true;
+        _coll ??= GetComponent<Collider>();
+        _playerLayer = Layers.NameToLayer(GameTags.PLAYER);
+    }
+
+    protected override void OnTriggerEnter(Component otherCollider)
+    {
+        if (_coll == null || !_coll.Enabled || otherCollider.SceneObject.Layer != _playerLayer) return;
+        _coll.Enabled = false;
         GameManager.WinType = TypeWin.STAIRS;
         EventManager.EmitEvent(GameEventType.WIN);
     }

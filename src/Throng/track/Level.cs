@@ -1,17 +1,230 @@
+using System.Numerics;
 using Throng.Engine;
 
 namespace Throng;
 
 /// <summary>
-/// The level object. This early form hands its crowd to the level cycle and announces itself; the generator and
-/// the gate balance come later.
+/// The level object's balance: each chunk gets its gate values and enemy sizes just before the player gets there,
+/// so that taking the better side keeps the planned crowd inside a band, and the enemies follow from that plan.
 /// </summary>
 public sealed class Level : Component
 {
-    protected override void Start()
+    public const int MIN_PLANNED_START = 15;
+    public const int COUNT_TRY_PICK = 100;
+
+    public Vector3 FinishPosition;
+
+    [NonSerialized] private List<Chunk> _chunks = new();
+    [NonSerialized] private int _indxInitChunk;
+    [NonSerialized] private readonly List<float> _valuesTenoretic = new();
+    [NonSerialized] private int _countDidGrowCurrentChunk;
+    [NonSerialized] private int _countDidFightCurrentChunk;
+    // Only additions a gate side started count toward the chunk's gates (not the start upgrade or a re-created crowd).
+    [NonSerialized] private bool _gateAddPending;
+    [NonSerialized] private bool _generated;
+    [NonSerialized] private bool _listening;
+    [NonSerialized] private (string, Action<object?>)[]? _handlers;
+
+    public IReadOnlyList<Chunk> Chunks => _chunks;
+    public int ChunkCount => _chunks.Count;
+    public int IndxInitChunk => _indxInitChunk;
+    public IReadOnlyList<float> ValuesTenoretic => _valuesTenoretic;
+    public Chunk? CurrentChunk => _indxInitChunk < _chunks.Count ? _chunks[_indxInitChunk] : null;
+
+    public static int CountCrowdPlayer => GameManager.CrowdPlayer.Exists() ? GameManager.CrowdPlayer.CountHuman : 0;
+
+    protected override void Awake()
     {
-        var crowd = GetComponentInChildren<Crowd>();
-        if (crowd != null) GameManager.Instance?.InitCrowdPlayer(crowd);
-        EventManager.EmitEvent(GameEventType.LEVEL_DID_LOAD, this);
+        _handlers =
+        [
+            (GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, CrowdEndedChunk),
+            (GameEventType.SELECT_NEXT_DATAGATE, OnThrough),
+            (GameEventType.PLAYER_END_ADD, OnEndAddPlayer),
+            (GameEventType.GATE_ACTION, OnGateAction),
+        ];
+    }
+
+    protected override void Start() => EventManager.EmitEvent(GameEventType.LEVEL_DID_LOAD, this);
+
+    protected override void OnEnable()
+    {
+        if (_generated) Listen(true);
+    }
+
+    protected override void OnDisable() => Listen(false);
+
+    private void Listen(bool on)
+    {
+        if (on == _listening || _handlers == null || !EventManager.Exists) return;
+        _listening = on;
+        if (on) EventManager.StartListening(_handlers);
+        else EventManager.StopListening(_handlers);
+    }
+
+    public void GeneratCompleted(List<Chunk> chunks)
+    {
+        _chunks = chunks;
+        _indxInitChunk = 0;
+        _valuesTenoretic.Clear();
+        _countDidGrowCurrentChunk = 0;
+        _countDidFightCurrentChunk = 0;
+        _gateAddPending = false;
+        if (_chunks.Count > 0)
+        {
+            ApplayDataGate(0, Saves.LevelUpgradeHumans.Value + 1);
+            ApplayNextDataCrowd();
+        }
+        _generated = true;
+        if (IsActiveAndEnabled) Listen(true);
+    }
+
+    public void ApplayDataGate(int index, int assumeLastPlayerHuman)
+    {
+        // Each chunk is planned once, in order.
+        if (index != _valuesTenoretic.Count || index >= _chunks.Count) return;
+        _chunks[index].InitDataGates(PickUpDataGate(index, assumeLastPlayerHuman));
+    }
+
+    public void ApplayNextDataCrowd()
+    {
+        var chunk = _chunks[_indxInitChunk];
+        chunk.InitDataCrowds(ConvertTenoreticToPracticEnemy(_valuesTenoretic[_indxInitChunk]));
+    }
+
+    public DataGate?[] PickUpDataGate(int index, int assumeLastPlayerHuman)
+    {
+        var chunk = _chunks[index];
+        var gates = chunk.CountGates;
+        var pools = new GatePools(gates);
+        var point = _chunks.Count > 0 ? (float)_indxInitChunk / _chunks.Count : 0;
+        var bandMax = (int)GameConfig.MaxPlayerSolder.Evaluate(point);
+        var bandMin = (int)GameConfig.MinPlayerSolder.Evaluate(point);
+
+        DataGate?[]? best = null;
+        var bestCount = int.MaxValue;
+        for (var attempt = 0; attempt < COUNT_TRY_PICK; attempt++)
+        {
+            pools.Refill();
+            var drawn = new DataGate?[gates];
+            for (var g = 0; g < gates; g++)
+            {
+                drawn[g] = pools.Draw(index == 0 ? pools.FirstChunk
+                    : chunk.CountGateSide(g) == 1 ? pools.One
+                    : gates == 1 ? pools.Two : pools.DoubleTwo);
+                pools.Refill();
+            }
+            var c = Planned(assumeLastPlayerHuman, drawn);
+            if (bandMin <= c && c <= bandMax)
+            {
+                _valuesTenoretic.Add(c);
+                return drawn;
+            }
+            if (c < bestCount)
+            {
+                best = drawn;
+                bestCount = c;
+            }
+        }
+        // The attempt that planned the smallest crowd, not the one nearest the band.
+        best ??= new DataGate?[gates];
+        _valuesTenoretic.Add(Planned(assumeLastPlayerHuman, best));
+        return best;
+    }
+
+    public static int Planned(int start, DataGate?[] records)
+    {
+        var c = start;
+        for (var i = 0; i < records.Length; i++)
+            if (records[i] != null) c = GetMaxValue(c, records[i]!);
+        return c;
+    }
+
+    /// <summary>The better side's result; a one-sided record competes with 0.</summary>
+    public static int GetMaxValue(int c, DataGate record)
+    {
+        var best = record.SideCount < 2 ? 0L : long.MinValue;
+        for (var i = 0; i < record.SideCount; i++)
+        {
+            long v = record.simbols[i] == TypeMathSymbol.ADD ? (long)c + record.values[i] : (long)c * record.values[i];
+            if (v > best) best = v;
+        }
+        return (int)Math.Clamp(best, int.MinValue, int.MaxValue);
+    }
+
+    public int ConvertTenoreticToPracticEnemy(float t)
+    {
+        var coeff = _chunks[_indxInitChunk].SummCoeffDifficultyObstacles;
+        var v = MathF.Pow(t, coeff) * GameConfig.CoeffEnemyDifficulty.Evaluate(Saves.LevelCompleteSum.Value);
+        return v >= int.MaxValue ? int.MaxValue : (int)v;
+    }
+
+    /// <summary>The planned start of the next chunk: the real crowd less what this chunk is expected to cost.</summary>
+    public int GetDifferentAfterFight()
+    {
+        var chunk = _chunks[_indxInitChunk];
+        var v = MathF.Pow(CountCrowdPlayer, chunk.SummCoeffDifficultyObstacles) - chunk.SummValue;
+        return Math.Max(MIN_PLANNED_START, v >= int.MaxValue ? int.MaxValue : (int)v);
+    }
+
+    private void OnGateAction(object? data) => _gateAddPending = true;
+
+    private void OnEndAddPlayer(object? data)
+    {
+        if (!_gateAddPending) return;
+        _gateAddPending = false;
+        CountGrow();
+    }
+
+    private void CountGrow()
+    {
+        _countDidGrowCurrentChunk++;
+        if (_indxInitChunk + 1 < _chunks.Count && _countDidGrowCurrentChunk == _chunks[_indxInitChunk].CountGates)
+        {
+            ApplayDataGate(_indxInitChunk + 1, GetDifferentAfterFight());
+            _countDidFightCurrentChunk = 0;
+        }
+    }
+
+    private void CrowdEndedChunk(object? data)
+    {
+        _countDidFightCurrentChunk++;
+        if (_indxInitChunk >= _chunks.Count || _countDidFightCurrentChunk < _chunks[_indxInitChunk].CountCrowd) return;
+        _countDidGrowCurrentChunk = 0;
+        _countDidFightCurrentChunk = 0;
+        _gateAddPending = false;
+        _indxInitChunk++;
+        if (_indxInitChunk >= _chunks.Count) return;
+        // Gates passed without every addition reported (a missed side, a batch still running): plan from now.
+        if (_valuesTenoretic.Count <= _indxInitChunk) ApplayDataGate(_indxInitChunk, GetDifferentAfterFight());
+        if (_indxInitChunk < _valuesTenoretic.Count) ApplayNextDataCrowd();
+    }
+
+    private void OnThrough(object? data)
+    {
+        CountGrow();
+        CrowdEndedChunk(data);
+    }
+
+    /// <summary>Working copies of the four pools; draws remove from the copies only.</summary>
+    private sealed class GatePools(int gates)
+    {
+        public readonly List<DataGate> FirstChunk = new(), One = new(), Two = new(), DoubleTwo = new();
+
+        public void Refill()
+        {
+            Refill(FirstChunk, GameConfig.DataGatesFirstChunk);
+            Refill(One, GameConfig.DataGatesOne);
+            Refill(Two, GameConfig.DataGatesTwo);
+            Refill(DoubleTwo, GameConfig.DataGatesDoubleTwo);
+        }
+
+        private void Refill(List<DataGate> copy, List<DataGate> source)
+        {
+            if (copy.Count >= gates) return;
+            copy.Clear();
+            copy.AddRange(source);
+        }
+
+        public DataGate? Draw(List<DataGate> pool) => pool.Count == 0 ? null : GameConfig.GetRandomDataGateFromPool(pool);
     }
 }

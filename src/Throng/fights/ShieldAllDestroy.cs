@@ -1,0 +1,13 @@
+using System.Collections;
+
+namespace Throng;
+
+/// <summary>A shield group with nobody left simply goes: no event, nothing waits for it.</summary>
+public sealed class ShieldAllDestroy : BaseAllDestroy
+{
+    public override IEnumerator DelayAllDestroy()
+    {
+        Destroy(SceneObject);
+        yield break;
+    }
+}

@@ -1,0 +1,23 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>Pulls a crowd together once as it passes, before a narrow spot.</summary>
+public sealed class TriggerShrinkCrowd : Component
+{
+    public int _countFixedUpdateTick = 25;
+    public float _forceSrink = 20;
+    public Collider? _coll;
+
+    protected override void Awake() => _coll ??= GetComponent<Collider>();
+
+    protected override void OnTriggerEnter(Component otherCollider)
+    {
+        if (_coll == null || !_coll.Enabled) return;
+        // Our crowd roots carry no collider of their own, so a member's collider stands for its crowd.
+        var crowd = otherCollider.GetComponentInParent<Crowd>(includeInactive: true);
+        if (crowd == null) return;
+        crowd.Shrink(_countFixedUpdateTick, _forceSrink);
+        _coll.Enabled = false;
+    }
+}

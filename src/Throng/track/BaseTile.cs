@@ -1,0 +1,15 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>The common tile: a length along the road (10 by default) and the level from which it may appear.</summary>
+public class BaseTile : Component, ITile
+{
+    public const float DEFAULT_LENGHT_TITLE = 10;
+
+    public float _lenght = DEFAULT_LENGHT_TITLE;
+    public int _requiredMinimumLevel;
+
+    public virtual float Lenght => _lenght;
+    public virtual int RequiredMinimumLevel => _requiredMinimumLevel;
+}

@@ -1,0 +1,8 @@
+namespace Throng;
+
+/// <summary>A piece of track: how far it reaches along +z and from how many won levels it may appear.</summary>
+public interface ITile
+{
+    float Lenght { get; }
+    int RequiredMinimumLevel { get; }
+}

@@ -1,0 +1,14 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>A blade, spike or arm: any member that enters its trigger dies with the fight effect.</summary>
+public sealed class KillerHuman : Component
+{
+    protected override void OnTriggerEnter(Component otherCollider)
+    {
+        var human = otherCollider.SceneObject.GetComponentInParent<Human>();
+        if (human == null || human.MarkForDestroy) return;
+        human.KillFight();
+    }
+}

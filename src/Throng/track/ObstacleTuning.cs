@@ -1,0 +1,37 @@
+using System.Numerics;
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>The designer values of one obstacle template (assets/config/obstacles.json, "templates").</summary>
+public sealed class ObstacleTuning
+{
+    public string Tag = "";
+    public int CountGenerateInPool = 1;
+    public float CoeffDifficulty = 1;
+    public int RequiredMinimumLevel;
+    public float DelayStart;
+    public float SpeedMove;
+    public float SpeedRotate;
+    public Vector3 SpeedSupportRotate;
+    public float Speed = 1;
+    public float Angle;
+    public Curve Curve = Curve.Constant(0);
+    public float[] Delays = [];
+
+    public ObstacleTuning Clone()
+    {
+        var copy = (ObstacleTuning)MemberwiseClone();
+        copy.Delays = (float[])Delays.Clone();
+        return copy;
+    }
+
+    /// <summary>Writes the fields every obstacle shares onto the template's component.</summary>
+    public void ApplyTo(Obstacle obstacle)
+    {
+        obstacle._tag = Tag;
+        obstacle._countGenerateInPool = CountGenerateInPool;
+        obstacle._coeffDifficulty = CoeffDifficulty;
+        obstacle._requiredMinimumLevel = RequiredMinimumLevel;
+    }
+}

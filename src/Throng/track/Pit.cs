@@ -1,0 +1,18 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>A hole: a member that steps into its trigger leaves the crowd and drops.</summary>
+public sealed class Pit : Obstacle
+{
+    public VibrationConfig? _vibro;
+
+    protected override void OnTriggerEnter(Component otherCollider)
+    {
+        var human = otherCollider.SceneObject.GetComponentInParent<Human>();
+        if (human == null || human.MarkForDestroy) return;
+        if (human.Rb != null) human.Rb.Constraints = RigidbodyConstraints.None;
+        human.PitFall();
+        _vibro?.Vibrate();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Throng;
+
+/// <summary>An empty stretch of road.</summary>
+public sealed class Road : BaseTile
+{
+}

@@ -1,0 +1,12 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>One support of a rotor that shuttles between two points.</summary>
+[Serializable]
+public sealed class RotorMove
+{
+    public Transform? supportRotate;
+    public Transform[] pointsMove = [];
+    public Transform? currentTargetMove;
+}
