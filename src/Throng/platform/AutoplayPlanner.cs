@@ -14,6 +14,7 @@ internal sealed class AutoplayPlanner
 
     private readonly List<Gate> _gates = new();
     private readonly List<Obstacle> _obstacles = new();
+    private readonly AutoplayDangers _dangers = new();
 
     /// <summary>Takes in the level about to be played.</summary>
     public void Survey()
@@ -24,6 +25,7 @@ internal sealed class AutoplayPlanner
         if (!level.Exists()) return;
         level.SceneObject.GetComponentsInChildren(includeInactive: false, _gates);
         level.SceneObject.GetComponentsInChildren(includeInactive: false, _obstacles);
+        _dangers.Survey(level.SceneObject);
     }
 
     /// <summary>The x to steer to, or null when nothing ahead matters.</summary>
@@ -31,6 +33,8 @@ internal sealed class AutoplayPlanner
     {
         var p = crowd.Transform.Position;
         var count = crowd.CountHuman;
+        // What can kill right now comes first; a crowd of n is roughly sqrt(n) members across.
+        if (_dangers.SafestX(p, 0.2f + 0.22f * MathF.Sqrt(count)) is { } safe) return safe;
         Gate? gate = null;
         var gateZ = float.PositiveInfinity;
         foreach (var g in _gates)

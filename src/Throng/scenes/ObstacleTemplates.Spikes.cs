@@ -61,7 +61,9 @@ public static partial class ObstacleTemplates
     /// <summary>Spiked walls from both kerbs with a gap in the middle.</summary>
     private static SceneObject WallGap()
     {
-        Root<Wall>("WallGap", 10, TypeSiteObstacle.NULL, TypeSiteObstacle.NULL, out var root);
+        var wall = Root<Wall>("WallGap", 10, TypeSiteObstacle.NULL, TypeSiteObstacle.NULL, out var root);
+        // Only the gap in the middle lets the crowd through.
+        wall._inTypeSite = wall._outTypeSite = TypeSiteObstacle.CENTER;
         Road(root, 10);
         SpikedWall(root, -HalfRoad, -1.3f, 5);
         SpikedWall(root, 1.3f, HalfRoad, 5);

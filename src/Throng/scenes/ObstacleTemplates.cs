@@ -44,18 +44,29 @@ public static partial class ObstacleTemplates
         return levels;
     }
 
-    /// <summary>A template root with its obstacle component, the shared designer values applied.</summary>
-    private static T Root<T>(string name, float length, TypeSiteObstacle inSide, TypeSiteObstacle outSide, out SceneObject root)
+    /// <summary>
+    /// A template root with its obstacle component, the shared designer values applied. The builders name the lanes
+    /// the obstacle blocks where the crowd meets and leaves it; the obstacle records the lanes the crowd must take.
+    /// </summary>
+    private static T Root<T>(string name, float length, TypeSiteObstacle blockedIn, TypeSiteObstacle blockedOut, out SceneObject root)
         where T : Obstacle, new()
     {
         root = SceneObject.CreateTemplate(name);
         var obstacle = root.AddComponent<T>();
         obstacle._lenght = length;
-        obstacle._inTypeSite = inSide;
-        obstacle._outTypeSite = outSide;
+        obstacle._inTypeSite = FreeLane(blockedIn);
+        obstacle._outTypeSite = FreeLane(blockedOut);
         ObstacleSettings.Current.For(name).ApplyTo(obstacle);
         return obstacle;
     }
+
+    // A blocked middle leaves either side open: no lane is required.
+    private static TypeSiteObstacle FreeLane(TypeSiteObstacle blocked) => blocked switch
+    {
+        TypeSiteObstacle.LEFT => TypeSiteObstacle.RIGHT,
+        TypeSiteObstacle.RIGHT => TypeSiteObstacle.LEFT,
+        _ => TypeSiteObstacle.NULL,
+    };
 
     private static ObstacleTuning Tuning(string name) => ObstacleSettings.Current.For(name);
 

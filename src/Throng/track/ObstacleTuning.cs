@@ -19,13 +19,6 @@ public sealed class ObstacleTuning
     public Curve Curve = Curve.Constant(0);
     public float[] Delays = [];
 
-    public ObstacleTuning Clone()
-    {
-        var copy = (ObstacleTuning)MemberwiseClone();
-        copy.Delays = (float[])Delays.Clone();
-        return copy;
-    }
-
     /// <summary>Writes the fields every obstacle shares onto the template's component.</summary>
     public void ApplyTo(Obstacle obstacle)
     {
