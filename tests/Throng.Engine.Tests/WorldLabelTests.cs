@@ -50,6 +50,16 @@ public class WorldLabelTests
     }
 
     [Fact]
+    public void A_label_beyond_its_max_distance_is_hidden_until_it_comes_near()
+    {
+        var label = Label(new Vector3(0, 0, 60));
+        label.MaxDistance = 40;
+        Assert.False(label.TryProject(_camera, out _, out _));
+        label.Transform.Position = new Vector3(0, 0, 20);
+        Assert.True(label.TryProject(_camera, out _, out _));
+    }
+
+    [Fact]
     public void World_sized_labels_shrink_with_distance_and_fixed_ones_do_not()
     {
         var near = Label(new Vector3(0, 0, 0));

@@ -79,6 +79,9 @@ public sealed class WorldLabel : Component
 
     /// <summary>Bounds of the on-screen size (canvas units) of a label sized in world units; 0 leaves it free.</summary>
     public float MinScreenSize { get; set; }
+
+    /// <summary>Beyond this view depth the label is not drawn (0: always drawn), so far labels do not crowd the view.</summary>
+    public float MaxDistance { get; set; }
     public float MaxScreenSize { get; set; }
 
     public Color Color { get; set; } = Color.White;
@@ -129,6 +132,7 @@ public sealed class WorldLabel : Component
     {
         fontSize = 0;
         if (!projector.Project(Transform.Position + Offset, out screen, out depth)) return false;
+        if (MaxDistance > 0 && depth > MaxDistance) return false;
         if (FixedScreenSize) fontSize = FontSize;
         else
         {

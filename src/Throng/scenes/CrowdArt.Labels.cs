@@ -7,6 +7,7 @@ public static partial class CrowdArt
 {
     /// <summary>Height of a crowd's label over the crowd's origin, clear of a leader's banner.</summary>
     public const float LabelHeight = 1f;
+    public const float EnemyLabelDistance = 40f;
     public const float RedCircleRadius = 2.4f;
     public const string RedCirclePulse = "Pulse";
 
@@ -39,6 +40,8 @@ public static partial class CrowdArt
         text.MaxScreenSize = 96f;
         text.Color = Color.White;
         text.OutlineColor = player ? PlayerOutline : EnemyOutline;
+        // Crowds further down the road are still unsized; their numbers show as the crowd draws near.
+        if (!player) text.MaxDistance = EnemyLabelDistance;
         text.OutlineWidth = 0.16f;
 
         var label = holder.AddComponent<LabelText>();

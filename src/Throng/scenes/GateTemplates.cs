@@ -89,6 +89,12 @@ public static class GateTemplates
         foreach (var x in postXs) Post(root, x);
         for (var i = 0; i < sides.Length; i++)
             gate._gatesSide.Add(BuildSide(root, "GateSide" + i, sides[i].CentreX, sides[i].Width));
+        // Taking a side clears the whole gate's panels and numbers: the camera then runs through an open frame.
+        var own = gate._gatesSide.Select(g => g._objectForDisableAfterTrigger.ToList()).ToList();
+        foreach (var side in gate._gatesSide)
+            foreach (var list in own)
+                foreach (var obj in list)
+                    if (!side._objectForDisableAfterTrigger.Contains(obj)) side._objectForDisableAfterTrigger.Add(obj);
         return root;
     }
 
