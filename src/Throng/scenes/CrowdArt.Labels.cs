@@ -7,7 +7,7 @@ public static partial class CrowdArt
 {
     /// <summary>Height of a crowd's label over the crowd's origin, clear of a leader's banner.</summary>
     public const float LabelHeight = 1f;
-    public const float EnemyLabelDistance = 40f;
+    public const float EnemyLabelDistance = 55f;
     public const float RedCircleRadius = 2.4f;
     public const string RedCirclePulse = "Pulse";
 
