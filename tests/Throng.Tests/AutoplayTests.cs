@@ -6,7 +6,7 @@ namespace Throng.Tests;
 /// <summary>The autoplay bot plays the real game through its finger only.</summary>
 public partial class AutoplayTests
 {
-    [GeneratedRegex(@"^level (\d+): (won|lost) chunks=\d+ crowd_max=(\d+) crowd_end=(\d+) seconds=\d+\.\d$")]
+    [GeneratedRegex(@"^level (\d+): (won|lost) chunks=\d+ crowd_max=(\d+) crowd_end=(\d+) seconds=\d+\.\d step=\d+ coins=(-?\d+) objects=(\d+)$")]
     private static partial Regex LevelLine();
 
     private static string[] PlayHeadless(int levels, int seed)
@@ -34,6 +34,7 @@ public partial class AutoplayTests
         var lines = PlayHeadless(2, seed: 1);
         Assert.Equal(3, lines.Length);
         var won = 0;
+        var coins = 0;
         for (var i = 0; i < 2; i++)
         {
             var m = LevelLine().Match(lines[i]);
@@ -41,8 +42,9 @@ public partial class AutoplayTests
             Assert.Equal(i + 1, int.Parse(m.Groups[1].Value));
             Assert.True(int.Parse(m.Groups[3].Value) >= int.Parse(m.Groups[4].Value), lines[i]);
             if (m.Groups[2].Value == "won") won++;
+            coins += int.Parse(m.Groups[5].Value);
         }
-        Assert.Equal($"summary: levels=2 won={won} lost={2 - won}", lines[2]);
+        Assert.Equal($"summary: levels=2 won={won} lost={2 - won} coins={coins}", lines[2]);
         Assert.Equal(lines, PlayHeadless(2, seed: 1));
     }
 
@@ -105,7 +107,7 @@ public partial class AutoplayTests
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("level 1: lost ", lines[0]);
         Assert.Contains("gave up", lines[0]);
-        Assert.Equal("summary: levels=1 won=0 lost=1", lines[1]);
+        Assert.Equal("summary: levels=1 won=0 lost=1 coins=0", lines[1]);
         Assert.Equal(1, bot.ExitCode);
     }
 }

@@ -67,6 +67,16 @@ public sealed class Autoplay : IPointerScript
             _look = 0;
             return;
         }
+        if (_report.HasPending)
+        {
+            // The next level is on the road: what is alive now tells whether the last one cleaned up.
+            _report.Flush(Saves.SoftCurrency.Value, AutoplayScreen.CountObjects());
+            if (_report.Levels >= _levels)
+            {
+                Finish();
+                return;
+            }
+        }
         if (++_look < LookFrames || !AutoplayScreen.ButtonCentre(TypePanelID.START, out var at)) return;
         // The play area answers the press itself; the finger then stays down to steer.
         _finger = at;
@@ -75,7 +85,7 @@ public sealed class Autoplay : IPointerScript
         _runStart = Time.GameTime;
         _steering.Reset();
         _planner.Survey();
-        _report.Begin(AutoplayScreen.Chunks(_chunks), crowd.CountHuman);
+        _report.Begin(AutoplayScreen.Chunks(_chunks), crowd.CountHuman, Saves.SoftCurrency.Value);
     }
 
     private void Run()
@@ -124,11 +134,11 @@ public sealed class Autoplay : IPointerScript
 
     private void EndLevel(bool won, int crowdEnd, string? note = null)
     {
-        _report.End(won, crowdEnd, _phase == Phase.Running ? Time.GameTime - _runStart : 0, note);
+        _report.End(won, crowdEnd, _phase == Phase.Running ? Time.GameTime - _runStart : 0, AutoplayScreen.HighestStair(), note);
         _levelFrames = 0;
         _look = 0;
-        if (_report.Levels < _levels) _phase = Phase.Result;
-        else Finish();
+        // Through the panels to the next level's start, where the line is written.
+        _phase = Phase.Result;
     }
 
     private void GiveUp()
@@ -136,7 +146,8 @@ public sealed class Autoplay : IPointerScript
         var note = string.Create(CultureInfo.InvariantCulture,
             $"gave up: {(_phase == Phase.Running ? "no result" : "the level never started")} after {FrameCap} frames");
         ExitCode = 1;
-        EndLevel(false, AutoplayScreen.PlayerCrowd()?.CountHuman ?? 0, note);
+        if (!_report.HasPending) EndLevel(false, AutoplayScreen.PlayerCrowd()?.CountHuman ?? 0, note);
+        _report.Flush(Saves.SoftCurrency.Value, -1);
         Finish();
     }
 

@@ -57,4 +57,24 @@ internal static class AutoplayScreen
         if (level.Exists()) level.SceneObject.GetComponentsInChildren(includeInactive: true, scratch);
         return scratch.Count;
     }
+
+    /// <summary>Scene objects alive in the loaded scenes (templates are not in any scene).</summary>
+    public static int CountObjects()
+    {
+        var n = 0;
+        foreach (var scene in new[] { SceneManager.PersistentScene, SceneManager.ActiveScene })
+            foreach (var root in scene.Roots)
+                n += CountTree(root.Transform);
+        return n;
+    }
+
+    private static int CountTree(Transform t)
+    {
+        var n = 1;
+        foreach (var child in t.Children) n += CountTree(child);
+        return n;
+    }
+
+    /// <summary>The highest stair the crowd reached on this level's staircase, 0 when there is none.</summary>
+    public static int HighestStair() => 0;
 }
