@@ -40,7 +40,9 @@ public class GameLoopTests : IDisposable
         Assert.Equal((int)TypePanelID.WIN_Reward, _game.CurrentPanel);
 
         var finished = GameManager.LevelActive;
-        _game.TapButton("WinRewardPanel");
+        // Turning down the video offer: "Continue" shows after a few seconds.
+        Assert.True(host.RunUntil(() => GameFixture.FindActive("Next") != null, 400), "no continue button");
+        _game.TapButton("Next");
         host.Step(2);
         Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
         Assert.NotSame(finished, GameManager.LevelActive);

@@ -86,6 +86,8 @@ public class LevelCycleTests : IDisposable
         Assert.Equal(35, Saves.SoftCurrency.Value);
         Assert.Equal((int)TypePanelID.LOSEBOSS, _game.CurrentPanel);
 
+        // The lose panel opens with an interstitial from level 3 on; it closes by itself.
+        Assert.True(_game.Host.RunUntil(() => GameFixture.FindActive("InterstitialAd") == null, 400));
         _game.TapButton("LoseBossPanel");
         _game.Host.Step(2);
         Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);

@@ -385,6 +385,7 @@ public sealed class GeneratedLevelTests
         Assert.All(first._crowds, c => Assert.True(c.CountHuman >= c.MinCountGenerateFromChunk, $"{c.CountHuman} members"));
         Assert.Empty(generator.LastChunk._crowds);
         Assert.Single(level.ValuesTenoretic);
-        Assert.NotNull(generator.Transform.Find("TileFinish")?.SceneObject.GetComponentInChildren<Finish>());
+        // An ordinary level ends on the staircase.
+        Assert.NotNull(generator.SceneObject.GetComponentInChildren<EndPyramid>());
     }
 }

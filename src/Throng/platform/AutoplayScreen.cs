@@ -76,5 +76,10 @@ internal static class AutoplayScreen
     }
 
     /// <summary>The highest stair the crowd reached on this level's staircase, 0 when there is none.</summary>
-    public static int HighestStair() => 0;
+    public static int HighestStair()
+    {
+        var level = GameManager.LevelActive;
+        var stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<EndPyramid>() : null;
+        return stairs != null ? Math.Max(0, stairs.IndexLastStep) : 0;
+    }
 }

@@ -7,7 +7,13 @@ public static class LevelTemplates
 {
     public const float RoadWidth = 8;
 
-    public static SceneObject Ordinary() => Build("LevelOrdinary");
+    // Ordinary levels end on the stair pyramid.
+    public static SceneObject Ordinary()
+    {
+        var level = Build("LevelOrdinary");
+        level.GetComponent<LevelGenerator>()!._lastTitle = StairTemplates.StairTile();
+        return level;
+    }
 
     // The boss arena comes with the boss fight; until then a boss level ends at the same finish.
     public static SceneObject Boss() => Build("LevelBoss");

@@ -12,10 +12,12 @@ public static partial class Panels
     public static SceneObject Start(Transform canvas)
     {
         var root = Root("StartPanel", canvas, TypePanelID.START, destroyable: false);
-        UiKit.Label("Title", root.Transform, "", 150, Color.White, Anchors.Top, new Vector2(900, 200), new Vector2(0, 330), outline: 8).Value = "THRONG";
-        var level = UiKit.Label("Level", root.Transform, "", 64, Color.White, Anchors.Top, new Vector2(700, 90), new Vector2(0, 480), outline: 5);
+        UiKit.Label("Title", root.Transform, "", 150, Color.White, Anchors.Top, new Vector2(900, 200), new Vector2(0, 140), outline: 8).Value = "THRONG";
+        var level = UiKit.Label("Level", root.Transform, "", 64, Color.White, Anchors.Top, new Vector2(700, 90), new Vector2(0, 330), outline: 5);
         level.SceneObject.AddComponent<LevelNumber>();
-        Coins(root.Transform);
+        LevelRoad(root.Transform, 428);
+        var top = TopBar(root.Transform);
+        Coins(top.Transform);
 
         // Foot of the screen, bottom up: the ad banner's strip, the play hint, the two upgrade cards.
         const float hintBottom = BannerRoom + 30, hintHeight = 130;
@@ -43,10 +45,7 @@ public static partial class Panels
     public static SceneObject Gameplay(Transform canvas)
     {
         var root = Root("GameplayPanel", canvas, TypePanelID.GAMEPLAY, destroyable: false);
-        var bar = UiKit.Box("TopBar", root.Transform, Anchors.Top, new Vector2(420, 110), new Vector2(0, 140), UiKit.Dim, 55);
-        bar.GetComponent<Image>()!.RaycastTarget = false;
-        var level = UiKit.Label("Level", bar.Transform, "", 60, Color.White, Anchors.Center, new Vector2(400, 100), Vector2.Zero);
-        level.SceneObject.AddComponent<LevelNumber>();
+        ProgressBar(TopBar(root.Transform).Transform);
         UiKit.Label("Hint", root.Transform, "GAMEPLAY_HINT", 52, Color.White, Anchors.Bottom, new Vector2(900, 90), new Vector2(0, -260), outline: 4);
         root.SetActive(false);
         return root;
@@ -55,10 +54,10 @@ public static partial class Panels
     public static SceneObject[] Templates() => new[]
     {
         Result("WinPanel", TypePanelID.WIN, "WIN_TITLE", "CONTINUE", UiKit.Go, b => b.AddComponent<ButtonWin>()),
-        Result("WinRewardPanel", TypePanelID.WIN_Reward, "WIN_TITLE", "CONTINUE", UiKit.Go, b => b.AddComponent<ButtonWin>(), showCoins: true),
+        WinReward(),
         Result("WinBossPanel", TypePanelID.WIN_BOSS, "WIN_TITLE", "CONTINUE", UiKit.Go, b => b.AddComponent<ButtonWin>(), showCoins: true),
-        Result("LosePanel", TypePanelID.LOSE, "LOSE_TITLE", "RETRY", UiKit.Warn, b => b.AddComponent<ButtonLose>()),
-        Result("LoseBossPanel", TypePanelID.LOSEBOSS, "BOSS_LOSE_TITLE", "RETRY", UiKit.Warn, b => b.AddComponent<ButtonLoseBoss>()),
+        Lose(),
+        LoseBoss(),
         Result("PrizePanel", TypePanelID.PRISE, "PRIZE_TITLE", "NO_THANKS", UiKit.Accent,
             b => b.AddComponent<OpenPanelById>()._id = (int)TypePanelID.WIN_Reward),
     };
@@ -73,7 +72,47 @@ public static partial class Panels
         return root;
     }
 
-    /// <summary>A dimmed screen with a card: title, optional coin line, one button.</summary>
+    /// <summary>A strip along the top of the screen that moves out of a notch.</summary>
+    private static SceneObject TopBar(Transform panel)
+    {
+        var bar = UiKit.Node("TopBar", panel);
+        UIRect.Of(bar).Place(Anchors.Top, new Vector2(Canvas.ReferenceWidth, 220));
+        bar.AddComponent<TopOffsetSafeArea>();
+        return bar;
+    }
+
+    /// <summary>The level's road so far: this level's number, the bar, the next level's number.</summary>
+    private static void ProgressBar(Transform top)
+    {
+        var group = UiKit.Node("Progress", top);
+        UIRect.Of(group).Place(Anchors.Top, new Vector2(860, 120), new Vector2(0, 56));
+        var track = UiKit.Box("Track", group.Transform, Anchors.Center, new Vector2(620, 40), Vector2.Zero, UiKit.Dim, 20);
+        var trackImage = track.GetComponent<Image>()!;
+        trackImage.RaycastTarget = false;
+        trackImage.OutlineColor = Color.White;
+        trackImage.OutlineWidth = 5;
+        var fill = UiKit.Box("Fill", track.Transform, Anchors.Center, new Vector2(620, 40), Vector2.Zero, UiKit.Gold, 20).GetComponent<Image>()!;
+        fill.BottomColor = UiKit.Warn;
+        fill.RaycastTarget = false;
+        fill.FillAmount = 0;
+        group.AddComponent(new LevelProgressBar { _imgProgress = fill });
+        LevelDisc("Current", group.Transform, Anchors.Left, UiKit.Go, Color.White, 0);
+        LevelDisc("Next", group.Transform, Anchors.Right, Color.White, UiKit.Ink, 1);
+    }
+
+    private static void LevelDisc(string name, Transform parent, Vector2 side, Color face, Color ink, int offset)
+    {
+        var disc = UiKit.Disc(name, parent, side, 120, Vector2.Zero, face);
+        disc.OutlineColor = Color.White;
+        disc.OutlineWidth = 6;
+        disc.ShadowOffset = new Vector2(0, 6);
+        disc.ShadowColor = new Color(0, 0, 0, 60);
+        disc.ShadowSoftness = 10;
+        var number = UiKit.Label("Number", disc.Transform, "", 58, ink, Anchors.Center, new Vector2(100, 80), Vector2.Zero);
+        number.SceneObject.AddComponent(new LevelNumberSimple { _text = number, _offset = offset });
+    }
+
+    /// <summary>A dimmed screen with a card: title, optional coin line, one button. Stands in for the win screens to come.</summary>
     private static SceneObject Result(string name, TypePanelID id, string titleKey, string buttonKey, Color buttonColor,
         Action<SceneObject> wire, bool showCoins = false)
     {

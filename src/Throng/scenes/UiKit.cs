@@ -86,4 +86,56 @@ public static class UiKit
         var patch = Box("Patch", arrow.Transform, Anchors.Left, new Vector2(0.44f * size, 0.22f * size), Vector2.Zero, back);
         patch.GetComponent<Image>()!.RaycastTarget = false;
     }
+
+    /// <summary>A filled circle that lets touches through.</summary>
+    public static Image Disc(string name, Transform parent, Vector2 anchor, float size, Vector2 position, Color color)
+    {
+        var image = Box(name, parent, anchor, new Vector2(size, size), position, color).GetComponent<Image>()!;
+        image.Shape = ImageShape.Circle;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>One of the generated icons, centred at <paramref name="position"/>, letting touches through.</summary>
+    public static Image Icon(string name, Transform parent, ImageShape shape, float size, Vector2 position, Color color)
+    {
+        var image = Box(name, parent, Anchors.Center, new Vector2(size, size), position, color).GetComponent<Image>()!;
+        image.Shape = shape;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A skull of <paramref name="size"/>, centred: the boss mark. <paramref name="holes"/> is the colour behind it.</summary>
+    public static SceneObject Skull(string name, Transform parent, float size, Color bone, Color holes)
+    {
+        var skull = Node(name, parent);
+        UIRect.Of(skull).Place(Anchors.Center, new Vector2(size, size));
+        var s = size;
+        Part(Disc("Head", skull.Transform, Anchors.Center, 1, new Vector2(0, -0.08f * s), bone), new Vector2(0.80f * s, 0.70f * s));
+        var jaw = Box("Jaw", skull.Transform, Anchors.Center, new Vector2(0.46f * s, 0.30f * s), new Vector2(0, 0.22f * s), bone, 0.07f * s);
+        jaw.GetComponent<Image>()!.RaycastTarget = false;
+        Disc("EyeL", skull.Transform, Anchors.Center, 0.21f * s, new Vector2(-0.17f * s, -0.06f * s), holes);
+        Disc("EyeR", skull.Transform, Anchors.Center, 0.21f * s, new Vector2(0.17f * s, -0.06f * s), holes);
+        Disc("Nose", skull.Transform, Anchors.Center, 0.09f * s, new Vector2(0, 0.13f * s), holes);
+        for (var i = -1; i <= 1; i += 2)
+        {
+            var tooth = Box("Gap", skull.Transform, Anchors.Center, new Vector2(0.045f * s, 0.13f * s), new Vector2(i * 0.08f * s, 0.30f * s), holes);
+            tooth.GetComponent<Image>()!.RaycastTarget = false;
+        }
+        return skull;
+    }
+
+    /// <summary>A burst of coins under <paramref name="parent"/>, hidden until played.</summary>
+    public static CoinBurst CoinBurst(string name, Transform parent, int count = 10, float coinSize = 70)
+    {
+        var root = Node(name, parent);
+        UIRect.Of(root).Stretch();
+        var coins = new Image[count];
+        for (var i = 0; i < count; i++) coins[i] = Icon("Coin", root.Transform, ImageShape.Coin, coinSize, Vector2.Zero, Color.White);
+        var burst = (CoinBurst)root.AddComponent(new CoinBurst { _coins = coins });
+        root.SetActive(false);
+        return burst;
+    }
+
+    private static void Part(Image image, Vector2 size) => UIRect.Of(image.SceneObject).SizeDelta = size;
 }

@@ -2,50 +2,31 @@ using Throng.Engine;
 
 namespace Throng;
 
-/// <summary>Base of buttons that announce a moment on the event bus when clicked (or pressed).</summary>
-public abstract class EventButton : Component
+/// <summary>Base of the buttons that announce a moment of the level cycle on the event bus.</summary>
+public abstract class EventButton : BaseButton
 {
     protected abstract string EventName { get; }
+
+    /// <summary>Fire on the press itself rather than on the release.</summary>
     protected virtual bool OnPointerDown => false;
 
-    private Button? _button;
+    [NonSerialized] private bool _listening;
 
-    protected override void OnEnable()
+    protected override void Start()
     {
-        _button = GetComponent<Button>() ?? GetComponentInChildren<Button>();
+        FindButton();
         if (_button == null) return;
-        if (OnPointerDown) _button.PointerDown += Fire;
-        else _button.Click += Fire;
+        if (OnPointerDown) _button.PointerDown += OnClick;
+        else _button.Click += OnClick;
+        _listening = true;
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
-        if (_button == null) return;
-        _button.PointerDown -= Fire;
-        _button.Click -= Fire;
+        if (!_listening || _button == null) return;
+        _button.PointerDown -= OnClick;
+        _button.Click -= OnClick;
     }
 
-    private void Fire() => EventManager.EmitEvent(EventName);
-}
-
-/// <summary>The start panel's play area: the run starts on the press itself, not the release.</summary>
-public sealed class ButtonTapToPlay : EventButton
-{
-    protected override string EventName => GameEventType.TAP_TO_PLAY;
-    protected override bool OnPointerDown => true;
-}
-
-public sealed class ButtonWin : EventButton
-{
-    protected override string EventName => GameEventType.TAP_TO_NEXT;
-}
-
-public sealed class ButtonLose : EventButton
-{
-    protected override string EventName => GameEventType.TAP_TO_RESTART;
-}
-
-public sealed class ButtonLoseBoss : EventButton
-{
-    protected override string EventName => GameEventType.TAP_TO_RESTART;
+    public virtual void OnClick() => EventManager.EmitEvent(EventName);
 }

@@ -1,21 +1,68 @@
+using System.Collections;
 using Throng.Engine;
 
 namespace Throng;
 
-/// <summary>Shows the coins of the level just played.</summary>
+/// <summary>The coins of the level just played ("+N coins"), counted up from zero when the panel opens.</summary>
 public sealed class LevelCoinsText : Component
 {
+    public const float TIME_DELAY = 0.3f;
+    public const float TIME_DURATION_COUNT = 0.8f;
+
+    public Text? _text;
+
+    /// <summary>A term with a "{0}" for the amount; empty shows "+N coins".</summary>
+    public string _formatKey = "";
+
+    [NonSerialized] private int _shown;
+    [NonSerialized] private int _target;
+
+    public int Shown => _shown;
+
+    protected override void Awake() => _text ??= GetComponent<Text>();
+
     protected override void OnEnable()
     {
         Localization.LanguageChanged += Refresh;
+        _target = GameManager.CashCouins;
+        _shown = 0;
         Refresh();
+        if (_target > 0) StartSequence(CountUp());
     }
 
     protected override void OnDisable() => Localization.LanguageChanged -= Refresh;
 
+    // Game time: under an interstitial (the game paused) the count waits until the player can see it.
+    private IEnumerator CountUp()
+    {
+        var wait = 0f;
+        while (wait < TIME_DELAY)
+        {
+            yield return null;
+            wait += Time.DeltaTime;
+        }
+        var t = 0f;
+        while (t < TIME_DURATION_COUNT)
+        {
+            Show((int)(_target * (t / TIME_DURATION_COUNT)));
+            yield return null;
+            t += Time.DeltaTime;
+        }
+        Show(_target);
+    }
+
+    private void Show(int value)
+    {
+        if (value == _shown) return;
+        _shown = value;
+        Refresh();
+    }
+
     private void Refresh()
     {
-        var text = GetComponent<Text>();
-        if (text != null) text.Value = "+" + GameManager.CashCouins + " " + Localization.Get("COINS");
+        if (_text == null) return;
+        _text.Value = _formatKey.Length > 0
+            ? LevelNumber.Format(Localization.Get(_formatKey), _shown)
+            : "+" + _shown + " " + Localization.Get("COINS");
     }
 }

@@ -2,13 +2,18 @@ using Throng.Engine;
 
 namespace Throng;
 
-/// <summary>Shows "Level N" for the level about to be played.</summary>
+/// <summary>"Level N" for the level about to be played, in the current language (the term "LEVEL" holds the format).</summary>
 public sealed class LevelNumber : Component
 {
+    public Text? _text;
+
+    protected override void Awake() => _text ??= GetComponent<Text>();
+
     protected override void OnEnable()
     {
         EventManager.StartListening(GameEventType.LEVEL_DID_LOAD, UpdateText);
         Localization.LanguageChanged += Refresh;
+        EnableText();
         Refresh();
     }
 
@@ -18,12 +23,36 @@ public sealed class LevelNumber : Component
         Localization.LanguageChanged -= Refresh;
     }
 
-    private void UpdateText(object? data) => Refresh();
+    public void EnableText()
+    {
+        if (_text != null) _text.Enabled = true;
+    }
+
+    public void DisableText()
+    {
+        if (_text != null) _text.Enabled = false;
+    }
+
+    public void UpdateText(object? data) => Refresh();
 
     private void Refresh()
     {
-        var text = GetComponent<Text>();
-        if (text == null) return;
-        text.Value = Localization.Get(GameTags.LEVEL) + " " + (Saves.LevelCompleteSum.Value + 1);
+        if (_text != null) _text.Value = Format(Localization.Get(GameTags.LEVEL), Saves.LevelCompleteSum.Value + 1);
+    }
+
+    /// <summary>The term with the number in its placeholder; a term without a usable one gets the number after it.</summary>
+    public static string Format(string term, int number)
+    {
+        if (term.Contains("{0}", StringComparison.Ordinal))
+        {
+            try
+            {
+                return string.Format(term, number);
+            }
+            catch (FormatException)
+            {
+            }
+        }
+        return term + " " + number;
     }
 }

@@ -1,0 +1,88 @@
+using System.Globalization;
+using System.Numerics;
+using Throng.Engine;
+
+namespace Throng;
+
+public sealed partial class EndPyramid
+{
+    private static readonly Quaternion LyingFlat = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+
+    /// <summary>Numbers the steps in child order and puts its multiplier label over each.</summary>
+    public void GenerateTextLabel()
+    {
+        var steps = SceneObject.GetComponentsInChildren<StairStep>(includeInactive: true);
+        _stairs = steps.ToArray();
+        _textX = new WorldLabel?[_stairs.Length];
+        for (var i = 0; i < _stairs.Length; i++)
+        {
+            var step = _stairs[i];
+            step.Init(i);
+            if (_prefTextCoeff == null) continue;
+            var label = SceneObject.Instantiate(_prefTextCoeff, Transform);
+            label.Transform.Position = step.Transform.Position + OFFSET_TEXT;
+            label.Transform.Rotation = LyingFlat;
+            var text = label.GetComponentInChildren<WorldLabel>();
+            if (text == null) continue;
+            text.Value = LabelText(i);
+            _textX[i] = text;
+        }
+    }
+
+    /// <summary>Multiplier of step <paramref name="number"/>: 1 for the first, 0.2 more for each one up.</summary>
+    public static float Multiplier(int number) => (float)(number * COEFF_STAIR) + 1f;
+
+    /// <summary>"x1.0", "x1.2", ... with one decimal always shown.</summary>
+    public static string LabelText(int number)
+    {
+        var v = Multiplier(number);
+        return v % 1 == 0 ? X + v.ToString(CultureInfo.InvariantCulture) + ".0" : X + ParceStrDot(v);
+    }
+
+    public static string ParceStrDot(float f)
+    {
+        var whole = (int)f;
+        var tenths = (int)MathF.Round((f - whole) * 10);
+        return string.Format(CultureInfo.InvariantCulture, "{0}.{1}", whole, tenths);
+    }
+
+    /// <summary>
+    /// Coins for newly reaching step <paramref name="number"/>: the multiplier of the step below it, the last one the
+    /// crowd fully stands on, times the stair reward, with the income upgrade.
+    /// </summary>
+    public static int StepReward(int number)
+    {
+        var coins = (int)(float)(Multiplier(number - 1) * GameConfig.EarnedStairs);
+        return UpgradeIncome.ApplayUpgradeIncome(coins);
+    }
+
+    private void OnStapCollision(object? data)
+    {
+        if (data is not StairStep step || step.Number <= _indexLastStep) return;
+        _indexLastStep = step.Number;
+        // The tally is replaced: only the highest step counts.
+        GameManager.CashCouins = StepReward(step.Number);
+        _vibroStair?.Vibrate();
+        SoundManager.PlaySoundLoopStop(SoundNames.stage, STAGE_SOUND_SECONDS);
+    }
+
+    private void AddConfettyWin(object? data)
+    {
+        if (!_didArrive || _stairs.Length == 0 || _indexLastStep - 1 >= _stairs.Length) return;
+        if (_indexLastStep < 1)
+        {
+            Log.Warn("Error Confetty " + _indexLastStep);
+            return;
+        }
+        if (_prefParticleConfetty == null) return;
+        var step = _stairs[_indexLastStep - 1];
+        ParticleSystem.Spawn(_prefParticleConfetty, step.GetRightEadg() + OFFSET_FX_RIGHT, Transform);
+        ParticleSystem.Spawn(_prefParticleConfetty, step.GetLeftEadg() + OFFSET_FX_LEFT, Transform);
+    }
+
+    private void AllPlayerDestroy(object? data)
+    {
+        if (!_didArrive || _indexLastStep < 1 || _indexLastStep >= _stairs.Length) return;
+        _stairs[_indexLastStep - 1].EnableCompleteMaterial();
+    }
+}

@@ -1,0 +1,147 @@
+using System.Collections;
+using System.Numerics;
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>
+/// The stair pyramid finale: the arriving crowd is rebuilt as a tall pyramid and runs up the numbered steps, leaving
+/// its members behind step by step. The highest step reached sets the level's coins; the crowd used up wins the level.
+/// </summary>
+public sealed partial class EndPyramid : Component
+{
+    public const float MULTIPLY_FINISH_SPEED = 1.1f;
+    public const float SPEED_CENTERING_CROWD = 0.1f;
+    public const int MAX_PLAYER_HUMANS = 200;
+    public const float COEFF_STAIR = 0.2f;
+    public const string X = "x";
+    public const float STAGE_SOUND_SECONDS = 0.2f;
+
+    public static float COEFF_HEIGHT_DIVIATE_LENGHT = 0.6f;
+    public static readonly Vector3 OFFSET_TEXT = new(0, 0.51f, -0.15f);
+    public static readonly Vector3 OFFSET_FX_RIGHT = new(0, 0.5f, 0);
+    public static readonly Vector3 OFFSET_FX_LEFT = new(0, 0.5f, 0);
+
+    public Collider? _coll;
+    public SceneObject? _prefCameraStairs;
+    public float _delayPrestart;
+    public SceneObject? _prefTextCoeff;
+    public SceneObject? _prefParticleConfetty;
+    public VibrationConfig? _vibroStair;
+
+    [NonSerialized] private Crowd? _crowd;
+    [NonSerialized] private Controller? _controller;
+    [NonSerialized] private PointLookCameraStairs? _pointLookCamera;
+    [NonSerialized] private StairStep[] _stairs = [];
+    [NonSerialized] private WorldLabel?[] _textX = [];
+    [NonSerialized] private int _indexLastStep = -1;
+    [NonSerialized] private bool _didArrive;
+    [NonSerialized] private int _playerLayer = -1;
+    [NonSerialized] private (string, Action<object?>)[]? _handlers;
+
+    public int IndexLastStep => _indexLastStep;
+    public IReadOnlyList<StairStep> Stairs => _stairs;
+    public IReadOnlyList<WorldLabel?> Labels => _textX;
+    public bool DidArrive => _didArrive;
+    public PointLookCameraStairs? PointLookCamera => _pointLookCamera;
+
+    protected override void Awake()
+    {
+        _coll ??= GetComponent<Collider>();
+        _playerLayer = Layers.NameToLayer(GameTags.PLAYER);
+        _handlers =
+        [
+            (GameEventType.STAIRS_STEP_COLLISION, OnStapCollision),
+            (GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, AddConfettyWin),
+            (GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, AllPlayerDestroy),
+        ];
+    }
+
+    protected override void OnEnable() => EventManager.StartListening(_handlers);
+
+    protected override void OnDisable() => EventManager.StopListening(_handlers);
+
+    protected override void Start()
+    {
+        _indexLastStep = -1;
+        GenerateTextLabel();
+        GameManager.WinType = TypeWin.STAIRS;
+    }
+
+    protected override void OnContactEnter(in Contact contact)
+    {
+        if (_coll == null || !_coll.Enabled || contact.OtherObject.Layer != _playerLayer) return;
+        var crowd = contact.OtherObject.GetComponentInParent<Human>()?.Crowd;
+        if (crowd == null) return;
+        Arrive(crowd);
+    }
+
+    /// <summary>The crowd has reached the finale: from here it climbs on its own until it is used up.</summary>
+    public void Arrive(Crowd crowd)
+    {
+        if (_didArrive) return;
+        _didArrive = true;
+        _crowd = crowd;
+        _controller = crowd.GetComponent<Controller>();
+        // The tallest pyramid the staircase holds; the rest go without a fuss.
+        while (crowd.CountHuman > MAX_PLAYER_HUMANS)
+        {
+            var extra = crowd.Humans[0];
+            crowd.UnparentFromCrow(extra);
+            Destroy(extra.SceneObject);
+        }
+        GameManager.AllPlayerDestroyToWin = true;
+        crowd.PullFormationLongPiramid();
+        Controller.BlockingMoveSite = true;
+        if (_coll != null) _coll.Enabled = false;
+
+        StartSequence(DelayCamera());
+        StartSequence(CenteringCrowd());
+        StartSequence(SmoothChangeSpeedCrowd(MULTIPLY_FINISH_SPEED));
+
+        if (_prefCameraStairs != null)
+        {
+            var look = SceneObject.Instantiate(_prefCameraStairs, Transform.Parent);
+            look.Transform.Position = crowd.Transform.Position;
+            look.Transform.Rotation = Quaternion.Identity;
+            _pointLookCamera = look.GetComponent<PointLookCameraStairs>();
+            _pointLookCamera?.Init(crowd);
+            EventManager.EmitEvent(GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, look.Transform);
+        }
+        EventManager.EmitEvent(GameEventType.ON_FINISH_STAIR);
+    }
+
+    private IEnumerator DelayCamera()
+    {
+        yield return Wait.ForSeconds(_delayPrestart);
+        EventManager.EmitEvent(GameEventType.CAMERA_NEW_STATE, CameraManager.PRE_STAIR);
+    }
+
+    private IEnumerator CenteringCrowd()
+    {
+        while (true)
+        {
+            yield return Wait.FixedStep;
+            if (!_crowd.Exists() || _crowd.Transform.Position.X == 0) yield break;
+            var p = _crowd.Transform.Position;
+            var x = MathF.Abs(p.X) <= SPEED_CENTERING_CROWD ? 0 : p.X - MathF.Sign(p.X) * SPEED_CENTERING_CROWD;
+            _crowd.Transform.Position = new Vector3(x, p.Y, p.Z);
+        }
+    }
+
+    private IEnumerator SmoothChangeSpeedCrowd(float multiply)
+    {
+        if (_controller == null) yield break;
+        var start = _controller.SpeedZ;
+        var target = start * multiply;
+        var t = 1f;
+        while (t > 0)
+        {
+            if (!_controller.Exists()) yield break;
+            _controller.NewSpeedZ(target + (start - target) * t);
+            t -= 2 * Time.DeltaTime;
+            yield return null;
+        }
+        if (_controller.Exists()) _controller.NewSpeedZ(target);
+    }
+}

@@ -1,0 +1,95 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>
+/// The extra reward of a win panel: shows the amount, and once paid (the panel ran the video first) adds it, bursts
+/// coins, swaps "no thanks" for the continue controls and takes itself away. It plays no video itself.
+/// </summary>
+public sealed class AddRewardedCoinsButton : BaseButton
+{
+    public Text? _buttonText;
+    public SceneObject? _noThanksText;
+    public SceneObject? _continueText;
+    public SceneObject? _continueButton;
+    public SceneObject? _fxCoin;
+    public bool _isCoins = true;
+    public bool _ifFirstSession;
+    public int _rewardedCoinsForButton;
+
+    public int RewardedCoinsForButton
+    {
+        get => _rewardedCoinsForButton;
+        set
+        {
+            _rewardedCoinsForButton = value;
+            ShowAmount();
+        }
+    }
+
+    public int RewardedCoins { get; set; }
+
+    protected override void Awake()
+    {
+        FindButton();
+        if (_button != null) _button.Click += OnClick;
+    }
+
+    protected override void OnEnable()
+    {
+        ShowAmount();
+        if (_fxCoin.Exists())
+        {
+            _fxCoin.SetActive(false);
+            _fxCoin.Transform.SetParent(Transform, false);
+        }
+    }
+
+    public void OnClick() => AddCoins();
+
+    public void AddCoins()
+    {
+        if (_isCoins) Saves.SoftCurrency.Add(RewardedCoins);
+        else
+        {
+            Saves.Diamond.Add(RewardedCoins);
+            Saves.DiamondFull.Add(RewardedCoins);
+        }
+        if (_noThanksText.Exists()) _noThanksText.SetActive(false);
+        PlayBurst();
+        if (!_ifFirstSession)
+        {
+            if (_continueText.Exists()) _continueText.SetActive(true);
+            if (_continueButton.Exists()) _continueButton.SetActive(true);
+        }
+        GetComponentInParent<WinPanelBase>(true)?.Reward();
+        SceneObject.SetActive(false);
+    }
+
+    private void ShowAmount()
+    {
+        if (_buttonText != null) _buttonText.Value = _rewardedCoinsForButton.ToString();
+    }
+
+    // The burst leaves with the button's parent, not with the button, which hides itself next.
+    private void PlayBurst()
+    {
+        if (!_fxCoin.Exists()) return;
+        _fxCoin.SetActive(true);
+        if (Transform.Parent != null)
+        {
+            _fxCoin.Transform.SetParent(Transform.Parent, false);
+            // Over the spot the button had.
+            if (GetComponent<UIRect>() is { } from && _fxCoin.GetComponent<UIRect>() is { } to)
+            {
+                to.AnchorMin = from.AnchorMin;
+                to.AnchorMax = from.AnchorMax;
+                to.Pivot = from.Pivot;
+                to.AnchoredPosition = from.AnchoredPosition;
+                to.SizeDelta = from.SizeDelta;
+            }
+        }
+        if (_fxCoin.GetComponent<CoinBurst>() is { } burst) burst.Play();
+        _fxCoin.GetComponent<ParticleSystem>()?.Play();
+    }
+}

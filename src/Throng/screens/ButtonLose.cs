@@ -1,0 +1,6 @@
+namespace Throng;
+
+public sealed class ButtonLose : EventButton
+{
+    protected override string EventName => GameEventType.TAP_TO_RESTART;
+}

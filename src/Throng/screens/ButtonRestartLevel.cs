@@ -1,0 +1,13 @@
+namespace Throng;
+
+/// <summary>Restarts the level from the level itself; the restart interstitial may come first.</summary>
+public sealed class ButtonRestartLevel : EventButton
+{
+    protected override string EventName => GameEventType.TAP_TO_RESTART;
+
+    public override void OnClick()
+    {
+        AD.OpenPlaqueByLevel(AdNames.Plaque_RestartGame, Saves.LevelCompleteSum.Value + 1);
+        base.OnClick();
+    }
+}

@@ -1,0 +1,24 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>Testers' control: skips the level as if it was won.</summary>
+public sealed class ButtonTapToNextLevel : BaseButton
+{
+    [NonSerialized] private bool _listening;
+
+    protected override void Start()
+    {
+        FindButton();
+        if (_button == null) return;
+        _button.Click += OnClick;
+        _listening = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listening && _button != null) _button.Click -= OnClick;
+    }
+
+    public void OnClick() => GameManager.Instance?.DebugNextLevel();
+}

@@ -1,0 +1,14 @@
+namespace Throng;
+
+/// <summary>The start panel's play area: the run starts on the press itself, so the same finger steers.</summary>
+public sealed class ButtonTapToPlay : EventButton
+{
+    protected override string EventName => GameEventType.TAP_TO_PLAY;
+    protected override bool OnPointerDown => true;
+
+    public override void OnClick()
+    {
+        EventsAnalytics.Instance?.AnalyticsEventTapToPlay();
+        base.OnClick();
+    }
+}

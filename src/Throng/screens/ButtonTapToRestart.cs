@@ -1,0 +1,6 @@
+namespace Throng;
+
+public sealed class ButtonTapToRestart : EventButton
+{
+    protected override string EventName => GameEventType.TAP_TO_RESTART;
+}

@@ -1,0 +1,7 @@
+namespace Throng;
+
+/// <summary>Testers' control: wins the level on the spot.</summary>
+public sealed class ButtonTapToWinLevel : EventButton
+{
+    protected override string EventName => GameEventType.WIN;
+}

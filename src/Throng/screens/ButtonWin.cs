@@ -1,0 +1,6 @@
+namespace Throng;
+
+public sealed class ButtonWin : EventButton
+{
+    protected override string EventName => GameEventType.TAP_TO_NEXT;
+}

@@ -1,0 +1,14 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>One of two controls that must not show together: it steps aside while the watched one is on.</summary>
+public sealed class CheckActiveButton : Component
+{
+    public SceneObject? _watched;
+
+    protected override void OnEnable()
+    {
+        if (_watched.Exists() && _watched.ActiveSelf) SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+
+namespace Throng;
+
+/// <summary>One flying coin of a <see cref="CoinParticles"/> burst, in canvas units (y down).</summary>
+public struct CoinParticle
+{
+    public Vector2 Position;
+    public Vector2 Velocity;
+    public float Age;
+    public float StartLifetime;
+    public float Spin;
+
+    public readonly bool Alive => Age < StartLifetime;
+
+    /// <summary>Setting 0 ends the coin at once.</summary>
+    public float RemainingLifetime
+    {
+        readonly get => StartLifetime - Age;
+        set => Age = StartLifetime - value;
+    }
+}

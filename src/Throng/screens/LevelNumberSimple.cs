@@ -1,0 +1,25 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>The number of the level about to be played (plus <see cref="_offset"/>, for "the next one"), digits only.</summary>
+public sealed class LevelNumberSimple : Component
+{
+    public Text? _text;
+    public int _offset;
+
+    protected override void Awake() => _text ??= GetComponent<Text>();
+
+    protected override void OnEnable()
+    {
+        EventManager.StartListening(GameEventType.LEVEL_DID_LOAD, UpdateText);
+        UpdateText(null);
+    }
+
+    protected override void OnDisable() => EventManager.StopListening(GameEventType.LEVEL_DID_LOAD, UpdateText);
+
+    public void UpdateText(object? data)
+    {
+        if (_text != null) _text.Value = (Saves.LevelCompleteSum.Value + 1 + _offset).ToString();
+    }
+}

@@ -1,0 +1,30 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>How far the player's crowd has come from where it stood when the panel opened to the level's finish.</summary>
+public sealed class LevelProgressBar : Component
+{
+    // Shorter than this there is no road to measure (a level without a finish yet).
+    private const float MIN_LENGHT = 0.01f;
+
+    public Image? _imgProgress;
+    public float _lenghtFromStartToFinish;
+
+    protected override void OnEnable()
+    {
+        var level = GameManager.LevelActive;
+        var crowd = GameManager.CrowdPlayer;
+        if (!level.Exists() || !crowd.Exists()) return;
+        if (_imgProgress != null) _imgProgress.FillAmount = 0;
+        _lenghtFromStartToFinish = level.FinishPosition.Z - crowd.Transform.Position.Z;
+    }
+
+    protected override void Update()
+    {
+        var level = GameManager.LevelActive;
+        var crowd = GameManager.CrowdPlayer;
+        if (_imgProgress == null || _lenghtFromStartToFinish < MIN_LENGHT || !level.Exists() || !crowd.Exists()) return;
+        _imgProgress.FillAmount = 1 - (level.FinishPosition.Z - crowd.Transform.Position.Z) / _lenghtFromStartToFinish;
+    }
+}

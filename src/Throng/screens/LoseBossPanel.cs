@@ -1,0 +1,6 @@
+namespace Throng;
+
+/// <summary>The lose panel of a boss level; it behaves as the ordinary one (the coins earned were paid on the loss).</summary>
+public sealed class LoseBossPanel : LosePanel
+{
+}

@@ -1,0 +1,45 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>
+/// The lose panel: a native ad under the card and the fail interstitial when it opens; retry replays the same level.
+/// </summary>
+public class LosePanel : Component, IDataConsumer
+{
+    public const float LOAD_MSG_RATE = 0.95f;
+
+    /// <summary>The retry control; its click is <see cref="OnClick_Retry"/>.</summary>
+    public Button? _retryButton;
+
+    [NonSerialized] private bool _retried;
+
+    protected override void Awake()
+    {
+        if (_retryButton != null) _retryButton.Click += OnClick_Retry;
+    }
+
+    protected override void OnEnable()
+    {
+        _retried = false;
+        AD.OpenLoadMsg(LOAD_MSG_RATE, true);
+        AD.OpenPlaqueByLevel(AdNames.Plaque_LevelFail, Saves.LevelCompleteSum.Value + 1);
+    }
+
+    // The native ad belongs to this screen: it must not stay over the next one, however the panel goes.
+    protected override void OnDisable()
+    {
+        if (AD.isLoadMsgOpened) AD.CloseLoadMsg();
+    }
+
+    public void SetData(IDataProvider dataProvider) { }
+
+    public void OnClick_Retry()
+    {
+        // A second tap before the panel is gone must not load the level twice.
+        if (_retried) return;
+        _retried = true;
+        AD.CloseLoadMsg();
+        EventManager.EmitEvent(GameEventType.TAP_TO_RESTART);
+    }
+}

@@ -1,0 +1,6 @@
+namespace Throng;
+
+public sealed class NextLevel : EventButton
+{
+    protected override string EventName => GameEventType.TAP_TO_NEXT;
+}

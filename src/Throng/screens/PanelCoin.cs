@@ -1,0 +1,16 @@
+namespace Throng;
+
+/// <summary>The player's coins with a count-up: the balance on the win screens.</summary>
+public sealed class PanelCoin : BalanceCounter
+{
+    public static PanelCoin? PanelCoinLastOpen { get; private set; }
+
+    protected override PrefsInt Balance => Saves.SoftCurrency;
+
+    protected override void Opened() => PanelCoinLastOpen = this;
+
+    protected override void Closed()
+    {
+        if (PanelCoinLastOpen == this) PanelCoinLastOpen = null;
+    }
+}

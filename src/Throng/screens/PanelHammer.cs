@@ -1,0 +1,16 @@
+namespace Throng;
+
+/// <summary>The player's crystals, shown as hammers (they build the city), with a count-up.</summary>
+public sealed class PanelHammer : BalanceCounter
+{
+    public static PanelHammer? PanelCoinLastOpen { get; private set; }
+
+    protected override PrefsInt Balance => Saves.Diamond;
+
+    protected override void Opened() => PanelCoinLastOpen = this;
+
+    protected override void Closed()
+    {
+        if (PanelCoinLastOpen == this) PanelCoinLastOpen = null;
+    }
+}

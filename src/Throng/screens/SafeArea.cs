@@ -1,0 +1,21 @@
+using Throng.Engine;
+
+namespace Throng;
+
+/// <summary>
+/// The part of the game view free of notches and rounded corners, as the device reports it. A desktop window has
+/// none, so the whole view is safe unless a platform (or a test) says otherwise.
+/// </summary>
+public static class SafeArea
+{
+    private static float? _height;
+
+    /// <summary>Height of the safe area in game-view pixels.</summary>
+    public static float Height
+    {
+        get => _height ?? Screen.Height;
+        set => _height = value;
+    }
+
+    public static void Reset() => _height = null;
+}

@@ -1,0 +1,215 @@
+using Throng.Engine;
+
+namespace Throng.Tests;
+
+/// <summary>The coin reward panel after an ordinary win, driven through the real game and the desktop ad stand-in.</summary>
+public class WinRewardTests : IDisposable
+{
+    private const int Balance = 10;
+
+    private readonly RemoteAdConfig _remote = new() { VideoSeconds = 1, InterstitialSeconds = 1 };
+    private readonly GameFixture _game = new();
+
+    public WinRewardTests()
+    {
+        AD.ResetState();
+        AD.Sdk = new DesktopPublisherSdk(_remote);
+        // No interstitial unless a test asks for one: it would cover the panel.
+        _remote.PlaqueLevels[AdNames.Plaque_LevelWin] = new PlaqueLevelRule(1000, 1);
+        _game.BootToHome();
+        GameConfig.Instance!._minLevelShowPrizePanel = 1000;
+        Saves.SoftCurrency.Value = Balance;
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        AD.ResetState();
+    }
+
+    private HeadlessHost Host => _game.Host;
+
+    private void Win(int coins)
+    {
+        GameManager.WinType = TypeWin.STAIRS;
+        GameManager.CashCouins = coins;
+        EventManager.EmitEvent(GameEventType.WIN);
+        Host.Step();
+        Assert.Equal((int)TypePanelID.WIN_Reward, _game.CurrentPanel);
+    }
+
+    private static string Label(string path) =>
+        GameFixture.FindActive("WinRewardPanel")!.Transform.Find(path)!.SceneObject.GetComponent<Text>()!.Value;
+
+    private static bool Shown(string name) => GameFixture.FindActive(name) != null;
+
+    private bool RunUntilTheVideoIsGone() => Host.RunUntil(() => !Shown("VideoAd"), 300);
+
+    [Theory]
+    [InlineData(40)]
+    [InlineData(0)]
+    public void OpeningPaysTheLevelsCoinsOnce_AndTheBalanceCountsUpToThem(int coins)
+    {
+        Win(coins);
+        Assert.Equal(Balance + coins, Saves.SoftCurrency.Value);
+        Assert.Equal(coins.ToString(), Label("Card/Amount"));
+        // The balance starts from what the player had and counts up to the new total.
+        Host.Step();
+        var counter = GameFixture.FindActive("WinRewardPanel")!.GetComponentInChildren<PanelCoin>()!;
+        var seen = new List<int> { int.Parse(Label("Coins/Value")) };
+        Assert.True(Host.RunUntil(() =>
+        {
+            seen.Add(int.Parse(Label("Coins/Value")));
+            return !counter.IsCounting;
+        }, 300));
+        Assert.Equal(Balance + coins, seen[^1]);
+        Assert.Equal(Balance, seen[0]);
+        Assert.Equal(seen.Order(), seen);
+
+        // Through the prize screen and back, as its refuse button goes: the same level pays nothing more.
+        UI.Instance!.Open(TypePanelID.PRISE);
+        Host.Step(2);
+        UI.Instance.Open(TypePanelID.WIN_Reward, new DataProvider(true));
+        Host.Step(2);
+        Assert.Equal(Balance + coins, Saves.SoftCurrency.Value);
+        Assert.Equal(coins.ToString(), Label("Card/Amount"));
+    }
+
+    [Theory]
+    [InlineData("watched", 40 + 80, "120")]
+    [InlineData("closed", 40, "40")]
+    [InlineData("not ready", 40, "40")]
+    public void TheVideoMultiplierPaysOnlyForAWatchedVideo(string outcome, int paid, string shown)
+    {
+        Win(40);
+        Assert.True(Shown("MultiReward"));
+        Assert.False(Shown("Next"));
+        var finished = GameManager.LevelActive;
+        if (outcome == "not ready") _remote.VideosReady = false;
+
+        _game.TapButton("MultiReward");
+        Assert.Equal(outcome != "not ready", Shown("VideoAd"));
+        if (outcome == "closed") _game.TapButton("Close");
+        Assert.True(RunUntilTheVideoIsGone());
+        Host.Step();
+        Assert.Equal(Balance + paid, Saves.SoftCurrency.Value);
+        Assert.Equal(shown, Label("Card/Amount"));
+
+        if (outcome == "watched")
+        {
+            // Nothing left to tap: the panel goes on by itself once the coins have landed.
+            Assert.False(Shown("MultiReward") || Shown("Next"));
+            Assert.True(Host.RunUntil(() => _game.CurrentPanel == (int)TypePanelID.START, 300));
+            Host.Step(2);
+            Assert.NotSame(finished, GameManager.LevelActive);
+            Assert.False(AD.isLoadMsgOpened);
+        }
+        else
+        {
+            // Unchanged: the offer stays and the way on still comes after its delay.
+            Assert.True(Shown("MultiReward"));
+            Assert.True(Host.RunUntil(() => Shown("Next"), 300));
+            Assert.Equal((int)TypePanelID.WIN_Reward, _game.CurrentPanel);
+        }
+    }
+
+    [Fact]
+    public void WithoutAVideoTheWayOnComesAfterItsDelay_AndLeadsToTheNextLevel()
+    {
+        _remote.VideosReady = false;
+        Win(40);
+        Assert.False(Shown("MultiReward"));
+        Assert.False(Shown("Next"));
+        Assert.True(AD.isLoadMsgOpened);
+        Host.RunSeconds(WinPanelReward.DELAY_NEXT + 0.1f);
+        Assert.True(Shown("Next"));
+
+        var finished = GameManager.LevelActive;
+        _game.TapButton("Next");
+        Host.Step(2);
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+        Assert.NotSame(finished, GameManager.LevelActive);
+        Assert.False(AD.isLoadMsgOpened);
+        Assert.Equal(Balance + 40, Saves.SoftCurrency.Value);
+    }
+
+    [Theory]
+    [InlineData(false, true, TypePanelID.START)]             // no skin progress screen yet: straight on
+    [InlineData(true, true, TypePanelID.WIN_SkinProgress)]
+    [InlineData(true, false, TypePanelID.START)]             // every skin owned
+    public void GoingOnShowsTheSkinProgressWhileASkinIsLeft(bool progressScreen, bool skinLeft, TypePanelID expected)
+    {
+        if (progressScreen)
+        {
+            var screen = SceneObject.CreateTemplate("SkinProgressPanel");
+            UIRect.Of(screen).Stretch();
+            screen.AddComponent(new DestroyablePanel { _panelID = (int)TypePanelID.WIN_SkinProgress });
+            UI.Instance!._prefabPanels = UI.Instance._prefabPanels.Append(screen).ToArray();
+        }
+        if (!skinLeft) GameConfig.OpenAllItemsInStore();
+        _remote.VideosReady = false;
+        Win(40);
+        Host.RunSeconds(WinPanelReward.DELAY_NEXT + 0.1f);
+        _game.TapButton("Next");
+        Host.Step(2);
+        Assert.Equal((int)expected, _game.CurrentPanel);
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]      // the win raised the count to 3 before the panel asked
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void TheInterstitialShowsAtTheLevelsTheRemoteRulesAllowForTheLevelsWon(int wonBefore, bool shown)
+    {
+        _remote.PlaqueLevels[AdNames.Plaque_LevelWin] = new PlaqueLevelRule(3, 2);
+        Saves.LevelCompleteSum.Value = wonBefore;
+        Win(40);
+        Assert.Equal(shown, Shown("InterstitialAd"));
+        // The panel under it still pays, and its way on waits for the game to run again.
+        Assert.Equal(Balance + 40, Saves.SoftCurrency.Value);
+        Assert.True(Host.RunUntil(() => Shown("Next"), 400));
+        Assert.False(Shown("InterstitialAd"));
+    }
+
+    [Fact]
+    public void ACounterFollowsADropAtOnce_AndReplaysARiseAsACountUpOnlyWhileShown()
+    {
+        Saves.Diamond.Value = 10;
+        var obj = new SceneObject("Hammers");
+        var text = obj.AddComponent<Text>();
+        var counter = (PanelHammer)obj.AddComponent(new PanelHammer { text = text });
+        Saves.Diamond.Value = 30;
+        Assert.Equal("30", text.Value);
+
+        counter.PlayAnimationCounter();
+        Assert.Equal("10", text.Value);
+        var seen = new List<int>();
+        Assert.True(Host.RunUntil(() =>
+        {
+            seen.Add(int.Parse(text.Value));
+            return !counter.IsCounting;
+        }, 300));
+        Assert.Equal(30, seen[^1]);
+        Assert.Equal(seen.Order(), seen);
+        Assert.Contains(seen, v => v > 10 && v < 30);
+
+        // A second count started mid-way starts over from the old value.
+        Saves.Diamond.Value = 50;
+        counter.PlayAnimationCounter();
+        Host.RunSeconds(1.2f);
+        counter.PlayAnimationCounter();
+        Assert.Equal("30", text.Value);
+
+        // A drop shows at once and stops the count, which must not come back with the old figures.
+        Saves.Diamond.Value = 5;
+        Assert.Equal("5", text.Value);
+        Host.RunSeconds(2);
+        Assert.Equal("5", text.Value);
+
+        obj.SetActive(false);
+        Saves.Diamond.Value = 40;
+        counter.PlayAnimationCounter();
+        Assert.False(counter.IsCounting);
+    }
+}
