@@ -58,14 +58,18 @@ internal static class AutoplayScreen
         return scratch.Count;
     }
 
-    /// <summary>Scene objects alive in the loaded scenes (templates are not in any scene).</summary>
+    /// <summary>
+    /// Scene objects alive in the loaded scenes outside the level just loaded: what earlier levels left behind. The
+    /// level's own objects vary with its length; everything else should stay the same from level to level.
+    /// </summary>
     public static int CountObjects()
     {
         var n = 0;
         foreach (var scene in new[] { SceneManager.PersistentScene, SceneManager.ActiveScene })
             foreach (var root in scene.Roots)
                 n += CountTree(root.Transform);
-        return n;
+        var level = GameManager.LevelActive;
+        return level.Exists() ? n - CountTree(level.Transform) : n;
     }
 
     private static int CountTree(Transform t)
