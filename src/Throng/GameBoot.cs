@@ -85,6 +85,8 @@ public static class GameBoot
             Frames = frames,
             ScreenshotPath = o.Screenshot,
             PointerScript = bot,
+            // The bot plays on game time, so a seeded run looks the same in the window as headless.
+            FixedFrameTime = bot != null ? 1f / 60f : 0f,
             StopWhen = bot == null ? null : () => bot.Finished,
         });
         SceneManager.LoadSceneNow(scene);

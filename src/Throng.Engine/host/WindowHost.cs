@@ -66,7 +66,7 @@ public sealed class WindowHost
             Input.BeginFrame();
             // Set every frame: a runtime reset clears it.
             Runtime.Render = _render;
-            Runtime.Frame(Raylib.GetFrameTime());
+            Runtime.Frame(Options.FixedFrameTime > 0 ? Options.FixedFrameTime : Raylib.GetFrameTime());
             Audio.Update();
             Present();
             FramesRun++;

@@ -24,6 +24,12 @@ public sealed class WindowOptions
     /// </summary>
     public int Supersample { get; set; } = 2;
 
+    /// <summary>
+    /// When above 0, every frame advances the game by exactly this many seconds however long drawing took, so a
+    /// scripted run replays the same and <see cref="Frames"/> names a moment of play, not of the machine's speed.
+    /// </summary>
+    public float FixedFrameTime { get; set; }
+
     /// <summary>A scripted finger that replaces the mouse; keys still come from the keyboard.</summary>
     public IPointerScript? PointerScript { get; set; }
 

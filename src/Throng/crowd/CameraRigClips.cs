@@ -32,8 +32,8 @@ public static class CameraRigClips
         (CameraManager.DEFAULT_TRANSFORM, DefaultPosition, DefaultEuler),
         // High and far back so both crowds of the boss fight fit in.
         (CameraManager.START_BOSS_FIGHT, new Vector3(0, 14f, -12f), new Vector3(45f, 0, 0)),
-        // Off to the left and back, to watch the crowd stack up the pyramid.
-        (CameraManager.PRE_STAIR, new Vector3(-7f, 9f, -9f), new Vector3(30f, 35f, 0)),
+        // A little to the left and well back, so the staircase rises up the screen beside the pyramid.
+        (CameraManager.PRE_STAIR, new Vector3(-4.5f, 10f, -13f), new Vector3(26f, 16f, 0)),
         // Low behind the cannon, looking up along the flight.
         (CameraManager.PRE_CANON, new Vector3(0, 5f, -11f), new Vector3(12f, 0, 0)),
         // Pulled back to show how high the crowd got.

@@ -46,7 +46,8 @@ public static partial class Panels
     {
         var root = Root("GameplayPanel", canvas, TypePanelID.GAMEPLAY, destroyable: false);
         ProgressBar(TopBar(root.Transform).Transform);
-        UiKit.Label("Hint", root.Transform, "GAMEPLAY_HINT", 52, Color.White, Anchors.Bottom, new Vector2(900, 90), new Vector2(0, -260), outline: 4);
+        var hint = UiKit.Label("Hint", root.Transform, "GAMEPLAY_HINT", 52, Color.White, Anchors.Bottom, new Vector2(900, 90), new Vector2(0, -260), outline: 4);
+        root.AddComponent(new HintTimeout { _target = hint.SceneObject });
         root.SetActive(false);
         return root;
     }
