@@ -59,6 +59,13 @@ internal readonly struct SettingsJson
         catch (ConfigException ex) { Log.Error(ex.Message + "; using the built-in default"); }
     }
 
+    public void Bool(string section, string key, ref bool field)
+    {
+        if (!Find(section, key, out var e)) return;
+        if (e.ValueKind is JsonValueKind.True or JsonValueKind.False) field = e.GetBoolean();
+        else Bad(section, key, "true or false", e, field);
+    }
+
     public void Color(string section, string key, ref Color field)
     {
         if (!Find(section, key, out var e)) return;
