@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Throng.Engine;
 
 namespace Throng;
@@ -27,43 +26,15 @@ public sealed partial class LevelGenerator
         public static TrackSettings Load(string path)
         {
             var s = new TrackSettings();
-            JsonDocument doc;
-            try
+            SettingsJson.Read(path, "track settings", r =>
             {
-                doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-            {
-                Log.Error($"{path}: cannot read track settings ({e.Message}); using built-in defaults");
-                return s;
-            }
-            using (doc)
-            {
-                var root = doc.RootElement;
-                void F(string section, string key, ref float field, float min, float max)
-                {
-                    if (!Find(root, section, key, out var e))
-                    {
-                        Log.Warn($"{path}: {section}.{key}: missing; using {field}");
-                        return;
-                    }
-                    if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var v) && float.IsFinite(v) && v >= min && v <= max) field = v;
-                    else Log.Error($"{path}: {section}.{key}: expected a number from {min} to {max}, got {e.GetRawText()}; using {field}");
-                }
-                F("obstacleWeights", "defaultWeight", ref s.DefaultWeightForObstacles, 0, 1000);
-                F("obstacleWeights", "reduceAfterGeneration", ref s.ReduceWeightForObstaclesAfterGeneration, 0, 1000);
-                F("obstacleWeights", "minWeightToGrow", ref s.MinWeightToGrow, 0, 1000);
-                F("obstacleWeights", "deltaGrow", ref s.DeltaObstacleGrow, 0, 1000);
-                F("generator", "minLenghtTitleForLong", ref s.MinLenghtTitleForLong, 0, 1000);
-            }
+                r.Float("obstacleWeights", "defaultWeight", ref s.DefaultWeightForObstacles, 0, 1000);
+                r.Float("obstacleWeights", "reduceAfterGeneration", ref s.ReduceWeightForObstaclesAfterGeneration, 0, 1000);
+                r.Float("obstacleWeights", "minWeightToGrow", ref s.MinWeightToGrow, 0, 1000);
+                r.Float("obstacleWeights", "deltaGrow", ref s.DeltaObstacleGrow, 0, 1000);
+                r.Float("generator", "minLenghtTitleForLong", ref s.MinLenghtTitleForLong, 0, 1000);
+            });
             return s;
-        }
-
-        private static bool Find(JsonElement root, string section, string key, out JsonElement value)
-        {
-            value = default;
-            return root.ValueKind == JsonValueKind.Object && root.TryGetProperty(section, out var sec)
-                   && sec.ValueKind == JsonValueKind.Object && sec.TryGetProperty(key, out value);
         }
     }
 }
