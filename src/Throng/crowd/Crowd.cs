@@ -34,7 +34,6 @@ public sealed partial class Crowd : Component, ICanLabelText
     public float CoeffDifficulty => _difficulty;
     public bool FetchGateAction => _fetchGateAction;
     public int MinCountGenerateFromChunk => _minCountGenerateFromChunk;
-    public bool DidAllDestroy => _didAllDestroy;
     public bool Started => _started;
 
     private static readonly (string, Action<object?>)[] NoHandlers = [];

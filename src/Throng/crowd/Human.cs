@@ -148,8 +148,6 @@ public partial class Human : Component
         }
     }
 
-    public Leader? LeaderRole => _leader.Exists() ? _leader : null;
-
     private void UseCollider(Collider? on, Collider? off)
     {
         if (off != null) off.Enabled = false;
