@@ -1,3 +1,5 @@
+namespace Throng.Bench;
+
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -5,9 +7,33 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Throng.Engine;
-
-namespace Throng.Bench;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
 
 /// <summary>
 /// 300 balls driven into 300 others on a road: stepped through the engine (layer filter, a trigger band, contact
@@ -112,12 +138,12 @@ public sealed class PhysicsBench : IBench
 
     // ---- through the engine ----
 
-    private sealed class Pusher : Throng.Engine.Component
+    private sealed class Pusher : Component
     {
         public Vector3 Target;
-        private Throng.Engine.Rigidbody? _rb;
+        private Rigidbody? _rb;
 
-        protected override void Start() => _rb = GetComponent<Throng.Engine.Rigidbody>();
+        protected override void Start() => _rb = GetComponent<Rigidbody>();
 
         // Reads the body's own position, as the bare loop does.
         protected override void FixedUpdate()
@@ -127,7 +153,7 @@ public sealed class PhysicsBench : IBench
     }
 
     /// <summary>What a crowd member's contact handler does at least: look at who the other side is.</summary>
-    private sealed class Ear : Throng.Engine.Component
+    private sealed class Ear : Component
     {
         public static long Heard, Foes;
 
@@ -141,11 +167,11 @@ public sealed class PhysicsBench : IBench
         }
     }
 
-    private sealed class Band : Throng.Engine.Component
+    private sealed class Band : Component
     {
         public static long Entered;
 
-        protected override void OnTriggerEnter(Throng.Engine.Component otherCollider) => Entered++;
+        protected override void OnTriggerEnter(Component otherCollider) => Entered++;
     }
 
     private static HeadlessHost BuildEngine()
@@ -170,7 +196,7 @@ public sealed class PhysicsBench : IBench
                 var ball = new SceneObject("Ball", group.Transform) { Layer = crowd == 0 ? PlayerLayer : EnemyLayer };
                 ball.Transform.LocalPosition = crowd == 0 ? Slot(i, PlayerStart, 1) : Slot(i, EnemyStart, -1);
                 ball.AddComponent<SphereCollider>().Radius = Radius;
-                var rb = ball.AddComponent<Throng.Engine.Rigidbody>();
+                var rb = ball.AddComponent<Rigidbody>();
                 rb.Drag = Drag;
                 rb.Constraints = RigidbodyConstraints.FreezeRotation;
                 ball.AddComponent<Pusher>().Target = crowd == 0 ? EnemyStart : PlayerStart;

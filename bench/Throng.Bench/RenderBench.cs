@@ -1,14 +1,40 @@
+namespace Throng.Bench;
+
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Raylib_cs;
-using Throng.Engine;
-using Color = Throng.Engine.Color;
-using Material = Throng.Engine.Material;
-using Mesh = Throng.Engine.Mesh;
-
-namespace Throng.Bench;
+using Color = Throng.Engine.Render.Color;
+using Material = Throng.Engine.Render.Material;
+using Mesh = Throng.Engine.Render.Mesh;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
 
 /// <summary>
 /// Frames per second of a crowd scene (300 capsules, boxes, spheres, a road, a few texts) drawn through the engine's
@@ -288,7 +314,7 @@ public sealed class RenderBench : IBench
         /// <summary>The engine's mesh shader, read from the engine so both paths shade alike.</summary>
         private static Raylib_cs.Material LoadMaterial(bool instanced)
         {
-            var source = typeof(Camera).Assembly.GetType("Throng.Engine.LitShader", throwOnError: true)!;
+            var source = typeof(Camera).Assembly.GetType("Throng.Engine.Render.LitShader", throwOnError: true)!;
             var vertex = (string)source.GetMethod("Vertex", BindingFlags.Public | BindingFlags.Static)!.Invoke(null, [instanced])!;
             var fragment = (string)source.GetField("Fragment")!.GetRawConstantValue()!;
             var shader = Raylib.LoadShaderFromMemory(vertex, fragment);

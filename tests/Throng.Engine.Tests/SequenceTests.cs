@@ -1,7 +1,16 @@
-using System.Collections;
-using Throng.Engine;
-
 namespace Throng.Engine.Tests;
+
+using System.Collections;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
 
 public class SequenceTests
 {
@@ -17,7 +26,7 @@ public class SequenceTests
     public SequenceTests()
     {
         _host = new HeadlessHost(frameTime: 0.1f);
-        Throng.Engine.Log.Quiet = true;
+        Log.Quiet = true;
         _owner = new SceneObject("owner").AddComponent<Host>();
     }
 

@@ -1,6 +1,15 @@
-using System.Numerics;
+namespace Throng.Engine.Animation;
 
-namespace Throng.Engine;
+using System.Numerics;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
 
 /// <summary>One live particle, in the system's simulation space. Effects may edit them in place.</summary>
 public struct Particle

@@ -1,4 +1,14 @@
-namespace Throng.Engine;
+namespace Throng.Engine.Audio;
+
+using Throng.Engine.Animation;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
 
 /// <summary>
 /// Plays one clip. The playing state is kept here on the real-time clock, with or without a device: a non-looping
@@ -96,7 +106,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    private static double Now => Throng.Engine.Time.UnscaledTime;
+    private static double Now => global::Throng.Engine.Time.Time.UnscaledTime;
 
     private AudioVoice? LiveVoice => _voice is { Alive: true } voice ? voice : null;
 

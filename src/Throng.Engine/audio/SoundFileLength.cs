@@ -1,6 +1,15 @@
-using System.Buffers.Binary;
+namespace Throng.Engine.Audio;
 
-namespace Throng.Engine;
+using System.Buffers.Binary;
+using Throng.Engine.Animation;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
 
 /// <summary>
 /// Reads a sound file's length from its headers, without decoding and without raylib, so a silent run knows how long

@@ -1,6 +1,15 @@
-using System.Numerics;
+namespace Throng.Engine.Core;
 
-namespace Throng.Engine;
+using System.Numerics;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
 
 /// <summary>Local placement, parent and children; the world matrix is cached and rebuilt only after a change.</summary>
 public sealed class Transform

@@ -1,7 +1,16 @@
+namespace Throng.Engine.Host;
+
 using System.Numerics;
 using Raylib_cs;
-
-namespace Throng.Engine;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
 
 /// <summary>
 /// Runs the engine in a raylib window. The game view is a 9:16 render texture sized to the letterboxed area of the

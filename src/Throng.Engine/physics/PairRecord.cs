@@ -1,6 +1,15 @@
-using System.Numerics;
+namespace Throng.Engine.Physics;
 
-namespace Throng.Engine;
+using System.Numerics;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
 
 /// <summary>Two colliders touching or overlapping at the end of a step; A has the lower collider id.</summary>
 internal struct PairRecord

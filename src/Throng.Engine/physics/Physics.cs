@@ -1,6 +1,15 @@
-using System.Numerics;
+namespace Throng.Engine.Physics;
 
-namespace Throng.Engine;
+using System.Numerics;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
 
 /// <summary>Queries and world-wide settings of the physics world. Layer masks are bit masks of layer indices.</summary>
 public static class Physics

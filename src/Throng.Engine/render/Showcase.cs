@@ -1,6 +1,15 @@
-using System.Numerics;
+namespace Throng.Engine.Render;
 
-namespace Throng.Engine;
+using System.Numerics;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
 
 /// <summary>
 /// The engine's sandbox scene: a road seen from behind and above, lit primitives on both sides, a panel, a button

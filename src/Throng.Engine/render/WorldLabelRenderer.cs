@@ -1,7 +1,16 @@
+namespace Throng.Engine.Render;
+
 using System.Numerics;
 using Raylib_cs;
-
-namespace Throng.Engine;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
 
 /// <summary>
 /// Draws the world labels as screen-aligned texts at their projections, far ones first so near ones overlap them.

@@ -1,9 +1,18 @@
+namespace Throng.Engine.Storage;
+
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
 using System.Runtime.Serialization;
 using System.Text;
-
-namespace Throng.Engine;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
 
 /// <summary>
 /// Record files: one object graph in the MS-NRBF stream format BinaryFormatter used, written by hand and read with

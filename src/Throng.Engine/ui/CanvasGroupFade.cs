@@ -1,4 +1,14 @@
-namespace Throng.Engine;
+namespace Throng.Engine.UI;
+
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
 
 /// <summary>
 /// Moves the canvas group on the same object toward a target alpha at a steady rate, or, with <see cref="Pulse"/>,

@@ -1,0 +1,134 @@
+namespace Throng.Ads;
+
+using System.Globalization;
+using System.Numerics;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>The native message ad and the cross-promotion widget, with the nested hiding overlays use.</summary>
+public static partial class AD
+{
+    /// <summary>Height-to-width ratio of the screens the native ads were laid out for.</summary>
+    public static readonly float screenRate169 = 16f / 9f;
+
+    private static bool isShowing;
+    private static int deepWillRestore;
+    private static bool _isLoadMsgOpened;
+
+    public static bool isLoadMsgOpened => _isLoadMsgOpened;
+
+    /// <summary>The cross-promotion widget is wanted on screen (overlays may still hide it).</summary>
+    internal static bool IsHutuiWanted => isShowing;
+
+    /// <summary>How many open overlays hide the widget and will give it back.</summary>
+    internal static int DeepWillRestore => deepWillRestore;
+
+    /// <summary>A square native ad above the bottom of the screen, <paramref name="rate"/> of the usable width.</summary>
+    public static void OpenLoadMsg(float rate, bool autoScaleUp)
+    {
+        Log.Info(P + "AD OpenLoadMsg");
+        var screenWidth = Screen.Width;
+        var screenHeight = Screen.Height;
+        float w = screenWidth;
+        float h = screenHeight;
+        var ratio = h / w;
+        // Wider than 16:9: use the width a 16:9 screen of this height would have.
+        if (ratio < screenRate169) w = MathF.Round(h / screenRate169);
+        if (rate < 1 && autoScaleUp && ratio > screenRate169) rate += ratio - screenRate169;
+        rate = Math.Clamp(rate, 0f, 1f);
+        if (rate < 0.2f)
+        {
+            Log.Info(string.Format(CultureInfo.InvariantCulture, P + "AD OpenLoadMsg heightRate:{0}, will not show", rate));
+            return;
+        }
+        var size = (int)MathF.Floor(rate * w - 40);
+        var x = (screenWidth - size) / 2;
+        var y = (int)h - size - 20;
+        Sdk.OpenYsAd(LoadMsg, size, size, x, y, screenWidth, screenHeight);
+        _isLoadMsgOpened = true;
+    }
+
+    public static void CloseLoadMsg()
+    {
+        Log.Info(P + "AD CloseLoadMsg");
+        Sdk.CloseAd(LoadMsg);
+        _isLoadMsgOpened = false;
+    }
+
+    public static void ShowHutui()
+    {
+        Log.Info(string.Format(P + "ShowHutui        deepWillRestore:{0}", deepWillRestore));
+        isShowing = true;
+        if (deepWillRestore > 0) return;
+        var hutui = AdHutui.Current;
+        if (hutui != null) hutui.OpenHutui();
+        else HideHutui(false);
+    }
+
+    public static void HideHutui(bool willRestore)
+    {
+        Log.Info(string.Format(P + "HideHutui        willRestore:{0} deepWillRestore:{1}", willRestore, deepWillRestore));
+        if (willRestore) deepWillRestore++;
+        else
+        {
+            deepWillRestore = 0;
+            isShowing = false;
+        }
+        CloseHutui();
+        AdHutui.Current?.HideHutui();
+    }
+
+    public static void RestoreHutui()
+    {
+        Log.Info(string.Format(P + "RestoreHutui     deepWillRestore:{0}", deepWillRestore));
+        if (deepWillRestore > 0) deepWillRestore--;
+        if (isShowing && deepWillRestore == 0) ShowHutui();
+    }
+
+    public static void CloseHutui()
+    {
+        Log.Info(P + "AD CloseHutui");
+        Sdk.CloseAd(Hutui);
+    }
+
+    public static void OpenHutui(float x, float y, Vector2 size, Vector2 winSize) =>
+        OpenHutui(x, y, size.X, size.Y, winSize.X, winSize.Y);
+
+    public static void OpenHutui(float x, float y, float width, float height, float winWidth, float winHeight)
+    {
+        Log.Info(string.Format(CultureInfo.InvariantCulture,
+            P + "AD OpenHutui x:{0} y:{1} width:{2} height:{3} winWidth:{4} winHeight:{5}", x, y, width, height, winWidth, winHeight));
+        Sdk.OpenYsAd(Hutui, width, height, x, y, winWidth, winHeight);
+    }
+
+    private static void ResetNativeState()
+    {
+        isShowing = false;
+        deepWillRestore = 0;
+        _isLoadMsgOpened = false;
+    }
+}

@@ -1,0 +1,281 @@
+namespace Throng.Ads;
+
+using System.Reflection;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>
+/// Every ad the game shows goes through here: readiness with a short cache, one result dispatch with four callbacks,
+/// ready/complete notifications for statistics, the player's no-ads switch, the test switches, and the geometry of
+/// the native ads (AD.Native.cs).
+/// </summary>
+public static partial class AD
+{
+    public const float INTERVAL_LAZY_READY = 5;
+    public const string Banner = "banner";
+    public const string LoadMsg = "load_msg";
+    public const string Hutui = "mini_video";
+    public const string HaveNoADKey = "haveNoAD";
+
+    private const string P = "=========> ";
+
+    private static readonly Dictionary<string, LazyReadyState> lazyReadyStates = new();
+    private static readonly List<Action<string>> eventVideReady = new();
+    private static readonly List<Action<string>> eventVideoComplete = new();
+    private static bool haveOpenedBanner;
+    private static int _ecpm;
+    private static IPublisherSdk? _sdk;
+
+    /// <summary>The SDK's ad service; the desktop stand-in unless the bootstrap or a test put another in.</summary>
+    public static IPublisherSdk Sdk
+    {
+        get => _sdk ??= DesktopPublisherSdk.FromAssets();
+        set => _sdk = value;
+    }
+
+    /// <summary>eCPM of the last successful rewarded video; 0 while one is pending.</summary>
+    public static int ecpm => _ecpm;
+
+    /// <summary>The player has no ads: interstitials and the banner stay away, rewarded videos do not.</summary>
+    public static bool haveNoAD
+    {
+        get => Prefs.GetInt(HaveNoADKey, 0) == 1;
+        set
+        {
+            Prefs.SetInt(HaveNoADKey, value ? 1 : 0);
+            Prefs.Flush();
+        }
+    }
+
+    public static bool isBannerShowing => haveOpenedBanner;
+
+    public static bool IsVideoReady(string adName, bool isForUI)
+    {
+        var ready = GameTest.isSkipVideoAd || Sdk.IsAdReady(adName);
+        Log.Info(P + "AD " + adName + " isReady = " + ready);
+        if (isForUI && ready)
+        {
+            GameTJ.VideoAD_Show(adName);
+            Notify(eventVideReady, adName, "eventVideReady");
+        }
+        return ready;
+    }
+
+    /// <summary>The same answer, asked of the SDK at most once per <see cref="INTERVAL_LAZY_READY"/> seconds per placement.</summary>
+    public static bool IsVideoReady_Lazy(string adName, bool isForUI)
+    {
+        var state = LazyState(adName);
+        var now = (float)Time.UnscaledTime;
+        if (now >= state.lastTime + INTERVAL_LAZY_READY)
+        {
+            state.isReady = IsVideoReady(adName, isForUI);
+            state.lastTime = now;
+        }
+        return state.isReady;
+    }
+
+    public static void ResetVideoReady_Lazy(string adName)
+    {
+        var state = LazyState(adName);
+        state.lastTime = -INTERVAL_LAZY_READY - 1;
+        state.isReady = false;
+    }
+
+    public static void RegEventVideoReady(Action<string>? handler, bool multi = false) => Register(eventVideReady, handler, multi);
+    public static void UnRegEventVideoReady(Action<string>? handler) => Unregister(eventVideReady, handler);
+    public static void RegEventVideoComplete(Action<string>? handler, bool multi = false) => Register(eventVideoComplete, handler, multi);
+    public static void UnRegEventVideoComplete(Action<string>? handler) => Unregister(eventVideoComplete, handler);
+
+    public static void OpenVideo(string adName, Action? onPlayed = null, Action? onFailed = null, Action? onNotReady = null,
+        Action? onCompleted = null)
+    {
+        _ecpm = 0;
+        GameTJ.VideoAD_Play(adName);
+        if (GameTest.isSkipVideoAd)
+        {
+            DispatchVideo(adName, ADResult.Success, null, onPlayed, onFailed, onNotReady, onCompleted);
+            return;
+        }
+        // No readiness check first: the SDK answers NotReady itself.
+        Sdk.OpenAd(adName, (result, param) => DispatchVideo(adName, result, param, onPlayed, onFailed, onNotReady, onCompleted));
+    }
+
+    public static void OpenPlaque(string adName)
+    {
+        if (string.IsNullOrEmpty(adName) || haveNoAD) return;
+        Log.Info(P + "OpenPlaque " + adName);
+        if (GameTest.isSkipPlaqueAd) return;
+        Sdk.OpenAd(adName, static (_, _) => { });
+    }
+
+    public static void OpenPlaqueByLevel(string adName, int level, Action? onPlayed = null, Action? onFailed = null,
+        Action? onNotReady = null, Action? onCompleted = null)
+    {
+        Log.Info(P + "OpenPlaqueByLevel " + adName + ", level " + level);
+        if (level < 0 || string.IsNullOrEmpty(adName))
+        {
+            DispatchPlaque(adName, ADResult.Failed, onPlayed, onFailed, onNotReady, onCompleted);
+            return;
+        }
+        // A skipped interstitial counts as played, so screens waiting for it go on.
+        if (GameTest.isSkipPlaqueAd || haveNoAD || !Sdk.IsAdBeOpenInLevel(adName, level))
+        {
+            DispatchPlaque(adName, ADResult.Success, onPlayed, onFailed, onNotReady, onCompleted);
+            return;
+        }
+        Log.Info(P + "OpenPlaque " + adName + ", level " + level);
+        Sdk.OpenAd(adName, (result, _) => DispatchPlaque(adName, result, onPlayed, onFailed, onNotReady, onCompleted));
+    }
+
+    public static void ClosePlaque(string adName)
+    {
+        if (string.IsNullOrEmpty(adName)) return;
+        Log.Info(P + "ClosePlaque " + adName);
+        Sdk.CloseAd(adName);
+    }
+
+    public static void CloseAD(string adName)
+    {
+        if (string.IsNullOrEmpty(adName)) return;
+        Sdk.CloseAd(adName);
+    }
+
+    public static void OpenBanner()
+    {
+        if (haveNoAD || haveOpenedBanner) return;
+        Sdk.OpenAd(Banner, null);
+        haveOpenedBanner = true;
+    }
+
+    public static void CloseBanner()
+    {
+        haveOpenedBanner = false;
+        Sdk.CloseAd(Banner);
+    }
+
+    private static void DispatchVideo(string adName, ADResult result, ADResultParam? param, Action? onPlayed, Action? onFailed,
+        Action? onNotReady, Action? onCompleted)
+    {
+        Log.Info(string.Format(P + "AD {0} open result = {1}", adName, result));
+        switch (result)
+        {
+            case ADResult.Success:
+                _ecpm = GameTest.isSkipVideoAd ? 1 : param?.GetEcpm() ?? 0;
+                GameTJ.VideoAD_Success(adName);
+                Notify(eventVideoComplete, adName, "eventVideoComplete");
+                Call(onPlayed, adName);
+                break;
+            case ADResult.Failed:
+                GameTJ.VideoAD_Fail(adName);
+                Call(onFailed, adName);
+                break;
+            default:
+                Call(onNotReady, adName);
+                break;
+        }
+        Call(onCompleted, adName);
+    }
+
+    private static void DispatchPlaque(string adName, ADResult result, Action? onPlayed, Action? onFailed, Action? onNotReady,
+        Action? onCompleted)
+    {
+        Log.Info(string.Format(P + "AD {0} open result = {1}", adName, result));
+        Call(result switch { ADResult.Success => onPlayed, ADResult.Failed => onFailed, _ => onNotReady }, adName);
+        Call(onCompleted, adName);
+    }
+
+    /// <summary>
+    /// Runs a result callback unless the component it belongs to was destroyed while the ad ran (the player left the
+    /// screen under the overlay): a dead screen must not pay or reopen itself.
+    /// </summary>
+    private static void Call(Action? callback, string adName)
+    {
+        if (callback == null) return;
+        if (OwnerIsGone(callback))
+        {
+            Log.Info(P + "AD " + adName + " result not delivered: the screen that asked is gone");
+            return;
+        }
+        callback();
+    }
+
+    internal static bool OwnerIsGone(Delegate callback)
+    {
+        var target = callback.Target;
+        if (target is Component owner) return !owner.Exists();
+        // A lambda that captures locals lives on a compiler-made closure that holds the component as "<>4__this".
+        if (target?.GetType().GetField("<>4__this", BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic) is { } field
+            && field.GetValue(target) is Component captured)
+            return !captured.Exists();
+        return false;
+    }
+
+    private static void Notify(List<Action<string>> handlers, string adName, string what)
+    {
+        if (handlers.Count == 0) return;
+        // A handler may unregister itself while we walk.
+        foreach (var handler in handlers.ToArray())
+        {
+            try { handler(adName); }
+            catch (Exception e) { Log.Error(what + " EXCPTION : " + e.Message); }
+        }
+    }
+
+    private static void Register(List<Action<string>> handlers, Action<string>? handler, bool multi)
+    {
+        if (handler == null) return;
+        if (!multi) handlers.Remove(handler);
+        handlers.Add(handler);
+    }
+
+    private static void Unregister(List<Action<string>> handlers, Action<string>? handler)
+    {
+        if (handler != null) handlers.Remove(handler);
+    }
+
+    private static LazyReadyState LazyState(string adName)
+    {
+        if (!lazyReadyStates.TryGetValue(adName, out var state))
+        {
+            state = new LazyReadyState();
+            lazyReadyStates[adName] = state;
+        }
+        return state;
+    }
+
+    /// <summary>Forgets everything, as a fresh process would (tests boot many games in one process).</summary>
+    internal static void ResetState()
+    {
+        lazyReadyStates.Clear();
+        eventVideReady.Clear();
+        eventVideoComplete.Clear();
+        haveOpenedBanner = false;
+        _ecpm = 0;
+        _sdk = null;
+        ResetNativeState();
+    }
+}

@@ -1,0 +1,89 @@
+namespace Throng.Ads;
+
+using System.Numerics;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>
+/// Places the publisher's cross-promotion widget: an area laid out on a design screen, moved by a share of the extra
+/// height or width a real screen has, then handed to the SDK in design units with the window they belong to.
+/// </summary>
+public sealed class AdHutui : Component
+{
+    private static readonly List<AdHutui> Placed = new();
+
+    /// <summary>Placeholder of the widget's area, for laying it out; never shown in the game.</summary>
+    public Image? img;
+    public Vector2 m_screenSize = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+    public Rect m_adArea;
+    public float m_MatchWidth;
+    public float m_MatchHeight;
+    public Vector2 showWinSize;
+    public Rect showAdArea;
+    public bool b_haveCalcShowParams;
+
+    /// <summary>The widget's place in the loaded scenes, if one is active.</summary>
+    public static AdHutui? Current => Placed.Count > 0 ? Placed[0] : null;
+
+    protected override void OnEnable() => Placed.Add(this);
+
+    protected override void OnDisable() => Placed.Remove(this);
+
+    public void OpenHutui()
+    {
+        if (!b_haveCalcShowParams) CalcShowParams();
+        AD.OpenHutui(showAdArea.X, showAdArea.Y, showAdArea.Width, showAdArea.Height, showWinSize.X, showWinSize.Y);
+        if (img != null) img.Enabled = false;
+    }
+
+    public void HideHutui()
+    {
+        if (img != null) img.Enabled = false;
+    }
+
+    private void CalcShowParams()
+    {
+        showWinSize = m_screenSize;
+        showAdArea = m_adArea;
+        float width = Math.Max(1, Screen.Width);
+        float height = Math.Max(1, Screen.Height);
+        var real = height / width;
+        var design = m_screenSize.Y / m_screenSize.X;
+        Log.Info($"=========> AdHutui screen height:{height} width:{width} ratio:{real} design ratio:{design}");
+        if (real > design)
+        {
+            showWinSize.Y = real * m_screenSize.X;
+            showAdArea = showAdArea with { Y = showAdArea.Y + (showWinSize.Y - m_screenSize.Y) * m_MatchHeight };
+        }
+        else
+        {
+            showWinSize.X = m_screenSize.Y / real;
+            showAdArea = showAdArea with { X = showAdArea.X + (showWinSize.X - m_screenSize.X) * m_MatchWidth };
+        }
+        b_haveCalcShowParams = true;
+    }
+}

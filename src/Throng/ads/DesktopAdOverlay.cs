@@ -1,0 +1,150 @@
+namespace Throng.Ads;
+
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>
+/// The desktop stand-in's screen: a canvas above every panel holding the banner strip, the native ads and at most
+/// one full-screen ad. A full-screen ad pauses the game, as on a phone, and counts down on real time.
+/// </summary>
+public sealed class DesktopAdOverlay : Component
+{
+    public const int OverlaySortOrder = 20000;
+
+    private static readonly string[] SecondTexts = Enumerable.Range(0, 61).Select(i => i.ToString()).ToArray();
+
+    private SceneObject? _banner;
+    private readonly Dictionary<string, SceneObject> _natives = new();
+    private DesktopAdScreen? _screen;
+
+    public bool FullScreenShowing => _screen != null;
+    public DesktopAdScreen? Screen => _screen;
+    public bool BannerShowing => _banner.Exists();
+    public bool IsNativeShowing(string placement) => _natives.TryGetValue(placement, out var v) && v.Exists();
+
+    public static DesktopAdOverlay Create()
+    {
+        var obj = new SceneObject("PublisherSdk");
+        obj.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
+        UIRect.Of(obj).Stretch();
+        obj.DontDestroyOnLoad();
+        return obj.AddComponent<DesktopAdOverlay>();
+    }
+
+    public void ShowBanner()
+    {
+        if (_banner.Exists()) return;
+        _banner = DesktopAdViews.Banner(Transform);
+        // Full-screen ads stay on top of the strip.
+        _banner.Transform.SetSiblingIndex(0);
+    }
+
+    public void ShowNative(string placement, in Rect rect, bool crossPromotion)
+    {
+        CloseNative(placement);
+        var view = crossPromotion ? DesktopAdViews.CrossPromotion(Transform, rect) : DesktopAdViews.Message(Transform, rect);
+        if (_screen != null) view.Transform.SetSiblingIndex(_screen.Root.Transform.SiblingIndex);
+        _natives[placement] = view;
+    }
+
+    public void ShowFullScreen(string placement, bool video, float seconds, Action<ADResult> done)
+    {
+        var screen = video ? DesktopAdViews.Video(Transform, placement) : DesktopAdViews.Interstitial(Transform, placement);
+        screen.Seconds = screen.Left = seconds;
+        screen.Done = done;
+        screen.SavedTimeScale = Time.TimeScale;
+        screen.Close.Click += OnCloseTapped;
+        _screen = screen;
+        Time.TimeScale = 0;
+        ShowProgress(screen);
+    }
+
+    /// <summary>Closes what is open under this placement; a full-screen ad closed this way ends as if its close button was tapped.</summary>
+    public void Close(string placement)
+    {
+        if (placement == DesktopPublisherSdk.BannerPlacement && _banner.Exists())
+        {
+            Destroy(_banner);
+            _banner = null;
+        }
+        CloseNative(placement);
+        if (_screen != null && _screen.Placement == placement) Finish(ClosedEarly(_screen));
+    }
+
+    protected override void Update()
+    {
+        var screen = _screen;
+        if (screen == null) return;
+        screen.Left -= Time.UnscaledDeltaTime;
+        if (screen.Left <= 0) Finish(ADResult.Success);
+        else ShowProgress(screen);
+    }
+
+    protected override void OnDestroy()
+    {
+        // Torn down with an ad on show (a reset): give the game its time back; nobody is left to pay.
+        if (_screen != null) Time.TimeScale = _screen.SavedTimeScale;
+        _screen = null;
+    }
+
+    private void OnCloseTapped()
+    {
+        if (_screen != null) Finish(ClosedEarly(_screen));
+    }
+
+    // Leaving a video early forfeits the reward; an interstitial has done its job once seen.
+    private static ADResult ClosedEarly(DesktopAdScreen screen) => screen.IsVideo ? ADResult.Failed : ADResult.Success;
+
+    private void Finish(ADResult result)
+    {
+        var screen = _screen;
+        if (screen == null) return;
+        _screen = null;
+        Destroy(screen.Root);
+        Time.TimeScale = screen.SavedTimeScale;
+        var done = screen.Done;
+        screen.Done = null;
+        done?.Invoke(result);
+    }
+
+    private void CloseNative(string placement)
+    {
+        if (!_natives.Remove(placement, out var view)) return;
+        Destroy(view);
+    }
+
+    private static void ShowProgress(DesktopAdScreen screen)
+    {
+        screen.Bar.FillAmount = 1f - screen.Left / screen.Seconds;
+        var second = Math.Clamp((int)MathF.Ceiling(screen.Left), 0, SecondTexts.Length - 1);
+        if (second == screen.ShownSecond) return;
+        screen.ShownSecond = second;
+        screen.Countdown.Value = screen.IsVideo
+            ? SecondTexts[second]
+            : string.Format(Localization.Get("AD_CLOSES_IN"), SecondTexts[second]);
+    }
+}

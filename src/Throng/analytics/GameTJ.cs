@@ -1,0 +1,157 @@
+namespace Throng.Analytics;
+
+using System.Globalization;
+using System.Text;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>
+/// The bridge to the SDK's statistics: checks and logs every event, then hands it on. Also the four rewarded-video
+/// events the ad facade reports.
+/// </summary>
+public static class GameTJ
+{
+    private const string LOG_PREFIX = "=======> ";
+
+    /// <summary>Level name of the last level start; the next fail or success reports it.</summary>
+    public static string? currLevelName;
+
+    /// <summary>Where events go; the desktop writes them to the data folder.</summary>
+    public static IStatistics Statistics { get; set; } = new LocalStatistics();
+
+    public static event Action<string>? onVideoAdShow;
+    public static event Action<string>? onVideoAdPlay;
+    public static event Action<string>? onVideoAdSuccess;
+    public static event Action<string>? onVideoAdFail;
+
+    public static void CustomEvent(string eventId, string? label)
+    {
+        Log.Info(LOG_PREFIX + "CustomEvent " + eventId + " - " + label);
+        if (string.IsNullOrWhiteSpace(label)) Statistics.TJCustomEvent(eventId);
+        else Statistics.TJCustomEvent(eventId, label);
+    }
+
+    /// <summary>Attributes given as key, value, then more pairs; an odd key at the end has no value and is left out.</summary>
+    public static void CustomEvent(string eventId, string? key, string? val, params string?[] keyValues)
+    {
+        var entries = new List<KeyValuePair<string?, string?>>(1 + keyValues.Length / 2);
+        Put(entries, key, val);
+        for (var i = 0; i + 1 < keyValues.Length; i += 2) Put(entries, keyValues[i], keyValues[i + 1]);
+        Send(eventId, entries);
+    }
+
+    /// <summary>Nothing is sent for an empty map. An absent value goes out (and stays in the map) as "".</summary>
+    public static void CustomEvent(string eventId, Dictionary<string, string?>? map)
+    {
+        if (map == null || map.Count == 0) return;
+        var entries = new List<KeyValuePair<string?, string?>>(map.Count);
+        foreach (var (key, value) in map) entries.Add(new(key, value));
+        foreach (var (key, value) in entries)
+            if (value == null) map[key!] = "";
+        Send(eventId, entries);
+    }
+
+    public static void Level_Enter(int id) => Level_Enter(id.ToString(CultureInfo.InvariantCulture));
+
+    public static void Level_Enter(string leveName)
+    {
+        currLevelName = leveName;
+        Log.Info(LOG_PREFIX + "Level_Enter " + currLevelName);
+        Statistics.StartLevel(currLevelName);
+    }
+
+    public static void Level_Fail()
+    {
+        Log.Info(LOG_PREFIX + "Level_Fail " + currLevelName);
+        Statistics.FailLevel(currLevelName, "");
+    }
+
+    public static void Level_Succ()
+    {
+        Log.Info(LOG_PREFIX + "Level_Succ " + currLevelName);
+        Statistics.FinishLevel(currLevelName, "");
+    }
+
+    public static void VideoAD_Show(string adName)
+    {
+        CustomEvent("onVideoShow", adName);
+        onVideoAdShow?.Invoke(adName);
+    }
+
+    public static void VideoAD_Play(string adName)
+    {
+        CustomEvent("onVideoPlay", adName);
+        onVideoAdPlay?.Invoke(adName);
+    }
+
+    public static void VideoAD_Success(string adName)
+    {
+        CustomEvent("onVideoCompleted", adName);
+        CustomEvent("onVideoFinish", adName);
+        onVideoAdSuccess?.Invoke(adName);
+    }
+
+    public static void VideoAD_Fail(string adName)
+    {
+        CustomEvent("onVideoFinish", adName);
+        onVideoAdFail?.Invoke(adName);
+    }
+
+    // A repeated key keeps its place and takes the later value, as a map would.
+    private static void Put(List<KeyValuePair<string?, string?>> entries, string? key, string? value)
+    {
+        for (var i = 0; i < entries.Count; i++)
+        {
+            if (entries[i].Key != key) continue;
+            entries[i] = new(key, value);
+            return;
+        }
+        entries.Add(new(key, value));
+    }
+
+    private static void Send(string eventId, List<KeyValuePair<string?, string?>> entries)
+    {
+        if (entries.Count == 0) return;
+        var text = new StringBuilder();
+        var valid = true;
+        var attributes = new Dictionary<string, string>(entries.Count);
+        foreach (var (key, value) in entries)
+        {
+            if (text.Length > 0) text.Append(',');
+            text.Append(key).Append(':').Append(value);
+            if (string.IsNullOrWhiteSpace(key)) valid = false;
+            else attributes[key] = value ?? "";
+        }
+        if (!valid)
+        {
+            Log.Info(LOG_PREFIX + "[Invliad] CustomEvent " + eventId + " - " + text);
+            return;
+        }
+        Log.Info(LOG_PREFIX + "CustomEvent " + eventId + " - " + text);
+        Statistics.TJCustomEvent(eventId, attributes);
+    }
+}

@@ -1,0 +1,186 @@
+namespace Throng.Autoplay;
+
+using System.Globalization;
+using System.Numerics;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>
+/// The autoplay bot (<c>--autoplay N</c>). It plays only with a finger, as a player would: taps the start panel,
+/// holds and drags through the run, taps the button of whatever result panel comes up, and writes one line a level
+/// and a summary. The host asks it for the finger before every frame.
+/// </summary>
+public sealed class Autoplay : IPointerScript
+{
+    /// <summary>A level runs for seconds; this many frames without a result means the game is stuck.</summary>
+    public const int DefaultFrameCap = 9000;
+
+    // A player glances at a new panel before tapping it; this also lets a panel finish laying out.
+    private const int LookFrames = 20;
+
+    private enum Phase { ToStart, Running, Result, Done }
+
+    private readonly int _levels;
+    private readonly AutoplayReport _report;
+    private readonly AutoplaySteering _steering = new();
+    private readonly AutoplayPlanner _planner = new();
+    private readonly List<Chunk> _chunks = new();
+    private Phase _phase;
+    private Vector2 _finger;
+    private bool _down;
+    private int _look, _levelFrames;
+    private double _runStart;
+
+    public Autoplay(int levels, TextWriter output)
+    {
+        _levels = Math.Max(1, levels);
+        _report = new AutoplayReport(output);
+    }
+
+    /// <summary>Frames a level (from the end of the previous one) may take before the bot gives up.</summary>
+    public int FrameCap { get; init; } = DefaultFrameCap;
+
+    public bool Finished => _phase == Phase.Done;
+
+    /// <summary>0 after the levels asked for; 1 when the game got stuck.</summary>
+    public int ExitCode { get; private set; }
+
+    public bool NextPointer(out Vector2 position)
+    {
+        if (_phase != Phase.Done && ++_levelFrames > FrameCap) GiveUp();
+        switch (_phase)
+        {
+            case Phase.ToStart: TapToPlay(); break;
+            case Phase.Running: Run(); break;
+            case Phase.Result: Continue(); break;
+            default: _down = false; break;
+        }
+        position = _finger;
+        return _down;
+    }
+
+    private void TapToPlay()
+    {
+        _down = false;
+        var crowd = AutoplayScreen.PlayerCrowd();
+        if (AutoplayScreen.OpenPanel() != TypePanelID.START || crowd == null)
+        {
+            _look = 0;
+            return;
+        }
+        if (_report.HasPending)
+        {
+            // The next level is on the road: what is alive now tells whether the last one cleaned up.
+            _report.Flush(Saves.SoftCurrency.Value, AutoplayScreen.CountObjects());
+            if (_report.Levels >= _levels)
+            {
+                Finish();
+                return;
+            }
+        }
+        if (++_look < LookFrames || !AutoplayScreen.ButtonCentre(TypePanelID.START, out var at)) return;
+        // The play area answers the press itself; the finger then stays down to steer.
+        _finger = at;
+        _down = true;
+        _phase = Phase.Running;
+        _runStart = Time.GameTime;
+        _steering.Reset();
+        _planner.Survey();
+        _report.Begin(AutoplayScreen.Chunks(_chunks), crowd.CountHuman, Saves.SoftCurrency.Value);
+    }
+
+    private void Run()
+    {
+        var panel = AutoplayScreen.OpenPanel();
+        var crowd = AutoplayScreen.PlayerCrowd();
+        var count = crowd?.CountHuman ?? 0;
+        var won = AutoplayScreen.IsWin(panel);
+        if (won || AutoplayScreen.IsLose(panel))
+        {
+            _down = false;
+            EndLevel(won, count);
+            return;
+        }
+        if (crowd == null) return;
+        _report.See(count);
+        // Until the gameplay panel is up the press has not landed yet: keep still.
+        if (panel == TypePanelID.GAMEPLAY)
+            _down = _steering.Next(ref _finger, crowd.Transform.Position.X, (float)(Time.GameTime - _runStart), _planner.Target(crowd));
+    }
+
+    private void Continue()
+    {
+        var panel = AutoplayScreen.OpenPanel();
+        if (panel == TypePanelID.START)
+        {
+            _phase = Phase.ToStart;
+            _down = false;
+            _look = 0;
+            return;
+        }
+        if (_down)
+        {
+            // Released on the button: that is the click. Look again before another try.
+            _down = false;
+            _look = 0;
+            return;
+        }
+        if (panel is TypePanelID.NONE or TypePanelID.GAMEPLAY || ++_look < LookFrames) return;
+        if (AutoplayScreen.ButtonCentre(panel, out var at))
+        {
+            _finger = at;
+            _down = true;
+        }
+    }
+
+    private void EndLevel(bool won, int crowdEnd, string? note = null)
+    {
+        _report.End(won, crowdEnd, _phase == Phase.Running ? Time.GameTime - _runStart : 0, AutoplayScreen.HighestStair(), note);
+        _levelFrames = 0;
+        _look = 0;
+        // Through the panels to the next level's start, where the line is written.
+        _phase = Phase.Result;
+    }
+
+    private void GiveUp()
+    {
+        var note = string.Create(CultureInfo.InvariantCulture,
+            $"gave up: {(_phase == Phase.Running ? "no result" : "the level never started")} after {FrameCap} frames");
+        ExitCode = 1;
+        if (!_report.HasPending) EndLevel(false, AutoplayScreen.PlayerCrowd()?.CountHuman ?? 0, note);
+        _report.Flush(Saves.SoftCurrency.Value, -1);
+        Finish();
+    }
+
+    private void Finish()
+    {
+        _down = false;
+        if (_phase == Phase.Done) return;
+        _phase = Phase.Done;
+        _report.Summary();
+    }
+}

@@ -1,0 +1,109 @@
+namespace Throng.Autoplay;
+
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>
+/// Where the bot wants its crowd: through the gate side that leaves the bigger crowd, in the lane an obstacle
+/// leaves open, otherwise nowhere in particular. It reads the track as a player sees it (labels, shapes).
+/// </summary>
+internal sealed class AutoplayPlanner
+{
+    private const float GateLookAhead = 22f;
+    private const float ObstacleLookAhead = 14f;
+    private const float LaneX = 2.1f;
+
+    private readonly List<Gate> _gates = new();
+    private readonly List<Obstacle> _obstacles = new();
+    private readonly AutoplayDangers _dangers = new();
+
+    /// <summary>Takes in the level about to be played.</summary>
+    public void Survey()
+    {
+        _gates.Clear();
+        _obstacles.Clear();
+        var level = GameManager.LevelActive;
+        if (!level.Exists()) return;
+        level.SceneObject.GetComponentsInChildren(includeInactive: false, _gates);
+        level.SceneObject.GetComponentsInChildren(includeInactive: false, _obstacles);
+        _dangers.Survey(level.SceneObject);
+    }
+
+    /// <summary>The x to steer to, or null when nothing ahead matters.</summary>
+    public float? Target(Crowd crowd)
+    {
+        var p = crowd.Transform.Position;
+        var count = crowd.CountHuman;
+        // What can kill right now comes first; a crowd of n is roughly sqrt(n) members across.
+        if (_dangers.SafestX(p, 0.2f + 0.22f * MathF.Sqrt(count)) is { } safe) return safe;
+        Gate? gate = null;
+        var gateZ = float.PositiveInfinity;
+        foreach (var g in _gates)
+        {
+            if (!g.Exists() || g.CountGateSide == 0 || g.GatesSide[0].block) continue;
+            var z = g.Transform.Position.Z;
+            if (z + g.Lenght * 0.5f < p.Z || z - p.Z > GateLookAhead || z >= gateZ) continue;
+            gate = g;
+            gateZ = z;
+        }
+        Obstacle? obstacle = null;
+        var obstacleZ = float.PositiveInfinity;
+        foreach (var o in _obstacles)
+        {
+            if (!o.Exists() || o.InType == TypeSiteObstacle.NULL) continue;
+            var z = o.Transform.Position.Z;
+            if (z + o.Lenght < p.Z || z - p.Z > ObstacleLookAhead || z >= obstacleZ) continue;
+            obstacle = o;
+            obstacleZ = z;
+        }
+        if (obstacle != null && obstacleZ < gateZ) return LaneOf(obstacle.Transform.Position.Z <= p.Z ? obstacle.OutType : obstacle.InType, p.X);
+        if (gate != null) return BestSideX(gate, count);
+        return null;
+    }
+
+    private static float BestSideX(Gate gate, int count)
+    {
+        var bestX = 0f;
+        var best = long.MinValue;
+        foreach (var side in gate.GatesSide)
+        {
+            long after = side.IsMultiply ? (long)count * side.CoeffMultiplay : count + side.CountAdd;
+            if (after <= best) continue;
+            best = after;
+            bestX = (side._coll != null ? side._coll.Transform.Position : side.Transform.Position).X;
+        }
+        return bestX;
+    }
+
+    private static float? LaneOf(TypeSiteObstacle side, float currentX) => side switch
+    {
+        TypeSiteObstacle.LEFT => -LaneX,
+        TypeSiteObstacle.RIGHT => LaneX,
+        TypeSiteObstacle.CENTER => 0f,
+        _ => null,
+    };
+}

@@ -1,0 +1,81 @@
+namespace Throng.Autoplay;
+
+using System.Globalization;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>
+/// The bot's score sheet. A level's line is written once the next level has loaded, so it can say how many scene
+/// objects are alive then (a leak shows as a count that keeps growing); the summary ends the sheet.
+/// </summary>
+internal sealed class AutoplayReport(TextWriter output)
+{
+    private int _chunks, _crowdMax, _coinsAtStart;
+    private string? _pending;
+
+    public int Levels { get; private set; }
+    public int Won { get; private set; }
+    public int Lost { get; private set; }
+    public long CoinsTotal { get; private set; }
+    public bool HasPending => _pending != null;
+
+    public void Begin(int chunks, int crowd, int coins)
+    {
+        _chunks = chunks;
+        _crowdMax = crowd;
+        _coinsAtStart = coins;
+    }
+
+    public void See(int crowd) => _crowdMax = Math.Max(_crowdMax, crowd);
+
+    public void End(bool won, int crowdEnd, double seconds, int step, string? note = null)
+    {
+        Levels++;
+        if (won) Won++;
+        else Lost++;
+        See(crowdEnd);
+        _pending = string.Create(CultureInfo.InvariantCulture,
+            $"level {Levels}: {(won ? "won" : "lost")} chunks={_chunks} crowd_max={_crowdMax} crowd_end={crowdEnd} seconds={seconds:0.0} step={step}");
+        if (note != null) _pending += " (" + note + ")";
+        _chunks = _crowdMax = 0;
+    }
+
+    /// <summary>Writes the ended level's line with what it paid and the objects alive now (negative: not counted).</summary>
+    public void Flush(int coinsNow, int objects)
+    {
+        if (_pending == null) return;
+        var paid = coinsNow - _coinsAtStart;
+        CoinsTotal += paid;
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")}"));
+        _pending = null;
+    }
+
+    public void Summary() =>
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"summary: levels={Levels} won={Won} lost={Lost} coins={CoinsTotal}"));
+}

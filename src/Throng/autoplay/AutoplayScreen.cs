@@ -1,0 +1,114 @@
+namespace Throng.Autoplay;
+
+using System.Numerics;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>
+/// What the autoplay bot may look at: the panel on top, where that panel's button is on screen, and the player's
+/// crowd (where it is, how many). It reads and never acts.
+/// </summary>
+internal static class AutoplayScreen
+{
+    public static TypePanelID OpenPanel()
+    {
+        var ui = UI.Instance;
+        return ui.Exists() && ui.StackCount > 0 ? (TypePanelID)ui.CurrentPanelId() : TypePanelID.NONE;
+    }
+
+    public static bool IsWin(TypePanelID id) => id is TypePanelID.WIN or TypePanelID.WIN_Reward or TypePanelID.WIN_BOSS
+        or TypePanelID.PRISE or TypePanelID.WIN_SkinProgress or TypePanelID.WIN_SkinUnlock;
+
+    public static bool IsLose(TypePanelID id) => id is TypePanelID.LOSE or TypePanelID.LOSEBOSS;
+
+    /// <summary>The centre of the open panel's button in game-view pixels (the play area on the start panel).</summary>
+    public static bool ButtonCentre(TypePanelID id, out Vector2 centre)
+    {
+        centre = default;
+        var ui = UI.Instance;
+        if (!ui.Exists()) return false;
+        var panels = ui.Transform.Children;
+        for (var i = 0; i < panels.Count; i++)
+        {
+            var obj = panels[i].SceneObject;
+            if (!obj.ActiveInHierarchy || obj.GetComponent<IPanel>() is not { } panel || panel.Id != (int)id) continue;
+            var area = id == TypePanelID.START ? obj.Transform.Find("TapArea")?.SceneObject : obj;
+            var button = area?.GetComponentInChildren<Button>();
+            if (button == null || !button.Interactable) continue;
+            centre = UIRect.Of(button.SceneObject).ScreenRect.Center;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The crowd of the level on the road, once that level has handed it over.</summary>
+    public static Crowd? PlayerCrowd()
+    {
+        var crowd = GameManager.CrowdPlayer;
+        var level = GameManager.LevelActive;
+        if (!crowd.Exists() || !level.Exists()) return null;
+        return crowd.GetComponentInParent<Level>() == level ? crowd : null;
+    }
+
+    /// <summary>Stretches of track in the level: what the player will run through.</summary>
+    public static int Chunks(List<Chunk> scratch)
+    {
+        scratch.Clear();
+        var level = GameManager.LevelActive;
+        if (level.Exists()) level.SceneObject.GetComponentsInChildren(includeInactive: true, scratch);
+        return scratch.Count;
+    }
+
+    /// <summary>
+    /// Scene objects alive in the loaded scenes outside the level just loaded: what earlier levels left behind. The
+    /// level's own objects vary with its length; everything else should stay the same from level to level.
+    /// </summary>
+    public static int CountObjects()
+    {
+        var n = 0;
+        foreach (var scene in new[] { SceneManager.PersistentScene, SceneManager.ActiveScene })
+            foreach (var root in scene.Roots)
+                n += CountTree(root.Transform);
+        var level = GameManager.LevelActive;
+        return level.Exists() ? n - CountTree(level.Transform) : n;
+    }
+
+    private static int CountTree(Transform t)
+    {
+        var n = 1;
+        foreach (var child in t.Children) n += CountTree(child);
+        return n;
+    }
+
+    /// <summary>The highest stair the crowd reached on this level's staircase, 0 when there is none.</summary>
+    public static int HighestStair()
+    {
+        var level = GameManager.LevelActive;
+        var stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<EndPyramid>() : null;
+        return stairs != null ? Math.Max(0, stairs.IndexLastStep) : 0;
+    }
+}

@@ -1,0 +1,125 @@
+namespace Throng.Boot;
+
+using System.Globalization;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>The command line. A bad option is a clear one-line error, never a stack trace.</summary>
+public sealed class GameOptions
+{
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public string? Lang { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public bool Headless { get; private set; }
+    public int Frames { get; private set; }
+    public int Autoplay { get; private set; }
+    public string? Screenshot { get; private set; }
+    public string? Scene { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage = """
+        usage: dotnet run --project src/Throng -- [options]
+          --data-dir DIR       preference store and record files (default: the user's data folder)
+          --seed N             seed every random draw: the same seed replays the same levels
+          --lang en|zh         start language
+          --size WxH           window size (default 540x960, portrait; resizable, letterboxed)
+          --headless           no window
+          --frames N           stop after N frames
+          --autoplay N         a bot plays N levels, printing a line a level and a summary
+          --screenshot FILE    save a PNG of the window after --frames frames, then exit
+          --scene NAME         start straight in a named scene (e.g. sandbox) instead of the game
+        """;
+
+    /// <summary>Parses the arguments; on a bad one answers null and sets <paramref name="error"/>.</summary>
+    public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new GameOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Count) throw new FormatException($"{a} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--data-dir": o.DataDir = Next(); break;
+                    case "--seed": o.Seed = ParseInt(a, Next(), int.MinValue); break;
+                    case "--lang":
+                        var lang = Next();
+                        if (lang is not ("en" or "zh")) throw new FormatException($"--lang must be en or zh, not '{lang}'");
+                        o.Lang = lang;
+                        break;
+                    case "--size":
+                        var size = Next();
+                        var parts = size.Split('x', 'X');
+                        if (parts.Length != 2) throw new FormatException($"--size must look like 540x960, not '{size}'");
+                        o.Width = ParseInt(a, parts[0], 64);
+                        o.Height = ParseInt(a, parts[1], 64);
+                        break;
+                    case "--headless": o.Headless = true; break;
+                    case "--frames": o.Frames = ParseInt(a, Next(), 1); break;
+                    case "--autoplay": o.Autoplay = ParseInt(a, Next(), 1); break;
+                    case "--screenshot": o.Screenshot = Next(); break;
+                    case "--scene": o.Scene = Next(); break;
+                    case "-h" or "--help": o.Help = true; break;
+                    default: throw new FormatException($"unknown option '{a}'");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        if (o.Screenshot != null && o.Headless)
+        {
+            error = "--screenshot needs a window; leave out --headless";
+            return null;
+        }
+        if (o.Autoplay > 0 && o.Scene != null)
+        {
+            error = "--autoplay plays the game itself; leave out --scene";
+            return null;
+        }
+        return o;
+    }
+
+    private static int ParseInt(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v))
+            throw new FormatException($"{option} needs a whole number, not '{text}'");
+        if (v < min) throw new FormatException($"{option} must be at least {min}, not {v}");
+        return v;
+    }
+}

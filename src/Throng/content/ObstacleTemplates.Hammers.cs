@@ -1,0 +1,115 @@
+namespace Throng.Content;
+
+using System.Numerics;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+public static partial class ObstacleTemplates
+{
+    private const float HammerSwing = 1.8f;
+    private const float HammerPivotHeight = 0.75f;
+
+    // Degrees over seconds: raised, a little wind-up, the slam, a rest on the road, back up. The second hammer of a
+    // pair runs half a swing behind.
+    private static readonly (float, Vector3)[] SwingKeys = Swing((0, 75), (0.55f, 82), (0.72f, 0), (1.1f, 0), (HammerSwing, 75));
+    private static readonly (float, Vector3)[] SwingKeysLate = Swing((0, 0), (0.2f, 0), (0.9f, 75), (1.45f, 82), (1.62f, 0), (HammerSwing, 0));
+
+    /// <summary>A wooden hammer at the kerb that slams down on one half of the road.</summary>
+    private static SceneObject HammerTile(string name, TypeSiteObstacle side)
+    {
+        var hammer = Root<Hammer>(name, 10, side, side, out var root);
+        Road(root, 10);
+        var hinge = HammerOnPost(root, 0, SideSign(side), 5);
+        HammerAnimator(hammer, root, (hinge, SwingKeys));
+        return root;
+    }
+
+    /// <summary>One hammer on the left, then one on the right, out of step.</summary>
+    private static SceneObject HammerDouble()
+    {
+        const string name = "HammerDouble";
+        var hammer = Root<Hammer>(name, 20, TypeSiteObstacle.LEFT, TypeSiteObstacle.RIGHT, out var root);
+        Road(root, 20);
+        var left = HammerOnPost(root, 0, -1, 5);
+        var right = HammerOnPost(root, 1, 1, 14);
+        HammerAnimator(hammer, root, (left, SwingKeys), (right, SwingKeysLate));
+        return root;
+    }
+
+    private static void HammerAnimator(Hammer hammer, SceneObject root, params (string Path, (float, Vector3)[] Keys)[] pivots)
+    {
+        var t = Tuning(root.Name);
+        var clip = new AnimationClip(Hammer.HAMMER_PLAY, HammerSwing, loop: true);
+        foreach (var (path, keys) in pivots) clip.AnimateRotation(path, keys);
+        var anim = root.AddComponent<Animator>();
+        anim.AddState(Hammer.HAMMER_PLAY, clip).Speed = t.Speed;
+        anim.SetDefaultState(Hammer.HAMMER_PLAY);
+        hammer._anim = anim;
+        hammer._delayStart = t.DelayStart;
+    }
+
+    /// <summary>Builds post, hinge and hammer; returns the animated pivot's path under the root.</summary>
+    private static string HammerOnPost(SceneObject root, int index, float sign, float z)
+    {
+        Piece("Post", root, new Vector3(sign * 4.85f, 0.8f, z), new Vector3(0.55f, 1.6f, 1f), Art.BoxMesh, Art.Dark);
+        Piece("PostCap", root, new Vector3(sign * 4.85f, 1.65f, z), new Vector3(0.7f, 0.14f, 1.15f), Art.BoxMesh, Art.Yellow);
+        // The right hammer is the left one turned round, so both lift with positive angles.
+        var hingeName = "Hinge" + index;
+        var hinge = Node(hingeName, root, new Vector3(sign * 4.6f, HammerPivotHeight, z), new Vector3(0, sign > 0 ? 180 : 0, 0));
+        var pivot = Node("Pivot", hinge, Vector3.Zero);
+        Piece("Axle", pivot, Vector3.Zero, new Vector3(0.5f, 1.1f, 0.5f), Art.CylinderMesh, Art.SteelDark, new Vector3(90, 0, 0));
+        Piece("Handle", pivot, new Vector3(1.75f, 0, 0), new Vector3(3.3f, 0.26f, 0.26f), Art.BoxMesh, Art.Wood);
+        Piece("Grip", pivot, new Vector3(0.55f, 0, 0), new Vector3(0.6f, 0.32f, 0.32f), Art.BoxMesh, Art.Red);
+        KillZone(pivot, new Vector3(1.8f, 0, 0), new Vector3(2.6f, 0.9f, 0.5f));
+
+        var head = Node("Head", pivot, new Vector3(3.4f, 0, 0));
+        Piece("Barrel", head, Vector3.Zero, new Vector3(1.5f, 1.5f, 1.5f), Art.CylinderMesh, Art.WoodDark);
+        Piece("BandTop", head, new Vector3(0, 0.55f, 0), new Vector3(1.58f, 0.16f, 1.58f), Art.CylinderMesh, Art.SteelDark);
+        Piece("BandBottom", head, new Vector3(0, -0.55f, 0), new Vector3(1.58f, 0.16f, 1.58f), Art.CylinderMesh, Art.SteelDark);
+        Piece("Face", head, new Vector3(0, 0.76f, 0), new Vector3(1.2f, 0.04f, 1.2f), Art.CylinderMesh, Art.Wood);
+        var crush = head.AddComponent<BoxCollider>();
+        crush.Size = new Vector3(1.4f, 1.5f, 1.4f);
+        crush.IsTrigger = true;
+        head.AddComponent<FloorKill>();
+        var impact = Node("Impact", head, new Vector3(0, -HammerPivotHeight, 0));
+
+        // Where the head lands, so the player sees the danger before it falls.
+        var mark = Node("Mark", root, new Vector3(0, 0.012f, z));
+        mark.AddComponent<HammerFX>().sender = impact.Transform;
+        Piece("Ring", mark, Vector3.Zero, new Vector3(1.9f, 0.02f, 1.9f), Art.CylinderMesh, Art.Target);
+        Piece("Inner", mark, new Vector3(0, 0.004f, 0), new Vector3(1.4f, 0.02f, 1.4f), Art.CylinderMesh, Art.Road);
+        Piece("Dot", mark, new Vector3(0, 0.008f, 0), new Vector3(0.6f, 0.02f, 0.6f), Art.CylinderMesh, Art.Target);
+        return hingeName + "/Pivot";
+    }
+
+    private static (float, Vector3)[] Swing(params (float T, float Angle)[] keys)
+    {
+        var result = new (float, Vector3)[keys.Length];
+        for (var i = 0; i < keys.Length; i++) result[i] = (keys[i].T, new Vector3(0, 0, keys[i].Angle));
+        return result;
+    }
+}

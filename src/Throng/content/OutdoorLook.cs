@@ -1,0 +1,51 @@
+namespace Throng.Content;
+
+using System.Numerics;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>The game's daylight: blue sky gradient, fog into the horizon colour, one sun.</summary>
+public static class OutdoorLook
+{
+    public static SceneObject Apply(float fogStart, float fogEnd)
+    {
+        RenderSettings.Reset();
+        RenderSettings.SkyTop = Color.FromHex("#3F8EF5");
+        RenderSettings.SkyBottom = Color.FromHex("#BFE3FF");
+        RenderSettings.AmbientColor = Color.FromHex("#5C667A");
+        // Fog into the sky's horizon colour hides where the world ends.
+        RenderSettings.FogEnabled = true;
+        RenderSettings.FogColor = RenderSettings.SkyBottom;
+        RenderSettings.FogStart = fogStart;
+        RenderSettings.FogEnd = fogEnd;
+
+        var light = new SceneObject("Directional Light");
+        light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+        light.AddComponent<DirectionalLight>().Intensity = 0.85f;
+        return light;
+    }
+}

@@ -1,0 +1,226 @@
+namespace Throng.Content;
+
+using System.Numerics;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+public static partial class Panels
+{
+    /// <summary>
+    /// The coin reward after an ordinary win. Top to bottom: the balances, the title, the card with the level's coins,
+    /// the video multiplier, the way on. Everything stays in the upper part of the screen: the message ad the panel
+    /// opens takes the lower part.
+    /// </summary>
+    public static SceneObject WinReward() => WinRewardLayout.Build();
+
+    private static class WinRewardLayout
+    {
+        // The message ad starts at 1096 on a 1080 x 1920 canvas (and lower on taller screens): keep clear of it.
+        private const float CardTop = 350, CardHeight = 360;
+        private const float MultiTop = 750, MultiHeight = 150;
+        private const float NextTop = 936, NextHeight = 116, MainNextHeight = 140;
+        private const int BurstCoins = 24;
+
+        private static readonly Color Video = Color.FromHex("#8A5CFF");
+        private static readonly Color Spent = Color.FromHex("#B9C1CD");
+        private static readonly Color Muted = Color.FromHex("#7C8799");
+
+        public static SceneObject Build()
+        {
+            var root = SceneObject.CreateTemplate("WinRewardPanel");
+            UIRect.Of(root).Stretch();
+            root.AddComponent(new DestroyablePanel { _panelID = (int)TypePanelID.WIN_Reward });
+            UiKit.Fill("Dim", root.Transform, UiKit.Dim);
+
+            Balance<PanelHammer>("Hammers", root.Transform, Anchors.TopLeft, new Vector2(36, 56), HammerIcon);
+            var coins = Balance<PanelCoin>("Coins", root.Transform, Anchors.TopRight, new Vector2(-36, 56), CoinIcon);
+            Stars(root.Transform);
+            UiKit.Label("Title", root.Transform, "WIN_TITLE", 100, Color.White, Anchors.Top, new Vector2(960, 130), new Vector2(0, 190), outline: 8);
+
+            var card = UiKit.Box("Card", root.Transform, Anchors.Top, new Vector2(820, CardHeight), new Vector2(0, CardTop), UiKit.Card, 56);
+            Raised(card.GetComponent<Image>()!);
+            card.GetComponent<Image>()!.RaycastTarget = false;
+            UiKit.Label("Caption", card.Transform, "WIN_EARNED", 46, Muted, Anchors.Top, new Vector2(720, 64), new Vector2(0, 30));
+            var bigCoin = Icon("Coin", card.Transform, ImageShape.Coin, 124, Anchors.Top, new Vector2(0, 92), Color.White);
+            var amount = UiKit.Label("Amount", card.Transform, "", 124, UiKit.Ink, Anchors.Top, new Vector2(720, 136), new Vector2(0, 216));
+
+            var multi = MultiButton(root.Transform, out var multiLabel);
+            var next = NextButton(root.Transform, out var nextLabel, out var nextFace);
+
+            var burst = Burst(root.Transform, bigCoin, coins);
+            var panel = (WinPanelReward)root.AddComponent(new WinPanelReward
+            {
+                _moneyCount = amount,
+                _startFx = burst,
+                _nextLevel = next,
+                _MultiReward = multi,
+                _counter = coins,
+                _multiLabel = multiLabel,
+            });
+            next.AddComponent(new WinNextLook
+            {
+                _panel = panel,
+                _label = nextLabel,
+                _face = nextFace,
+                _mainColor = UiKit.Go,
+                _mainBottomColor = Color.Lerp(UiKit.Go, UiKit.Ink, 0.18f),
+                _mainPosition = new Vector2(0, MultiTop + (MultiHeight - MainNextHeight) * 0.5f),
+                _mainSize = new Vector2(640, MainNextHeight),
+            });
+            return root;
+        }
+
+        /// <summary>A dark pill with an icon and a balance that counts up.</summary>
+        private static T Balance<T>(string name, Transform parent, Vector2 corner, Vector2 at, Func<Transform, SceneObject> icon)
+            where T : BalanceCounter, new()
+        {
+            var pill = UiKit.Box(name, parent, corner, new Vector2(290, 92), at, UiKit.Dim, 46);
+            pill.GetComponent<Image>()!.RaycastTarget = false;
+            var iconObj = icon(pill.Transform);
+            var text = UiKit.Label("Value", pill.Transform, "", 52, Color.White, Anchors.Right, new Vector2(190, 80), new Vector2(-22, 0));
+            text.Alignment = TextAlignment.Right;
+            return (T)pill.AddComponent(new T { text = text, _coinPosition = iconObj });
+        }
+
+        private static SceneObject CoinIcon(Transform pill)
+        {
+            // Pivot in the middle, so the bump of a landing coin grows it evenly.
+            var coin = Icon("Coin", pill, ImageShape.Coin, 70, Anchors.Left, new Vector2(14 + 35, 0), Color.White);
+            return coin.SceneObject;
+        }
+
+        /// <summary>Crystals build the city, so they show as a hammer: a grey head on a wooden handle.</summary>
+        private static SceneObject HammerIcon(Transform pill)
+        {
+            var icon = UiKit.Node("Hammer", pill);
+            UIRect.Of(icon).Place(Anchors.Left, new Vector2(70, 70), new Vector2(14 + 35, 0));
+            UIRect.Of(icon).Pivot = Anchors.Center;
+            var handle = UiKit.Box("Handle", icon.Transform, Anchors.Center, new Vector2(16, 50), new Vector2(0, 10), Color.FromHex("#B77A45"), 7);
+            handle.GetComponent<Image>()!.BottomColor = Color.FromHex("#8A5630");
+            handle.GetComponent<Image>()!.RaycastTarget = false;
+            var head = UiKit.Box("Head", icon.Transform, Anchors.Center, new Vector2(60, 26), new Vector2(0, -18), Color.FromHex("#D7DEE8"), 8);
+            head.GetComponent<Image>()!.BottomColor = Muted;
+            head.GetComponent<Image>()!.RaycastTarget = false;
+            return icon;
+        }
+
+        private static void Stars(Transform parent)
+        {
+            var row = UiKit.Node("Stars", parent);
+            UIRect.Of(row).Place(Anchors.Top, new Vector2(360, 130), new Vector2(0, 40));
+            Icon("Left", row.Transform, ImageShape.Star, 88, Anchors.Center, new Vector2(-112, 14), Color.White).Rotation = -14;
+            Icon("Middle", row.Transform, ImageShape.Star, 122, Anchors.Center, Vector2.Zero, Color.White);
+            Icon("Right", row.Transform, ImageShape.Star, 88, Anchors.Center, new Vector2(112, 14), Color.White).Rotation = 14;
+        }
+
+        /// <summary>The video offer: a purple button with a play disc and "claim ×N".</summary>
+        private static SceneObject MultiButton(Transform parent, out Text label)
+        {
+            var multi = UiKit.Box("MultiReward", parent, Anchors.Top, new Vector2(700, MultiHeight), new Vector2(0, MultiTop), Video, MultiHeight * 0.5f);
+            var face = multi.GetComponent<Image>()!;
+            face.BottomColor = Color.Lerp(Video, UiKit.Ink, 0.2f);
+            Raised(face);
+            multi.AddComponent<Button>();
+            var disc = Icon("VideoIcon", multi.Transform, ImageShape.Circle, 100, Anchors.Left, new Vector2(30 + 50, 0), Color.White);
+            UiKit.PlayIcon(disc.Transform, 64, Video, Color.White);
+            var spinner = Icon("Spinner", multi.Transform, ImageShape.Star, 84, Anchors.Left, new Vector2(38 + 42, 0), Color.White);
+            spinner.SceneObject.SetActive(false);
+            label = UiKit.Label("Label", multi.Transform, "", 62, Color.White, Anchors.Right, new Vector2(520, 110), new Vector2(-40, 0));
+            label.ShadowOffset = new Vector2(0, 3);
+            label.ShadowColor = new Color(0, 0, 0, 70);
+            multi.AddComponent(new RewardedAdsAbilityControl
+            {
+                _adsIcon = disc.SceneObject,
+                _indicator = spinner.SceneObject,
+                _spriteShowBtn = Video,
+                _spriteHideBtn = Spent,
+            });
+            multi.AddComponent<Pulse>()._amount = 0.035f;
+            multi.SetActive(false);
+            return multi;
+        }
+
+        /// <summary>The way on; <see cref="WinNextLook"/> dresses it when it shows.</summary>
+        private static SceneObject NextButton(Transform parent, out LocalizedText label, out Image face)
+        {
+            var next = UiKit.Box("Next", parent, Anchors.Top, new Vector2(560, NextHeight), new Vector2(0, NextTop), Color.White.WithAlpha(0.16f), NextHeight * 0.5f);
+            face = next.GetComponent<Image>()!;
+            face.ShadowColor = new Color(0, 0, 0, 60);
+            face.ShadowSoftness = 0;
+            next.AddComponent<Button>();
+            var text = UiKit.Label("Label", next.Transform, "NO_THANKS", 54, Color.White, Anchors.Center, new Vector2(520, 96), Vector2.Zero);
+            text.ShadowOffset = new Vector2(0, 3);
+            text.ShadowColor = new Color(0, 0, 0, 70);
+            label = text.SceneObject.GetComponent<LocalizedText>()!;
+            next.SetActive(false);
+            return next;
+        }
+
+        /// <summary>The coins that burst from the card and fly into the balance; on top of everything else.</summary>
+        private static CoinParticles Burst(Transform parent, Image origin, PanelCoin counter)
+        {
+            var layer = UiKit.Node("CoinFx", parent);
+            UIRect.Of(layer).Stretch();
+            var coins = new Image[BurstCoins];
+            for (var i = 0; i < coins.Length; i++)
+            {
+                coins[i] = Icon("Coin", layer.Transform, ImageShape.Coin, 72, Anchors.TopLeft, Vector2.Zero, Color.White);
+                coins[i].SceneObject.SetActive(false);
+            }
+            var burst = (CoinParticles)layer.AddComponent(new CoinParticles { _coins = coins, _origin = origin.SceneObject });
+            var vibration = new VibrationConfig();
+            vibration.Init(HapticTypes.Selection, 0.12f);
+            layer.AddComponent(new ParticleSystemGoal_FX { target = counter, particleSystem1 = burst, vibration = vibration });
+            layer.SetActive(false);
+            return burst;
+        }
+
+        /// <summary>An image of <paramref name="shape"/> centred at <paramref name="at"/> from the anchor; touches pass through.</summary>
+        private static Image Icon(string name, Transform parent, ImageShape shape, float size, Vector2 anchor, Vector2 at, Color color)
+        {
+            var obj = UiKit.Node(name, parent);
+            var rect = UIRect.Of(obj);
+            rect.AnchorMin = rect.AnchorMax = anchor;
+            rect.Pivot = Anchors.Center;
+            rect.SizeDelta = new Vector2(size, size);
+            // From the anchor to the middle: a top anchor counts down to the centre, a left one across to it.
+            rect.AnchoredPosition = at + (anchor == Anchors.Top ? new Vector2(0, size * 0.5f) : Vector2.Zero);
+            var image = obj.AddComponent<Image>();
+            image.Shape = shape;
+            image.Color = color;
+            image.RaycastTarget = false;
+            return image;
+        }
+
+        private static void Raised(Image image)
+        {
+            image.ShadowOffset = new Vector2(0, 12);
+            image.ShadowColor = new Color(10, 16, 30, 90);
+            image.ShadowSoftness = 30;
+        }
+    }
+}

@@ -1,0 +1,161 @@
+namespace Throng.Content;
+
+using System.Numerics;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>The panels of the level cycle. START and GAMEPLAY live under the canvas; the rest are templates.</summary>
+public static partial class Panels
+{
+    /// <summary>Kept free at the foot of every panel for the banner ad.</summary>
+    public const float BannerRoom = DesktopAdViews.BannerHeight;
+
+    public static SceneObject Start(Transform canvas)
+    {
+        var root = Root("StartPanel", canvas, TypePanelID.START, destroyable: false);
+        UiKit.Label("Title", root.Transform, "", 150, Color.White, Anchors.Top, new Vector2(900, 200), new Vector2(0, 140), outline: 8).Value = "THRONG";
+        var level = UiKit.Label("Level", root.Transform, "", 64, Color.White, Anchors.Top, new Vector2(700, 90), new Vector2(0, 330), outline: 5);
+        level.SceneObject.AddComponent<LevelNumber>();
+        LevelRoad(root.Transform, 428);
+        var top = TopBar(root.Transform);
+        Coins(top.Transform);
+
+        // Foot of the screen, bottom up: the ad banner's strip, the play hint, the two upgrade cards.
+        const float hintBottom = BannerRoom + 30, hintHeight = 130;
+        const float cardsBottom = hintBottom + hintHeight + 36;
+        const float cardsTop = cardsBottom + UpgradeCardHeight;
+
+        // The road between the title and the cards is the play button: a tap anywhere there starts the run. It
+        // stops above the cards, so its middle (where bots and tests tap) is never an upgrade.
+        var play = UiKit.Node("TapArea", root.Transform);
+        UIRect.Of(play).Stretch(0, 700, 0, cardsTop + 20);
+        play.AddComponent<Image>().Color = Color.Clear;
+        play.AddComponent<Button>();
+        play.AddComponent<ButtonTapToPlay>();
+
+        var pill = UiKit.Box("Hint", root.Transform, Anchors.Bottom, new Vector2(600, hintHeight), new Vector2(0, -hintBottom), UiKit.Go, 65);
+        pill.AddComponent<Button>();
+        pill.AddComponent<ButtonTapToPlay>();
+        UiKit.Label("Label", pill.Transform, "TAP_TO_PLAY", 62, Color.White, Anchors.Center, new Vector2(560, 110), Vector2.Zero);
+        pill.AddComponent<Pulse>();
+        Upgrades(root.Transform, cardsBottom);
+        Tips(root, cardsTop + 90);
+        return root;
+    }
+
+    public static SceneObject Gameplay(Transform canvas)
+    {
+        var root = Root("GameplayPanel", canvas, TypePanelID.GAMEPLAY, destroyable: false);
+        ProgressBar(TopBar(root.Transform).Transform);
+        var hint = UiKit.Label("Hint", root.Transform, "GAMEPLAY_HINT", 52, Color.White, Anchors.Bottom, new Vector2(900, 90), new Vector2(0, -260), outline: 4);
+        root.AddComponent(new HintTimeout { _target = hint.SceneObject });
+        root.SetActive(false);
+        return root;
+    }
+
+    public static SceneObject[] Templates() => new[]
+    {
+        Result("WinPanel", TypePanelID.WIN, "WIN_TITLE", "CONTINUE", UiKit.Go, b => b.AddComponent<ButtonWin>()),
+        WinReward(),
+        Result("WinBossPanel", TypePanelID.WIN_BOSS, "WIN_TITLE", "CONTINUE", UiKit.Go, b => b.AddComponent<ButtonWin>(), showCoins: true),
+        Lose(),
+        LoseBoss(),
+        Result("PrizePanel", TypePanelID.PRISE, "PRIZE_TITLE", "NO_THANKS", UiKit.Accent,
+            b => b.AddComponent<OpenPanelById>()._id = (int)TypePanelID.WIN_Reward),
+    };
+
+    private static SceneObject Root(string name, Transform parent, TypePanelID id, bool destroyable)
+    {
+        var root = new SceneObject(name, parent);
+        UIRect.Of(root).Stretch();
+        var panel = destroyable ? new DestroyablePanel() : new Panel();
+        panel._panelID = (int)id;
+        root.AddComponent(panel);
+        return root;
+    }
+
+    /// <summary>A strip along the top of the screen that moves out of a notch.</summary>
+    private static SceneObject TopBar(Transform panel)
+    {
+        var bar = UiKit.Node("TopBar", panel);
+        UIRect.Of(bar).Place(Anchors.Top, new Vector2(Canvas.ReferenceWidth, 220));
+        bar.AddComponent<TopOffsetSafeArea>();
+        return bar;
+    }
+
+    /// <summary>The level's road so far: this level's number, the bar, the next level's number.</summary>
+    private static void ProgressBar(Transform top)
+    {
+        var group = UiKit.Node("Progress", top);
+        UIRect.Of(group).Place(Anchors.Top, new Vector2(860, 120), new Vector2(0, 56));
+        var track = UiKit.Box("Track", group.Transform, Anchors.Center, new Vector2(620, 40), Vector2.Zero, UiKit.Dim, 20);
+        var trackImage = track.GetComponent<Image>()!;
+        trackImage.RaycastTarget = false;
+        trackImage.OutlineColor = Color.White;
+        trackImage.OutlineWidth = 5;
+        var fill = UiKit.Box("Fill", track.Transform, Anchors.Center, new Vector2(620, 40), Vector2.Zero, UiKit.Gold, 20).GetComponent<Image>()!;
+        fill.BottomColor = UiKit.Warn;
+        fill.RaycastTarget = false;
+        fill.FillAmount = 0;
+        group.AddComponent(new LevelProgressBar { _imgProgress = fill });
+        LevelDisc("Current", group.Transform, Anchors.Left, UiKit.Go, Color.White, 0);
+        LevelDisc("Next", group.Transform, Anchors.Right, Color.White, UiKit.Ink, 1);
+    }
+
+    private static void LevelDisc(string name, Transform parent, Vector2 side, Color face, Color ink, int offset)
+    {
+        var disc = UiKit.Disc(name, parent, side, 120, Vector2.Zero, face);
+        disc.OutlineColor = Color.White;
+        disc.OutlineWidth = 6;
+        disc.ShadowOffset = new Vector2(0, 6);
+        disc.ShadowColor = new Color(0, 0, 0, 60);
+        disc.ShadowSoftness = 10;
+        var number = UiKit.Label("Number", disc.Transform, "", 58, ink, Anchors.Center, new Vector2(100, 80), Vector2.Zero);
+        number.SceneObject.AddComponent(new LevelNumberSimple { _text = number, _offset = offset });
+    }
+
+    /// <summary>A dimmed screen with a card: title, optional coin line, one button. Stands in for the win screens to come.</summary>
+    private static SceneObject Result(string name, TypePanelID id, string titleKey, string buttonKey, Color buttonColor,
+        Action<SceneObject> wire, bool showCoins = false)
+    {
+        var template = SceneObject.CreateTemplate(name);
+        UIRect.Of(template).Stretch();
+        var panel = new DestroyablePanel { _panelID = (int)id };
+        template.AddComponent(panel);
+        UiKit.Fill("Dim", template.Transform, UiKit.Dim);
+        var card = UiKit.Box("Card", template.Transform, Anchors.Center, new Vector2(860, 760), new Vector2(0, -40), UiKit.Card, 60);
+        UiKit.Label("Title", card.Transform, titleKey, 96, UiKit.Ink, Anchors.Top, new Vector2(780, 150), new Vector2(0, 150));
+        if (showCoins)
+        {
+            var coins = UiKit.Label("Coins", card.Transform, "", 72, UiKit.Ink, Anchors.Center, new Vector2(700, 110), new Vector2(0, -10));
+            coins.SceneObject.AddComponent<LevelCoinsText>();
+        }
+        var button = UiKit.Button("Button", card.Transform, buttonKey, Anchors.Bottom, new Vector2(560, 150), new Vector2(0, -140), buttonColor);
+        wire(button.SceneObject);
+        return template;
+    }
+}

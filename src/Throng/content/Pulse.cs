@@ -1,0 +1,50 @@
+namespace Throng.Content;
+
+using System.Numerics;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>Gently breathes the size of a UI element, to invite a tap.</summary>
+public sealed class Pulse : Component
+{
+    public float _speed = 3f;
+    public float _amount = 0.05f;
+    private Vector2 _baseSize;
+    private UIRect? _rect;
+
+    protected override void Awake()
+    {
+        _rect = GetComponent<UIRect>();
+        _baseSize = _rect?.SizeDelta ?? Vector2.Zero;
+    }
+
+    protected override void Update()
+    {
+        if (_rect == null) return;
+        _rect.SizeDelta = _baseSize * (1f + MathF.Sin((float)Time.UnscaledTime * _speed) * _amount);
+    }
+}

@@ -1,0 +1,201 @@
+namespace Throng.Content;
+
+using System.Numerics;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>
+/// The generator's own tiles: the plain road (10 long, with trees and lamps beside it so a long track never looks
+/// bare), the finale tile with its finish line, and the party scenery around the finish. Tiles start at their origin.
+/// </summary>
+public static class TrackTemplates
+{
+    public const float RoadTileLength = BaseTile.DEFAULT_LENGHT_TITLE;
+    public const float FinishTileLength = 30;
+    public const float FinishLineZ = 6;
+    public const float FinishTriggerHeight = 4;
+
+    private const float HalfRoad = LevelTemplates.RoadWidth / 2;
+
+    private static readonly Mesh BoxMesh = Mesh.Box();
+    private static readonly Mesh CylinderMesh = Mesh.Cylinder(12);
+    private static readonly Mesh ConeMesh = Mesh.Cylinder(12, topRadius: 0);
+    private static readonly Mesh SphereMesh = Mesh.Sphere(10, 16);
+
+    private static readonly Material RoadMat = new(Color.FromHex("#7D89A6"), name: "Road");
+    private static readonly Material CurbMat = new(Color.FromHex("#F2F4F8"), name: "Curb");
+    private static readonly Material DashMat = new(Color.FromHex("#A3AEC6"), name: "Road Dash");
+    private static readonly Material TrunkMat = new(Color.FromHex("#9A6A3F"), name: "Trunk");
+    private static readonly Material LeafMat = new(Color.FromHex("#2F9E4B"), name: "Leaves");
+    private static readonly Material LeafLightMat = new(Color.FromHex("#6CCB4F"), name: "Leaves Light");
+    private static readonly Material PoleMat = new(Color.FromHex("#E9EDF5"), name: "Lamp Pole");
+    private static readonly Material LampMat = new(Color.FromHex("#FFE27A"), unlit: true, name: "Lamp");
+    private static readonly Material CheckerDarkMat = new(Color.FromHex("#20242C"), name: "Checker Dark");
+    private static readonly Material CheckerLightMat = new(Color.FromHex("#FAFAFA"), name: "Checker Light");
+    private static readonly Material ArchMat = new(Color.FromHex("#FF5A5F"), name: "Finish Arch");
+    private static readonly Material BannerMat = new(Color.FromHex("#FFD23F"), name: "Finish Banner");
+    private static readonly Material[] FlagMats =
+    [
+        new(Color.FromHex("#FF595E"), name: "Flag Red"),
+        new(Color.FromHex("#FFCA3A"), name: "Flag Yellow"),
+        new(Color.FromHex("#1982C4"), name: "Flag Blue"),
+        new(Color.FromHex("#8AC926"), name: "Flag Green"),
+    ];
+
+    /// <summary>The empty road tile.</summary>
+    public static SceneObject Road()
+    {
+        var root = SceneObject.CreateTemplate("TileRoad");
+        root.AddComponent<Road>()._lenght = RoadTileLength;
+        Slab(root, RoadTileLength);
+        Piece("Dash", root, new Vector3(0, 0.005f, 2.5f), new Vector3(0.18f, 0.01f, 3f), BoxMesh, DashMat);
+        Piece("Dash", root, new Vector3(0, 0.005f, 7.5f), new Vector3(0.18f, 0.01f, 3f), BoxMesh, DashMat);
+        // One tree and one lamp a side, staggered so the rhythm reads as a street rather than a grid.
+        Tree(root, new Vector3(-6.3f, 0, 2.5f), 1f);
+        Lamp(root, new Vector3(HalfRoad + 0.9f, 0, 2.5f), facing: -1);
+        Tree(root, new Vector3(6.6f, 0, 7.5f), 0.85f);
+        Lamp(root, new Vector3(-HalfRoad - 0.9f, 0, 7.5f), facing: 1);
+        Bush(root, new Vector3(-5.1f, 0, 8.2f));
+        Bush(root, new Vector3(5.2f, 0, 1.2f));
+        return root;
+    }
+
+    /// <summary>The finale tile: road on, a checkered line under an arch, and the trigger that wins the level.</summary>
+    public static SceneObject FinishTile()
+    {
+        var root = SceneObject.CreateTemplate("TileFinish");
+        root.AddComponent<BaseTile>()._lenght = FinishTileLength;
+        Slab(root, FinishTileLength);
+
+        var line = new SceneObject("Finish", root.Transform) { Layer = Layers.NameToLayer(GameTags.FINISH) };
+        line.Transform.LocalPosition = new Vector3(0, 0, FinishLineZ);
+        var box = line.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(LevelTemplates.RoadWidth + 1f, FinishTriggerHeight, 0.6f);
+        box.Center = new Vector3(0, FinishTriggerHeight / 2, 0);
+        var finish = line.AddComponent<Finish>();
+        finish._lenght = 0;
+        finish._coll = box;
+
+        const int cells = 8;
+        for (var row = 0; row < 2; row++)
+        for (var i = 0; i < cells; i++)
+            Piece("Checker", line, new Vector3(-HalfRoad + (i + 0.5f) * LevelTemplates.RoadWidth / cells, 0.01f, (row - 0.5f) * 1f),
+                new Vector3(LevelTemplates.RoadWidth / cells, 0.03f, 1f), BoxMesh, (i + row) % 2 == 0 ? CheckerDarkMat : CheckerLightMat);
+
+        // The arch stands just outside the road so it never hides the crowd.
+        const float archHeight = 5.2f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            Piece("ArchPost", line, new Vector3(side * (HalfRoad + 0.6f), archHeight / 2, 0), new Vector3(0.7f, archHeight, 0.7f), BoxMesh, ArchMat);
+            Piece("ArchFoot", line, new Vector3(side * (HalfRoad + 0.6f), 0.25f, 0), new Vector3(1.1f, 0.5f, 1.1f), BoxMesh, CurbMat);
+        }
+        Piece("ArchBeam", line, new Vector3(0, archHeight, 0), new Vector3(LevelTemplates.RoadWidth + 2.1f, 0.9f, 0.8f), BoxMesh, ArchMat);
+        Piece("Banner", line, new Vector3(0, archHeight - 0.05f, -0.42f), new Vector3(LevelTemplates.RoadWidth - 1f, 0.55f, 0.05f), BoxMesh, BannerMat);
+        for (var i = 0; i < 7; i++)
+            Piece("BannerCheck", line, new Vector3(-3 + i, archHeight - 0.05f, -0.46f), new Vector3(0.45f, 0.45f, 0.03f), BoxMesh,
+                i % 2 == 0 ? CheckerDarkMat : CheckerLightMat);
+        return root;
+    }
+
+    /// <summary>Flags and balloons around the finish; placed where the finale tile begins.</summary>
+    public static SceneObject FinishEnvironment()
+    {
+        var root = SceneObject.CreateTemplate("FinishEnvironment");
+        for (var k = 0; k < 5; k++)
+        {
+            var z = k * 6f;
+            FlagPole(root, new Vector3(-HalfRoad - 1.8f, 0, z), FlagMats[k % FlagMats.Length], facing: 1);
+            FlagPole(root, new Vector3(HalfRoad + 1.8f, 0, z + 3), FlagMats[(k + 2) % FlagMats.Length], facing: -1);
+        }
+        Balloons(root, new Vector3(-HalfRoad - 1.3f, 0, FinishLineZ - 0.8f));
+        Balloons(root, new Vector3(HalfRoad + 1.3f, 0, FinishLineZ - 0.8f));
+        Tree(root, new Vector3(-8.5f, 0, 16), 1.4f);
+        Tree(root, new Vector3(9f, 0, 22), 1.3f);
+        return root;
+    }
+
+    private static void Slab(SceneObject tile, float length)
+    {
+        Piece("Road", tile, new Vector3(0, -0.1f, length / 2), new Vector3(LevelTemplates.RoadWidth, 0.2f, length), BoxMesh, RoadMat);
+        Piece("CurbLeft", tile, new Vector3(-HalfRoad - 0.15f, 0, length / 2), new Vector3(0.3f, 0.4f, length), BoxMesh, CurbMat);
+        Piece("CurbRight", tile, new Vector3(HalfRoad + 0.15f, 0, length / 2), new Vector3(0.3f, 0.4f, length), BoxMesh, CurbMat);
+    }
+
+    private static void Tree(SceneObject parent, Vector3 at, float size)
+    {
+        var tree = new SceneObject("Tree", parent.Transform);
+        tree.Transform.LocalPosition = at;
+        tree.Transform.LocalScale = new Vector3(size);
+        Piece("Trunk", tree, new Vector3(0, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), CylinderMesh, TrunkMat);
+        Piece("Crown", tree, new Vector3(0, 2.1f, 0), new Vector3(1.9f, 1.7f, 1.9f), SphereMesh, LeafMat);
+        Piece("CrownTop", tree, new Vector3(0.25f, 2.8f, -0.2f), new Vector3(1.1f, 1f, 1.1f), SphereMesh, LeafLightMat);
+    }
+
+    private static void Bush(SceneObject parent, Vector3 at)
+    {
+        Piece("Bush", parent, at + new Vector3(0, 0.3f, 0), new Vector3(1.1f, 0.7f, 0.9f), SphereMesh, LeafLightMat);
+        Piece("Bush", parent, at + new Vector3(0.45f, 0.22f, 0.3f), new Vector3(0.7f, 0.5f, 0.6f), SphereMesh, LeafMat);
+    }
+
+    private static void Lamp(SceneObject parent, Vector3 at, float facing)
+    {
+        var lamp = new SceneObject("Lamp", parent.Transform);
+        lamp.Transform.LocalPosition = at;
+        Piece("Pole", lamp, new Vector3(0, 1.6f, 0), new Vector3(0.14f, 3.2f, 0.14f), CylinderMesh, PoleMat);
+        Piece("Arm", lamp, new Vector3(facing * 0.35f, 3.15f, 0), new Vector3(0.8f, 0.1f, 0.12f), BoxMesh, PoleMat);
+        Piece("Light", lamp, new Vector3(facing * 0.7f, 3.02f, 0), new Vector3(0.34f, 0.22f, 0.34f), SphereMesh, LampMat);
+    }
+
+    private static void FlagPole(SceneObject parent, Vector3 at, Material flag, float facing)
+    {
+        var pole = new SceneObject("FlagPole", parent.Transform);
+        pole.Transform.LocalPosition = at;
+        Piece("Pole", pole, new Vector3(0, 2f, 0), new Vector3(0.12f, 4f, 0.12f), CylinderMesh, PoleMat);
+        Piece("Flag", pole, new Vector3(facing * 0.55f, 3.45f, 0), new Vector3(1f, 0.7f, 0.05f), BoxMesh, flag);
+        Piece("Knob", pole, new Vector3(0, 4.05f, 0), new Vector3(0.22f), SphereMesh, BannerMat);
+    }
+
+    private static void Balloons(SceneObject parent, Vector3 at)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var offset = new Vector3((i - 1) * 0.45f, 0, (i % 2) * 0.3f);
+            Piece("String", parent, at + offset + new Vector3(0, 1.2f, 0), new Vector3(0.03f, 2.4f, 0.03f), CylinderMesh, PoleMat);
+            Piece("Balloon", parent, at + offset + new Vector3(0, 2.7f + (i % 2) * 0.3f, 0), new Vector3(0.6f, 0.75f, 0.6f), SphereMesh,
+                FlagMats[i % FlagMats.Length]);
+        }
+    }
+
+    private static MeshRenderer Piece(string name, SceneObject parent, Vector3 position, Vector3 scale, Mesh mesh, Material material)
+    {
+        var obj = new SceneObject(name, parent.Transform);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = scale;
+        return obj.AddComponent<MeshRenderer>().Set(mesh, material);
+    }
+}

@@ -1,9 +1,0 @@
-namespace Throng;
-
-/// <summary>What a store item (a skin or a skin colour) declares about itself.</summary>
-public interface IItemSettings
-{
-    string Id { get; }
-    bool IsLocked { get; }
-    int VideoAdsCount { get; }
-}

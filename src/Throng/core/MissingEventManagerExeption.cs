@@ -1,8 +1,0 @@
-namespace Throng;
-
-public sealed class MissingEventManagerExeption : Exception
-{
-    public const string MESSAGE = "EventManager should be added to the LoadingScene before to start using it";
-
-    public MissingEventManagerExeption() : base(MESSAGE) { }
-}

@@ -1,7 +1,0 @@
-namespace Throng;
-
-public enum TypeWin
-{
-    STAIRS = 0,
-    BOSS = 1,
-}

@@ -1,0 +1,230 @@
+namespace Throng.Flow;
+
+using System.Collections;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>
+/// Turns saved progress into the next level, starts it, and turns the end of a level into progress, reports and
+/// the next panel.
+/// </summary>
+public sealed partial class GameManager : Component
+{
+    public const float DELAY_WIN = 3;
+    public const float DELAY_LOSE = 2;
+
+    private static GameManager? _instance;
+
+    public static GameManager? Instance => _instance;
+
+    public bool _generateLevelOnStart = true;
+    public List<SceneObject> _prefLevel = new();
+    public SceneObject? _topGradient;
+    public SceneObject? _directionLight;
+    private Level? _levelActive;
+    private string _loseType = GameEventType.LOSE;
+
+    public static Crowd? CrowdPlayer { get; set; }
+    public static bool AllPlayerDestroyToWin { get; set; }
+    public static bool HitDownBossToWin { get; set; }
+    public static int CashCouins { get; set; }
+    public static int CashDiamonds { get; set; }
+    public static TypeWin WinType { get; set; }
+    public static bool ApplicationPaus { get; set; }
+    public static Level? LevelActive => Instance?._levelActive;
+    public static SceneObject? DirectionLight => Instance?._directionLight;
+    public SceneObject? TopGradient => _topGradient;
+
+    protected override void Awake()
+    {
+        if (!ProcessSingleton.Claim(ref _instance, this)) return;
+
+        Saves.CurrentLevel.Value = SelectLevelUsualyOrBoss();
+        CheckDifferentNumLevels();
+        if (Saves.SelectedStoreItem.Value.Length == 0) Saves.SelectedStoreItem.Value = GameConfig.DEFAULT_MESH_SKIN_KEY;
+        if (Saves.SelectedStoreItemColor.Value.Length == 0) Saves.SelectedStoreItemColor.Value = GameConfig.DEFAULT_COLOR_SKIN_KEY;
+        Saves.DiamondFull.OnChanged += EventTotalCristals;
+        if (Saves.DiamondSquade.Value >= 1)
+        {
+            var squad = Saves.DiamondSquade.Value;
+            Saves.Diamond.Add(squad);
+            Saves.DiamondFull.Add(squad);
+            Saves.DiamondSquade.Value = 0;
+        }
+        AD.OpenBanner();
+    }
+
+    protected override void Start()
+    {
+        if (_generateLevelOnStart) LoadLevel();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance != this) return;
+        Saves.DiamondFull.OnChanged -= EventTotalCristals;
+        _instance = null;
+    }
+
+    private (string Name, Action<object?> Handler)[] Listeners() => new (string, Action<object?>)[]
+    {
+        (GameEventType.LEVEL_DID_LOAD, OnDidLoadLevel),
+        (GameEventType.TAP_TO_PLAY, OnTapToPlay),
+        (GameEventType.TAP_TO_RESTART, OnTapToRestart),
+        (GameEventType.TAP_TO_NEXT, OnTapToNext),
+        (GameEventType.WIN, OnWin),
+        (GameEventType.LOSE, OnLose),
+        (GameEventType.LOSE_BOSS, OnLoseBoss),
+        (GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnPlayerDestroy),
+        (GameEventType.START_BOSS_FIGHT, OnStartBossFight),
+        (GameEventType.OPEN_PRIZE_PANEL, OnShowPrizePanle),
+    };
+
+    protected override void OnEnable()
+    {
+        if (Instance != this) return;
+        EventManager.StartListening(Listeners());
+    }
+
+    protected override void OnDisable()
+    {
+        EventManager.StopListening(Listeners());
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.A)) UI.Instance?.Open(TypePanelID.PRISE);
+    }
+
+    /// <summary>Boss level when numLevel mod N is N − 1; N = 0 means there are no boss levels.</summary>
+    public static bool LevelIsBoss(int numLevel)
+    {
+        var n = GameConfig.BossEachLevel;
+        if (n <= 0) return false;
+        return numLevel % n == n - 1;
+    }
+
+    public static int SelectLevelUsualyOrBoss() => LevelIsBoss(Saves.LevelCompleteSum.Value) ? 1 : 0;
+
+    /// <summary>Gift progress in percent, recomputed from the levels won: first gift at the start rate.</summary>
+    public static void CheckDifferentNumLevels()
+    {
+        var won = Saves.LevelCompleteSum.Value;
+        if (won < 6)
+        {
+            var s = GameConfig.GiftProgressStartDelta;
+            Saves.GiftProgress.Value = s * (Math.Max(won, 0) % (int)MathF.Ceiling(100f / s));
+        }
+        else
+        {
+            var d = GameConfig.GiftProgressDelta;
+            Saves.GiftProgress.Value = d * (Math.Max(won - 5, 0) % (int)MathF.Ceiling(100f / d));
+        }
+    }
+
+    public void InitCrowdPlayer(Crowd crowdPlayer)
+    {
+        CrowdPlayer = crowdPlayer;
+        crowdPlayer.AddHumanBatch(Saves.LevelUpgradeHumans.Value - 1);
+    }
+
+    public void LoadLevel()
+    {
+        if (_levelActive.Exists()) Destroy(_levelActive.SceneObject);
+        var index = Saves.CurrentLevel.Value;
+        if (index < 0 || index >= _prefLevel.Count)
+        {
+            var chosen = SelectLevelUsualyOrBoss();
+            Log.Warn($"saved level index {index} has no level template; using {chosen} from levels won");
+            index = chosen < _prefLevel.Count ? chosen : 0;
+            Saves.CurrentLevel.Value = index;
+        }
+        if (_prefLevel.Count > 0) SceneObject.Instantiate(_prefLevel[index]);
+        else Log.Error("no level templates are set on the GameManager");
+        if (Saves.LevelCompleteSum.Value >= GameConfig.LevelRateUs && Saves.DidRateUs.Value == 0) Saves.DidRateUs.Value = 1;
+    }
+
+    public void DebugNextLevel()
+    {
+        Saves.LevelCompleteSum.Add(1);
+        Saves.CurrentLevel.Value = SelectLevelUsualyOrBoss();
+        EventsAnalytics.Instance?.AnalyticsEventWinFull();
+        LoadLevel();
+    }
+
+    private void OnDidLoadLevel(object? data)
+    {
+        AllPlayerDestroyToWin = false;
+        HitDownBossToWin = false;
+        CashCouins = 0;
+        var level = data as Level;
+        if (_levelActive.Exists() && _levelActive != level) Destroy(_levelActive.SceneObject);
+        _levelActive = level;
+        _loseType = GameEventType.LOSE;
+    }
+
+    private void OnTapToPlay(object? data)
+    {
+        Saves.LevelCountTapToPlay.Add(1);
+        UI.Instance?.Open(TypePanelID.GAMEPLAY);
+        TJ.LevelStart(Saves.LevelCompleteSum.Value + 1);
+    }
+
+    private void OnStartBossFight(object? data)
+    {
+        HitDownBossToWin = true;
+        _loseType = GameEventType.LOSE_BOSS;
+    }
+
+    private void OnPlayerDestroy(object? data) => StartSequence(DelayedEnd());
+
+    private IEnumerator DelayedEnd()
+    {
+        if (AllPlayerDestroyToWin)
+        {
+            yield return Wait.ForSeconds(DELAY_WIN);
+            EventManager.EmitEvent(GameEventType.WIN);
+        }
+        else
+        {
+            yield return Wait.ForSeconds(DELAY_LOSE);
+            EventManager.EmitEvent(_loseType);
+        }
+    }
+
+    private void OnShowPrizePanle(object? data) => UI.Instance?.Open(TypePanelID.PRISE);
+
+    private void OnTapToNext(object? data) => BackToStart();
+
+    private void OnTapToRestart(object? data) => BackToStart();
+
+    private void BackToStart()
+    {
+        UI.Instance?.Open(TypePanelID.START);
+        LoadLevel();
+    }
+}

@@ -1,0 +1,83 @@
+namespace Throng.Haptics;
+
+using Raylib_cs;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>
+/// The desktop's haptics: a short shake of the game view, heavier for the stronger types, and a rumble of the
+/// first gamepad when one is plugged in. Headless runs have no view to shake; <see cref="Played"/> still reports.
+/// </summary>
+public sealed class DesktopHaptics : IHaptics
+{
+    private bool _noRumble;
+
+    /// <summary>Every haptic played, windowed or not (tests listen here).</summary>
+    public event Action<HapticTypes>? Played;
+
+    public HapticTypes? LastPlayed { get; private set; }
+
+    /// <summary>Shake in metres of camera offset, how long it lasts, and the gamepad motor strength.</summary>
+    public static (float Amplitude, float Seconds, float Motor) Pattern(HapticTypes type) => type switch
+    {
+        HapticTypes.Selection => (0.02f, 0.08f, 0.15f),
+        HapticTypes.Success => (0.05f, 0.25f, 0.3f),
+        HapticTypes.Warning => (0.07f, 0.3f, 0.45f),
+        HapticTypes.Failure => (0.1f, 0.4f, 0.6f),
+        HapticTypes.LightImpact => (0.04f, 0.12f, 0.25f),
+        HapticTypes.MediumImpact => (0.08f, 0.18f, 0.5f),
+        HapticTypes.HeavyImpact => (0.15f, 0.25f, 0.9f),
+        _ => (0f, 0f, 0f),
+    };
+
+    public void Play(HapticTypes type)
+    {
+        var (amplitude, seconds, motor) = Pattern(type);
+        if (seconds <= 0) return;
+        LastPlayed = type;
+        Played?.Invoke(type);
+        // Only the window host draws; without it there is neither a view to shake nor a pad to read.
+        if (Runtime.Render == null) return;
+        HapticShake.Begin(amplitude, seconds);
+        Rumble(motor, seconds);
+    }
+
+    private void Rumble(float motor, float seconds)
+    {
+        if (_noRumble) return;
+        try
+        {
+            if (!Raylib.IsGamepadAvailable(0)) return;
+            Raylib.SetGamepadVibration(0, motor, motor * 0.6f, seconds);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _noRumble = true;
+            Log.Warn($"haptics: no gamepad rumble ({e.Message}); the view still shakes");
+        }
+    }
+}

@@ -1,0 +1,63 @@
+namespace Throng.Haptics;
+
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>
+/// A haptic pattern asset. Every user of one asset shares its rate limit: a burst of hits in one moment is felt
+/// once per delay. Silent while the player has vibration off.
+/// </summary>
+public sealed class VibrationConfig
+{
+    public HapticTypes vibroTypeIos = HapticTypes.LightImpact;
+    public HapticTypes vibroTypeAndroid = HapticTypes.LightImpact;
+    public float vibrationDelayIos = 0.1f;
+    public float vibrationDelayAndroid = 0.1f;
+
+    /// <summary>Game time before which this asset stays silent.</summary>
+    public float allowVibroTime;
+
+    /// <summary>The haptics package every asset plays through.</summary>
+    public static IHaptics Haptics { get; set; } = new DesktopHaptics();
+
+    public void Init(HapticTypes haptType, float delay)
+    {
+        vibroTypeIos = vibroTypeAndroid = haptType;
+        vibrationDelayIos = vibrationDelayAndroid = delay;
+    }
+
+    // The desktop plays the phone's (Android) type and delay; the iOS pair is kept for the asset's sake.
+    public void Vibrate()
+    {
+        if (Saves.VibrationSetting.Value <= 0) return;
+        var now = (float)Time.GameTime;
+        // A deadline further off than one delay means the clock started again (a new run): not a reason to stay quiet.
+        if (now < allowVibroTime && allowVibroTime - now <= MathF.Max(vibrationDelayAndroid, 0f)) return;
+        allowVibroTime = now + vibrationDelayAndroid;
+        Haptics.Play(vibroTypeAndroid);
+    }
+}

@@ -1,0 +1,58 @@
+namespace Throng.Infrastructure;
+
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+public enum TypeMathSymbol
+{
+    ADD = 0,
+    MULTIPLY = 1,
+}
+
+/// <summary>Values of one gate: entry i describes side i (one or two sides).</summary>
+public sealed class DataGate
+{
+    public List<TypeMathSymbol> simbols = new();
+    public List<int> values = new();
+
+    public DataGate() { }
+
+    public DataGate(IEnumerable<TypeMathSymbol> simbols, IEnumerable<int> values)
+    {
+        this.simbols = simbols.ToList();
+        this.values = values.ToList();
+    }
+
+    public int SideCount => Math.Min(simbols.Count, values.Count);
+
+    /// <summary>The same record with its two sides swapped.</summary>
+    public DataGate Mirror() =>
+        SideCount < 2 ? new DataGate(simbols, values) : new DataGate(new[] { simbols[1], simbols[0] }, new[] { values[1], values[0] });
+
+    public override string ToString() =>
+        string.Join(" | ", Enumerable.Range(0, SideCount).Select(i => (simbols[i] == TypeMathSymbol.ADD ? "+" : "x") + values[i]));
+}

@@ -1,0 +1,90 @@
+namespace Throng.Infrastructure;
+
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>Names of the game's moments on the event bus; each value equals its name.</summary>
+public static class GameEventType
+{
+    public const string LEVEL_DID_LOAD = "LEVEL_DID_LOAD";
+    public const string TAP_TO_PLAY = "TAP_TO_PLAY";
+    public const string TAP_TO_RESTART = "TAP_TO_RESTART";
+    public const string TAP_TO_NEXT = "TAP_TO_NEXT";
+    public const string WIN = "WIN";
+    public const string LOSE = "LOSE";
+    public const string LOSE_BOSS = "LOSE_BOSS";
+    public const string ALL_HUMAN_IN_CROWD_PALYER_DESTROY = "ALL_HUMAN_IN_CROWD_PALYER_DESTROY";
+    public const string ALL_HUMAN_IN_CROWD_ENEMY_DESTROY = "ALL_HUMAN_IN_CROWD_ENEMY_DESTROY";
+    public const string ALL_HUMAN_IN_CROWD_BOSS_DESTROY = "ALL_HUMAN_IN_CROWD_BOSS_DESTROY";
+    public const string FIRST_CONTACT_WITH_ENEMY = "FIRST_CONTACT_WITH_ENEMY";
+    public const string UPDATE_FIGHT_POSITION = "UPDATE_FIGHT_POSITION";
+    public const string START_BOSS_FIGHT = "START_BOSS_FIGHT";
+    public const string I_READY_SELFDESTROY = "I_READY_SELFDESTROY";
+    public const string DID_INIT_CROWD = "DID_INIT_CROWD";
+    public const string PLAYER_END_ADD = "PLAYER_END_ADD";
+    public const string CENTERING_CROWD_RELATIVE_HUMANS_COMPLETE = "CENTERING_CROWD_RELATIVE_HUMANS_COMPLETE";
+    public const string GATE_ACTION = "GATE_ACTION";
+    public const string SELECT_NEXT_DATAGATE = "SELECT_NEXT_DATAGATE";
+    public const string INIT_CAMERA_TARGET_SMOOTH_DAMP = "INIT_CAMERA_TARGET_SMOOTH_DAMP";
+    public const string INIT_CAMERA_TARGET_LERP = "INIT_CAMERA_TARGET_LERP";
+    public const string INIT_CAMERA_TARGET_SPIRAL = "INIT_CAMERA_TARGET_SPIRAL";
+    public const string CAMERA_NEW_STATE = "CAMERA_NEW_STATE";
+    public const string STAIRS_STEP_COLLISION = "STAIRS_STEP_COLLISION";
+    public const string ON_FINISH_STAIR = "ON_FINISH_STAIR";
+    public const string ON_FINISH_CANON = "ON_FINISH_CANON";
+    public const string ON_CANON_CHARGE = "ON_CANON_CHARGE";
+    public const string OPEN_BONUS_GATE = "OPEN_BONUS_GATE";
+    public const string OPEN_PRIZE_PANEL = "OPEN_PRIZE_PANEL";
+    public const string OPEN_SUITCASE = "OPEN_SUITCASE";
+    public const string UPDATE_CONSTANTS = "UPDATE_CONSTANTS";
+    public const string OPEN_LOCALIZATION_PANEL = "OPEN_LOCALIZATION_PANEL";
+    public const string ON_CHANGE_LANGUAGE = "ON_CHANGE_LANGUAGE";
+    public const string CLICK_META_BUILD = "CLICK_META_BUILD";
+    public const string CLICK_CLOSE_ROOM = "CLICK_CLOSE_ROOM";
+    public const string SAVE_DATA_LOCATION = "SAVE_DATA_LOCATION";
+    public const string ACTIVE_META = "ACTIVE_META";
+    public const string DEACTIVE_META = "DEACTIVE_META";
+    public const string FILLING_META = "FILLING_META";
+
+    // Declared for completeness; nothing emits or listens to these.
+    public const string LEVEL_BACK = "LEVEL_BACK";
+    public const string LEVEL_RESTART = "LEVEL_RESTART";
+    public const string LEVEL_RECOVER = "LEVEL_RECOVER";
+    public const string LEVEL_NEXT = "LEVEL_NEXT";
+    public const string LEVEL_WILL_LOAD = "LEVEL_WILL_LOAD";
+    public const string ALL_ENEMY_DESTROY = "ALL_ENEMY_DESTROY";
+    public const string MISSION_END = "MISSION_END";
+    public const string EMPTY_GATE = "EMPTY_GATE";
+    public const string WIN_BOSS = "WIN_BOSS";
+    public const string PLAYER_START_MOVE = "PLAYER_START_MOVE";
+    public const string PLAYER_END_MOVE = "PLAYER_END_MOVE";
+    public const string DID_INIT_ENEMY = "DID_INIT_ENEMY";
+    public const string GENERATED_EQUIPMENTS = "GENERATED_EQUIPMENTS";
+    public const string ON_UPGRADE_PUMPING = "ON_UPGRADE_PUMPING";
+    public const string ON_UPGRADE_COUNT_HUMANS = "ON_UPGRADE_COUNT_HUMANS";
+    public const string CLEAR_SAVE = "CLEAR_SAVE";
+}

@@ -1,0 +1,84 @@
+namespace Throng.Infrastructure;
+
+using System.Collections;
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>Eases the global time scale between two values (slow motion), on real time.</summary>
+public sealed class GameTimeManager : Component
+{
+    private static GameTimeManager? _instance;
+
+    public static GameTimeManager? Instance => _instance;
+
+    public float _timeSmoothToStop = 0.3f;
+    public float _timeSmoothFromStop = 0.3f;
+    private Sequence? _corSmooth;
+
+    public bool IsEasing => _corSmooth is { IsRunning: true };
+
+    protected override void Awake()
+    {
+        if (!ProcessSingleton.Claim(ref _instance, this)) return;
+    }
+
+    protected override void OnDestroy()
+    {
+        ProcessSingleton.Release(ref _instance, this);
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.W)) ShootShangeTime(0, 1, null);
+        if (Input.GetKeyDown(Key.S)) ShootShangeTime(1, 0, null);
+    }
+
+    public void ShootShangeTime(float fromTime, float toTime, Action? callback)
+    {
+        if (IsEasing) return;
+        _corSmooth = StartSequence(Smooth(fromTime, toTime, callback));
+    }
+
+    private IEnumerator Smooth(float fromTime, float toTime, Action? callback)
+    {
+        var duration = toTime < fromTime ? _timeSmoothToStop : _timeSmoothFromStop;
+        if (duration == 0) duration = 0.001f;
+        var t = 0f;
+        while (true)
+        {
+            yield return Wait.EndOfFrame;
+            if (Time.TimeScale == toTime)
+            {
+                _corSmooth = null;
+                callback?.Invoke();
+                yield break;
+            }
+            t += Time.UnscaledDeltaTime;
+            Time.TimeScale = fromTime + (toTime - fromTime) * MathF.Min(t / duration, 1f);
+        }
+    }
+}

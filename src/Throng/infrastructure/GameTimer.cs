@@ -1,0 +1,137 @@
+namespace Throng.Infrastructure;
+
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Sound;
+using Throng.Track;
+
+/// <summary>Runs callbacks after game seconds, real seconds or frames; once, a number of times or forever.</summary>
+public sealed class GameTimer : SingletonComponent<GameTimer>
+{
+    public readonly List<TimerInfo> timers = new();
+    public readonly List<FrameTimerInfo> frameTimers = new();
+    private bool _inPass;
+
+    public event Action<float, float>? OnMonoUpdate;
+
+    public TimerInfo? AddTimer(float seconds, Action act) => AddTimer(seconds, 1, false, act);
+    public TimerInfo? AddTimer(float seconds, int loops, Action act) => AddTimer(seconds, loops, false, act);
+    public TimerInfo? AddUnscaleTimer(float seconds, Action act) => AddTimer(seconds, 1, true, act);
+    public TimerInfo? AddUnscaleTimer(float seconds, int loops, Action act) => AddTimer(seconds, loops, true, act);
+
+    public TimerInfo? AddTimer(float seconds, int loops, bool unscale, Action? act)
+    {
+        if (seconds <= 0 || act == null) return null;
+        var info = new TimerInfo { seconds = seconds, loops = loops, unscale = unscale, action = act, addedThisPass = _inPass };
+        timers.Add(info);
+        return info;
+    }
+
+    public void RemoveTimer(Action act) => timers.RemoveAll(t => t.action == act);
+    public void RemoveTimer(TimerInfo? timerInfo)
+    {
+        if (timerInfo != null) timers.Remove(timerInfo);
+    }
+
+    public FrameTimerInfo? AddFrameTimer(Action act) => AddFrameTimer(1, 1, act);
+    public FrameTimerInfo? AddFrameTimer(int frames, Action act) => AddFrameTimer(frames, 1, act);
+
+    public FrameTimerInfo? AddFrameTimer(int frames, int loops, Action? act)
+    {
+        if (frames <= 0 || act == null) return null;
+        var info = new FrameTimerInfo { frames = frames, loops = loops, action = act, addedThisPass = _inPass };
+        frameTimers.Add(info);
+        return info;
+    }
+
+    public void RemoveFrameTimer(Action act) => frameTimers.RemoveAll(t => t.action == act);
+    public void RemoveFrameTimer(FrameTimerInfo? timerInfo)
+    {
+        if (timerInfo != null) frameTimers.Remove(timerInfo);
+    }
+
+    protected override void Update()
+    {
+        onTimePass(Time.DeltaTime, Time.UnscaledDeltaTime);
+        OnMonoUpdate?.Invoke(Time.DeltaTime, Time.UnscaledDeltaTime);
+    }
+
+    internal void onTimePass(float deltaTime, float unscaledDeltaTime)
+    {
+        _inPass = true;
+        for (var i = timers.Count - 1; i >= 0; i--)
+        {
+            if (i >= timers.Count) continue; // a callback removed timers
+            var t = timers[i];
+            if (t.addedThisPass) continue;
+            Advance(t, deltaTime, unscaledDeltaTime);
+            if (t.loops == 0) RemoveAt(timers, i, t);
+        }
+        for (var i = frameTimers.Count - 1; i >= 0; i--)
+        {
+            if (i >= frameTimers.Count) continue;
+            var t = frameTimers[i];
+            if (t.addedThisPass) continue;
+            Advance(t);
+            if (t.loops == 0) RemoveAt(frameTimers, i, t);
+        }
+        _inPass = false;
+        foreach (var t in timers) t.addedThisPass = false;
+        foreach (var t in frameTimers) t.addedThisPass = false;
+    }
+
+    private static void RemoveAt<TItem>(List<TItem> list, int index, TItem item) where TItem : class
+    {
+        if (index < list.Count && ReferenceEquals(list[index], item)) list.RemoveAt(index);
+        else list.Remove(item);
+    }
+
+    private static void Advance(TimerInfo t, float dt, float unscaledDt)
+    {
+        if (t.loops == 0) return;
+        t.secondsPassed += t.unscale ? unscaledDt : dt;
+        if (t.secondsPassed < t.seconds) return;
+        Run(t.action);
+        if (t.loops > 0) t.loops--;
+        if (t.loops != 0) t.secondsPassed = 0;
+    }
+
+    private static void Advance(FrameTimerInfo t)
+    {
+        if (t.loops == 0) return;
+        t.framesPassed++;
+        if (t.framesPassed < t.frames) return;
+        Run(t.action);
+        if (t.loops > 0) t.loops--;
+        if (t.loops != 0) t.framesPassed = 0;
+    }
+
+    // A throwing callback still counts as a run; otherwise it would fire again every frame.
+    private static void Run(Action? action)
+    {
+        try { action?.Invoke(); }
+        catch (Exception e) { Log.Exception("timer callback", e); }
+    }
+}

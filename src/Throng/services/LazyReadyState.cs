@@ -1,8 +1,0 @@
-namespace Throng;
-
-/// <summary>A placement's cached readiness answer and when (unscaled seconds) the SDK was last asked.</summary>
-public sealed class LazyReadyState
-{
-    public float lastTime = -AD.INTERVAL_LAZY_READY;
-    public bool isReady;
-}

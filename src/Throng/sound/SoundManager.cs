@@ -1,0 +1,242 @@
+namespace Throng.Sound;
+
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Track;
+
+/// <summary>
+/// Music and effects by path, one audio source per path, made on first use and kept. Music and effects have their
+/// own volume (1 or 0), which follows the sound setting. Also keeps exactly one audio listener alive.
+/// </summary>
+public sealed class SoundManager : SingletonComponent<SoundManager>
+{
+    /// <summary>Real seconds a kept-alive loop goes on after its last call.</summary>
+    public const float LOOP_STOP_DELAY = 0.2f;
+
+    public float musicVolume = 1;
+    public float soundVolume = 1;
+    public string currBgm = "";
+    public readonly Dictionary<string, SoundInfo> soundDict = new();
+
+    private readonly List<SoundInfo> _delayedStops = new();
+    private AudioListener? _ownListener;
+    private PrefsInt? _setting;
+
+    /// <summary>The listener the manager put on itself because the scenes had none.</summary>
+    public AudioListener? OwnListener => _ownListener.Exists() ? _ownListener : null;
+
+    public static void Play(string path) => PlaySound(path);
+
+    public static void PlayBgm(string path)
+    {
+        var manager = inst;
+        if (manager.currBgm.Length > 0 && manager.currBgm != path) StopMusic(manager.currBgm);
+        manager.currBgm = path;
+        PlayMusic(path);
+    }
+
+    public static void StopBgm() => StopMusic(inst.currBgm);
+
+    /// <summary>Loops the music; already playing, it goes on where it is.</summary>
+    public static void PlayMusic(string path)
+    {
+        var source = inst.getSoundInfo(path, true).source;
+        source.Loop = true;
+        Continue(source);
+    }
+
+    public static void StopMusic(string path) => Find(path)?.source.Stop();
+
+    /// <summary>Once, from the top.</summary>
+    public static void PlaySound(string path)
+    {
+        var source = inst.getSoundInfo(path, false).source;
+        source.Loop = false;
+        source.Play();
+    }
+
+    /// <summary>Once, but a sound still playing goes on instead of starting over.</summary>
+    public static void PlaySoundContinue(string path)
+    {
+        var source = inst.getSoundInfo(path, false).source;
+        source.Loop = false;
+        Continue(source);
+    }
+
+    public static void PlaySoundLoop(string path)
+    {
+        var manager = inst;
+        var info = manager.getSoundInfo(path, false);
+        // An explicit loop runs until StopSoundLoop; a keep-alive stop still pending would cut it.
+        manager.CancelDelayedStop(info);
+        info.source.Loop = true;
+        Continue(info.source);
+    }
+
+    public static void StopSoundLoop(string path)
+    {
+        var info = Find(path);
+        if (info == null) return;
+        inst.CancelDelayedStop(info);
+        info.source.Stop();
+    }
+
+    /// <summary>
+    /// Loops the sound while it keeps being asked for (every frame, every stair hit); it stops
+    /// <see cref="LOOP_STOP_DELAY"/> real seconds after the last call. <paramref name="seconds"/> is not used.
+    /// </summary>
+    public static void PlaySoundLoopStop(string path, float seconds)
+    {
+        var manager = inst;
+        var info = manager.getSoundInfo(path, false);
+        info.source.Loop = true;
+        Continue(info.source);
+        if (info.coDelayPause == null) manager._delayedStops.Add(info);
+        info.coDelayPause = Time.UnscaledTime + LOOP_STOP_DELAY;
+    }
+
+    public static void SetMusic(bool isOn)
+    {
+        var manager = inst;
+        manager.musicVolume = isOn ? 1 : 0;
+        foreach (var info in manager.soundDict.Values)
+            if (info.isMusic) info.source.Volume = manager.musicVolume;
+    }
+
+    public static void SetSound(bool isOn)
+    {
+        var manager = inst;
+        manager.soundVolume = isOn ? 1 : 0;
+        foreach (var info in manager.soundDict.Values)
+            if (!info.isMusic) info.source.Volume = manager.soundVolume;
+    }
+
+    /// <summary>Music and effects on or off together, as <see cref="Saves.SoundSetting"/> says.</summary>
+    public static void ApplySettings()
+    {
+        var on = Saves.SoundSetting.Value > 0;
+        SetMusic(on);
+        SetSound(on);
+    }
+
+    public SoundInfo getSoundInfo(string path, bool isMusic)
+    {
+        if (soundDict.TryGetValue(path, out var info))
+        {
+            if (isMusic && !info.isMusic)
+            {
+                info.isMusic = true;
+                info.source.Volume = musicVolume;
+            }
+            return info;
+        }
+        var child = new SceneObject(path, Transform);
+        var source = child.AddComponent<AudioSource>();
+        source.Clip = AudioClip.Load(path);
+        source.Volume = isMusic ? musicVolume : soundVolume;
+        source.Loop = false;
+        // Not play-on-start: Start comes a frame later here and would replay a sound stopped in between.
+        source.PlayOnStart = false;
+        info = new SoundInfo { path = path, isMusic = isMusic, source = source };
+        soundDict.Add(path, info);
+        return info;
+    }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (Existing != this) return;
+        ApplySettings();
+    }
+
+    protected override void OnEnable()
+    {
+        _setting = Saves.SoundSetting;
+        _setting.OnChanged += OnSoundSetting;
+        Runtime.ComponentEnabled += OnComponentEnabled;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_setting != null) _setting.OnChanged -= OnSoundSetting;
+        _setting = null;
+        Runtime.ComponentEnabled -= OnComponentEnabled;
+    }
+
+    protected override void Update()
+    {
+        if (Audio.Listener == null) EnsureOwnListener();
+        StopDueLoops();
+    }
+
+    private static SoundInfo? Find(string path)
+    {
+        var manager = Existing;
+        return manager != null && manager.soundDict.TryGetValue(path, out var info) ? info : null;
+    }
+
+    private static void Continue(AudioSource source)
+    {
+        if (source.IsPaused) source.UnPause();
+        else if (!source.IsPlaying) source.Play();
+    }
+
+    private void OnSoundSetting(int value) => ApplySettings();
+
+    private void CancelDelayedStop(SoundInfo info)
+    {
+        if (info.coDelayPause == null) return;
+        info.coDelayPause = null;
+        _delayedStops.Remove(info);
+    }
+
+    private void StopDueLoops()
+    {
+        var now = Time.UnscaledTime;
+        for (var i = _delayedStops.Count - 1; i >= 0; i--)
+        {
+            var info = _delayedStops[i];
+            if (now < info.coDelayPause) continue;
+            info.coDelayPause = null;
+            _delayedStops.RemoveAt(i);
+            info.source.Stop();
+        }
+    }
+
+    private void EnsureOwnListener()
+    {
+        if (_ownListener.Exists()) _ownListener.Enabled = true;
+        else _ownListener = SceneObject.AddComponent<AudioListener>();
+    }
+
+    // One listener only: ours steps aside for a scene's own, and a further one is removed.
+    private void OnComponentEnabled(Component component)
+    {
+        if (component is not AudioListener listener || listener == _ownListener) return;
+        if (_ownListener is { Enabled: true } own && own.Exists()) own.Enabled = false;
+        else if (Audio.Listener is { } first && first != listener) Destroy(listener);
+    }
+}

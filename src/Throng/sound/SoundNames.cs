@@ -1,0 +1,55 @@
+namespace Throng.Sound;
+
+using Throng.Engine.Animation;
+using Throng.Engine.Audio;
+using Throng.Engine.Core;
+using Throng.Engine.Host;
+using Throng.Engine.Input;
+using Throng.Engine.Physics;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
+using Throng.Boot;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Fights;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Haptics;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Scenes;
+using Throng.Screens;
+using Throng.Track;
+
+/// <summary>Sound paths under "sounds/".</summary>
+public static class SoundNames
+{
+    public const string soundPath = "sounds/";
+    public const string bgm = soundPath + "bgm";
+    public const string buildBgm = soundPath + "buildBGM";
+    public const string addpeople = soundPath + "addpeople";
+    public const string reducepeople = soundPath + "reducepeople-rev";
+    public const string changecolor = soundPath + "changecolor";
+    public const string click = soundPath + "click";
+    public const string hit = soundPath + "hit-rev";
+    public const string income = soundPath + "income";
+    public const string startunits = soundPath + "startunits";
+    public const string multichoice = soundPath + "multichoice";
+    public const string spin = soundPath + "spin";
+    public const string stage = soundPath + "stage";
+    public const string unlockskin = soundPath + "unlockskin";
+    public const string build = soundPath + "build";
+    public const string walk = soundPath + "walk";
+    public const string battle = soundPath + "battle";
+    public const string win = soundPath + "win";
+
+    public const string UnlockSkin = unlockskin;
+    public const string AddPeople = addpeople;
+    public const string ReducePeople = reducepeople;
+}
