@@ -2,16 +2,10 @@ namespace Throng.Engine.Tests;
 
 using System.Buffers.Binary;
 using System.Text;
-using Throng.Engine.Animation;
 using Throng.Engine.Audio;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>Small sound files written by hand, to check what is read from their headers.</summary>
 internal static class SoundFixtures

@@ -1,16 +1,8 @@
 namespace Throng.Engine.Tests;
 
 using System.Text.Json;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>The preference store: kinds on disk and after reload, bad files, flush rules, the static holder.</summary>
 public class StorageTests : IDisposable

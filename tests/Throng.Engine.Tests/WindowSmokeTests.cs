@@ -1,16 +1,4 @@
 namespace Throng.Engine.Tests;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>
 /// Opens a real window in a child process (the window probe, under Xvfb when there is no display), draws the
 /// sandbox scene for a few frames and checks the saved game view.

@@ -2,16 +2,6 @@ namespace Throng.Engine.Tests;
 
 using System.Diagnostics;
 using System.IO.Compression;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 // Shared by the engine's and the game's window tests (the game's test project links this file).
 

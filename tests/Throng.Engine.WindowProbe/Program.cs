@@ -1,13 +1,6 @@
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 // Opens the engine's sandbox scene in a real window, runs a few frames and saves the game view as a PNG.
 // The windowed smoke test starts this in a child process (under Xvfb when there is no display).

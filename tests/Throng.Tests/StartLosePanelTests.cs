@@ -1,33 +1,15 @@
 namespace Throng.Tests;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
 using Throng.Flow;
-using Throng.Haptics;
 using Throng.Infrastructure;
 using Throng.Localization;
-using Throng.Scenes;
 using Throng.Screens;
-using Throng.Sound;
-using Throng.Track;
+using Throng.Kit;
 
 /// <summary>The start menu's level road, the lose panels, the level labels and the small pieces around them.</summary>
 public class StartLosePanelTests : IDisposable
@@ -226,7 +208,7 @@ public class StartLosePanelTests : IDisposable
         goOn.SetActive(false);
         var amount = UiKit.Label("Amount", panel.Transform, "", 40, Color.White, Anchors.Center, new Vector2(200, 60), Vector2.Zero);
         var button = UiKit.Button("Extra", panel.Transform, "", Anchors.Bottom, new Vector2(300, 100), new Vector2(0, -40), UiKit.Go);
-        var burst = UiKit.CoinBurst("Burst", panel.Transform);
+        var burst = CoinBurst.Create("Burst", panel.Transform);
         var extra = (AddRewardedCoinsButton)button.SceneObject.AddComponent(new AddRewardedCoinsButton
         {
             _buttonText = amount, _noThanksText = noThanks, _continueButton = goOn, _fxCoin = burst.SceneObject,

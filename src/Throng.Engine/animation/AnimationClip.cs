@@ -2,15 +2,7 @@ namespace Throng.Engine.Animation;
 
 using System.Numerics;
 using System.Text.Json;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// An animation as data: a length, a loop flag and tracks of keys. Shared like an asset: many animators may play one

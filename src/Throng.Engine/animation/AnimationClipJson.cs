@@ -2,15 +2,8 @@ namespace Throng.Engine.Animation;
 
 using System.Numerics;
 using System.Text.Json;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// The designer format of clips. A key is [t, value] or {"t": .., "v": ..}; values are [x, y, z] for position,

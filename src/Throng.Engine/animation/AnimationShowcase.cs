@@ -1,15 +1,9 @@
 namespace Throng.Engine.Animation;
 
 using System.Numerics;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
 using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// The sandbox's animation corner around (0, 0, 20): a gem on a pedestal that bobs, spins and pulses its colour,

@@ -1,15 +1,8 @@
 namespace Throng.Engine.Animation;
 
 using System.Numerics;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Keys of one property of one target. Values are kept as four floats: x, y, z for vectors, r, g, b, a (0..1) for

@@ -1,15 +1,8 @@
 namespace Throng.Engine.Animation;
 
 using System.Numerics;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
 using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Plays a controller's state machines on this object and its children. Evaluated in LateUpdate, so it sees every

@@ -1,14 +1,8 @@
 namespace Throng.Engine.Animation;
 
 using System.Numerics;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 using Throng.Engine.UI;
 
 /// <summary>One track of one state tied to the object it drives; found once when the animator binds, not per frame.</summary>

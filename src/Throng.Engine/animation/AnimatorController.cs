@@ -1,15 +1,4 @@
 namespace Throng.Engine.Animation;
-
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>
 /// The state machines an animator runs: per layer, named states holding clips and the transitions between them.
 /// Shared like an asset: copies of an animated object share their controller (and so any state added later).

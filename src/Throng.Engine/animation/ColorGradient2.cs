@@ -1,14 +1,7 @@
 namespace Throng.Engine.Animation;
 
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// A gradient of two colours. As a start colour each particle takes Lerp(A, B, random); over a lifetime it runs from

@@ -1,14 +1,6 @@
 namespace Throng.Engine.Animation;
 
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>A designer value picked at random between two ends (both included); a plain number converts to a constant.</summary>
 public readonly record struct FloatRange(float Min, float Max)

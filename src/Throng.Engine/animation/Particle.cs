@@ -1,15 +1,7 @@
 namespace Throng.Engine.Animation;
 
 using System.Numerics;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>One live particle, in the system's simulation space. Effects may edit them in place.</summary>
 public struct Particle

@@ -1,14 +1,6 @@
 namespace Throng.Engine.Animation;
 
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>The enabled particle systems, for drawing; kept as systems enable and disable.</summary>
 internal static class ParticleRegistry

@@ -1,14 +1,6 @@
 namespace Throng.Engine.Audio;
 
-using Throng.Engine.Animation;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// The audio device. The window host opens it (<see cref="Init"/>), feeds it every frame (<see cref="Update"/>) and

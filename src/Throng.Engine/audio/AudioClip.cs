@@ -1,14 +1,7 @@
 namespace Throng.Engine.Audio;
 
-using Throng.Engine.Animation;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// A sound file under assets, asked for by its path with or without extension ("sounds/click" finds

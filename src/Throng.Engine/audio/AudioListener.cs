@@ -1,14 +1,6 @@
 namespace Throng.Engine.Audio;
 
-using Throng.Engine.Animation;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Where sounds are heard. Sounds are 2D, so it only turns output on: with none enabled everything is muted. Only one

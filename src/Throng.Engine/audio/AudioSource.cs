@@ -1,14 +1,6 @@
 namespace Throng.Engine.Audio;
 
-using Throng.Engine.Animation;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Plays one clip. The playing state is kept here on the real-time clock, with or without a device: a non-looping

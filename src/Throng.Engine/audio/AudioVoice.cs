@@ -1,15 +1,4 @@
 namespace Throng.Engine.Audio;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>
 /// What one source plays on the device. Only made while the device is up; the source keeps the playing state itself,
 /// so a voice only follows it.

@@ -1,15 +1,7 @@
 namespace Throng.Engine.Audio;
 
 using Raylib_cs;
-using Throng.Engine.Animation;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// The audio device and the clips loaded on it. Every raylib audio call lives here or in the voices: nothing reaches

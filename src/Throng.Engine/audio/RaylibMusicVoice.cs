@@ -1,15 +1,6 @@
 namespace Throng.Engine.Audio;
 
 using Raylib_cs;
-using Throng.Engine.Animation;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>A long clip streamed from its file; raylib loops it seamlessly as long as it is fed every frame.</summary>
 internal sealed class RaylibMusicVoice : AudioVoice

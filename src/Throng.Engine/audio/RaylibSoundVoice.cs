@@ -1,15 +1,6 @@
 namespace Throng.Engine.Audio;
 
 using Raylib_cs;
-using Throng.Engine.Animation;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>A short clip played from memory. raylib sounds cannot loop, so a looping one is restarted when it ends.</summary>
 internal sealed class RaylibSoundVoice : AudioVoice

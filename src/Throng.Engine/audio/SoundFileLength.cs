@@ -1,15 +1,6 @@
 namespace Throng.Engine.Audio;
 
 using System.Buffers.Binary;
-using Throng.Engine.Animation;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Reads a sound file's length from its headers, without decoding and without raylib, so a silent run knows how long

@@ -3,15 +3,6 @@ namespace Throng.Engine.Core;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Deep copy of an object tree in two passes: first every object and component is created (original → copy),

@@ -1,15 +1,8 @@
 namespace Throng.Engine.Core;
 
 using System.Collections;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
 using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
 using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Base of everything attached to a scene object. Override only the callbacks you need: the engine registers a type

@@ -1,15 +1,7 @@
 namespace Throng.Engine.Core;
 
 using System.Text.Json;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>One key of a <see cref="Curve"/>; tangents are dValue/dTime.</summary>
 public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);

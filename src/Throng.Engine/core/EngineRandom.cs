@@ -1,15 +1,6 @@
 namespace Throng.Engine.Core;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// The one random generator of the game (PCG32, our own so a seed replays the same levels on any .NET version).

@@ -1,15 +1,4 @@
 namespace Throng.Engine.Core;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>Named layers 0..31. Unknown names answer -1, as lookups by name are how game code finds them.</summary>
 public static class Layers
 {

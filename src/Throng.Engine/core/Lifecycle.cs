@@ -2,15 +2,6 @@ namespace Throng.Engine.Core;
 
 using System.Collections.Concurrent;
 using System.Reflection;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>Callbacks a component type really overrides; only those get it registered anywhere.</summary>
 [Flags]

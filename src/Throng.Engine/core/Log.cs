@@ -1,15 +1,6 @@
 namespace Throng.Engine.Core;
 
 using System.Globalization;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// The engine's one log: every line goes to stderr (unless <see cref="Quiet"/>), to the log file once one is open,

@@ -1,15 +1,6 @@
 namespace Throng.Engine.Core;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>Angles in degrees, Euler order z then x then y (roll, pitch, yaw), as designers think of them.</summary>
 public static class MathUtil

@@ -1,15 +1,5 @@
 namespace Throng.Engine.Core;
 
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 public static partial class Runtime
 {
     /// <summary>A component added to a live object: awake now, then enable.</summary>

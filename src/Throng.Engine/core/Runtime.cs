@@ -1,14 +1,8 @@
 namespace Throng.Engine.Core;
 
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
 using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
 using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>Physics plugs in here; it runs inside each fixed step after FixedUpdate.</summary>
 public interface IPhysicsStepper
@@ -67,6 +61,7 @@ public static partial class Runtime
         FrameEnded = null;
         PreUpdate = null;
         SceneManager.Reset();
+        Services.Clear();
     }
 
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>

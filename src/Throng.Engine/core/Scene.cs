@@ -1,15 +1,4 @@
 namespace Throng.Engine.Core;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>A set of root objects. Only a live scene's objects are active and receive callbacks.</summary>
 public sealed class Scene
 {

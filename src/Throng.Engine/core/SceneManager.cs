@@ -1,15 +1,4 @@
 namespace Throng.Engine.Core;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>A background scene load: built at once, warmed up off the main thread, switched in when allowed.</summary>
 public sealed class SceneLoad
 {

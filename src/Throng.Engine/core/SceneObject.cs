@@ -1,15 +1,6 @@
 namespace Throng.Engine.Core;
 
 using System.Diagnostics.CodeAnalysis;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>A node of a scene (or of a template): name, tag, layer, active flag, a transform and components.</summary>
 public sealed class SceneObject

@@ -1,15 +1,4 @@
 namespace Throng.Engine.Core;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>
 /// A set of live items that each remember their slot: add and remove are O(1) (the last item fills the hole), so
 /// order is not kept. The engine's registries of enabled renderers, labels, effects and voices use it.

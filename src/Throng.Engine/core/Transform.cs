@@ -1,15 +1,6 @@
 namespace Throng.Engine.Core;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>Local placement, parent and children; the world matrix is cached and rebuilt only after a change.</summary>
 public sealed class Transform

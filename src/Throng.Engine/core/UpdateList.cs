@@ -1,15 +1,4 @@
 namespace Throng.Engine.Core;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>
 /// Components registered for one per-frame callback. Removal leaves a hole that is compacted after the pass, so
 /// enabling and disabling during a pass is safe and O(1).

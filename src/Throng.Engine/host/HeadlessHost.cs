@@ -1,15 +1,8 @@
 namespace Throng.Engine.Host;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
 using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Runs the engine without a window at a fixed frame time, as fast as it can. Touches and keys are scripted.

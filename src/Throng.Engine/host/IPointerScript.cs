@@ -1,15 +1,7 @@
 namespace Throng.Engine.Host;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
 using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// A scripted finger (the autoplay bot): a host asks it once before each frame, after the previous frame has run,

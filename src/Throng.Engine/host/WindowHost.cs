@@ -2,14 +2,11 @@ namespace Throng.Engine.Host;
 
 using System.Numerics;
 using Raylib_cs;
-using Throng.Engine.Animation;
 using Throng.Engine.Audio;
 using Throng.Engine.Core;
 using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Engine.Time;
 using Throng.Engine.UI;
 
 /// <summary>

@@ -1,15 +1,6 @@
 namespace Throng.Engine.Host;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>The 9:16 portrait game view centred in a window of any shape, with black bars around it.</summary>
 public readonly record struct WindowLetterbox(int X, int Y, int Width, int Height)

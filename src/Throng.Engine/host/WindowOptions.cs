@@ -1,15 +1,4 @@
 namespace Throng.Engine.Host;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>How the window host opens and when it stops.</summary>
 public sealed class WindowOptions
 {

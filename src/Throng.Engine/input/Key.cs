@@ -1,15 +1,4 @@
 namespace Throng.Engine.Input;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>Keyboard keys; the values are raylib's so the window host maps them one to one.</summary>
 public enum Key
 {

@@ -1,15 +1,6 @@
 namespace Throng.Engine.Input;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 

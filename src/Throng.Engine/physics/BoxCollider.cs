@@ -2,15 +2,6 @@ namespace Throng.Engine.Physics;
 
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>An axis-aligned box in the object's local space; <see cref="Size"/> is the full edge lengths.</summary>
 public sealed class BoxCollider : Collider

@@ -2,15 +2,7 @@ namespace Throng.Engine.Physics;
 
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// A capsule: <see cref="Height"/> is end to end including both caps, <see cref="Direction"/> the local axis it lies

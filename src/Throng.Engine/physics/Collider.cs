@@ -2,15 +2,7 @@ namespace Throng.Engine.Physics;
 
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// A collision shape on a scene object. It belongs to the nearest <see cref="Rigidbody"/> on the object or above it;

@@ -2,15 +2,6 @@ namespace Throng.Engine.Physics;
 
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>A Jitter shape that knows the collider it was built for, so filters and queries find it without lookups.</summary>
 internal interface IColliderShape

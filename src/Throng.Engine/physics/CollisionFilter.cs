@@ -3,15 +3,6 @@ namespace Throng.Engine.Physics;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Jitter's two filters in one. Both run on worker threads during a step: they only read the layer matrix and

@@ -1,15 +1,4 @@
 namespace Throng.Engine.Physics;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>How <see cref="Rigidbody.AddForce"/> reads its vector. Values match common designer data.</summary>
 public enum ForceMode
 {

@@ -3,15 +3,6 @@ namespace Throng.Engine.Physics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>Jitter2 and System.Numerics share component order and rotation convention, so these are plain copies.</summary>
 internal static class JitterConvert

@@ -1,15 +1,6 @@
 namespace Throng.Engine.Physics;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>Two colliders touching or overlapping at the end of a step; A has the lower collider id.</summary>
 internal struct PairRecord

@@ -1,15 +1,6 @@
 namespace Throng.Engine.Physics;
 
 using System.Runtime.InteropServices;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Turns the pairs seen at the end of each step into enter, stay and exit calls by walking this step's keys, sorted,

@@ -1,15 +1,8 @@
 namespace Throng.Engine.Physics;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>Queries and world-wide settings of the physics world. Layer masks are bit masks of layer indices.</summary>
 public static class Physics

@@ -2,15 +2,7 @@ namespace Throng.Engine.Physics;
 
 using System.Numerics;
 using Jitter2.Dynamics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// One Jitter body and the scene object whose transform it follows: a <see cref="Rigidbody"/>'s object, or the object

@@ -1,15 +1,9 @@
 namespace Throng.Engine.Physics;
 
 using System.Text.Json;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Loads the named layers and their collision matrix from designer data (assets/config/layers.json):

@@ -1,15 +1,9 @@
 namespace Throng.Engine.Physics;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
 using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// The physics part of the engine sandbox: two crowds of 300 balls driven into each other on a road, a trigger band

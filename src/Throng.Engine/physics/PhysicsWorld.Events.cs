@@ -2,15 +2,7 @@ namespace Throng.Engine.Physics;
 
 using Jitter2.Dynamics;
 using ThreadPool = Jitter2.Parallelization.ThreadPool;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 // Contacts and triggers: pairs are read out of Jitter after the step, then diffed against the last step's, with the
 // callbacks made on the main thread during the diff, so a callback may destroy, disable or move anything.

@@ -3,15 +3,7 @@ namespace Throng.Engine.Physics;
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 // Transforms and bodies: code moves go into the bodies before a step, simulated poses come back after it.
 public sealed partial class PhysicsWorld

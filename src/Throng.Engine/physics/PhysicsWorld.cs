@@ -6,15 +6,8 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 using ThreadPool = Jitter2.Parallelization.ThreadPool;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
 using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// The game's one rigid-body world over Jitter2. It installs itself as <see cref="Runtime.Physics"/> when the first

@@ -2,15 +2,7 @@ namespace Throng.Engine.Physics;
 
 using System.Numerics;
 using Jitter2.Dynamics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Makes its object a simulated body. Colliders on the object and on children without a rigid body of their own

@@ -1,15 +1,4 @@
 namespace Throng.Engine.Physics;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>World axes a rigid body may not move along or turn about. Values match common designer data.</summary>
 [Flags]
 public enum RigidbodyConstraints

@@ -2,15 +2,6 @@ namespace Throng.Engine.Physics;
 
 using System.Numerics;
 using Jitter2.Collision.Shapes;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>A ball; the radius is multiplied by the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider

@@ -1,15 +1,4 @@
 namespace Throng.Engine.Render;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>
 /// Where the designer files are: assets/ beside the binary (the game copies it there), else the nearest assets/
 /// found walking up from the binary or the working directory (tests and tools run from the source tree).

@@ -1,15 +1,6 @@
 namespace Throng.Engine.Render;
 
 using System.Globalization;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>An sRGB colour with straight alpha, one byte a channel: integers are 0..255, floats 0..1.</summary>
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)

@@ -1,15 +1,6 @@
 namespace Throng.Engine.Render;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>A camera's view volume in camera space; tests bounding spheres given in world space.</summary>
 public readonly struct Frustum

@@ -2,15 +2,6 @@ namespace Throng.Engine.Render;
 
 using System.Numerics;
 using Raylib_cs;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>One compiled variant of the lit shader with the raylib material that carries it. Window only.</summary>
 internal sealed unsafe class LitProgram : IDisposable

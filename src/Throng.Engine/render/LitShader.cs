@@ -1,15 +1,4 @@
 namespace Throng.Engine.Render;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>
 /// GLSL 330 for meshes: per-vertex normal and colour, Lambert from one directional light plus ambient, distance
 /// fog. The instanced variant takes the model matrix from raylib's per-instance attribute.

@@ -1,15 +1,4 @@
 namespace Throng.Engine.Render;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>How a surface is shaded. Shared between renderers: changing one changes them all.</summary>
 public sealed class Material
 {

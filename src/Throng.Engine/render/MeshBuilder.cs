@@ -1,15 +1,6 @@
 namespace Throng.Engine.Render;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>Collects vertices and triangles while a shape is generated; <see cref="ToMesh"/> freezes them.</summary>
 public sealed class MeshBuilder

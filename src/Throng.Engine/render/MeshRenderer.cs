@@ -1,14 +1,6 @@
 namespace Throng.Engine.Render;
 
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>Draws a mesh with a material at the object's transform.</summary>
 public sealed class MeshRenderer : Component

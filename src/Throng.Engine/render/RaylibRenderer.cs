@@ -2,15 +2,6 @@ namespace Throng.Engine.Render;
 
 using System.Numerics;
 using Raylib_cs;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Draws the 3D world with raylib: sky gradient, then every enabled mesh renderer the main camera can see, opaque

@@ -1,15 +1,4 @@
 namespace Throng.Engine.Render;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>Scene-wide look: sky gradient, ambient light and optional distance fog.</summary>
 public static class RenderSettings
 {

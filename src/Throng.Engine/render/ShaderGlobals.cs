@@ -1,15 +1,4 @@
 namespace Throng.Engine.Render;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>
 /// Named floats every material can read (a material picks one by name, e.g. <see cref="Material.FlashGlobal"/>), so
 /// one value set by game code reaches every surface using it without touching the materials. Main thread only.

@@ -1,13 +1,7 @@
 namespace Throng.Engine.Render;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Storage;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
 

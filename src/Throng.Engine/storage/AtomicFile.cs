@@ -1,15 +1,6 @@
 namespace Throng.Engine.Storage;
 
 using System.Text;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Whole-file writes that are never seen half-done: write "path.tmp", flush it to the disk, rename it over the target.

@@ -1,15 +1,6 @@
 namespace Throng.Engine.Storage;
 
 using System.Text.Json;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>A designer value that cannot be used; the message names the file, the key and what was expected.</summary>
 public sealed class ConfigException : Exception

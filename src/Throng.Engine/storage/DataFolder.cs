@@ -1,15 +1,4 @@
 namespace Throng.Engine.Storage;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-
 /// <summary>Where the preference store, record files and the log live.</summary>
 public static class DataFolder
 {

@@ -3,15 +3,7 @@ namespace Throng.Engine.Storage;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// The engine's key-value store: one flat JSON object in a file, rewritten atomically on <see cref="Flush"/>.

@@ -4,15 +4,6 @@ using System.Formats.Nrbf;
 using System.Reflection.Metadata;
 using System.Runtime.Serialization;
 using System.Text;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Record files: one object graph in the MS-NRBF stream format BinaryFormatter used, written by hand and read with

@@ -2,15 +2,6 @@ namespace Throng.Engine.Storage;
 
 using System.Collections;
 using System.Formats.Nrbf;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Maps a decoded record graph onto new instances of the types the caller asked for, member by member. The stream

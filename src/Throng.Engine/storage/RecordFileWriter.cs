@@ -2,15 +2,6 @@ namespace Throng.Engine.Storage;
 
 using System.Collections;
 using System.Reflection;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
 
 /// <summary>
 /// Writes one object graph as the MS-NRBF records BinaryFormatter produced: header, libraries, class records

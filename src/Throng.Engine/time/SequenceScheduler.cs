@@ -1,15 +1,7 @@
 namespace Throng.Engine.Time;
 
 using System.Collections;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.UI;
 
 /// <summary>Keeps waiting sequences in the list of the frame phase that resumes them.</summary>
 internal sealed class SequenceScheduler

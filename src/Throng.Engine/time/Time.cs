@@ -1,15 +1,4 @@
 namespace Throng.Engine.Time;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.UI;
-
 /// <summary>Game time (scaled), real time (unscaled, as the host measures it) and the fixed physics step.</summary>
 public static class Time
 {

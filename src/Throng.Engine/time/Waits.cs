@@ -1,15 +1,4 @@
 namespace Throng.Engine.Time;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.UI;
-
 /// <summary>
 /// What a timed sequence may yield. Waits are plain reusable objects: the deadline is taken when the wait is
 /// yielded and kept in the sequence, so one cached instance serves any number of sequences.

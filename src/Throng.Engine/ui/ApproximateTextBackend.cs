@@ -1,15 +1,4 @@
 namespace Throng.Engine.UI;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-
 /// <summary>Headless metrics: Latin glyphs 0.55 em, CJK glyphs a full em.</summary>
 public sealed class ApproximateTextBackend : ITextBackend
 {

@@ -1,15 +1,8 @@
 namespace Throng.Engine.UI;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 
 /// <summary>
 /// Root of a screen-space UI tree. Layout is in reference units: 1080 wide, and as tall as the game view's aspect

@@ -1,14 +1,6 @@
 namespace Throng.Engine.UI;
 
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 
 /// <summary>Fades and gates a whole subtree: values multiply (alpha) or combine (flags) with groups above.</summary>
 public sealed class CanvasGroup : Component

@@ -1,15 +1,7 @@
 namespace Throng.Engine.UI;
 
-using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 
 /// <summary>
 /// Shows the chosen one of a list of strings; a tap opens the list in an overlay above every canvas (its own canvas at

@@ -1,15 +1,8 @@
 namespace Throng.Engine.UI;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 
 /// <summary>Builds a drop-down's open list: a full-canvas catcher that closes it, and the card of options.</summary>
 internal static class DropdownList

@@ -1,15 +1,6 @@
 namespace Throng.Engine.UI;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 
 /// <summary>One step of a drag, in canvas units; <see cref="DeltaTime"/> is the real time since the last step.</summary>
 public readonly record struct PointerDrag(Vector2 PressPosition, Vector2 Position, Vector2 Delta, float DeltaTime);

@@ -1,15 +1,4 @@
 namespace Throng.Engine.UI;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-
 /// <summary>
 /// What an <see cref="Image"/> draws, all generated in code (no texture files). Rectangle (rounded by the corner radius)
 /// and Circle (an ellipse filling the rect) take the image's colours. The icons fit the largest centred square:

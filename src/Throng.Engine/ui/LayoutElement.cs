@@ -1,14 +1,6 @@
 namespace Throng.Engine.UI;
 
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 
 /// <summary>
 /// What a child asks of the layout group above it. Sizes below zero are unset. Flexible weights share the room left

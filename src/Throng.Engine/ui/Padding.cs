@@ -1,15 +1,4 @@
 namespace Throng.Engine.UI;
-
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-
 /// <summary>Space kept free inside a rect, in canvas units.</summary>
 public readonly record struct Padding(float Left, float Top, float Right, float Bottom)
 {

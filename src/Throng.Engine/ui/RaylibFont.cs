@@ -2,15 +2,8 @@ namespace Throng.Engine.UI;
 
 using System.Globalization;
 using Raylib_cs;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 
 /// <summary>
 /// The game font, rasterised once at a large size with exactly the glyphs the game uses and drawn scaled with

@@ -2,15 +2,8 @@ namespace Throng.Engine.UI;
 
 using System.Numerics;
 using Raylib_cs;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 using Color = Throng.Engine.Render.Color;
 
 /// <summary>

@@ -1,15 +1,6 @@
 namespace Throng.Engine.UI;
 
 using Raylib_cs;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 
 /// <summary>
 /// One texture holding every generated sprite (rasterised once at start), so panels, buttons and icons draw in a

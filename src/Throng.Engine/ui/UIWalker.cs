@@ -1,14 +1,6 @@
 namespace Throng.Engine.UI;
 
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 
 /// <summary>What canvas groups, scroll views and buttons above an object allow and impose.</summary>
 public readonly record struct UIGroupState(float Alpha, bool Interactable, bool BlocksRaycasts)

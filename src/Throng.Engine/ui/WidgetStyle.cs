@@ -1,14 +1,6 @@
 namespace Throng.Engine.UI;
 
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 
 /// <summary>The colours and sizes the widget builders use, so every widget shares one look. Set before building.</summary>
 public static class WidgetStyle

@@ -1,15 +1,8 @@
 namespace Throng.Engine.UI;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 
 /// <summary>
 /// Builders for ready-made widgets in the look of <see cref="WidgetStyle"/>. Each makes an object with a UIRect under

@@ -1,32 +1,10 @@
 namespace Throng.Ads;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 using Throng.Engine.UI;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
-using Throng.Infrastructure;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
-using Throng.Track;
+using Throng.Kit;
 
 /// <summary>How the desktop stand-in draws its ads: plain cards in the game's look, so a tester sees what would show.</summary>
 public static class DesktopAdViews

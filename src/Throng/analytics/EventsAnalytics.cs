@@ -1,31 +1,6 @@
 namespace Throng.Analytics;
 
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
-using Throng.Infrastructure;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
-using Throng.Track;
 
 /// <summary>
 /// Report hooks with their event vocabulary. They accept their arguments and report nothing yet, so a later
@@ -90,13 +65,11 @@ public sealed class EventsAnalytics : Component
     public const string SHOP_COLOR = "shop";
     public const string PLACE = "place";
 
-    private static EventsAnalytics? _instance;
+    public static EventsAnalytics? Instance => Services.Find<EventsAnalytics>();
 
-    public static EventsAnalytics? Instance => _instance.Exists() ? _instance : null;
+    protected override void Awake() => Services.Claim(this);
 
-    protected override void Awake() => ProcessSingleton.Claim(ref _instance, this);
-
-    protected override void OnDestroy() => ProcessSingleton.Release(ref _instance, this);
+    protected override void OnDestroy() => Services.Release(this);
 
     public void AnalyticsEvent(string idEvent) { }
     public void AnalyticsEventTapToPlay() { }

@@ -1,32 +1,6 @@
 namespace Throng.Analytics;
 
 using System.Globalization;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
-using Throng.Infrastructure;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
-using Throng.Track;
 
 /// <summary>The game's statistics reports, at the few moments that matter; each goes through <see cref="GameTJ"/>.</summary>
 public static class TJ
@@ -79,7 +53,13 @@ public static class TJ
     /// <summary>A rewarded video a screen found ready.</summary>
     public static void onVideoReady(string adName) => GameTJ.CustomEvent("ad_video_ready", "ad_pos", adName);
 
+    /// <summary>
+    /// Registers a handler for the videos a screen finds ready. Statistics sit below the ad facade, so the boot wires
+    /// this to <c>AD.RegEventVideoReady</c>; until then ready videos go unreported.
+    /// </summary>
+    public static Action<Action<string>>? ListenForVideos { get; set; }
+
     // From the first report on, every ready video a screen finds is reported. The ad facade forgets its handlers when
     // a game boots again in the same process, so each report registers again; it is a single registration, never doubled.
-    private static void ListenForReadyVideos() => AD.RegEventVideoReady(VideoReady, false);
+    private static void ListenForReadyVideos() => ListenForVideos?.Invoke(VideoReady);
 }

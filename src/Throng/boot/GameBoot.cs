@@ -1,31 +1,17 @@
 namespace Throng.Boot;
 
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
-using Throng.Engine.Input;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
 using Throng.Autoplay;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
 using Throng.Infrastructure;
 using Throng.Localization;
 using Throng.Scenes;
-using Throng.Screens;
+using Throng.Ads;
+using Throng.Analytics;
 using Throng.Sound;
-using Throng.Track;
 
 /// <summary>Process start: data folder, log, saved values, language, seed, scenes; then the chosen host.</summary>
 public static class GameBoot
@@ -81,6 +67,12 @@ public static class GameBoot
         Prefs.Store = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
         PhysicsLayers.Load(Assets.PathOf("config/layers.json"));
         Saves.Load();
+        TJ.ListenForVideos = handler => AD.RegEventVideoReady(handler, false);
+        StoreItemPrefs.Unlocked = id =>
+        {
+            TJ.SkinUnlock(id);
+            SoundManager.Play(SoundNames.UnlockSkin);
+        };
         Localization.Load(Assets.PathOf("localization/terms.json"));
         Localization.SetLanguage(o.Lang ?? "en");
         if (o.Seed is { } seed) EngineRandom.Seed(seed);

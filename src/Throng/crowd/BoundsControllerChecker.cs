@@ -1,32 +1,9 @@
 namespace Throng.Crowd;
 
 using System.Collections;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
 using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
-using Throng.Infrastructure;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
 using Throng.Sound;
-using Throng.Track;
 
 /// <summary>
 /// Tracks the crowd's left-most and right-most members, so steering stops when the crowd's edge reaches the side
@@ -56,7 +33,7 @@ public sealed class BoundsControllerChecker : Component
 
     private void OnChangeCount(int count)
     {
-        if (lastCount > 0 && !GameManager.AllPlayerDestroyToWin && !GameManager.HitDownBossToWin)
+        if (lastCount > 0 && !LevelSession.Current.AllPlayerDestroyToWin && !LevelSession.Current.HitDownBossToWin)
         {
             if (count > lastCount) SoundManager.PlaySound(SoundNames.AddPeople);
             else if (count < lastCount) SoundManager.PlaySound(SoundNames.ReducePeople);

@@ -1,32 +1,9 @@
 namespace Throng.Crowd;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
 using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
 using Throng.Infrastructure;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
-using Throng.Track;
 
 /// <summary>
 /// A group of members that moves and fights as one: it owns the member list, the count report, the wiped-out rule
@@ -86,7 +63,7 @@ public sealed partial class Crowd : Component, ICanLabelText
         _creator?.Init(_humans, ReportCount);
         for (var i = 0; i < _humans.Count; i++) _humans[i].Idle();
         if (_lead.Exists() && _humans.Contains(_lead)) _lead.SetupLeader(true);
-        if (GetComponentInParent<Chunk>(includeInactive: true) == null)
+        if (GetComponentInParent<IPlansCrowds>(includeInactive: true) == null)
             AddHumanFormation(_targetCountOnStart - 1);
         _started = true;
         ReportCount();

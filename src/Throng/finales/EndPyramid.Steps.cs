@@ -3,31 +3,11 @@ namespace Throng.Finales;
 using System.Globalization;
 using System.Numerics;
 using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Flow;
-using Throng.Haptics;
 using Throng.Infrastructure;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
 using Throng.Sound;
-using Throng.Track;
+using Throng.Crowd;
 
 public sealed partial class EndPyramid
 {
@@ -78,7 +58,7 @@ public sealed partial class EndPyramid
     public static int StepReward(int number)
     {
         var coins = (int)(float)(Multiplier(number - 1) * GameConfig.EarnedStairs);
-        return UpgradeIncome.ApplayUpgradeIncome(coins);
+        return Income.Apply(coins);
     }
 
     private void OnStapCollision(object? data)
@@ -86,7 +66,7 @@ public sealed partial class EndPyramid
         if (data is not StairStep step || step.Number <= _indexLastStep) return;
         _indexLastStep = step.Number;
         // The tally is replaced: only the highest step counts.
-        GameManager.CashCouins = StepReward(step.Number);
+        LevelSession.Current.CashCouins = StepReward(step.Number);
         _vibroStair?.Vibrate();
         SoundManager.PlaySoundLoopStop(SoundNames.stage, STAGE_SOUND_SECONDS);
     }

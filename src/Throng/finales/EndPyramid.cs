@@ -2,32 +2,14 @@ namespace Throng.Finales;
 
 using System.Collections;
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
 using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
 using Throng.Camera;
-using Throng.Content;
 using Throng.Crowd;
-using Throng.Fights;
-using Throng.Flow;
 using Throng.Haptics;
 using Throng.Infrastructure;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
-using Throng.Track;
 
 /// <summary>
 /// The stair pyramid finale: the arriving crowd is rebuilt as a tall pyramid and runs up the numbered steps, leaving
@@ -90,7 +72,7 @@ public sealed partial class EndPyramid : Component
     {
         _indexLastStep = -1;
         GenerateTextLabel();
-        GameManager.WinType = TypeWin.STAIRS;
+        LevelSession.Current.WinType = TypeWin.STAIRS;
     }
 
     protected override void OnContactEnter(in Contact contact)
@@ -115,7 +97,7 @@ public sealed partial class EndPyramid : Component
             crowd.UnparentFromCrow(extra);
             Destroy(extra.SceneObject);
         }
-        GameManager.AllPlayerDestroyToWin = true;
+        LevelSession.Current.AllPlayerDestroyToWin = true;
         crowd.PullFormationLongPiramid();
         Controller.BlockingMoveSite = true;
         if (_coll != null) _coll.Enabled = false;

@@ -1,31 +1,13 @@
 namespace Throng.Flow;
 
 using System.Collections;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
 using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
 using Throng.Engine.Time;
-using Throng.Engine.UI;
 using Throng.Ads;
 using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
 using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Haptics;
 using Throng.Infrastructure;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
 using Throng.Track;
 
 /// <summary>
@@ -37,9 +19,7 @@ public sealed partial class GameManager : Component
     public const float DELAY_WIN = 3;
     public const float DELAY_LOSE = 2;
 
-    private static GameManager? _instance;
-
-    public static GameManager? Instance => _instance;
+    public static GameManager? Instance => Services.Find<GameManager>(includeDestroyed: true);
 
     public bool _generateLevelOnStart = true;
     public List<SceneObject> _prefLevel = new();
@@ -48,12 +28,14 @@ public sealed partial class GameManager : Component
     private Level? _levelActive;
     private string _loseType = GameEventType.LOSE;
 
-    public static Crowd? CrowdPlayer { get; set; }
-    public static bool AllPlayerDestroyToWin { get; set; }
-    public static bool HitDownBossToWin { get; set; }
-    public static int CashCouins { get; set; }
-    public static int CashDiamonds { get; set; }
-    public static TypeWin WinType { get; set; }
+    private static LevelSession Session => LevelSession.Current;
+
+    public static Crowd? CrowdPlayer { get => Session.CrowdPlayer; set => Session.CrowdPlayer = value; }
+    public static bool AllPlayerDestroyToWin { get => Session.AllPlayerDestroyToWin; set => Session.AllPlayerDestroyToWin = value; }
+    public static bool HitDownBossToWin { get => Session.HitDownBossToWin; set => Session.HitDownBossToWin = value; }
+    public static int CashCouins { get => Session.CashCouins; set => Session.CashCouins = value; }
+    public static int CashDiamonds { get => Session.CashDiamonds; set => Session.CashDiamonds = value; }
+    public static TypeWin WinType { get => Session.WinType; set => Session.WinType = value; }
     public static bool ApplicationPaus { get; set; }
     public static Level? LevelActive => Instance?._levelActive;
     public static SceneObject? DirectionLight => Instance?._directionLight;
@@ -61,7 +43,8 @@ public sealed partial class GameManager : Component
 
     protected override void Awake()
     {
-        if (!ProcessSingleton.Claim(ref _instance, this)) return;
+        if (!Services.Claim(this)) return;
+        Session.InitCrowdPlayer = InitCrowdPlayer;
 
         Saves.CurrentLevel.Value = SelectLevelUsualyOrBoss();
         CheckDifferentNumLevels();
@@ -87,7 +70,8 @@ public sealed partial class GameManager : Component
     {
         if (Instance != this) return;
         Saves.DiamondFull.OnChanged -= EventTotalCristals;
-        _instance = null;
+        Session.InitCrowdPlayer = null;
+        Services.Release(this);
     }
 
     private (string Name, Action<object?> Handler)[] Listeners() => new (string, Action<object?>)[]
@@ -178,9 +162,7 @@ public sealed partial class GameManager : Component
 
     private void OnDidLoadLevel(object? data)
     {
-        AllPlayerDestroyToWin = false;
-        HitDownBossToWin = false;
-        CashCouins = 0;
+        Session.BeginLevel();
         var level = data as Level;
         if (_levelActive.Exists() && _levelActive != level) Destroy(_levelActive.SceneObject);
         _levelActive = level;

@@ -1,32 +1,8 @@
 namespace Throng.Flow;
 
 using System.Collections;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Haptics;
-using Throng.Infrastructure;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
-using Throng.Track;
 
 /// <summary>
 /// The panel manager: every screen is a panel with an id. Opening hides the current panel, shows the requested
@@ -34,9 +10,7 @@ using Throng.Track;
 /// </summary>
 public sealed class UI : Component
 {
-    private static UI? _instance;
-
-    public static UI? Instance => _instance;
+    public static UI? Instance => Services.Find<UI>(includeDestroyed: true);
 
     public int _initPanelId;
     public int _maxCountHistory = 2;
@@ -56,7 +30,7 @@ public sealed class UI : Component
 
     protected override void Awake()
     {
-        if (!ProcessSingleton.Claim(ref _instance, this)) return;
+        if (!Services.Claim(this)) return;
     }
 
     // Initialised on the first enable rather than in Awake: showing a panel runs a sequence, which needs us enabled.
@@ -78,7 +52,7 @@ public sealed class UI : Component
 
     protected override void OnDestroy()
     {
-        ProcessSingleton.Release(ref _instance, this);
+        Services.Release(this);
     }
 
     public void Open(TypePanelID id, IDataProvider? dataProvider = null) => Open((int)id, dataProvider);

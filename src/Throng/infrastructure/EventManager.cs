@@ -1,32 +1,7 @@
 namespace Throng.Infrastructure;
 
 using System.Reflection;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
-using Throng.Track;
 
 /// <summary>
 /// String-keyed event bus. A listener is identified by its (receiver, method) pair, so a handler registered from a
@@ -34,23 +9,22 @@ using Throng.Track;
 /// </summary>
 public sealed class EventManager : Component
 {
-    private static EventManager? _instance;
     private Dictionary<string, MulticastEvent> _events = new();
 
-    public static EventManager Instance => _instance ?? throw new MissingEventManagerExeption();
+    public static EventManager Instance => Services.Find<EventManager>(includeDestroyed: true) ?? throw new MissingEventManagerExeption();
 
     /// <summary>True while a bus exists.</summary>
-    public static bool Exists => _instance != null;
+    public static bool Exists => Services.Find<EventManager>(includeDestroyed: true) != null;
 
     protected override void Awake()
     {
-        if (!ProcessSingleton.Claim(ref _instance, this)) return;
+        if (!Services.Claim(this)) return;
         _events = new Dictionary<string, MulticastEvent>();
     }
 
     protected override void OnDestroy()
     {
-        ProcessSingleton.Release(ref _instance, this);
+        Services.Release(this);
     }
 
     public static void StartListening(string eventName, Action<object?> listener)
@@ -66,8 +40,8 @@ public sealed class EventManager : Component
 
     public static void StopListening(string eventName, Action<object?> listener)
     {
-        if (_instance == null) return;
-        if (_instance._events.TryGetValue(eventName, out var ev)) ev.Remove(listener);
+        if (Services.Find<EventManager>(includeDestroyed: true) is not { } bus) return;
+        if (bus._events.TryGetValue(eventName, out var ev)) ev.Remove(listener);
     }
 
     /// <summary>Registers a component's whole table of (event, handler) pairs, as its OnEnable does.</summary>

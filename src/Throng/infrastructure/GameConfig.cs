@@ -1,31 +1,6 @@
 namespace Throng.Infrastructure;
 
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
-using Throng.Track;
 
 /// <summary>
 /// Designer tuning values, one instance per process. Values come from assets/config/game.json; the field
@@ -36,9 +11,7 @@ public sealed partial class GameConfig : Component
     public const string DEFAULT_MESH_SKIN_KEY = "Default";
     public const string DEFAULT_COLOR_SKIN_KEY = "DefaultColor";
 
-    private static GameConfig? _instance;
-
-    public static GameConfig? Instance => _instance;
+    public static GameConfig? Instance => Services.Find<GameConfig>(includeDestroyed: true);
 
     // Answers reads made before the loading scene exists (unit tests of single pieces).
     private static readonly GameConfig Fallback = new();
@@ -111,14 +84,14 @@ public sealed partial class GameConfig : Component
 
     protected override void Awake()
     {
-        if (!ProcessSingleton.Claim(ref _instance, this)) return;
+        if (!Services.Claim(this)) return;
         if (_configPath.Length > 0) GameConfigFile.Apply(this, _configPath);
         InitDuplicateMirrorDataGate();
     }
 
     protected override void OnDestroy()
     {
-        ProcessSingleton.Release(ref _instance, this);
+        Services.Release(this);
     }
 
     public static object? GetSelectedMeshAnimation(string id)

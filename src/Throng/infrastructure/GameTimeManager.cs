@@ -1,39 +1,14 @@
 namespace Throng.Infrastructure;
 
 using System.Collections;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
 using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
 using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
-using Throng.Track;
 
 /// <summary>Eases the global time scale between two values (slow motion), on real time.</summary>
 public sealed class GameTimeManager : Component
 {
-    private static GameTimeManager? _instance;
-
-    public static GameTimeManager? Instance => _instance;
+    public static GameTimeManager? Instance => Services.Find<GameTimeManager>(includeDestroyed: true);
 
     public float _timeSmoothToStop = 0.3f;
     public float _timeSmoothFromStop = 0.3f;
@@ -43,12 +18,12 @@ public sealed class GameTimeManager : Component
 
     protected override void Awake()
     {
-        if (!ProcessSingleton.Claim(ref _instance, this)) return;
+        if (!Services.Claim(this)) return;
     }
 
     protected override void OnDestroy()
     {
-        ProcessSingleton.Release(ref _instance, this);
+        Services.Release(this);
     }
 
     protected override void Update()

@@ -1,65 +1,41 @@
 namespace Throng.Infrastructure;
 
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
-using Throng.Track;
 
 /// <summary>
-/// Lazy process-wide service: reading <see cref="inst"/> creates it on first use; it survives scene loads and any
+/// Lazy process-wide service kept in <see cref="Services"/>: reading <see cref="inst"/> creates it on first use; it survives scene loads and any
 /// other instance is destroyed with its object.
 /// </summary>
 public abstract class SingletonComponent<T> : Component where T : SingletonComponent<T>, new()
 {
-    private static T? _inst;
     private static readonly List<T> Others = new();
+
+    private static T? Live => Services.Find<T>();
 
     public static T inst
     {
         get
         {
-            if (_inst.Exists()) return _inst;
+            if (Live.Exists()) return Live;
             var obj = new SceneObject(typeof(T).Name);
             var created = obj.AddComponent<T>();
-            if (!_inst.Exists())
+            if (!Live.Exists())
             {
-                _inst = created;
+                Services.Set(created);
                 obj.DontDestroyOnLoad();
             }
-            return _inst;
+            return Live!;
         }
     }
 
     /// <summary>The live instance, without creating one.</summary>
-    public static T? Existing => _inst.Exists() ? _inst : null;
+    public static T? Existing => Live.Exists() ? Live : null;
 
     protected override void Awake()
     {
-        if (!_inst.Exists())
+        if (!Live.Exists())
         {
-            _inst = (T)this;
+            Services.Set((T)this);
             SceneObject.DontDestroyOnLoad();
         }
         DestroyOthers();
@@ -67,7 +43,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
 
     protected override void OnDestroy()
     {
-        if (_inst == this) _inst = null;
+        Services.Release((T)this);
     }
 
     private static void DestroyOthers()
@@ -76,7 +52,7 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
         foreach (var root in SceneManager.ActiveScene.Roots) root.GetComponentsInChildren(true, Others);
         foreach (var root in SceneManager.PersistentScene.Roots) root.GetComponentsInChildren(true, Others);
         foreach (var other in Others)
-            if (other != _inst) Destroy(other.SceneObject);
+            if (other != Live) Destroy(other.SceneObject);
         Others.Clear();
     }
 }

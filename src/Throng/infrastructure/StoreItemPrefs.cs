@@ -1,31 +1,6 @@
 namespace Throng.Infrastructure;
 
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
-using Throng.Track;
 
 /// <summary>Persisted state of one store item: initialised marker, locked flag and videos watched toward it.</summary>
 public sealed class StoreItemPrefs
@@ -47,6 +22,12 @@ public sealed class StoreItemPrefs
         Prefs.Flush();
     }
 
+    /// <summary>
+    /// An item went from locked to unlocked (its id). The boot wires the report and the sound here: saved values sit
+    /// below statistics and sound.
+    /// </summary>
+    public static Action<string>? Unlocked { get; set; }
+
     public string Id => _key;
 
     public bool IsLocked
@@ -58,11 +39,7 @@ public sealed class StoreItemPrefs
             Prefs.SetInt(_key + LockedKey, value ? 1 : 0);
             // Flushed at once: a kill must not lose an unlock.
             Prefs.Flush();
-            if (wasLocked && !value)
-            {
-                TJ.SkinUnlock(_key);
-                SoundManager.Play(SoundNames.UnlockSkin);
-            }
+            if (wasLocked && !value) Unlocked?.Invoke(_key);
         }
     }
 

@@ -2,36 +2,27 @@ namespace Throng.Screens;
 
 using System.Collections;
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
-using Throng.Infrastructure;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Sound;
-using Throng.Track;
+using Throng.Kit;
 
 /// <summary>A burst of coins flying out of the middle of their rect and fading: the canvas's "you got paid".</summary>
 public sealed class CoinBurst : Component
 {
+    /// <summary>A burst of coins under <paramref name="parent"/>, hidden until played.</summary>
+    public static CoinBurst Create(string name, Transform parent, int count = 10, float coinSize = 70)
+    {
+        var root = UiKit.Node(name, parent);
+        UIRect.Of(root).Stretch();
+        var coins = new Image[count];
+        for (var i = 0; i < count; i++) coins[i] = UiKit.Icon("Coin", root.Transform, ImageShape.Coin, coinSize, Vector2.Zero, Color.White);
+        var burst = (CoinBurst)root.AddComponent(new CoinBurst { _coins = coins });
+        root.SetActive(false);
+        return burst;
+    }
+
     public const float SECONDS = 0.9f;
 
     public Image[] _coins = Array.Empty<Image>();

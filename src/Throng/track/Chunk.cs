@@ -1,37 +1,14 @@
 namespace Throng.Track;
 
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
 using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
 using Throng.Infrastructure;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
 
 /// <summary>
 /// One stretch of generated track: its gates, obstacles and enemy crowds in track order. The level gives it gate
 /// values and enemy sizes just before the player gets there; a crowd inside a chunk is sized by the chunk.
 /// </summary>
-public class Chunk : Component
+public class Chunk : Component, IPlansCrowds
 {
     public const string CHUNK = "Chunk";
 

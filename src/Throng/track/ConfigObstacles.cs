@@ -1,31 +1,7 @@
 namespace Throng.Track;
 
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
-using Throng.Infrastructure;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
 
 /// <summary>
 /// The obstacle-family weights, one for the whole process. Each family's weight is saved under "ConfigObstacle" +
@@ -35,7 +11,6 @@ public sealed class ConfigObstacles : Component
 {
     public const string KEY = "ConfigObstacle";
 
-    private static ConfigObstacles? _instance;
     private static ConfigObstacles? _fallback;
 
     public float _defaultWeightForObstacles = 10;
@@ -43,7 +18,7 @@ public sealed class ConfigObstacles : Component
     public float _minWeightToGrow = 10;
     public float _deltaObstacleGrow = 2;
 
-    public static ConfigObstacles? Instance => _instance.Exists() ? _instance : null;
+    public static ConfigObstacles? Instance => Services.Find<ConfigObstacles>();
 
     // Reads before any instance exists (tests of single pieces) answer the designer file's values.
     private static ConfigObstacles Cfg => Instance ?? (_fallback ??= FromSettings(LevelGenerator.TrackSettings.Current));
@@ -53,9 +28,9 @@ public sealed class ConfigObstacles : Component
     public static float MinWeightToGrow => Cfg._minWeightToGrow;
     public static float DeltaObstacleGrow => Cfg._deltaObstacleGrow;
 
-    protected override void Awake() => ProcessSingleton.Claim(ref _instance, this);
+    protected override void Awake() => Services.Claim(this);
 
-    protected override void OnDestroy() => ProcessSingleton.Release(ref _instance, this);
+    protected override void OnDestroy() => Services.Release(this);
 
     /// <summary>The process's weights, created in the persistent scene from track.json on first use.</summary>
     public static ConfigObstacles Ensure() =>

@@ -1,32 +1,9 @@
 namespace Throng.Track;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
 using Throng.Infrastructure;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
+using Throng.Crowd;
 
 /// <summary>
 /// The level object's balance: each chunk gets its gate values and enemy sizes just before the player gets there,
@@ -56,7 +33,7 @@ public sealed class Level : Component
     public IReadOnlyList<float> ValuesTenoretic => _valuesTenoretic;
     public Chunk? CurrentChunk => _indxInitChunk < _chunks.Count ? _chunks[_indxInitChunk] : null;
 
-    public static int CountCrowdPlayer => GameManager.CrowdPlayer.Exists() ? GameManager.CrowdPlayer.CountHuman : 0;
+    public static int CountCrowdPlayer => LevelSession.Current.CrowdPlayer.Exists() ? LevelSession.Current.CrowdPlayer.CountHuman : 0;
 
     protected override void Awake()
     {

@@ -1,31 +1,9 @@
 namespace Throng.Track;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
-using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
-using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Content;
 using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
 using Throng.Infrastructure;
-using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
 using Throng.Sound;
 
 /// <summary>
@@ -107,7 +85,7 @@ public sealed partial class LevelGenerator : Component
 
     public void RegeneratePlayerCrowd()
     {
-        var old = GameManager.CrowdPlayer;
+        var old = LevelSession.Current.CrowdPlayer;
         if (old.Exists()) Destroy(old.SceneObject);
         var crowd = GeneratePlayerCrowd();
         if (crowd.Exists()) crowd.CreateBlinkFX();
@@ -124,8 +102,7 @@ public sealed partial class LevelGenerator : Component
             WarnOnce("the player crowd template has no Crowd");
             return null;
         }
-        if (GameManager.Instance is { } manager) manager.InitCrowdPlayer(crowd);
-        else GameManager.CrowdPlayer = crowd;
+        LevelSession.Current.SetCrowdPlayer(crowd);
         return crowd;
     }
 

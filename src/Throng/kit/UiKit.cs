@@ -1,32 +1,10 @@
-namespace Throng.Content;
+namespace Throng.Kit;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Input;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
-using Throng.Engine.Time;
 using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
-using Throng.Autoplay;
-using Throng.Boot;
-using Throng.Camera;
-using Throng.Crowd;
-using Throng.Fights;
-using Throng.Finales;
-using Throng.Flow;
-using Throng.Haptics;
-using Throng.Infrastructure;
 using Throng.Localization;
-using Throng.Scenes;
-using Throng.Screens;
-using Throng.Sound;
-using Throng.Track;
 
 /// <summary>Small builders for the game's panels, so every screen shares one look.</summary>
 public static class UiKit
@@ -148,18 +126,6 @@ public static class UiKit
             tooth.GetComponent<Image>()!.RaycastTarget = false;
         }
         return skull;
-    }
-
-    /// <summary>A burst of coins under <paramref name="parent"/>, hidden until played.</summary>
-    public static CoinBurst CoinBurst(string name, Transform parent, int count = 10, float coinSize = 70)
-    {
-        var root = Node(name, parent);
-        UIRect.Of(root).Stretch();
-        var coins = new Image[count];
-        for (var i = 0; i < count; i++) coins[i] = Icon("Coin", root.Transform, ImageShape.Coin, coinSize, Vector2.Zero, Color.White);
-        var burst = (CoinBurst)root.AddComponent(new CoinBurst { _coins = coins });
-        root.SetActive(false);
-        return burst;
     }
 
     private static void Part(Image image, Vector2 size) => UIRect.Of(image.SceneObject).SizeDelta = size;

@@ -1,0 +1,50 @@
+namespace Throng.Crowd;
+
+using Throng.Engine.Core;
+
+/// <summary>
+/// What the level being played has decided so far: its player crowd, how it may end and what it pays. The level
+/// cycle owns it and starts each level on a clean one; the track, the finales and the crowd read and write it here
+/// (they sit below the level cycle), the screens through the level cycle's static names. Per-level state of the
+/// other layers hangs off it as slots, so it goes with the level instead of living in statics.
+/// </summary>
+public sealed class LevelSession
+{
+    private readonly Dictionary<Type, object> _slots = new();
+
+    public static LevelSession Current => Services.Get<LevelSession>();
+
+    public Crowd? CrowdPlayer { get; set; }
+    public bool AllPlayerDestroyToWin { get; set; }
+    public bool HitDownBossToWin { get; set; }
+    public int CashCouins { get; set; }
+    public int CashDiamonds { get; set; }
+    public TypeWin WinType { get; set; }
+
+    /// <summary>Set by the level cycle while it runs: readies a new player crowd (adds the members bought as upgrades).</summary>
+    public Action<Crowd>? InitCrowdPlayer { get; set; }
+
+    /// <summary>The track built the level's player crowd.</summary>
+    public void SetCrowdPlayer(Crowd crowd)
+    {
+        if (InitCrowdPlayer is { } init) init(crowd);
+        else CrowdPlayer = crowd;
+    }
+
+    /// <summary>The level's <typeparamref name="T"/>, created on first use and dropped when the next level begins.</summary>
+    public T Slot<T>() where T : class, new()
+    {
+        if (_slots.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T();
+        _slots[typeof(T)] = created;
+        return created;
+    }
+
+    /// <summary>A level was loaded: its end is undecided again and it has paid nothing yet.</summary>
+    public void BeginLevel()
+    {
+        AllPlayerDestroyToWin = false;
+        HitDownBossToWin = false;
+        CashCouins = 0;
+    }
+}

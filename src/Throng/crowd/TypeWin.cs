@@ -1,0 +1,7 @@
+namespace Throng.Crowd;
+
+public enum TypeWin
+{
+    STAIRS = 0,
+    BOSS = 1,
+}

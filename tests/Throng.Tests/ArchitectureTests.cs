@@ -1,0 +1,67 @@
+namespace Throng.Tests;
+
+using Throng.Engine.Tests;
+
+/// <summary>
+/// Which game namespace may use which. Lower layers never reach up: infrastructure, then the services beside it,
+/// then the crowd and the track, then fights and finales, then the level cycle and its screens, then content and
+/// the scenes that put it all together.
+/// </summary>
+public sealed class ArchitectureTests
+{
+    private const string Infrastructure = "Throng.Infrastructure", Localization = "Throng.Localization",
+        Analytics = "Throng.Analytics", Haptics = "Throng.Haptics", Sound = "Throng.Sound", Ads = "Throng.Ads",
+        Crowd = "Throng.Crowd", Track = "Throng.Track", Camera = "Throng.Camera", Fights = "Throng.Fights",
+        Finales = "Throng.Finales", Flow = "Throng.Flow", Screens = "Throng.Screens", Content = "Throng.Content",
+        Autoplay = "Throng.Autoplay", Kit = "Throng.Kit", Scenes = "Throng.Scenes", Boot = "Throng.Boot", Root = "Throng";
+
+    private static readonly string[] Services = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads];
+    private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Finales];
+
+    internal static readonly Dictionary<string, string[]> MayUse = new()
+    {
+        [Infrastructure] = [],
+        [Localization] = [Infrastructure],
+        [Analytics] = [Infrastructure],
+        [Haptics] = [Infrastructure],
+        [Sound] = [Infrastructure],
+        [Kit] = [Infrastructure, Localization],
+        [Ads] = [Infrastructure, Localization, Analytics, Kit],
+        [Crowd] = [.. Services],
+        [Track] = [.. Services, Crowd],
+        [Camera] = [.. Services, Crowd],
+        [Fights] = [.. Services, Crowd, Track],
+        [Finales] = [.. Services, Crowd, Track, Camera],
+        [Flow] = [.. Play],
+        [Screens] = [.. Play, Flow],
+        [Content] = [.. Play, Flow, Screens],
+        [Autoplay] = [.. Play, Flow, Screens],
+        [Scenes] = [.. Play, Flow, Screens, Content],
+        [Boot] = [.. Play, Flow, Screens, Content, Autoplay, Scenes],
+        [Root] = [Boot],
+    };
+
+    private static readonly DependencyGraph Graph = DependencyGraph.Of(typeof(Throng.Boot.GameBoot).Assembly);
+
+    [Fact]
+    public void Every_use_of_another_game_namespace_is_one_the_rules_allow()
+    {
+        var bad = Graph.Violations(MayUse);
+        Assert.True(bad.Count == 0, DependencyGraph.Report("uses the layering forbids", bad));
+    }
+
+    [Fact]
+    public void No_two_game_namespaces_use_each_other()
+    {
+        var cycles = Graph.Cycles();
+        cycles.AddRange(DependencyGraph.RuleCycles(MayUse));
+        Assert.True(cycles.Count == 0, DependencyGraph.Report("namespaces in a cycle", cycles));
+    }
+
+    [Fact]
+    public void No_source_file_imports_a_namespace_its_own_may_not_use()
+    {
+        var bad = DependencyGraph.ForbiddenUsings(DependencyGraph.RepoPath("src/Throng"), MayUse);
+        Assert.True(bad.Count == 0, DependencyGraph.Report("forbidden using directives", bad));
+    }
+}
