@@ -22,7 +22,6 @@ public class UpgradeTests : IDisposable
     {
         Log.Quiet = true;
         AD.ResetState();
-        AD.Sdk = new DesktopPublisherSdk(_remote);
     }
 
     public void Dispose()
@@ -39,6 +38,8 @@ public class UpgradeTests : IDisposable
         config["StartCostUpgrade"] = StartCost;
         config["CoeffUpgradeCost"] = CoeffCost;
         _game = new GameFixture(config.ToJsonString());
+        // after the boot: a boot forgets every service, the ad SDK included
+        AD.Sdk = new DesktopPublisherSdk(_remote);
         Saves.SoftCurrency.Value = coins;
         _game.BootToHome();
         return _game;

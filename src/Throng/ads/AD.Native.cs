@@ -11,17 +11,13 @@ public static partial class AD
     /// <summary>Height-to-width ratio of the screens the native ads were laid out for.</summary>
     public static readonly float screenRate169 = 16f / 9f;
 
-    private static bool isShowing;
-    private static int deepWillRestore;
-    private static bool _isLoadMsgOpened;
-
-    public static bool isLoadMsgOpened => _isLoadMsgOpened;
+    public static bool isLoadMsgOpened => S.isLoadMsgOpened;
 
     /// <summary>The cross-promotion widget is wanted on screen (overlays may still hide it).</summary>
-    internal static bool IsHutuiWanted => isShowing;
+    internal static bool IsHutuiWanted => S.isShowing;
 
     /// <summary>How many open overlays hide the widget and will give it back.</summary>
-    internal static int DeepWillRestore => deepWillRestore;
+    internal static int DeepWillRestore => S.deepWillRestore;
 
     /// <summary>A square native ad above the bottom of the screen, <paramref name="rate"/> of the usable width.</summary>
     public static void OpenLoadMsg(float rate, bool autoScaleUp)
@@ -45,21 +41,21 @@ public static partial class AD
         var x = (screenWidth - size) / 2;
         var y = (int)h - size - 20;
         Sdk.OpenYsAd(LoadMsg, size, size, x, y, screenWidth, screenHeight);
-        _isLoadMsgOpened = true;
+        S.isLoadMsgOpened = true;
     }
 
     public static void CloseLoadMsg()
     {
         Log.Info(P + "AD CloseLoadMsg");
         Sdk.CloseAd(LoadMsg);
-        _isLoadMsgOpened = false;
+        S.isLoadMsgOpened = false;
     }
 
     public static void ShowHutui()
     {
-        Log.Info(string.Format(P + "ShowHutui        deepWillRestore:{0}", deepWillRestore));
-        isShowing = true;
-        if (deepWillRestore > 0) return;
+        Log.Info(string.Format(P + "ShowHutui        S.deepWillRestore:{0}", S.deepWillRestore));
+        S.isShowing = true;
+        if (S.deepWillRestore > 0) return;
         var hutui = AdHutui.Current;
         if (hutui != null) hutui.OpenHutui();
         else HideHutui(false);
@@ -67,12 +63,12 @@ public static partial class AD
 
     public static void HideHutui(bool willRestore)
     {
-        Log.Info(string.Format(P + "HideHutui        willRestore:{0} deepWillRestore:{1}", willRestore, deepWillRestore));
-        if (willRestore) deepWillRestore++;
+        Log.Info(string.Format(P + "HideHutui        willRestore:{0} S.deepWillRestore:{1}", willRestore, S.deepWillRestore));
+        if (willRestore) S.deepWillRestore++;
         else
         {
-            deepWillRestore = 0;
-            isShowing = false;
+            S.deepWillRestore = 0;
+            S.isShowing = false;
         }
         CloseHutui();
         AdHutui.Current?.HideHutui();
@@ -80,9 +76,9 @@ public static partial class AD
 
     public static void RestoreHutui()
     {
-        Log.Info(string.Format(P + "RestoreHutui     deepWillRestore:{0}", deepWillRestore));
-        if (deepWillRestore > 0) deepWillRestore--;
-        if (isShowing && deepWillRestore == 0) ShowHutui();
+        Log.Info(string.Format(P + "RestoreHutui     S.deepWillRestore:{0}", S.deepWillRestore));
+        if (S.deepWillRestore > 0) S.deepWillRestore--;
+        if (S.isShowing && S.deepWillRestore == 0) ShowHutui();
     }
 
     public static void CloseHutui()
@@ -99,12 +95,5 @@ public static partial class AD
         Log.Info(string.Format(CultureInfo.InvariantCulture,
             P + "AD OpenHutui x:{0} y:{1} width:{2} height:{3} winWidth:{4} winHeight:{5}", x, y, width, height, winWidth, winHeight));
         Sdk.OpenYsAd(Hutui, width, height, x, y, winWidth, winHeight);
-    }
-
-    private static void ResetNativeState()
-    {
-        isShowing = false;
-        deepWillRestore = 0;
-        _isLoadMsgOpened = false;
     }
 }

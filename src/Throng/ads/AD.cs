@@ -21,22 +21,17 @@ public static partial class AD
 
     private const string P = "=========> ";
 
-    private static readonly Dictionary<string, LazyReadyState> lazyReadyStates = new();
-    private static readonly List<Action<string>> eventVideReady = new();
-    private static readonly List<Action<string>> eventVideoComplete = new();
-    private static bool haveOpenedBanner;
-    private static int _ecpm;
-    private static IPublisherSdk? _sdk;
+    private static AdState S => Services.Get<AdState>();
 
     /// <summary>The SDK's ad service; the desktop stand-in unless the bootstrap or a test put another in.</summary>
     public static IPublisherSdk Sdk
     {
-        get => _sdk ??= DesktopPublisherSdk.FromAssets();
-        set => _sdk = value;
+        get => S.sdk ??= DesktopPublisherSdk.FromAssets();
+        set => S.sdk = value;
     }
 
     /// <summary>eCPM of the last successful rewarded video; 0 while one is pending.</summary>
-    public static int ecpm => _ecpm;
+    public static int ecpm => S.ecpm;
 
     /// <summary>The player has no ads: interstitials and the banner stay away, rewarded videos do not.</summary>
     public static bool haveNoAD
@@ -49,7 +44,7 @@ public static partial class AD
         }
     }
 
-    public static bool isBannerShowing => haveOpenedBanner;
+    public static bool isBannerShowing => S.haveOpenedBanner;
 
     public static bool IsVideoReady(string adName, bool isForUI)
     {
@@ -58,7 +53,7 @@ public static partial class AD
         if (isForUI && ready)
         {
             GameTJ.VideoAD_Show(adName);
-            Notify(eventVideReady, adName, "eventVideReady");
+            Notify(S.eventVideReady, adName, "eventVideReady");
         }
         return ready;
     }
@@ -83,15 +78,15 @@ public static partial class AD
         state.isReady = false;
     }
 
-    public static void RegEventVideoReady(Action<string>? handler, bool multi = false) => Register(eventVideReady, handler, multi);
-    public static void UnRegEventVideoReady(Action<string>? handler) => Unregister(eventVideReady, handler);
-    public static void RegEventVideoComplete(Action<string>? handler, bool multi = false) => Register(eventVideoComplete, handler, multi);
-    public static void UnRegEventVideoComplete(Action<string>? handler) => Unregister(eventVideoComplete, handler);
+    public static void RegEventVideoReady(Action<string>? handler, bool multi = false) => Register(S.eventVideReady, handler, multi);
+    public static void UnRegEventVideoReady(Action<string>? handler) => Unregister(S.eventVideReady, handler);
+    public static void RegEventVideoComplete(Action<string>? handler, bool multi = false) => Register(S.eventVideoComplete, handler, multi);
+    public static void UnRegEventVideoComplete(Action<string>? handler) => Unregister(S.eventVideoComplete, handler);
 
     public static void OpenVideo(string adName, Action? onPlayed = null, Action? onFailed = null, Action? onNotReady = null,
         Action? onCompleted = null)
     {
-        _ecpm = 0;
+        S.ecpm = 0;
         GameTJ.VideoAD_Play(adName);
         if (GameTest.isSkipVideoAd)
         {
@@ -144,14 +139,14 @@ public static partial class AD
 
     public static void OpenBanner()
     {
-        if (haveNoAD || haveOpenedBanner) return;
+        if (haveNoAD || S.haveOpenedBanner) return;
         Sdk.OpenAd(Banner, null);
-        haveOpenedBanner = true;
+        S.haveOpenedBanner = true;
     }
 
     public static void CloseBanner()
     {
-        haveOpenedBanner = false;
+        S.haveOpenedBanner = false;
         Sdk.CloseAd(Banner);
     }
 
@@ -162,9 +157,9 @@ public static partial class AD
         switch (result)
         {
             case ADResult.Success:
-                _ecpm = GameTest.isSkipVideoAd ? 1 : param?.GetEcpm() ?? 0;
+                S.ecpm = GameTest.isSkipVideoAd ? 1 : param?.GetEcpm() ?? 0;
                 GameTJ.VideoAD_Success(adName);
-                Notify(eventVideoComplete, adName, "eventVideoComplete");
+                Notify(S.eventVideoComplete, adName, "eventVideoComplete");
                 Call(onPlayed, adName);
                 break;
             case ADResult.Failed:
@@ -237,23 +232,14 @@ public static partial class AD
 
     private static LazyReadyState LazyState(string adName)
     {
-        if (!lazyReadyStates.TryGetValue(adName, out var state))
+        if (!S.lazyReadyStates.TryGetValue(adName, out var state))
         {
             state = new LazyReadyState();
-            lazyReadyStates[adName] = state;
+            S.lazyReadyStates[adName] = state;
         }
         return state;
     }
 
-    /// <summary>Forgets everything, as a fresh process would (tests boot many games in one process).</summary>
-    internal static void ResetState()
-    {
-        lazyReadyStates.Clear();
-        eventVideReady.Clear();
-        eventVideoComplete.Clear();
-        haveOpenedBanner = false;
-        _ecpm = 0;
-        _sdk = null;
-        ResetNativeState();
-    }
+    /// <summary>Forgets everything, as a fresh process would (a boot's <c>Runtime.Reset</c> does the same).</summary>
+    internal static void ResetState() => Services.Set<AdState>(null);
 }

@@ -13,10 +13,25 @@ public static class GameTJ
     private const string LOG_PREFIX = "=======> ";
 
     /// <summary>Level name of the last level start; the next fail or success reports it.</summary>
-    public static string? currLevelName;
+    private sealed class Reporting
+    {
+        public string? LevelName;
+    }
+
+    public static string? currLevelName { get => Services.Find<Reporting>()?.LevelName; set => Services.Get<Reporting>().LevelName = value; }
 
     /// <summary>Where events go; the desktop writes them to the data folder.</summary>
-    public static IStatistics Statistics { get; set; } = new LocalStatistics();
+    public static IStatistics Statistics
+    {
+        get
+        {
+            if (Services.Find<IStatistics>() is { } s) return s;
+            IStatistics local = new LocalStatistics();
+            Services.Set(local);
+            return local;
+        }
+        set => Services.Set(value);
+    }
 
     public static event Action<string>? onVideoAdShow;
     public static event Action<string>? onVideoAdPlay;

@@ -11,8 +11,16 @@ using Throng.Sound;
 /// </summary>
 public sealed class BoundsControllerChecker : Component
 {
-    public static Human? left;
-    public static Human? right;
+    /// <summary>The level's edge members, kept with the level instead of in statics.</summary>
+    private sealed class Edges
+    {
+        public Human? Left, Right;
+    }
+
+    private static Edges LevelEdges => LevelSession.Current.Slot<Edges>();
+
+    public static Human? left { get => LevelEdges.Left; set => LevelEdges.Left = value; }
+    public static Human? right { get => LevelEdges.Right; set => LevelEdges.Right = value; }
 
     public Crowd? _crowd;
     public int _countBatchCheck = 50;

@@ -24,15 +24,22 @@ public sealed class Controller : Component
     /// <summary>Finger movement is measured on the reference canvas, so steering feels the same in any window.</summary>
     public const float REFERENCE_WIDTH = 1080;
 
-    private static bool _blockingMoveSite;
+    /// <summary>Steering state every controller shares (there is one player crowd at a time).</summary>
+    private sealed class Shared
+    {
+        public bool BlockingMoveSite;
+        public Vector3 ClampBounds;
+    }
+
+    private static Shared S => Services.Get<Shared>();
 
     public static bool BlockingMoveSite
     {
-        get => _blockingMoveSite;
-        set => _blockingMoveSite = value;
+        get => S.BlockingMoveSite;
+        set => S.BlockingMoveSite = value;
     }
 
-    public static Vector3 ClampBounds { get; private set; }
+    public static Vector3 ClampBounds { get => S.ClampBounds; private set => S.ClampBounds = value; }
 
     public Crowd? _crowd;
     public Curve _coeffSenseFromCountHumans = Curve.Constant(1);
@@ -59,7 +66,7 @@ public sealed class Controller : Component
         _moveForward = MoveForward;
         _handlerMouse = HandlerMouse;
         ClampBounds = _clampBounds;
-        _blockingMoveSite = false;
+        S.BlockingMoveSite = false;
         OnUpdateVariables(null);
         _handlers =
         [
@@ -91,7 +98,7 @@ public sealed class Controller : Component
 
     public void HandlerMouse()
     {
-        if (Input.TouchCount == 0 || _blockingMoveSite) return;
+        if (Input.TouchCount == 0 || S.BlockingMoveSite) return;
         var finger = FingerPosition();
         var dt = Time.DeltaTime;
         var delta = finger.X - _lastMousePos.X;

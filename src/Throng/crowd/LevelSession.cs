@@ -31,7 +31,7 @@ public sealed class LevelSession
         else CrowdPlayer = crowd;
     }
 
-    /// <summary>The level's <typeparamref name="T"/>, created on first use and dropped when the next level begins.</summary>
+    /// <summary>The level's <typeparamref name="T"/>, created on first use and dropped when the next level is built.</summary>
     public T Slot<T>() where T : class, new()
     {
         if (_slots.TryGetValue(typeof(T), out var s)) return (T)s;
@@ -40,8 +40,11 @@ public sealed class LevelSession
         return created;
     }
 
+    /// <summary>A new level is about to be built: the last one's slots go.</summary>
+    public void BeginLevel() => _slots.Clear();
+
     /// <summary>A level was loaded: its end is undecided again and it has paid nothing yet.</summary>
-    public void BeginLevel()
+    public void ResetOutcome()
     {
         AllPlayerDestroyToWin = false;
         HitDownBossToWin = false;

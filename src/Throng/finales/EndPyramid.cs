@@ -24,7 +24,7 @@ public sealed partial class EndPyramid : Component
     public const string X = "x";
     public const float STAGE_SOUND_SECONDS = 0.2f;
 
-    public static float COEFF_HEIGHT_DIVIATE_LENGHT = 0.6f;
+    public const float COEFF_HEIGHT_DIVIATE_LENGHT = 0.6f;
     public static readonly Vector3 OFFSET_TEXT = new(0, 0.51f, -0.15f);
     public static readonly Vector3 OFFSET_FX_RIGHT = new(0, 0.5f, 0);
     public static readonly Vector3 OFFSET_FX_LEFT = new(0, 0.5f, 0);

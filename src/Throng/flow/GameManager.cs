@@ -147,6 +147,7 @@ public sealed partial class GameManager : Component
             index = chosen < _prefLevel.Count ? chosen : 0;
             Saves.CurrentLevel.Value = index;
         }
+        Session.BeginLevel();
         if (_prefLevel.Count > 0) SceneObject.Instantiate(_prefLevel[index]);
         else Log.Error("no level templates are set on the GameManager");
         if (Saves.LevelCompleteSum.Value >= GameConfig.LevelRateUs && Saves.DidRateUs.Value == 0) Saves.DidRateUs.Value = 1;
@@ -162,7 +163,7 @@ public sealed partial class GameManager : Component
 
     private void OnDidLoadLevel(object? data)
     {
-        Session.BeginLevel();
+        Session.ResetOutcome();
         var level = data as Level;
         if (_levelActive.Exists() && _levelActive != level) Destroy(_levelActive.SceneObject);
         _levelActive = level;

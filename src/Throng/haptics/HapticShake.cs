@@ -15,14 +15,13 @@ public sealed class HapticShake : Component
     private const float FREQUENCY_X = 17f;
     private const float FREQUENCY_Y = 23f;
 
-    private static HapticShake? _instance;
     private Transform? _target;
     private Vector3 _applied;
     private float _amplitude;
     private float _seconds;
     private float _elapsed;
 
-    public static HapticShake? Current => _instance.Exists() ? _instance : null;
+    public static HapticShake? Current => Services.Find<HapticShake>();
 
     public bool Shaking => Enabled && _elapsed < _seconds;
 
@@ -31,13 +30,15 @@ public sealed class HapticShake : Component
 
     public static void Begin(float amplitude, float seconds)
     {
-        if (!_instance.Exists())
+        var shake = Current;
+        if (shake == null)
         {
             var obj = new SceneObject("HapticShake");
             obj.DontDestroyOnLoad();
-            _instance = obj.AddComponent<HapticShake>();
+            shake = obj.AddComponent<HapticShake>();
+            Services.Set(shake);
         }
-        _instance.Restart(amplitude, seconds);
+        shake.Restart(amplitude, seconds);
     }
 
     private float Strength => _seconds > 0 && _elapsed < _seconds ? _amplitude * Fade(_elapsed / _seconds) : 0f;

@@ -2,6 +2,7 @@ namespace Throng.Haptics;
 
 using Throng.Engine.Time;
 using Throng.Infrastructure;
+using Throng.Engine.Core;
 
 /// <summary>
 /// A haptic pattern asset. Every user of one asset shares its rate limit: a burst of hits in one moment is felt
@@ -18,7 +19,17 @@ public sealed class VibrationConfig
     public float allowVibroTime;
 
     /// <summary>The haptics package every asset plays through.</summary>
-    public static IHaptics Haptics { get; set; } = new DesktopHaptics();
+    public static IHaptics Haptics
+    {
+        get
+        {
+            if (Services.Find<IHaptics>() is { } h) return h;
+            IHaptics desktop = new DesktopHaptics();
+            Services.Set(desktop);
+            return desktop;
+        }
+        set => Services.Set(value);
+    }
 
     public void Init(HapticTypes haptType, float delay)
     {

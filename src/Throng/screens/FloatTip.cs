@@ -5,7 +5,7 @@ using Throng.Engine.Core;
 /// <summary>Short messages that float over the screen for a moment; each shows in its own copy of the template.</summary>
 public sealed class FloatTip : Component
 {
-    public static FloatTip? inst;
+    public static FloatTip? inst { get => Services.Find<FloatTip>(); private set => Services.Set(value); }
 
     public FloatTipShow? prefabTip;
 

@@ -1,11 +1,12 @@
 namespace Throng.Screens;
 
 using Throng.Infrastructure;
+using Throng.Engine.Core;
 
 /// <summary>The player's coins with a count-up: the balance on the win screens.</summary>
 public sealed class PanelCoin : BalanceCounter
 {
-    public static PanelCoin? PanelCoinLastOpen { get; private set; }
+    public static PanelCoin? PanelCoinLastOpen { get => Services.Find<PanelCoin>(); private set => Services.Set(value); }
 
     protected override PrefsInt Balance => Saves.SoftCurrency;
 

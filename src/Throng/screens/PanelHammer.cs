@@ -1,11 +1,12 @@
 namespace Throng.Screens;
 
 using Throng.Infrastructure;
+using Throng.Engine.Core;
 
 /// <summary>The player's crystals, shown as hammers (they build the city), with a count-up.</summary>
 public sealed class PanelHammer : BalanceCounter
 {
-    public static PanelHammer? PanelCoinLastOpen { get; private set; }
+    public static PanelHammer? PanelCoinLastOpen { get => Services.Find<PanelHammer>(); private set => Services.Set(value); }
 
     protected override PrefsInt Balance => Saves.Diamond;
 

@@ -1,5 +1,6 @@
 namespace Throng.Screens;
 
+using Throng.Engine.Core;
 using Throng.Engine.Host;
 
 /// <summary>
@@ -8,14 +9,17 @@ using Throng.Engine.Host;
 /// </summary>
 public static class SafeArea
 {
-    private static float? _height;
+    private sealed class Reported
+    {
+        public float? Height;
+    }
 
     /// <summary>Height of the safe area in game-view pixels.</summary>
     public static float Height
     {
-        get => _height ?? Screen.Height;
-        set => _height = value;
+        get => Services.Find<Reported>()?.Height ?? Screen.Height;
+        set => Services.Get<Reported>().Height = value;
     }
 
-    public static void Reset() => _height = null;
+    public static void Reset() => Services.Set<Reported>(null);
 }
