@@ -234,9 +234,15 @@ public readonly struct SettingsJson
 
     // ---- complaints
 
-    /// <summary>Logs that this value is not what was <paramref name="expected"/> and what happens instead.</summary>
-    public void Bad(string expected, string outcome, string? got = null) =>
+    /// <summary>
+    /// Logs that this value is not what was <paramref name="expected"/> and what happens instead; once per key, so a
+    /// bad section read key by key still makes one line.
+    /// </summary>
+    public void Bad(string expected, string outcome, string? got = null)
+    {
+        if (_reading != null && !_reading.FirstComplaint(Key)) return;
         Log.Error($"{Where}expected {expected}, got {got ?? ConfigException.Describe(Value)}; {outcome}");
+    }
 
     /// <summary>Logs each key of this object that no read asked for; <paramref name="what"/> names what a key is.</summary>
     public void ReportUnknown(string what = "setting")
@@ -284,6 +290,7 @@ public readonly struct SettingsJson
     private sealed class Reading(string file)
     {
         private readonly Dictionary<string, List<string>> _asked = new();
+        private readonly HashSet<string> _complained = new();
 
         public string File { get; } = file;
 
@@ -292,6 +299,8 @@ public readonly struct SettingsJson
             if (!_asked.TryGetValue(parent, out var names)) _asked[parent] = names = new List<string>();
             if (!names.Contains(name)) names.Add(name);
         }
+
+        public bool FirstComplaint(string key) => _complained.Add(key);
 
         public IReadOnlyList<string> AskedIn(string parent) => _asked.TryGetValue(parent, out var names) ? names : [];
     }
