@@ -77,7 +77,8 @@ public class PhysicsLayerTests : IDisposable
               "layers": [
                 { "index": 8, "name": "PLAYER" },
                 { "index": 40, "name": "TOO_HIGH" },
-                { "index": 9, "name": "ENEMY" }
+                { "index": 9, "name": "ENEMY" },
+                { "index": "ten", "name": "WORDY" }
               ],
               "ignore": {
                 "PLAYER": ["ENEMY", "GHOST"],
@@ -87,9 +88,10 @@ public class PhysicsLayerTests : IDisposable
             """, "test-layers.json");
 
         Assert.True(ok);
-        Assert.Equal(3, _kit.Lines.Count);
+        Assert.Equal(4, _kit.Lines.Count);
         Assert.All(_kit.Lines, l => Assert.Contains("test-layers.json", l));
         Assert.Contains(_kit.Lines, l => l.Contains("layers[1].index"));
+        Assert.Contains(_kit.Lines, l => l.Contains("layers[3].index"));
         Assert.Contains(_kit.Lines, l => l.Contains("GHOST"));
         Assert.Contains(_kit.Lines, l => l.Contains("NOBODY"));
         // The good parts still apply.

@@ -18,7 +18,6 @@ public class ObstacleTests : IDisposable
 
     public void Dispose()
     {
-        ObstacleSettings.Use(null);
         _world.Dispose();
     }
 
@@ -388,7 +387,6 @@ public class ObstacleTemplateTests : IDisposable
     public void Dispose()
     {
         Log.LineWritten -= _log.Add;
-        ObstacleSettings.Use(null);
         _world.Dispose();
     }
 

@@ -22,123 +22,81 @@ public static class PhysicsLayers
     public static bool LoadDefault() => Load(Assets.PathOf(DefaultFile));
 
     /// <summary>Answers false (and logs why) when the file is missing or not JSON; layers then stay as they were.</summary>
-    public static bool Load(string path)
+    public static bool Load(string path) => SettingsJson.Read(path, "physics layers", Read);
+
+    public static bool LoadJson(string json, string file = "layers.json") => SettingsJson.Parse(json, file, "physics layers", Read);
+
+    private static void Read(SettingsJson file)
     {
-        var file = Path.GetFileName(path);
-        string json;
-        try
-        {
-            json = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warn($"{file}: cannot be read ({e.Message}); physics layers keep their defaults");
-            return false;
-        }
-        return LoadJson(json, file);
+        if (!file.TryGet("layers", out var layers)) layers.Bad("an array of {\"index\", \"name\"}", "no layer is named", got: "nothing");
+        else if (layers.Value.ValueKind != JsonValueKind.Array) layers.Bad("an array of {\"index\", \"name\"}", "skipped");
+        else ReadLayers(layers);
+
+        var world = PhysicsWorld.Ensure();
+        for (var a = 0; a < 32; a++)
+            for (var b = a; b < 32; b++)
+                world.SetLayerCollision(a, b, true);
+        if (file.TryGet("only", out var only)) ReadMatrix(only, world, onlyListed: true);
+        if (file.TryGet("ignore", out var ignore)) ReadMatrix(ignore, world, onlyListed: false);
     }
 
-    public static bool LoadJson(string json, string file = "layers.json")
+    private static void ReadLayers(SettingsJson layers)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            Log.Error($"{file}: not valid JSON ({e.Message}); physics layers keep their defaults");
-            return false;
-        }
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                Bad(file, "(root)", "an object with \"layers\"", root);
-                return false;
-            }
-            if (root.TryGetProperty("layers", out var layers)) ReadLayers(layers, file);
-            else Log.Warn($"{file}: layers: expected an array of {{\"index\", \"name\"}}, got nothing");
-
-            var world = PhysicsWorld.Ensure();
-            for (var a = 0; a < 32; a++)
-                for (var b = a; b < 32; b++)
-                    world.SetLayerCollision(a, b, true);
-            if (root.TryGetProperty("only", out var only)) ReadMatrix(only, file, "only", world, onlyListed: true);
-            if (root.TryGetProperty("ignore", out var ignore)) ReadMatrix(ignore, file, "ignore", world, onlyListed: false);
-            return true;
-        }
-    }
-
-    private static void ReadLayers(JsonElement layers, string file)
-    {
-        if (layers.ValueKind != JsonValueKind.Array)
-        {
-            Bad(file, "layers", "an array of {\"index\", \"name\"}", layers);
-            return;
-        }
-        var i = -1;
         var seen = new HashSet<string>();
-        foreach (var entry in layers.EnumerateArray())
+        foreach (var entry in layers.Items())
         {
-            i++;
-            var key = $"layers[{i}]";
-            if (entry.ValueKind != JsonValueKind.Object)
+            if (!entry.IsObject)
             {
-                Bad(file, key, "an object {\"index\", \"name\"}", entry);
+                entry.Bad("an object {\"index\", \"name\"}", "skipped");
                 continue;
             }
-            if (!entry.TryGetProperty("index", out var indexValue) || !indexValue.TryGetInt32(out var index) || (uint)index >= 32)
+            entry.TryGet("index", out var indexValue);
+            if (indexValue.Value.ValueKind != JsonValueKind.Number || !indexValue.Value.TryGetInt32(out var index) || (uint)index >= 32)
             {
-                Bad(file, key + ".index", "an integer 0..31", indexValue);
+                indexValue.Bad("an integer 0..31", "skipped");
                 continue;
             }
-            if (!entry.TryGetProperty("name", out var nameValue) || nameValue.ValueKind != JsonValueKind.String
-                || string.IsNullOrWhiteSpace(nameValue.GetString()))
+            entry.TryGet("name", out var nameValue);
+            var name = nameValue.Value.ValueKind == JsonValueKind.String ? nameValue.Value.GetString() : null;
+            if (string.IsNullOrWhiteSpace(name))
             {
-                Bad(file, key + ".name", "a layer name", nameValue);
+                nameValue.Bad("a layer name", "skipped");
                 continue;
             }
-            var name = nameValue.GetString()!;
             if (!seen.Add(name))
             {
-                Log.Warn($"{file}: {key}.name: expected a name used once, got \"{name}\" again; skipped");
+                nameValue.Bad("a name used once", "skipped", got: $"\"{name}\" again");
                 continue;
             }
             Layers.Define(index, name);
         }
     }
 
-    private static void ReadMatrix(JsonElement section, string file, string sectionKey, PhysicsWorld world, bool onlyListed)
+    private static void ReadMatrix(SettingsJson section, PhysicsWorld world, bool onlyListed)
     {
-        if (section.ValueKind != JsonValueKind.Object)
+        if (!section.IsObject)
         {
-            Bad(file, sectionKey, "an object of layer name → list of layer names", section);
+            section.Bad("an object of layer name → list of layer names", "skipped");
             return;
         }
-        foreach (var entry in section.EnumerateObject())
+        foreach (var entry in section.Entries())
         {
-            if (entry.Name.StartsWith("//", StringComparison.Ordinal)) continue;
-            var key = $"{sectionKey}.{entry.Name}";
             var layer = Layers.NameToLayer(entry.Name);
             if (layer < 0)
             {
-                Log.Warn($"{file}: {key}: expected a layer named in \"layers\", got unknown layer \"{entry.Name}\"; skipped");
+                entry.Bad("a layer named in \"layers\"", "skipped", got: $"unknown layer \"{entry.Name}\"");
                 continue;
             }
             if (entry.Value.ValueKind != JsonValueKind.Array)
             {
-                Bad(file, key, "an array of layer names", entry.Value);
+                entry.Bad("an array of layer names", "skipped");
                 continue;
             }
             var listed = 0;
             var all = false;
-            var i = -1;
-            foreach (var other in entry.Value.EnumerateArray())
+            foreach (var other in entry.Items())
             {
-                i++;
-                var name = other.ValueKind == JsonValueKind.String ? other.GetString() : null;
+                var name = other.Value.ValueKind == JsonValueKind.String ? other.Value.GetString() : null;
                 if (name == "*")
                 {
                     all = true;
@@ -147,7 +105,7 @@ public static class PhysicsLayers
                 var otherLayer = name == null ? -1 : Layers.NameToLayer(name);
                 if (otherLayer < 0)
                 {
-                    Log.Warn($"{file}: {key}[{i}]: expected a layer named in \"layers\", got {Describe(other)}; skipped");
+                    other.Bad("a layer named in \"layers\"", "skipped", got: name == null ? null : $"unknown layer \"{name}\"");
                     continue;
                 }
                 listed |= 1 << otherLayer;
@@ -160,10 +118,4 @@ public static class PhysicsLayers
             }
         }
     }
-
-    private static string Describe(JsonElement e) =>
-        e.ValueKind == JsonValueKind.String ? $"unknown layer \"{e.GetString()}\"" : ConfigException.Describe(e);
-
-    private static void Bad(string file, string key, string expected, JsonElement got) =>
-        Log.Warn(new ConfigException(file, key, expected, got).Message + "; skipped");
 }

@@ -1,7 +1,6 @@
 namespace Throng.Ads;
 
 using Throng.Engine.Core;
-using Throng.Engine.Render;
 using Throng.Engine.UI;
 
 /// <summary>
@@ -30,7 +29,7 @@ public sealed class DesktopPublisherSdk : IPublisherSdk
         }
     }
 
-    public static DesktopPublisherSdk FromAssets() => new(RemoteAdConfig.Load(Assets.PathOf(RemoteAdConfig.AssetPath)));
+    public static DesktopPublisherSdk FromAssets() => new(RemoteAdConfig.Current);
 
     /// <summary>Rewarded placements end in "_mfzs"; a few buttons ask with the empty name.</summary>
     public static bool IsRewarded(string placement) => placement.Length == 0 || placement.EndsWith("_mfzs", StringComparison.Ordinal);

@@ -2,13 +2,13 @@ namespace Throng.Crowd;
 
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Infrastructure;
+using Throng.Engine.Storage;
 
 /// <summary>
 /// Designer values of members, steering, camera follow and labels (assets/config/crowd.json). A bad value is
 /// logged with the file and key and keeps its default.
 /// </summary>
-public sealed class CrowdSettings
+public sealed class CrowdSettings : IDesignerFile<CrowdSettings>
 {
     public float ForceMoveToTarget = 15;
     public float CoeffForceToFight = 3;
@@ -27,12 +27,12 @@ public sealed class CrowdSettings
     public int EnemyTargetCountOnStart = 12;
     public float EnemySensorRadius = 2.6f;
 
-    private static CrowdSettings? _current;
+    public static string FilePath => Assets.PathOf("config/crowd.json");
 
-    /// <summary>The values in use; loaded from assets on first use.</summary>
-    public static CrowdSettings Current => _current ??= Load(Assets.PathOf("config/crowd.json"));
+    /// <summary>The values in use; read from <see cref="FilePath"/> on first use.</summary>
+    public static CrowdSettings Current => DesignerFile<CrowdSettings>.Current;
 
-    public static void Use(CrowdSettings settings) => _current = settings;
+    public static void Use(CrowdSettings? settings) => DesignerFile<CrowdSettings>.Use(settings);
 
     public static CrowdSettings Load(string path)
     {

@@ -2,13 +2,13 @@ namespace Throng.Finales;
 
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Infrastructure;
+using Throng.Engine.Storage;
 
 /// <summary>
 /// Designer values of the stair pyramid finale (assets/config/stairs.json): the staircase's shape, the camera's
 /// stair view, the multiplier labels, the step colours and the confetti.
 /// </summary>
-public sealed class StairSettings
+public sealed class StairSettings : IDesignerFile<StairSettings>
 {
     public int StepCount = 30;
     public float StepHeight = 0.9f;
@@ -33,12 +33,12 @@ public sealed class StairSettings
     public int ConfettiCount = 60;
     public float VibrationDelay = 0.05f;
 
-    private static StairSettings? _current;
+    public static string FilePath => Assets.PathOf("config/stairs.json");
 
-    /// <summary>The values in use; loaded from assets on first use.</summary>
-    public static StairSettings Current => _current ??= Load(Assets.PathOf("config/stairs.json"));
+    /// <summary>The values in use; read from <see cref="FilePath"/> on first use.</summary>
+    public static StairSettings Current => DesignerFile<StairSettings>.Current;
 
-    public static void Use(StairSettings settings) => _current = settings;
+    public static void Use(StairSettings? settings) => DesignerFile<StairSettings>.Use(settings);
 
     /// <summary>Run-up, steps and landing: how far the finale tile reaches.</summary>
     public float TileLength => RunUp + StepCount * StepDepth + Landing;

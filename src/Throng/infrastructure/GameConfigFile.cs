@@ -10,132 +10,76 @@ using Throng.Engine.Storage;
 /// </summary>
 public static class GameConfigFile
 {
-    public static void Apply(GameConfig cfg, string path)
+    public static void Apply(GameConfig cfg, string path) => SettingsJson.Read(path, "designer settings", file =>
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Error($"{path}: cannot read designer settings ({e.Message}); using built-in defaults");
-            return;
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"{path}: expected a JSON object at the top; using built-in defaults");
-                return;
-            }
-            var known = new HashSet<string>();
-            var r = new Reader(doc.RootElement, path, known);
-            r.ReadCurve("CoeffEnemyDifficulty", ref cfg._coeffEnemyDifficulty);
-            r.ReadGates("DataGatesFirstChunk", ref cfg._dataGatesFirstChunk, 2);
-            r.ReadGates("DataGatesOne", ref cfg._dataGatesOne, 1);
-            r.ReadGates("DataGatesTwo", ref cfg._dataGatesTwo, 2);
-            r.ReadGates("DataGatesDoubleTwo", ref cfg._dataGatesDoubleTwo, 2);
-            r.ReadGate("DefaultDataGate", ref cfg._defaultDataGate);
-            r.ReadCurve("CurveCountObstaclesInChunk", ref cfg._curveCountObstaclesInChunk);
-            r.ReadCurve("CurveCountChunks", ref cfg._curveCountChunks);
-            r.ReadCurve("CountGenerateShortChunk", ref cfg._countGenerateShortChunk);
-            r.ReadCurve("MaxGenerateGate", ref cfg._maxGenerateGate);
-            r.ReadCurve("ProbabilityDoubleGate", ref cfg._probabilityDoubleGate);
-            r.ReadCurve("MaxGenerateCrowd", ref cfg._maxGenerateCrowd);
-            r.ReadCurve("MaxPlayerSolder", ref cfg._maxPlayerSolder);
-            r.ReadCurve("MinPlayerSolder", ref cfg._minPlayerSolder);
-            r.ReadCurve("BossHP", ref cfg._bossHP);
-            r.ReadCurve("SpeedZ", ref cfg._speedZ);
-            r.ReadInt("LevelRateUs", ref cfg._levelRateUs, 0);
-            r.ReadInt("EarnedToWinWithBoss", ref cfg._earnedToWinWithBoss, 0);
-            r.ReadInt("EarneToWinWithoutBoss", ref cfg._earneToWinWithoutBoss, 0);
-            r.ReadInt("EarnedDiamondToWinWithBoss", ref cfg._earnedDiamondToWinWithBoss, 0);
-            r.ReadFloat("EarnedStairs", ref cfg._earnedStairs, 0);
-            r.ReadStore("StorePageSettings", ref cfg._storePageSettings);
-            r.ReadStore("StorePageSettingsColors", ref cfg._storePageSettingsColors);
-            r.ReadInt("StartCostUpgrade", ref cfg._startCostUpgrade, 0);
-            r.ReadInt("CoeffUpgradeCost", ref cfg._coeffUpgradeCost, 0);
-            r.ReadInt("BossEachLevel", ref cfg._bossEachLevel, 0);
-            r.ReadInt("ChangePalitraEachLevels", ref cfg._changePalitraEachLevels, 0);
-            // Zero would make the gift progress formula divide by zero.
-            r.ReadFloat("GiftProgressDelta", ref cfg._giftProgressDelta, 0.01f);
-            r.ReadFloat("GiftProgressStartDelta", ref cfg._giftProgressStartDelta, 0.01f);
-            r.ReadInt("MinLevelShowPrizePanel", ref cfg._minLevelShowPrizePanel, 0);
-            foreach (var p in doc.RootElement.EnumerateObject())
-                if (!known.Contains(p.Name) && !p.Name.StartsWith("//", StringComparison.Ordinal))
-                    Log.Warn($"{path}: {p.Name}: unknown setting, ignored");
-        }
-    }
+        var r = new Reader(file);
+        file.Curve("CoeffEnemyDifficulty", ref cfg._coeffEnemyDifficulty);
+        r.ReadGates("DataGatesFirstChunk", ref cfg._dataGatesFirstChunk, 2);
+        r.ReadGates("DataGatesOne", ref cfg._dataGatesOne, 1);
+        r.ReadGates("DataGatesTwo", ref cfg._dataGatesTwo, 2);
+        r.ReadGates("DataGatesDoubleTwo", ref cfg._dataGatesDoubleTwo, 2);
+        r.ReadGate("DefaultDataGate", ref cfg._defaultDataGate);
+        file.Curve("CurveCountObstaclesInChunk", ref cfg._curveCountObstaclesInChunk);
+        file.Curve("CurveCountChunks", ref cfg._curveCountChunks);
+        file.Curve("CountGenerateShortChunk", ref cfg._countGenerateShortChunk);
+        file.Curve("MaxGenerateGate", ref cfg._maxGenerateGate);
+        file.Curve("ProbabilityDoubleGate", ref cfg._probabilityDoubleGate);
+        file.Curve("MaxGenerateCrowd", ref cfg._maxGenerateCrowd);
+        file.Curve("MaxPlayerSolder", ref cfg._maxPlayerSolder);
+        file.Curve("MinPlayerSolder", ref cfg._minPlayerSolder);
+        file.Curve("BossHP", ref cfg._bossHP);
+        file.Curve("SpeedZ", ref cfg._speedZ);
+        file.Int("LevelRateUs", ref cfg._levelRateUs, 0);
+        file.Int("EarnedToWinWithBoss", ref cfg._earnedToWinWithBoss, 0);
+        file.Int("EarneToWinWithoutBoss", ref cfg._earneToWinWithoutBoss, 0);
+        file.Int("EarnedDiamondToWinWithBoss", ref cfg._earnedDiamondToWinWithBoss, 0);
+        file.Float("EarnedStairs", ref cfg._earnedStairs, 0);
+        r.ReadStore("StorePageSettings", ref cfg._storePageSettings);
+        r.ReadStore("StorePageSettingsColors", ref cfg._storePageSettingsColors);
+        file.Int("StartCostUpgrade", ref cfg._startCostUpgrade, 0);
+        file.Int("CoeffUpgradeCost", ref cfg._coeffUpgradeCost, 0);
+        file.Int("BossEachLevel", ref cfg._bossEachLevel, 0);
+        file.Int("ChangePalitraEachLevels", ref cfg._changePalitraEachLevels, 0);
+        // Zero would make the gift progress formula divide by zero.
+        file.Float("GiftProgressDelta", ref cfg._giftProgressDelta, 0.01f);
+        file.Float("GiftProgressStartDelta", ref cfg._giftProgressStartDelta, 0.01f);
+        file.Int("MinLevelShowPrizePanel", ref cfg._minLevelShowPrizePanel, 0);
+        // Every key of game.json is meant to be written out, so a missing one is worth a line too.
+        file.ReportMissing();
+        file.ReportUnknown();
+    });
 
-    private readonly struct Reader(JsonElement root, string file, HashSet<string> known)
+    /// <summary>The gate lists and store pages, which have shapes of their own.</summary>
+    private readonly struct Reader(SettingsJson file)
     {
-        private bool TryGet(string key, out JsonElement e)
-        {
-            known.Add(key);
-            if (root.TryGetProperty(key, out e)) return true;
-            Log.Warn($"{file}: {key}: missing; using the built-in default");
-            return false;
-        }
-
-        private void Bad(string key, string expected, JsonElement got) =>
-            Log.Error($"{file}: {key}: expected {expected}, got {Describe(got)}; using the built-in default");
-
-        private static string Describe(JsonElement e)
-        {
-            var text = e.GetRawText();
-            return e.ValueKind + " " + (text.Length > 40 ? text[..40] + "..." : text);
-        }
-
-        public void ReadInt(string key, ref int field, int min)
-        {
-            if (!TryGet(key, out var e)) return;
-            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out var v) && v >= min) field = v;
-            else Bad(key, $"a whole number >= {min}", e);
-        }
-
-        public void ReadFloat(string key, ref float field, float min)
-        {
-            if (!TryGet(key, out var e)) return;
-            if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out var v) && float.IsFinite(v) && v >= min) field = v;
-            else Bad(key, $"a number >= {min}", e);
-        }
-
-        public void ReadCurve(string key, ref Curve field)
-        {
-            if (!TryGet(key, out var e)) return;
-            try { field = Curve.FromJson(e, file, key); }
-            catch (ConfigException ex) { Log.Error(ex.Message + "; using the built-in default"); }
-        }
+        private const string Default = "using the built-in default";
 
         public void ReadGate(string key, ref DataGate field)
         {
-            if (!TryGet(key, out var e)) return;
-            var g = ParseGate(e, 2);
+            if (!file.TryGet(key, out var e)) return;
+            var g = ParseGate(e.Value, 2);
             if (g != null) field = g;
-            else Bad(key, "a gate {\"simbols\":[\"ADD\"|\"MULTIPLY\",...],\"values\":[int,...]} with 1 or 2 sides", e);
+            else e.Bad("a gate {\"simbols\":[\"ADD\"|\"MULTIPLY\",...],\"values\":[int,...]} with 1 or 2 sides", Default);
         }
 
         public void ReadGates(string key, ref List<DataGate> field, int maxSides)
         {
-            if (!TryGet(key, out var e)) return;
-            if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() == 0)
+            if (!file.TryGet(key, out var e)) return;
+            if (e.Value.ValueKind != JsonValueKind.Array || e.Value.GetArrayLength() == 0)
             {
-                Bad(key, "a non-empty list of gates", e);
+                e.Bad("a non-empty list of gates", Default);
                 return;
             }
             var list = new List<DataGate>();
-            var i = 0;
-            foreach (var item in e.EnumerateArray())
+            foreach (var item in e.Items())
             {
-                var g = ParseGate(item, maxSides);
+                var g = ParseGate(item.Value, maxSides);
                 if (g == null || (maxSides == 2 && g.SideCount != 2) || (maxSides == 1 && g.SideCount != 1))
                 {
-                    Bad($"{key}[{i}]", $"a gate with {maxSides} side(s): {{\"simbols\":[...],\"values\":[...]}}", item);
+                    item.Bad($"a gate with {maxSides} side(s): {{\"simbols\":[...],\"values\":[...]}}", Default);
                     return;
                 }
                 list.Add(g);
-                i++;
             }
             field = list;
         }
@@ -164,21 +108,21 @@ public static class GameConfigFile
 
         public void ReadStore(string key, ref StorePageSettings field)
         {
-            if (!TryGet(key, out var e)) return;
+            if (!file.TryGet(key, out var e)) return;
             try
             {
-                var parsed = e.Deserialize<StorePageSettings>();
+                var parsed = e.Value.Deserialize<StorePageSettings>();
                 if (parsed == null || parsed.Pages.Count == 0 || parsed.Pages[0].Items.Count == 0
                     || parsed.Pages.Any(p => p.Items.Any(i => string.IsNullOrEmpty(i.Id) || i.VideoAdsCount < 0 || i.Price < 0)))
                 {
-                    Bad(key, "{\"Pages\":[{\"Items\":[{\"Id\":\"...\",\"IsLocked\":bool,\"VideoAdsCount\":int,\"Price\":int}]}]} with ids and no negative counts", e);
+                    e.Bad("{\"Pages\":[{\"Items\":[{\"Id\":\"...\",\"IsLocked\":bool,\"VideoAdsCount\":int,\"Price\":int}]}]} with ids and no negative counts", Default);
                     return;
                 }
                 field = parsed;
             }
             catch (JsonException ex)
             {
-                Log.Error($"{file}: {key}: {ex.Message}; using the built-in default");
+                Log.Error($"{file.File}: {key}: {ex.Message}; {Default}");
             }
         }
     }

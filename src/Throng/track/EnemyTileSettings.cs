@@ -3,13 +3,13 @@ namespace Throng.Track;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Crowd;
-using Throng.Infrastructure;
+using Throng.Engine.Storage;
 
 /// <summary>
 /// Designer values of the three enemy-crowd tiles (assets/config/enemies.json): the ordinary crowd that rushes out,
 /// the crowd that stands its ground, and the tower crowd.
 /// </summary>
-public sealed class EnemyTileSettings
+public sealed class EnemyTileSettings : IDesignerFile<EnemyTileSettings>
 {
     public sealed class Kind
     {
@@ -27,12 +27,12 @@ public sealed class EnemyTileSettings
     public int TowerColumnWidth = 3;
     public float TowerSpacing = 0.42f;
 
-    private static EnemyTileSettings? _current;
+    public static string FilePath => Assets.PathOf("config/enemies.json");
 
-    /// <summary>The values in use; loaded from assets on first use.</summary>
-    public static EnemyTileSettings Current => _current ??= Load(Assets.PathOf("config/enemies.json"));
+    /// <summary>The values in use; read from <see cref="FilePath"/> on first use.</summary>
+    public static EnemyTileSettings Current => DesignerFile<EnemyTileSettings>.Current;
 
-    public static void Use(EnemyTileSettings settings) => _current = settings;
+    public static void Use(EnemyTileSettings? settings) => DesignerFile<EnemyTileSettings>.Use(settings);
 
     public static EnemyTileSettings Load(string path)
     {

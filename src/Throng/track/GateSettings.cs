@@ -2,13 +2,13 @@ namespace Throng.Track;
 
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Infrastructure;
+using Throng.Engine.Storage;
 
 /// <summary>
 /// Designer values of the gates (assets/config/gates.json): the height of the "+N" over the crowd by its size, the
 /// panel colours and see-through, the side label's size and the popup's motion.
 /// </summary>
-public sealed class GateSettings
+public sealed class GateSettings : IDesignerFile<GateSettings>
 {
     public Curve PopupHeight = Curve.Linear(1, 3.2f, 300, 5f);
     public float PanelAlpha = 0.45f;
@@ -21,12 +21,12 @@ public sealed class GateSettings
     public float PopupLifetime = 1.1f;
     public float PopupFontSize = 1.1f;
 
-    private static GateSettings? _current;
+    public static string FilePath => Assets.PathOf("config/gates.json");
 
-    /// <summary>The values in use; loaded from assets on first use.</summary>
-    public static GateSettings Current => _current ??= Load(Assets.PathOf("config/gates.json"));
+    /// <summary>The values in use; read from <see cref="FilePath"/> on first use.</summary>
+    public static GateSettings Current => DesignerFile<GateSettings>.Current;
 
-    public static void Use(GateSettings settings) => _current = settings;
+    public static void Use(GateSettings? settings) => DesignerFile<GateSettings>.Use(settings);
 
     public static GateSettings Load(string path)
     {

@@ -1,7 +1,7 @@
 namespace Throng.Track;
 
 using Throng.Engine.Render;
-using Throng.Infrastructure;
+using Throng.Engine.Storage;
 
 public sealed partial class LevelGenerator
 {
@@ -9,7 +9,7 @@ public sealed partial class LevelGenerator
     /// Designer values of the track (assets/config/track.json): the obstacle-family weights and what counts as a
     /// long obstacle. A bad value is logged with the file and key and keeps its default.
     /// </summary>
-    public sealed class TrackSettings
+    public sealed class TrackSettings : IDesignerFile<TrackSettings>
     {
         public float DefaultWeightForObstacles = 10;
         public float ReduceWeightForObstaclesAfterGeneration = 6;
@@ -17,12 +17,12 @@ public sealed partial class LevelGenerator
         public float DeltaObstacleGrow = 2;
         public float MinLenghtTitleForLong = 12;
 
-        private static TrackSettings? _current;
+        public static string FilePath => Assets.PathOf("config/track.json");
 
-        /// <summary>The values in use; loaded from assets on first use.</summary>
-        public static TrackSettings Current => _current ??= Load(Assets.PathOf("config/track.json"));
+        /// <summary>The values in use; read from <see cref="FilePath"/> on first use.</summary>
+        public static TrackSettings Current => DesignerFile<TrackSettings>.Current;
 
-        public static void Use(TrackSettings settings) => _current = settings;
+        public static void Use(TrackSettings? settings) => DesignerFile<TrackSettings>.Use(settings);
 
         public static TrackSettings Load(string path)
         {

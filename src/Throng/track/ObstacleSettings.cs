@@ -1,25 +1,25 @@
 namespace Throng.Track;
 
-using System.Text.Json;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
+using Throng.Engine.Storage;
 
 /// <summary>
 /// Designer values of the obstacles (assets/config/obstacles.json): each template's family, pool count,
 /// difficulty and motion, and the scripted order of the first levels. A bad value is logged with the file and key
 /// and keeps its default.
 /// </summary>
-public sealed partial class ObstacleSettings
+public sealed partial class ObstacleSettings : IDesignerFile<ObstacleSettings>
 {
     public readonly Dictionary<string, ObstacleTuning> Templates = Defaults();
     public List<List<string>> Scripted = DefaultScripted();
 
-    private static ObstacleSettings? _current;
+    public static string FilePath => Assets.PathOf("config/obstacles.json");
 
-    /// <summary>The values in use; loaded from assets on first use.</summary>
-    public static ObstacleSettings Current => _current ??= Load(Assets.PathOf("config/obstacles.json"));
+    /// <summary>The values in use; read from <see cref="FilePath"/> on first use.</summary>
+    public static ObstacleSettings Current => DesignerFile<ObstacleSettings>.Current;
 
-    public static void Use(ObstacleSettings? settings) => _current = settings;
+    public static void Use(ObstacleSettings? settings) => DesignerFile<ObstacleSettings>.Use(settings);
 
     /// <summary>The tuning of a template by name; the name must be one of the built-in templates.</summary>
     public ObstacleTuning For(string name) =>
@@ -28,28 +28,11 @@ public sealed partial class ObstacleSettings
     public static ObstacleSettings Load(string path)
     {
         var s = new ObstacleSettings();
-        JsonDocument doc;
-        try
+        SettingsJson.Read(path, "obstacle settings", r =>
         {
-            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            Log.Error($"{path}: cannot read obstacle settings ({e.Message}); using built-in defaults");
-            return s;
-        }
-        using (doc)
-        {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"{path}: expected an object at the top; using built-in defaults");
-                return s;
-            }
-            var reader = new ObstacleSettingsReader(path);
-            if (root.TryGetProperty("templates", out var templates)) reader.Templates(templates, s.Templates);
-            if (root.TryGetProperty("scripted", out var scripted)) s.Scripted = reader.Scripted(scripted, s.Templates, s.Scripted);
-        }
+            ObstacleSettingsReader.Templates(r, s.Templates);
+            s.Scripted = ObstacleSettingsReader.Scripted(r, s.Templates, s.Scripted);
+        });
         return s;
     }
 }

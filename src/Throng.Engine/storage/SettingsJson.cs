@@ -1,0 +1,307 @@
+namespace Throng.Engine.Storage;
+
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Throng.Engine.Core;
+using Throng.Engine.Render;
+
+/// <summary>
+/// Reads a designer file (JSON with comments and trailing commas). A node is one value of the file with its dotted
+/// key; a bad value is logged with the file, that key and what was expected, and the field keeps its default. A file
+/// that cannot be read or has no object at the top logs one line and reads nothing, so every default holds.
+/// </summary>
+public readonly struct SettingsJson
+{
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private readonly Reading _reading;
+
+    private SettingsJson(Reading reading, JsonElement value, string key, string name)
+    {
+        _reading = reading;
+        Value = value;
+        Key = key;
+        Name = name;
+    }
+
+    /// <summary>The file as messages name it.</summary>
+    public string File => _reading?.File ?? "";
+
+    /// <summary>The dotted key of this value ("" for the top object), e.g. <c>templates.SawLeft.curve</c>.</summary>
+    public string Key { get; }
+
+    /// <summary>The last part of <see cref="Key"/>: the property name, or the index of an array item.</summary>
+    public string Name { get; }
+
+    /// <summary>The raw value, for shapes no typed read covers.</summary>
+    public JsonElement Value { get; }
+
+    public bool IsObject => Value.ValueKind == JsonValueKind.Object;
+
+    /// <summary>Reads the file at <paramref name="path"/>; false (and one logged line) when it yields no settings.</summary>
+    public static bool Read(string path, string what, Action<SettingsJson> read)
+    {
+        string json;
+        try
+        {
+            json = System.IO.File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"{path}: cannot read {what} ({e.Message}); using built-in defaults");
+            return false;
+        }
+        return Parse(json, path, what, read);
+    }
+
+    /// <summary>Reads <paramref name="json"/> as if it were the file <paramref name="file"/>.</summary>
+    public static bool Parse(string json, string file, string what, Action<SettingsJson> read)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, Options);
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"{file}: cannot read {what} ({e.Message}); using built-in defaults");
+            return false;
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Log.Error($"{file}: cannot read {what}: expected an object at the top, got {ConfigException.Describe(root)}; using built-in defaults");
+                return false;
+            }
+            read(new SettingsJson(new Reading(file), root, "", ""));
+        }
+        return true;
+    }
+
+    // ---- finding values
+
+    /// <summary>The value under <paramref name="name"/> in this object; false when it is absent (or this is no object).</summary>
+    public bool TryGet(string name, out SettingsJson value)
+    {
+        _reading?.Asked(Key, name);
+        if (IsObject && Value.TryGetProperty(name, out var e))
+        {
+            value = Child(e, name);
+            return true;
+        }
+        value = Empty(name);
+        return false;
+    }
+
+    /// <summary>Like <see cref="TryGet"/>, and a value that is no object is logged and answers false.</summary>
+    public bool TryObject(string name, out SettingsJson section, string expected = "an object")
+    {
+        if (!TryGet(name, out section)) return false;
+        if (section.IsObject) return true;
+        section.Bad(expected, "using the built-in defaults");
+        return false;
+    }
+
+    /// <summary>Like <see cref="TryGet"/>, and a value that is no array is logged and answers false.</summary>
+    public bool TryArray(string name, out SettingsJson array, string expected = "an array")
+    {
+        if (!TryGet(name, out array)) return false;
+        if (array.Value.ValueKind == JsonValueKind.Array) return true;
+        array.Bad(expected, "using the built-in defaults");
+        return false;
+    }
+
+    /// <summary>The object under <paramref name="name"/>, or an empty one where each read keeps its default.</summary>
+    public SettingsJson Section(string name) => TryObject(name, out var s) ? s : Empty(name);
+
+    /// <summary>The items of this array, keyed <c>key[i]</c>.</summary>
+    public IEnumerable<SettingsJson> Items()
+    {
+        if (Value.ValueKind != JsonValueKind.Array) yield break;
+        var i = 0;
+        foreach (var e in Value.EnumerateArray())
+        {
+            var index = i.ToString(CultureInfo.InvariantCulture);
+            yield return new SettingsJson(_reading, e, $"{Key}[{index}]", index);
+            i++;
+        }
+    }
+
+    /// <summary>The properties of this object, comments ("//...") left out; each counts as read.</summary>
+    public IEnumerable<SettingsJson> Entries()
+    {
+        if (!IsObject) yield break;
+        foreach (var p in Value.EnumerateObject())
+        {
+            if (IsComment(p.Name)) continue;
+            _reading?.Asked(Key, p.Name);
+            yield return Child(p.Value, p.Name);
+        }
+    }
+
+    // ---- typed reads: each leaves the field alone when the key is absent, and logs and leaves it when it is bad
+
+    public void Float(string key, ref float field, float min, float max = float.MaxValue, string noun = "a number")
+    {
+        if (!TryGet(key, out var v)) return;
+        if (v.Value.ValueKind == JsonValueKind.Number && v.Value.TryGetSingle(out var f) && float.IsFinite(f) && f >= min && f <= max) field = f;
+        else v.Bad(noun + Range(min, max, float.MaxValue), Using(field));
+    }
+
+    public void Int(string key, ref int field, int min, int max = int.MaxValue)
+    {
+        if (!TryGet(key, out var v)) return;
+        if (v.Value.ValueKind == JsonValueKind.Number && v.Value.TryGetInt32(out var i) && i >= min && i <= max) field = i;
+        else v.Bad("a whole number" + Range(min, max, int.MaxValue), Using(field));
+    }
+
+    public void Bool(string key, ref bool field)
+    {
+        if (!TryGet(key, out var v)) return;
+        if (v.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) field = v.Value.GetBoolean();
+        else v.Bad("true or false", Using(field));
+    }
+
+    /// <summary>A string with something in it besides blanks.</summary>
+    public void Text(string key, ref string field, string noun = "a non-empty string")
+    {
+        if (!TryGet(key, out var v)) return;
+        if (v.Value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.Value.GetString())) field = v.Value.GetString()!;
+        else v.Bad(noun, $"using \"{field}\"");
+    }
+
+    public void Color(string key, ref Color field)
+    {
+        if (!TryGet(key, out var v)) return;
+        if (v.Value.ValueKind == JsonValueKind.String && Render.Color.TryFromHex(v.Value.GetString(), out var c)) field = c;
+        else v.Bad("a colour \"#RRGGBB\"", Using(field));
+    }
+
+    /// <summary>A curve of at least one key, in the form <see cref="Core.Curve.FromJson"/> reads.</summary>
+    public void Curve(string key, ref Curve field)
+    {
+        if (!TryGet(key, out var v)) return;
+        try
+        {
+            var curve = Core.Curve.FromJson(v.Value, File, v.Key);
+            if (curve.Keys.Count > 0) field = curve;
+            else v.Bad("at least one key", "using the built-in default");
+        }
+        catch (ConfigException e) { Log.Error(e.Message + "; using the built-in default"); }
+    }
+
+    /// <summary>Three numbers <c>[x, y, z]</c>, each from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public void Vector3(string key, ref Vector3 field, float min, float max)
+    {
+        if (!TryGet(key, out var v)) return;
+        var e = v.Value;
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 3 && In(e[0], out var x) && In(e[1], out var y) && In(e[2], out var z))
+            field = new Vector3(x, y, z);
+        else v.Bad($"three numbers [x, y, z]{Range(min, max, float.MaxValue)}", Using(field));
+
+        bool In(JsonElement n, out float f)
+        {
+            f = 0;
+            return n.ValueKind == JsonValueKind.Number && n.TryGetSingle(out f) && float.IsFinite(f) && f >= min && f <= max;
+        }
+    }
+
+    /// <summary>An array of numbers, each in range; one bad item keeps the whole default.</summary>
+    public void Floats(string key, ref float[] field, float min, float max, string noun = "numbers")
+    {
+        if (!TryGet(key, out var v)) return;
+        var list = new List<float>();
+        var ok = v.Value.ValueKind == JsonValueKind.Array;
+        if (ok)
+            foreach (var d in v.Value.EnumerateArray())
+            {
+                if (d.ValueKind == JsonValueKind.Number && d.TryGetSingle(out var f) && float.IsFinite(f) && f >= min && f <= max) list.Add(f);
+                else ok = false;
+            }
+        if (ok) field = list.ToArray();
+        else v.Bad($"an array of {noun}{Range(min, max, float.MaxValue)}", "using [" + string.Join(", ", field.Select(f => Invariant(f))) + "]");
+    }
+
+    // The section overloads read key in the object section (a missing section leaves every default).
+    public void Float(string section, string key, ref float field, float min, float max) => Section(section).Float(key, ref field, min, max);
+    public void Int(string section, string key, ref int field, int min, int max) => Section(section).Int(key, ref field, min, max);
+    public void Bool(string section, string key, ref bool field) => Section(section).Bool(key, ref field);
+    public void Color(string section, string key, ref Color field) => Section(section).Color(key, ref field);
+    public void Curve(string section, string key, ref Curve field) => Section(section).Curve(key, ref field);
+
+    // ---- complaints
+
+    /// <summary>
+    /// Logs that this value is not what was <paramref name="expected"/> and what happens instead; once per key, so a
+    /// bad section read key by key still makes one line.
+    /// </summary>
+    public void Bad(string expected, string outcome, string? got = null)
+    {
+        if (_reading != null && !_reading.FirstComplaint(Key)) return;
+        Log.Error($"{Where}expected {expected}, got {got ?? ConfigException.Describe(Value)}; {outcome}");
+    }
+
+    /// <summary>Logs each key of this object that no read asked for; <paramref name="what"/> names what a key is.</summary>
+    public void ReportUnknown(string what = "setting")
+    {
+        if (!IsObject || _reading == null) return;
+        var known = _reading.AskedIn(Key);
+        foreach (var p in Value.EnumerateObject())
+            if (!IsComment(p.Name) && !known.Contains(p.Name))
+                Log.Warn($"{File}: {Join(Key, p.Name)}: unknown {what}, ignored; expected one of {string.Join(", ", known)}");
+    }
+
+    /// <summary>Logs each key a read asked for that this object lacks (files where every key is meant to be written).</summary>
+    public void ReportMissing()
+    {
+        if (!IsObject || _reading == null) return;
+        foreach (var name in _reading.AskedIn(Key))
+            if (!Value.TryGetProperty(name, out _))
+                Log.Warn($"{File}: {Join(Key, name)}: missing; using the built-in default");
+    }
+
+    private string Where => Key.Length == 0 ? $"{File}: " : $"{File}: {Key}: ";
+
+    private SettingsJson Child(JsonElement e, string name) => new(_reading, e, Join(Key, name), name);
+
+    // An absent value: every read of it or under it finds nothing.
+    private SettingsJson Empty(string name) => new(_reading, default, Join(Key, name), name);
+
+    private static string Join(string key, string name) => key.Length == 0 ? name : key + "." + name;
+
+    private static bool IsComment(string name) => name.StartsWith("//", StringComparison.Ordinal);
+
+    private static string Range<T>(T min, T max, T open) where T : IFormattable, IEquatable<T> =>
+        max.Equals(open) ? $" >= {Invariant(min)}" : $" from {Invariant(min)} to {Invariant(max)}";
+
+    private static string Using<T>(T kept) => "using " + Invariant(kept);
+
+    private static string Invariant<T>(T value) => value switch
+    {
+        System.Numerics.Vector3 v => v.ToString("G", CultureInfo.InvariantCulture),
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => value?.ToString() ?? "nothing",
+    };
+
+    /// <summary>What one read of one file has asked for, by the key of the object asked.</summary>
+    private sealed class Reading(string file)
+    {
+        private readonly Dictionary<string, List<string>> _asked = new();
+        private readonly HashSet<string> _complained = new();
+
+        public string File { get; } = file;
+
+        public void Asked(string parent, string name)
+        {
+            if (!_asked.TryGetValue(parent, out var names)) _asked[parent] = names = new List<string>();
+            if (!names.Contains(name)) names.Add(name);
+        }
+
+        public bool FirstComplaint(string key) => _complained.Add(key);
+
+        public IReadOnlyList<string> AskedIn(string parent) => _asked.TryGetValue(parent, out var names) ? names : [];
+    }
+}
