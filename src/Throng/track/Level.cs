@@ -22,7 +22,8 @@ public sealed class Level : Component
     [NonSerialized] private int _countDidGrowCurrentChunk;
     [NonSerialized] private int _countDidFightCurrentChunk;
     // Only additions a gate side started count toward the chunk's gates (not the start upgrade or a re-created crowd).
-    [NonSerialized] private bool _gateAddPending;
+    // A count, not a flag: the second gate of a chunk can be taken while the first one's batch still runs.
+    [NonSerialized] private int _gateAddsPending;
     [NonSerialized] private bool _generated;
     [NonSerialized] private bool _listening;
     [NonSerialized] private EventListener[]? _handlers;
@@ -70,7 +71,7 @@ public sealed class Level : Component
         _valuesTenoretic.Clear();
         _countDidGrowCurrentChunk = 0;
         _countDidFightCurrentChunk = 0;
-        _gateAddPending = false;
+        _gateAddsPending = 0;
         if (_chunks.Count > 0)
         {
             ApplayDataGate(0, Saves.LevelUpgradeHumans.Value + 1);
@@ -168,12 +169,12 @@ public sealed class Level : Component
         return Math.Max(MIN_PLANNED_START, v >= int.MaxValue ? int.MaxValue : (int)v);
     }
 
-    private void OnGateAction() => _gateAddPending = true;
+    private void OnGateAction() => _gateAddsPending++;
 
     private void OnEndAddPlayer()
     {
-        if (!_gateAddPending) return;
-        _gateAddPending = false;
+        if (_gateAddsPending == 0) return;
+        _gateAddsPending--;
         CountGrow();
     }
 
@@ -193,7 +194,7 @@ public sealed class Level : Component
         if (_indxInitChunk >= _chunks.Count || _countDidFightCurrentChunk < _chunks[_indxInitChunk].CountCrowd) return;
         _countDidGrowCurrentChunk = 0;
         _countDidFightCurrentChunk = 0;
-        _gateAddPending = false;
+        _gateAddsPending = 0;
         _indxInitChunk++;
         if (_indxInitChunk >= _chunks.Count) return;
         // Gates passed without every addition reported (a missed side, a batch still running): plan from now.
