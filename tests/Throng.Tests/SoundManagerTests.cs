@@ -120,26 +120,25 @@ public class SoundManagerTests : IDisposable
     }
 
     [Fact]
-    public void ExactlyOneListener_TheManagersStepsAsideForAScenesOwn()
+    public void TheCameraCarriesTheOneListener_ABootLogsNoSecond_AndSoundsPlayThroughIt()
     {
+        _game.BootToHome();
+        Assert.DoesNotContain(_game.Lines, l => l.Contains("AudioListener"));
+        var listener = Audio.Listener;
+        Assert.NotNull(listener);
+        Assert.Equal("Main Camera", listener.Name);
+        Assert.Null(SoundManager.inst.GetComponent<AudioListener>());
+
+        // Sounds keep their sources under the manager (they are 2D: nothing follows the listener) and play.
         SoundManager.PlaySound(SoundNames.click);
         _game.Host.Step();
-        var own = SoundManager.inst.OwnListener;
-        Assert.NotNull(own);
-        Assert.Same(own, Audio.Listener);
+        Assert.Same(SoundManager.inst.Transform, Source(SoundNames.click).Transform.Parent);
+        Assert.True(Source(SoundNames.click).IsPlaying);
 
-        var camera = new SceneObject("Camera").AddComponent<AudioListener>();
-        _game.Host.Step();
-        Assert.Same(camera, Audio.Listener);
-        Assert.False(own.Enabled);
-
-        var second = new SceneObject("Second camera").AddComponent<AudioListener>();
-        _game.Host.Step();
-        Assert.False(second.Exists());
-        Assert.Same(camera, Audio.Listener);
-
-        SceneObject.Destroy(camera.SceneObject);
-        _game.Host.Step(2);
-        Assert.Same(own, Audio.Listener);
+        // The next level reuses the rig: still the one listener, still no warning.
+        EventManager.Emit(GameEvents.TAP_TO_NEXT);
+        _game.Host.Step(5);
+        Assert.Same(listener, Audio.Listener);
+        Assert.DoesNotContain(_game.Lines, l => l.Contains("AudioListener"));
     }
 }

@@ -27,6 +27,7 @@ public static class CameraRig
         camera.Transform.LocalPosition = CameraRigClips.DefaultPosition;
         camera.Transform.LocalEulerAngles = CameraRigClips.DefaultEuler;
         camera.AddComponent<Camera>().FieldOfView = fieldOfView;
+        // The game's one audio listener: where a 3D game hears, and nothing else adds one.
         camera.AddComponent<AudioListener>();
 
         var animator = root.AddComponent<Animator>();

@@ -62,25 +62,25 @@ public sealed class CameraManager : Component
         _rotationInitLevel = Transform.LocalRotation;
     }
 
-    private (string Name, Action<object?> Handler)[] Listeners() => new (string, Action<object?>)[]
-    {
-        (GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, OnInitCameraTargetSmooth),
-        (GameEventType.INIT_CAMERA_TARGET_LERP, OnInitCameraTargetLerp),
-        (GameEventType.INIT_CAMERA_TARGET_SPIRAL, OnInitCameraSpiral),
-        (GameEventType.START_BOSS_FIGHT, OnStartBossFight),
-        (GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY, OnEndBossFight),
-        (GameEventType.LEVEL_DID_LOAD, OnLevelDidLoad),
-        (GameEventType.CAMERA_NEW_STATE, OnNewState),
-        (GameEventType.FIRST_CONTACT_WITH_ENEMY, OnStartFight),
-        (GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, OnEndFight),
-    };
+    private EventListener[] Listeners() =>
+    [
+        GameEvents.INIT_CAMERA_TARGET_SMOOTH_DAMP.With(OnInitCameraTargetSmooth),
+        GameEvents.INIT_CAMERA_TARGET_LERP.With(OnInitCameraTargetLerp),
+        GameEvents.INIT_CAMERA_TARGET_SPIRAL.With(OnInitCameraSpiral),
+        GameEvents.START_BOSS_FIGHT.With(OnStartBossFight),
+        GameEvents.ALL_HUMAN_IN_CROWD_BOSS_DESTROY.With(OnEndBossFight),
+        EventListener.Signal(GameEventType.LEVEL_DID_LOAD, OnLevelDidLoad),
+        GameEvents.CAMERA_NEW_STATE.With(OnNewState),
+        GameEvents.FIRST_CONTACT_WITH_ENEMY.With(OnStartFight),
+        GameEvents.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY.With(OnEndFight),
+    ];
 
-    protected override void OnEnable() => EventManager.StartListening(Listeners());
+    protected override void OnEnable() => EventManager.Listen(Listeners());
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(Listeners());
-        EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnPlayerAllDestroy);
+        EventManager.Unlisten(Listeners());
+        EventManager.Unlisten(GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnPlayerAllDestroy);
     }
 
     /// <summary>Fires a framing trigger on the rig's animator.</summary>
@@ -90,35 +90,35 @@ public sealed class CameraManager : Component
         TriggerFired?.Invoke(name);
     }
 
-    private void OnInitCameraTargetSmooth(object? data)
+    private void OnInitCameraTargetSmooth(Transform target)
     {
-        _target = data as Transform;
+        _target = target;
         _lateUpdate = FollowMode.SmoothDamp;
     }
 
-    private void OnInitCameraTargetLerp(object? data)
+    private void OnInitCameraTargetLerp(Transform target)
     {
-        _target = data as Transform;
+        _target = target;
         _lateUpdate = FollowMode.Lerp;
     }
 
-    private void OnInitCameraSpiral(object? data)
+    private void OnInitCameraSpiral(Transform target)
     {
-        _target = data as Transform;
+        _target = target;
         _lateUpdate = FollowMode.Spiral;
         // From the rest height, so a second orbit does not sink the camera further.
         if (Holder is { } holder) holder.LocalPosition = _holderRest - new Vector3(0, SPIRAL_DROP, 0);
     }
 
-    private void OnStartBossFight(object? data)
+    private void OnStartBossFight()
     {
         _startedBossFight = true;
         SetTrigger(START_BOSS_FIGHT);
     }
 
-    private void OnEndBossFight(object? data) => _startedBossFight = false;
+    private void OnEndBossFight() => _startedBossFight = false;
 
-    private void OnLevelDidLoad(object? data)
+    private void OnLevelDidLoad()
     {
         Transform.LocalPosition = _positionInitLevel;
         // The orbit of the last finale must not carry over into the next level.
@@ -129,20 +129,20 @@ public sealed class CameraManager : Component
         SetTrigger(DEFAULT_TRANSFORM);
     }
 
-    private void OnNewState(object? data)
+    private void OnNewState(string state)
     {
-        if (data is string state) SetTrigger(state);
+        SetTrigger(state);
         // Held once however many states a finale goes through.
-        EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnPlayerAllDestroy);
-        EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnPlayerAllDestroy);
+        EventManager.Unlisten(GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnPlayerAllDestroy);
+        EventManager.Listen(GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnPlayerAllDestroy);
     }
 
-    private void OnPlayerAllDestroy(object? data) => SetTrigger(END_STAIR);
+    private void OnPlayerAllDestroy() => SetTrigger(END_STAIR);
 
     // The camera does not react to ordinary fights; the handlers keep the moments in view for later framings.
-    private void OnStartFight(object? data) { }
+    private void OnStartFight() { }
 
-    private void OnEndFight(object? data) { }
+    private void OnEndFight() { }
 
     protected override void Update()
     {

@@ -52,7 +52,7 @@ public sealed class Controller : Component
     [NonSerialized] private Vector3 _lastMousePos;
     [NonSerialized] private Action? _moveForward;
     [NonSerialized] private Action? _handlerMouse;
-    [NonSerialized] private (string, Action<object?>)[]? _handlers;
+    [NonSerialized] private EventListener[]? _handlers;
     [NonSerialized] private WaitSeconds? _runAfterFight;
 
     public float SpeedZ => _speedZ;
@@ -67,22 +67,22 @@ public sealed class Controller : Component
         _handlerMouse = HandlerMouse;
         ClampBounds = _clampBounds;
         S.BlockingMoveSite = false;
-        OnUpdateVariables(null);
+        OnUpdateVariables();
         _handlers =
         [
-            (GameEventType.TAP_TO_PLAY, OnTapToPlay),
-            (GameEventType.FIRST_CONTACT_WITH_ENEMY, StopCrowd),
-            (GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, OnDestroyAllEnemyInCrowd),
-            (GameEventType.START_BOSS_FIGHT, SelfDisabel),
-            (GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY, OnKillBoss),
-            (GameEventType.WIN, OnWin),
-            (GameEventType.UPDATE_CONSTANTS, OnUpdateVariables),
+            GameEvents.TAP_TO_PLAY.With(OnTapToPlay),
+            GameEvents.FIRST_CONTACT_WITH_ENEMY.With(StopCrowd),
+            GameEvents.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY.With(OnDestroyAllEnemyInCrowd),
+            GameEvents.START_BOSS_FIGHT.With(SelfDisabel),
+            GameEvents.ALL_HUMAN_IN_CROWD_BOSS_DESTROY.With(OnKillBoss),
+            GameEvents.WIN.With(OnWin),
+            GameEvents.UPDATE_CONSTANTS.With(OnUpdateVariables),
         ];
     }
 
-    protected override void OnEnable() => EventManager.StartListening(_handlers);
+    protected override void OnEnable() => EventManager.Listen(_handlers);
 
-    protected override void OnDisable() => EventManager.StopListening(_handlers);
+    protected override void OnDisable() => EventManager.Unlisten(_handlers);
 
     public void NewSpeedZ(float newSpeed) => _speedZ = newSpeed;
 
@@ -129,23 +129,23 @@ public sealed class Controller : Component
 
     private void Remove(Action step) => _updater.Remove(step);
 
-    private void OnTapToPlay(object? data)
+    private void OnTapToPlay()
     {
-        EventManager.EmitEvent(GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, Transform);
+        EventManager.Emit(GameEvents.INIT_CAMERA_TARGET_SMOOTH_DAMP, Transform);
         if (Input.TouchCount > 0) _lastMousePos = FingerPosition();
         _crowd?.Run();
         Add(_moveForward!);
         Add(_handlerMouse!);
     }
 
-    private void StopCrowd(object? data)
+    private void StopCrowd()
     {
         _crowd?.Idle();
         Remove(_moveForward!);
         Remove(_handlerMouse!);
     }
 
-    private void OnDestroyAllEnemyInCrowd(object? data)
+    private void OnDestroyAllEnemyInCrowd()
     {
         if (Input.TouchCount > 0) _lastMousePos = FingerPosition();
         StartSequence(RunAfterFight());
@@ -161,9 +161,9 @@ public sealed class Controller : Component
         _crowd?.AllEnemyInCrowdDestroy();
     }
 
-    private void SelfDisabel(object? data) => Remove(_handlerMouse!);
+    private void SelfDisabel() => Remove(_handlerMouse!);
 
-    private void OnKillBoss(object? data)
+    private void OnKillBoss()
     {
         _updater.Clear();
         StartSequence(DanceAfterBoss());
@@ -177,13 +177,13 @@ public sealed class Controller : Component
         _crowd.Dance();
     }
 
-    private void OnWin(object? data)
+    private void OnWin()
     {
         _updater.Clear();
         _crowd?.Idle();
     }
 
-    private void OnUpdateVariables(object? data)
+    private void OnUpdateVariables()
     {
         _senceX = Saves.MouseSenceX.Value;
         _speedZ = Saves.MoveSpeedZ.Value;

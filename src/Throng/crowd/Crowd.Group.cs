@@ -97,7 +97,7 @@ public sealed partial class Crowd
         for (var i = 0; i < _humans.Count; i++) sum += _humans[i].Transform.Position;
         var offset = Transform.Position - sum / _humans.Count;
         NullOffsetCrownHuman(offset);
-        EventManager.EmitEvent(GameEventType.CENTERING_CROWD_RELATIVE_HUMANS_COMPLETE, offset);
+        EventManager.Emit(GameEvents.CENTERING_CROWD_RELATIVE_HUMANS_COMPLETE, offset);
     }
 
     // The origin moves to the members' mean while every member keeps its place in the world.
@@ -178,14 +178,13 @@ public sealed partial class Crowd
         _corShrink = null;
     }
 
-    private void SetupPointFight(object? data)
+    private void SetupPointFight(Vector3 point)
     {
-        if (data is not Vector3 point) return;
         PointFight.Ensure().Transform.Position = point;
-        EventManager.EmitEvent(GameEventType.UPDATE_FIGHT_POSITION);
+        EventManager.Emit(GameEvents.UPDATE_FIGHT_POSITION);
     }
 
-    private void AllHumanPlayerDestroy(object? data)
+    private void AllHumanPlayerDestroy()
     {
         for (var i = 0; i < _humans.Count; i++)
         {
@@ -194,7 +193,7 @@ public sealed partial class Crowd
         }
     }
 
-    private void OnWin(object? data)
+    private void OnWin()
     {
         for (var i = 0; i < _humans.Count; i++)
         {

@@ -38,24 +38,24 @@ public sealed partial class Crowd : Component, ICanLabelText
     public int MinCountGenerateFromChunk => _minCountGenerateFromChunk;
     public bool Started => _started;
 
-    private static readonly (string, Action<object?>)[] NoHandlers = [];
-    [NonSerialized] private (string, Action<object?>)[] _handlers = NoHandlers;
+    private static readonly EventListener[] NoHandlers = [];
+    [NonSerialized] private EventListener[] _handlers = NoHandlers;
 
     protected override void Awake()
     {
         _creator ??= GetComponent<HumanCreator>();
         _handlers =
         [
-            (GameEventType.I_READY_SELFDESTROY, OnIReadySelfdestroy),
-            (GameEventType.FIRST_CONTACT_WITH_ENEMY, SetupPointFight),
-            (GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, AllHumanPlayerDestroy),
-            (GameEventType.WIN, OnWin),
+            CrowdEvents.I_READY_SELFDESTROY.With(OnIReadySelfdestroy),
+            GameEvents.FIRST_CONTACT_WITH_ENEMY.With(SetupPointFight),
+            GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(AllHumanPlayerDestroy),
+            GameEvents.WIN.With(OnWin),
         ];
     }
 
-    protected override void OnEnable() => EventManager.StartListening(_handlers);
+    protected override void OnEnable() => EventManager.Listen(_handlers);
 
-    protected override void OnDisable() => EventManager.StopListening(_handlers);
+    protected override void OnDisable() => EventManager.Unlisten(_handlers);
 
     protected override void Start()
     {
@@ -67,7 +67,7 @@ public sealed partial class Crowd : Component, ICanLabelText
             AddHumanFormation(_targetCountOnStart - 1);
         _started = true;
         ReportCount();
-        EventManager.EmitEvent(GameEventType.DID_INIT_CROWD, this);
+        EventManager.Emit(CrowdEvents.DID_INIT_CROWD, this);
     }
 
     /// <summary>Tells the labels, the edge scan and the sounds the current size.</summary>
@@ -82,7 +82,7 @@ public sealed partial class Crowd : Component, ICanLabelText
     private void EndAddHumans()
     {
         for (var i = 0; i < _humans.Count; i++) _humans[i].SetTargetMove(Transform);
-        EventManager.EmitEvent(GameEventType.PLAYER_END_ADD, _humans.Count);
+        EventManager.Emit(GameEvents.PLAYER_END_ADD, _humans.Count);
     }
 
     public void CreateBlinkFX()
@@ -112,9 +112,9 @@ public sealed partial class Crowd : Component, ICanLabelText
         CheckAliveHuman();
     }
 
-    private void OnIReadySelfdestroy(object? data)
+    private void OnIReadySelfdestroy(Human hum)
     {
-        if (data is not Human hum || !_humans.Remove(hum)) return;
+        if (!_humans.Remove(hum)) return;
         CheckLeader(hum);
         hum.Dead();
         hum.Transform.SetParent(Transform.Parent, worldPositionStays: true);

@@ -17,7 +17,7 @@ public partial class Human
         if (_coll != null) _coll.Enabled = false;
         _target = null;
         _markForDestroy = true;
-        EventManager.EmitEvent(GameEventType.I_READY_SELFDESTROY, this);
+        EventManager.Emit(CrowdEvents.I_READY_SELFDESTROY, this);
         _vibroKill?.Vibrate();
     }
 

@@ -72,7 +72,7 @@ public sealed class HumanPlayer : Human
 
     private void StartFight(Vector3 point)
     {
-        EventManager.EmitEvent(GameEventType.FIRST_CONTACT_WITH_ENEMY, point);
+        EventManager.Emit(GameEvents.FIRST_CONTACT_WITH_ENEMY, point);
         Crowd?.OnFirstContactWithEnemy();
     }
 }

@@ -8,26 +8,26 @@ public sealed class LabelControllerShow : Component
 {
     public List<SceneObject> _disableBeforeStar = new();
 
-    [NonSerialized] private (string, Action<object?>)[]? _handlers;
+    [NonSerialized] private EventListener[]? _handlers;
 
     protected override void OnEnable()
     {
         _handlers ??=
         [
-            (GameEventType.TAP_TO_PLAY, OnShow),
-            (GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnHide),
-            (GameEventType.START_BOSS_FIGHT, OnHide),
-            (GameEventType.ON_FINISH_STAIR, OnHide),
-            (GameEventType.ON_FINISH_CANON, OnHide),
-            (GameEventType.OPEN_BONUS_GATE, OnHide),
+            GameEvents.TAP_TO_PLAY.With(OnShow),
+            GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(OnHide),
+            GameEvents.START_BOSS_FIGHT.With(OnHide),
+            GameEvents.ON_FINISH_STAIR.With(OnHide),
+            GameEvents.ON_FINISH_CANON.With(OnHide),
+            GameEvents.OPEN_BONUS_GATE.With(OnHide),
         ];
         ToggleShow(false);
-        EventManager.StartListening(_handlers);
+        EventManager.Listen(_handlers);
     }
 
     protected override void OnDisable()
     {
-        if (_handlers != null) EventManager.StopListening(_handlers);
+        if (_handlers != null) EventManager.Unlisten(_handlers);
     }
 
     public void ToggleShow(bool enabled)
@@ -38,7 +38,7 @@ public sealed class LabelControllerShow : Component
 
     public void OnEventDisable(object? data) => SceneObject.SetActive(false);
 
-    private void OnShow(object? data) => ToggleShow(true);
+    private void OnShow() => ToggleShow(true);
 
-    private void OnHide(object? data) => ToggleShow(false);
+    private void OnHide() => ToggleShow(false);
 }

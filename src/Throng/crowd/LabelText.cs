@@ -15,7 +15,7 @@ public sealed class LabelText : Component
     [NonSerialized] private ICanLabelText? _iCanLableText;
     [NonSerialized] private string _startText = "";
     [NonSerialized] private Action<int>? _onChange;
-    [NonSerialized] private Action<object?>? _onBossFight;
+    [NonSerialized] private EventListener? _onBossFight;
 
     public string StartText => _startText;
     public WorldLabel? Text => _text;
@@ -31,11 +31,11 @@ public sealed class LabelText : Component
     }
 
     protected override void OnEnable() =>
-        EventManager.StartListening(GameEventType.START_BOSS_FIGHT, _onBossFight ??= OnStartBossFight);
+        EventManager.Listen(_onBossFight ??= GameEvents.START_BOSS_FIGHT.With(OnStartBossFight));
 
     protected override void OnDisable()
     {
-        if (_onBossFight != null) EventManager.StopListening(GameEventType.START_BOSS_FIGHT, _onBossFight);
+        if (_onBossFight != null) EventManager.Unlisten(_onBossFight);
     }
 
     protected override void OnDestroy()
@@ -53,7 +53,7 @@ public sealed class LabelText : Component
         UpdateText(newValue);
     }
 
-    private void OnStartBossFight(object? data) => HideFirstChild(Transform);
+    private void OnStartBossFight() => HideFirstChild(Transform);
 
     internal static void HideFirstChild(Transform t)
     {

@@ -13,7 +13,7 @@ public sealed class LabelTextTower : Component
     [NonSerialized] private string _startText = "";
     [NonSerialized] private Human? _subscribed;
     [NonSerialized] private Action<int>? _onChange;
-    [NonSerialized] private Action<object?>? _onBossFight;
+    [NonSerialized] private EventListener? _onBossFight;
 
     public string StartText => _startText;
 
@@ -28,11 +28,11 @@ public sealed class LabelTextTower : Component
     }
 
     protected override void OnEnable() =>
-        EventManager.StartListening(GameEventType.START_BOSS_FIGHT, _onBossFight ??= OnStartBossFight);
+        EventManager.Listen(_onBossFight ??= GameEvents.START_BOSS_FIGHT.With(OnStartBossFight));
 
     protected override void OnDisable()
     {
-        if (_onBossFight != null) EventManager.StopListening(GameEventType.START_BOSS_FIGHT, _onBossFight);
+        if (_onBossFight != null) EventManager.Unlisten(_onBossFight);
     }
 
     protected override void OnDestroy()
@@ -49,5 +49,5 @@ public sealed class LabelTextTower : Component
         UpdateText(newValue);
     }
 
-    private void OnStartBossFight(object? data) => LabelText.HideFirstChild(Transform);
+    private void OnStartBossFight() => LabelText.HideFirstChild(Transform);
 }

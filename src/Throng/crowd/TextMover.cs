@@ -18,16 +18,16 @@ public sealed class TextMover : Component
     [NonSerialized] private float _altitude;
     [NonSerialized] private Vector3 _startOffset;
     [NonSerialized] private bool _started;
-    [NonSerialized] private Action<object?>? _onEnemyDestroyed;
+    [NonSerialized] private EventListener? _onEnemyDestroyed;
 
     public Vector3 StartOffset => _startOffset;
 
     protected override void OnEnable() =>
-        EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _onEnemyDestroyed ??= OnEnemyDestroyed);
+        EventManager.Listen(_onEnemyDestroyed ??= GameEvents.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY.With(OnEnemyDestroyed));
 
     protected override void OnDisable()
     {
-        if (_onEnemyDestroyed != null) EventManager.StopListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _onEnemyDestroyed);
+        if (_onEnemyDestroyed != null) EventManager.Unlisten(_onEnemyDestroyed);
     }
 
     protected override void Start()
@@ -40,7 +40,7 @@ public sealed class TextMover : Component
 
     protected override void LateUpdate() => Move();
 
-    private void OnEnemyDestroyed(object? data)
+    private void OnEnemyDestroyed()
     {
         if (_started) Move();
     }

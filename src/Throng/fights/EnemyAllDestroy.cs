@@ -12,7 +12,7 @@ public sealed class EnemyAllDestroy : BaseAllDestroy
     {
         // One step later, so every death of the same step is counted first.
         yield return Wait.FixedStep;
-        EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY);
+        EventManager.Emit(GameEvents.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY);
         yield return Wait.EndOfFrame;
         Destroy(SceneObject);
     }

@@ -15,7 +15,7 @@ public sealed class PlayerAllDestroy : BaseAllDestroy
         yield return Wait.FixedStep;
         if (!_didEvent)
         {
-            EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY);
+            EventManager.Emit(GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY);
             _didEvent = true;
         }
         yield return Wait.EndOfFrame;

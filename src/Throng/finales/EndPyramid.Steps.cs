@@ -61,9 +61,9 @@ public sealed partial class EndPyramid
         return Income.Apply(coins);
     }
 
-    private void OnStapCollision(object? data)
+    private void OnStapCollision(StairStep step)
     {
-        if (data is not StairStep step || step.Number <= _indexLastStep) return;
+        if (step.Number <= _indexLastStep) return;
         _indexLastStep = step.Number;
         // The tally is replaced: only the highest step counts.
         LevelSession.Current.CashCouins = StepReward(step.Number);
@@ -71,7 +71,7 @@ public sealed partial class EndPyramid
         SoundManager.PlaySoundLoopStop(SoundNames.stage, STAGE_SOUND_SECONDS);
     }
 
-    private void AddConfettyWin(object? data)
+    private void AddConfettyWin()
     {
         if (!_didArrive || _stairs.Length == 0 || _indexLastStep - 1 >= _stairs.Length) return;
         if (_indexLastStep < 1)
@@ -85,7 +85,7 @@ public sealed partial class EndPyramid
         ParticleSystem.Spawn(_prefParticleConfetty, step.GetLeftEadg() + OFFSET_FX_LEFT, Transform);
     }
 
-    private void AllPlayerDestroy(object? data)
+    private void AllPlayerDestroy()
     {
         if (!_didArrive || _indexLastStep < 1 || _indexLastStep >= _stairs.Length) return;
         _stairs[_indexLastStep - 1].EnableCompleteMaterial();

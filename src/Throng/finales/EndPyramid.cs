@@ -44,7 +44,7 @@ public sealed partial class EndPyramid : Component
     [NonSerialized] private int _indexLastStep = -1;
     [NonSerialized] private bool _didArrive;
     [NonSerialized] private int _playerLayer = -1;
-    [NonSerialized] private (string, Action<object?>)[]? _handlers;
+    [NonSerialized] private EventListener[]? _handlers;
 
     public int IndexLastStep => _indexLastStep;
     public IReadOnlyList<StairStep> Stairs => _stairs;
@@ -58,15 +58,15 @@ public sealed partial class EndPyramid : Component
         _playerLayer = Layers.NameToLayer(GameTags.PLAYER);
         _handlers =
         [
-            (GameEventType.STAIRS_STEP_COLLISION, OnStapCollision),
-            (GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, AddConfettyWin),
-            (GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, AllPlayerDestroy),
+            FinaleEvents.STAIRS_STEP_COLLISION.With(OnStapCollision),
+            GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(AddConfettyWin),
+            GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(AllPlayerDestroy),
         ];
     }
 
-    protected override void OnEnable() => EventManager.StartListening(_handlers);
+    protected override void OnEnable() => EventManager.Listen(_handlers);
 
-    protected override void OnDisable() => EventManager.StopListening(_handlers);
+    protected override void OnDisable() => EventManager.Unlisten(_handlers);
 
     protected override void Start()
     {
@@ -113,15 +113,15 @@ public sealed partial class EndPyramid : Component
             look.Transform.Rotation = Quaternion.Identity;
             _pointLookCamera = look.GetComponent<PointLookCameraStairs>();
             _pointLookCamera?.Init(crowd);
-            EventManager.EmitEvent(GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, look.Transform);
+            EventManager.Emit(GameEvents.INIT_CAMERA_TARGET_SMOOTH_DAMP, look.Transform);
         }
-        EventManager.EmitEvent(GameEventType.ON_FINISH_STAIR);
+        EventManager.Emit(GameEvents.ON_FINISH_STAIR);
     }
 
     private IEnumerator DelayCamera()
     {
         yield return Wait.ForSeconds(_delayPrestart);
-        EventManager.EmitEvent(GameEventType.CAMERA_NEW_STATE, CameraManager.PRE_STAIR);
+        EventManager.Emit(GameEvents.CAMERA_NEW_STATE, CameraManager.PRE_STAIR);
     }
 
     private IEnumerator CenteringCrowd()

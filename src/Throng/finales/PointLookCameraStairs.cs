@@ -26,7 +26,7 @@ public sealed class PointLookCameraStairs : Component
     [NonSerialized] private Action? _follow;
     [NonSerialized] private Action? _rise;
     [NonSerialized] private Action? _brake;
-    [NonSerialized] private Action<object?>? _onCollisionStep;
+    [NonSerialized] private EventListener? _onCollisionStep;
 
     public bool Rising => _rise != null && _updater.Contains(_rise);
     public bool Braking => _isFriction;
@@ -39,12 +39,12 @@ public sealed class PointLookCameraStairs : Component
         _follow = Follow;
         _rise = Rise;
         _brake = Brake;
-        _onCollisionStep = OnCollisionStep;
+        _onCollisionStep = FinaleEvents.STAIRS_STEP_COLLISION.With(OnCollisionStep);
     }
 
-    protected override void OnEnable() => EventManager.StartListening(GameEventType.STAIRS_STEP_COLLISION, _onCollisionStep!);
+    protected override void OnEnable() => EventManager.Listen(_onCollisionStep!);
 
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.STAIRS_STEP_COLLISION, _onCollisionStep!);
+    protected override void OnDisable() => EventManager.Unlisten(_onCollisionStep!);
 
     public void Init(Crowd crowd)
     {
@@ -67,9 +67,9 @@ public sealed class PointLookCameraStairs : Component
         Transform.Position = new Vector3(c.X, p.Y, c.Z);
     }
 
-    private void OnCollisionStep(object? data)
+    private void OnCollisionStep(StairStep step)
     {
-        if (_didTouchUpperStair != null || data is not StairStep step) return;
+        if (_didTouchUpperStair != null) return;
         _startPosition = _lastPosition = Transform.Position;
         _didTouchUpperStair = step;
         // A crowd its first step has just emptied has no top to aim at: the point stays at its height.

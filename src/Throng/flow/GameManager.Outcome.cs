@@ -7,7 +7,7 @@ using Throng.Crowd;
 
 public sealed partial class GameManager
 {
-    private void OnWin(object? data)
+    private void OnWin()
     {
         Log.Info("Win");
         TJ.LevelSucc();
@@ -31,14 +31,14 @@ public sealed partial class GameManager
         UI.Instance?.Open(panel, new DataProvider(true));
     }
 
-    private void OnLose(object? data)
+    private void OnLose()
     {
         ReportFailure();
         UI.Instance?.Open(TypePanelID.LOSE);
         if (EventsAnalytics.Instance.Exists()) EventsAnalytics.Instance.AnalyticsEventLose();
     }
 
-    private void OnLoseBoss(object? data)
+    private void OnLoseBoss()
     {
         ReportFailure();
         Saves.SoftCurrency.Add(CashCouins);

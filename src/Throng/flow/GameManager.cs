@@ -26,7 +26,7 @@ public sealed partial class GameManager : Component
     public SceneObject? _topGradient;
     public SceneObject? _directionLight;
     private Level? _levelActive;
-    private string _loseType = GameEventType.LOSE;
+    private GameEvent _loseType = GameEvents.LOSE;
 
     private static LevelSession Session => LevelSession.Current;
 
@@ -74,29 +74,29 @@ public sealed partial class GameManager : Component
         Services.Release(this);
     }
 
-    private (string Name, Action<object?> Handler)[] Listeners() => new (string, Action<object?>)[]
-    {
-        (GameEventType.LEVEL_DID_LOAD, OnDidLoadLevel),
-        (GameEventType.TAP_TO_PLAY, OnTapToPlay),
-        (GameEventType.TAP_TO_RESTART, OnTapToRestart),
-        (GameEventType.TAP_TO_NEXT, OnTapToNext),
-        (GameEventType.WIN, OnWin),
-        (GameEventType.LOSE, OnLose),
-        (GameEventType.LOSE_BOSS, OnLoseBoss),
-        (GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnPlayerDestroy),
-        (GameEventType.START_BOSS_FIGHT, OnStartBossFight),
-        (GameEventType.OPEN_PRIZE_PANEL, OnShowPrizePanle),
-    };
+    private EventListener[] Listeners() =>
+    [
+        TrackEvents.LEVEL_DID_LOAD.With(OnDidLoadLevel),
+        GameEvents.TAP_TO_PLAY.With(OnTapToPlay),
+        GameEvents.TAP_TO_RESTART.With(OnTapToRestart),
+        GameEvents.TAP_TO_NEXT.With(OnTapToNext),
+        GameEvents.WIN.With(OnWin),
+        GameEvents.LOSE.With(OnLose),
+        GameEvents.LOSE_BOSS.With(OnLoseBoss),
+        GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(OnPlayerDestroy),
+        GameEvents.START_BOSS_FIGHT.With(OnStartBossFight),
+        GameEvents.OPEN_PRIZE_PANEL.With(OnShowPrizePanle),
+    ];
 
     protected override void OnEnable()
     {
         if (Instance != this) return;
-        EventManager.StartListening(Listeners());
+        EventManager.Listen(Listeners());
     }
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(Listeners());
+        EventManager.Unlisten(Listeners());
     }
 
     protected override void Update()
@@ -161,49 +161,48 @@ public sealed partial class GameManager : Component
         LoadLevel();
     }
 
-    private void OnDidLoadLevel(object? data)
+    private void OnDidLoadLevel(Level level)
     {
         Session.ResetOutcome();
-        var level = data as Level;
         if (_levelActive.Exists() && _levelActive != level) Destroy(_levelActive.SceneObject);
         _levelActive = level;
-        _loseType = GameEventType.LOSE;
+        _loseType = GameEvents.LOSE;
     }
 
-    private void OnTapToPlay(object? data)
+    private void OnTapToPlay()
     {
         Saves.LevelCountTapToPlay.Add(1);
         UI.Instance?.Open(TypePanelID.GAMEPLAY);
         TJ.LevelStart(Saves.LevelCompleteSum.Value + 1);
     }
 
-    private void OnStartBossFight(object? data)
+    private void OnStartBossFight()
     {
         HitDownBossToWin = true;
-        _loseType = GameEventType.LOSE_BOSS;
+        _loseType = GameEvents.LOSE_BOSS;
     }
 
-    private void OnPlayerDestroy(object? data) => StartSequence(DelayedEnd());
+    private void OnPlayerDestroy() => StartSequence(DelayedEnd());
 
     private IEnumerator DelayedEnd()
     {
         if (AllPlayerDestroyToWin)
         {
             yield return Wait.ForSeconds(DELAY_WIN);
-            EventManager.EmitEvent(GameEventType.WIN);
+            EventManager.Emit(GameEvents.WIN);
         }
         else
         {
             yield return Wait.ForSeconds(DELAY_LOSE);
-            EventManager.EmitEvent(_loseType);
+            EventManager.Emit(_loseType);
         }
     }
 
-    private void OnShowPrizePanle(object? data) => UI.Instance?.Open(TypePanelID.PRISE);
+    private void OnShowPrizePanle() => UI.Instance?.Open(TypePanelID.PRISE);
 
-    private void OnTapToNext(object? data) => BackToStart();
+    private void OnTapToNext() => BackToStart();
 
-    private void OnTapToRestart(object? data) => BackToStart();
+    private void OnTapToRestart() => BackToStart();
 
     private void BackToStart()
     {

@@ -1,11 +1,14 @@
 namespace Throng.Infrastructure;
 
-using System.Reflection;
 using Throng.Engine.Core;
 
 /// <summary>
-/// String-keyed event bus. A listener is identified by its (receiver, method) pair, so a handler registered from a
-/// fresh method-group delegate can be removed with another fresh one.
+/// The game's event bus. Moments are keyed by name; game code emits and listens through the typed keys of
+/// <see cref="GameEvents"/> (and the few declared beside their payload types), so payload and handler agree at
+/// compile time. The untyped path (a name and an object) stays for tests and data that name events: a payload
+/// there that does not fit a typed listener is logged once per emission, naming the event and both types.
+/// A listener is identified by its (receiver, method) pair, so a handler registered from a fresh method-group
+/// delegate can be removed with another fresh one.
 /// </summary>
 public sealed class EventManager : Component
 {
@@ -27,87 +30,180 @@ public sealed class EventManager : Component
         Services.Release(this);
     }
 
-    public static void StartListening(string eventName, Action<object?> listener)
+    // ---- typed ----
+
+    public static void Emit(GameEvent key)
+    {
+        if (Instance._events.TryGetValue(key.Name, out var ev)) ev.Invoke(key.Name);
+    }
+
+    public static void Emit<T>(GameEvent<T> key, T payload)
+    {
+        if (Instance._events.TryGetValue(key.Name, out var ev)) ev.Invoke(key.Name, payload);
+    }
+
+    public static void Listen(EventListener listener)
     {
         var bus = Instance;
-        if (!bus._events.TryGetValue(eventName, out var ev))
+        if (!bus._events.TryGetValue(listener.Name, out var ev))
         {
             ev = new MulticastEvent();
-            bus._events.Add(eventName, ev);
+            bus._events.Add(listener.Name, ev);
         }
         ev.Add(listener);
     }
 
-    public static void StopListening(string eventName, Action<object?> listener)
+    public static void Unlisten(EventListener listener)
     {
         if (Services.Find<EventManager>(includeDestroyed: true) is not { } bus) return;
-        if (bus._events.TryGetValue(eventName, out var ev)) ev.Remove(listener);
+        if (bus._events.TryGetValue(listener.Name, out var ev)) ev.Remove(listener);
     }
 
-    /// <summary>Registers a component's whole table of (event, handler) pairs, as its OnEnable does.</summary>
-    public static void StartListening(ReadOnlySpan<(string Name, Action<object?> Handler)> listeners)
+    /// <summary>Registers a component's whole table of listeners, as its OnEnable does.</summary>
+    public static void Listen(ReadOnlySpan<EventListener> listeners)
     {
-        foreach (var (name, handler) in listeners) StartListening(name, handler);
+        foreach (var l in listeners) Listen(l);
     }
 
-    /// <summary>Removes the same pairs again, as OnDisable does.</summary>
-    public static void StopListening(ReadOnlySpan<(string Name, Action<object?> Handler)> listeners)
+    /// <summary>Removes the same table again, as OnDisable does.</summary>
+    public static void Unlisten(ReadOnlySpan<EventListener> listeners)
     {
-        foreach (var (name, handler) in listeners) StopListening(name, handler);
+        foreach (var l in listeners) Unlisten(l);
     }
+
+    public static void Listen<T>(GameEvent<T> key, Action<T> handler) => Listen(key.With(handler));
+
+    public static void Unlisten<T>(GameEvent<T> key, Action<T> handler) => Unlisten(key.With(handler));
+
+    /// <summary>Hears the moment, whatever it carries.</summary>
+    public static void Listen(GameEventKey key, Action handler) => Listen(key.With(handler));
+
+    public static void Unlisten(GameEventKey key, Action handler) => Unlisten(key.With(handler));
+
+    /// <summary>
+    /// Hears a moment by name without its payload: for a layer below the payload's type, which cannot name the key.
+    /// </summary>
+    public static void Listen(string eventName, Action handler) => Listen(EventListener.Signal(eventName, handler));
+
+    public static void Unlisten(string eventName, Action handler) => Unlisten(EventListener.Signal(eventName, handler));
+
+    // ---- untyped, by name ----
+
+    public static void StartListening(string eventName, Action<object?> listener) => Listen(new ObjectListener(eventName, listener));
+
+    public static void StopListening(string eventName, Action<object?> listener) => Unlisten(new ObjectListener(eventName, listener));
 
     public static void EmitEvent(string eventName, object? data = null)
     {
-        var bus = Instance;
-        if (bus._events.TryGetValue(eventName, out var ev)) ev.Invoke(data);
+        if (Instance._events.TryGetValue(eventName, out var ev)) ev.InvokeBoxed(eventName, data);
     }
 
     /// <summary>Listeners of one name. The array is replaced on change, so an emission runs on a stable snapshot.</summary>
     private sealed class MulticastEvent
     {
-        private Listener[] _listeners = Array.Empty<Listener>();
+        private EventListener[] _listeners = Array.Empty<EventListener>();
 
-        public void Add(Action<object?> callback)
+        public void Add(EventListener listener)
         {
-            var next = new Listener[_listeners.Length + 1];
+            var next = new EventListener[_listeners.Length + 1];
             Array.Copy(_listeners, next, _listeners.Length);
-            next[^1] = new Listener(callback.Target, callback.Method, callback);
+            next[^1] = listener;
             _listeners = next;
         }
 
-        public void Remove(Action<object?> callback)
+        public void Remove(EventListener listener)
         {
             var kept = 0;
             foreach (var l in _listeners)
-                if (!l.Matches(callback)) kept++;
+                if (!l.Matches(listener)) kept++;
             if (kept == _listeners.Length) return;
-            var next = new Listener[kept];
+            var next = new EventListener[kept];
             var i = 0;
             foreach (var l in _listeners)
-                if (!l.Matches(callback)) next[i++] = l;
+                if (!l.Matches(listener)) next[i++] = l;
             _listeners = next;
         }
 
-        public void Invoke(object? data)
+        public void Invoke(string name)
         {
-            var snapshot = _listeners;
-            foreach (var l in snapshot)
+            Misfit misfit = default;
+            foreach (var l in _listeners)
             {
-                // A receiver destroyed without unregistering is skipped, not called into a dead object.
-                if (l.Target is Component c && c.IsDestroyed) continue;
-                try { l.Callback(data); }
-                catch (Exception e)
+                if (Skipped(l)) continue;
+                try
                 {
-                    // One faulty listener must not keep the moment from the others.
-                    Log.Exception($"listener {l.Method.DeclaringType?.Name}.{l.Method.Name}", e);
+                    if (l is SignalListener signal) signal.Handler();
+                    else if (!l.InvokeBoxed(null)) misfit.Add(l);
                 }
+                catch (Exception e) { Report(l, e); }
             }
+            misfit.Report(name, "nothing");
         }
+
+        public void Invoke<T>(string name, T payload)
+        {
+            Misfit misfit = default;
+            object? boxed = null;
+            var isBoxed = false;
+            foreach (var l in _listeners)
+            {
+                if (Skipped(l)) continue;
+                try
+                {
+                    if (l is PayloadListener<T> typed) typed.Handler(payload);
+                    else if (l is SignalListener signal) signal.Handler();
+                    else
+                    {
+                        // Only an untyped listener (tests, tools) costs a box, and only once per emission.
+                        if (!isBoxed) (boxed, isBoxed) = (payload, true);
+                        if (!l.InvokeBoxed(boxed)) misfit.Add(l);
+                    }
+                }
+                catch (Exception e) { Report(l, e); }
+            }
+            misfit.Report(name, typeof(T).Name);
+        }
+
+        public void InvokeBoxed(string name, object? data)
+        {
+            Misfit misfit = default;
+            foreach (var l in _listeners)
+            {
+                if (Skipped(l)) continue;
+                try
+                {
+                    if (!l.InvokeBoxed(data)) misfit.Add(l);
+                }
+                catch (Exception e) { Report(l, e); }
+            }
+            misfit.Report(name, data?.GetType().Name ?? "null");
+        }
+
+        // A receiver destroyed without unregistering is skipped, not called into a dead object.
+        private static bool Skipped(EventListener l) => l.Target is Component c && c.IsDestroyed;
+
+        // One faulty listener must not keep the moment from the others.
+        private static void Report(EventListener l, Exception e) => Log.Exception($"listener {l.HandlerName}", e);
     }
 
-    private readonly record struct Listener(object? Target, MethodInfo Method, Action<object?> Callback)
+    /// <summary>The typed listeners one emission could not call; reported as one line, not one per listener.</summary>
+    private struct Misfit
     {
-        public bool Matches(Action<object?> other) =>
-            ReferenceEquals(Target, other.Target) && Method.Equals(other.Method);
+        private EventListener? _first;
+        private int _count;
+
+        public void Add(EventListener l)
+        {
+            _first ??= l;
+            _count++;
+        }
+
+        public readonly void Report(string name, string payloadType)
+        {
+            if (_first == null) return;
+            var more = _count > 1 ? $" and {_count - 1} more" : "";
+            Log.Error($"event {name}: a payload of {payloadType} does not fit the {_first.PayloadType?.Name} that " +
+                      $"{_first.HandlerName}{more} takes; not called");
+        }
     }
 }

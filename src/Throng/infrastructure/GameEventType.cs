@@ -1,5 +1,8 @@
 namespace Throng.Infrastructure;
-/// <summary>Names of the game's moments on the event bus; each value equals its name.</summary>
+/// <summary>
+/// Names of the game's moments on the event bus; each value equals its name. Game code emits and listens through
+/// their typed keys (<see cref="GameEvents"/>); the names stay for the untyped path and for data that names events.
+/// </summary>
 public static class GameEventType
 {
     public const string LEVEL_DID_LOAD = "LEVEL_DID_LOAD";

@@ -6,7 +6,7 @@ using Throng.Infrastructure;
 /// <summary>Restarts the level from the level itself; the restart interstitial may come first.</summary>
 public sealed class ButtonRestartLevel : EventButton
 {
-    protected override string EventName => GameEventType.TAP_TO_RESTART;
+    protected override GameEvent Event => GameEvents.TAP_TO_RESTART;
 
     public override void OnClick()
     {

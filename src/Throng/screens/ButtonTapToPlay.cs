@@ -6,7 +6,7 @@ using Throng.Infrastructure;
 /// <summary>The start panel's play area: the run starts on the press itself, so the same finger steers.</summary>
 public sealed class ButtonTapToPlay : EventButton
 {
-    protected override string EventName => GameEventType.TAP_TO_PLAY;
+    protected override GameEvent Event => GameEvents.TAP_TO_PLAY;
     protected override bool OnPointerDown => true;
 
     public override void OnClick()

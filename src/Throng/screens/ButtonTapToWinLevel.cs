@@ -5,5 +5,5 @@ using Throng.Infrastructure;
 /// <summary>Testers' control: wins the level on the spot.</summary>
 public sealed class ButtonTapToWinLevel : EventButton
 {
-    protected override string EventName => GameEventType.WIN;
+    protected override GameEvent Event => GameEvents.WIN;
 }

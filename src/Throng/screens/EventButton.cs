@@ -5,7 +5,7 @@ using Throng.Infrastructure;
 /// <summary>Base of the buttons that announce a moment of the level cycle on the event bus.</summary>
 public abstract class EventButton : BaseButton
 {
-    protected abstract string EventName { get; }
+    protected abstract GameEvent Event { get; }
 
     /// <summary>Fire on the press itself rather than on the release.</summary>
     protected virtual bool OnPointerDown => false;
@@ -28,5 +28,5 @@ public abstract class EventButton : BaseButton
         _button.Click -= OnClick;
     }
 
-    public virtual void OnClick() => EventManager.EmitEvent(EventName);
+    public virtual void OnClick() => EventManager.Emit(Event);
 }

@@ -4,6 +4,7 @@ using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Infrastructure;
 using Throng.Localization;
+using Throng.Track;
 
 /// <summary>"Level N" for the level about to be played, in the current language (the term "LEVEL" holds the format).</summary>
 public sealed class LevelNumber : Component
@@ -14,7 +15,7 @@ public sealed class LevelNumber : Component
 
     protected override void OnEnable()
     {
-        EventManager.StartListening(GameEventType.LEVEL_DID_LOAD, UpdateText);
+        EventManager.Listen(TrackEvents.LEVEL_DID_LOAD, UpdateText);
         Localization.LanguageChanged += Refresh;
         EnableText();
         Refresh();
@@ -22,7 +23,7 @@ public sealed class LevelNumber : Component
 
     protected override void OnDisable()
     {
-        EventManager.StopListening(GameEventType.LEVEL_DID_LOAD, UpdateText);
+        EventManager.Unlisten(TrackEvents.LEVEL_DID_LOAD, UpdateText);
         Localization.LanguageChanged -= Refresh;
     }
 
@@ -36,7 +37,7 @@ public sealed class LevelNumber : Component
         if (_text != null) _text.Enabled = false;
     }
 
-    public void UpdateText(object? data) => Refresh();
+    public void UpdateText() => Refresh();
 
     private void Refresh()
     {

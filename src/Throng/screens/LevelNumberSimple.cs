@@ -3,6 +3,7 @@ namespace Throng.Screens;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Infrastructure;
+using Throng.Track;
 
 /// <summary>The number of the level about to be played (plus <see cref="_offset"/>, for "the next one"), digits only.</summary>
 public sealed class LevelNumberSimple : Component
@@ -14,13 +15,13 @@ public sealed class LevelNumberSimple : Component
 
     protected override void OnEnable()
     {
-        EventManager.StartListening(GameEventType.LEVEL_DID_LOAD, UpdateText);
-        UpdateText(null);
+        EventManager.Listen(TrackEvents.LEVEL_DID_LOAD, UpdateText);
+        UpdateText();
     }
 
-    protected override void OnDisable() => EventManager.StopListening(GameEventType.LEVEL_DID_LOAD, UpdateText);
+    protected override void OnDisable() => EventManager.Unlisten(TrackEvents.LEVEL_DID_LOAD, UpdateText);
 
-    public void UpdateText(object? data)
+    public void UpdateText()
     {
         if (_text != null) _text.Value = (Saves.LevelCompleteSum.Value + 1 + _offset).ToString();
     }

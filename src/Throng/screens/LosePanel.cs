@@ -44,6 +44,6 @@ public class LosePanel : Component, IDataConsumer
         if (_retried) return;
         _retried = true;
         AD.CloseLoadMsg();
-        EventManager.EmitEvent(GameEventType.TAP_TO_RESTART);
+        EventManager.Emit(GameEvents.TAP_TO_RESTART);
     }
 }

@@ -4,5 +4,5 @@ using Throng.Infrastructure;
 
 public sealed class NextLevel : EventButton
 {
-    protected override string EventName => GameEventType.TAP_TO_NEXT;
+    protected override GameEvent Event => GameEvents.TAP_TO_NEXT;
 }

@@ -8,6 +8,7 @@ using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Sound;
 using Throng.Kit;
+using Throng.Track;
 
 /// <summary>
 /// The start menu's road to the next palette: one pip per level of the palette period, the played ones filled, a
@@ -39,8 +40,8 @@ public sealed class StartMenuLevel : Component
     {
         // The palette counters are always at hand (they are worked out from progress), so the pips follow every
         // level load rather than being drawn once.
-        UpdateText(null);
-        EventManager.StartListening(GameEventType.LEVEL_DID_LOAD, UpdateText);
+        UpdateText();
+        EventManager.Listen(TrackEvents.LEVEL_DID_LOAD, UpdateText);
         AD.ShowHutui();
         SoundManager.PlayBgm(SoundNames.bgm);
     }
@@ -48,10 +49,10 @@ public sealed class StartMenuLevel : Component
     protected override void OnDisable()
     {
         AD.HideHutui(false);
-        EventManager.StopListening(GameEventType.LEVEL_DID_LOAD, UpdateText);
+        EventManager.Unlisten(TrackEvents.LEVEL_DID_LOAD, UpdateText);
     }
 
-    public void UpdateText(object? data)
+    public void UpdateText()
     {
         var period = PalitraSteps.Period;
         var pips = PipsInUse;

@@ -164,7 +164,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
         _wentOn = true;
         CloseLoadMsg();
         if (SkinLeftToEarn() && PanelExists(TypePanelID.WIN_SkinProgress)) UI.Instance!.Open(TypePanelID.WIN_SkinProgress);
-        else EventManager.EmitEvent(GameEventType.TAP_TO_NEXT);
+        else EventManager.Emit(GameEvents.TAP_TO_NEXT);
     }
 
     private IEnumerator DelayedNext()

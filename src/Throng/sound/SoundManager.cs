@@ -7,7 +7,8 @@ using Throng.Infrastructure;
 
 /// <summary>
 /// Music and effects by path, one audio source per path, made on first use and kept. Music and effects have their
-/// own volume (1 or 0), which follows the sound setting. Also keeps exactly one audio listener alive.
+/// own volume (1 or 0), which follows the sound setting. The manager adds no audio listener: the level camera's is
+/// the one the game hears through.
 /// </summary>
 public sealed class SoundManager : SingletonComponent<SoundManager>
 {
@@ -20,11 +21,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     public readonly Dictionary<string, SoundInfo> soundDict = new();
 
     private readonly List<SoundInfo> _delayedStops = new();
-    private AudioListener? _ownListener;
     private PrefsInt? _setting;
-
-    /// <summary>The listener the manager put on itself because the scenes had none.</summary>
-    public AudioListener? OwnListener => _ownListener.Exists() ? _ownListener : null;
 
     public static void Play(string path) => PlaySound(path);
 
@@ -154,21 +151,15 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     {
         _setting = Saves.SoundSetting;
         _setting.OnChanged += OnSoundSetting;
-        Runtime.ComponentEnabled += OnComponentEnabled;
     }
 
     protected override void OnDisable()
     {
         if (_setting != null) _setting.OnChanged -= OnSoundSetting;
         _setting = null;
-        Runtime.ComponentEnabled -= OnComponentEnabled;
     }
 
-    protected override void Update()
-    {
-        if (Audio.Listener == null) EnsureOwnListener();
-        StopDueLoops();
-    }
+    protected override void Update() => StopDueLoops();
 
     private static SoundInfo? Find(string path)
     {
@@ -202,19 +193,5 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
             _delayedStops.RemoveAt(i);
             info.source.Stop();
         }
-    }
-
-    private void EnsureOwnListener()
-    {
-        if (_ownListener.Exists()) _ownListener.Enabled = true;
-        else _ownListener = SceneObject.AddComponent<AudioListener>();
-    }
-
-    // One listener only: ours steps aside for a scene's own, and a further one is removed.
-    private void OnComponentEnabled(Component component)
-    {
-        if (component is not AudioListener listener || listener == _ownListener) return;
-        if (_ownListener is { Enabled: true } own && own.Exists()) own.Enabled = false;
-        else if (Audio.Listener is { } first && first != listener) Destroy(listener);
     }
 }

@@ -25,6 +25,6 @@ public sealed class Finish : BaseTile
         if (_coll == null || !_coll.Enabled || otherCollider.SceneObject.Layer != _playerLayer) return;
         _coll.Enabled = false;
         LevelSession.Current.WinType = TypeWin.STAIRS;
-        EventManager.EmitEvent(GameEventType.WIN);
+        EventManager.Emit(GameEvents.WIN);
     }
 }

@@ -68,6 +68,6 @@ public class Gate : BaseTile
         for (var i = 0; i < _gatesSide.Count; i++)
             if (_gatesSide[i].Exists()) _gatesSide[i].block = true;
         _vibroEvent?.Vibrate();
-        EventManager.EmitEvent(GameEventType.GATE_ACTION, side);
+        EventManager.Emit(TrackEvents.GATE_ACTION, side);
     }
 }

@@ -22,10 +22,11 @@ public sealed class Level : Component
     [NonSerialized] private int _countDidGrowCurrentChunk;
     [NonSerialized] private int _countDidFightCurrentChunk;
     // Only additions a gate side started count toward the chunk's gates (not the start upgrade or a re-created crowd).
-    [NonSerialized] private bool _gateAddPending;
+    // A count, not a flag: the second gate of a chunk can be taken while the first one's batch still runs.
+    [NonSerialized] private int _gateAddsPending;
     [NonSerialized] private bool _generated;
     [NonSerialized] private bool _listening;
-    [NonSerialized] private (string, Action<object?>)[]? _handlers;
+    [NonSerialized] private EventListener[]? _handlers;
 
     public IReadOnlyList<Chunk> Chunks => _chunks;
     public int ChunkCount => _chunks.Count;
@@ -39,14 +40,14 @@ public sealed class Level : Component
     {
         _handlers =
         [
-            (GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, CrowdEndedChunk),
-            (GameEventType.SELECT_NEXT_DATAGATE, OnThrough),
-            (GameEventType.PLAYER_END_ADD, OnEndAddPlayer),
-            (GameEventType.GATE_ACTION, OnGateAction),
+            GameEvents.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY.With(CrowdEndedChunk),
+            GameEvents.SELECT_NEXT_DATAGATE.With(OnThrough),
+            GameEvents.PLAYER_END_ADD.With(OnEndAddPlayer),
+            TrackEvents.GATE_ACTION.With(OnGateAction),
         ];
     }
 
-    protected override void Start() => EventManager.EmitEvent(GameEventType.LEVEL_DID_LOAD, this);
+    protected override void Start() => EventManager.Emit(TrackEvents.LEVEL_DID_LOAD, this);
 
     protected override void OnEnable()
     {
@@ -59,8 +60,8 @@ public sealed class Level : Component
     {
         if (on == _listening || _handlers == null || !EventManager.Exists) return;
         _listening = on;
-        if (on) EventManager.StartListening(_handlers);
-        else EventManager.StopListening(_handlers);
+        if (on) EventManager.Listen(_handlers);
+        else EventManager.Unlisten(_handlers);
     }
 
     public void GeneratCompleted(List<Chunk> chunks)
@@ -70,7 +71,7 @@ public sealed class Level : Component
         _valuesTenoretic.Clear();
         _countDidGrowCurrentChunk = 0;
         _countDidFightCurrentChunk = 0;
-        _gateAddPending = false;
+        _gateAddsPending = 0;
         if (_chunks.Count > 0)
         {
             ApplayDataGate(0, Saves.LevelUpgradeHumans.Value + 1);
@@ -168,12 +169,12 @@ public sealed class Level : Component
         return Math.Max(MIN_PLANNED_START, v >= int.MaxValue ? int.MaxValue : (int)v);
     }
 
-    private void OnGateAction(object? data) => _gateAddPending = true;
+    private void OnGateAction() => _gateAddsPending++;
 
-    private void OnEndAddPlayer(object? data)
+    private void OnEndAddPlayer()
     {
-        if (!_gateAddPending) return;
-        _gateAddPending = false;
+        if (_gateAddsPending == 0) return;
+        _gateAddsPending--;
         CountGrow();
     }
 
@@ -187,13 +188,13 @@ public sealed class Level : Component
         }
     }
 
-    private void CrowdEndedChunk(object? data)
+    private void CrowdEndedChunk()
     {
         _countDidFightCurrentChunk++;
         if (_indxInitChunk >= _chunks.Count || _countDidFightCurrentChunk < _chunks[_indxInitChunk].CountCrowd) return;
         _countDidGrowCurrentChunk = 0;
         _countDidFightCurrentChunk = 0;
-        _gateAddPending = false;
+        _gateAddsPending = 0;
         _indxInitChunk++;
         if (_indxInitChunk >= _chunks.Count) return;
         // Gates passed without every addition reported (a missed side, a batch still running): plan from now.
@@ -201,10 +202,10 @@ public sealed class Level : Component
         if (_indxInitChunk < _valuesTenoretic.Count) ApplayNextDataCrowd();
     }
 
-    private void OnThrough(object? data)
+    private void OnThrough()
     {
         CountGrow();
-        CrowdEndedChunk(data);
+        CrowdEndedChunk();
     }
 
     /// <summary>Working copies of the four pools; draws remove from the copies only.</summary>

@@ -21,6 +21,6 @@ public sealed class TriggerSelectNextDataGate : Component
     {
         if (_coll == null || !_coll.Enabled || otherCollider.SceneObject.Layer != _playerLayer) return;
         _coll.Enabled = false;
-        EventManager.EmitEvent(GameEventType.SELECT_NEXT_DATAGATE);
+        EventManager.Emit(GameEvents.SELECT_NEXT_DATAGATE);
     }
 }
