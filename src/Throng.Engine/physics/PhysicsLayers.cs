@@ -3,7 +3,6 @@ namespace Throng.Engine.Physics;
 using System.Text.Json;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
 
 /// <summary>
 /// Loads the named layers and their collision matrix from designer data (assets/config/layers.json):
