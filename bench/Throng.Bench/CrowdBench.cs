@@ -7,14 +7,14 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Throng.Content;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
 using Throng.Engine.Time;
-using Throng.Content;
-using Throng.Crowd;
 using Throng.Infrastructure;
 
 /// <summary>

@@ -5,13 +5,13 @@ using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using Raylib_cs;
-using Color = Throng.Engine.Render.Color;
-using Material = Throng.Engine.Render.Material;
-using Mesh = Throng.Engine.Render.Mesh;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
+using Color = Throng.Engine.Render.Color;
+using Material = Throng.Engine.Render.Material;
+using Mesh = Throng.Engine.Render.Mesh;
 
 /// <summary>
 /// Frames per second of a crowd scene (300 capsules, boxes, spheres, a road, a few texts) drawn through the engine's

@@ -3,8 +3,8 @@ namespace Throng.Engine.Tests;
 using System.Numerics;
 using System.Text.Json;
 using Throng.Engine.Animation;
+using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
 
 public class AnimatorClipJsonTests
 {

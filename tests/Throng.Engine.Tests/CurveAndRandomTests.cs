@@ -2,7 +2,6 @@ namespace Throng.Engine.Tests;
 
 using System.Text.Json;
 using Throng.Engine.Core;
-using Throng.Engine.Storage;
 
 public class CurveAndRandomTests
 {

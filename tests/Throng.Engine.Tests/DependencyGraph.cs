@@ -62,7 +62,10 @@ public sealed class DependencyGraph
     }
 
     /// <summary>Every pair of namespaces that use each other, directly or round a longer loop, named by one use each way.</summary>
-    public List<string> Cycles()
+    public List<string> Cycles() => Cycles([]);
+
+    /// <summary>As <see cref="Cycles()"/>, leaving out the pairs named in <paramref name="accepted"/> (either way round).</summary>
+    public List<string> Cycles(IReadOnlyCollection<(string A, string B)> accepted)
     {
         var edges = Uses.GroupBy(u => u.FromNamespace).ToDictionary(g => g.Key, g => g.Select(u => u.ToNamespace).ToHashSet());
         bool Reaches(string from, string to)
@@ -81,6 +84,8 @@ public sealed class DependencyGraph
         var cycles = new List<string>();
         foreach (var u in Uses.GroupBy(u => (u.FromNamespace, u.ToNamespace)).Select(g => g.First()))
         {
+            if (accepted.Any(p => (p.A, p.B) == (u.FromNamespace, u.ToNamespace) || (p.B, p.A) == (u.FromNamespace, u.ToNamespace)))
+                continue;
             if (string.CompareOrdinal(u.FromNamespace, u.ToNamespace) > 0 && edges.GetValueOrDefault(u.ToNamespace)?.Contains(u.FromNamespace) == true)
                 continue; // a direct pair is named once, from its first side
             if (!Reaches(u.ToNamespace, u.FromNamespace)) continue;

@@ -5,6 +5,7 @@ using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Time;
+using Throng.Samples;
 
 public class PhysicsReplayTests : IDisposable
 {

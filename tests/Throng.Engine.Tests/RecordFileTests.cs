@@ -3,8 +3,8 @@ namespace Throng.Engine.Tests;
 using System.Formats.Nrbf;
 using System.Text;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using System.Text.Json.Serialization;
+using System.Text.RegularExpressions;
 using Throng.Engine.Storage;
 
 public class RecordFileTests : IDisposable

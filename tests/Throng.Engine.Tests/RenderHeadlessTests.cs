@@ -4,6 +4,7 @@ using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
+using Throng.Samples;
 
 public class RenderHeadlessTests
 {
@@ -11,7 +12,7 @@ public class RenderHeadlessTests
     public void The_sandbox_scene_runs_and_takes_taps_without_a_window_or_raylib()
     {
         var host = new HeadlessHost(width: 540, height: 960);
-        Showcase.Build();
+        RoadShowcase.Build();
         host.Step(5);
         var button = SceneObject.Find("Play Button")!;
         var caption = SceneObject.Find("Play Button Label")!.GetComponent<Text>()!;

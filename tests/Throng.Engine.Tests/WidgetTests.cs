@@ -4,6 +4,7 @@ using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.UI;
+using Throng.Samples;
 
 public class WidgetTests
 {

@@ -134,7 +134,7 @@ public class WorldLabelTests
             {
                 l.SetNumber(n, "+");
                 l.TryProject(projector, out _, out _, out _);
-                _ = l.EmWidth;
+                _ = WorldLabelRenderer.EmWidth(l);
             }
         }
     }

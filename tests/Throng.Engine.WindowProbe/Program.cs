@@ -1,8 +1,8 @@
 using Throng.Engine.Core;
 using Throng.Engine.Host;
-using Throng.Engine.Render;
+using Throng.Samples;
 
-// Opens the engine's sandbox scene in a real window, runs a few frames and saves the game view as a PNG.
+// Opens the road sample in a real window, runs a few frames and saves the game view as a PNG.
 // The windowed smoke test starts this in a child process (under Xvfb when there is no display).
 var output = "window-probe.png";
 var frames = 10;
@@ -27,7 +27,7 @@ for (var i = 0; i + 1 < args.Length; i += 2)
 try
 {
     Runtime.Reset();
-    Showcase.Build();
+    RoadShowcase.Build();
     options.Frames = frames;
     options.ScreenshotPath = output;
     new WindowHost(options).Run();

@@ -1,14 +1,14 @@
 namespace Throng.Tests;
 
 using System.Globalization;
+using Throng.Ads;
+using Throng.Analytics;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
 using Throng.Flow;
 using Throng.Infrastructure;
 

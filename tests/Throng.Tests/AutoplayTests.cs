@@ -1,11 +1,10 @@
 namespace Throng.Tests;
 
 using System.Text.RegularExpressions;
-using Throng.Engine.Core;
-using Throng.Engine.Host;
-using Throng.Engine.Storage;
 using Throng.Autoplay;
 using Throng.Boot;
+using Throng.Engine.Core;
+using Throng.Engine.Storage;
 using Throng.Flow;
 using Throng.Scenes;
 

@@ -1,11 +1,11 @@
 namespace Throng.Tests;
 
 using System.Numerics;
+using Throng.Camera;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Render;
-using Throng.Camera;
 using Throng.Infrastructure;
 
 public class CameraManagerTests : IDisposable

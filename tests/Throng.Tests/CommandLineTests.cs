@@ -1,9 +1,9 @@
 namespace Throng.Tests;
 
 using System.Text.Json;
+using Throng.Boot;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
-using Throng.Boot;
 
 public class CommandLineTests
 {

@@ -1,10 +1,10 @@
 namespace Throng.Tests;
 
 using System.Numerics;
-using Throng.Engine.Core;
-using Throng.Engine.Render;
 using Throng.Content;
 using Throng.Crowd;
+using Throng.Engine.Core;
+using Throng.Engine.Render;
 using Throng.Infrastructure;
 
 /// <summary>Floating counts: prefix and number, following the crowd, hidden outside the run, the enemy's ground marker.</summary>

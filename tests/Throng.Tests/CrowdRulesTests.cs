@@ -1,9 +1,9 @@
 namespace Throng.Tests;
 
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Time;
-using Throng.Crowd;
 using Throng.Infrastructure;
 
 /// <summary>The crowd's group operations: re-centring, pushes, the wiped-out rule and the leader.</summary>

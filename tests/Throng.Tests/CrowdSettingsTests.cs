@@ -1,8 +1,8 @@
 namespace Throng.Tests;
 
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Crowd;
 
 public class CrowdSettingsTests
 {

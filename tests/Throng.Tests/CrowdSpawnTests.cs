@@ -1,8 +1,8 @@
 namespace Throng.Tests;
 
 using System.Numerics;
-using Throng.Engine.Core;
 using Throng.Crowd;
+using Throng.Engine.Core;
 using Throng.Infrastructure;
 
 /// <summary>Members created in batches and formations, and the cap of 300.</summary>

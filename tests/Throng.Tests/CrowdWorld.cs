@@ -1,12 +1,12 @@
 namespace Throng.Tests;
 
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Crowd;
 using Throng.Fights;
 using Throng.Infrastructure;
 

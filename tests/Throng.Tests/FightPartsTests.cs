@@ -1,10 +1,10 @@
 namespace Throng.Tests;
 
 using System.Numerics;
-using Throng.Engine.Core;
-using Throng.Engine.Physics;
 using Throng.Content;
 using Throng.Crowd;
+using Throng.Engine.Core;
+using Throng.Engine.Physics;
 using Throng.Fights;
 using Throng.Flow;
 using Throng.Infrastructure;

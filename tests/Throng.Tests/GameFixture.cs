@@ -1,11 +1,11 @@
 namespace Throng.Tests;
 
+using Throng.Boot;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
 using Throng.Engine.UI;
-using Throng.Boot;
 using Throng.Flow;
 using Throng.Scenes;
 

@@ -1,10 +1,8 @@
 namespace Throng.Tests;
 
 using System.Numerics;
-using Throng.Engine.Core;
 using Throng.Flow;
 using Throng.Infrastructure;
-using Throng.Track;
 
 /// <summary>The real level counting the additions of a two-gate chunk toward planning the next chunk.</summary>
 public sealed class GateAdditionTests : IDisposable

@@ -1,9 +1,9 @@
 namespace Throng.Tests;
 
 using System.Numerics;
-using Throng.Engine.Core;
 using Throng.Content;
 using Throng.Crowd;
+using Throng.Engine.Core;
 using Throng.Infrastructure;
 using Throng.Track;
 

@@ -1,9 +1,9 @@
 namespace Throng.Tests;
 
 using System.Numerics;
-using Throng.Engine.Render;
 using Throng.Content;
 using Throng.Crowd;
+using Throng.Engine.Render;
 using Throng.Infrastructure;
 
 public class HumanArtTests

@@ -1,11 +1,11 @@
 namespace Throng.Tests;
 
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Crowd;
 using Throng.Infrastructure;
 
 public class HumanMeshAnimatorTests : IDisposable

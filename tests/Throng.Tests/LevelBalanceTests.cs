@@ -1,8 +1,8 @@
 namespace Throng.Tests;
 
 using System.Numerics;
-using Throng.Engine.Core;
 using Throng.Crowd;
+using Throng.Engine.Core;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Track;

@@ -1,9 +1,9 @@
 namespace Throng.Tests;
 
+using Throng.Crowd;
 using Throng.Engine.Time;
 using Throng.Flow;
 using Throng.Infrastructure;
-using Throng.Crowd;
 
 public class LevelCycleTests : IDisposable
 {

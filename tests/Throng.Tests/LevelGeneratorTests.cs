@@ -1,10 +1,10 @@
 namespace Throng.Tests;
 
 using System.Numerics;
-using Throng.Engine.Core;
-using Throng.Engine.Storage;
 using Throng.Content;
 using Throng.Crowd;
+using Throng.Engine.Core;
+using Throng.Engine.Storage;
 using Throng.Finales;
 using Throng.Flow;
 using Throng.Infrastructure;

@@ -1,11 +1,11 @@
 namespace Throng.Tests;
 
 using System.Numerics;
+using Throng.Content;
+using Throng.Crowd;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Content;
-using Throng.Crowd;
 using Throng.Infrastructure;
 
 /// <summary>A member's death effects, its store colour and the crowd's flash.</summary>

@@ -2,11 +2,11 @@ namespace Throng.Tests;
 
 using System.Collections;
 using System.Numerics;
+using Throng.Content;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Content;
-using Throng.Crowd;
 using Throng.Infrastructure;
 using Throng.Track;
 

@@ -1,7 +1,6 @@
 namespace Throng.Tests;
 
 using Throng.Engine.Audio;
-using Throng.Engine.Core;
 using Throng.Engine.Time;
 using Throng.Infrastructure;
 using Throng.Sound;

@@ -1,12 +1,12 @@
 namespace Throng.Tests;
 
 using System.Numerics;
-using Throng.Engine.Animation;
-using Throng.Engine.Core;
-using Throng.Engine.Physics;
 using Throng.Camera;
 using Throng.Content;
 using Throng.Crowd;
+using Throng.Engine.Animation;
+using Throng.Engine.Core;
+using Throng.Engine.Physics;
 using Throng.Finales;
 using Throng.Flow;
 using Throng.Infrastructure;

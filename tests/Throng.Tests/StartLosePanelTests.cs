@@ -7,9 +7,9 @@ using Throng.Engine.Time;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
+using Throng.Kit;
 using Throng.Localization;
 using Throng.Screens;
-using Throng.Kit;
 
 /// <summary>The start menu's level road, the lose panels, the level labels and the small pieces around them.</summary>
 public class StartLosePanelTests : IDisposable

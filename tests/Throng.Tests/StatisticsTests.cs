@@ -1,8 +1,8 @@
 namespace Throng.Tests;
 
 using System.Text.Json;
-using Throng.Engine.Storage;
 using Throng.Analytics;
+using Throng.Engine.Storage;
 using Throng.Infrastructure;
 
 public class StatisticsTests : IDisposable

@@ -1,12 +1,12 @@
 namespace Throng.Tests;
 
 using System.Text.Json.Nodes;
+using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
 using Throng.Engine.UI;
-using Throng.Ads;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Screens;

@@ -1,13 +1,13 @@
 namespace Throng.Tests;
 
+using Throng.Ads;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.UI;
-using Throng.Ads;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Screens;
-using Throng.Crowd;
 
 /// <summary>The coin reward panel after an ordinary win, driven through the real game and the desktop ad stand-in.</summary>
 public class WinRewardTests : IDisposable

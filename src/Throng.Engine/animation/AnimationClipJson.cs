@@ -2,8 +2,8 @@ namespace Throng.Engine.Animation;
 
 using System.Numerics;
 using System.Text.Json;
+using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Engine.Storage;
 
 /// <summary>
 /// The designer format of clips. A key is [t, value] or {"t": .., "v": ..}; values are [x, y, z] for position,

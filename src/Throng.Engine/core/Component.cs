@@ -1,7 +1,6 @@
 namespace Throng.Engine.Core;
 
 using System.Collections;
-using Throng.Engine.Physics;
 using Throng.Engine.Time;
 
 /// <summary>

@@ -1,7 +1,6 @@
 namespace Throng.Engine.Core;
 
 using System.Text.Json;
-using Throng.Engine.Storage;
 
 /// <summary>One key of a <see cref="Curve"/>; tangents are dValue/dTime.</summary>
 public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);

@@ -1,7 +1,6 @@
 namespace Throng.Engine.Core;
 
 using Throng.Engine.Input;
-using Throng.Engine.Render;
 using Throng.Engine.Time;
 
 /// <summary>Physics plugs in here; it runs inside each fixed step after FixedUpdate.</summary>
@@ -54,7 +53,6 @@ public static partial class Runtime
         Time.Reset();
         Input.Reset();
         Layers.Reset();
-        ShaderGlobals.Clear();
         Physics?.Reset();
         Physics = null;
         Render = null;

@@ -16,13 +16,26 @@ public sealed class HeadlessHost
     private bool _pointerHeld;
     private bool _releaseAfterFrame;
 
-    public HeadlessHost(float frameTime = 1f / 60f, int width = 540, int height = 960, bool reset = true)
+    public HeadlessHost(ViewOptions view, float frameTime = 1f / 60f, bool reset = true)
     {
         if (reset) Runtime.Reset();
         SceneManager.WaitForBackgroundWork = true;
         FrameTime = frameTime;
-        Screen.Width = width;
-        Screen.Height = height;
+        view.ApplyToScreen(windowed: false);
+    }
+
+    /// <summary>The default view, at another size in pixels when given.</summary>
+    public HeadlessHost(float frameTime = 1f / 60f, int? width = null, int? height = null, bool reset = true)
+        : this(Sized(width, height), frameTime, reset)
+    {
+    }
+
+    private static ViewOptions Sized(int? width, int? height)
+    {
+        var view = new ViewOptions();
+        if (width is { } w) view.Width = w;
+        if (height is { } h) view.Height = h;
+        return view;
     }
 
     public float FrameTime { get; set; }

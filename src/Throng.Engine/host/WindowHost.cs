@@ -2,6 +2,7 @@ namespace Throng.Engine.Host;
 
 using System.Numerics;
 using Raylib_cs;
+using Throng.Engine.Animation;
 using Throng.Engine.Audio;
 using Throng.Engine.Core;
 using Throng.Engine.Input;
@@ -10,8 +11,9 @@ using Throng.Engine.Storage;
 using Throng.Engine.UI;
 
 /// <summary>
-/// Runs the engine in a raylib window. The game view is a 9:16 render texture sized to the letterboxed area of the
-/// window (<see cref="Screen"/> follows it on resize), drawn centred with black bars. The mouse is the first touch.
+/// Runs the engine in a raylib window. The game view is a render texture of the options' shape, sized to the
+/// letterboxed area of the window (<see cref="Screen"/> follows it on resize), drawn centred with black bars. The
+/// mouse is the first touch.
 /// </summary>
 public sealed class WindowHost
 {
@@ -29,6 +31,8 @@ public sealed class WindowHost
     {
         Options = options;
         _render = RenderFrame;
+        // Scenes are usually built before Run opens the window: they see the view the window will have.
+        options.ApplyToScreen(windowed: false);
     }
 
     public WindowOptions Options { get; }
@@ -48,10 +52,12 @@ public sealed class WindowHost
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException(NoDisplay);
         try
         {
+            Screen.IsWindowed = true;
+            Input.Gamepads = new RaylibGamepads();
             Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key
             Raylib.SetWindowMinSize(90, 160);
             if (Options.TargetFps > 0) Raylib.SetTargetFPS(Options.TargetFps);
-            _renderer = new RaylibRenderer();
+            _renderer = new RaylibRenderer(new ParticleDraw());
             _ui = new RaylibUIRenderer();
             Audio.Init();
             FitView();
@@ -85,7 +91,7 @@ public sealed class WindowHost
 
     private void FitView()
     {
-        var view = WindowLetterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var view = WindowLetterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Options.Aspect);
         if (view == _view && _target.Id != 0) return;
         _view = view;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
@@ -178,6 +184,8 @@ public sealed class WindowHost
     private void Shutdown()
     {
         if (Runtime.Render == _render) Runtime.Render = null;
+        Screen.IsWindowed = false;
+        Input.Gamepads = null;
         _ui?.Dispose();
         _ui = null;
         _renderer?.Dispose();

@@ -2,25 +2,24 @@ namespace Throng.Engine.Host;
 
 using System.Numerics;
 
-/// <summary>The 9:16 portrait game view centred in a window of any shape, with black bars around it.</summary>
+/// <summary>The game view, of a fixed shape, centred in a window of any shape, with black bars around it.</summary>
 public readonly record struct WindowLetterbox(int X, int Y, int Width, int Height)
 {
-    public const float Aspect = 9f / 16f;
-
-    public static WindowLetterbox Fit(int windowWidth, int windowHeight)
+    /// <param name="aspect">The view's width over its height.</param>
+    public static WindowLetterbox Fit(int windowWidth, int windowHeight, float aspect)
     {
         windowWidth = Math.Max(1, windowWidth);
         windowHeight = Math.Max(1, windowHeight);
         int w, h;
-        if ((float)windowWidth / windowHeight > Aspect)
+        if ((float)windowWidth / windowHeight > aspect)
         {
             h = windowHeight;
-            w = Math.Max(1, (int)MathF.Round(h * Aspect));
+            w = Math.Max(1, (int)MathF.Round(h * aspect));
         }
         else
         {
             w = windowWidth;
-            h = Math.Max(1, (int)MathF.Round(w / Aspect));
+            h = Math.Max(1, (int)MathF.Round(w / aspect));
         }
         return new WindowLetterbox((windowWidth - w) / 2, (windowHeight - h) / 2, w, h);
     }

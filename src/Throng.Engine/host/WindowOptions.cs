@@ -1,9 +1,7 @@
 namespace Throng.Engine.Host;
-/// <summary>How the window host opens and when it stops.</summary>
-public sealed class WindowOptions
+/// <summary>How the window host opens (its first size is the view's) and when it stops.</summary>
+public sealed class WindowOptions : ViewOptions
 {
-    public int Width { get; set; } = 540;
-    public int Height { get; set; } = 960;
     public string Title { get; set; } = "Throng";
 
     /// <summary>Frames to run; 0 runs until the window is closed.</summary>

@@ -28,6 +28,17 @@ public static class Input
     public static Touch GetTouch(int index) =>
         index == 0 && _hasTouch ? _touch : throw new ArgumentOutOfRangeException(nameof(index), "no such touch");
 
+    /// <summary>Set by a host that reaches gamepads (the window host); left empty headless.</summary>
+    internal static IGamepads? Gamepads { get; set; }
+
+    /// <summary>
+    /// Shakes the first gamepad for <paramref name="seconds"/>: <paramref name="strong"/> is the heavy low motor,
+    /// <paramref name="weak"/> the light high one, each 0 to 1. Does nothing headless or with no pad plugged in;
+    /// answers whether a pad took it.
+    /// </summary>
+    public static bool Rumble(float strong, float weak, float seconds) =>
+        seconds > 0 && Gamepads?.Rumble(Math.Clamp(strong, 0f, 1f), Math.Clamp(weak, 0f, 1f), seconds) == true;
+
     public static bool GetKey(Key key) => Held[(int)key];
     public static bool GetKeyDown(Key key) => Held[(int)key] && !WasHeld[(int)key];
     public static bool GetKeyUp(Key key) => !Held[(int)key] && WasHeld[(int)key];

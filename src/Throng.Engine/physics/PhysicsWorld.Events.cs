@@ -1,8 +1,8 @@
 namespace Throng.Engine.Physics;
 
 using Jitter2.Dynamics;
-using ThreadPool = Jitter2.Parallelization.ThreadPool;
 using Throng.Engine.Core;
+using ThreadPool = Jitter2.Parallelization.ThreadPool;
 
 // Contacts and triggers: pairs are read out of Jitter after the step, then diffed against the last step's, with the
 // callbacks made on the main thread during the diff, so a callback may destroy, disable or move anything.

@@ -5,9 +5,9 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
-using ThreadPool = Jitter2.Parallelization.ThreadPool;
 using Throng.Engine.Core;
 using Throng.Engine.Time;
+using ThreadPool = Jitter2.Parallelization.ThreadPool;
 
 /// <summary>
 /// The game's one rigid-body world over Jitter2. It installs itself as <see cref="Runtime.Physics"/> when the first

@@ -2,7 +2,6 @@ namespace Throng.Engine.Render;
 
 using System.Numerics;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
 
 /// <summary>
 /// A perspective camera looking along the object's +z, with +x on the screen's right and +y up.

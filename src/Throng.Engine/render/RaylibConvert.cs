@@ -1,14 +1,11 @@
 namespace Throng.Engine.Render;
 
 using System.Numerics;
-using Throng.Engine.UI;
 
 /// <summary>Engine values to raylib's. Only window code calls these.</summary>
 internal static class RaylibConvert
 {
     public static Raylib_cs.Color ToRaylib(this Color c) => new(c.R, c.G, c.B, c.A);
-
-    public static Raylib_cs.Rectangle ToRaylib(this Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
     /// <summary>raylib reads matrices column-major: a System.Numerics (row-vector) matrix goes in transposed.</summary>
     public static Matrix4x4 ToRaylib(this Matrix4x4 m) => Matrix4x4.Transpose(m);

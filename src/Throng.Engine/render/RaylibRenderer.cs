@@ -8,7 +8,7 @@ using Raylib_cs;
 /// first, then transparent ones back to front. Opaque renderers sharing a mesh and a material are drawn as one
 /// instanced batch once there are enough of them (crowds). Window only; built after the window opens.
 /// </summary>
-internal sealed unsafe class RaylibRenderer : IDisposable
+internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
     public const int MinInstances = 8;
@@ -16,7 +16,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly LitProgram _single = new(instanced: false);
     private readonly LitProgram _instanced = new(instanced: true);
     private readonly GpuMeshCache _meshes = new();
-    private readonly ParticleDraw _particles = new();
     private readonly Dictionary<(Mesh, Material), InstanceBatch> _batches = new();
     private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
     private static readonly Comparison<(MeshRenderer Renderer, float Depth)> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -118,7 +117,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             foreach (var (r, _) in _transparent) DrawSingle(r);
         }
 
-        _particles.Draw(camera, frustum);
+        foreach (var pass in passes) pass.Draw(camera, frustum);
     }
 
     private InstanceBatch Batch(Mesh mesh, Material material)
@@ -146,7 +145,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        _particles.Dispose();
+        foreach (var pass in passes) pass.Dispose();
         _meshes.Dispose();
         _single.Dispose();
         _instanced.Dispose();

@@ -1,11 +1,20 @@
 namespace Throng.Engine.Render;
+
+using Throng.Engine.Core;
+
 /// <summary>
 /// Named floats every material can read (a material picks one by name, e.g. <see cref="Material.FlashGlobal"/>), so
 /// one value set by game code reaches every surface using it without touching the materials. Main thread only.
 /// </summary>
 public static class ShaderGlobals
 {
-    private static readonly Dictionary<string, float> Floats = new(StringComparer.Ordinal);
+    // In the service registry, so a runtime reset forgets the values along with everything else.
+    private sealed class Table
+    {
+        public readonly Dictionary<string, float> Floats = new(StringComparer.Ordinal);
+    }
+
+    private static Dictionary<string, float> Floats => Services.Get<Table>().Floats;
 
     public static void SetFloat(string name, float value)
     {

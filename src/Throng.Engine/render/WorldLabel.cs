@@ -2,7 +2,6 @@ namespace Throng.Engine.Render;
 
 using System.Numerics;
 using Throng.Engine.Core;
-using Throng.Engine.UI;
 
 /// <summary>
 /// A text floating at its object's position (plus <see cref="Offset"/>), drawn after the 3D view and before the
@@ -19,8 +18,9 @@ public sealed class WorldLabel : Component
     [NonSerialized] private string? _numberPrefix;
     [NonSerialized] private int _number;
     [NonSerialized] private string? _numberText;
-    [NonSerialized] private float _emWidth;
-    [NonSerialized] private int _measuredFor = -1;
+    // Width of the text at a font size of one, measured by whoever draws it, and for which text backend version.
+    [NonSerialized] internal float EmWidth;
+    [NonSerialized] internal int EmWidthVersion = -1;
     [NonSerialized] private bool _decoded;
     [NonSerialized] internal int RegistryIndex = -1;
 
@@ -70,7 +70,7 @@ public sealed class WorldLabel : Component
         }
         _count = n;
         _decoded = true;
-        _measuredFor = -1;
+        EmWidthVersion = -1;
     }
 
     /// <summary>Em height in world units, or in canvas units with <see cref="FixedScreenSize"/>.</summary>
@@ -112,20 +112,6 @@ public sealed class WorldLabel : Component
 
     internal int[] CodepointBuffer => _codepoints;
 
-    /// <summary>Width of the text at a font size of one, with the current text backend.</summary>
-    internal float EmWidth
-    {
-        get
-        {
-            if (_measuredFor != TextBackend.Version)
-            {
-                _emWidth = TextBackend.MeasureLine(Codepoints, 1f);
-                _measuredFor = TextBackend.Version;
-            }
-            return _emWidth;
-        }
-    }
-
     /// <summary>Where the label's centre lands (game-view pixels) and its font size there (canvas units); false when hidden.</summary>
     public bool TryProject(Camera camera, out Vector2 screen, out float fontSize) =>
         TryProject(new WorldLabelProjector(camera), out screen, out fontSize, out _);
@@ -138,11 +124,11 @@ public sealed class WorldLabel : Component
         if (FixedScreenSize) fontSize = FontSize;
         else
         {
-            fontSize = FontSize * projector.PixelsPerWorldUnit(depth) / Canvas.Scale;
+            fontSize = FontSize * projector.PixelsPerWorldUnit(depth) / Screen.CanvasScale;
             if (MinScreenSize > 0) fontSize = MathF.Max(fontSize, MinScreenSize);
             if (MaxScreenSize > 0) fontSize = MathF.Min(fontSize, MaxScreenSize);
         }
-        screen += ScreenOffset * Canvas.Scale;
+        screen += ScreenOffset * Screen.CanvasScale;
         return fontSize > 0.5f;
     }
 
@@ -152,7 +138,7 @@ public sealed class WorldLabel : Component
         foreach (var rune in text.EnumerateRunes()) Put(ref n, rune.Value);
         _count = n;
         _decoded = true;
-        _measuredFor = -1;
+        EmWidthVersion = -1;
     }
 
     private void Put(ref int n, int codepoint)

@@ -2,7 +2,6 @@ namespace Throng.Engine.Render;
 
 using System.Numerics;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
 
 /// <summary>
 /// A camera's projection taken once a frame, so hundreds of labels project without rebuilding matrices. Gives the

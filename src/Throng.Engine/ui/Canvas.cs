@@ -2,16 +2,18 @@ namespace Throng.Engine.UI;
 
 using System.Numerics;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
 
 /// <summary>
-/// Root of a screen-space UI tree. Layout is in reference units: 1080 wide, and as tall as the game view's aspect
-/// makes it (1920 at 9:16), origin top-left, y down. Canvases draw after the 3D view, in sort order.
+/// Root of a screen-space UI tree. Layout is in reference units: the host's <see cref="Screen.ReferenceWidth"/>
+/// wide (1080 by default), and as tall as the game view makes it, origin top-left, y down. Canvases draw after the
+/// 3D view, in sort order.
 /// </summary>
 public sealed class Canvas : Component
 {
-    public const float ReferenceWidth = 1080f;
-    public const float ReferenceHeight = 1920f;
+    public static float ReferenceWidth => Screen.ReferenceWidth;
+
+    /// <summary>The height of a view of the designed shape (1920 at the default 1080 and 9:16).</summary>
+    public static float ReferenceHeight => Screen.Aspect > 0 ? Screen.ReferenceWidth / Screen.Aspect : Screen.ReferenceWidth;
 
     private int _sortOrder;
     [NonSerialized] internal long RegistrationOrder = -1;
@@ -29,7 +31,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Game-view pixels per canvas unit (the width is matched).</summary>
-    public static float Scale => Screen.Width > 0 ? Screen.Width / ReferenceWidth : 1f;
+    public static float Scale => Screen.CanvasScale;
 
     public static Vector2 Size => new(ReferenceWidth, Screen.Height / Scale);
 

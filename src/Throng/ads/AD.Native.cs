@@ -3,7 +3,6 @@ namespace Throng.Ads;
 using System.Globalization;
 using System.Numerics;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
 
 /// <summary>The native message ad and the cross-promotion widget, with the nested hiding overlays use.</summary>
 public static partial class AD

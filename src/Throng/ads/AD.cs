@@ -1,10 +1,10 @@
 namespace Throng.Ads;
 
 using System.Reflection;
+using Throng.Analytics;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
 using Throng.Engine.Time;
-using Throng.Analytics;
 
 /// <summary>
 /// Every ad the game shows goes through here: readiness with a short cache, one result dispatch with four callbacks,

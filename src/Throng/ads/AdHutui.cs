@@ -2,7 +2,6 @@ namespace Throng.Ads;
 
 using System.Numerics;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
 using Throng.Engine.UI;
 
 /// <summary>

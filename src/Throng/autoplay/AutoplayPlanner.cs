@@ -1,7 +1,7 @@
 namespace Throng.Autoplay;
 
-using Throng.Engine.Core;
 using Throng.Crowd;
+using Throng.Engine.Core;
 using Throng.Flow;
 using Throng.Track;
 

@@ -1,9 +1,9 @@
 namespace Throng.Autoplay;
 
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
-using Throng.Crowd;
 using Throng.Finales;
 using Throng.Flow;
 using Throng.Track;

@@ -1,7 +1,7 @@
 namespace Throng.Autoplay;
 
 using System.Numerics;
-using Throng.Engine.Host;
+using Throng.Engine.Core;
 
 /// <summary>
 /// The bot's steering hand: the finger stays down and slides so the crowd weaves smoothly across the road, and

@@ -1,22 +1,25 @@
 namespace Throng.Boot;
 
+using Throng.Ads;
+using Throng.Analytics;
+using Throng.Autoplay;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Autoplay;
 using Throng.Infrastructure;
 using Throng.Localization;
 using Throng.Scenes;
-using Throng.Ads;
-using Throng.Analytics;
 using Throng.Sound;
 
 /// <summary>Process start: data folder, log, saved values, language, seed, scenes; then the chosen host.</summary>
 public static class GameBoot
 {
     public const int DefaultScreenshotFrames = 90;
+
+    /// <summary>The game is a portrait phone game: a 9:16 view, its panels laid out 1080 canvas units across.</summary>
+    public const float ViewAspect = 9f / 16f, CanvasWidth = 1080f;
 
     /// <param name="report">Where the autoplay bot writes its lines; standard output if null.</param>
     public static int Run(GameOptions o, TextWriter? report = null)
@@ -82,7 +85,8 @@ public static class GameBoot
 
     private static void RunHeadless(string scene, GameOptions o, Autoplay? bot)
     {
-        var host = new HeadlessHost(reset: false) { PointerScript = bot };
+        var view = new ViewOptions { Width = o.Width, Height = o.Height, Aspect = ViewAspect, ReferenceWidth = CanvasWidth };
+        var host = new HeadlessHost(view, reset: false) { PointerScript = bot };
         SceneManager.LoadSceneNow(scene);
         for (var frame = 0; o.Frames == 0 || frame < o.Frames; frame++)
         {
@@ -98,6 +102,8 @@ public static class GameBoot
         {
             Width = o.Width,
             Height = o.Height,
+            Aspect = ViewAspect,
+            ReferenceWidth = CanvasWidth,
             Title = "Throng",
             Frames = frames,
             ScreenshotPath = o.Screenshot,

@@ -27,7 +27,7 @@ public sealed class GameOptions
           --frames N           stop after N frames
           --autoplay N         a bot plays N levels, printing a line a level and a summary
           --screenshot FILE    save a PNG of the window after --frames frames, then exit
-          --scene NAME         start straight in a named scene (e.g. sandbox) instead of the game
+          --scene NAME         start straight in a named scene (e.g. Home) instead of the game
         """;
 
     /// <summary>Parses the arguments; on a bad one answers null and sets <paramref name="error"/>.</summary>

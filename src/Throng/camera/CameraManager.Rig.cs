@@ -1,11 +1,11 @@
 namespace Throng.Camera;
 
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Engine.Animation;
 using Throng.Engine.Audio;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Crowd;
 
 /// <summary>
 /// Builds the level camera rig: the root follows (CameraManager) and plays the framings (Animator); its first child

@@ -1,10 +1,10 @@
 namespace Throng.Content;
 
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Crowd;
 
 public static partial class CrowdArt
 {

@@ -1,9 +1,9 @@
 namespace Throng.Content;
 
+using Throng.Crowd;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Crowd;
 
 public static partial class CrowdArt
 {

@@ -1,10 +1,10 @@
 namespace Throng.Content;
 
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Crowd;
 using Throng.Fights;
 using Throng.Infrastructure;
 

@@ -1,9 +1,9 @@
 namespace Throng.Content;
 
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Crowd;
 using Throng.Fights;
 using Throng.Track;
 

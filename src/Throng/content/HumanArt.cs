@@ -1,7 +1,7 @@
 namespace Throng.Content;
 
-using Throng.Engine.Render;
 using Throng.Crowd;
+using Throng.Engine.Render;
 using Throng.Infrastructure;
 
 /// <summary>

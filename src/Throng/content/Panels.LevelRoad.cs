@@ -4,8 +4,8 @@ using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
-using Throng.Screens;
 using Throng.Kit;
+using Throng.Screens;
 
 /// <summary>The start panel's road to the next palette: pips with boss skulls between two palette pictures.</summary>
 public static partial class Panels

@@ -5,8 +5,8 @@ using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
 using Throng.Flow;
-using Throng.Screens;
 using Throng.Kit;
+using Throng.Screens;
 
 /// <summary>
 /// The two lose panels. Everything sits in the upper half: the lower half is where the native ad opens with them.

@@ -1,13 +1,13 @@
 namespace Throng.Content;
 
 using System.Numerics;
+using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
-using Throng.Ads;
 using Throng.Haptics;
-using Throng.Screens;
 using Throng.Kit;
+using Throng.Screens;
 
 /// <summary>The start panel's upgrade cards, the coin balance and the floating tip.</summary>
 public static partial class Panels

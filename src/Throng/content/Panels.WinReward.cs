@@ -1,15 +1,15 @@
 namespace Throng.Content;
 
 using System.Numerics;
+using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
-using Throng.Ads;
 using Throng.Flow;
 using Throng.Haptics;
+using Throng.Kit;
 using Throng.Localization;
 using Throng.Screens;
-using Throng.Kit;
 
 public static partial class Panels
 {

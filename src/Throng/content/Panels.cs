@@ -1,13 +1,13 @@
 namespace Throng.Content;
 
 using System.Numerics;
+using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
-using Throng.Ads;
 using Throng.Flow;
-using Throng.Screens;
 using Throng.Kit;
+using Throng.Screens;
 
 /// <summary>The panels of the level cycle. START and GAMEPLAY live under the canvas; the rest are templates.</summary>
 public static partial class Panels

@@ -3,7 +3,6 @@ namespace Throng.Crowd;
 using System.Collections;
 using System.Numerics;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
 using Throng.Engine.Input;
 using Throng.Engine.Time;
 using Throng.Infrastructure;

@@ -1,7 +1,6 @@
 namespace Throng.Crowd;
 
 using Throng.Engine.Core;
-using Throng.Engine.Physics;
 
 /// <summary>An enemy member: the first touch of a player member sends its whole crowd into the fight.</summary>
 public sealed class HumanEnemy : Human

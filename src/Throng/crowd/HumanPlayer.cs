@@ -2,7 +2,6 @@ namespace Throng.Crowd;
 
 using System.Numerics;
 using Throng.Engine.Core;
-using Throng.Engine.Physics;
 using Throng.Engine.Time;
 using Throng.Infrastructure;
 

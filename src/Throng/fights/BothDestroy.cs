@@ -1,8 +1,7 @@
 namespace Throng.Fights;
 
-using Throng.Engine.Core;
-using Throng.Engine.Physics;
 using Throng.Crowd;
+using Throng.Engine.Core;
 
 /// <summary>A blocker that takes one player member with it: the first to hit it dies, and the blocker goes.</summary>
 public sealed class BothDestroy : Component

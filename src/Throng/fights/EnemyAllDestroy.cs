@@ -1,9 +1,9 @@
 namespace Throng.Fights;
 
 using System.Collections;
+using Throng.Crowd;
 using Throng.Engine.Time;
 using Throng.Infrastructure;
-using Throng.Crowd;
 
 /// <summary>An enemy crowd wiped out: the player's crowd runs on and the empty crowd goes.</summary>
 public sealed class EnemyAllDestroy : BaseAllDestroy

@@ -1,9 +1,9 @@
 namespace Throng.Fights;
 
 using System.Collections;
+using Throng.Crowd;
 using Throng.Engine.Time;
 using Throng.Infrastructure;
-using Throng.Crowd;
 
 /// <summary>The player's crowd wiped out: the level is lost (announced once), then the empty crowd goes.</summary>
 public sealed class PlayerAllDestroy : BaseAllDestroy

@@ -1,8 +1,8 @@
 namespace Throng.Fights;
 
 using System.Numerics;
-using Throng.Engine.Core;
 using Throng.Crowd;
+using Throng.Engine.Core;
 
 /// <summary>
 /// Stands in for tower members until they exist: when a tower crowd is sized, it gets that many standing members

@@ -1,8 +1,8 @@
 namespace Throng.Fights;
 
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
-using Throng.Crowd;
 
 /// <summary>Each player member walking into the trigger swings its attack, once per member.</summary>
 public sealed class TriggerAnimationFight : Component

@@ -1,8 +1,8 @@
 namespace Throng.Fights;
 
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
-using Throng.Crowd;
 
 /// <summary>Pulls a crowd together once as it passes, before a narrow spot.</summary>
 public sealed class TriggerShrinkCrowd : Component

@@ -2,12 +2,12 @@ namespace Throng.Finales;
 
 using System.Globalization;
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Infrastructure;
 using Throng.Sound;
-using Throng.Crowd;
 
 public sealed partial class EndPyramid
 {

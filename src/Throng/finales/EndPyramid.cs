@@ -2,12 +2,12 @@ namespace Throng.Finales;
 
 using System.Collections;
 using System.Numerics;
+using Throng.Camera;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Time;
-using Throng.Camera;
-using Throng.Crowd;
 using Throng.Haptics;
 using Throng.Infrastructure;
 

@@ -1,9 +1,9 @@
 namespace Throng.Finales;
 
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Time;
-using Throng.Crowd;
 using Throng.Infrastructure;
 
 /// <summary>

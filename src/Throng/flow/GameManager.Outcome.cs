@@ -1,9 +1,9 @@
 namespace Throng.Flow;
 
-using Throng.Engine.Core;
 using Throng.Analytics;
-using Throng.Infrastructure;
 using Throng.Crowd;
+using Throng.Engine.Core;
+using Throng.Infrastructure;
 
 public sealed partial class GameManager
 {

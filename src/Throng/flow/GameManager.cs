@@ -1,12 +1,12 @@
 namespace Throng.Flow;
 
 using System.Collections;
-using Throng.Engine.Core;
-using Throng.Engine.Input;
-using Throng.Engine.Time;
 using Throng.Ads;
 using Throng.Analytics;
 using Throng.Crowd;
+using Throng.Engine.Core;
+using Throng.Engine.Input;
+using Throng.Engine.Time;
 using Throng.Infrastructure;
 using Throng.Track;
 

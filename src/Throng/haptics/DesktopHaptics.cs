@@ -1,7 +1,7 @@
 namespace Throng.Haptics;
 
-using Raylib_cs;
 using Throng.Engine.Core;
+using Throng.Engine.Input;
 
 /// <summary>
 /// The desktop's haptics: a short shake of the game view, heavier for the stronger types, and a rumble of the
@@ -9,8 +9,6 @@ using Throng.Engine.Core;
 /// </summary>
 public sealed class DesktopHaptics : IHaptics
 {
-    private bool _noRumble;
-
     /// <summary>Every haptic played, windowed or not (tests listen here).</summary>
     public event Action<HapticTypes>? Played;
 
@@ -35,24 +33,9 @@ public sealed class DesktopHaptics : IHaptics
         if (seconds <= 0) return;
         LastPlayed = type;
         Played?.Invoke(type);
-        // Only the window host draws; without it there is neither a view to shake nor a pad to read.
-        if (Runtime.Render == null) return;
+        // Headless there is no view to shake (and the engine's rumble does nothing there either).
+        if (!Screen.IsWindowed) return;
         HapticShake.Begin(amplitude, seconds);
-        Rumble(motor, seconds);
-    }
-
-    private void Rumble(float motor, float seconds)
-    {
-        if (_noRumble) return;
-        try
-        {
-            if (!Raylib.IsGamepadAvailable(0)) return;
-            Raylib.SetGamepadVibration(0, motor, motor * 0.6f, seconds);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _noRumble = true;
-            Log.Warn($"haptics: no gamepad rumble ({e.Message}); the view still shakes");
-        }
+        Input.Rumble(motor, motor * 0.6f, seconds);
     }
 }

@@ -1,8 +1,8 @@
 namespace Throng.Haptics;
 
+using Throng.Engine.Core;
 using Throng.Engine.Time;
 using Throng.Infrastructure;
-using Throng.Engine.Core;
 
 /// <summary>
 /// A haptic pattern asset. Every user of one asset shares its rate limit: a burst of hits in one moment is felt

@@ -7,14 +7,12 @@ public static class GameScenes
 {
     public const string Loading = "Loading";
     public const string Home = "Home";
-    public const string Sandbox = "sandbox";
 
-    public static readonly string[] Names = { Loading, Home, Sandbox };
+    public static readonly string[] Names = { Loading, Home };
 
     public static void RegisterAll(string configPath)
     {
         SceneManager.Register(Loading, s => LoadingScene.Build(s, configPath));
         SceneManager.Register(Home, HomeScene.Build);
-        SceneManager.Register(Sandbox, SandboxScene.Build);
     }
 }

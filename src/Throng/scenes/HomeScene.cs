@@ -1,15 +1,15 @@
 namespace Throng.Scenes;
 
 using System.Numerics;
+using Throng.Camera;
+using Throng.Content;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Camera;
-using Throng.Content;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Track;
-using Throng.Crowd;
 
 /// <summary>The home scene: camera, light, sky, ground, and the level cycle with its two level templates.</summary>
 public static class HomeScene

@@ -1,11 +1,11 @@
 namespace Throng.Scenes;
 
 using System.Numerics;
+using Throng.Analytics;
+using Throng.Content;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
-using Throng.Analytics;
-using Throng.Content;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Kit;

@@ -1,7 +1,7 @@
 namespace Throng.Screens;
 
-using Throng.Engine.UI;
 using Throng.Ads;
+using Throng.Engine.UI;
 using Throng.Infrastructure;
 
 /// <summary>The video button inside an upgrade button: a rewarded video pays one level of the upgrade above it.</summary>

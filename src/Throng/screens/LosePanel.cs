@@ -1,8 +1,8 @@
 namespace Throng.Screens;
 
+using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
-using Throng.Ads;
 using Throng.Flow;
 using Throng.Infrastructure;
 

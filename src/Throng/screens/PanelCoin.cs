@@ -1,7 +1,7 @@
 namespace Throng.Screens;
 
-using Throng.Infrastructure;
 using Throng.Engine.Core;
+using Throng.Infrastructure;
 
 /// <summary>The player's coins with a count-up: the balance on the win screens.</summary>
 public sealed class PanelCoin : BalanceCounter

@@ -1,7 +1,7 @@
 namespace Throng.Screens;
 
-using Throng.Infrastructure;
 using Throng.Engine.Core;
+using Throng.Infrastructure;
 
 /// <summary>The player's crystals, shown as hammers (they build the city), with a count-up.</summary>
 public sealed class PanelHammer : BalanceCounter

@@ -1,7 +1,6 @@
 namespace Throng.Screens;
 
 using Throng.Engine.Core;
-using Throng.Engine.Host;
 
 /// <summary>
 /// The part of the game view free of notches and rounded corners, as the device reports it. A desktop window has

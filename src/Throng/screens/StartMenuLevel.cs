@@ -1,13 +1,13 @@
 namespace Throng.Screens;
 
+using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
-using Throng.Ads;
 using Throng.Flow;
 using Throng.Infrastructure;
-using Throng.Sound;
 using Throng.Kit;
+using Throng.Sound;
 using Throng.Track;
 
 /// <summary>

@@ -2,7 +2,6 @@ namespace Throng.Screens;
 
 using System.Numerics;
 using Throng.Engine.Core;
-using Throng.Engine.Host;
 using Throng.Engine.UI;
 
 /// <summary>Moves a top bar down out of the notch: by as much of the canvas as the screen loses above the safe area.</summary>

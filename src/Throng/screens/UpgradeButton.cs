@@ -1,10 +1,10 @@
 namespace Throng.Screens;
 
+using Throng.Ads;
+using Throng.Analytics;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
-using Throng.Ads;
-using Throng.Analytics;
 using Throng.Infrastructure;
 using Throng.Localization;
 using Throng.Sound;

@@ -1,10 +1,10 @@
 namespace Throng.Screens;
 
 using System.Collections;
+using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
-using Throng.Ads;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Localization;

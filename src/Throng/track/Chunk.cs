@@ -1,7 +1,7 @@
 namespace Throng.Track;
 
-using Throng.Engine.Core;
 using Throng.Crowd;
+using Throng.Engine.Core;
 using Throng.Infrastructure;
 
 /// <summary>

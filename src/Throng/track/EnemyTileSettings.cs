@@ -1,8 +1,8 @@
 namespace Throng.Track;
 
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Crowd;
 using Throng.Engine.Storage;
 
 /// <summary>

@@ -1,9 +1,9 @@
 namespace Throng.Track;
 
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Infrastructure;
-using Throng.Crowd;
 
 /// <summary>The finish line of a finale tile: the first player member through its trigger wins the level, once.</summary>
 public sealed class Finish : BaseTile

@@ -1,9 +1,8 @@
 namespace Throng.Track;
 
 using System.Numerics;
-using Throng.Engine.Core;
-using Throng.Engine.Physics;
 using Throng.Crowd;
+using Throng.Engine.Core;
 
 /// <summary>
 /// A crushing surface: a player member (in the crowd or already knocked out of it) that touches it is flattened

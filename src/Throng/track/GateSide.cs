@@ -2,10 +2,10 @@ namespace Throng.Track;
 
 using System.Collections;
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Crowd;
 using Throng.Infrastructure;
 
 /// <summary>

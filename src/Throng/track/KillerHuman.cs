@@ -1,7 +1,7 @@
 namespace Throng.Track;
 
-using Throng.Engine.Core;
 using Throng.Crowd;
+using Throng.Engine.Core;
 
 /// <summary>A blade, spike or arm: any member that enters its trigger dies with the fight effect.</summary>
 public sealed class KillerHuman : Component

@@ -1,9 +1,9 @@
 namespace Throng.Track;
 
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Infrastructure;
-using Throng.Crowd;
 
 /// <summary>
 /// The level object's balance: each chunk gets its gate values and enemy sizes just before the player gets there,

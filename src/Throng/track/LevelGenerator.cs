@@ -1,8 +1,8 @@
 namespace Throng.Track;
 
 using System.Numerics;
-using Throng.Engine.Core;
 using Throng.Crowd;
+using Throng.Engine.Core;
 using Throng.Infrastructure;
 using Throng.Sound;
 

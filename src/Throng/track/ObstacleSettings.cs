@@ -1,6 +1,5 @@
 namespace Throng.Track;
 
-using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
 

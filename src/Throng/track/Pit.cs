@@ -1,8 +1,8 @@
 namespace Throng.Track;
 
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
-using Throng.Crowd;
 using Throng.Haptics;
 
 /// <summary>A hole: a member that steps into its trigger leaves the crowd and drops.</summary>

@@ -1,7 +1,7 @@
 namespace Throng.Track;
 
-using Throng.Engine.Core;
 using Throng.Crowd;
+using Throng.Engine.Core;
 
 /// <summary>A ramp: a member leaving its trigger jumps along the height curve (once at a time).</summary>
 public sealed class Ramp : Obstacle

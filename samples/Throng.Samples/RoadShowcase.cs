@@ -1,15 +1,16 @@
-namespace Throng.Engine.Render;
+namespace Throng.Samples;
 
 using System.Numerics;
 using Throng.Engine.Core;
+using Throng.Engine.Render;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
 
 /// <summary>
-/// The engine's sandbox scene: a road seen from behind and above, lit primitives on both sides, a panel, a button
+/// A road seen from behind and above, lit primitives on both sides, a panel, a button
 /// and mixed Latin and Chinese text. The red box stands on the left (-x), the blue sphere on the right (+x).
 /// </summary>
-public static class Showcase
+public static class RoadShowcase
 {
     public static void Build(Scene scene) => Build();
 
@@ -129,6 +130,6 @@ public static class Showcase
     /// <summary>Keeps the red box turning so a running window visibly animates.</summary>
     private sealed class Spin : Component
     {
-        protected internal override void Update() => Transform.Rotate(new Vector3(0, 40f * Time.DeltaTime, 0));
+        protected override void Update() => Transform.Rotate(new Vector3(0, 40f * Time.DeltaTime, 0));
     }
 }

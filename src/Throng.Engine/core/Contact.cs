@@ -1,9 +1,11 @@
-namespace Throng.Engine.Physics;
+namespace Throng.Engine.Core;
 
 using System.Numerics;
-using Throng.Engine.Core;
 
-/// <summary>What a contact callback is told: the other collider and where the two touch.</summary>
+/// <summary>
+/// What a contact callback is told: the other collider and where the two touch. It lives beside
+/// <see cref="Component"/>, whose callbacks take it; physics adds <c>OtherRigidbody</c> to it.
+/// </summary>
 public readonly struct Contact
 {
     public Contact(Component otherCollider, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
@@ -16,9 +18,6 @@ public readonly struct Contact
 
     public Component OtherCollider { get; }
     public SceneObject OtherObject => OtherCollider.SceneObject;
-
-    /// <summary>The body the other collider belongs to; null for a collider without one (a static part of the level).</summary>
-    public Rigidbody? OtherRigidbody => (OtherCollider as Collider)?.AttachedRigidbody;
 
     /// <summary>A point where the two touch, in world space.</summary>
     public Vector3 Point { get; }

@@ -1,6 +1,7 @@
-namespace Throng.Engine.UI;
+namespace Throng.Samples;
 
 using Throng.Engine.Core;
+using Throng.Engine.UI;
 
 /// <summary>The parts of a built widget showcase the game (or a test) reaches for.</summary>
 public sealed class WidgetShowcaseResult

@@ -1,9 +1,10 @@
-namespace Throng.Engine.Render;
+namespace Throng.Engine.Animation;
 
 using System.Numerics;
 using Raylib_cs;
-using Throng.Engine.Animation;
 using Throng.Engine.Core;
+using Throng.Engine.Render;
+using Color = Throng.Engine.Render.Color;
 
 /// <summary>
 /// Draws every visible particle as a camera-facing card, after the world's meshes, alpha-blended without writing depth.
@@ -11,7 +12,7 @@ using Throng.Engine.Core;
 /// cost one upload and one draw call. Fog is folded into the vertex colours, as the lit shader would apply it.
 /// Window only; GPU resources are made on first use.
 /// </summary>
-internal sealed unsafe class ParticleDraw : IDisposable
+internal sealed unsafe class ParticleDraw : IWorldPass
 {
     private const int CardsPerChunk = 4096;
     private const int AtlasWidth = 96, AtlasHeight = 32, Cell = 32;

@@ -1,6 +1,7 @@
-namespace Throng.Engine.Animation;
+namespace Throng.Samples;
 
 using System.Numerics;
+using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.Time;
@@ -174,7 +175,7 @@ public static class AnimationShowcase
         private float _clock = 1.2f;
         private int _switches;
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (Ring != null && Animator != null) Ring.Color = Color.Lerp(Dim, Bright, Animator.GetFloat(GlowFloat));
             _clock += Time.DeltaTime;

@@ -1,4 +1,4 @@
-namespace Throng.Engine.Storage;
+namespace Throng.Engine.Core;
 
 using System.Text.Json;
 

@@ -1,9 +1,9 @@
-namespace Throng.Engine.Render;
+namespace Throng.Engine.UI;
 
 using System.Numerics;
 using Raylib_cs;
-using Throng.Engine.Host;
-using Throng.Engine.UI;
+using Throng.Engine.Core;
+using Throng.Engine.Render;
 
 /// <summary>
 /// Draws the world labels as screen-aligned texts at their projections, far ones first so near ones overlap them.
@@ -27,6 +27,17 @@ internal sealed unsafe class WorldLabelRenderer(RaylibFont font, UIPainter paint
     private float[] _sizes = new float[64];
     private int[] _order = new int[64];
 
+    /// <summary>Width of the label's text at a font size of one, measured again when the text or the backend changed.</summary>
+    internal static float EmWidth(WorldLabel label)
+    {
+        if (label.EmWidthVersion != TextBackend.Version)
+        {
+            label.EmWidth = TextBackend.MeasureLine(label.Codepoints, 1f);
+            label.EmWidthVersion = TextBackend.Version;
+        }
+        return label.EmWidth;
+    }
+
     /// <summary>Draws every visible label; the factors map game-view pixels and canvas units to target pixels.</summary>
     public void Draw(float perScreenPixel, float perCanvasUnit)
     {
@@ -42,7 +53,7 @@ internal sealed unsafe class WorldLabelRenderer(RaylibFont font, UIPainter paint
             if (!label.TryProject(projector, out var screen, out var size, out var depth)) continue;
             var sizePx = size * perCanvasUnit;
             var at = screen * perScreenPixel;
-            var half = label.EmWidth * sizePx * 0.5f + sizePx;
+            var half = EmWidth(label) * sizePx * 0.5f + sizePx;
             if (at.X + half < 0 || at.X - half > Screen.Width * perScreenPixel || at.Y + sizePx < 0 || at.Y - sizePx > Screen.Height * perScreenPixel)
                 continue;
             Grow(n + 1);
@@ -62,7 +73,7 @@ internal sealed unsafe class WorldLabelRenderer(RaylibFont font, UIPainter paint
             var label = _labels[i];
             if (label.BackgroundColor.A == 0) continue;
             var size = _sizes[i];
-            var w = label.EmWidth * size + size * 0.7f;
+            var w = EmWidth(label) * size + size * 0.7f;
             var h = size * 1.25f;
             painter.RoundedRect(new Rect(_at[i].X - w * 0.5f, _at[i].Y - h * 0.5f, w, h), h * 0.5f, label.BackgroundColor, label.BackgroundColor);
         }
@@ -73,7 +84,7 @@ internal sealed unsafe class WorldLabelRenderer(RaylibFont font, UIPainter paint
             var label = _labels[i];
             var size = _sizes[i];
             var spacing = font.Spacing(size);
-            var width = label.EmWidth * size; // the spacing grows with the size, so the em width holds it
+            var width = EmWidth(label) * size; // the spacing grows with the size, so the em width holds it
             var origin = new Vector2(MathF.Round(_at[i].X - width * 0.5f), MathF.Round(_at[i].Y - size * 0.5f));
             var count = label.Codepoints.Length;
             fixed (int* cps = label.CodepointBuffer)

@@ -1,7 +1,8 @@
-namespace Throng.Engine.Physics;
+namespace Throng.Samples;
 
 using System.Numerics;
 using Throng.Engine.Core;
+using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Time;
 
@@ -117,9 +118,9 @@ public static class PhysicsShowcase
         public Vector3 Target;
         private Rigidbody? _rb;
 
-        protected internal override void Start() => _rb = GetComponent<Rigidbody>();
+        protected override void Start() => _rb = GetComponent<Rigidbody>();
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             if (_rb == null) return;
             // Worked out in the showcase's own frame, so the whole thing can be placed and turned anywhere.
@@ -136,7 +137,7 @@ public static class PhysicsShowcase
     /// <summary>Tints whatever crosses the band.</summary>
     private sealed class RecolourZone : Component
     {
-        protected internal override void OnTriggerEnter(Component otherCollider)
+        protected override void OnTriggerEnter(Component otherCollider)
         {
             var renderer = otherCollider.GetComponent<MeshRenderer>();
             if (renderer != null) renderer.Color = Tint;
@@ -148,7 +149,7 @@ public static class PhysicsShowcase
     {
         private float _time;
 
-        protected internal override void FixedUpdate()
+        protected override void FixedUpdate()
         {
             if (_time < 0f) return;
             _time += Time.DeltaTime;

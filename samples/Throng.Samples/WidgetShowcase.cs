@@ -1,8 +1,9 @@
-namespace Throng.Engine.UI;
+namespace Throng.Samples;
 
 using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
+using Throng.Engine.UI;
 
 /// <summary>
 /// A card using every widget: generated icons, texts, a button and a disabled one, a switch and a check box, a

@@ -1,0 +1,8 @@
+namespace Throng.Engine.Input;
+
+/// <summary>The gamepads a host can reach: the window host has raylib's, a headless run has none.</summary>
+internal interface IGamepads
+{
+    /// <summary>Runs the first pad's motors; answers false when there is no pad to take it.</summary>
+    bool Rumble(float strong, float weak, float seconds);
+}
