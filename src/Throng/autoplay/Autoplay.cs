@@ -59,6 +59,9 @@ public sealed class Autoplay : IPointerScript
         }
     }
 
+    /// <summary>The figures gathered for the balance report; null without <see cref="ReportDir"/>.</summary>
+    internal AutoplayBalance? Balance => _balance;
+
     /// <summary>The report's line about the run (the command line, the seed).</summary>
     public string ReportRun { get; init; } = "";
 
