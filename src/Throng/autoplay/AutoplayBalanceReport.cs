@@ -197,9 +197,12 @@ internal static class AutoplayBalanceReport
                 if (c.PlannedCrowd > 0) plan.Add(new Coordinates(At(i), c.PlannedCrowd));
                 if (c.PlannedEnemies >= 0) enemies.Add(new Coordinates(At(i), c.PlannedEnemies));
             }
-            var p = plot.Add.ScatterLine(plan, Plan);
+            var p = plot.Add.Scatter(plan, Plan);
             p.LinePattern = LinePattern.Dashed;
             p.LineWidth = 2;
+            // A dash at each chunk, so a one-chunk plan still shows.
+            p.MarkerShape = MarkerShape.HorizontalBar;
+            p.MarkerSize = 12;
             var s = plot.Add.Scatter(crowd, Crowd);
             s.LineWidth = 2;
             s.MarkerSize = 7;
