@@ -11,17 +11,17 @@ using Throng.Scenes;
 /// <summary>The autoplay bot plays the real game through its finger only.</summary>
 public partial class AutoplayTests
 {
-    [GeneratedRegex(@"^level (\d+): (won|lost) chunks=\d+ crowd_max=(\d+) crowd_end=(\d+) seconds=\d+\.\d step=\d+ coins=(-?\d+) objects=(\d+)$")]
+    [GeneratedRegex(@"^level (\d+): (won|lost) chunks=\d+ crowd_max=(\d+) crowd_end=(\d+) seconds=\d+\.\d step=\d+ coins=(-?\d+) objects=(\d+) finale=(stairs|plain)$")]
     private static partial Regex LevelLine();
 
-    private static string[] PlayHeadless(int levels, int seed)
+    private static string[] PlayHeadless(int levels, int seed, params string[] more)
     {
         var dir = Path.Combine(Path.GetTempPath(), "throng-autoplay-" + Guid.NewGuid().ToString("N"));
         var output = new StringWriter();
         try
         {
             Log.Quiet = true;
-            var args = new[] { "--headless", "--autoplay", levels.ToString(), "--seed", seed.ToString(), "--data-dir", dir };
+            var args = new[] { "--headless", "--autoplay", levels.ToString(), "--seed", seed.ToString(), "--data-dir", dir }.Concat(more).ToArray();
             Assert.Equal(0, GameBoot.Run(GameOptions.Parse(args, out _)!, output));
             return output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         }
@@ -51,6 +51,70 @@ public partial class AutoplayTests
         }
         Assert.Equal($"summary: levels=2 won={won} lost={2 - won} coins={coins}", lines[2]);
         Assert.Equal(lines, PlayHeadless(2, seed: 1));
+    }
+
+    // The boss level has no boss fight yet: it ends at the plain finish line.
+    [Theory]
+    [InlineData(1, "stairs")]
+    [InlineData(5, "plain")]
+    public void ALevelLineNamesTheLevelsFinale(int level, string finale)
+    {
+        var lines = PlayHeadless(1, seed: 2, "--level", level.ToString());
+        Assert.Matches(LevelLine(), lines[0]);
+        Assert.EndsWith(" finale=" + finale, lines[0]);
+    }
+
+    [Fact]
+    public void AReportRunWritesAPageWithEveryPlotAndARowALevel()
+    {
+        var report = Path.Combine(Path.GetTempPath(), "throng-report-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var lines = PlayHeadless(2, seed: 1, "--report", report);
+            Assert.Equal(3, lines.Length);
+            var page = File.ReadAllText(Path.Combine(report, AutoplayBalanceReport.Index));
+            foreach (var png in AutoplayBalanceReport.Plots)
+            {
+                Assert.Contains($"src=\"{png}\"", page);
+                var bytes = File.ReadAllBytes(Path.Combine(report, png));
+                Assert.True(bytes.Length > 5000, $"{png} is {bytes.Length} bytes: an empty plot?");
+                Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, bytes[..4]);
+            }
+            Assert.Equal(2, Regex.Matches(page, "<tr class=\"(won|lost)\">").Count);
+            Assert.Contains("2</b> levels played", page);
+            Assert.Contains("config/game.json (changed ", page);
+        }
+        finally
+        {
+            if (Directory.Exists(report)) Directory.Delete(report, true);
+        }
+    }
+
+    [Fact]
+    public void TheFigures_OfALevelPlayed_FollowTheLevelsPlanChunkByChunk()
+    {
+        using var game = new GameFixture();
+        var dir = Path.Combine(game.DataDir, "report");
+        var bot = new Autoplay(1, TextWriter.Null) { ReportDir = dir };
+        game.Host.PointerScript = bot;
+        SceneManager.LoadSceneNow(GameScenes.Loading);
+        Assert.True(game.Host.RunUntil(() => bot.Finished, Autoplay.DefaultFrameCap));
+        var level = Assert.Single(bot.Balance!.Levels);
+        Assert.Equal((1, 1), (level.Played, level.GameLevel));
+        Assert.Equal(level.Chunks, level.ChunkFigures.Length);
+        // Every chunk met was planned; a fight has planned enemies; the last chunk leads into the finale, not a fight
+        // (nor do the short chunks).
+        for (var i = 0; i < level.ChunkFigures.Length; i++)
+        {
+            var c = level.ChunkFigures[i];
+            Assert.True(c.PlannedCrowd > 0, $"chunk {i} has no planned crowd");
+            Assert.True(c.PlannedEnemies is -1 or > 0, $"chunk {i}: {c.PlannedEnemies} enemies planned");
+            Assert.InRange(c.Crowd, 1, level.CrowdMax);
+        }
+        Assert.Equal(-1, level.ChunkFigures[^1].PlannedEnemies);
+        Assert.Contains(level.ChunkFigures, c => c.PlannedEnemies > 0);
+        if (level.Won) Assert.InRange(level.CrowdFinale, 1, level.CrowdMax);
+        Assert.True(File.Exists(Path.Combine(dir, AutoplayBalanceReport.Index)));
     }
 
     [Fact]
@@ -104,7 +168,8 @@ public partial class AutoplayTests
     {
         using var game = new GameFixture();
         var output = new StringWriter();
-        var bot = new Autoplay(3, output) { FrameCap = 300 };
+        var report = Path.Combine(game.DataDir, "report");
+        var bot = new Autoplay(3, output) { FrameCap = 300, ReportDir = report };
         game.Host.PointerScript = bot;
         SceneManager.LoadSceneNow(GameScenes.Loading);
         Assert.True(game.Host.RunUntil(() => bot.Finished, 1000), "the bot never gave up");
@@ -114,5 +179,7 @@ public partial class AutoplayTests
         Assert.Contains("gave up", lines[0]);
         Assert.Equal("summary: levels=1 won=0 lost=1 coins=0", lines[1]);
         Assert.Equal(1, bot.ExitCode);
+        // A run that gives up still leaves its report, the level it gave up on in it.
+        Assert.Contains("gave up", File.ReadAllText(Path.Combine(report, AutoplayBalanceReport.Index)));
     }
 }

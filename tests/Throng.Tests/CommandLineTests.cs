@@ -4,6 +4,7 @@ using System.Text.Json;
 using Throng.Boot;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
+using Throng.Flow;
 
 public class CommandLineTests
 {
@@ -16,6 +17,14 @@ public class CommandLineTests
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--headless --screenshot s.png", "--screenshot needs a window")]
     [InlineData("--autoplay 2 --scene sandbox", "--autoplay plays the game itself")]
+    [InlineData("--level 0", "--level must be at least 1, not 0")]
+    [InlineData("--level two", "--level needs a whole number, not 'two'")]
+    [InlineData("--panel SHOP", "--panel must be one of START, GAMEPLAY, WIN, LOSE,")]
+    [InlineData("--panel NONE", "not 'NONE'")]
+    [InlineData("--panel 3", "not '3'")]
+    [InlineData("--panel LOSE --autoplay 2", "--panel opens over the game's home scene; leave out --autoplay")]
+    [InlineData("--panel LOSE --scene sandbox", "leave out --scene")]
+    [InlineData("--report /tmp/r", "--report reports the bot's run; add --autoplay N")]
     public void BadOptionsAreOneClearLine(string line, string expected)
     {
         var args = line.Split(' ');
@@ -31,6 +40,113 @@ public class CommandLineTests
         var o = GameOptions.Parse("--data-dir /tmp/x --seed -3 --lang zh --size 720x1280 --headless --frames 5 --scene sandbox".Split(' '), out var error)!;
         Assert.Null(error);
         Assert.Equal(("/tmp/x", -3, "zh", 720, 1280, true, 5, "sandbox"), (o.DataDir, o.Seed, o.Lang, o.Width, o.Height, o.Headless, o.Frames, o.Scene));
+    }
+
+    [Fact]
+    public void AnUnknownPanelNameListsEveryValidOne()
+    {
+        GameOptions.Parse(new[] { "--panel", "SHOP" }, out var error);
+        foreach (var name in Enum.GetNames<TypePanelID>())
+            if (name != nameof(TypePanelID.NONE)) Assert.Contains(name, error);
+    }
+
+    [Theory]
+    [InlineData("--level 7", 7, null, null)]
+    [InlineData("--level 1 --data-dir /tmp/x", 1, null, null)]
+    [InlineData("--panel WIN_Reward", null, TypePanelID.WIN_Reward, null)]
+    [InlineData("--panel lose --level 3", 3, TypePanelID.LOSE, null)]
+    [InlineData("--autoplay 2 --report out --level 5", 5, null, "out")]
+    public void TheDesignerOptionsAreRead(string line, int? level, TypePanelID? panel, string? report)
+    {
+        var o = GameOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal((level, panel, report), (o!.Level, o.Panel, o.Report));
+    }
+
+    /// <summary>Runs the game headless for some frames; the scenes stay up for the caller to look at.</summary>
+    private static void RunHeadless(string dir, params string[] args)
+    {
+        Log.Quiet = true;
+        var all = new List<string> { "--headless", "--frames", "300", "--seed", "7" };
+        all.AddRange(args);
+        if (dir.Length > 0) all.AddRange(new[] { "--data-dir", dir });
+        Assert.Equal(0, GameBoot.Run(GameOptions.Parse(all, out var error) ?? throw new InvalidOperationException(error)));
+    }
+
+    private static void Forget(string dir)
+    {
+        Runtime.Reset();
+        Prefs.Store = PreferenceStore.InMemory();
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+    }
+
+    // A value still at its default is not written out.
+    private static int SavedInt(string dir, string key) =>
+        JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement.TryGetProperty(key, out var v) ? v.GetInt32() : 0;
+
+    private static string NewDir() => Path.Combine(Path.GetTempPath(), "throng-cli-" + Guid.NewGuid().ToString("N"));
+
+    // Boss levels come every fifth (game.json's BossEachLevel): the 5th, the 10th.
+    [Theory]
+    [InlineData(1, "LevelOrdinary")]
+    [InlineData(4, "LevelOrdinary")]
+    [InlineData(5, "LevelBoss")]
+    [InlineData(6, "LevelOrdinary")]
+    [InlineData(10, "LevelBoss")]
+    public void ALevelStartLandsOnTheLevelKindThoseWinsLeadTo(int level, string template)
+    {
+        var dir = NewDir();
+        try
+        {
+            RunHeadless(dir, "--level", level.ToString());
+            Assert.Equal(template, GameManager.LevelActive!.SceneObject.Name);
+            Assert.Equal(level - 1, SavedInt(dir, "LEVEL_COMPLETE_SUM"));
+            Assert.Equal(template == "LevelBoss" ? 1 : 0, SavedInt(dir, "CURRENT_LEVEl"));
+        }
+        finally
+        {
+            Forget(dir);
+        }
+    }
+
+    [Fact]
+    public void ALevelStartWithoutADataFolderPlaysInAFreshTemporaryOne()
+    {
+        var lines = new List<string>();
+        Log.LineWritten += lines.Add;
+        string used = "";
+        try
+        {
+            RunHeadless("", "--level", "5");
+            used = DataFolder.Path;
+            Assert.StartsWith(Path.GetFullPath(Path.GetTempPath()), used);
+            Assert.Contains(lines, l => l.Contains("fresh temporary data folder " + used));
+            Assert.Equal(4, SavedInt(used, "LEVEL_COMPLETE_SUM"));
+        }
+        finally
+        {
+            Log.LineWritten -= lines.Add;
+            Forget(used);
+        }
+    }
+
+    [Theory]
+    [InlineData(TypePanelID.LOSE)]
+    [InlineData(TypePanelID.WIN_Reward)]
+    [InlineData(TypePanelID.PRISE)]
+    public void APanelNamedOnTheCommandLineIsOpenOverTheHomeScene(TypePanelID panel)
+    {
+        var dir = NewDir();
+        try
+        {
+            RunHeadless(dir, "--panel", panel.ToString());
+            Assert.True(GameManager.LevelActive.Exists(), "the home scene never loaded its level");
+            Assert.Equal((int)panel, UI.Instance!.CurrentPanelId());
+        }
+        finally
+        {
+            Forget(dir);
+        }
     }
 
     [Fact]

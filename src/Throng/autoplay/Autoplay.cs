@@ -2,6 +2,7 @@ namespace Throng.Autoplay;
 
 using System.Globalization;
 using System.Numerics;
+using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Time;
 using Throng.Flow;
@@ -28,6 +29,8 @@ public sealed class Autoplay : IPointerScript
     private readonly AutoplaySteering _steering = new();
     private readonly AutoplayPlanner _planner = new();
     private readonly List<Chunk> _chunks = new();
+    private AutoplayBalance? _balance;
+    private bool _reportWritten;
     private Phase _phase;
     private Vector2 _finger;
     private bool _down;
@@ -44,6 +47,26 @@ public sealed class Autoplay : IPointerScript
     public int FrameCap { get; init; } = DefaultFrameCap;
 
     public bool Finished => _phase == Phase.Done;
+
+    /// <summary>Where the balance report goes once the run ends (<c>--report</c>); null for none.</summary>
+    public string? ReportDir
+    {
+        get;
+        init
+        {
+            field = value;
+            _balance = value != null ? new AutoplayBalance() : null;
+        }
+    }
+
+    /// <summary>The figures gathered for the balance report; null without <see cref="ReportDir"/>.</summary>
+    internal AutoplayBalance? Balance => _balance;
+
+    /// <summary>The report's line about the run (the command line, the seed).</summary>
+    public string ReportRun { get; init; } = "";
+
+    /// <summary>The designer file the report names, so two runs can be told apart.</summary>
+    public string? ReportConfig { get; init; }
 
     /// <summary>0 after the levels asked for; 1 when the game got stuck.</summary>
     public int ExitCode { get; private set; }
@@ -75,6 +98,7 @@ public sealed class Autoplay : IPointerScript
         {
             // The next level is on the road: what is alive now tells whether the last one cleaned up.
             _report.Flush(Saves.SoftCurrency.Value, AutoplayScreen.CountObjects());
+            _balance?.Flush(Saves.SoftCurrency.Value, Saves.Diamond.Value);
             if (_report.Levels >= _levels)
             {
                 Finish();
@@ -89,7 +113,10 @@ public sealed class Autoplay : IPointerScript
         _runStart = Time.GameTime;
         _steering.Reset();
         _planner.Survey();
-        _report.Begin(AutoplayScreen.Chunks(_chunks), crowd.CountHuman, Saves.SoftCurrency.Value);
+        var finale = AutoplayScreen.Finale();
+        var chunks = AutoplayScreen.Chunks(_chunks);
+        _report.Begin(chunks, crowd.CountHuman, Saves.SoftCurrency.Value, finale);
+        _balance?.Begin(Saves.LevelCompleteSum.Value + 1, chunks, crowd.CountHuman, finale, Saves.SoftCurrency.Value, Saves.Diamond.Value);
     }
 
     private void Run()
@@ -106,6 +133,7 @@ public sealed class Autoplay : IPointerScript
         }
         if (crowd == null) return;
         _report.See(count);
+        _balance?.See(count);
         // Until the gameplay panel is up the press has not landed yet: keep still.
         if (panel == TypePanelID.GAMEPLAY)
             _down = _steering.Next(ref _finger, crowd.Transform.Position.X, (float)(Time.GameTime - _runStart), _planner.Target(crowd));
@@ -138,7 +166,10 @@ public sealed class Autoplay : IPointerScript
 
     private void EndLevel(bool won, int crowdEnd, string? note = null)
     {
-        _report.End(won, crowdEnd, _phase == Phase.Running ? Time.GameTime - _runStart : 0, AutoplayScreen.HighestStair(), note);
+        var seconds = _phase == Phase.Running ? Time.GameTime - _runStart : 0;
+        var step = AutoplayScreen.HighestStair();
+        _report.End(won, crowdEnd, seconds, step, note);
+        _balance?.End(won, crowdEnd, seconds, step, note);
         _levelFrames = 0;
         _look = 0;
         // Through the panels to the next level's start, where the line is written.
@@ -152,6 +183,7 @@ public sealed class Autoplay : IPointerScript
         ExitCode = 1;
         if (!_report.HasPending) EndLevel(false, AutoplayScreen.PlayerCrowd()?.CountHuman ?? 0, note);
         _report.Flush(Saves.SoftCurrency.Value, -1);
+        _balance?.Flush(Saves.SoftCurrency.Value, Saves.Diamond.Value);
         Finish();
     }
 
@@ -161,5 +193,25 @@ public sealed class Autoplay : IPointerScript
         if (_phase == Phase.Done) return;
         _phase = Phase.Done;
         _report.Summary();
+        WriteReport();
+    }
+
+    /// <summary>
+    /// Writes the balance report of the levels played so far, once: at the end of the run, or when the host stops
+    /// first (<c>--frames</c>). A report that cannot be written is logged; the run's result stands.
+    /// </summary>
+    public void WriteReport()
+    {
+        if (_balance == null || ReportDir == null || _reportWritten) return;
+        _reportWritten = true;
+        try
+        {
+            var page = AutoplayBalanceReport.Write(ReportDir, _balance.Levels, ReportRun, ReportConfig);
+            Log.Info($"balance report of {_balance.Levels.Count} levels: {page}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"cannot write the balance report into '{ReportDir}': {e.Message}");
+        }
     }
 }

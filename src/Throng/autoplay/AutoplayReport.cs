@@ -9,7 +9,11 @@ using System.Globalization;
 internal sealed class AutoplayReport(TextWriter output)
 {
     private int _chunks, _crowdMax, _coinsAtStart;
-    private string? _pending;
+    private string _finale = NoFinale;
+    private string? _pending, _pendingFinale;
+
+    /// <summary>The finale of a level the bot never started.</summary>
+    public const string NoFinale = "none";
 
     public int Levels { get; private set; }
     public int Won { get; private set; }
@@ -17,9 +21,10 @@ internal sealed class AutoplayReport(TextWriter output)
     public long CoinsTotal { get; private set; }
     public bool HasPending => _pending != null;
 
-    public void Begin(int chunks, int crowd, int coins)
+    public void Begin(int chunks, int crowd, int coins, string finale)
     {
         _chunks = chunks;
+        _finale = finale;
         _crowdMax = crowd;
         _coinsAtStart = coins;
     }
@@ -35,7 +40,9 @@ internal sealed class AutoplayReport(TextWriter output)
         _pending = string.Create(CultureInfo.InvariantCulture,
             $"level {Levels}: {(won ? "won" : "lost")} chunks={_chunks} crowd_max={_crowdMax} crowd_end={crowdEnd} seconds={seconds:0.0} step={step}");
         if (note != null) _pending += " (" + note + ")";
+        _pendingFinale = _finale;
         _chunks = _crowdMax = 0;
+        _finale = NoFinale;
     }
 
     /// <summary>Writes the ended level's line with what it paid and the objects alive now (negative: not counted).</summary>
@@ -45,7 +52,7 @@ internal sealed class AutoplayReport(TextWriter output)
         var paid = coinsNow - _coinsAtStart;
         CoinsTotal += paid;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")}"));
+            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")} finale={_pendingFinale}"));
         _pending = null;
     }
 

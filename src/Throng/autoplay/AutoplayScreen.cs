@@ -84,6 +84,17 @@ internal static class AutoplayScreen
         return n;
     }
 
+    /// <summary>
+    /// How the level on the road ends, as the bot's line names it: <c>stairs</c> for the pyramid, <c>plain</c> for
+    /// the finish line alone (the boss level until the boss fight exists).
+    /// </summary>
+    public static string Finale()
+    {
+        var level = GameManager.LevelActive;
+        if (!level.Exists()) return AutoplayReport.NoFinale;
+        return level.SceneObject.GetComponentInChildren<EndPyramid>(includeInactive: true) != null ? "stairs" : "plain";
+    }
+
     /// <summary>The highest stair the crowd reached on this level's staircase, 0 when there is none.</summary>
     public static int HighestStair()
     {

@@ -11,6 +11,7 @@ using Throng.Engine.Storage;
 using Throng.Infrastructure;
 using Throng.Localization;
 using Throng.Scenes;
+using Throng.Flow;
 using Throng.Sound;
 
 /// <summary>Process start: data folder, log, saved values, language, seed, scenes; then the chosen host.</summary>
@@ -25,9 +26,11 @@ public static class GameBoot
     public static int Run(GameOptions o, TextWriter? report = null)
     {
         string dataDir;
+        // A start at a later level must not overwrite anyone's progress: without a folder given it plays in a new one.
+        var scratch = o.Level != null && o.DataDir == null;
         try
         {
-            dataDir = DataFolder.Resolve(o.DataDir);
+            dataDir = DataFolder.Resolve(scratch ? Path.Combine(Path.GetTempPath(), "throng-level-" + Guid.NewGuid().ToString("N")) : o.DataDir);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
@@ -40,15 +43,27 @@ public static class GameBoot
         {
             Runtime.Reset();
             Prepare(dataDir, o);
+            if (scratch) Log.Info($"--level {o.Level}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
+            if (o.Level is { } level) StartAsIfWon(level - 1);
+            if (o.Panel is { } panel) OpenPanelAtHome(panel);
             var scene = o.Scene ?? GameScenes.Loading;
             if (!SceneManager.IsRegistered(scene))
             {
                 Console.Error.WriteLine($"throng: no scene named '{scene}' (scenes: {string.Join(", ", GameScenes.Names)})");
                 return 2;
             }
-            var bot = o.Autoplay > 0 ? new Autoplay(o.Autoplay, report ?? Console.Out) : null;
+            var bot = o.Autoplay > 0
+                ? new Autoplay(o.Autoplay, report ?? Console.Out)
+                {
+                    ReportDir = o.Report,
+                    ReportRun = $"throng {o.CommandLine}",
+                    ReportConfig = Assets.PathOf("config/game.json"),
+                }
+                : null;
             if (o.Headless) RunHeadless(scene, o, bot);
             else RunWindow(scene, o, bot);
+            // A run cut short by --frames still leaves its report.
+            bot?.WriteReport();
             return bot?.ExitCode ?? 0;
         }
         catch (Exception e) when (e.Message.StartsWith("no display", StringComparison.Ordinal))
@@ -81,6 +96,54 @@ public static class GameBoot
         if (o.Seed is { } seed) EngineRandom.Seed(seed);
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
         Log.Info($"data folder {dataDir}");
+    }
+
+    /// <summary>
+    /// Progress as that many wins leave it: the win count, and the level template the last win chose (boss or
+    /// ordinary). The choice follows the designer file's boss rhythm, so it is made again once the loading scene has
+    /// read that file, before the home scene builds the level.
+    /// </summary>
+    private static void StartAsIfWon(int won)
+    {
+        Saves.LevelCompleteSum.Value = won;
+        Saves.CurrentLevel.Value = GameManager.SelectLevelUsualyOrBoss();
+        SceneManager.SceneLoaded += Choose;
+
+        void Choose(Scene scene)
+        {
+            if (scene.Name != GameScenes.Loading) return;
+            SceneManager.SceneLoaded -= Choose;
+            Saves.CurrentLevel.Value = GameManager.SelectLevelUsualyOrBoss();
+            Log.Info($"--level {won + 1}: starting as if {won} levels were won ({(GameManager.LevelIsBoss(won) ? "a boss level" : "an ordinary level")})");
+        }
+    }
+
+    private static void OpenPanelAtHome(TypePanelID panel)
+    {
+        SceneManager.SceneLoaded += Place;
+
+        void Place(Scene scene)
+        {
+            if (scene.Name != GameScenes.Home) return;
+            SceneManager.SceneLoaded -= Place;
+            new SceneObject("PanelAtHome").AddComponent(new PanelAtHome { Panel = panel });
+        }
+    }
+
+    /// <summary>Opens the asked-for panel once the home scene shows its level and start panel, then goes.</summary>
+    private sealed class PanelAtHome : Component
+    {
+        public TypePanelID Panel;
+
+        protected override void Update()
+        {
+            var ui = UI.Instance;
+            if (!GameManager.LevelActive.Exists() || !ui.Exists() || ui.StackCount == 0 || ui.CurrentPanelId() != (int)TypePanelID.START) return;
+            ui.Open(Panel);
+            if (ui.CurrentPanelId() == (int)Panel) Log.Info($"--panel {Panel}: opened");
+            else Log.Warn($"--panel {Panel}: the game builds no {Panel} panel yet");
+            Destroy(SceneObject);
+        }
     }
 
     private static void RunHeadless(string scene, GameOptions o, Autoplay? bot)

@@ -1,6 +1,7 @@
 namespace Throng.Boot;
 
 using System.Globalization;
+using Throng.Flow;
 
 /// <summary>The command line. A bad option is a clear one-line error, never a stack trace.</summary>
 public sealed class GameOptions
@@ -16,6 +17,18 @@ public sealed class GameOptions
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>Start as if this many levels minus one were won.</summary>
+    public int? Level { get; private set; }
+    /// <summary>The panel to open once the home scene is up.</summary>
+    public TypePanelID? Panel { get; private set; }
+    /// <summary>Where the bot's balance report goes.</summary>
+    public string? Report { get; private set; }
+    /// <summary>The arguments as given, for the record (the report names the run).</summary>
+    public string CommandLine { get; private set; } = "";
+
+    /// <summary>The names <c>--panel</c> takes: every panel id but NONE.</summary>
+    public static IReadOnlyList<string> PanelNames { get; } =
+        Enum.GetNames<TypePanelID>().Where(n => n != nameof(TypePanelID.NONE)).ToArray();
 
     public const string Usage = """
         usage: dotnet run --project src/Throng -- [options]
@@ -28,12 +41,15 @@ public sealed class GameOptions
           --autoplay N         a bot plays N levels, printing a line a level and a summary
           --screenshot FILE    save a PNG of the window after --frames frames, then exit
           --scene NAME         start straight in a named scene (e.g. Home) instead of the game
+          --level N            start as if N-1 levels were won (a fresh temporary data folder unless --data-dir)
+          --panel NAME         open a panel by its id name (e.g. WIN_Reward) once the home scene is up
+          --report DIR         with --autoplay: write a balance report of the run (DIR/index.html and plots)
         """;
 
     /// <summary>Parses the arguments; on a bad one answers null and sets <paramref name="error"/>.</summary>
     public static GameOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var o = new GameOptions();
+        var o = new GameOptions { CommandLine = string.Join(' ', args) };
         error = null;
         for (var i = 0; i < args.Count; i++)
         {
@@ -66,6 +82,17 @@ public sealed class GameOptions
                     case "--autoplay": o.Autoplay = ParseInt(a, Next(), 1); break;
                     case "--screenshot": o.Screenshot = Next(); break;
                     case "--scene": o.Scene = Next(); break;
+                    case "--level": o.Level = ParseInt(a, Next(), 1); break;
+                    case "--panel":
+                        var name = Next();
+                        var known = PanelNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase))
+                            ?? throw new FormatException($"--panel must be one of {string.Join(", ", PanelNames)}, not '{name}'");
+                        o.Panel = Enum.Parse<TypePanelID>(known);
+                        break;
+                    case "--report":
+                        o.Report = Next();
+                        if (o.Report.Length == 0) throw new FormatException("--report needs a folder");
+                        break;
                     case "-h" or "--help": o.Help = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
@@ -84,6 +111,16 @@ public sealed class GameOptions
         if (o.Autoplay > 0 && o.Scene != null)
         {
             error = "--autoplay plays the game itself; leave out --scene";
+            return null;
+        }
+        if (o.Report != null && o.Autoplay == 0)
+        {
+            error = "--report reports the bot's run; add --autoplay N";
+            return null;
+        }
+        if (o.Panel != null && (o.Autoplay > 0 || o.Scene != null))
+        {
+            error = $"--panel opens over the game's home scene; leave out {(o.Autoplay > 0 ? "--autoplay" : "--scene")}";
             return null;
         }
         return o;
