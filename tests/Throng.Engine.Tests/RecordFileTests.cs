@@ -208,7 +208,11 @@ public class RecordFileTests : IDisposable
             w.Write(1); w.Write(2); w.Write(3);
             w.Write((byte)11);
         }
-        Assert.Equal(expected.ToArray(), RecordFile.ToBytes(new EntitySaveData { Level = 1, EntityId = 2, Cost = 3 }));
+        var written = RecordFile.ToBytes(new EntitySaveData { Level = 1, EntityId = 2, Cost = 3 });
+        Assert.Equal(expected.ToArray(), written[..^8]);
+        // Then the trailer: a magic and the CRC-32 of everything before it.
+        Assert.Equal("RCK1"u8.ToArray(), written[^8..^4]);
+        Assert.Equal(RecordFileChecksum.Crc32(expected.ToArray()), BitConverter.ToUInt32(written, written.Length - 4));
 
         // Lists are the system class with its three fields, _items keeping the list's capacity.
         var village = new LocationSaveData { Id = "V", Data = new List<EntitySaveData?>(4) { new() } };
@@ -290,7 +294,11 @@ public class RecordFileTests : IDisposable
     {
         var good = RecordFile.ToBytes(Tower(2));
         for (var n = 0; n < good.Length; n++)
+        {
+            // Cut just before the trailer, it is a whole record as written before records had one.
+            if (n == good.Length - 8) continue;
             Assert.Throws<RecordFormatException>(() => RecordFile.Read<BlockTowerInfoSerialized>(new MemoryStream(good, 0, n)));
+        }
 
         for (var i = 0; i < good.Length; i++)
         {
@@ -328,11 +336,16 @@ public class RecordFileTests : IDisposable
         Assert.Contains("Holder.Anything", ex.Message);
     }
 
+    /// <summary>The record as another program would have written it with other names: the checksum is made anew.</summary>
     private static byte[] Rename(byte[] bytes, string from, string to)
     {
         Assert.Equal(from.Length, to.Length);
-        var text = Encoding.Latin1.GetString(bytes);
+        var text = Encoding.Latin1.GetString(bytes, 0, bytes.Length - 8);
         Assert.Contains(from, text);
-        return Encoding.Latin1.GetBytes(text.Replace(from, to));
+        var renamed = Encoding.Latin1.GetBytes(text.Replace(from, to));
+        var sealedAgain = new MemoryStream();
+        sealedAgain.Write(renamed);
+        RecordFileChecksum.Append(sealedAgain, renamed);
+        return sealedAgain.ToArray();
     }
 }
