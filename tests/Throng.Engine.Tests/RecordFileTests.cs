@@ -319,7 +319,7 @@ public class RecordFileTests : IDisposable
         RecordFile.Save(path, Tower(40));
         var shorter = Tower(1);
         RecordFile.Save(path, shorter);
-        Assert.Equal(RecordFile.ToBytes(shorter), File.ReadAllBytes(path));
+        Assert.Equal(RecordFile.ToBytes(shorter), File.ReadAllBytes(path)); // the message and its trailer, no tail
         Assert.Equal(Json(shorter), Json(RecordFile.Load<BlockTowerInfoSerialized>(path)));
         Assert.Equal(new[] { path }, Directory.GetFiles(_dir));
 
@@ -327,6 +327,53 @@ public class RecordFileTests : IDisposable
         Assert.Null(RecordFile.Load<BlockTowerInfoSerialized>(Path.Combine(_dir, "no", "none.dat")));
         File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
         Assert.Throws<RecordFormatException>(() => RecordFile.Load<BlockTowerInfoSerialized>(path));
+    }
+
+    public static TheoryData<string, byte[], string> BadFiles()
+    {
+        var good = RecordFile.ToBytes(Tower(3));
+        var flipped = (byte[])good.Clone();
+        flipped[good.Length / 2] ^= 0x10;
+        return new()
+        {
+            // A few dozen bytes whose one array claims 2^30 items: 8 GB of slots if taken at its word.
+            { "claims a billion items", StoragePropertyTests.ClaimingArray(true, 1 << 30, 1 << 30), "more than a record file of its size can hold" },
+            { "one bit flipped", flipped, "checksum does not match" },
+            { "bytes after the record", [.. good[..^8], 1, 2, 3], "3 bytes follow the end of the record" },
+            { "cut inside the trailer", good[..^3], "follow the end of the record" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void LoadEndsEveryBadFileInOneFormatErrorNamingTheFile(string why, byte[] content, string expected)
+    {
+        var path = Path.Combine(_dir, "Tower.dat");
+        File.WriteAllBytes(path, content);
+        // The holder of the claiming array; the others fail before the type is looked at.
+        var e = Assert.Throws<RecordFormatException>(() => RecordFile.Load<StoragePropertyTests.Holder>(path));
+        Assert.Contains(path, e.Message);
+        Assert.True(e.Message.Contains(expected), $"{why}: {e.Message}");
+    }
+
+    [Fact]
+    public void AFileWrittenBeforeRecordsHadAChecksumStillLoads_AndOnlyARegularFileIsRead()
+    {
+        var path = Path.Combine(_dir, "Tower.dat");
+        var tower = Tower(4);
+        File.WriteAllBytes(path, RecordFile.ToBytes(tower)[..^8]);
+        Assert.Equal(Json(tower), Json(RecordFile.Load<BlockTowerInfoSerialized>(path)));
+
+        File.Delete(path);
+        File.CreateSymbolicLink(path, "/dev/zero");
+        Assert.Contains("not a regular file", Assert.Throws<IOException>(() => RecordFile.Load<BlockTowerInfoSerialized>(path)).Message);
+    }
+
+    [Fact]
+    public void TheChecksumIsTheStandardCrc32()
+    {
+        Assert.Equal(0xCBF43926u, RecordFileChecksum.Crc32("123456789"u8));
+        Assert.Equal(0u, RecordFileChecksum.Crc32([]));
     }
 
     [Fact]

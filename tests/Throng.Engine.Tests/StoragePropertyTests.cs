@@ -236,7 +236,7 @@ public class StoragePropertyTests : IDisposable
     /// A well-formed little record whose one array claims <paramref name="length"/> items and holds one run of
     /// <paramref name="nulls"/> nulls: a few dozen bytes that, taken at their word, would ask for gigabytes.
     /// </summary>
-    private static byte[] ClaimingArray(bool ofRecords, int length, int nulls)
+    internal static byte[] ClaimingArray(bool ofRecords, int length, int nulls)
     {
         var buffer = new MemoryStream();
         using var w = new BinaryWriter(buffer, Encoding.UTF8);
