@@ -2,6 +2,7 @@ namespace Throng.Engine.Tests;
 
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using CsCheck;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
@@ -176,7 +177,13 @@ public class StoragePropertyTests : IDisposable
             .Select(Text.Null(0.3).Array[0, 5], Gen.Int[0, 300], Gen.Long, (blocks, labels, spare, when) =>
                 new Tower { Blocks = blocks, Labels = labels, Spare = new Block?[spare], When = when });
 
-    private static string Json(object? o) => JsonSerializer.Serialize(o, new JsonSerializerOptions { IncludeFields = true });
+    private static readonly JsonSerializerOptions AllFields = new()
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    private static string Json(object? o) => JsonSerializer.Serialize(o, AllFields);
 
     /// <summary>
     /// Reads <paramref name="bytes"/> as a tower: the value, or null for a format error. Anything else fails the test,

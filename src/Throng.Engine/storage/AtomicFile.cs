@@ -112,12 +112,24 @@ public static partial class AtomicFile
     private const int ENoEnt = 2, ENotDir = 20, EAccess = 13, EPerm = 1;
     private const int StatxModeOffset = 28, StatxBufferBytes = 256;
 
+    // Linux with a C library that has statx (glibc 2.28, musl 1.2.5); elsewhere pipes at ordinary paths are rare
+    // enough that the plain open does.
+    private static bool _native = OperatingSystem.IsLinux();
+
     private static SafeFileHandle OpenForRead(string path)
     {
-        // Elsewhere there are no pipes at ordinary paths worth the trouble: the plain open is fine.
-        if (!OperatingSystem.IsLinux()) return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        // Non-blocking, so a pipe with no writer answers at once instead of holding the start forever.
-        var fd = Native.Open(path, ORdOnly | ONonBlock | OCloExec);
+        if (!_native) return File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        int fd;
+        try
+        {
+            // Non-blocking, so a pipe with no writer answers at once instead of holding the start forever.
+            fd = Native.Open(path, ORdOnly | ONonBlock | OCloExec);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _native = false;
+            return OpenForRead(path);
+        }
         if (fd >= 0) return new SafeFileHandle(fd, ownsHandle: true);
         var errno = Marshal.GetLastPInvokeError();
         var message = $"{path}: {Marshal.GetPInvokeErrorMessage(errno)}";
@@ -133,11 +145,17 @@ public static partial class AtomicFile
     /// <summary>Null for a regular file, else what it is ("a pipe", "a device", ...).</summary>
     private static string? KindOf(SafeFileHandle handle)
     {
-        if (!OperatingSystem.IsLinux())
-            return File.GetAttributes(handle).HasFlag(FileAttributes.Directory) ? "a folder" : null;
         Span<byte> stat = stackalloc byte[StatxBufferBytes];
-        if (Native.Statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType, ref MemoryMarshal.GetReference(stat)) != 0)
-            throw new IOException($"its kind cannot be told: {Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}");
+        try
+        {
+            if (_native && Native.Statx((int)handle.DangerousGetHandle(), "", AtEmptyPath, StatxType, ref MemoryMarshal.GetReference(stat)) != 0)
+                throw new IOException($"its kind cannot be told: {Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())}");
+        }
+        catch (EntryPointNotFoundException)
+        {
+            _native = false;
+        }
+        if (!_native) return File.GetAttributes(handle).HasFlag(FileAttributes.Directory) ? "a folder" : null;
         return (BitConverter.ToUInt16(stat[StatxModeOffset..]) & 0xF000) switch
         {
             0x8000 => null,
