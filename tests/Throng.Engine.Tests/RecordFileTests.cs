@@ -208,7 +208,11 @@ public class RecordFileTests : IDisposable
             w.Write(1); w.Write(2); w.Write(3);
             w.Write((byte)11);
         }
-        Assert.Equal(expected.ToArray(), RecordFile.ToBytes(new EntitySaveData { Level = 1, EntityId = 2, Cost = 3 }));
+        var written = RecordFile.ToBytes(new EntitySaveData { Level = 1, EntityId = 2, Cost = 3 });
+        Assert.Equal(expected.ToArray(), written[..^8]);
+        // Then the trailer: a magic and the CRC-32 of everything before it.
+        Assert.Equal("RCK1"u8.ToArray(), written[^8..^4]);
+        Assert.Equal(RecordFileChecksum.Crc32(expected.ToArray()), BitConverter.ToUInt32(written, written.Length - 4));
 
         // Lists are the system class with its three fields, _items keeping the list's capacity.
         var village = new LocationSaveData { Id = "V", Data = new List<EntitySaveData?>(4) { new() } };
@@ -290,7 +294,11 @@ public class RecordFileTests : IDisposable
     {
         var good = RecordFile.ToBytes(Tower(2));
         for (var n = 0; n < good.Length; n++)
+        {
+            // Cut just before the trailer, it is a whole record as written before records had one.
+            if (n == good.Length - 8) continue;
             Assert.Throws<RecordFormatException>(() => RecordFile.Read<BlockTowerInfoSerialized>(new MemoryStream(good, 0, n)));
+        }
 
         for (var i = 0; i < good.Length; i++)
         {
@@ -311,7 +319,7 @@ public class RecordFileTests : IDisposable
         RecordFile.Save(path, Tower(40));
         var shorter = Tower(1);
         RecordFile.Save(path, shorter);
-        Assert.Equal(RecordFile.ToBytes(shorter), File.ReadAllBytes(path));
+        Assert.Equal(RecordFile.ToBytes(shorter), File.ReadAllBytes(path)); // the message and its trailer, no tail
         Assert.Equal(Json(shorter), Json(RecordFile.Load<BlockTowerInfoSerialized>(path)));
         Assert.Equal(new[] { path }, Directory.GetFiles(_dir));
 
@@ -321,6 +329,53 @@ public class RecordFileTests : IDisposable
         Assert.Throws<RecordFormatException>(() => RecordFile.Load<BlockTowerInfoSerialized>(path));
     }
 
+    public static TheoryData<string, byte[], string> BadFiles()
+    {
+        var good = RecordFile.ToBytes(Tower(3));
+        var flipped = (byte[])good.Clone();
+        flipped[good.Length / 2] ^= 0x10;
+        return new()
+        {
+            // A few dozen bytes whose one array claims 2^30 items: 8 GB of slots if taken at its word.
+            { "claims a billion items", StoragePropertyTests.ClaimingArray(true, 1 << 30, 1 << 30), "more than a record file of its size can hold" },
+            { "one bit flipped", flipped, "checksum does not match" },
+            { "bytes after the record", [.. good[..^8], 1, 2, 3], "3 bytes follow the end of the record" },
+            { "cut inside the trailer", good[..^3], "follow the end of the record" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void LoadEndsEveryBadFileInOneFormatErrorNamingTheFile(string why, byte[] content, string expected)
+    {
+        var path = Path.Combine(_dir, "Tower.dat");
+        File.WriteAllBytes(path, content);
+        // The holder of the claiming array; the others fail before the type is looked at.
+        var e = Assert.Throws<RecordFormatException>(() => RecordFile.Load<StoragePropertyTests.Holder>(path));
+        Assert.Contains(path, e.Message);
+        Assert.True(e.Message.Contains(expected), $"{why}: {e.Message}");
+    }
+
+    [Fact]
+    public void AFileWrittenBeforeRecordsHadAChecksumStillLoads_AndOnlyARegularFileIsRead()
+    {
+        var path = Path.Combine(_dir, "Tower.dat");
+        var tower = Tower(4);
+        File.WriteAllBytes(path, RecordFile.ToBytes(tower)[..^8]);
+        Assert.Equal(Json(tower), Json(RecordFile.Load<BlockTowerInfoSerialized>(path)));
+
+        File.Delete(path);
+        File.CreateSymbolicLink(path, "/dev/zero");
+        Assert.Contains("not a regular file", Assert.Throws<IOException>(() => RecordFile.Load<BlockTowerInfoSerialized>(path)).Message);
+    }
+
+    [Fact]
+    public void TheChecksumIsTheStandardCrc32()
+    {
+        Assert.Equal(0xCBF43926u, RecordFileChecksum.Crc32("123456789"u8));
+        Assert.Equal(0u, RecordFileChecksum.Crc32([]));
+    }
+
     [Fact]
     public void ATypeThatCannotBeStoredIsRefusedByName()
     {
@@ -328,11 +383,16 @@ public class RecordFileTests : IDisposable
         Assert.Contains("Holder.Anything", ex.Message);
     }
 
+    /// <summary>The record as another program would have written it with other names: the checksum is made anew.</summary>
     private static byte[] Rename(byte[] bytes, string from, string to)
     {
         Assert.Equal(from.Length, to.Length);
-        var text = Encoding.Latin1.GetString(bytes);
+        var text = Encoding.Latin1.GetString(bytes, 0, bytes.Length - 8);
         Assert.Contains(from, text);
-        return Encoding.Latin1.GetBytes(text.Replace(from, to));
+        var renamed = Encoding.Latin1.GetBytes(text.Replace(from, to));
+        var sealedAgain = new MemoryStream();
+        sealedAgain.Write(renamed);
+        RecordFileChecksum.Append(sealedAgain, renamed);
+        return sealedAgain.ToArray();
     }
 }

@@ -54,16 +54,16 @@ public class SavesTests : IDisposable
         var seen = new List<int>();
         Saves.SoftCurrency.OnChanged += seen.Add;
         Saves.SoftCurrency.Value = 3;
-        Saves.SoftCurrency.Add(-5);           // the type does not clamp
+        Saves.SoftCurrency.Add(5);
         var writtenAt = File.GetLastWriteTimeUtc(PrefsPath);
         File.SetLastWriteTimeUtc(PrefsPath, writtenAt.AddDays(-1));
-        Saves.SoftCurrency.Value = -2;        // same: no write, no event
-        Assert.Equal(new[] { 3, -2 }, seen);
-        Assert.Equal(-2, OnDisk().GetProperty("SoftCurrency").GetInt32());
+        Saves.SoftCurrency.Value = 8;         // same: no write, no event
+        Assert.Equal(new[] { 3, 8 }, seen);
+        Assert.Equal(8, OnDisk().GetProperty("SoftCurrency").GetInt32());
         Assert.Equal(writtenAt.AddDays(-1), File.GetLastWriteTimeUtc(PrefsPath));
 
         UseStore(); // a new run reads what was flushed
-        Assert.Equal(-2, Saves.SoftCurrency.Value);
+        Assert.Equal(8, Saves.SoftCurrency.Value);
     }
 
     [Fact]

@@ -12,8 +12,9 @@ using Throng.Engine.Core;
 /// </summary>
 public sealed class PreferenceStore
 {
-    // A preference file this big is not ours; refuse it rather than load it into memory.
-    private const long MaxFileBytes = 16 * 1024 * 1024;
+    // The game's file is a few kilobytes (some sixty keys and three per store item). A megabyte is hundreds of times
+    // that and still parses in milliseconds; anything bigger is not ours, and refusing it bounds what a start reads.
+    public const long MaxFileBytes = 1024 * 1024;
 
     private enum Kind : byte { Int, Float, String }
 
@@ -29,8 +30,10 @@ public sealed class PreferenceStore
     private readonly OrderedDictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly bool _inMemory;
     private bool _dirty;
-    // Set when a bad file could not be moved aside: writing would destroy what might still be rescued.
+    // Set when a bad file could not be moved aside, or is not a file at all: writing would replace what is there.
     private bool _writeBlocked;
+    // Set while writes fail (a read-only or full disk): said once, retried quietly on every flush.
+    private bool _writeFailing;
 
     public PreferenceStore(string filePath)
     {
@@ -49,32 +52,56 @@ public sealed class PreferenceStore
 
     public string FilePath { get; }
 
-    public int GetInt(string key, int defaultValue = 0)
+    public int GetInt(string key, int defaultValue = 0) => TryGetInt(key, out var v) ? v : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0) => TryGetFloat(key, out var v) ? v : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => TryGetString(key, out var v) ? v : defaultValue;
+
+    /// <summary>False when the key is missing or holds something that is not a whole int.</summary>
+    public bool TryGetInt(string key, out int value)
     {
-        if (!_values.TryGetValue(key, out var e)) return defaultValue;
-        return e.Kind switch
+        value = 0;
+        if (!_values.TryGetValue(key, out var e)) return false;
+        switch (e.Kind)
         {
-            Kind.Int => e.Int,
+            case Kind.Int:
+                value = e.Int;
+                return true;
             // A whole float reads as an int, as it will after a reload (the file holds just "12").
-            Kind.Float when IsWholeInt(e.Float) => (int)e.Float,
-            _ => defaultValue,
-        };
+            case Kind.Float when IsWholeInt(e.Float):
+                value = (int)e.Float;
+                return true;
+            default:
+                return false;
+        }
     }
 
-    public float GetFloat(string key, float defaultValue = 0)
+    public bool TryGetFloat(string key, out float value)
     {
-        if (!_values.TryGetValue(key, out var e)) return defaultValue;
+        value = 0;
+        if (!_values.TryGetValue(key, out var e) || e.Kind == Kind.String) return false;
+        value = e.Kind == Kind.Int ? e.Int : e.Float;
+        return true;
+    }
+
+    public bool TryGetString(string key, out string value)
+    {
+        var found = _values.TryGetValue(key, out var e) && e.Kind == Kind.String;
+        value = found ? e.String! : "";
+        return found;
+    }
+
+    /// <summary>What the key holds, for a message about a value of the wrong kind: "the text \"abc\"", "the number 1.5".</summary>
+    public string Describe(string key)
+    {
+        if (!_values.TryGetValue(key, out var e)) return "nothing";
         return e.Kind switch
         {
-            Kind.Int => e.Int,
-            Kind.Float => e.Float,
-            _ => defaultValue,
+            Kind.Int => $"the number {e.Int.ToString(CultureInfo.InvariantCulture)}",
+            Kind.Float => $"the number {e.Float.ToString("R", CultureInfo.InvariantCulture)}",
+            _ => $"the text \"{Clip(e.String!)}\"",
         };
-    }
-
-    public string GetString(string key, string defaultValue = "")
-    {
-        return _values.TryGetValue(key, out var e) && e.Kind == Kind.String ? e.String! : defaultValue;
     }
 
     public void SetInt(string key, int v) => Set(key, new Entry(Kind.Int, v, 0, null));
@@ -101,8 +128,8 @@ public sealed class PreferenceStore
     }
 
     /// <summary>
-    /// Writes the file if anything changed since the last flush. A failed write is logged and retried on the next
-    /// flush: losing a setting must not crash the game.
+    /// Writes the file if anything changed since the last flush. A failed write is retried on the next flush: losing a
+    /// setting must not crash the game. The first failure and the first success after failures are logged, once each.
     /// </summary>
     public void Flush()
     {
@@ -120,8 +147,14 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"preferences {FilePath} could not be written: {e.Message}");
+            if (_writeFailing) return;
+            _writeFailing = true;
+            Log.Error($"preferences {FilePath} could not be written ({e.Message}): progress is not being saved; retrying on every change");
+            return;
         }
+        if (!_writeFailing) return;
+        _writeFailing = false;
+        Log.Info($"preferences {FilePath} written again: progress is being saved");
     }
 
     private void Set(string key, Entry entry)
@@ -158,28 +191,29 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        byte[] bytes;
-        try
+        var read = AtomicFile.ReadAllBytes(FilePath, MaxFileBytes);
+        switch (read.Status)
         {
-            var info = new FileInfo(FilePath);
-            if (!info.Exists) return;
-            if (info.Length > MaxFileBytes)
-            {
-                SetAside($"it is {info.Length} bytes, more than a preference file can be");
+            case FileReadStatus.Missing:
                 return;
-            }
-            bytes = File.ReadAllBytes(FilePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            SetAside($"it cannot be read ({e.Message})");
-            return;
+            case FileReadStatus.NotARegularFile:
+                // Not ours to move or replace (a device, a pipe, a folder): leave it be and keep changes in memory.
+                _writeBlocked = true;
+                Log.Warn($"preferences {FilePath} ignored: {read.Problem}; left as it is, starting with defaults, and changes will not be saved this session");
+                return;
+            case FileReadStatus.Read:
+                break;
+            default:
+                SetAside(read.Problem);
+                return;
         }
 
+        // Parsed in full before anything is kept, so a file that fails half-way leaves no half-loaded store.
+        var loaded = new List<(string Key, JsonElement Value)>();
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(bytes);
+            doc = JsonDocument.Parse(read.Bytes);
         }
         catch (JsonException e)
         {
@@ -193,7 +227,21 @@ public sealed class PreferenceStore
                 SetAside($"expected a JSON object at the top, got {doc.RootElement.ValueKind}");
                 return;
             }
-            foreach (var p in doc.RootElement.EnumerateObject()) LoadValue(p.Name, p.Value);
+            try
+            {
+                // The reader checks text only when it is decoded: bad UTF-8 or a lone surrogate escape shows up here.
+                foreach (var p in doc.RootElement.EnumerateObject())
+                {
+                    if (p.Value.ValueKind == JsonValueKind.String) p.Value.GetString();
+                    loaded.Add((p.Name, p.Value));
+                }
+            }
+            catch (InvalidOperationException e)
+            {
+                SetAside($"it holds text that is not valid Unicode ({e.Message})");
+                return;
+            }
+            foreach (var (key, value) in loaded) LoadValue(key, value);
         }
     }
 

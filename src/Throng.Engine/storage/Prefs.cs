@@ -17,6 +17,10 @@ public static class Prefs
     public static void SetFloat(string key, float v) => _store.SetFloat(key, v);
     public static string GetString(string key, string defaultValue = "") => _store.GetString(key, defaultValue);
     public static void SetString(string key, string v) => _store.SetString(key, v);
+    public static bool TryGetInt(string key, out int v) => _store.TryGetInt(key, out v);
+    public static bool TryGetFloat(string key, out float v) => _store.TryGetFloat(key, out v);
+    public static bool TryGetString(string key, out string v) => _store.TryGetString(key, out v);
+    public static string Describe(string key) => _store.Describe(key);
     public static bool HasKey(string key) => _store.HasKey(key);
     public static void DeleteKey(string key) => _store.DeleteKey(key);
     public static void DeleteAll() => _store.DeleteAll();

@@ -2,6 +2,7 @@ namespace Throng.Engine.Storage;
 
 using System.Formats.Nrbf;
 using System.Reflection.Metadata;
+using System.Runtime.InteropServices;
 using System.Runtime.Serialization;
 using System.Text;
 
@@ -24,38 +25,112 @@ public static class RecordFile
         TypeNameParseOptions = new TypeNameParseOptions { MaxNodes = 16 },
     };
 
+    /// <summary>Writes the record's message and the checksum trailer after it.</summary>
     /// <exception cref="NotSupportedException">The type holds something a record file cannot store.</exception>
     public static void Write<T>(Stream stream, T value)
     {
         ArgumentNullException.ThrowIfNull(stream);
-        ArgumentNullException.ThrowIfNull(value);
-        var shape = RootShape(value.GetType());
-        using var w = new BinaryWriter(stream, Utf8, leaveOpen: true);
-        new RecordFileWriter(w).WriteGraph(value, shape);
-        w.Flush();
+        stream.Write(ToBytes(value));
     }
 
     public static byte[] ToBytes<T>(T value)
     {
+        ArgumentNullException.ThrowIfNull(value);
+        var shape = RootShape(value.GetType());
         using var buffer = new MemoryStream();
-        Write(buffer, value);
+        using (var w = new BinaryWriter(buffer, Utf8, leaveOpen: true))
+        {
+            new RecordFileWriter(w).WriteGraph(value, shape);
+        }
+        RecordFileChecksum.Append(buffer, buffer.GetBuffer().AsSpan(0, (int)buffer.Length));
         return buffer.ToArray();
     }
 
     /// <summary>
     /// Reads one record into a new <typeparamref name="T"/>. Returns null (default for a struct) when the stream holds
     /// a record of another type. Members the stream lacks keep the type's defaults; members it has but <typeparamref name="T"/>
-    /// lacks are ignored.
+    /// lacks are ignored. The stream is read to its end: a record is the whole of it.
     /// </summary>
-    /// <exception cref="RecordFormatException">The stream is not a well-formed record, or a member has the wrong kind.</exception>
+    /// <exception cref="RecordFormatException">
+    /// The stream is not a well-formed record, its checksum does not match, or a member has the wrong kind. Nothing
+    /// else comes out of a bad stream.
+    /// </exception>
     public static T? Read<T>(Stream stream)
     {
         ArgumentNullException.ThrowIfNull(stream);
-        var shape = RootShape(typeof(T));
         if (stream.CanSeek && stream.Length - stream.Position > MaxBytes)
             throw new RecordFormatException($"the record is {stream.Length - stream.Position} bytes, more than {MaxBytes}");
+        using var buffer = new MemoryStream();
+        try
+        {
+            // One byte past the cap is enough to know a stream that cannot seek is too long.
+            var chunk = new byte[81920];
+            int n;
+            while ((n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, MaxBytes + 1 - buffer.Length))) > 0)
+            {
+                buffer.Write(chunk, 0, n);
+                if (buffer.Length > MaxBytes) throw new RecordFormatException($"the record is more than {MaxBytes} bytes");
+            }
+        }
+        catch (IOException e)
+        {
+            throw new RecordFormatException($"the record cannot be read: {e.Message}", e);
+        }
+        return FromBytes<T>(buffer.GetBuffer().AsMemory(0, (int)buffer.Length));
+    }
+
+    /// <summary>Writes the record file atomically: the old file stays whole until the new one is on disk.</summary>
+    public static void Save<T>(string path, T value) => AtomicFile.WriteAllBytes(path, ToBytes(value));
+
+    /// <summary>
+    /// Null when the file does not exist; the caller decides about logging and moving a bad file aside. Only a regular
+    /// file is read. Files written before records carried a checksum (no trailer) still load.
+    /// </summary>
+    /// <exception cref="RecordFormatException">The file is not a well-formed record of a fitting kind.</exception>
+    /// <exception cref="IOException">The file cannot be read, or is not a regular file.</exception>
+    public static T? Load<T>(string path)
+    {
+        var read = AtomicFile.ReadAllBytes(path, MaxBytes);
+        return read.Status switch
+        {
+            FileReadStatus.Missing => default,
+            FileReadStatus.Read => FromBytes<T>(read.Bytes, path),
+            FileReadStatus.TooBig => throw new RecordFormatException($"{path}: {read.Problem}"),
+            _ => throw new IOException($"{path}: {read.Problem}"),
+        };
+    }
+
+    private static T? FromBytes<T>(ReadOnlyMemory<byte> file, string? path = null)
+    {
+        var shape = RootShape(typeof(T));
+        try
+        {
+            return Decode<T>(file, shape);
+        }
+        catch (RecordFormatException e) when (path != null)
+        {
+            throw new RecordFormatException($"{path}: {e.Message}", e);
+        }
+        catch (Exception e) when (e is not RecordFormatException)
+        {
+            // Whatever a damaged file provokes (a huge allocation, a decoder's own surprise) is a bad file, not a crash.
+            throw new RecordFormatException($"{path ?? "the record"}: cannot be read ({e.GetType().Name}: {e.Message})", e);
+        }
+    }
+
+    private static T? Decode<T>(ReadOnlyMemory<byte> file, RecordFileShape shape)
+    {
+        var payload = file;
+        if (RecordFileChecksum.HasTrailer(file.Span))
+        {
+            if (!RecordFileChecksum.Matches(file.Span))
+                throw new RecordFormatException("its checksum does not match: the file was damaged or altered");
+            payload = file[..^RecordFileChecksum.Length];
+        }
 
         SerializationRecord root;
+        var bytes = MemoryMarshal.TryGetArray(payload, out var segment) ? segment : new ArraySegment<byte>(payload.ToArray());
+        using var stream = new MemoryStream(bytes.Array!, bytes.Offset, bytes.Count, writable: false);
         try
         {
             root = NrbfDecoder.Decode(stream, Options, leaveOpen: true);
@@ -67,45 +142,20 @@ public static class RecordFile
             throw new RecordFormatException(
                 e is EndOfStreamException ? "the record ends early (truncated file)" : $"not a valid record stream: {e.Message}", e);
         }
+        if (stream.Position != stream.Length)
+            throw new RecordFormatException($"{stream.Length - stream.Position} bytes follow the end of the record");
 
         if (root is not ClassRecord record)
             throw new RecordFormatException($"expected a record of {typeof(T).Name}, got a {root.RecordType} record");
         if (record.TypeName.FullName != shape.ClassName) return default;
         try
         {
-            return (T)new RecordFileReader().ReadRoot(record, shape);
+            return (T)new RecordFileReader(payload.Length).ReadRoot(record, shape);
         }
         catch (Exception e) when (e is InvalidOperationException or SerializationException or KeyNotFoundException
                                       or InvalidCastException or ArgumentException)
         {
             throw new RecordFormatException($"{typeof(T).Name}: {e.Message}", e);
-        }
-    }
-
-    /// <summary>Writes the record file atomically: the old file stays whole until the new one is on disk.</summary>
-    public static void Save<T>(string path, T value) => AtomicFile.WriteAllBytes(path, ToBytes(value));
-
-    /// <summary>Null when the file does not exist; the caller decides about logging and moving a bad file aside.</summary>
-    /// <exception cref="RecordFormatException">The file is not a well-formed record of a fitting kind.</exception>
-    /// <exception cref="IOException">The file cannot be read.</exception>
-    public static T? Load<T>(string path)
-    {
-        FileStream fs;
-        try
-        {
-            fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        }
-        catch (FileNotFoundException) { return default; }
-        catch (DirectoryNotFoundException) { return default; }
-        catch (UnauthorizedAccessException e) { throw new IOException($"{path} cannot be read: {e.Message}", e); }
-        using (fs)
-        {
-            if (fs.Length > MaxBytes) throw new RecordFormatException($"{path} is {fs.Length} bytes, more than {MaxBytes}");
-            // Decoding reads in small pieces: one read of the whole file is far cheaper than many on the handle.
-            var bytes = new byte[fs.Length];
-            fs.ReadExactly(bytes);
-            using var buffer = new MemoryStream(bytes, writable: false);
-            return Read<T>(buffer);
         }
     }
 

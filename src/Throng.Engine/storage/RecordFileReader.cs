@@ -13,8 +13,18 @@ internal sealed class RecordFileReader
     // Struct records have no identity, so a hostile graph could make one record expand many times over.
     private const int MaxRecords = 1_000_000;
 
+    // A run of nulls is two bytes for up to 255 items (the most the writer puts in one run), so no array we wrote
+    // holds more than 128 items per byte of its file. Checked before an array is built: a tiny file claiming a
+    // billion items must not get a billion-item allocation. Also a ceiling for any file (about 128 MB of slots).
+    internal const int ItemsPerByte = 128;
+    private const long MaxItems = 16 * 1024 * 1024;
+
     private readonly Dictionary<SerializationRecordId, object> _made = new();
     private int _budget = MaxRecords;
+    private long _items;
+
+    /// <param name="payloadBytes">The size of the record's message, which bounds how many items its arrays can hold.</param>
+    public RecordFileReader(long payloadBytes) => _items = Math.Min(payloadBytes * ItemsPerByte, MaxItems);
 
     public object ReadRoot(ClassRecord record, RecordFileShape shape) => ReadRecord(record, shape, shape.Type.Name, 0);
 
@@ -75,6 +85,10 @@ internal sealed class RecordFileReader
     {
         if (TryShared(a.Id, shape, where, out var shared)) return shared;
         Enter(where, depth);
+        var length = a.Lengths.Length == 1 ? a.Lengths[0] : 0;
+        _items -= length;
+        if (_items < 0)
+            throw new RecordFormatException($"{where}: an array of {length} items is more than a record file of its size can hold");
         Array result;
         switch (shape.Kind)
         {

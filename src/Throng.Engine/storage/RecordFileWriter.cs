@@ -14,7 +14,7 @@ internal sealed class RecordFileWriter
     {
         Header = 0, ClassWithId = 1, SystemClassWithMembersAndTypes = 4, ClassWithMembersAndTypes = 5,
         BinaryObjectString = 6, BinaryArray = 7, MemberReference = 9, ObjectNull = 10, MessageEnd = 11,
-        BinaryLibrary = 12, ObjectNullMultiple256 = 13, ObjectNullMultiple = 14, ArraySinglePrimitive = 15,
+        BinaryLibrary = 12, ObjectNullMultiple256 = 13, ArraySinglePrimitive = 15,
         ArraySingleString = 17,
     }
 
@@ -240,22 +240,22 @@ internal sealed class RecordFileWriter
         }
     }
 
-    /// <summary>Writes the nulls from <paramref name="start"/> as one record and returns the index after them.</summary>
+    /// <summary>
+    /// Writes the nulls from <paramref name="start"/> and returns the index after them. Runs hold at most 255 nulls,
+    /// so the reader may bound an array's length by the size of its file.
+    /// </summary>
     private int WriteNullRun(Array array, int start)
     {
         var end = start;
         while (end < array.Length && array.GetValue(end) == null) end++;
-        var count = end - start;
-        if (count == 1) _w.Write((byte)Rec.ObjectNull);
-        else if (count < 256)
+        for (var left = end - start; left > 0; left -= Math.Min(left, 255))
         {
-            _w.Write((byte)Rec.ObjectNullMultiple256);
-            _w.Write((byte)count);
-        }
-        else
-        {
-            _w.Write((byte)Rec.ObjectNullMultiple);
-            _w.Write(count);
+            if (left == 1) _w.Write((byte)Rec.ObjectNull);
+            else
+            {
+                _w.Write((byte)Rec.ObjectNullMultiple256);
+                _w.Write((byte)Math.Min(left, 255));
+            }
         }
         return end;
     }

@@ -10,10 +10,16 @@ public sealed class PrefsDouble : PrefsValue<double>
 
     public PrefsDouble(string key, double valueIfNone) : base(key)
     {
-        var stored = valueIfNone;
-        if (Prefs.HasKey(key) && !double.TryParse(Prefs.GetString(key), NumberStyles.Float, CultureInfo.InvariantCulture, out stored))
-            stored = valueIfNone;
-        Value = stored;
+        double stored = 0;
+        bool readable;
+        // A plain number (a hand-edited file) means what it says; only text that is no number is refused.
+        if (Prefs.TryGetFloat(key, out var number))
+        {
+            stored = number;
+            readable = true;
+        }
+        else readable = Prefs.TryGetString(key, out var text) && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out stored);
+        Start(readable, stored, valueIfNone, "a number as text");
     }
 
     public void Add(double value) => Value += value;

@@ -1,5 +1,6 @@
 namespace Throng.Infrastructure;
 
+using Throng.Engine.Core;
 using Throng.Engine.Storage;
 
 /// <summary>A string kept in memory and written through on change. An empty reference and "" differ.</summary>
@@ -11,7 +12,7 @@ public sealed class PrefsString
     public PrefsString(string key)
     {
         _key = key;
-        Value = Prefs.GetString(key, "");
+        Value = Read(key, "");
     }
 
     public PrefsString(string key, string valueIfNone)
@@ -19,7 +20,7 @@ public sealed class PrefsString
         _key = key;
         if (Prefs.HasKey(key))
         {
-            Value = Prefs.GetString(key, valueIfNone);
+            Value = Read(key, valueIfNone);
             return;
         }
         Value = valueIfNone;
@@ -41,6 +42,18 @@ public sealed class PrefsString
             Prefs.Flush();
             OnChanged?.Invoke(value ?? "");
         }
+    }
+
+    /// <summary>
+    /// The stored text, or the fallback with one warning when the key holds a number instead. The first assignment
+    /// writes the value back as text, so the warning is not repeated on every start.
+    /// </summary>
+    private static string Read(string key, string valueIfNone)
+    {
+        if (!Prefs.HasKey(key)) return valueIfNone;
+        if (Prefs.TryGetString(key, out var stored)) return stored;
+        Log.Warn($"saved value {key} is {Prefs.Describe(key)}, expected text; using \"{valueIfNone}\"");
+        return valueIfNone;
     }
 
     public override string ToString() => $"{_key}={_valueCached}";

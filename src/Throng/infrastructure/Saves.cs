@@ -73,7 +73,8 @@ public static class Saves
     static Saves() => Load();
 
     /// <summary>
-    /// Builds every value object from the current store, in table order. Runs once on first use; tests and the
+    /// Builds every value object from the current store, in table order. Levels, currencies and other counts carry
+    /// their least value (0, or 1 for what starts at level 1), so a damaged file cannot make them negative. Runs once on first use; tests and the
     /// boot call it again after pointing the store at another file.
     /// </summary>
     public static void Load()
@@ -81,29 +82,29 @@ public static class Saves
         PrivacyPolicy = new PrefsInt(PrivacyPolicyKey);
         SoundSetting = new PrefsInt(SoundSettingKey, 1);
         VibrationSetting = new PrefsInt(VibrationSettingKey, 1);
-        SoftCurrency = new PrefsInt(SoftCurrencyKey);
-        HardCurrency = new PrefsInt(HardCurrencyKey);
-        LevelComplete = new PrefsInt(LevelCompleteKey);
-        ChestKeys = new PrefsInt(ChestKey);
+        SoftCurrency = new PrefsInt(SoftCurrencyKey, 0, min: 0);
+        HardCurrency = new PrefsInt(HardCurrencyKey, 0, min: 0);
+        LevelComplete = new PrefsInt(LevelCompleteKey, 0, min: 0);
+        ChestKeys = new PrefsInt(ChestKey, 0, min: 0);
         ChestPremiumItemOpened = new PrefsInt(ChestPremiumItemOpenedKeys);
         ApplicationVersion = new PrefsString(ApplicationVersionKey);
-        RewardVideoCount = new PrefsInt(RewardVideoCountKey);
-        InterstitialVideoCount = new PrefsInt(InterstitialVideoCountKey);
+        RewardVideoCount = new PrefsInt(RewardVideoCountKey, 0, min: 0);
+        InterstitialVideoCount = new PrefsInt(InterstitialVideoCountKey, 0, min: 0);
         SelectedStoreItem = new PrefsString(SelectedStoreItemKey);
         BuildTutorial = new PrefsInt("BUILD_TUTORIAL");
         OpenLocation = new PrefsInt("OPEN_LOCATION");
-        ShipLevel = new PrefsInt("SHIP_LEVEL", 1);
+        ShipLevel = new PrefsInt("SHIP_LEVEL", 1, min: 1);
         AttackShip = new PrefsInt("ATTACK_SHIP");
-        LevelDiamondAnalytics = new PrefsInt("LEVEL_DIAMOND_ANALYTICS", 1);
-        DiamondFull = new PrefsInt("DIAMOND_FULL");
-        Diamond = new PrefsInt("DIAMOND");
-        DiamondSquade = new PrefsInt("DIAMOND_SQUADE");
+        LevelDiamondAnalytics = new PrefsInt("LEVEL_DIAMOND_ANALYTICS", 1, min: 1);
+        DiamondFull = new PrefsInt("DIAMOND_FULL", 0, min: 0);
+        Diamond = new PrefsInt("DIAMOND", 0, min: 0);
+        DiamondSquade = new PrefsInt("DIAMOND_SQUADE", 0, min: 0);
         LocationBuildComplete = new PrefsInt("LOCATION_BUILD_COMPLETE");
         LocationBuildOpen = new PrefsInt("LOCATION_BUILD_OPEN");
         Location = new PrefsString("LOCATION");
         CoinComplete = new PrefsFloat("COIN_COMPLETE");
         CannonProgress = new PrefsFloat("CANNON_PROGRESS");
-        CastleCount = new PrefsInt("CASTLE_COUNT");
+        CastleCount = new PrefsInt("CASTLE_COUNT", 0, min: 0);
         CountRandomSkinColor = new PrefsInt("COUNT_RANDOM_COLOR");
         ATTView = new PrefsInt("ATT_VIEW");
         GiftLastId = new PrefsString("GIFT_LAST_ID");
@@ -117,13 +118,13 @@ public static class Saves
         LastBossEquipments = new PrefsIntArray("LAST_BOSS_EQUIPMENTS");
         LastBossDataEquip = new PrefsInt("LAST_BOSS_DATA_EQUIPMENTS");
         DelayVibro = new PrefsFloat("DELAY_VIBRO");
-        CurrentLevel = new PrefsInt("CURRENT_LEVEl");
-        LevelCompleteSum = new PrefsInt("LEVEL_COMPLETE_SUM");
-        LevelCountTapToPlay = new PrefsInt("LevelCountTapToPlay");
+        CurrentLevel = new PrefsInt("CURRENT_LEVEl", 0, min: 0);
+        LevelCompleteSum = new PrefsInt("LEVEL_COMPLETE_SUM", 0, min: 0);
+        LevelCountTapToPlay = new PrefsInt("LevelCountTapToPlay", 0, min: 0);
         DidRateUs = new PrefsInt("DID_RATE_US");
         PalitraDidStart = new PrefsInt("PALITRA_DID_START");
-        LevelUpgradeHumans = new PrefsInt("LEVEL_UPGRADE_HUMANS", 1);
-        LevelUpgradeIncome = new PrefsInt("LEVEL_UPGRADE_INCOME", 1);
+        LevelUpgradeHumans = new PrefsInt("LEVEL_UPGRADE_HUMANS", 1, min: 1);
+        LevelUpgradeIncome = new PrefsInt("LEVEL_UPGRADE_INCOME", 1, min: 1);
         DidUpgradeThisLevel = new PrefsInt("DID_UPGRADE_THIS_LEVEL");
         SelectIndexRandomSkinColor = new PrefsInt("SELECT_RANDOM_SKIN_COLOR");
         LocalizationPanel = new PrefsInt("LOCALIZATION_PANEL", 1);
