@@ -395,4 +395,36 @@ public sealed class GeneratedLevelTests
         // An ordinary level ends on the staircase.
         Assert.NotNull(generator.SceneObject.GetComponentInChildren<EndPyramid>());
     }
+
+    // What the next level starts from: each active family and the templates it has left, and every family's weight.
+    private static (List<(string Tag, List<Obstacle> Left)> Active, Dictionary<string, float> Weights) PoolState() =>
+        (LevelGenerator.SelectedActivePools.Select(p => (p.Tag, p.Items.ToList())).ToList(),
+            LevelGenerator.HasTags.ToDictionary(t => t, ConfigObstacles.GetWeight));
+
+    [Fact]
+    public void ActiveFamiliesCarryOverIntoAndOutOfABossLevel()
+    {
+        using var game = new GameFixture().BootToHome();
+        var manager = GameManager.Instance!;
+        // Level 4 won: the next one is the boss level, the one after it ordinary again.
+        Saves.LevelCompleteSum.Value = GameConfig.BossEachLevel - 2;
+        foreach (var boss in new[] { true, false })
+        {
+            var (before, weights) = PoolState();
+            Assert.Equal(2, before.Count);
+            manager.DebugNextLevel();
+            game.Host.Step(2);
+            Assert.Equal(boss, GameManager.LevelIsBoss(Saves.LevelCompleteSum.Value));
+            var after = LevelGenerator.SelectedActivePools;
+            // A family that has templates left stays active with them, whichever kind of level comes next.
+            // (the new level has placed some of them since: what it holds now is part of what was left).
+            foreach (var (tag, left) in before.Where(p => p.Left.Count > 0))
+            {
+                var now = after.Single(p => p.Tag == tag).Items;
+                Assert.All(now, item => Assert.True(left.Remove(item), $"'{item.SceneObject.Name}' of {tag} was not left over"));
+            }
+            // Only a spent family makes room for a new draw, and only a draw changes the weights.
+            if (before.All(p => p.Left.Count > 0)) Assert.Equal(weights, PoolState().Weights);
+        }
+    }
 }
