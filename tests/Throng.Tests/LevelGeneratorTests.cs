@@ -2,6 +2,7 @@ namespace Throng.Tests;
 
 using System.Numerics;
 using Throng.Engine.Core;
+using Throng.Engine.Render;
 using Throng.Engine.Storage;
 using Throng.Content;
 using Throng.Crowd;
@@ -426,5 +427,27 @@ public sealed class GeneratedLevelTests
             // Only a spent family makes room for a new draw, and only a draw changes the weights.
             if (before.All(p => p.Left.Count > 0)) Assert.Equal(weights, PoolState().Weights);
         }
+    }
+
+    [Fact]
+    public void NoTwoMaterialsOrMeshesOfTheTrackLookAlike()
+    {
+        // The renderer batches by mesh and material object: a look-alike copy splits a batch for nothing.
+        using var game = new GameFixture().BootToHome();
+        // Every tile either level kind can lay, shown or not, and what the running level shows.
+        var templates = GameManager.Instance!._prefLevel.Select(l => l.GetComponent<LevelGenerator>()!).SelectMany(g =>
+            new[] { g._prefTileEmptyRoad!, g._prefTileGateTwo!, g._playerCrowd!, g._lastTitle!, g._prefEnvirovment!, g._prefTileTriggerSelectNextDataGate! }
+                .Concat(g._prefTileGateOne).Concat(g._prefTileEnemy).Concat(g._obstacles));
+        var renderers = templates.SelectMany(t => t.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            .Concat(RenderWorld.Renderers).Where(r => r.Mesh != null && r.Material != null).ToList();
+
+        var materials = renderers.Select(r => r.Material!).Distinct()
+            .GroupBy(m => (m.Albedo, m.Unlit, m.DoubleSided, m.Alpha, m.FlashGlobal)).Where(g => g.Count() > 1)
+            .Select(g => "materials " + string.Join(", ", g.Select(m => m.Name)));
+        var meshes = renderers.Select(r => r.Mesh!).Distinct()
+            .GroupBy(m => (m.Name, m.VertexCount, m.TriangleCount)).Where(g => g.Count() > 1)
+            .Where(g => g.Skip(1).Any(m => m.Vertices.SequenceEqual(g.First().Vertices) && m.Indices.SequenceEqual(g.First().Indices)))
+            .Select(g => $"{g.Count()} meshes {g.Key.Name}");
+        Assert.Empty(materials.Concat(meshes));
     }
 }

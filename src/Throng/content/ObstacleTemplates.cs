@@ -3,7 +3,6 @@ namespace Throng.Content;
 using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
-using Throng.Engine.Render;
 using Throng.Track;
 using static Throng.Kit.ContentKit;
 
