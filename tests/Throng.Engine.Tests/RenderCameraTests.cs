@@ -113,4 +113,36 @@ public class RenderCameraTests
         var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
         Assert.Equal(visible, cam.GetFrustum().Intersects(new Vector3(x, y, z), radius));
     }
+
+    [Fact]
+    public void Draw_batches_group_by_mesh_and_material_reference_and_count_the_draws()
+    {
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+        var box = Mesh.Box();
+        var red = new Material(Color.FromHex("#F0323C"), name: "Red");
+        // Same look, other object: the renderer cannot know, so it is a batch of its own.
+        var redAgain = new Material(Color.FromHex("#F0323C"), name: "Red");
+        var glass = new Material(Color.White) { Alpha = 0.5f };
+        void Put(Mesh mesh, Material material, float z)
+        {
+            var obj = new SceneObject("piece");
+            obj.Transform.Position = new Vector3(0, 0, z);
+            obj.AddComponent<MeshRenderer>().Set(mesh, material);
+        }
+        for (var i = 0; i < DrawBatches.MinInstances; i++) Put(box, red, 5 + i);
+        for (var i = 0; i < 3; i++) Put(box, redAgain, 5 + i);
+        Put(Mesh.Box(), red, 6);
+        Put(box, glass, 5);
+        Put(box, red, -10); // behind the camera
+
+        var draw = new DrawBatches();
+        draw.Collect(cam);
+        Assert.Equal((3, 1), (draw.Batches, draw.InstancedBatches));
+        // One instanced draw, three single ones, one single box, one transparent.
+        Assert.Equal(1 + 3 + 1 + 1, draw.DrawCalls);
+
+        cam.SceneObject.Transform.EulerAngles = new Vector3(0, 180, 0);
+        draw.Collect(cam);
+        Assert.Equal((1, 0, 1), (draw.Batches, draw.InstancedBatches, draw.DrawCalls));
+    }
 }

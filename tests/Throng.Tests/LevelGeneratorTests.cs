@@ -1,10 +1,11 @@
 namespace Throng.Tests;
 
 using System.Numerics;
+using Throng.Engine.Core;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
 using Throng.Content;
 using Throng.Crowd;
-using Throng.Engine.Core;
-using Throng.Engine.Storage;
 using Throng.Finales;
 using Throng.Flow;
 using Throng.Infrastructure;
@@ -394,5 +395,59 @@ public sealed class GeneratedLevelTests
         Assert.Single(level.ValuesTenoretic);
         // An ordinary level ends on the staircase.
         Assert.NotNull(generator.SceneObject.GetComponentInChildren<EndPyramid>());
+    }
+
+    // What the next level starts from: each active family and the templates it has left, and every family's weight.
+    private static (List<(string Tag, List<Obstacle> Left)> Active, Dictionary<string, float> Weights) PoolState() =>
+        (LevelGenerator.SelectedActivePools.Select(p => (p.Tag, p.Items.ToList())).ToList(),
+            LevelGenerator.HasTags.ToDictionary(t => t, ConfigObstacles.GetWeight));
+
+    [Fact]
+    public void ActiveFamiliesCarryOverIntoAndOutOfABossLevel()
+    {
+        using var game = new GameFixture().BootToHome();
+        var manager = GameManager.Instance!;
+        // Level 4 won: the next one is the boss level, the one after it ordinary again.
+        Saves.LevelCompleteSum.Value = GameConfig.BossEachLevel - 2;
+        foreach (var boss in new[] { true, false })
+        {
+            var (before, weights) = PoolState();
+            Assert.Equal(2, before.Count);
+            manager.DebugNextLevel();
+            game.Host.Step(2);
+            Assert.Equal(boss, GameManager.LevelIsBoss(Saves.LevelCompleteSum.Value));
+            var after = LevelGenerator.SelectedActivePools;
+            // A family that has templates left stays active with them, whichever kind of level comes next.
+            // (the new level has placed some of them since: what it holds now is part of what was left).
+            foreach (var (tag, left) in before.Where(p => p.Left.Count > 0))
+            {
+                var now = after.Single(p => p.Tag == tag).Items;
+                Assert.All(now, item => Assert.True(left.Remove(item), $"'{item.SceneObject.Name}' of {tag} was not left over"));
+            }
+            // Only a spent family makes room for a new draw, and only a draw changes the weights.
+            if (before.All(p => p.Left.Count > 0)) Assert.Equal(weights, PoolState().Weights);
+        }
+    }
+
+    [Fact]
+    public void NoTwoMaterialsOrMeshesOfTheTrackLookAlike()
+    {
+        // The renderer batches by mesh and material object: a look-alike copy splits a batch for nothing.
+        using var game = new GameFixture().BootToHome();
+        // Every tile either level kind can lay, shown or not, and what the running level shows.
+        var templates = GameManager.Instance!._prefLevel.Select(l => l.GetComponent<LevelGenerator>()!).SelectMany(g =>
+            new[] { g._prefTileEmptyRoad!, g._prefTileGateTwo!, g._playerCrowd!, g._lastTitle!, g._prefEnvirovment!, g._prefTileTriggerSelectNextDataGate! }
+                .Concat(g._prefTileGateOne).Concat(g._prefTileEnemy).Concat(g._obstacles));
+        var renderers = templates.SelectMany(t => t.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            .Concat(RenderWorld.Renderers).Where(r => r.Mesh != null && r.Material != null).ToList();
+
+        var materials = renderers.Select(r => r.Material!).Distinct()
+            .GroupBy(m => (m.Albedo, m.Unlit, m.DoubleSided, m.Alpha, m.FlashGlobal)).Where(g => g.Count() > 1)
+            .Select(g => "materials " + string.Join(", ", g.Select(m => m.Name)));
+        var meshes = renderers.Select(r => r.Mesh!).Distinct()
+            .GroupBy(m => (m.Name, m.VertexCount, m.TriangleCount)).Where(g => g.Count() > 1)
+            .Where(g => g.Skip(1).Any(m => m.Vertices.SequenceEqual(g.First().Vertices) && m.Indices.SequenceEqual(g.First().Indices)))
+            .Select(g => $"{g.Count()} meshes {g.Key.Name}");
+        Assert.Empty(materials.Concat(meshes));
     }
 }

@@ -2,6 +2,7 @@ namespace Throng.Engine.Render;
 
 using System.Numerics;
 using Raylib_cs;
+using Throng.Engine.Core;
 
 /// <summary>
 /// Draws the 3D world with raylib: sky gradient, then every enabled mesh renderer the main camera can see, opaque
@@ -11,27 +12,12 @@ using Raylib_cs;
 internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-    public const int MinInstances = 8;
 
     private readonly LitProgram _single = new(instanced: false);
     private readonly LitProgram _instanced = new(instanced: true);
     private readonly GpuMeshCache _meshes = new();
-    private readonly Dictionary<(Mesh, Material), InstanceBatch> _batches = new();
-    private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
-    private static readonly Comparison<(MeshRenderer Renderer, float Depth)> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
-
-    private sealed class InstanceBatch
-    {
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
-        public int Count;
-        public int IdleFrames;
-
-        public void Add(in Matrix4x4 m)
-        {
-            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
-            Transforms[Count++] = m;
-        }
-    }
+    private readonly DrawBatches _draw = new();
+    private static readonly Func<Matrix4x4, Matrix4x4> ToRaylibMatrix = m => m.ToRaylib();
 
     public int UploadedMeshes => _meshes.Count;
 
@@ -54,8 +40,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         finally
         {
             // Always restore, or a throwing frame would leave the matrix stack and culling wrong for the UI.
-            _transparent.Clear();
-            foreach (var batch in _batches.Values) batch.Count = 0;
+            _draw.EndFrame();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullBack);
@@ -73,31 +58,15 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         Rlgl.SetCullFace(CullFront);
 
         var frustum = camera.GetFrustum();
-        var renderers = RenderWorld.Renderers;
-        for (var i = 0; i < renderers.Count; i++)
+        _draw.Collect(camera, ToRaylibMatrix);
+        // Registered every frame (a runtime reset forgets it), so the last frame's counts can be read.
+        Services.Set(_draw);
+        foreach (var ((mesh, material), batch) in _draw.All)
         {
-            var r = renderers[i];
-            var mesh = r.Mesh;
-            var material = r.Material;
-            if (mesh == null || material == null) continue;
-            var (center, radius) = WorldSphere(r, mesh);
-            if (!frustum.Intersects(center, radius)) continue;
-            if (material.IsTransparent) _transparent.Add((r, frustum.Depth(center)));
-            else Batch(mesh, material).Add(r.Transform.WorldMatrix.ToRaylib());
-        }
-
-        foreach (var ((mesh, material), batch) in _batches)
-        {
-            if (batch.Count == 0)
-            {
-                // Kept a while so things blinking in and out of view don't churn; dropped when long gone.
-                if (++batch.IdleFrames > 300) _batches.Remove((mesh, material));
-                continue;
-            }
-            batch.IdleFrames = 0;
+            if (batch.Count == 0) continue;
             var gpu = _meshes.Get(mesh);
             if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-            if (batch.Count >= MinInstances)
+            if (batch.Count >= DrawBatches.MinInstances)
             {
                 _instanced.SetSurface(material);
                 fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(gpu, _instanced.Material, transforms, batch.Count);
@@ -110,28 +79,13 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
             if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
 
-        if (_transparent.Count > 0)
+        if (_draw.Transparent.Count > 0)
         {
-            _transparent.Sort(FarFirst);
             Rlgl.DisableDepthMask();
-            foreach (var (r, _) in _transparent) DrawSingle(r);
+            foreach (var (r, _) in _draw.Transparent) DrawSingle(r);
         }
 
         foreach (var pass in passes) pass.Draw(camera, frustum);
-    }
-
-    private InstanceBatch Batch(Mesh mesh, Material material)
-    {
-        if (!_batches.TryGetValue((mesh, material), out var batch)) _batches[(mesh, material)] = batch = new InstanceBatch();
-        return batch;
-    }
-
-    private static (Vector3 Center, float Radius) WorldSphere(MeshRenderer r, Mesh mesh)
-    {
-        var (center, radius) = mesh.BoundingSphere;
-        var t = r.Transform;
-        var s = Vector3.Abs(t.LossyScale);
-        return (t.TransformPoint(center), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 
     private void DrawSingle(MeshRenderer r)

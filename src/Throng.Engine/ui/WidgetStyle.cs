@@ -2,7 +2,10 @@ namespace Throng.Engine.UI;
 
 using Throng.Engine.Render;
 
-/// <summary>The colours and sizes the widget builders use, so every widget shares one look. Set before building.</summary>
+/// <summary>
+/// The colours and sizes the widget builders use, so every widget shares one look. Set before building: a game hands
+/// in its own palette at boot; these defaults are the engine's look for its samples and tests.
+/// </summary>
 public static class WidgetStyle
 {
     public static Color Ink { get; set; } = Color.FromHex("#1E2A3A");

@@ -5,6 +5,7 @@ using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Infrastructure;
+using static Throng.Kit.ContentKit;
 
 /// <summary>
 /// The crowd's dressing, built in code and shared by the crowd templates: member colours, the leader's banner,
@@ -12,8 +13,6 @@ using Throng.Infrastructure;
 /// </summary>
 public static partial class CrowdArt
 {
-    private static readonly Mesh BoxMesh = Mesh.Box();
-    private static readonly Mesh CylinderMesh = Mesh.Cylinder(8);
     private static readonly Material PoleMat = new(Color.FromHex("#EDEFF3"), name: "Banner Pole");
     private static readonly Material FlagMat = new(Color.FromHex("#FFC83D"), name: "Banner Flag") { DoubleSided = true };
 
@@ -49,17 +48,9 @@ public static partial class CrowdArt
     public static SceneObject Banner(SceneObject member)
     {
         var banner = new SceneObject("Banner", member.Transform);
-        Part("Pole", banner, CylinderMesh, PoleMat, new Vector3(0, 1.2f, -0.12f), new Vector3(0.04f, 0.7f, 0.04f));
-        Part("Flag", banner, BoxMesh, FlagMat, new Vector3(0.15f, 1.42f, -0.12f), new Vector3(0.28f, 0.2f, 0.02f));
+        Piece("Pole", banner, new Vector3(0, 1.2f, -0.12f), new Vector3(0.04f, 0.7f, 0.04f), Meshes.CylinderLow, PoleMat);
+        Piece("Flag", banner, new Vector3(0.15f, 1.42f, -0.12f), new Vector3(0.28f, 0.2f, 0.02f), Meshes.Box, FlagMat);
         banner.SetActive(false);
         return banner;
-    }
-
-    private static MeshRenderer Part(string name, SceneObject parent, Mesh mesh, Material material, Vector3 position, Vector3 scale)
-    {
-        var obj = new SceneObject(name, parent.Transform);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        return obj.AddComponent<MeshRenderer>().Set(mesh, material);
     }
 }

@@ -6,6 +6,7 @@ using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Fights;
 using Throng.Track;
+using static Throng.Kit.ContentKit;
 
 /// <summary>
 /// The enemy-crowd tiles a long chunk ends with: 0 the ordinary crowd that rushes out at the player, 1 a crowd that
@@ -21,8 +22,6 @@ public static class EnemyTiles
     /// <summary>Height of the tower platform's top, where its crowd stands.</summary>
     public const float PlatformTop = 0.15f;
 
-    private static readonly Mesh BoxMesh = Mesh.Box();
-    private static readonly Mesh CylinderMesh = Mesh.Cylinder(32);
     private static readonly Material StoneMat = new(Color.FromHex("#E2CFA3"), name: "Tower Stone");
     private static readonly Material StoneDarkMat = new(Color.FromHex("#B0915F"), name: "Tower Stone Dark");
     private static readonly Material FlagMat = new(Color.FromHex("#E8423F"), name: "Enemy Flag") { DoubleSided = true };
@@ -42,7 +41,7 @@ public static class EnemyTiles
     {
         var root = SceneObject.CreateTemplate(name);
         SetTile(root.AddComponent<BaseTile>(), k);
-        GateTemplates.RoadSlab(root, k.Lenght);
+        RoadSlab(root, k.Lenght, verges: true, dashes: true);
         var crowd = CrowdTemplates.EnemyCrowdOnTile(root, new Vector3(0, y, k.CrowdZ), formation, isMove,
             k.Difficulty, k.MinCountGenerateFromChunk, k.SensorRadius);
         // The generator measures an enemy tile by its crowd's object; the level check looks among the children.
@@ -62,18 +61,18 @@ public static class EnemyTiles
         var platform = new SceneObject("Platform", root.Transform);
         platform.Transform.LocalPosition = new Vector3(0, 0, k.CrowdZ);
         const float radius = 2.3f;
-        Piece("Base", platform, new Vector3(0, PlatformTop / 2, 0), new Vector3(radius * 2, PlatformTop, radius * 2), CylinderMesh, StoneMat);
+        Piece("Base", platform, new Vector3(0, PlatformTop / 2, 0), new Vector3(radius * 2, PlatformTop, radius * 2), Meshes.CylinderFine, StoneMat);
         // Low battlements around the rim, with a gap at the front for the fight.
         for (var i = 0; i < 14; i++)
         {
             var a = MathF.Tau * i / 14f;
             var (sin, cos) = MathF.SinCos(a);
             if (cos > 0.7f) continue;
-            var block = Piece("Merlon", platform, new Vector3(sin * radius, PlatformTop + 0.2f, -cos * radius), new Vector3(0.55f, 0.4f, 0.32f), BoxMesh, StoneDarkMat);
+            var block = Piece("Merlon", platform, new Vector3(sin * radius, PlatformTop + 0.2f, -cos * radius), new Vector3(0.55f, 0.4f, 0.32f), Meshes.Box, StoneDarkMat);
             block.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -a);
         }
-        Piece("Pole", platform, new Vector3(radius - 0.2f, 1.3f, radius - 0.6f), new Vector3(0.08f, 2.6f, 0.08f), CylinderMesh, StoneDarkMat);
-        Piece("Flag", platform, new Vector3(radius - 0.55f, 2.35f, radius - 0.6f), new Vector3(0.7f, 0.45f, 0.03f), BoxMesh, FlagMat);
+        Piece("Pole", platform, new Vector3(radius - 0.2f, 1.3f, radius - 0.6f), new Vector3(0.08f, 2.6f, 0.08f), Meshes.CylinderFine, StoneDarkMat);
+        Piece("Flag", platform, new Vector3(radius - 0.55f, 2.35f, radius - 0.6f), new Vector3(0.7f, 0.45f, 0.03f), Meshes.Box, FlagMat);
         return root;
     }
 
@@ -81,13 +80,5 @@ public static class EnemyTiles
     {
         tile._lenght = k.Lenght;
         tile._requiredMinimumLevel = k.RequiredMinimumLevel;
-    }
-
-    private static MeshRenderer Piece(string name, SceneObject parent, Vector3 position, Vector3 scale, Mesh mesh, Material material)
-    {
-        var obj = new SceneObject(name, parent.Transform);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        return obj.AddComponent<MeshRenderer>().Set(mesh, material);
     }
 }

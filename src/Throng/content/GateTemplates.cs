@@ -7,6 +7,7 @@ using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Haptics;
 using Throng.Track;
+using static Throng.Kit.ContentKit;
 
 /// <summary>
 /// The gate tiles: translucent panels standing across the road between white posts, each side labelled "+12" or
@@ -17,16 +18,9 @@ public static class GateTemplates
 {
     public const float TileLength = BaseTile.DEFAULT_LENGHT_TITLE;
     public const float GateZ = TileLength / 2;
-    public const float HalfRoad = LevelTemplates.RoadWidth / 2;
     public const float PanelHeight = 2.8f;
     public const float TriggerHeight = 4f;
 
-    private static readonly Mesh BoxMesh = Mesh.Box();
-    private static readonly Mesh SphereMesh = Mesh.Sphere(10, 16);
-    private static readonly Material RoadMat = new(Color.FromHex("#7D89A6"), name: "Road");
-    private static readonly Material CurbMat = new(Color.FromHex("#F2F4F8"), name: "Curb");
-    private static readonly Material DashMat = new(Color.FromHex("#A3AEC6"), name: "Road Dash");
-    private static readonly Material VergeMat = new(Color.FromHex("#4FAE43"), name: "Verge");
     private static readonly Material PostMat = new(Color.FromHex("#F7F8FB"), name: "Gate Post");
     private static readonly VibrationConfig GateVibration = new();
 
@@ -41,7 +35,7 @@ public static class GateTemplates
     /// <summary>Gates of short chunks, one side each: across the whole road, or over its left or right half.</summary>
     public static SceneObject[] GateOne() =>
     [
-        BuildGate("GateOne", (0f, LevelTemplates.RoadWidth)),
+        BuildGate("GateOne", (0f, RoadWidth)),
         BuildGate("GateOneLeft", (-HalfRoad / 2, HalfRoad)),
         BuildGate("GateOneRight", (HalfRoad / 2, HalfRoad)),
     ];
@@ -58,23 +52,10 @@ public static class GateTemplates
         line.Transform.LocalPosition = new Vector3(0, 0, GateZ);
         var box = line.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(LevelTemplates.RoadWidth + 1f, TriggerHeight, 0.5f);
+        box.Size = new Vector3(RoadWidth + 1f, TriggerHeight, 0.5f);
         box.Center = new Vector3(0, TriggerHeight / 2, 0);
         line.AddComponent<TriggerSelectNextDataGate>()._coll = box;
         return root;
-    }
-
-    /// <summary>The road surface, curbs, verges and centre dashes of a tile of <paramref name="length"/>, as the plain road has.</summary>
-    internal static void RoadSlab(SceneObject tile, float length)
-    {
-        Piece("Road", tile, new Vector3(0, -0.1f, length / 2), new Vector3(LevelTemplates.RoadWidth, 0.2f, length), BoxMesh, RoadMat);
-        foreach (var side in new[] { -1f, 1f })
-        {
-            Piece("Curb", tile, new Vector3(side * (HalfRoad + 0.15f), 0, length / 2), new Vector3(0.3f, 0.4f, length), BoxMesh, CurbMat);
-            Piece("Verge", tile, new Vector3(side * (HalfRoad + 1.3f), -0.02f, length / 2), new Vector3(2f, 0.04f, length), BoxMesh, VergeMat);
-        }
-        for (var z = 2.5f; z < length; z += 5f)
-            Piece("Dash", tile, new Vector3(0, 0.005f, z), new Vector3(0.18f, 0.01f, 3f), BoxMesh, DashMat);
     }
 
     private static SceneObject BuildGate(string name, params (float CentreX, float Width)[] sides)
@@ -83,7 +64,7 @@ public static class GateTemplates
         var gate = root.AddComponent<Gate>();
         gate._lenght = TileLength;
         gate._vibroEvent = GateVibration;
-        RoadSlab(root, TileLength);
+        RoadSlab(root, TileLength, verges: true, dashes: true);
 
         var postXs = new SortedSet<float>();
         foreach (var (x, w) in sides)
@@ -107,8 +88,8 @@ public static class GateTemplates
     {
         // Edge posts stand just outside the road so they never hide a side's opening.
         var px = MathF.Abs(x) >= HalfRoad - 0.01f ? x + MathF.Sign(x) * 0.1f : x;
-        Piece("Post", gate, new Vector3(px, PanelHeight / 2 + 0.2f, GateZ), new Vector3(0.28f, PanelHeight + 0.4f, 0.28f), BoxMesh, PostMat);
-        Piece("PostCap", gate, new Vector3(px, PanelHeight + 0.55f, GateZ), new Vector3(0.42f), SphereMesh, PostMat);
+        Piece("Post", gate, new Vector3(px, PanelHeight / 2 + 0.2f, GateZ), new Vector3(0.28f, PanelHeight + 0.4f, 0.28f), Meshes.Box, PostMat);
+        Piece("PostCap", gate, new Vector3(px, PanelHeight + 0.55f, GateZ), new Vector3(0.42f), Meshes.SphereCoarse, PostMat);
     }
 
     private static GateSide BuildSide(SceneObject gate, string name, float centreX, float width)
@@ -119,9 +100,9 @@ public static class GateTemplates
         obj.Transform.LocalPosition = new Vector3(centreX, 0, GateZ);
 
         var inner = width - 0.3f;
-        var panel = Piece("Panel", obj, new Vector3(0, 0.2f + PanelHeight / 2, 0), new Vector3(inner, PanelHeight, 0.08f), BoxMesh, lookAdd.panel!);
-        var trim = Piece("Trim", obj, new Vector3(0, PanelHeight + 0.1f, 0), new Vector3(inner, 0.3f, 0.18f), BoxMesh, lookAdd.trim!);
-        Piece("Sill", obj, new Vector3(0, 0.1f, 0), new Vector3(inner, 0.2f, 0.18f), BoxMesh, PostMat);
+        var panel = Piece("Panel", obj, new Vector3(0, 0.2f + PanelHeight / 2, 0), new Vector3(inner, PanelHeight, 0.08f), Meshes.Box, lookAdd.panel!);
+        var trim = Piece("Trim", obj, new Vector3(0, PanelHeight + 0.1f, 0), new Vector3(inner, 0.3f, 0.18f), Meshes.Box, lookAdd.trim!);
+        Piece("Sill", obj, new Vector3(0, 0.1f, 0), new Vector3(inner, 0.2f, 0.18f), Meshes.Box, PostMat);
 
         var holder = new SceneObject("Label", obj.Transform);
         holder.Transform.LocalPosition = new Vector3(0, 1.75f, -0.12f);
@@ -180,13 +161,5 @@ public static class GateTemplates
         popup._riseSpeed = s.PopupRiseSpeed;
         popup._lifetime = s.PopupLifetime;
         return root;
-    }
-
-    private static MeshRenderer Piece(string name, SceneObject parent, Vector3 position, Vector3 scale, Mesh mesh, Material material)
-    {
-        var obj = new SceneObject(name, parent.Transform);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        return obj.AddComponent<MeshRenderer>().Set(mesh, material);
     }
 }

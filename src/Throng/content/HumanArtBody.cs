@@ -2,6 +2,7 @@ namespace Throng.Content;
 
 using System.Numerics;
 using Throng.Engine.Render;
+using static Throng.Kit.ContentKit;
 
 /// <summary>
 /// Bakes a pose of the chunky crowd figure into one mesh: about one unit tall, pivot between the feet, facing +z.
@@ -26,8 +27,8 @@ public static class HumanArtBody
     private static readonly Mesh Arm = Mesh.Capsule(ArmRadius, ArmSegment + 2 * ArmRadius, 2, 6);
     private static readonly Mesh Torso = Mesh.Capsule(0.16f, 0.36f, 4, 8);
     private static readonly Mesh Head = Mesh.Sphere(6, 8);
-    private static readonly Mesh Cube = Mesh.Box();
-    private static readonly Mesh Band = Mesh.Cylinder(8);
+    private static readonly Mesh Cube = Meshes.Box;
+    private static readonly Mesh Band = Meshes.CylinderLow;
 
     public static Mesh Bake(in HumanPose pose, HumanLook look, string name)
     {

@@ -4,41 +4,66 @@ using Throng.Engine.Core;
 using Throng.Infrastructure;
 using Throng.Track;
 
-/// <summary>The two level templates: a level object whose generator lays the track and whose balance numbers it.</summary>
+/// <summary>
+/// The two level templates: a level object whose generator lays the track and whose balance numbers it. Both kinds
+/// draw from one set of tiles, built once per home-scene load: the obstacle families' pools carry over from one level
+/// to the next by template, so a boss level between two ordinary ones must not bring templates of its own.
+/// </summary>
 public static class LevelTemplates
 {
-    public const float RoadWidth = 8;
-
-    // Ordinary levels end on the stair pyramid.
-    public static SceneObject Ordinary()
+    /// <summary>The tiles and the crowd every level is laid from.</summary>
+    public sealed class Tiles
     {
-        var level = Build("LevelOrdinary");
-        level.GetComponent<LevelGenerator>()!._lastTitle = StairTemplates.StairTile();
-        return level;
+        public SceneObject EmptyRoad { get; } = TrackTemplates.Road();
+        public SceneObject[] GateOne { get; } = GateTemplates.GateOne();
+        public SceneObject GateTwo { get; } = GateTemplates.GateTwo();
+        public SceneObject[] Enemies { get; } = EnemyTiles.Templates();
+        // The crowd is built under a holder of its own so the generator can copy it without the level.
+        public SceneObject PlayerCrowd { get; } = CrowdTemplates.PlayerCrowd(SceneObject.CreateTemplate("PlayerCrowdTemplate"));
+        public SceneObject Finish { get; } = TrackTemplates.FinishTile();
+        public SceneObject Stairs { get; } = StairTemplates.StairTile();
+        public SceneObject FinishEnvironment { get; } = TrackTemplates.FinishEnvironment();
+        public SceneObject TriggerSelectNextDataGate { get; } = GateTemplates.TriggerSelectNextDataGate();
+        public SceneObject[] Obstacles { get; }
+        public List<List<SceneObject>> ScriptedObstacles { get; }
+
+        public Tiles()
+        {
+            Obstacles = ObstacleTemplates.All();
+            ScriptedObstacles = ObstacleTemplates.Scripted(Obstacles);
+        }
     }
 
-    // The boss arena comes with the boss fight; until then a boss level ends at the same finish.
-    public static SceneObject Boss() => Build("LevelBoss");
+    /// <summary>Both level templates, ordinary first: the level cycle picks them by that index.</summary>
+    public static List<SceneObject> Build()
+    {
+        var tiles = new Tiles();
+        return [Ordinary(tiles), Boss(tiles)];
+    }
 
-    private static SceneObject Build(string name)
+    // Ordinary levels end on the stair pyramid.
+    public static SceneObject Ordinary(Tiles tiles) => Build("LevelOrdinary", tiles, tiles.Stairs);
+
+    // The boss arena comes with the boss fight; until then a boss level ends at the same finish.
+    public static SceneObject Boss(Tiles tiles) => Build("LevelBoss", tiles, tiles.Finish);
+
+    private static SceneObject Build(string name, Tiles tiles, SceneObject finale)
     {
         var root = SceneObject.CreateTemplate(name);
         root.Tag = GameTags.LEVEL;
-        // The crowd is built under a holder of its own so the generator can copy it without the level.
-        var playerHolder = SceneObject.CreateTemplate("PlayerCrowdTemplate");
         var generator = new LevelGenerator
         {
-            _prefTileEmptyRoad = TrackTemplates.Road(),
-            _prefTileGateOne = GateTemplates.GateOne(),
-            _prefTileGateTwo = GateTemplates.GateTwo(),
-            _prefTileEnemy = EnemyTiles.Templates(),
-            _playerCrowd = CrowdTemplates.PlayerCrowd(playerHolder),
-            _lastTitle = TrackTemplates.FinishTile(),
-            _obstacles = ObstacleTemplates.All(),
-            _prefEnvirovment = TrackTemplates.FinishEnvironment(),
+            _prefTileEmptyRoad = tiles.EmptyRoad,
+            _prefTileGateOne = tiles.GateOne,
+            _prefTileGateTwo = tiles.GateTwo,
+            _prefTileEnemy = tiles.Enemies,
+            _playerCrowd = tiles.PlayerCrowd,
+            _lastTitle = finale,
+            _obstacles = tiles.Obstacles,
+            _prefEnvirovment = tiles.FinishEnvironment,
             _minLenghtTitleForLong = LevelGenerator.TrackSettings.Current.MinLenghtTitleForLong,
-            _prefTileTriggerSelectNextDataGate = GateTemplates.TriggerSelectNextDataGate(),
-            _configObstacles = ObstacleTemplates.Scripted(),
+            _prefTileTriggerSelectNextDataGate = tiles.TriggerSelectNextDataGate,
+            _configObstacles = tiles.ScriptedObstacles,
         };
         // The track exists before the level announces itself.
         root.AddComponent(generator);

@@ -4,22 +4,13 @@ using Throng.Engine.Render;
 
 public static partial class ObstacleTemplates
 {
-    /// <summary>Shared meshes and the obstacles' palette: bright, few colours, so the parts batch and read at a glance.</summary>
+    /// <summary>The obstacles' own materials: bright, few colours, so the parts batch and read at a glance.</summary>
     private static class Art
     {
-        public static readonly Mesh BoxMesh = Mesh.Box();
-        public static readonly Mesh CylinderMesh = Mesh.Cylinder();
-        public static readonly Mesh ConeMesh = Mesh.Cylinder(12, 0f, 0.5f);
-        public static readonly Mesh SphereMesh = Mesh.Sphere();
-
-        public static readonly Material Road = new(Color.FromHex("#7D89A6"), name: "Road");
-        public static readonly Material Curb = new(Color.FromHex("#F2F4F8"), name: "Curb");
-
         public static readonly Material Red = new(Color.FromHex("#F0323C"), name: "Obstacle Red");
         public static readonly Material White = new(Color.FromHex("#FFFFFF"), name: "Obstacle White");
         public static readonly Material Yellow = new(Color.FromHex("#FFC62E"), name: "Obstacle Yellow");
         public static readonly Material Dark = new(Color.FromHex("#363C4A"), name: "Obstacle Dark");
-        public static readonly Material Warning = new(Color.FromHex("#FFD23F"), name: "Warning");
         public static readonly Material WarningDark = new(Color.FromHex("#2B2F38"), name: "Warning Dark");
 
         public static readonly Material Steel = new(Color.FromHex("#C3CCD6"), name: "Steel");

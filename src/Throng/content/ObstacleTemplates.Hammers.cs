@@ -5,6 +5,7 @@ using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Track;
+using static Throng.Kit.ContentKit;
 
 public static partial class ObstacleTemplates
 {
@@ -20,7 +21,7 @@ public static partial class ObstacleTemplates
     private static SceneObject HammerTile(string name, TypeSiteObstacle side)
     {
         var hammer = Root<Hammer>(name, 10, side, side, out var root);
-        Road(root, 10);
+        RoadSlab(root, 10);
         var hinge = HammerOnPost(root, 0, SideSign(side), 5);
         HammerAnimator(hammer, root, (hinge, SwingKeys));
         return root;
@@ -31,7 +32,7 @@ public static partial class ObstacleTemplates
     {
         const string name = "HammerDouble";
         var hammer = Root<Hammer>(name, 20, TypeSiteObstacle.LEFT, TypeSiteObstacle.RIGHT, out var root);
-        Road(root, 20);
+        RoadSlab(root, 20);
         var left = HammerOnPost(root, 0, -1, 5);
         var right = HammerOnPost(root, 1, 1, 14);
         HammerAnimator(hammer, root, (left, SwingKeys), (right, SwingKeysLate));
@@ -53,22 +54,22 @@ public static partial class ObstacleTemplates
     /// <summary>Builds post, hinge and hammer; returns the animated pivot's path under the root.</summary>
     private static string HammerOnPost(SceneObject root, int index, float sign, float z)
     {
-        Piece("Post", root, new Vector3(sign * 4.85f, 0.8f, z), new Vector3(0.55f, 1.6f, 1f), Art.BoxMesh, Art.Dark);
-        Piece("PostCap", root, new Vector3(sign * 4.85f, 1.65f, z), new Vector3(0.7f, 0.14f, 1.15f), Art.BoxMesh, Art.Yellow);
+        Piece("Post", root, new Vector3(sign * 4.85f, 0.8f, z), new Vector3(0.55f, 1.6f, 1f), Meshes.Box, Art.Dark);
+        Piece("PostCap", root, new Vector3(sign * 4.85f, 1.65f, z), new Vector3(0.7f, 0.14f, 1.15f), Meshes.Box, Art.Yellow);
         // The right hammer is the left one turned round, so both lift with positive angles.
         var hingeName = "Hinge" + index;
         var hinge = Node(hingeName, root, new Vector3(sign * 4.6f, HammerPivotHeight, z), new Vector3(0, sign > 0 ? 180 : 0, 0));
         var pivot = Node("Pivot", hinge, Vector3.Zero);
-        Piece("Axle", pivot, Vector3.Zero, new Vector3(0.5f, 1.1f, 0.5f), Art.CylinderMesh, Art.SteelDark, new Vector3(90, 0, 0));
-        Piece("Handle", pivot, new Vector3(1.75f, 0, 0), new Vector3(3.3f, 0.26f, 0.26f), Art.BoxMesh, Art.Wood);
-        Piece("Grip", pivot, new Vector3(0.55f, 0, 0), new Vector3(0.6f, 0.32f, 0.32f), Art.BoxMesh, Art.Red);
+        Piece("Axle", pivot, Vector3.Zero, new Vector3(0.5f, 1.1f, 0.5f), Meshes.Cylinder, Art.SteelDark, new Vector3(90, 0, 0));
+        Piece("Handle", pivot, new Vector3(1.75f, 0, 0), new Vector3(3.3f, 0.26f, 0.26f), Meshes.Box, Art.Wood);
+        Piece("Grip", pivot, new Vector3(0.55f, 0, 0), new Vector3(0.6f, 0.32f, 0.32f), Meshes.Box, Art.Red);
         KillZone(pivot, new Vector3(1.8f, 0, 0), new Vector3(2.6f, 0.9f, 0.5f));
 
         var head = Node("Head", pivot, new Vector3(3.4f, 0, 0));
-        Piece("Barrel", head, Vector3.Zero, new Vector3(1.5f, 1.5f, 1.5f), Art.CylinderMesh, Art.WoodDark);
-        Piece("BandTop", head, new Vector3(0, 0.55f, 0), new Vector3(1.58f, 0.16f, 1.58f), Art.CylinderMesh, Art.SteelDark);
-        Piece("BandBottom", head, new Vector3(0, -0.55f, 0), new Vector3(1.58f, 0.16f, 1.58f), Art.CylinderMesh, Art.SteelDark);
-        Piece("Face", head, new Vector3(0, 0.76f, 0), new Vector3(1.2f, 0.04f, 1.2f), Art.CylinderMesh, Art.Wood);
+        Piece("Barrel", head, Vector3.Zero, new Vector3(1.5f, 1.5f, 1.5f), Meshes.Cylinder, Art.WoodDark);
+        Piece("BandTop", head, new Vector3(0, 0.55f, 0), new Vector3(1.58f, 0.16f, 1.58f), Meshes.Cylinder, Art.SteelDark);
+        Piece("BandBottom", head, new Vector3(0, -0.55f, 0), new Vector3(1.58f, 0.16f, 1.58f), Meshes.Cylinder, Art.SteelDark);
+        Piece("Face", head, new Vector3(0, 0.76f, 0), new Vector3(1.2f, 0.04f, 1.2f), Meshes.Cylinder, Art.Wood);
         var crush = head.AddComponent<BoxCollider>();
         crush.Size = new Vector3(1.4f, 1.5f, 1.4f);
         crush.IsTrigger = true;
@@ -78,9 +79,9 @@ public static partial class ObstacleTemplates
         // Where the head lands, so the player sees the danger before it falls.
         var mark = Node("Mark", root, new Vector3(0, 0.012f, z));
         mark.AddComponent<HammerFX>().sender = impact.Transform;
-        Piece("Ring", mark, Vector3.Zero, new Vector3(1.9f, 0.02f, 1.9f), Art.CylinderMesh, Art.Target);
-        Piece("Inner", mark, new Vector3(0, 0.004f, 0), new Vector3(1.4f, 0.02f, 1.4f), Art.CylinderMesh, Art.Road);
-        Piece("Dot", mark, new Vector3(0, 0.008f, 0), new Vector3(0.6f, 0.02f, 0.6f), Art.CylinderMesh, Art.Target);
+        Piece("Ring", mark, Vector3.Zero, new Vector3(1.9f, 0.02f, 1.9f), Meshes.Cylinder, Art.Target);
+        Piece("Inner", mark, new Vector3(0, 0.004f, 0), new Vector3(1.4f, 0.02f, 1.4f), Meshes.Cylinder, Materials.Road);
+        Piece("Dot", mark, new Vector3(0, 0.008f, 0), new Vector3(0.6f, 0.02f, 0.6f), Meshes.Cylinder, Art.Target);
         return hingeName + "/Pivot";
     }
 

@@ -5,6 +5,7 @@ using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Haptics;
 using Throng.Track;
+using static Throng.Kit.ContentKit;
 
 public static partial class ObstacleTemplates
 {
@@ -38,12 +39,12 @@ public static partial class ObstacleTemplates
         var tilt = -MathF.Atan2(height, run) * MathUtil.Rad2Deg;
         var deck = Node("RampDeck", root, new Vector3(0, height / 2, (foot + end) / 2), new Vector3(tilt, 0, 0));
         var slope = MathF.Sqrt(run * run + height * height);
-        Piece("Deck", deck, Vector3.Zero, new Vector3(3, 0.12f, slope), Art.BoxMesh, Art.Yellow);
+        Piece("Deck", deck, Vector3.Zero, new Vector3(3, 0.12f, slope), Meshes.Box, Art.Yellow);
         for (var i = 0; i < 4; i++)
-            Piece("Chevron", deck, new Vector3(0, 0.07f, -slope / 2 + 0.6f + i * (slope - 1.2f) / 3), new Vector3(2.4f, 0.02f, 0.32f), Art.BoxMesh, Art.White);
-        Piece("RailLeft", deck, new Vector3(-1.55f, 0.1f, 0), new Vector3(0.16f, 0.22f, slope), Art.BoxMesh, Art.Red);
-        Piece("RailRight", deck, new Vector3(1.55f, 0.1f, 0), new Vector3(0.16f, 0.22f, slope), Art.BoxMesh, Art.Red);
-        Piece("Lip", root, new Vector3(0, height / 2, end - 0.1f), new Vector3(3, height, 0.2f), Art.BoxMesh, Art.Dark);
+            Piece("Chevron", deck, new Vector3(0, 0.07f, -slope / 2 + 0.6f + i * (slope - 1.2f) / 3), new Vector3(2.4f, 0.02f, 0.32f), Meshes.Box, Art.White);
+        Piece("RailLeft", deck, new Vector3(-1.55f, 0.1f, 0), new Vector3(0.16f, 0.22f, slope), Meshes.Box, Art.Red);
+        Piece("RailRight", deck, new Vector3(1.55f, 0.1f, 0), new Vector3(0.16f, 0.22f, slope), Meshes.Box, Art.Red);
+        Piece("Lip", root, new Vector3(0, height / 2, end - 0.1f), new Vector3(3, height, 0.2f), Meshes.Box, Art.Dark);
 
         // Members leave this strip at the ramp's foot and follow the jump curve from there.
         var trigger = root.AddComponent<BoxCollider>();
@@ -91,10 +92,10 @@ public static partial class ObstacleTemplates
         var go = new List<SceneObject>();
         for (var s = -1; s <= 1; s += 2)
         {
-            Piece("LampPost", signals, new Vector3(s * 4.75f, 1.1f, z0 - 0.6f), new Vector3(0.22f, 2.2f, 0.22f), Art.BoxMesh, Art.Dark);
-            Piece("LampBox", signals, new Vector3(s * 4.75f, 2.35f, z0 - 0.6f), new Vector3(0.5f, 0.6f, 0.5f), Art.BoxMesh, Art.Dark);
-            stop.Add(Piece("Stop", signals, new Vector3(s * 4.75f, 2.35f, z0 - 0.87f), new Vector3(0.4f, 0.4f, 0.1f), Art.SphereMesh, Art.Lamp));
-            var lit = Piece("Go", signals, new Vector3(s * 4.75f, 2.35f, z0 - 0.87f), new Vector3(0.4f, 0.4f, 0.1f), Art.SphereMesh, Art.LampGo);
+            Piece("LampPost", signals, new Vector3(s * 4.75f, 1.1f, z0 - 0.6f), new Vector3(0.22f, 2.2f, 0.22f), Meshes.Box, Art.Dark);
+            Piece("LampBox", signals, new Vector3(s * 4.75f, 2.35f, z0 - 0.6f), new Vector3(0.5f, 0.6f, 0.5f), Meshes.Box, Art.Dark);
+            stop.Add(Piece("Stop", signals, new Vector3(s * 4.75f, 2.35f, z0 - 0.87f), new Vector3(0.4f, 0.4f, 0.1f), Meshes.Sphere, Art.Lamp).SceneObject);
+            var lit = Piece("Go", signals, new Vector3(s * 4.75f, 2.35f, z0 - 0.87f), new Vector3(0.4f, 0.4f, 0.1f), Meshes.Sphere, Art.LampGo).SceneObject;
             lit.SetActive(false);
             go.Add(lit);
         }
@@ -109,12 +110,12 @@ public static partial class ObstacleTemplates
     private static SceneObject BridgeLeaf(SceneObject hinge, float width, float length, float angle)
     {
         var leaf = Node("Leaf", hinge, Vector3.Zero);
-        Piece("Deck", leaf, new Vector3(width / 2, -0.05f, 0), new Vector3(width, 0.12f, length), Art.BoxMesh, Art.Wood);
+        Piece("Deck", leaf, new Vector3(width / 2, -0.05f, 0), new Vector3(width, 0.12f, length), Meshes.Box, Art.Wood);
         for (var i = 1; i < 6; i++)
-            Piece("Seam", leaf, new Vector3(width / 2, 0.012f, -length / 2 + i * length / 6), new Vector3(width - 0.1f, 0.02f, 0.06f), Art.BoxMesh, Art.WoodDark);
-        Piece("EdgeNear", leaf, new Vector3(width / 2, 0.02f, -length / 2 + 0.06f), new Vector3(width, 0.1f, 0.12f), Art.BoxMesh, Art.SteelDark);
-        Piece("EdgeFar", leaf, new Vector3(width / 2, 0.02f, length / 2 - 0.06f), new Vector3(width, 0.1f, 0.12f), Art.BoxMesh, Art.SteelDark);
-        Piece("Axle", hinge, Vector3.Zero, new Vector3(0.24f, length + 0.2f, 0.24f), Art.CylinderMesh, Art.SteelDark, new Vector3(90, 0, 0));
+            Piece("Seam", leaf, new Vector3(width / 2, 0.012f, -length / 2 + i * length / 6), new Vector3(width - 0.1f, 0.02f, 0.06f), Meshes.Box, Art.WoodDark);
+        Piece("EdgeNear", leaf, new Vector3(width / 2, 0.02f, -length / 2 + 0.06f), new Vector3(width, 0.1f, 0.12f), Meshes.Box, Art.SteelDark);
+        Piece("EdgeFar", leaf, new Vector3(width / 2, 0.02f, length / 2 - 0.06f), new Vector3(width, 0.1f, 0.12f), Meshes.Box, Art.SteelDark);
+        Piece("Axle", hinge, Vector3.Zero, new Vector3(0.24f, length + 0.2f, 0.24f), Meshes.Cylinder, Art.SteelDark, new Vector3(90, 0, 0));
         leaf.Transform.LocalEulerAngles = new Vector3(0, 0, angle);
         return leaf;
     }
@@ -132,23 +133,20 @@ public static partial class ObstacleTemplates
     /// <summary>The tile's road with a rectangular hole, the hole's dark walls and a warning rim.</summary>
     private static void HoledRoad(SceneObject root, float length, float x0, float x1, float z0, float z1)
     {
-        RoadSlab(root, -HalfRoad, HalfRoad, 0, z0);
-        RoadSlab(root, -HalfRoad, HalfRoad, z1, length);
-        if (x0 > -HalfRoad) RoadSlab(root, -HalfRoad, x0, z0, z1);
-        if (x1 < HalfRoad) RoadSlab(root, x1, HalfRoad, z0, z1);
+        RoadSurface(root, -HalfRoad, HalfRoad, 0, z0);
+        RoadSurface(root, -HalfRoad, HalfRoad, z1, length);
+        if (x0 > -HalfRoad) RoadSurface(root, -HalfRoad, x0, z0, z1);
+        if (x1 < HalfRoad) RoadSurface(root, x1, HalfRoad, z0, z1);
         Curbs(root, 0, length);
 
         float w = x1 - x0, d = z1 - z0, cx = (x0 + x1) / 2, cz = (z0 + z1) / 2;
         var inside = Node("Hole", root, Vector3.Zero);
-        Piece("Bottom", inside, new Vector3(cx, -PitDepth, cz), new Vector3(w, 0.02f, d), Art.BoxMesh, Art.PitDeep);
-        Piece("WallFar", inside, new Vector3(cx, -PitDepth / 2, z1 + 0.05f), new Vector3(w, PitDepth, 0.1f), Art.BoxMesh, Art.PitWall);
-        Piece("WallNear", inside, new Vector3(cx, -PitDepth / 2, z0 - 0.05f), new Vector3(w, PitDepth, 0.1f), Art.BoxMesh, Art.PitWall);
-        Piece("WallLeft", inside, new Vector3(x0 - 0.05f, -PitDepth / 2, cz), new Vector3(0.1f, PitDepth, d), Art.BoxMesh, Art.PitDeep);
-        Piece("WallRight", inside, new Vector3(x1 + 0.05f, -PitDepth / 2, cz), new Vector3(0.1f, PitDepth, d), Art.BoxMesh, Art.PitDeep);
+        Piece("Bottom", inside, new Vector3(cx, -PitDepth, cz), new Vector3(w, 0.02f, d), Meshes.Box, Art.PitDeep);
+        Piece("WallFar", inside, new Vector3(cx, -PitDepth / 2, z1 + 0.05f), new Vector3(w, PitDepth, 0.1f), Meshes.Box, Art.PitWall);
+        Piece("WallNear", inside, new Vector3(cx, -PitDepth / 2, z0 - 0.05f), new Vector3(w, PitDepth, 0.1f), Meshes.Box, Art.PitWall);
+        Piece("WallLeft", inside, new Vector3(x0 - 0.05f, -PitDepth / 2, cz), new Vector3(0.1f, PitDepth, d), Meshes.Box, Art.PitDeep);
+        Piece("WallRight", inside, new Vector3(x1 + 0.05f, -PitDepth / 2, cz), new Vector3(0.1f, PitDepth, d), Meshes.Box, Art.PitDeep);
         HazardStripe(root, x0, x1, z0 - 0.22f, 0.36f);
         HazardStripe(root, x0, x1, z1 + 0.22f, 0.36f);
     }
-
-    private static void RoadSlab(SceneObject root, float x0, float x1, float z0, float z1) =>
-        Piece("Road", root, new Vector3((x0 + x1) / 2, -0.1f, (z0 + z1) / 2), new Vector3(x1 - x0, 0.2f, z1 - z0), Art.BoxMesh, Art.Road);
 }

@@ -3,6 +3,7 @@ namespace Throng.Content;
 using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Track;
+using static Throng.Kit.ContentKit;
 
 public static partial class ObstacleTemplates
 {
@@ -13,7 +14,7 @@ public static partial class ObstacleTemplates
     {
         const string name = "RotorCross";
         var rotor = Root<Rotor>(name, 10, TypeSiteObstacle.NULL, TypeSiteObstacle.NULL, out var root);
-        Road(root, 10);
+        RoadSlab(root, 10);
         rotor._sensorFirstTouch = Sensor(root, 0);
         rotor._anchorAction = RotorHub(root, new Vector3(0, 0, 5), 3f, cross: false).Transform;
         ApplyRotor(rotor, Tuning(name));
@@ -25,22 +26,22 @@ public static partial class ObstacleTemplates
     {
         const string name = "RotorSlide";
         var rotor = Root<Rotor>(name, 20, TypeSiteObstacle.NULL, TypeSiteObstacle.NULL, out var root);
-        Road(root, 20);
+        RoadSlab(root, 20);
         rotor._sensorFirstTouch = Sensor(root, 0);
         const float z = 10, reach = 1.6f;
-        Piece("Rail", root, new Vector3(0, 0.01f, z), new Vector3(7.4f, 0.04f, 0.7f), Art.BoxMesh, Art.Groove);
-        Piece("RailEdgeNear", root, new Vector3(0, 0.03f, z - 0.38f), new Vector3(7.4f, 0.06f, 0.08f), Art.BoxMesh, Art.Steel);
-        Piece("RailEdgeFar", root, new Vector3(0, 0.03f, z + 0.38f), new Vector3(7.4f, 0.06f, 0.08f), Art.BoxMesh, Art.Steel);
+        Piece("Rail", root, new Vector3(0, 0.01f, z), new Vector3(7.4f, 0.04f, 0.7f), Meshes.Box, Art.Groove);
+        Piece("RailEdgeNear", root, new Vector3(0, 0.03f, z - 0.38f), new Vector3(7.4f, 0.06f, 0.08f), Meshes.Box, Art.Steel);
+        Piece("RailEdgeFar", root, new Vector3(0, 0.03f, z + 0.38f), new Vector3(7.4f, 0.06f, 0.08f), Meshes.Box, Art.Steel);
         var a = Node("PointA", root, new Vector3(-reach, 0, z));
         var b = Node("PointB", root, new Vector3(reach, 0, z));
 
         var carriage = Node("Carriage", root, a.Transform.LocalPosition);
         var anchor = RotorHub(carriage, Vector3.Zero, 1.6f, cross: true);
-        var gear = Piece("Gear", carriage, new Vector3(0, 1.2f, 0), new Vector3(0.9f, 0.14f, 0.9f), Art.CylinderMesh, Art.Red);
+        var gear = Piece("Gear", carriage, new Vector3(0, 1.2f, 0), new Vector3(0.9f, 0.14f, 0.9f), Meshes.Cylinder, Art.Red).SceneObject;
         for (var i = 0; i < 4; i++)
-            Piece("Tooth", gear, Vector3.Zero, new Vector3(1.3f, 0.9f, 0.22f), Art.BoxMesh, Art.Red, new Vector3(0, 45 * i, 0));
-        var ring = Piece("Ring", carriage, new Vector3(0, 1.42f, 0), new Vector3(0.55f, 0.12f, 0.55f), Art.CylinderMesh, Art.White);
-        Piece("Bar", ring, Vector3.Zero, new Vector3(1.6f, 1.2f, 0.3f), Art.BoxMesh, Art.White);
+            Piece("Tooth", gear, Vector3.Zero, new Vector3(1.3f, 0.9f, 0.22f), Meshes.Box, Art.Red, new Vector3(0, 45 * i, 0));
+        var ring = Piece("Ring", carriage, new Vector3(0, 1.42f, 0), new Vector3(0.55f, 0.12f, 0.55f), Meshes.Cylinder, Art.White).SceneObject;
+        Piece("Bar", ring, Vector3.Zero, new Vector3(1.6f, 1.2f, 0.3f), Meshes.Box, Art.White);
 
         rotor._anchorAction = anchor.Transform;
         rotor._supportRotate = [gear.Transform];
@@ -55,7 +56,7 @@ public static partial class ObstacleTemplates
     {
         const string name = "RotorTwin";
         var rotor = Root<Rotor>(name, 20, TypeSiteObstacle.LEFT, TypeSiteObstacle.RIGHT, out var root);
-        Road(root, 20);
+        RoadSlab(root, 20);
         rotor._sensorFirstTouch = Sensor(root, 0);
         rotor._anchorAction = RotorHub(root, new Vector3(-2, 0, 5), 2.1f, cross: false).Transform;
         rotor._supportRotateOpposite = [RotorHub(root, new Vector3(2, 0, 14), 2.1f, cross: false).Transform];
@@ -74,12 +75,12 @@ public static partial class ObstacleTemplates
     /// <summary>A post with its spinning arms; returns the arms' anchor, which turns about its vertical axis.</summary>
     private static SceneObject RotorHub(SceneObject parent, Vector3 at, float radius, bool cross)
     {
-        Piece("Base", parent, at + new Vector3(0, 0.12f, 0), new Vector3(1.4f, 0.24f, 1.4f), Art.CylinderMesh, Art.Dark);
-        Piece("Post", parent, at + new Vector3(0, 0.55f, 0), new Vector3(0.6f, 1.1f, 0.6f), Art.CylinderMesh, Art.Yellow);
+        Piece("Base", parent, at + new Vector3(0, 0.12f, 0), new Vector3(1.4f, 0.24f, 1.4f), Meshes.Cylinder, Art.Dark);
+        Piece("Post", parent, at + new Vector3(0, 0.55f, 0), new Vector3(0.6f, 1.1f, 0.6f), Meshes.Cylinder, Art.Yellow);
         KillZone(parent, at + new Vector3(0, 0.55f, 0), new Vector3(0.8f, 1.1f, 0.8f), "KillPost");
         var anchor = Node("Rotor", parent, at + new Vector3(0, ArmHeight, 0));
-        Piece("Cap", anchor, new Vector3(0, 0.05f, 0), new Vector3(0.9f, 0.36f, 0.9f), Art.CylinderMesh, Art.Red);
-        Piece("Dome", anchor, new Vector3(0, 0.28f, 0), new Vector3(0.6f, 0.6f, 0.6f), Art.SphereMesh, Art.Yellow);
+        Piece("Cap", anchor, new Vector3(0, 0.05f, 0), new Vector3(0.9f, 0.36f, 0.9f), Meshes.Cylinder, Art.Red);
+        Piece("Dome", anchor, new Vector3(0, 0.28f, 0), new Vector3(0.6f, 0.6f, 0.6f), Meshes.Sphere, Art.Yellow);
         StripedArm(anchor, radius, 0);
         if (cross) StripedArm(anchor, radius, 90);
         return anchor;
@@ -92,10 +93,10 @@ public static partial class ObstacleTemplates
         var n = Math.Max(3, (int)MathF.Round(radius * 2 / 0.8f) | 1);
         var seg = radius * 2 / n;
         for (var i = 0; i < n; i++)
-            Piece("Stripe", arm, new Vector3(-radius + (i + 0.5f) * seg, 0, 0), new Vector3(seg, 0.34f, 0.34f), Art.BoxMesh,
+            Piece("Stripe", arm, new Vector3(-radius + (i + 0.5f) * seg, 0, 0), new Vector3(seg, 0.34f, 0.34f), Meshes.Box,
                 i % 2 == 0 ? Art.Red : Art.White);
-        Piece("TipLeft", arm, new Vector3(-radius, 0, 0), new Vector3(0.46f, 0.46f, 0.46f), Art.SphereMesh, Art.Red);
-        Piece("TipRight", arm, new Vector3(radius, 0, 0), new Vector3(0.46f, 0.46f, 0.46f), Art.SphereMesh, Art.Red);
+        Piece("TipLeft", arm, new Vector3(-radius, 0, 0), new Vector3(0.46f, 0.46f, 0.46f), Meshes.Sphere, Art.Red);
+        Piece("TipRight", arm, new Vector3(radius, 0, 0), new Vector3(0.46f, 0.46f, 0.46f), Meshes.Sphere, Art.Red);
         KillZone(arm, Vector3.Zero, new Vector3(radius * 2 + 0.3f, 0.6f, 0.5f));
     }
 }

@@ -3,6 +3,7 @@ namespace Throng.Content;
 using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Track;
+using static Throng.Kit.ContentKit;
 
 public static partial class ObstacleTemplates
 {
@@ -22,16 +23,16 @@ public static partial class ObstacleTemplates
     private static SceneObject SawTile(string name, TypeSiteObstacle side, float x0, float x1)
     {
         var saw = Root<Suw>(name, 10, side, side, out var root);
-        Road(root, 10);
+        RoadSlab(root, 10);
         saw._sensorFirstTouch = Sensor(root, 0);
         const float z = 5;
         var lo = MathF.Min(x0, x1) - 0.6f;
         var hi = MathF.Max(x0, x1) + 0.6f;
-        Piece("Slot", root, new Vector3((lo + hi) / 2, 0.01f, z), new Vector3(hi - lo, 0.03f, 0.32f), Art.BoxMesh, Art.Groove);
+        Piece("Slot", root, new Vector3((lo + hi) / 2, 0.01f, z), new Vector3(hi - lo, 0.03f, 0.32f), Meshes.Box, Art.Groove);
         HazardStripe(root, lo, hi, z - 0.42f, 0.3f);
         HazardStripe(root, lo, hi, z + 0.42f, 0.3f);
-        Piece("StopNear", root, new Vector3(lo - 0.15f, 0.15f, z), new Vector3(0.3f, 0.3f, 0.7f), Art.BoxMesh, Art.SteelDark);
-        Piece("StopFar", root, new Vector3(hi + 0.15f, 0.15f, z), new Vector3(0.3f, 0.3f, 0.7f), Art.BoxMesh, Art.SteelDark);
+        Piece("StopNear", root, new Vector3(lo - 0.15f, 0.15f, z), new Vector3(0.3f, 0.3f, 0.7f), Meshes.Box, Art.SteelDark);
+        Piece("StopFar", root, new Vector3(hi + 0.15f, 0.15f, z), new Vector3(0.3f, 0.3f, 0.7f), Meshes.Box, Art.SteelDark);
 
         var p0 = Node("Point0", root, new Vector3(x0, SawAxle, z));
         var p1 = Node("Point1", root, new Vector3(x1, SawAxle, z));
@@ -50,17 +51,17 @@ public static partial class ObstacleTemplates
     private static SceneObject Blade(SceneObject parent, Vector3 at)
     {
         var blade = Node("Blade", parent, at);
-        Piece("Disc", blade, Vector3.Zero, new Vector3(SawRadius * 2, 0.1f, SawRadius * 2), Art.CylinderMesh, Art.Steel, new Vector3(90, 0, 0));
-        Piece("Ring", blade, Vector3.Zero, new Vector3(SawRadius * 1.3f, 0.14f, SawRadius * 1.3f), Art.CylinderMesh, Art.SteelDark, new Vector3(90, 0, 0));
+        Piece("Disc", blade, Vector3.Zero, new Vector3(SawRadius * 2, 0.1f, SawRadius * 2), Meshes.Cylinder, Art.Steel, new Vector3(90, 0, 0));
+        Piece("Ring", blade, Vector3.Zero, new Vector3(SawRadius * 1.3f, 0.14f, SawRadius * 1.3f), Meshes.Cylinder, Art.SteelDark, new Vector3(90, 0, 0));
         const int teeth = 14;
         for (var i = 0; i < teeth; i++)
         {
             var a = 360f * i / teeth;
             var (sin, cos) = MathF.SinCos(a * MathUtil.Deg2Rad);
-            Piece("Tooth", blade, new Vector3(cos, sin, 0) * SawRadius, new Vector3(0.26f, 0.26f, 0.08f), Art.BoxMesh, Art.SteelDark,
+            Piece("Tooth", blade, new Vector3(cos, sin, 0) * SawRadius, new Vector3(0.26f, 0.26f, 0.08f), Meshes.Box, Art.SteelDark,
                 new Vector3(0, 0, a + 45));
         }
-        Piece("Hub", blade, Vector3.Zero, new Vector3(0.5f, 0.2f, 0.5f), Art.CylinderMesh, Art.Red, new Vector3(90, 0, 0));
+        Piece("Hub", blade, Vector3.Zero, new Vector3(0.5f, 0.2f, 0.5f), Meshes.Cylinder, Art.Red, new Vector3(90, 0, 0));
         KillZone(blade, Vector3.Zero, new Vector3(1.6f, 1.6f, 0.45f));
         return blade;
     }

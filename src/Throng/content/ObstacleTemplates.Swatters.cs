@@ -5,6 +5,7 @@ using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Track;
+using static Throng.Kit.ContentKit;
 
 public static partial class ObstacleTemplates
 {
@@ -15,7 +16,7 @@ public static partial class ObstacleTemplates
     {
         const string name = "SwatterPair";
         var swatter = Root<Swatter>(name, 10, TypeSiteObstacle.NULL, TypeSiteObstacle.NULL, out var root);
-        Road(root, 10);
+        RoadSlab(root, 10);
         swatter._sensorFirstTouch = Sensor(root, 0);
         var t = Tuning(name);
         var up = t.Curve.Evaluate(0);
@@ -35,7 +36,7 @@ public static partial class ObstacleTemplates
     {
         const string name = "SwatterCornerLeft";
         var swatter = Root<SwatterCorner>(name, 10, TypeSiteObstacle.LEFT, TypeSiteObstacle.LEFT, out var root);
-        Road(root, 10);
+        RoadSlab(root, 10);
         swatter._sensorFirstTouch = Sensor(root, 0);
         var t = Tuning(name);
         var paddle = Paddle(root, new Vector3(-HalfRoad, HingeHeight, 5), 4.3f, 2.4f, 1);
@@ -50,7 +51,7 @@ public static partial class ObstacleTemplates
     {
         const string name = "SwatterOneRight";
         var swatter = Root<SwatterOne>(name, 10, TypeSiteObstacle.RIGHT, TypeSiteObstacle.RIGHT, out var root);
-        Road(root, 10);
+        RoadSlab(root, 10);
         swatter._sensorFirstTouch = Sensor(root, 0);
         var t = Tuning(name);
         var paddle = TurnedPaddle(root, 5, 4.3f, 2.4f, t.Curve.Evaluate(0));
@@ -64,7 +65,7 @@ public static partial class ObstacleTemplates
     {
         const string name = "SwatterPress";
         var swatter = Root<SwatterButton>(name, 20, TypeSiteObstacle.NULL, TypeSiteObstacle.NULL, out var root);
-        Road(root, 20);
+        RoadSlab(root, 20);
         var t = Tuning(name);
         var up = t.Curve.Evaluate(0);
         var left = Paddle(root, new Vector3(-HalfRoad, HingeHeight, 11.5f), 2.8f, 2.6f, 1);
@@ -82,28 +83,28 @@ public static partial class ObstacleTemplates
     {
         const string name = "PendulumSwing";
         var site = Root<SwatterSite>(name, 10, TypeSiteObstacle.NULL, TypeSiteObstacle.NULL, out var root);
-        Road(root, 10);
+        RoadSlab(root, 10);
         site._sensorFirstTouch = Sensor(root, 0);
         var t = Tuning(name);
         const float z = 5, top = 6.2f, rod = 5.2f;
         for (var s = -1; s <= 1; s += 2)
         {
-            Piece("Leg", root, new Vector3(s * 4.75f, top / 2, z), new Vector3(0.5f, top, 0.6f), Art.BoxMesh, Art.Yellow);
-            Piece("Foot", root, new Vector3(s * 4.75f, 0.15f, z), new Vector3(0.9f, 0.3f, 1.1f), Art.BoxMesh, Art.Dark);
+            Piece("Leg", root, new Vector3(s * 4.75f, top / 2, z), new Vector3(0.5f, top, 0.6f), Meshes.Box, Art.Yellow);
+            Piece("Foot", root, new Vector3(s * 4.75f, 0.15f, z), new Vector3(0.9f, 0.3f, 1.1f), Meshes.Box, Art.Dark);
         }
         var beam = Node("Beam", root, new Vector3(0, top, z));
         for (var i = 0; i < 10; i++)
-            Piece("Stripe", beam, new Vector3(-4.95f + i * 1.1f, 0, 0), new Vector3(1.1f, 0.5f, 0.55f), Art.BoxMesh, i % 2 == 0 ? Art.Red : Art.White);
+            Piece("Stripe", beam, new Vector3(-4.95f + i * 1.1f, 0, 0), new Vector3(1.1f, 0.5f, 0.55f), Meshes.Box, i % 2 == 0 ? Art.Red : Art.White);
 
         var pivot = Node("Pivot", root, new Vector3(0, top - 0.2f, z), new Vector3(0, 0, -t.Angle));
-        Piece("Rod", pivot, new Vector3(0, -rod / 2, 0), new Vector3(0.16f, rod, 0.16f), Art.BoxMesh, Art.SteelDark);
+        Piece("Rod", pivot, new Vector3(0, -rod / 2, 0), new Vector3(0.16f, rod, 0.16f), Meshes.Box, Art.SteelDark);
         var ball = Node("Ball", pivot, new Vector3(0, -rod, 0));
-        Piece("Sphere", ball, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), Art.SphereMesh, Art.Dark);
-        Piece("Band", ball, Vector3.Zero, new Vector3(1.66f, 0.3f, 1.66f), Art.CylinderMesh, Art.Red);
+        Piece("Sphere", ball, Vector3.Zero, new Vector3(1.6f, 1.6f, 1.6f), Meshes.Sphere, Art.Dark);
+        Piece("Band", ball, Vector3.Zero, new Vector3(1.66f, 0.3f, 1.66f), Meshes.Cylinder, Art.Red);
         foreach (var e in new[] { new Vector3(0, 0, 90), new Vector3(0, 0, -90), new Vector3(90, 0, 0), new Vector3(-90, 0, 0), new Vector3(0, 0, 180) })
         {
             var spike = Node("Spike", ball, Vector3.Zero, e);
-            Piece("Cone", spike, new Vector3(0, 0.95f, 0), new Vector3(0.35f, 0.5f, 0.35f), Art.ConeMesh, Art.White);
+            Piece("Cone", spike, new Vector3(0, 0.95f, 0), new Vector3(0.35f, 0.5f, 0.35f), Meshes.Cone, Art.White);
         }
         var kill = ball.AddComponent<SphereCollider>();
         kill.Radius = 0.85f;
@@ -128,22 +129,22 @@ public static partial class ObstacleTemplates
     /// </summary>
     private static SceneObject Paddle(SceneObject parent, Vector3 hinge, float reach, float depth, float dir)
     {
-        Piece("HingeBlock", parent, new Vector3(hinge.X, 0.22f, hinge.Z), new Vector3(0.55f, 0.44f, depth + 0.3f), Art.BoxMesh, Art.Dark);
+        Piece("HingeBlock", parent, new Vector3(hinge.X, 0.22f, hinge.Z), new Vector3(0.55f, 0.44f, depth + 0.3f), Meshes.Box, Art.Dark);
         var anchor = Node("Paddle", parent, hinge);
         const float handle = 0.8f;
         var board = reach - handle;
-        Piece("Handle", anchor, new Vector3(dir * handle / 2, 0.08f, 0), new Vector3(handle, 0.14f, 0.3f), Art.BoxMesh, Art.Red);
-        Piece("Board", anchor, new Vector3(dir * (handle + board / 2), 0.08f, 0), new Vector3(board, 0.14f, depth), Art.BoxMesh, Art.Green);
+        Piece("Handle", anchor, new Vector3(dir * handle / 2, 0.08f, 0), new Vector3(handle, 0.14f, 0.3f), Meshes.Box, Art.Red);
+        Piece("Board", anchor, new Vector3(dir * (handle + board / 2), 0.08f, 0), new Vector3(board, 0.14f, depth), Meshes.Box, Art.Green);
         var mid = dir * (handle + board / 2);
-        Piece("RimNear", anchor, new Vector3(mid, 0.08f, -depth / 2), new Vector3(board, 0.2f, 0.14f), Art.BoxMesh, Art.GreenDark);
-        Piece("RimFar", anchor, new Vector3(mid, 0.08f, depth / 2), new Vector3(board, 0.2f, 0.14f), Art.BoxMesh, Art.GreenDark);
+        Piece("RimNear", anchor, new Vector3(mid, 0.08f, -depth / 2), new Vector3(board, 0.2f, 0.14f), Meshes.Box, Art.GreenDark);
+        Piece("RimFar", anchor, new Vector3(mid, 0.08f, depth / 2), new Vector3(board, 0.2f, 0.14f), Meshes.Box, Art.GreenDark);
         // The grid shows on both faces: lying down the top one, raised the one turned to the road.
         foreach (var y in new[] { 0.17f, -0.01f })
         {
             for (var i = -1; i <= 1; i++)
-                Piece("SlatLong", anchor, new Vector3(mid, y, i * depth / 3.2f), new Vector3(board - 0.2f, 0.04f, 0.12f), Art.BoxMesh, Art.White);
+                Piece("SlatLong", anchor, new Vector3(mid, y, i * depth / 3.2f), new Vector3(board - 0.2f, 0.04f, 0.12f), Meshes.Box, Art.White);
             for (var i = 1; i <= 3; i++)
-                Piece("SlatCross", anchor, new Vector3(dir * (handle + board * i / 4), y, 0), new Vector3(0.12f, 0.04f, depth - 0.2f), Art.BoxMesh, Art.White);
+                Piece("SlatCross", anchor, new Vector3(dir * (handle + board * i / 4), y, 0), new Vector3(0.12f, 0.04f, depth - 0.2f), Meshes.Box, Art.White);
         }
         KillZone(anchor, new Vector3(dir * (0.4f + (reach - 0.4f) / 2), 0.5f, 0), new Vector3(reach - 0.4f, 1f, depth));
         return anchor;
@@ -162,14 +163,14 @@ public static partial class ObstacleTemplates
     private static void Button(SceneObject root, ObstacleAction sender, float z)
     {
         var pad = Node("Button", root, new Vector3(0, 0, z));
-        Piece("Plate", pad, new Vector3(0, 0.03f, 0), new Vector3(RoadWidth - 0.4f, 0.06f, 1.4f), Art.BoxMesh, Art.White);
+        Piece("Plate", pad, new Vector3(0, 0.03f, 0), new Vector3(RoadWidth - 0.4f, 0.06f, 1.4f), Meshes.Box, Art.White);
         var upState = Node("Up", pad, Vector3.Zero);
         var downState = Node("Down", pad, Vector3.Zero);
         for (var i = 0; i < 4; i++)
         {
             var x = -2.85f + i * 1.9f;
-            Piece("Stud", upState, new Vector3(x, 0.16f, 0), new Vector3(1.3f, 0.22f, 1f), Art.CylinderMesh, Art.Red);
-            Piece("Stud", downState, new Vector3(x, 0.07f, 0), new Vector3(1.3f, 0.04f, 1f), Art.CylinderMesh, Art.LampGo);
+            Piece("Stud", upState, new Vector3(x, 0.16f, 0), new Vector3(1.3f, 0.22f, 1f), Meshes.Cylinder, Art.Red);
+            Piece("Stud", downState, new Vector3(x, 0.07f, 0), new Vector3(1.3f, 0.04f, 1f), Meshes.Cylinder, Art.LampGo);
         }
         downState.SetActive(false);
         var trigger = pad.AddComponent<BoxCollider>();

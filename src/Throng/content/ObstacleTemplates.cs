@@ -3,8 +3,8 @@ namespace Throng.Content;
 using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
-using Throng.Engine.Render;
 using Throng.Track;
+using static Throng.Kit.ContentKit;
 
 /// <summary>
 /// The obstacle tiles. Each template starts at its origin (the tile's start edge, centred on the road) and reaches
@@ -13,9 +13,6 @@ using Throng.Track;
 /// </summary>
 public static partial class ObstacleTemplates
 {
-    public const float RoadWidth = 8;
-    public const float HalfRoad = RoadWidth / 2;
-
     /// <summary>Every obstacle the generator may draw from the family pools.</summary>
     public static SceneObject[] All() =>
     [
@@ -73,23 +70,6 @@ public static partial class ObstacleTemplates
 
     private static ObstacleTuning Tuning(string name) => ObstacleSettings.Current.For(name);
 
-    private static SceneObject Node(string name, SceneObject parent, Vector3 position, Vector3 euler = default)
-    {
-        var obj = new SceneObject(name, parent.Transform);
-        obj.Transform.LocalPosition = position;
-        if (euler != default) obj.Transform.LocalEulerAngles = euler;
-        return obj;
-    }
-
-    private static SceneObject Piece(string name, SceneObject parent, Vector3 position, Vector3 scale, Mesh mesh, Material material,
-        Vector3 euler = default)
-    {
-        var obj = Node(name, parent, position, euler);
-        obj.Transform.LocalScale = scale;
-        obj.AddComponent<MeshRenderer>().Set(mesh, material);
-        return obj;
-    }
-
     /// <summary>A trigger that kills any member walking into it.</summary>
     private static SceneObject KillZone(SceneObject parent, Vector3 center, Vector3 size, string name = "Kill")
     {
@@ -111,20 +91,6 @@ public static partial class ObstacleTemplates
         return box;
     }
 
-    /// <summary>The obstacle's own stretch of road with its curbs.</summary>
-    private static void Road(SceneObject root, float length)
-    {
-        Piece("Road", root, new Vector3(0, -0.1f, length / 2), new Vector3(RoadWidth, 0.2f, length), Art.BoxMesh, Art.Road);
-        Curbs(root, 0, length);
-    }
-
-    private static void Curbs(SceneObject root, float z0, float z1)
-    {
-        var len = z1 - z0;
-        Piece("CurbLeft", root, new Vector3(-HalfRoad - 0.15f, 0, z0 + len / 2), new Vector3(0.3f, 0.4f, len), Art.BoxMesh, Art.Curb);
-        Piece("CurbRight", root, new Vector3(HalfRoad + 0.15f, 0, z0 + len / 2), new Vector3(0.3f, 0.4f, len), Art.BoxMesh, Art.Curb);
-    }
-
     /// <summary>Alternating warning stripes along x, laid flat on the road.</summary>
     private static void HazardStripe(SceneObject parent, float x0, float x1, float z, float depth, float y = 0.012f)
     {
@@ -132,8 +98,8 @@ public static partial class ObstacleTemplates
         var n = Math.Max(1, (int)MathF.Round((x1 - x0) / cell));
         var w = (x1 - x0) / n;
         for (var i = 0; i < n; i++)
-            Piece("Stripe", parent, new Vector3(x0 + (i + 0.5f) * w, y, z), new Vector3(w, 0.02f, depth), Art.BoxMesh,
-                i % 2 == 0 ? Art.Warning : Art.WarningDark);
+            Piece("Stripe", parent, new Vector3(x0 + (i + 0.5f) * w, y, z), new Vector3(w, 0.02f, depth), Meshes.Box,
+                i % 2 == 0 ? Materials.Signal : Art.WarningDark);
     }
 
     /// <summary>Point on the x axis of the lane side a part covers (left half, right half, middle).</summary>

@@ -9,6 +9,7 @@ using Throng.Finales;
 using Throng.Haptics;
 using Throng.Infrastructure;
 using Throng.Track;
+using static Throng.Kit.ContentKit;
 
 /// <summary>
 /// The stair finale tile: a run-up over the arrival line on which the crowd stacks up its pyramid, then numbered
@@ -22,12 +23,6 @@ public static class StairTemplates
     /// <summary>The top step also catches anything riding higher than the stairs reach, so every member stops.</summary>
     public const float CatchAllHeight = 60;
 
-    private static readonly Mesh BoxMesh = Mesh.Box();
-
-    private static readonly Material RoadMat = new(Color.FromHex("#7D89A6"), name: "Stairs Road");
-    private static readonly Material CurbMat = new(Color.FromHex("#F2F4F8"), name: "Stairs Curb");
-    private static readonly Material CheckerDarkMat = new(Color.FromHex("#20242C"), name: "Stairs Checker Dark");
-    private static readonly Material CheckerLightMat = new(Color.FromHex("#FAFAFA"), name: "Stairs Checker Light");
     private static readonly Material NosingMat = new(Color.FromHex("#FFF4FA"), name: "Step Nosing");
 
     public static SceneObject StairTile() => StairTile(StairSettings.Current);
@@ -36,13 +31,13 @@ public static class StairTemplates
     {
         var root = SceneObject.CreateTemplate(TileName);
         root.AddComponent<BaseTile>()._lenght = s.TileLength;
-        Road(root, s);
+        RoadSlab(root, s.RunUp + 0.5f);
 
         // A solid line across the road: the first member to run into it brings the crowd into the finale.
         var arrival = root.AddComponent<BoxCollider>();
-        arrival.Size = new Vector3(LevelTemplates.RoadWidth + 1, 2, 0.3f);
+        arrival.Size = new Vector3(RoadWidth + 1, 2, 0.3f);
         arrival.Center = new Vector3(0, 1, s.ArrivalZ);
-        ArrivalLine(root, s.ArrivalZ);
+        CheckerLine(root, s.ArrivalZ, cells: 10);
 
         var stairs = new SceneObject(StairsName, root.Transform);
         var colorA = new Material(s.StepColorA, name: "Step A");
@@ -73,8 +68,8 @@ public static class StairTemplates
         obj.Transform.LocalPosition = new Vector3(0, top, s.RunUp + i * s.StepDepth);
 
         // Blocks reach down to the road so the staircase reads as one solid mass.
-        var block = Piece("Block", obj, new Vector3(0, -top / 2, depth / 2), new Vector3(s.StepWidth, top, depth), look);
-        Piece("Nosing", obj, new Vector3(0, 0.01f, 0.08f), new Vector3(s.StepWidth + 0.02f, 0.05f, 0.16f), NosingMat);
+        var block = Piece("Block", obj, new Vector3(0, -top / 2, depth / 2), new Vector3(s.StepWidth, top, depth), Meshes.Box, look);
+        Piece("Nosing", obj, new Vector3(0, 0.01f, 0.08f), new Vector3(s.StepWidth + 0.02f, 0.05f, 0.16f), Meshes.Box, NosingMat);
 
         // Pyramid members are moved by code (kinematic), and the physics only tests pairs with a simulated body:
         // the step carries one that never moves.
@@ -91,25 +86,6 @@ public static class StairTemplates
         step._offset = new Vector3(0, 0, s.MemberOffsetZ);
         step._material = complete;
         step._render = block;
-    }
-
-    private static void Road(SceneObject tile, StairSettings s)
-    {
-        var half = LevelTemplates.RoadWidth / 2;
-        var length = s.RunUp + 0.5f;
-        Piece("Road", tile, new Vector3(0, -0.1f, length / 2), new Vector3(LevelTemplates.RoadWidth, 0.2f, length), RoadMat);
-        Piece("CurbLeft", tile, new Vector3(-half - 0.15f, 0, length / 2), new Vector3(0.3f, 0.4f, length), CurbMat);
-        Piece("CurbRight", tile, new Vector3(half + 0.15f, 0, length / 2), new Vector3(0.3f, 0.4f, length), CurbMat);
-    }
-
-    private static void ArrivalLine(SceneObject tile, float z)
-    {
-        const int cells = 10;
-        var cell = LevelTemplates.RoadWidth / cells;
-        for (var row = 0; row < 2; row++)
-        for (var i = 0; i < cells; i++)
-            Piece("Checker", tile, new Vector3(-LevelTemplates.RoadWidth / 2 + (i + 0.5f) * cell, 0.01f, z + (row - 0.5f) * cell),
-                new Vector3(cell, 0.03f, cell), (i + row) % 2 == 0 ? CheckerDarkMat : CheckerLightMat);
     }
 
     private static SceneObject LookPoint(StairSettings s)
@@ -168,13 +144,5 @@ public static class StairTemplates
         ps.Look = ParticleLook.Square;
         ps.StartColor = new ColorGradient2(a, b);
         return ps;
-    }
-
-    private static MeshRenderer Piece(string name, SceneObject parent, Vector3 position, Vector3 scale, Material material)
-    {
-        var obj = new SceneObject(name, parent.Transform);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        return obj.AddComponent<MeshRenderer>().Set(BoxMesh, material);
     }
 }

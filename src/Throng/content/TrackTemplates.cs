@@ -6,6 +6,7 @@ using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Infrastructure;
 using Throng.Track;
+using static Throng.Kit.ContentKit;
 
 /// <summary>
 /// The generator's own tiles: the plain road (10 long, with trees and lamps beside it so a long track never looks
@@ -18,25 +19,12 @@ public static class TrackTemplates
     public const float FinishLineZ = 6;
     public const float FinishTriggerHeight = 4;
 
-    private const float HalfRoad = LevelTemplates.RoadWidth / 2;
-
-    private static readonly Mesh BoxMesh = Mesh.Box();
-    private static readonly Mesh CylinderMesh = Mesh.Cylinder(12);
-    private static readonly Mesh ConeMesh = Mesh.Cylinder(12, topRadius: 0);
-    private static readonly Mesh SphereMesh = Mesh.Sphere(10, 16);
-
-    private static readonly Material RoadMat = new(Color.FromHex("#7D89A6"), name: "Road");
-    private static readonly Material CurbMat = new(Color.FromHex("#F2F4F8"), name: "Curb");
-    private static readonly Material DashMat = new(Color.FromHex("#A3AEC6"), name: "Road Dash");
     private static readonly Material TrunkMat = new(Color.FromHex("#9A6A3F"), name: "Trunk");
     private static readonly Material LeafMat = new(Color.FromHex("#2F9E4B"), name: "Leaves");
     private static readonly Material LeafLightMat = new(Color.FromHex("#6CCB4F"), name: "Leaves Light");
     private static readonly Material PoleMat = new(Color.FromHex("#E9EDF5"), name: "Lamp Pole");
     private static readonly Material LampMat = new(Color.FromHex("#FFE27A"), unlit: true, name: "Lamp");
-    private static readonly Material CheckerDarkMat = new(Color.FromHex("#20242C"), name: "Checker Dark");
-    private static readonly Material CheckerLightMat = new(Color.FromHex("#FAFAFA"), name: "Checker Light");
     private static readonly Material ArchMat = new(Color.FromHex("#FF5A5F"), name: "Finish Arch");
-    private static readonly Material BannerMat = new(Color.FromHex("#FFD23F"), name: "Finish Banner");
     private static readonly Material[] FlagMats =
     [
         new(Color.FromHex("#FF595E"), name: "Flag Red"),
@@ -50,9 +38,7 @@ public static class TrackTemplates
     {
         var root = SceneObject.CreateTemplate("TileRoad");
         root.AddComponent<Road>()._lenght = RoadTileLength;
-        Slab(root, RoadTileLength);
-        Piece("Dash", root, new Vector3(0, 0.005f, 2.5f), new Vector3(0.18f, 0.01f, 3f), BoxMesh, DashMat);
-        Piece("Dash", root, new Vector3(0, 0.005f, 7.5f), new Vector3(0.18f, 0.01f, 3f), BoxMesh, DashMat);
+        RoadSlab(root, RoadTileLength, dashes: true);
         // One tree and one lamp a side, staggered so the rhythm reads as a street rather than a grid.
         Tree(root, new Vector3(-6.3f, 0, 2.5f), 1f);
         Lamp(root, new Vector3(HalfRoad + 0.9f, 0, 2.5f), facing: -1);
@@ -68,36 +54,32 @@ public static class TrackTemplates
     {
         var root = SceneObject.CreateTemplate("TileFinish");
         root.AddComponent<BaseTile>()._lenght = FinishTileLength;
-        Slab(root, FinishTileLength);
+        RoadSlab(root, FinishTileLength);
 
         var line = new SceneObject("Finish", root.Transform) { Layer = Layers.NameToLayer(GameTags.FINISH) };
         line.Transform.LocalPosition = new Vector3(0, 0, FinishLineZ);
         var box = line.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Size = new Vector3(LevelTemplates.RoadWidth + 1f, FinishTriggerHeight, 0.6f);
+        box.Size = new Vector3(RoadWidth + 1f, FinishTriggerHeight, 0.6f);
         box.Center = new Vector3(0, FinishTriggerHeight / 2, 0);
         var finish = line.AddComponent<Finish>();
         finish._lenght = 0;
         finish._coll = box;
 
-        const int cells = 8;
-        for (var row = 0; row < 2; row++)
-        for (var i = 0; i < cells; i++)
-            Piece("Checker", line, new Vector3(-HalfRoad + (i + 0.5f) * LevelTemplates.RoadWidth / cells, 0.01f, (row - 0.5f) * 1f),
-                new Vector3(LevelTemplates.RoadWidth / cells, 0.03f, 1f), BoxMesh, (i + row) % 2 == 0 ? CheckerDarkMat : CheckerLightMat);
+        CheckerLine(line, 0, cells: 8);
 
         // The arch stands just outside the road so it never hides the crowd.
         const float archHeight = 5.2f;
         foreach (var side in new[] { -1f, 1f })
         {
-            Piece("ArchPost", line, new Vector3(side * (HalfRoad + 0.6f), archHeight / 2, 0), new Vector3(0.7f, archHeight, 0.7f), BoxMesh, ArchMat);
-            Piece("ArchFoot", line, new Vector3(side * (HalfRoad + 0.6f), 0.25f, 0), new Vector3(1.1f, 0.5f, 1.1f), BoxMesh, CurbMat);
+            Piece("ArchPost", line, new Vector3(side * (HalfRoad + 0.6f), archHeight / 2, 0), new Vector3(0.7f, archHeight, 0.7f), Meshes.Box, ArchMat);
+            Piece("ArchFoot", line, new Vector3(side * (HalfRoad + 0.6f), 0.25f, 0), new Vector3(1.1f, 0.5f, 1.1f), Meshes.Box, Materials.Curb);
         }
-        Piece("ArchBeam", line, new Vector3(0, archHeight, 0), new Vector3(LevelTemplates.RoadWidth + 2.1f, 0.9f, 0.8f), BoxMesh, ArchMat);
-        Piece("Banner", line, new Vector3(0, archHeight - 0.05f, -0.42f), new Vector3(LevelTemplates.RoadWidth - 1f, 0.55f, 0.05f), BoxMesh, BannerMat);
+        Piece("ArchBeam", line, new Vector3(0, archHeight, 0), new Vector3(RoadWidth + 2.1f, 0.9f, 0.8f), Meshes.Box, ArchMat);
+        Piece("Banner", line, new Vector3(0, archHeight - 0.05f, -0.42f), new Vector3(RoadWidth - 1f, 0.55f, 0.05f), Meshes.Box, Materials.Signal);
         for (var i = 0; i < 7; i++)
-            Piece("BannerCheck", line, new Vector3(-3 + i, archHeight - 0.05f, -0.46f), new Vector3(0.45f, 0.45f, 0.03f), BoxMesh,
-                i % 2 == 0 ? CheckerDarkMat : CheckerLightMat);
+            Piece("BannerCheck", line, new Vector3(-3 + i, archHeight - 0.05f, -0.46f), new Vector3(0.45f, 0.45f, 0.03f), Meshes.Box,
+                i % 2 == 0 ? Materials.CheckerDark : Materials.CheckerLight);
         return root;
     }
 
@@ -118,45 +100,38 @@ public static class TrackTemplates
         return root;
     }
 
-    private static void Slab(SceneObject tile, float length)
-    {
-        Piece("Road", tile, new Vector3(0, -0.1f, length / 2), new Vector3(LevelTemplates.RoadWidth, 0.2f, length), BoxMesh, RoadMat);
-        Piece("CurbLeft", tile, new Vector3(-HalfRoad - 0.15f, 0, length / 2), new Vector3(0.3f, 0.4f, length), BoxMesh, CurbMat);
-        Piece("CurbRight", tile, new Vector3(HalfRoad + 0.15f, 0, length / 2), new Vector3(0.3f, 0.4f, length), BoxMesh, CurbMat);
-    }
-
     private static void Tree(SceneObject parent, Vector3 at, float size)
     {
         var tree = new SceneObject("Tree", parent.Transform);
         tree.Transform.LocalPosition = at;
         tree.Transform.LocalScale = new Vector3(size);
-        Piece("Trunk", tree, new Vector3(0, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), CylinderMesh, TrunkMat);
-        Piece("Crown", tree, new Vector3(0, 2.1f, 0), new Vector3(1.9f, 1.7f, 1.9f), SphereMesh, LeafMat);
-        Piece("CrownTop", tree, new Vector3(0.25f, 2.8f, -0.2f), new Vector3(1.1f, 1f, 1.1f), SphereMesh, LeafLightMat);
+        Piece("Trunk", tree, new Vector3(0, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), Meshes.CylinderCoarse, TrunkMat);
+        Piece("Crown", tree, new Vector3(0, 2.1f, 0), new Vector3(1.9f, 1.7f, 1.9f), Meshes.SphereCoarse, LeafMat);
+        Piece("CrownTop", tree, new Vector3(0.25f, 2.8f, -0.2f), new Vector3(1.1f, 1f, 1.1f), Meshes.SphereCoarse, LeafLightMat);
     }
 
     private static void Bush(SceneObject parent, Vector3 at)
     {
-        Piece("Bush", parent, at + new Vector3(0, 0.3f, 0), new Vector3(1.1f, 0.7f, 0.9f), SphereMesh, LeafLightMat);
-        Piece("Bush", parent, at + new Vector3(0.45f, 0.22f, 0.3f), new Vector3(0.7f, 0.5f, 0.6f), SphereMesh, LeafMat);
+        Piece("Bush", parent, at + new Vector3(0, 0.3f, 0), new Vector3(1.1f, 0.7f, 0.9f), Meshes.SphereCoarse, LeafLightMat);
+        Piece("Bush", parent, at + new Vector3(0.45f, 0.22f, 0.3f), new Vector3(0.7f, 0.5f, 0.6f), Meshes.SphereCoarse, LeafMat);
     }
 
     private static void Lamp(SceneObject parent, Vector3 at, float facing)
     {
         var lamp = new SceneObject("Lamp", parent.Transform);
         lamp.Transform.LocalPosition = at;
-        Piece("Pole", lamp, new Vector3(0, 1.6f, 0), new Vector3(0.14f, 3.2f, 0.14f), CylinderMesh, PoleMat);
-        Piece("Arm", lamp, new Vector3(facing * 0.35f, 3.15f, 0), new Vector3(0.8f, 0.1f, 0.12f), BoxMesh, PoleMat);
-        Piece("Light", lamp, new Vector3(facing * 0.7f, 3.02f, 0), new Vector3(0.34f, 0.22f, 0.34f), SphereMesh, LampMat);
+        Piece("Pole", lamp, new Vector3(0, 1.6f, 0), new Vector3(0.14f, 3.2f, 0.14f), Meshes.CylinderCoarse, PoleMat);
+        Piece("Arm", lamp, new Vector3(facing * 0.35f, 3.15f, 0), new Vector3(0.8f, 0.1f, 0.12f), Meshes.Box, PoleMat);
+        Piece("Light", lamp, new Vector3(facing * 0.7f, 3.02f, 0), new Vector3(0.34f, 0.22f, 0.34f), Meshes.SphereCoarse, LampMat);
     }
 
     private static void FlagPole(SceneObject parent, Vector3 at, Material flag, float facing)
     {
         var pole = new SceneObject("FlagPole", parent.Transform);
         pole.Transform.LocalPosition = at;
-        Piece("Pole", pole, new Vector3(0, 2f, 0), new Vector3(0.12f, 4f, 0.12f), CylinderMesh, PoleMat);
-        Piece("Flag", pole, new Vector3(facing * 0.55f, 3.45f, 0), new Vector3(1f, 0.7f, 0.05f), BoxMesh, flag);
-        Piece("Knob", pole, new Vector3(0, 4.05f, 0), new Vector3(0.22f), SphereMesh, BannerMat);
+        Piece("Pole", pole, new Vector3(0, 2f, 0), new Vector3(0.12f, 4f, 0.12f), Meshes.CylinderCoarse, PoleMat);
+        Piece("Flag", pole, new Vector3(facing * 0.55f, 3.45f, 0), new Vector3(1f, 0.7f, 0.05f), Meshes.Box, flag);
+        Piece("Knob", pole, new Vector3(0, 4.05f, 0), new Vector3(0.22f), Meshes.SphereCoarse, Materials.Signal);
     }
 
     private static void Balloons(SceneObject parent, Vector3 at)
@@ -164,17 +139,9 @@ public static class TrackTemplates
         for (var i = 0; i < 3; i++)
         {
             var offset = new Vector3((i - 1) * 0.45f, 0, (i % 2) * 0.3f);
-            Piece("String", parent, at + offset + new Vector3(0, 1.2f, 0), new Vector3(0.03f, 2.4f, 0.03f), CylinderMesh, PoleMat);
-            Piece("Balloon", parent, at + offset + new Vector3(0, 2.7f + (i % 2) * 0.3f, 0), new Vector3(0.6f, 0.75f, 0.6f), SphereMesh,
+            Piece("String", parent, at + offset + new Vector3(0, 1.2f, 0), new Vector3(0.03f, 2.4f, 0.03f), Meshes.CylinderCoarse, PoleMat);
+            Piece("Balloon", parent, at + offset + new Vector3(0, 2.7f + (i % 2) * 0.3f, 0), new Vector3(0.6f, 0.75f, 0.6f), Meshes.SphereCoarse,
                 FlagMats[i % FlagMats.Length]);
         }
-    }
-
-    private static MeshRenderer Piece(string name, SceneObject parent, Vector3 position, Vector3 scale, Mesh mesh, Material material)
-    {
-        var obj = new SceneObject(name, parent.Transform);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        return obj.AddComponent<MeshRenderer>().Set(mesh, material);
     }
 }

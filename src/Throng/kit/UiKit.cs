@@ -9,13 +9,14 @@ using Throng.Localization;
 /// <summary>Small builders for the game's panels, so every screen shares one look.</summary>
 public static class UiKit
 {
-    public static readonly Color Ink = Color.FromHex("#1E2A3A");
-    public static readonly Color Card = Color.FromHex("#FFFFFF");
-    public static readonly Color Dim = new(12, 18, 32, 150);
-    public static readonly Color Go = Color.FromHex("#2FBF71");
-    public static readonly Color Warn = Color.FromHex("#FF8A3D");
-    public static readonly Color Accent = Color.FromHex("#3D8BFF");
-    public static readonly Color Gold = Color.FromHex("#FFC933");
+    // The panels' colours, named as the panels use them; the values are the palette's.
+    public static Color Ink => Palette.Ink;
+    public static Color Card => Palette.Card;
+    public static Color Dim => Palette.Dim;
+    public static Color Go => Palette.Go;
+    public static Color Warn => Palette.Warn;
+    public static Color Accent => Palette.Accent;
+    public static Color Gold => Palette.Gold;
 
     public static SceneObject Node(string name, Transform parent)
     {

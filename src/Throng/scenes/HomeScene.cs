@@ -9,6 +9,7 @@ using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Flow;
 using Throng.Infrastructure;
+using Throng.Kit;
 using Throng.Track;
 
 /// <summary>The home scene: camera, light, sky, ground, and the level cycle with its two level templates.</summary>
@@ -32,13 +33,13 @@ public static class HomeScene
         var ground = new SceneObject("Ground");
         ground.Transform.LocalPosition = new Vector3(0, -0.25f, 400);
         ground.Transform.LocalScale = new Vector3(400, 1, 1200);
-        ground.AddComponent<MeshRenderer>().Set(Mesh.Plane(), new Material(Color.FromHex("#5DBB4C"), name: "Grass"));
+        ground.AddComponent<MeshRenderer>().Set(Mesh.Plane(), ContentKit.Materials.Grass);
 
         new SceneObject("PreInitSaves").AddComponent<PreInitSaves>();
 
         var manager = new GameManager
         {
-            _prefLevel = new List<SceneObject> { LevelTemplates.Ordinary(), LevelTemplates.Boss() },
+            _prefLevel = LevelTemplates.Build(),
             _directionLight = light,
         };
         new SceneObject("GameManager").AddComponent(manager);

@@ -13,26 +13,35 @@ public sealed partial class LevelGenerator
         public List<Obstacle> Items { get; } = items;
     }
 
-    // Families and what is left of the two active ones carry over from level to level within one run.
-    private static readonly List<TagPool> _sourceTagPools = new();
-    private static readonly List<string> _hasTags = new();
-    private static readonly List<TagPool> _selectedActivePools = new();
-    private static readonly List<TagPool> _selectedActivePoolsClone = new();
+    /// <summary>
+    /// The obstacle families of the current templates and what is left of the two active ones. It carries over from
+    /// level to level within one run, whatever the level kind, so it is process-wide: a runtime reset forgets it.
+    /// </summary>
+    public sealed class ObstaclePools
+    {
+        internal readonly List<TagPool> Source = new();
+        internal readonly List<string> Tags = new();
+        internal readonly List<TagPool> Active = new();
+        internal readonly List<TagPool> ActiveClone = new();
+    }
 
-    public static IReadOnlyList<TagPool> SelectedActivePools => _selectedActivePools;
-    public static IReadOnlyList<string> HasTags => _hasTags;
+    private static ObstaclePools Pools => Services.Get<ObstaclePools>();
+
+    public static IReadOnlyList<TagPool> SelectedActivePools => Pools.Active;
+    public static IReadOnlyList<string> HasTags => Pools.Tags;
 
     /// <summary>Forgets the active families, as a new launch does.</summary>
     public static void ResetActivePools()
     {
-        _selectedActivePools.Clear();
-        _selectedActivePoolsClone.Clear();
+        Pools.Active.Clear();
+        Pools.ActiveClone.Clear();
     }
 
     public void ToFormPoolsObstacles()
     {
-        _sourceTagPools.Clear();
-        _hasTags.Clear();
+        var pools = Pools;
+        pools.Source.Clear();
+        pools.Tags.Clear();
         foreach (var template in _obstacles)
         {
             var obstacle = template.GetComponent<Obstacle>();
@@ -41,48 +50,49 @@ public sealed partial class LevelGenerator
                 WarnOnce($"obstacle template '{template.Name}' has no Obstacle; skipping it");
                 continue;
             }
-            var pool = Find(_sourceTagPools, obstacle._tag);
+            var pool = Find(pools.Source, obstacle._tag);
             if (pool == null)
             {
                 pool = new TagPool(obstacle._tag, new List<Obstacle>());
-                _sourceTagPools.Add(pool);
-                _hasTags.Add(obstacle._tag);
+                pools.Source.Add(pool);
+                pools.Tags.Add(obstacle._tag);
             }
             for (var i = 0; i < obstacle._countGenerateInPool; i++) pool.Items.Add(obstacle);
         }
 
         DropStaleActivePools();
-        for (var i = 0; i < _selectedActivePools.Count; i++)
+        for (var i = 0; i < pools.Active.Count; i++)
         {
-            if (_selectedActivePools[i].Items.Count != 0) continue;
-            _selectedActivePools.RemoveAt(i);
+            if (pools.Active[i].Items.Count != 0) continue;
+            pools.Active.RemoveAt(i);
             break;
         }
 
-        for (var draw = 0; draw < COUNT_TRY_ACTIVATE_TAG && _selectedActivePools.Count < 2; draw++)
+        for (var draw = 0; draw < COUNT_TRY_ACTIVATE_TAG && pools.Active.Count < 2; draw++)
         {
-            var tag = GetRandomTagWithWeight(_hasTags);
+            var tag = GetRandomTagWithWeight(pools.Tags);
             // Only a family that has something to place can be active.
-            if (tag == null || Find(_selectedActivePools, tag) != null || Find(_sourceTagPools, tag)!.Items.Count == 0) continue;
+            if (tag == null || Find(pools.Active, tag) != null || Find(pools.Source, tag)!.Items.Count == 0) continue;
             UpdateWeightGeneratedTags(tag);
-            _selectedActivePools.Add(new TagPool(tag, new List<Obstacle>(Find(_sourceTagPools, tag)!.Items)));
+            pools.Active.Add(new TagPool(tag, new List<Obstacle>(Find(pools.Source, tag)!.Items)));
         }
 
-        _selectedActivePoolsClone.Clear();
-        foreach (var active in _selectedActivePools)
-            _selectedActivePoolsClone.Add(new TagPool(active.Tag, new List<Obstacle>(Find(_sourceTagPools, active.Tag)!.Items)));
+        pools.ActiveClone.Clear();
+        foreach (var active in pools.Active)
+            pools.ActiveClone.Add(new TagPool(active.Tag, new List<Obstacle>(Find(pools.Source, active.Tag)!.Items)));
     }
 
-    // Active families left from another set of templates (a rebuilt home scene, another level kind) start afresh.
+    // Active families left from another set of templates (a rebuilt home scene) start afresh.
     private static void DropStaleActivePools()
     {
-        for (var i = _selectedActivePools.Count - 1; i >= 0; i--)
+        var pools = Pools;
+        for (var i = pools.Active.Count - 1; i >= 0; i--)
         {
-            var source = Find(_sourceTagPools, _selectedActivePools[i].Tag);
+            var source = Find(pools.Source, pools.Active[i].Tag);
             var stale = source == null;
-            foreach (var item in _selectedActivePools[i].Items)
+            foreach (var item in pools.Active[i].Items)
                 if (stale || !source!.Items.Contains(item)) { stale = true; break; }
-            if (stale) _selectedActivePools.RemoveAt(i);
+            if (stale) pools.Active.RemoveAt(i);
         }
     }
 
@@ -116,7 +126,8 @@ public sealed partial class LevelGenerator
     /// <summary>The chosen family rests; the others grow back toward the threshold.</summary>
     public static void UpdateWeightGeneratedTags(string tag)
     {
-        foreach (var t in _hasTags)
+        var pools = Pools;
+        foreach (var t in pools.Tags)
         {
             var weight = ConfigObstacles.GetWeight(t);
             if (t == tag) ConfigObstacles.SetWeight(t, Math.Max(0, weight - ConfigObstacles.ReduceWeightForObstaclesAfterGeneration));
@@ -127,6 +138,7 @@ public sealed partial class LevelGenerator
     /// <summary>Draws from the two active families, avoiding long after long and a lane side met twice in a row.</summary>
     public void GenerateObstaclesInChunkTag(int count, int countEmpty)
     {
+        var pools = Pools;
         var retries = COUNT_TRY_RANDOM;
         Obstacle? previous = null;
         string? previousTag = null;
@@ -134,7 +146,7 @@ public sealed partial class LevelGenerator
         var placed = 0;
         while (placed < count)
         {
-            var source = _selectedActivePools.Count >= 1 ? _selectedActivePools : _selectedActivePoolsClone;
+            var source = pools.Active.Count >= 1 ? pools.Active : pools.ActiveClone;
             if (source.Count == 0)
             {
                 WarnOnce("no obstacle family can be active; laying road instead");
@@ -145,9 +157,9 @@ public sealed partial class LevelGenerator
             if (entry.Tag == previousTag) entry = source[PickEntry(source.Count)];
             var tag = entry.Tag;
             var list = entry.Items;
-            if (list.Count == 0 && _selectedActivePoolsClone.Count > 0)
+            if (list.Count == 0 && pools.ActiveClone.Count > 0)
             {
-                var fresh = _selectedActivePoolsClone[PickEntry(_selectedActivePoolsClone.Count)];
+                var fresh = pools.ActiveClone[PickEntry(pools.ActiveClone.Count)];
                 tag = fresh.Tag;
                 list = fresh.Items;
             }
@@ -175,7 +187,7 @@ public sealed partial class LevelGenerator
             previous = candidate;
             previousLength = candidate.Lenght;
             previousTag = tag;
-            Find(_selectedActivePools, tag)?.Items.Remove(candidate);
+            Find(pools.Active, tag)?.Items.Remove(candidate);
             placed++;
         }
     }

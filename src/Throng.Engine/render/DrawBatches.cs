@@ -1,0 +1,118 @@
+namespace Throng.Engine.Render;
+
+using System.Numerics;
+
+/// <summary>
+/// One frame's draw list: the enabled renderers a camera can see, the opaque ones grouped into batches by (mesh,
+/// material) reference, the transparent ones apart. The window's renderer draws from it; it needs no window, so a
+/// headless run can count what a window would draw. Two materials that look alike still make two batches.
+/// </summary>
+public sealed class DrawBatches
+{
+    /// <summary>Below this many renderers a batch is drawn one mesh at a time; from it on, as one instanced draw.</summary>
+    public const int MinInstances = 8;
+
+    // Kept a while so things blinking in and out of view don't churn the table; dropped when long gone.
+    private const int IdleFramesKept = 300;
+
+    private readonly Dictionary<(Mesh, Material), Batch> _batches = new();
+    private readonly List<(Mesh, Material)> _idle = new();
+    private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
+    private static readonly Comparison<(MeshRenderer Renderer, float Depth)> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
+
+    internal sealed class Batch
+    {
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public int IdleFrames;
+
+        public void Add(in Matrix4x4 m)
+        {
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = m;
+        }
+    }
+
+    /// <summary>Opaque batches with something to draw in the last collected frame.</summary>
+    public int Batches { get; private set; }
+
+    /// <summary>Those of them drawn as one instanced draw (at least <see cref="MinInstances"/> renderers).</summary>
+    public int InstancedBatches { get; private set; }
+
+    /// <summary>Mesh draws the frame costs: one per instanced batch, one per renderer otherwise, transparent included.</summary>
+    public int DrawCalls { get; private set; }
+
+    internal IReadOnlyDictionary<(Mesh, Material), Batch> All => _batches;
+
+    /// <summary>The transparent renderers of the frame, farthest first.</summary>
+    internal IReadOnlyList<(MeshRenderer Renderer, float Depth)> Transparent => _transparent;
+
+    /// <summary>
+    /// Sorts the renderers <paramref name="camera"/> sees into batches. <paramref name="transform"/> turns each world
+    /// matrix into what the drawing side wants (raylib takes them transposed).
+    /// </summary>
+    public void Collect(Camera camera, Func<Matrix4x4, Matrix4x4>? transform = null)
+    {
+        EndFrame();
+        Batches = InstancedBatches = DrawCalls = 0;
+        var frustum = camera.GetFrustum();
+        var renderers = RenderWorld.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var material = r.Material;
+            if (mesh == null || material == null) continue;
+            var (center, radius) = WorldSphere(r, mesh);
+            if (!frustum.Intersects(center, radius)) continue;
+            if (material.IsTransparent) _transparent.Add((r, frustum.Depth(center)));
+            else
+            {
+                var m = r.Transform.WorldMatrix;
+                BatchOf(mesh, material).Add(transform == null ? m : transform(m));
+            }
+        }
+
+        _idle.Clear();
+        foreach (var (key, batch) in _batches)
+        {
+            if (batch.Count == 0)
+            {
+                if (++batch.IdleFrames > IdleFramesKept) _idle.Add(key);
+                continue;
+            }
+            batch.IdleFrames = 0;
+            Batches++;
+            if (batch.Count >= MinInstances)
+            {
+                InstancedBatches++;
+                DrawCalls++;
+            }
+            else DrawCalls += batch.Count;
+        }
+        foreach (var key in _idle) _batches.Remove(key);
+        _transparent.Sort(FarFirst);
+        DrawCalls += _transparent.Count;
+    }
+
+    /// <summary>Empties the frame's lists; its counts stay for whoever reads them after the frame.</summary>
+    internal void EndFrame()
+    {
+        _transparent.Clear();
+        foreach (var batch in _batches.Values) batch.Count = 0;
+    }
+
+    private Batch BatchOf(Mesh mesh, Material material)
+    {
+        if (!_batches.TryGetValue((mesh, material), out var batch)) _batches[(mesh, material)] = batch = new Batch();
+        return batch;
+    }
+
+    private static (Vector3 Center, float Radius) WorldSphere(MeshRenderer r, Mesh mesh)
+    {
+        var (center, radius) = mesh.BoundingSphere;
+        var t = r.Transform;
+        var s = Vector3.Abs(t.LossyScale);
+        return (t.TransformPoint(center), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+    }
+}

@@ -1,0 +1,100 @@
+namespace Throng.Kit;
+
+using System.Numerics;
+using Throng.Engine.Core;
+using Throng.Engine.Render;
+
+/// <summary>
+/// What every tile template is built from: the road's measures, one copy of each shared mesh and material, and the
+/// builders for boxes, road, curbs and lines. The renderer batches by mesh and material object, so a piece drawn in
+/// the same look as another must take the same ones from here.
+/// </summary>
+public static class ContentKit
+{
+    public const float RoadWidth = 8;
+    public const float HalfRoad = RoadWidth / 2;
+
+    /// <summary>Unit meshes, one object each. The coarse ones are for small or far scenery and the crowd.</summary>
+    public static class Meshes
+    {
+        public static readonly Mesh Box = Mesh.Box();
+        public static readonly Mesh Sphere = Mesh.Sphere();
+        public static readonly Mesh SphereCoarse = Mesh.Sphere(10, 16);
+        public static readonly Mesh Cylinder = Mesh.Cylinder();
+        public static readonly Mesh CylinderCoarse = Mesh.Cylinder(12);
+        public static readonly Mesh CylinderFine = Mesh.Cylinder(32);
+        public static readonly Mesh CylinderLow = Mesh.Cylinder(8);
+        public static readonly Mesh Cone = Mesh.Cylinder(12, topRadius: 0);
+    }
+
+    /// <summary>The track's materials that more than one kind of tile wears.</summary>
+    public static class Materials
+    {
+        public static readonly Material Road = new(Palette.Road, name: "Road");
+        public static readonly Material RoadDash = new(Palette.RoadDash, name: "Road Dash");
+        public static readonly Material Curb = new(Palette.Curb, name: "Curb");
+        public static readonly Material Verge = new(Palette.Verge, name: "Verge");
+        public static readonly Material Grass = new(Palette.Grass, name: "Grass");
+        public static readonly Material CheckerDark = new(Palette.CheckerDark, name: "Checker Dark");
+        public static readonly Material CheckerLight = new(Palette.CheckerLight, name: "Checker Light");
+
+        /// <summary>Warning stripes and the finish banner.</summary>
+        public static readonly Material Signal = new(Palette.Signal, name: "Signal Yellow");
+    }
+
+    /// <summary>An empty object under <paramref name="parent"/>.</summary>
+    public static SceneObject Node(string name, SceneObject parent, Vector3 position, Vector3 euler = default)
+    {
+        var obj = new SceneObject(name, parent.Transform);
+        obj.Transform.LocalPosition = position;
+        if (euler != default) obj.Transform.LocalEulerAngles = euler;
+        return obj;
+    }
+
+    /// <summary>A unit mesh under <paramref name="parent"/>, scaled to size.</summary>
+    public static MeshRenderer Piece(string name, SceneObject parent, Vector3 position, Vector3 scale, Mesh mesh, Material material,
+        Vector3 euler = default)
+    {
+        var obj = Node(name, parent, position, euler);
+        obj.Transform.LocalScale = scale;
+        return obj.AddComponent<MeshRenderer>().Set(mesh, material);
+    }
+
+    /// <summary>
+    /// The road of a tile from its start edge to <paramref name="length"/>, with its curbs; verges on the grass and
+    /// centre dashes where asked.
+    /// </summary>
+    public static void RoadSlab(SceneObject tile, float length, bool verges = false, bool dashes = false)
+    {
+        RoadSurface(tile, -HalfRoad, HalfRoad, 0, length);
+        Curbs(tile, 0, length);
+        if (verges)
+            foreach (var (name, side) in new[] { ("VergeLeft", -1f), ("VergeRight", 1f) })
+                Piece(name, tile, new Vector3(side * (HalfRoad + 1.3f), -0.02f, length / 2), new Vector3(2f, 0.04f, length), Meshes.Box, Materials.Verge);
+        if (dashes)
+            for (var z = 2.5f; z < length; z += 5f)
+                Piece("Dash", tile, new Vector3(0, 0.005f, z), new Vector3(0.18f, 0.01f, 3f), Meshes.Box, Materials.RoadDash);
+    }
+
+    /// <summary>A slab of road surface over x0..x1 and z0..z1, its top at 0.</summary>
+    public static void RoadSurface(SceneObject tile, float x0, float x1, float z0, float z1) =>
+        Piece("Road", tile, new Vector3((x0 + x1) / 2, -0.1f, (z0 + z1) / 2), new Vector3(x1 - x0, 0.2f, z1 - z0), Meshes.Box, Materials.Road);
+
+    /// <summary>Both curbs along z0..z1.</summary>
+    public static void Curbs(SceneObject tile, float z0, float z1)
+    {
+        var len = z1 - z0;
+        Piece("CurbLeft", tile, new Vector3(-HalfRoad - 0.15f, 0, z0 + len / 2), new Vector3(0.3f, 0.4f, len), Meshes.Box, Materials.Curb);
+        Piece("CurbRight", tile, new Vector3(HalfRoad + 0.15f, 0, z0 + len / 2), new Vector3(0.3f, 0.4f, len), Meshes.Box, Materials.Curb);
+    }
+
+    /// <summary>Two rows of <paramref name="cells"/> square checkers across the road, centred on <paramref name="z"/>.</summary>
+    public static void CheckerLine(SceneObject parent, float z, int cells)
+    {
+        var cell = RoadWidth / cells;
+        for (var row = 0; row < 2; row++)
+        for (var i = 0; i < cells; i++)
+            Piece("Checker", parent, new Vector3(-HalfRoad + (i + 0.5f) * cell, 0.01f, z + (row - 0.5f) * cell), new Vector3(cell, 0.03f, cell),
+                Meshes.Box, (i + row) % 2 == 0 ? Materials.CheckerDark : Materials.CheckerLight);
+    }
+}
