@@ -17,18 +17,18 @@ public sealed class RewardedAdsAbilityControl : Component
     public const float TIME_BLOCK = 1;
     private const float SPIN_DEGREES_PER_SECOND = 55;
 
-    public SceneObject? _adsIcon;
-    public SceneObject? _indicator;
-    public SceneObject? _glossFX;
-    public SceneObject? _adsHide;
-    public SceneObject? _adsShow;
-    public Animator? _animator;
+    internal SceneObject? _adsIcon;
+    internal SceneObject? _indicator;
+    internal SceneObject? _glossFX;
+    internal SceneObject? _adsHide;
+    internal SceneObject? _adsShow;
+    internal Animator? _animator;
 
     /// <summary>Button faces for unavailable and available (generated pictures: a colour on the button's image).</summary>
-    public Color? _spriteHideBtn;
-    public Color? _spriteShowBtn;
+    internal Color? _spriteHideBtn;
+    internal Color? _spriteShowBtn;
 
-    public Vector3 _rotationEuler;
+    internal Vector3 _rotationEuler;
 
     [NonSerialized] private Button? _button;
     [NonSerialized] private Sequence? _corBloking;

@@ -36,7 +36,7 @@ public sealed class CameraManager : Component
     public float forceSpring = 0.4f;
     public Vector3 _offset;
     public Animator? _anim;
-    public float _lerpSpeed = 2f;
+    internal float _lerpSpeed = 2f;
     public Vector3 _positionInitLevel;
 
     [NonSerialized] private Transform? _target;

@@ -5,7 +5,7 @@ using Throng.Engine.Core;
 /// <summary>Keeps a world-space interface element turned towards the interface camera.</summary>
 public sealed class LookAtCameraGUI : Component
 {
-    public CameraGUI? _camera;
+    internal CameraGUI? _camera;
 
     protected override void Start() => _camera ??= CameraGUI.Instance;
 

@@ -23,7 +23,7 @@ public sealed class BoundsControllerChecker : Component
     public static Human? right { get => LevelEdges.Right; set => LevelEdges.Right = value; }
 
     public Crowd? _crowd;
-    public int _countBatchCheck = 50;
+    internal int _countBatchCheck = 50;
 
     [NonSerialized] private Sequence? _corUpdater;
     [NonSerialized] public int lastCount;

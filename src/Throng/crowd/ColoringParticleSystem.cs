@@ -12,10 +12,10 @@ using Throng.Engine.Render;
 public sealed class ColoringParticleSystem : Component
 {
     /// <summary>Added channel by channel to the member colour for the bright end of the range.</summary>
-    public Color _additiveColor = new(70, 70, 70, 0);
+    internal Color _additiveColor = new(70, 70, 70, 0);
 
     /// <summary>The systems to tint; empty means every system of the effect.</summary>
-    public List<ParticleSystem> _systems = new();
+    internal List<ParticleSystem> _systems = new();
 
     /// <summary>The two keys a member of this colour gets.</summary>
     public ColorGradient2 GradientFor(Color color)

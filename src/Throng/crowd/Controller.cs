@@ -41,9 +41,9 @@ public sealed class Controller : Component
     public static Vector3 ClampBounds { get => S.ClampBounds; private set => S.ClampBounds = value; }
 
     public Crowd? _crowd;
-    public Curve _coeffSenseFromCountHumans = Curve.Constant(1);
-    public Vector3 _clampBounds = new(3.3f, 0, 0);
-    public BoundsControllerChecker? _checker;
+    internal Curve _coeffSenseFromCountHumans = Curve.Constant(1);
+    internal Vector3 _clampBounds = new(3.3f, 0, 0);
+    internal BoundsControllerChecker? _checker;
 
     [NonSerialized] private float _senceX;
     [NonSerialized] private float _speedZ;

@@ -10,9 +10,9 @@ using Throng.Engine.Core;
 /// </summary>
 public sealed class CreatorRedCircle : Component
 {
-    public Vector3 _offsetInstantiate;
-    public SceneObject? _pref;
-    public Crowd? _host;
+    internal Vector3 _offsetInstantiate;
+    internal SceneObject? _pref;
+    internal Crowd? _host;
 
     [NonSerialized] private Animator? _redCircleAnimator;
     [NonSerialized] private SceneObject? _marker;

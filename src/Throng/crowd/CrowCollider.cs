@@ -10,7 +10,7 @@ using Throng.Engine.Time;
 public sealed class CrowCollider : Component
 {
     public float _speed = 1;
-    public float _finishSize = 0.6f;
+    internal float _finishSize = 0.6f;
 
     [NonSerialized] private readonly HashSet<Component> _touched = new();
     [NonSerialized] private int _playerLayer = -1;

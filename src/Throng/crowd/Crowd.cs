@@ -11,14 +11,14 @@ using Throng.Infrastructure;
 /// </summary>
 public sealed partial class Crowd : Component, ICanLabelText
 {
-    public float _difficulty = 1;
-    public int _targetCountOnStart = 1;
-    public TypeFormationOnCreate _formationOnStart = TypeFormationOnCreate.HEXAGON;
+    internal float _difficulty = 1;
+    internal int _targetCountOnStart = 1;
+    internal TypeFormationOnCreate _formationOnStart = TypeFormationOnCreate.HEXAGON;
     public HumanCreator? _creator;
-    public bool _fetchGateAction;
-    public int _minCountGenerateFromChunk = 1;
-    public SceneObject? _blickPlayerFX;
-    public Human? _lead;
+    internal bool _fetchGateAction;
+    internal int _minCountGenerateFromChunk = 1;
+    internal SceneObject? _blickPlayerFX;
+    internal Human? _lead;
 
     [NonSerialized] private List<Human> _humans = new();
     [NonSerialized] private bool _didAllDestroy;

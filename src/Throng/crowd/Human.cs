@@ -21,16 +21,16 @@ public partial class Human : Component
     public bool stateFight;
     public float CoastHuman = 1;
     public SceneObject? _banner;
-    public float _forceMoveToTarget = 15;
-    public float _coeffForceToFight = 3;
+    internal float _forceMoveToTarget = 15;
+    internal float _coeffForceToFight = 3;
     public Rigidbody? _rb;
     public Collider? _coll;
     public KillFX? _killFX;
-    public bool _oppositKill;
-    public bool _isMove = true;
+    internal bool _oppositKill;
+    internal bool _isMove = true;
     public VibrationConfig? _vibroKill;
-    public SphereCollider? _sphere;
-    public CapsuleCollider? _capsule;
+    internal SphereCollider? _sphere;
+    internal CapsuleCollider? _capsule;
     public MeshRenderer? _render;
 
     [NonSerialized] protected ICanAnimation? _humanAnimator;

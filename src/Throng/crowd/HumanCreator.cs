@@ -17,10 +17,10 @@ public sealed partial class HumanCreator : Component
     public const float HEXAGON_SPACING = 0.5f;
     public const int BATCH_SIZE = 15;
 
-    public SceneObject? _prefHuman;
-    public bool _setTargetMoveOnStart;
-    public Transform? _pointInstantiateHumans;
-    public int _countBatchInstantiate = BATCH_SIZE;
+    internal SceneObject? _prefHuman;
+    internal bool _setTargetMoveOnStart;
+    internal Transform? _pointInstantiateHumans;
+    internal int _countBatchInstantiate = BATCH_SIZE;
 
     [NonSerialized] private Sequence? _corBatchAdd;
     [NonSerialized] private List<Human> _humans = new();

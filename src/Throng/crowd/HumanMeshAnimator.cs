@@ -19,10 +19,10 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
     // Skins already looked up, so a crowd of hundreds asks the store once.
     private static readonly Dictionary<string, AssetMeshAnimation> _cash = new();
 
-    public MeshRenderer? _filter;
-    public float _timeDelayChangeMesh = 0.05f;
-    public AssetMeshAnimation? _defaultAsset;
-    public bool _useDefaultMeshes = true;
+    internal MeshRenderer? _filter;
+    internal float _timeDelayChangeMesh = 0.05f;
+    internal AssetMeshAnimation? _defaultAsset;
+    internal bool _useDefaultMeshes = true;
 
     [NonSerialized] private AssetMeshAnimation? _selectAsset;
     [NonSerialized] private int _indx;

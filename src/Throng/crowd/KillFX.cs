@@ -15,21 +15,21 @@ public sealed class KillFX : Component
     public const float GroundHeight = 0.02f;
     private const float MaxRaise = 0.01f;
 
-    public SceneObject? _prefKillFXArrow;
-    public SceneObject? _prefKillFXFight;
-    public SceneObject? _prefKillFXFloor;
-    public SceneObject? _prefFXHitBoss;
-    public SceneObject? _prefFXPuffFight;
+    internal SceneObject? _prefKillFXArrow;
+    internal SceneObject? _prefKillFXFight;
+    internal SceneObject? _prefKillFXFloor;
+    internal SceneObject? _prefFXHitBoss;
+    internal SceneObject? _prefFXPuffFight;
 
-    public ColoringParticleSystem? _coloringFXFight;
-    public ColoringParticleSystem? _coloringFXFightBoss;
-    public ColoringParticleSystem? _coloringFXFloor;
+    internal ColoringParticleSystem? _coloringFXFight;
+    internal ColoringParticleSystem? _coloringFXFightBoss;
+    internal ColoringParticleSystem? _coloringFXFloor;
 
-    public float _probabilityFXfromFight;
-    public float _probabilityFXfromArrow;
-    public float _probabilityFXfromFloor;
-    public float _probabilityFXHitBoss;
-    public float _probabilityFXPuffFight;
+    internal float _probabilityFXfromFight;
+    internal float _probabilityFXfromArrow;
+    internal float _probabilityFXfromFloor;
+    internal float _probabilityFXHitBoss;
+    internal float _probabilityFXPuffFight;
 
     private bool OnGround => Transform.Position.Y < GroundHeight;
 

@@ -6,7 +6,7 @@ using Throng.Infrastructure;
 /// <summary>Hides its labels on the start menu and during finales and boss fights; shows them once the run starts.</summary>
 public sealed class LabelControllerShow : Component
 {
-    public List<SceneObject> _disableBeforeStar = new();
+    internal List<SceneObject> _disableBeforeStar = new();
 
     [NonSerialized] private EventListener[]? _handlers;
 

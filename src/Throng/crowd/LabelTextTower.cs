@@ -8,7 +8,7 @@ using Throng.Infrastructure;
 public sealed class LabelTextTower : Component
 {
     public WorldLabel? _text;
-    public Human? _humanTower;
+    internal Human? _humanTower;
 
     [NonSerialized] private string _startText = "";
     [NonSerialized] private Human? _subscribed;

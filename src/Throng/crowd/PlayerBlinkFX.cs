@@ -6,7 +6,7 @@ using Throng.Infrastructure;
 /// <summary>Plays the upgrade flash on the player's crowd whenever the crowd-size upgrade is bought.</summary>
 public sealed class PlayerBlinkFX : Component
 {
-    public SceneObject? _blickFX;
+    internal SceneObject? _blickFX;
 
     [NonSerialized] private PrefsInt? _subscribed;
     [NonSerialized] private Action<int>? _onChanged;

@@ -10,8 +10,8 @@ using Throng.Infrastructure;
 /// </summary>
 public sealed class TextMover : Component
 {
-    public Transform? _targetMove;
-    public Curve? _curveAltitude;
+    internal Transform? _targetMove;
+    internal Curve? _curveAltitude;
 
     [NonSerialized] private Crowd? _crowd;
     [NonSerialized] private int _lastCount = -1;

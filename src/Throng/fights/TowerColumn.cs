@@ -10,8 +10,8 @@ using Throng.Engine.Core;
 /// </summary>
 public sealed class TowerColumn : Component, IHumanTower
 {
-    public int _columnWidth = 3;
-    public float _spacing = 0.42f;
+    internal int _columnWidth = 3;
+    internal float _spacing = 0.42f;
 
     [NonSerialized] private readonly List<Human> _members = new();
 

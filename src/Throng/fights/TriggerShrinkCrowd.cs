@@ -7,8 +7,8 @@ using Throng.Engine.Physics;
 /// <summary>Pulls a crowd together once as it passes, before a narrow spot.</summary>
 public sealed class TriggerShrinkCrowd : Component
 {
-    public int _countFixedUpdateTick = 25;
-    public float _forceSrink = 20;
+    internal int _countFixedUpdateTick = 25;
+    internal float _forceSrink = 20;
     public Collider? _coll;
 
     protected override void Awake() => _coll ??= GetComponent<Collider>();

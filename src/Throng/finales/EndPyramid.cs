@@ -30,8 +30,8 @@ public sealed partial class EndPyramid : Component
     public static readonly Vector3 OFFSET_FX_LEFT = new(0, 0.5f, 0);
 
     public Collider? _coll;
-    public SceneObject? _prefCameraStairs;
-    public float _delayPrestart;
+    internal SceneObject? _prefCameraStairs;
+    internal float _delayPrestart;
     public SceneObject? _prefTextCoeff;
     public SceneObject? _prefParticleConfetty;
     public VibrationConfig? _vibroStair;

@@ -12,8 +12,8 @@ using Throng.Infrastructure;
 /// </summary>
 public sealed class PointLookCameraStairs : Component
 {
-    public float _beforeOffsetStartFriction = 3;
-    public float _sqrLenghtTrgetMoveForStop = 1e-4f;
+    internal float _beforeOffsetStartFriction = 3;
+    internal float _sqrLenghtTrgetMoveForStop = 1e-4f;
 
     [NonSerialized] private Crowd? _crowd;
     [NonSerialized] private StairStep? _didTouchUpperStair;

@@ -20,7 +20,7 @@ public sealed class StairStep : Component
     private static readonly Vector3 EdgeProbe = new(0, -0.1f, 0.1f);
 
     public Vector3 _offset;
-    public Material? _material;
+    internal Material? _material;
     public MeshRenderer? _render;
 
     [NonSerialized] private readonly HashSet<SceneObject> _touched = new();

@@ -21,10 +21,10 @@ public sealed partial class GameManager : Component
 
     public static GameManager? Instance => Services.Find<GameManager>(includeDestroyed: true);
 
-    public bool _generateLevelOnStart = true;
-    public List<SceneObject> _prefLevel = new();
-    public SceneObject? _topGradient;
-    public SceneObject? _directionLight;
+    internal bool _generateLevelOnStart = true;
+    internal List<SceneObject> _prefLevel = new();
+    internal SceneObject? _topGradient;
+    internal SceneObject? _directionLight;
     private Level? _levelActive;
     private GameEvent _loseType = GameEvents.LOSE;
 

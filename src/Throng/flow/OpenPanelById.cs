@@ -6,7 +6,7 @@ using Throng.Engine.UI;
 /// <summary>A button that opens a panel by id.</summary>
 public sealed class OpenPanelById : Component
 {
-    public int _id;
+    internal int _id;
 
     protected override void OnEnable()
     {

@@ -12,8 +12,8 @@ public sealed class UI : Component
 {
     public static UI? Instance => Services.Find<UI>(includeDestroyed: true);
 
-    public int _initPanelId;
-    public int _maxCountHistory = 2;
+    internal int _initPanelId;
+    internal int _maxCountHistory = 2;
     public SceneObject[] _canvasPanels = Array.Empty<SceneObject>();
     public SceneObject[] _prefabPanels = Array.Empty<SceneObject>();
 

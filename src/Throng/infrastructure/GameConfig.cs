@@ -18,7 +18,7 @@ public sealed partial class GameConfig : Component
     private static GameConfig Cfg => Instance ?? Fallback;
 
     /// <summary>Path of the designer file; set before the loading scene builds, tests point it elsewhere.</summary>
-    public string _configPath = "";
+    internal string _configPath = "";
 
     public Curve _coeffEnemyDifficulty = new(new Keyframe(0, 0.8f), new Keyframe(30, 1.3f));
     public List<DataGate> _dataGatesFirstChunk = new();

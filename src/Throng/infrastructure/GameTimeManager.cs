@@ -10,8 +10,8 @@ public sealed class GameTimeManager : Component
 {
     public static GameTimeManager? Instance => Services.Find<GameTimeManager>(includeDestroyed: true);
 
-    public float _timeSmoothToStop = 0.3f;
-    public float _timeSmoothFromStop = 0.3f;
+    internal float _timeSmoothToStop = 0.3f;
+    internal float _timeSmoothFromStop = 0.3f;
     private Sequence? _corSmooth;
 
     public bool IsEasing => _corSmooth is { IsRunning: true };

@@ -11,14 +11,14 @@ using Throng.Infrastructure;
 /// </summary>
 public sealed class AddRewardedCoinsButton : BaseButton
 {
-    public Text? _buttonText;
-    public SceneObject? _noThanksText;
-    public SceneObject? _continueText;
-    public SceneObject? _continueButton;
-    public SceneObject? _fxCoin;
-    public bool _isCoins = true;
-    public bool _ifFirstSession;
-    public int _rewardedCoinsForButton;
+    internal Text? _buttonText;
+    internal SceneObject? _noThanksText;
+    internal SceneObject? _continueText;
+    internal SceneObject? _continueButton;
+    internal SceneObject? _fxCoin;
+    internal bool _isCoins = true;
+    internal bool _ifFirstSession;
+    internal int _rewardedCoinsForButton;
 
     public int RewardedCoinsForButton
     {

@@ -20,7 +20,7 @@ public abstract class BalanceCounter : Component
     /// <summary>The icon beside the number: where flying coins land.</summary>
     public SceneObject? _coinPosition;
 
-    public int _prevValue;
+    internal int _prevValue;
 
     [NonSerialized] private Sequence? _corDoCount;
     [NonSerialized] private bool _activeSelf;

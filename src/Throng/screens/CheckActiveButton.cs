@@ -5,7 +5,7 @@ using Throng.Engine.Core;
 /// <summary>One of two controls that must not show together: it steps aside while the watched one is on.</summary>
 public sealed class CheckActiveButton : Component
 {
-    public SceneObject? _watched;
+    internal SceneObject? _watched;
 
     protected override void OnEnable()
     {

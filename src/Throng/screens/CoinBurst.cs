@@ -26,7 +26,7 @@ public sealed class CoinBurst : Component
     public const float SECONDS = 0.9f;
 
     public Image[] _coins = Array.Empty<Image>();
-    public float _distance = 220;
+    internal float _distance = 220;
 
     [NonSerialized] private Sequence? _running;
 

@@ -17,18 +17,18 @@ public sealed class CoinParticles : Component
     public Image[] _coins = Array.Empty<Image>();
 
     /// <summary>Where the coins come from; this object's own middle when unset.</summary>
-    public SceneObject? _origin;
+    internal SceneObject? _origin;
 
-    public float _speedMin = 400;
-    public float _speedMax = 950;
+    internal float _speedMin = 400;
+    internal float _speedMax = 950;
 
     /// <summary>Fraction of speed lost a second.</summary>
-    public float _drag = 2.5f;
-    public float _lifetimeMin = 1.1f;
-    public float _lifetimeMax = 1.5f;
+    internal float _drag = 2.5f;
+    internal float _lifetimeMin = 1.1f;
+    internal float _lifetimeMax = 1.5f;
 
     /// <summary>Degrees a second, either way.</summary>
-    public float _spinMax = 240;
+    internal float _spinMax = 240;
 
     [NonSerialized] private CoinParticle[] _particles = Array.Empty<CoinParticle>();
     [NonSerialized] private bool[] _shown = Array.Empty<bool>();

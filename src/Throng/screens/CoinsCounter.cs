@@ -13,7 +13,7 @@ public sealed class CoinsCounter : Component
     /// <summary>The coin icon: where flying coins land.</summary>
     public SceneObject? _coinPosition;
 
-    public Vector3 _defaultLocalScale = Vector3.One;
+    internal Vector3 _defaultLocalScale = Vector3.One;
 
     [NonSerialized] private PrefsInt? _coins;
     [NonSerialized] private Action<int>? _onChanged;

@@ -16,7 +16,7 @@ public sealed class LevelCoinsText : Component
     public Text? _text;
 
     /// <summary>A term with a "{0}" for the amount; empty shows "+N coins".</summary>
-    public string _formatKey = "";
+    internal string _formatKey = "";
 
     [NonSerialized] private int _shown;
     [NonSerialized] private int _target;

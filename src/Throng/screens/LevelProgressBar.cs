@@ -10,8 +10,8 @@ public sealed class LevelProgressBar : Component
     // Shorter than this there is no road to measure (a level without a finish yet).
     private const float MIN_LENGHT = 0.01f;
 
-    public Image? _imgProgress;
-    public float _lenghtFromStartToFinish;
+    internal Image? _imgProgress;
+    internal float _lenghtFromStartToFinish;
 
     protected override void OnEnable()
     {

@@ -14,7 +14,7 @@ public class LosePanel : Component, IDataConsumer
     public const float LOAD_MSG_RATE = 0.95f;
 
     /// <summary>The retry control; its click is <see cref="OnClick_Retry"/>.</summary>
-    public Button? _retryButton;
+    internal Button? _retryButton;
 
     [NonSerialized] private bool _retried;
 

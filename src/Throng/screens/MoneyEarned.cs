@@ -7,7 +7,7 @@ using Throng.Flow;
 /// <summary>The coins this level has earned so far, as a plain number.</summary>
 public sealed class MoneyEarned : Component
 {
-    public Text? _textCoins;
+    internal Text? _textCoins;
 
     protected override void OnEnable()
     {

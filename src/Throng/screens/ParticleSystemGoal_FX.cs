@@ -23,7 +23,7 @@ public sealed class ParticleSystemGoal_FX : Component
     public CoinParticles? particleSystem1;
 
     /// <summary>How near a coin must come to the icon's centre to land, in canvas units.</summary>
-    public float _landDistance = 45;
+    internal float _landDistance = 45;
 
     [NonSerialized] private UIRect? _icon;
     [NonSerialized] private Vector2 targetScale;

@@ -6,7 +6,7 @@ using Throng.Infrastructure;
 /// <summary>Shows its object only from the given number of levels won on.</summary>
 public sealed class ProgressLevelDisabler : Component
 {
-    public int _numLevelEnable;
+    internal int _numLevelEnable;
 
     [NonSerialized] private PrefsInt? _levels;
     [NonSerialized] private Action<int>? _onChanged;

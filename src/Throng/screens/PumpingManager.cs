@@ -10,8 +10,8 @@ using Throng.Infrastructure;
 /// </summary>
 public sealed class PumpingManager : Component
 {
-    public VibrationConfig? _vibroConfig;
-    public IButtonUpgrade[] _buttons = Array.Empty<IButtonUpgrade>();
+    internal VibrationConfig? _vibroConfig;
+    internal IButtonUpgrade[] _buttons = Array.Empty<IButtonUpgrade>();
 
     [NonSerialized] private PrefsInt? _humans, _income, _completed, _coins;
     [NonSerialized] private Action<int>? _onHumans, _onIncome, _onCompleted, _onCoins;

@@ -19,17 +19,17 @@ public sealed class StartMenuLevel : Component
 {
     public const int LEVEL_PROGRESS_MAX = 6;
 
-    public Image[] _imagePalitraLevels = Array.Empty<Image>();
-    public Image[] _imageLevels = Array.Empty<Image>();
-    public Image[] _skulls = Array.Empty<Image>();
+    internal Image[] _imagePalitraLevels = Array.Empty<Image>();
+    internal Image[] _imageLevels = Array.Empty<Image>();
+    internal Image[] _skulls = Array.Empty<Image>();
 
     /// <summary>[0] a level not played yet, [1] a played one, and optionally [2] the level about to be played.</summary>
-    public Color[] _levelSprites = Array.Empty<Color>();
+    internal Color[] _levelSprites = Array.Empty<Color>();
 
     /// <summary>Optional level numbers on the pips, same order as <see cref="_imageLevels"/>.</summary>
-    public Text[] _levelNumbers = Array.Empty<Text>();
+    internal Text[] _levelNumbers = Array.Empty<Text>();
 
-    public SceneObject? _selectedLevel;
+    internal SceneObject? _selectedLevel;
 
     [NonSerialized] private bool _warnedPips;
 

@@ -20,15 +20,15 @@ public abstract class UpgradeButton : BaseButton, IButtonUpgrade
     public const int STATE_DISABLE = 2;
     public const float TIP_SECONDS = 2;
 
-    public AdsButton? _adsButton;
-    public SceneObject[] _stateNormal = Array.Empty<SceneObject>();
-    public SceneObject[] _stateAds = Array.Empty<SceneObject>();
-    public SceneObject[] _stateDisable = Array.Empty<SceneObject>();
-    public Text[] _cost = Array.Empty<Text>();
-    public Text[] _numLevel = Array.Empty<Text>();
-    public ParticleSystem? _fx;
-    public ParticleSystem? _fxFrame;
-    public int _state;
+    internal AdsButton? _adsButton;
+    internal SceneObject[] _stateNormal = Array.Empty<SceneObject>();
+    internal SceneObject[] _stateAds = Array.Empty<SceneObject>();
+    internal SceneObject[] _stateDisable = Array.Empty<SceneObject>();
+    internal Text[] _cost = Array.Empty<Text>();
+    internal Text[] _numLevel = Array.Empty<Text>();
+    internal ParticleSystem? _fx;
+    internal ParticleSystem? _fxFrame;
+    internal int _state;
 
     protected abstract PrefsInt SavedLevel { get; }
 

@@ -14,16 +14,16 @@ public sealed class WinNextLook : Component
 {
     public WinPanelReward? _panel;
     public LocalizedText? _label;
-    public Image? _face;
-    public string _quietKey = "NO_THANKS";
-    public string _mainKey = "CONTINUE";
-    public Color _quietColor = Color.White.WithAlpha(0.16f);
-    public Color _mainColor = Color.White;
-    public Color _mainBottomColor = Color.White;
+    internal Image? _face;
+    internal string _quietKey = "NO_THANKS";
+    internal string _mainKey = "CONTINUE";
+    internal Color _quietColor = Color.White.WithAlpha(0.16f);
+    internal Color _mainColor = Color.White;
+    internal Color _mainBottomColor = Color.White;
 
     /// <summary>Where the control sits, and how big it is, when it is the only one.</summary>
-    public Vector2 _mainPosition;
-    public Vector2 _mainSize;
+    internal Vector2 _mainPosition;
+    internal Vector2 _mainSize;
 
     [NonSerialized] private Vector2 _quietPosition;
     [NonSerialized] private Vector2 _quietSize;

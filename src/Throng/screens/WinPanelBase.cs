@@ -7,16 +7,16 @@ using Throng.Flow;
 /// <summary>Shared base of the win panels that pay a bonus through a button of their own (diamond and gift wins).</summary>
 public abstract class WinPanelBase : Component, IDataConsumer
 {
-    public Text? _titleWin;
+    internal Text? _titleWin;
     public Text? _moneyCount;
-    public AddRewardedCoinsButton? _addRewardedCoinsButton;
-    public SceneObject? _rewardedUsual;
+    internal AddRewardedCoinsButton? _addRewardedCoinsButton;
+    internal SceneObject? _rewardedUsual;
 
     /// <summary>The scripted reveal of the panel (a win sequence component).</summary>
-    public Component? _baseWinSequences;
+    internal Component? _baseWinSequences;
 
     public int _rewardIncrease = 2;
-    public string[] _propsText = Array.Empty<string>();
+    internal string[] _propsText = Array.Empty<string>();
     public int _coins;
 
     public virtual void SetData(IDataProvider dataProvider) => _coins = GameManager.CashCouins;

@@ -23,18 +23,18 @@ public sealed class WinPanelReward : Component, IDataConsumer
 
     public Text? _moneyCount;
     public int _rewardIncrease = 2;
-    public CoinParticles? _startFx;
-    public SceneObject? _nextLevel;
-    public SceneObject? _MultiReward;
+    internal CoinParticles? _startFx;
+    internal SceneObject? _nextLevel;
+    internal SceneObject? _MultiReward;
     public int _coins;
-    public bool _isOpenGift;
-    public bool _isEquip;
+    internal bool _isOpenGift;
+    internal bool _isEquip;
 
     /// <summary>The balance that counts up as the coins land.</summary>
-    public PanelCoin? _counter;
+    internal PanelCoin? _counter;
 
     /// <summary>The video button's label: the term "WIN_MULTI_CLAIM" with the multiple in its placeholder.</summary>
-    public Text? _multiLabel;
+    internal Text? _multiLabel;
 
     [NonSerialized] private Button? _nextButton;
     [NonSerialized] private Button? _multiButton;

@@ -7,7 +7,7 @@ public class BaseTile : Component, ITile
 {
     public const float DEFAULT_LENGHT_TITLE = 10;
 
-    public float _lenght = DEFAULT_LENGHT_TITLE;
+    internal float _lenght = DEFAULT_LENGHT_TITLE;
     public int _requiredMinimumLevel;
 
     public virtual float Lenght => _lenght;

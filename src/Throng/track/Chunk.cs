@@ -18,8 +18,8 @@ public class Chunk : Component, IPlansCrowds
     public float SummCoeffDifficultyObstacles = 1;
     public int SummValue;
     public Gate[] _gates = [];
-    public Crowd[] _crowds = [];
-    public Obstacle[] _obsts = [];
+    internal Crowd[] _crowds = [];
+    internal Obstacle[] _obsts = [];
 
     [NonSerialized] private List<Human>? _scratch;
 

@@ -13,10 +13,10 @@ public sealed class ConfigObstacles : Component
 
     private static ConfigObstacles? _fallback;
 
-    public float _defaultWeightForObstacles = 10;
-    public float _reduceWeightForObstaclesAfterGeneration = 6;
-    public float _minWeightToGrow = 10;
-    public float _deltaObstacleGrow = 2;
+    internal float _defaultWeightForObstacles = 10;
+    internal float _reduceWeightForObstaclesAfterGeneration = 6;
+    internal float _minWeightToGrow = 10;
+    internal float _deltaObstacleGrow = 2;
 
     public static ConfigObstacles? Instance => Services.Find<ConfigObstacles>();
 

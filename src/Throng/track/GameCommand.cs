@@ -5,8 +5,8 @@ using Throng.Engine.Core;
 /// <summary>A small scene action a mechanism can send: shows some objects and hides others (signal lamps and the like).</summary>
 public sealed class GameCommand : Component
 {
-    public SceneObject[] _activate = [];
-    public SceneObject[] _deactivate = [];
+    internal SceneObject[] _activate = [];
+    internal SceneObject[] _deactivate = [];
 
     [NonSerialized] private int _sent;
 

@@ -10,9 +10,9 @@ using Throng.Infrastructure;
 /// </summary>
 public class Gate : BaseTile
 {
-    public List<GateSide> _gatesSide = new();
-    public VibrationConfig? _vibroEvent;
-    public DataGate? _dataGate;
+    internal List<GateSide> _gatesSide = new();
+    internal VibrationConfig? _vibroEvent;
+    internal DataGate? _dataGate;
 
     [NonSerialized] private Action<GateSide>? _onSideAction;
 

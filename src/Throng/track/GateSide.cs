@@ -22,14 +22,14 @@ public sealed class GateSide : Component, ICanLabelText
     public int _countAdd;
     public int _coeffMultiplay;
     public Collider? _coll;
-    public SceneObject? _prefTextPopup;
-    public List<SceneObject> _objectForDisableAfterTrigger = new();
-    public Curve _curve = Curve.Constant(2.5f);
+    internal SceneObject? _prefTextPopup;
+    internal List<SceneObject> _objectForDisableAfterTrigger = new();
+    internal Curve _curve = Curve.Constant(2.5f);
     public LabelText? _label;
     public MeshRenderer? _panel;
-    public MeshRenderer? _trim;
-    public GateSideLook? _lookAdd;
-    public GateSideLook? _lookMultiplay;
+    internal MeshRenderer? _trim;
+    internal GateSideLook? _lookAdd;
+    internal GateSideLook? _lookMultiplay;
 
     [NonSerialized] private Action<int>? _onChangeLabelText;
     [NonSerialized] private bool _fromRecord;

@@ -17,14 +17,14 @@ public sealed partial class LevelGenerator : Component
     public const int COUNT_BEFORE_ROAD_GENERATION = 10;
     public const string SOUND_CHANGE_COLOR = "sounds/changecolor";
 
-    public SceneObject? _prefTileEmptyRoad;
+    internal SceneObject? _prefTileEmptyRoad;
     public SceneObject[] _prefTileGateOne = [];
     public SceneObject? _prefTileGateTwo;
     public SceneObject[] _prefTileEnemy = [];
-    public SceneObject? _playerCrowd;
-    public SceneObject? _lastTitle;
+    internal SceneObject? _playerCrowd;
+    internal SceneObject? _lastTitle;
     public SceneObject[] _obstacles = [];
-    public SceneObject? _prefEnvirovment;
+    internal SceneObject? _prefEnvirovment;
     public float _minLenghtTitleForLong = 12;
     public SceneObject? _prefTileTriggerSelectNextDataGate;
     public List<List<SceneObject>> _configObstacles = new();

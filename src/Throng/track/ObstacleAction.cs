@@ -12,7 +12,7 @@ public class ObstacleAction : Obstacle
 {
     public float _delayStart;
     public Transform? _anchorAction;
-    public Collider? _sensorFirstTouch;
+    internal Collider? _sensorFirstTouch;
 
     [NonSerialized] private int _playerLayer = -1;
     [NonSerialized] private bool _emitted;

@@ -8,7 +8,7 @@ using Throng.Haptics;
 /// <summary>A hole: a member that steps into its trigger leaves the crowd and drops.</summary>
 public sealed class Pit : Obstacle
 {
-    public VibrationConfig? _vibro;
+    internal VibrationConfig? _vibro;
 
     protected override void OnTriggerEnter(Component otherCollider)
     {

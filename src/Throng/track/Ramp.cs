@@ -6,7 +6,7 @@ using Throng.Engine.Core;
 /// <summary>A ramp: a member leaving its trigger jumps along the height curve (once at a time).</summary>
 public sealed class Ramp : Obstacle
 {
-    public Curve _jumpY = Curve.Constant(0);
+    internal Curve _jumpY = Curve.Constant(0);
 
     protected override void OnTriggerExit(Component otherCollider)
     {

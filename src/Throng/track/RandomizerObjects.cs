@@ -5,8 +5,8 @@ using Throng.Engine.Core;
 /// <summary>A slot of interchangeable objects of which one is shown (a boss's gear, for one).</summary>
 public sealed class RandomizerObjects : Component
 {
-    public SceneObject?[] _available = [];
-    public int _selectIndex;
+    internal SceneObject?[] _available = [];
+    internal int _selectIndex;
 
     public int SelectIndex => _selectIndex;
 

@@ -13,9 +13,9 @@ public sealed class Rotor : ObstacleAction
 {
     public float _speedMove;
     public float _speedRotate;
-    public Transform[] _supportRotate = [];
-    public Transform[] _supportRotateOpposite = [];
-    public Vector3 _speedSupportRotate;
+    internal Transform[] _supportRotate = [];
+    internal Transform[] _supportRotateOpposite = [];
+    internal Vector3 _speedSupportRotate;
     public RotorMove[] rotorMoves = [];
 
     internal const float ArriveSquared = 1e-8f;

@@ -10,8 +10,8 @@ public sealed class Suw : ObstacleAction
 {
     public float _speedMove;
     public float _speedRotate;
-    public Transform[] _pointsMove = [];
-    public Transform? _currentTargetMove;
+    internal Transform[] _pointsMove = [];
+    internal Transform? _currentTargetMove;
 
     protected override IEnumerator StartAction()
     {

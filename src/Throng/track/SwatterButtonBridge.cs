@@ -13,9 +13,9 @@ public sealed class SwatterButtonBridge : ObstacleAction
 {
     public AnchorBridge[] _anchors = [];
     public Curve _curveRotate = Curve.Constant(0);
-    public Collider? _holdTrigger;
-    public GameCommand[] _sendGameCommand = [];
-    public float _maxValue;
+    internal Collider? _holdTrigger;
+    internal GameCommand[] _sendGameCommand = [];
+    internal float _maxValue;
 
     protected override IEnumerator StartAction()
     {

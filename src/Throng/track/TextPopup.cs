@@ -15,8 +15,8 @@ public sealed class TextPopup : Component
     public const float FADE_FROM = 0.45f;
 
     public WorldLabel? _text;
-    public float _riseSpeed = 1.4f;
-    public float _lifetime = 1.1f;
+    internal float _riseSpeed = 1.4f;
+    internal float _lifetime = 1.1f;
 
     [NonSerialized] private float _age;
     [NonSerialized] private float _fontSize;

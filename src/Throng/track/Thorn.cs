@@ -9,7 +9,7 @@ using Throng.Engine.Time;
 public sealed class Thorn : ObstacleAction
 {
     public float _speed;
-    public Vector3 _targetPosition;
+    internal Vector3 _targetPosition;
 
     protected override IEnumerator StartAction()
     {

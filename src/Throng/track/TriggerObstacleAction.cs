@@ -10,9 +10,9 @@ using Throng.Engine.Physics;
 public sealed class TriggerObstacleAction : Component
 {
     public Collider? _coll;
-    public ObstacleAction? _senderTrigger;
-    public SceneObject? _state1;
-    public SceneObject? _state2;
+    internal ObstacleAction? _senderTrigger;
+    internal SceneObject? _state1;
+    internal SceneObject? _state2;
 
     [NonSerialized] private int _playerLayer = -1;
 
