@@ -11,26 +11,8 @@ using Throng.Engine.Storage;
 /// Generated and damaged saved data: every read ends in a value or one clear message, never an exception out of the
 /// reader, and never a read that grows with what the file claims rather than with what it holds.
 /// </summary>
-public class StoragePropertyTests : IDisposable
+public class StoragePropertyTests() : FolderTest("props")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "throng-props-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> _lines = new();
-
-    public StoragePropertyTests()
-    {
-        Directory.CreateDirectory(_dir);
-        Log.Quiet = true;
-        Log.LineWritten += _lines.Add;
-    }
-
-    public void Dispose()
-    {
-        Log.LineWritten -= _lines.Add;
-        Directory.Delete(_dir, true);
-    }
-
-    private string PrefsPath => Path.Combine(_dir, "prefs.json");
-
     // Keys and texts as players and the game make them: ASCII, accents, Chinese, an emoji (a surrogate pair).
     private static readonly Gen<string> Text =
         Gen.OneOf(Gen.Char['a', 'z'], Gen.Char[" _\"\\/\n{}:é名字"], Gen.Const('\u00e9')).Array[0, 8]

@@ -6,26 +6,8 @@ using Throng.Engine.Core;
 using Throng.Engine.Storage;
 
 /// <summary>Preference files that bit rot, a mistake or an odd file system leave behind, and a disk that refuses writes.</summary>
-public partial class StorageBadInputTests : IDisposable
+public partial class StorageBadInputTests() : FolderTest("bad")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "throng-bad-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> _lines = new();
-
-    public StorageBadInputTests()
-    {
-        Directory.CreateDirectory(_dir);
-        Log.Quiet = true;
-        Log.LineWritten += _lines.Add;
-    }
-
-    public void Dispose()
-    {
-        Log.LineWritten -= _lines.Add;
-        Directory.Delete(_dir, true);
-    }
-
-    private string PrefsPath => Path.Combine(_dir, "prefs.json");
-
     [LibraryImport("libc", EntryPoint = "mkfifo", StringMarshalling = StringMarshalling.Utf8)]
     private static partial int MakeFifo(string path, int mode);
 

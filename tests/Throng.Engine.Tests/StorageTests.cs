@@ -5,27 +5,8 @@ using Throng.Engine.Core;
 using Throng.Engine.Storage;
 
 /// <summary>The preference store: kinds on disk and after reload, bad files, flush rules, the static holder.</summary>
-public class StorageTests : IDisposable
+public class StorageTests() : FolderTest("prefs")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "throng-prefs-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> _lines = new();
-
-    public StorageTests()
-    {
-        Directory.CreateDirectory(_dir);
-        Log.Quiet = true;
-        Log.LineWritten += _lines.Add;
-    }
-
-    public void Dispose()
-    {
-        Log.LineWritten -= _lines.Add;
-        Prefs.Store = PreferenceStore.InMemory();
-        Directory.Delete(_dir, true);
-    }
-
-    private string PrefsPath => Path.Combine(_dir, "prefs.json");
-
     [Fact]
     public void FileIsOneFlatIndentedObjectInInsertionOrderWithEachKindWrittenPlainly()
     {

@@ -1,30 +1,13 @@
 namespace Throng.Tests;
 
+using Throng.Engine.Tests;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
 using Throng.Infrastructure;
 
 /// <summary>Saved values that hold the wrong kind or an impossible amount, and counts that must not wrap.</summary>
-public class SavedValueTests : IDisposable
+public class SavedValueTests() : FolderTest("values")
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "throng-values-" + Guid.NewGuid().ToString("N"));
-    private readonly List<string> _lines = new();
-    private string PrefsPath => Path.Combine(_dir, "prefs.json");
-
-    public SavedValueTests()
-    {
-        Directory.CreateDirectory(_dir);
-        Log.Quiet = true;
-        Log.LineWritten += _lines.Add;
-    }
-
-    public void Dispose()
-    {
-        Log.LineWritten -= _lines.Add;
-        Prefs.Store = PreferenceStore.InMemory();
-        Directory.Delete(_dir, true);
-    }
-
     /// <summary>A run that starts from a file holding <paramref name="json"/> under "K".</summary>
     private void StartWith(string json)
     {
