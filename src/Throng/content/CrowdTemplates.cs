@@ -125,6 +125,18 @@ public static class CrowdTemplates
             _targetCountOnStart = count,
             _formationOnStart = TypeFormationOnCreate.HEXAGON,
         };
+        EnemyParts(root, crowd, memberTemplate, s.LabelAltitude);
+
+        var sensor = new SceneObject(Sensor, root.Transform) { Layer = Layers.NameToLayer("ONLY_PLAYER_CROWD") };
+        var trigger = sensor.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = s.EnemySensorRadius + MathF.Sqrt(count) * 0.25f;
+        return root;
+    }
+
+    // What every enemy crowd carries: its creator, the wiped-out rule, the red circle and the count label.
+    private static void EnemyParts(SceneObject root, Crowd crowd, SceneObject memberTemplate, Curve labelAltitude)
+    {
         root.AddComponent(crowd);
         var creator = root.AddComponent<HumanCreator>();
         creator._prefHuman = memberTemplate;
@@ -132,14 +144,8 @@ public static class CrowdTemplates
         crowd._creator = creator;
         root.AddComponent<EnemyAllDestroy>();
         CrowdArt.RedCircle(root);
-        var label = CrowdArt.CountLabel(root, player: false, s.LabelAltitude);
+        var label = CrowdArt.CountLabel(root, player: false, labelAltitude);
         root.AddComponent<LabelControllerShow>()._disableBeforeStar.Add(label.SceneObject);
-
-        var sensor = new SceneObject(Sensor, root.Transform) { Layer = Layers.NameToLayer("ONLY_PLAYER_CROWD") };
-        var trigger = sensor.AddComponent<SphereCollider>();
-        trigger.IsTrigger = true;
-        trigger.Radius = s.EnemySensorRadius + MathF.Sqrt(count) * 0.25f;
-        return root;
     }
 
     /// <summary>
@@ -163,15 +169,7 @@ public static class CrowdTemplates
             _formationOnStart = formation,
             _minCountGenerateFromChunk = minCountGenerateFromChunk,
         };
-        root.AddComponent(crowd);
-        var creator = root.AddComponent<HumanCreator>();
-        creator._prefHuman = memberTemplate;
-        creator._pointInstantiateHumans = root.Transform;
-        crowd._creator = creator;
-        root.AddComponent<EnemyAllDestroy>();
-        CrowdArt.RedCircle(root);
-        var label = CrowdArt.CountLabel(root, player: false, s.LabelAltitude);
-        root.AddComponent<LabelControllerShow>()._disableBeforeStar.Add(label.SceneObject);
+        EnemyParts(root, crowd, memberTemplate, s.LabelAltitude);
         if (sensorRadius <= 0) return root;
 
         var sensor = new SceneObject(Sensor, root.Transform) { Layer = Layers.NameToLayer("ONLY_PLAYER_CROWD") };

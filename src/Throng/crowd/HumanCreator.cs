@@ -86,7 +86,16 @@ public sealed partial class HumanCreator : Component
     }
 
     /// <summary>Creates up to <paramref name="countAdd"/> members at once around the spawn point, unreported.</summary>
-    public void AddHumans(int countAdd)
+    public void AddHumans(int countAdd) => Scatter(countAdd, faceTheCrowd: false);
+
+    public void AddHumansOnStart(int countAdd)
+    {
+        Scatter(countAdd, faceTheCrowd: true);
+        EndAddHumans();
+    }
+
+    // Members dropped at random around the spawn point, facing the track or turned the crowd's way.
+    private void Scatter(int countAdd, bool faceTheCrowd)
     {
         var k = getAddCount(countAdd);
         var centre = (_pointInstantiateHumans ?? Transform).Position;
@@ -97,28 +106,11 @@ public sealed partial class HumanCreator : Component
             var h = Create();
             if (h == null) return;
             h.Transform.Position = centre + new Vector3(x, 0, z);
-            h.Transform.Rotation = Quaternion.Identity;
+            if (faceTheCrowd) Face(h);
+            else h.Transform.Rotation = Quaternion.Identity;
             SetUp(h);
             _humans.Add(h);
         }
-    }
-
-    public void AddHumansOnStart(int countAdd)
-    {
-        var k = getAddCount(countAdd);
-        var centre = (_pointInstantiateHumans ?? Transform).Position;
-        for (var i = 0; i < k; i++)
-        {
-            var x = EngineRandom.Range(-RANDOM_RANGE, RANDOM_RANGE);
-            var z = EngineRandom.Range(-RANDOM_RANGE, RANDOM_RANGE);
-            var h = Create();
-            if (h == null) break;
-            h.Transform.Position = centre + new Vector3(x, 0, z);
-            Face(h);
-            SetUp(h);
-            _humans.Add(h);
-        }
-        EndAddHumans();
     }
 
     public void AddHumansFormation(int countAdd, TypeFormationOnCreate formation)
