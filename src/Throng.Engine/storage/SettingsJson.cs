@@ -76,6 +76,12 @@ public readonly struct SettingsJson
                 Log.Error($"{file}: cannot read {what}: expected an object at the top, got {ConfigException.Describe(root)}; using built-in defaults");
                 return false;
             }
+            // A file emptied to {} (or to notes only) is most likely a mistake; say so once instead of key by key.
+            if (!root.EnumerateObject().Any(p => !IsComment(p.Name)))
+            {
+                Log.Error($"{file}: cannot read {what}: expected an object of settings, got an empty object; using built-in defaults");
+                return false;
+            }
             read(new SettingsJson(new Reading(file), root, "", ""));
         }
         return true;
@@ -276,7 +282,8 @@ public readonly struct SettingsJson
     {
         if (!IsObject || _reading == null) return;
         var asked = _reading.AskedIn(Key);
-        var missing = asked.Where(name => !Value.TryGetProperty(name, out _)).ToList();
+        var value = Value;
+        var missing = asked.Where(name => !value.TryGetProperty(name, out _)).ToList();
         // An object with none of them (a file emptied to {}) is one line, not one per key.
         if (missing.Count > 1 && missing.Count == asked.Count)
             Log.Warn($"{Where}none of the {asked.Count} settings is there ({string.Join(", ", asked)}); using the built-in defaults");

@@ -115,8 +115,8 @@ public static class Localization
 
     /// <summary>
     /// The term as a format for <paramref name="values"/> values. A text whose format items are broken (a lone "{",
-    /// "{1}" for one value) gives way to the English text, then to the built-in one, and is logged once; a format never
-    /// throws where the game shows it.
+    /// "{1}" for one value) gives way to the file's English text, then to the shipped text of the language, then to the
+    /// shipped English, and is logged once; a format never throws where the game shows it.
     /// </summary>
     public static string GetFormat(string key, int values = 1)
     {
