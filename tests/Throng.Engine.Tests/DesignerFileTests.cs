@@ -58,7 +58,7 @@ public class DesignerFileTests : IDisposable
             r.Bool("on", ref t.On);
             r.Text("tag", ref t.Tag);
             r.Color("tint", ref t.Tint);
-            r.Curve("ramp", ref t.Ramp);
+            r.Curve("ramp", ref t.Ramp, 0, 10);
             r.Vector3("spin", ref t.Spin, -360, 360);
             r.Floats("delays", ref t.Delays, 0, 30, "seconds");
             r.Float("motion", "speed", ref t.MotionSpeed, 0, 10);
@@ -104,6 +104,8 @@ public class DesignerFileTests : IDisposable
     [InlineData("""{ "tint": "#12" }""", "tint: expected a colour")]
     [InlineData("""{ "ramp": [] }""", "ramp: expected at least one key")]
     [InlineData("""{ "ramp": [[0, 1, 2]] }""", "ramp[0]")]
+    [InlineData("""{ "ramp": [[0, 1], [1, 11]] }""", "ramp: expected a curve whose values are from 0 to 10, got a key [1, 11]")]
+    [InlineData("""{ "ramp": [[0, -0.5]] }""", "ramp: expected a curve whose values are from 0 to 10")]
     [InlineData("""{ "spin": [1, 2] }""", "spin: expected three numbers")]
     [InlineData("""{ "spin": [1, 2, 999] }""", "spin: expected three numbers")]
     [InlineData("""{ "delays": [1, -1] }""", "delays: expected an array of seconds from 0 to 30")]
@@ -111,6 +113,8 @@ public class DesignerFileTests : IDisposable
     [InlineData("""{ "motion": { "speed": -1 } }""", "motion.speed: expected a number")]
     [InlineData("""{ "sped": 3 }""", "sped: unknown setting, ignored; expected one of speed, count")]
     [InlineData("""[1, 2]""", "cannot read tuning: expected an object at the top")]
+    [InlineData("""{}""", "cannot read tuning: expected an object of settings, got an empty object")]
+    [InlineData("""{ "//": "only a note" }""", "cannot read tuning: expected an object of settings, got an empty object")]
     [InlineData("""{ "speed": """, "cannot read tuning")]
     [InlineData(null, "cannot read tuning")]
     public void EachBadInputKeepsTheDefault_AndLogsOneLineNamingFileAndKey(string? json, string message)
@@ -152,6 +156,17 @@ public class DesignerFileTests : IDisposable
         Assert.Equal(2, _lines.Count);
         Assert.Contains(_lines, l => l.Contains("full.json: b: missing; using the built-in default"));
         Assert.Contains(_lines, l => l.Contains("full.json: nested: unknown setting, ignored; expected one of a, b"));
+
+        // An object with none of the keys is one line, not one per key.
+        _lines.Clear();
+        SettingsJson.Parse("""{ "other": 1 }""", "full.json", "full settings", r =>
+        {
+            var a = 0;
+            r.Int("a", ref a, 0);
+            r.Int("b", ref a, 0);
+            r.ReportMissing();
+        });
+        Assert.Contains("full.json: none of the 2 settings is there (a, b); using the built-in defaults", Assert.Single(_lines));
     }
 
     [Fact]

@@ -105,6 +105,39 @@ public class PhysicsLayerTests : IDisposable
         Assert.Equal(2, _kit.Lines.Count);
     }
 
+    private const string Shipped = """
+        {
+          "layers": [ { "index": 8, "name": "PLAYER" }, { "index": 9, "name": "ENEMY" }, { "index": 10, "name": "SENSOR" } ],
+          "only": { "SENSOR": ["PLAYER"] },
+          "ignore": { "ENEMY": ["ENEMY"] }
+        }
+        """;
+
+    [Theory]
+    [InlineData("""{ "layers": [ { "index": null, "name": "PLAYER" }, { "index": 9, "name": "ENEMY" }, { "index": 10, "name": "SENSOR" } ], "only": { "SENSOR": ["PLAYER"] }, "ignore": { "ENEMY": ["ENEMY"] } }""",
+        "layers[0].index: expected an integer 0..31, got null; using the built-in 8")]
+    [InlineData("""{ "layers": [ { "index": "9", "name": "ENEMY" }, { "index": 8, "name": "PLAYER" }, { "index": 10, "name": "SENSOR" } ], "only": { "SENSOR": ["PLAYER"] }, "ignore": { "ENEMY": ["ENEMY"] } }""",
+        "layers[0].index: expected an integer 0..31, got a string \"9\"; using the built-in 9")]
+    [InlineData("""{ "layers": [ { "index": 8, "name": "PLAYER" } ], "only": { "SENSOR": ["PLAYER"] }, "ignore": { "ENEMY": ["ENEMY"] } }""",
+        "layers: expected every layer of the built-in list, got no ENEMY (9), SENSOR (10)")]
+    [InlineData("""{ "layers": 5, "only": { "SENSOR": ["PLAYER"] }, "ignore": { "ENEMY": ["ENEMY"] } }""",
+        "layers: expected an array of {\"index\", \"name\"}, got a number 5; using the built-in layers")]
+    [InlineData("""{ "layers": [ { "index": 8, "name": "PLAYER" }, { "index": 9, "name": "ENEMY" }, { "index": 10, "name": "SENSOR" } ], "only": [] }""",
+        "only: expected an object of layer name")]
+    [InlineData("""{}""", "cannot read physics layers: expected an object of settings, got an empty object")]
+    [InlineData("""[]""", "cannot read physics layers: expected an object at the top")]
+    [InlineData("""null""", "cannot read physics layers: expected an object at the top")]
+    public void WithTheBuiltInCopyABrokenLayerFileStillGivesEveryLayerAndRule(string json, string message)
+    {
+        PhysicsLayers.LoadJson(json, "test-layers.json", Shipped);
+
+        Assert.Contains("test-layers.json: " + message, Assert.Single(_kit.Lines));
+        Assert.Equal((8, 9, 10), (Layers.NameToLayer("PLAYER"), Layers.NameToLayer("ENEMY"), Layers.NameToLayer("SENSOR")));
+        Assert.True(Physics.GetIgnoreLayerCollision(10, 9), "the sensor's only-rule was lost");
+        Assert.False(Physics.GetIgnoreLayerCollision(10, 8));
+        Assert.True(Physics.GetIgnoreLayerCollision(9, 9), "the enemy's ignore-rule was lost");
+    }
+
     [Fact]
     public void TwoCollidersCanBeToldToIgnoreEachOther()
     {

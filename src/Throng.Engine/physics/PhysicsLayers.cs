@@ -13,47 +13,73 @@ using Throng.Engine.Storage;
 ///   "ignore": { "NOT_PLAYER_CROWD": ["PLAYER", "ENEMY"] } } // passes through these ("*": every layer)
 /// </code>
 /// Pairs not mentioned collide. A bad entry is logged once (file, key, what was expected) and skipped; the rest loads.
+/// Given the built-in copy of the file (the game ships one), what the file lacks or gets wrong comes from it instead:
+/// a layer whose index is bad keeps its built-in index, a layer the file leaves out is added at its built-in index, a
+/// missing or broken section is the built-in one, and an unreadable file loads the built-in copy whole.
 /// </summary>
 public static class PhysicsLayers
 {
     public const string DefaultFile = "config/layers.json";
 
+    private const string LayersShape = "an array of {\"index\", \"name\"}";
+
     /// <summary>Loads <see cref="DefaultFile"/> from the assets folder.</summary>
     public static bool LoadDefault() => Load(Assets.PathOf(DefaultFile));
 
-    /// <summary>Answers false (and logs why) when the file is missing or not JSON; layers then stay as they were.</summary>
-    public static bool Load(string path) => SettingsJson.Read(path, "physics layers", Read);
+    /// <summary>
+    /// Answers false (and logs why) when the file is missing or not JSON; layers then stay as they were, or are
+    /// <paramref name="builtIn"/>'s when it is given.
+    /// </summary>
+    public static bool Load(string path, string? builtIn = null) =>
+        WithBuiltIn(builtIn, b => SettingsJson.Read(path, "physics layers", f => Read(f, b)));
 
-    public static bool LoadJson(string json, string file = "layers.json") => SettingsJson.Parse(json, file, "physics layers", Read);
+    public static bool LoadJson(string json, string file = "layers.json", string? builtIn = null) =>
+        WithBuiltIn(builtIn, b => SettingsJson.Parse(json, file, "physics layers", f => Read(f, b)));
 
-    private static void Read(SettingsJson file)
+    private static bool WithBuiltIn(string? builtIn, Func<SettingsJson?, bool> read)
     {
-        if (!file.TryGet("layers", out var layers)) layers.Bad("an array of {\"index\", \"name\"}", "no layer is named", got: "nothing");
-        else if (layers.Value.ValueKind != JsonValueKind.Array) layers.Bad("an array of {\"index\", \"name\"}", "skipped");
-        else ReadLayers(layers);
+        if (builtIn == null) return read(null);
+        var ok = false;
+        SettingsJson.Parse(builtIn, "built-in layers.json", "the built-in physics layers", b =>
+        {
+            ok = read(b);
+            if (!ok) Read(b, null);
+        });
+        return ok;
+    }
+
+    private static void Read(SettingsJson file, SettingsJson? builtIn)
+    {
+        var fallback = builtIn is { } shipped && shipped.TryGet("layers", out var shippedLayers) ? shippedLayers : (SettingsJson?)null;
+        if (!file.TryGet("layers", out var layers))
+        {
+            layers.Bad(LayersShape, fallback != null ? "using the built-in layers" : "no layer is named", got: "nothing");
+            if (fallback is { } f) ReadLayers(f, null);
+        }
+        else if (layers.Value.ValueKind != JsonValueKind.Array)
+        {
+            layers.Bad(LayersShape, fallback != null ? "using the built-in layers" : "skipped");
+            if (fallback is { } f) ReadLayers(f, null);
+        }
+        else ReadLayers(layers, fallback);
 
         var world = PhysicsWorld.Ensure();
         for (var a = 0; a < 32; a++)
             for (var b = a; b < 32; b++)
                 world.SetLayerCollision(a, b, true);
-        if (file.TryGet("only", out var only)) ReadMatrix(only, world, onlyListed: true);
-        if (file.TryGet("ignore", out var ignore)) ReadMatrix(ignore, world, onlyListed: false);
+        ReadMatrix(file, builtIn, "only", world, onlyListed: true);
+        ReadMatrix(file, builtIn, "ignore", world, onlyListed: false);
     }
 
-    private static void ReadLayers(SettingsJson layers)
+    private static void ReadLayers(SettingsJson layers, SettingsJson? builtIn)
     {
+        var known = builtIn is { } b ? BuiltInIndices(b) : new Dictionary<string, int>();
         var seen = new HashSet<string>();
         foreach (var entry in layers.Items())
         {
             if (!entry.IsObject)
             {
                 entry.Bad("an object {\"index\", \"name\"}", "skipped");
-                continue;
-            }
-            entry.TryGet("index", out var indexValue);
-            if (indexValue.Value.ValueKind != JsonValueKind.Number || !indexValue.Value.TryGetInt32(out var index) || (uint)index >= 32)
-            {
-                indexValue.Bad("an integer 0..31", "skipped");
                 continue;
             }
             entry.TryGet("name", out var nameValue);
@@ -68,8 +94,58 @@ public static class PhysicsLayers
                 nameValue.Bad("a name used once", "skipped", got: $"\"{name}\" again");
                 continue;
             }
+            entry.TryGet("index", out var indexValue);
+            if (indexValue.Value.ValueKind != JsonValueKind.Number || !indexValue.Value.TryGetInt32(out var index) || (uint)index >= 32)
+            {
+                if (known.TryGetValue(name, out index))
+                    indexValue.Bad("an integer 0..31", $"using the built-in {index}");
+                else
+                {
+                    indexValue.Bad("an integer 0..31", "skipped");
+                    continue;
+                }
+            }
             Layers.Define(index, name);
         }
+
+        // The game looks its layers up by name: one the file leaves out would make its objects collide with everything.
+        var missing = new List<string>();
+        foreach (var (name, index) in known)
+            if (Layers.NameToLayer(name) < 0 && Layers.LayerToName(index).Length == 0)
+            {
+                Layers.Define(index, name);
+                missing.Add($"{name} ({index})");
+            }
+        if (missing.Count > 0)
+            layers.Bad("every layer of the built-in list", "using the built-in index of each", got: "no " + string.Join(", ", missing));
+    }
+
+    private static Dictionary<string, int> BuiltInIndices(SettingsJson layers)
+    {
+        var indices = new Dictionary<string, int>();
+        foreach (var entry in layers.Items())
+            if (entry.Value.ValueKind == JsonValueKind.Object
+                && entry.Value.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
+                && entry.Value.TryGetProperty("index", out var i) && i.ValueKind == JsonValueKind.Number && i.TryGetInt32(out var index) && (uint)index < 32)
+                indices.TryAdd(n.GetString()!, index);
+        return indices;
+    }
+
+    private static void ReadMatrix(SettingsJson file, SettingsJson? builtIn, string name, PhysicsWorld world, bool onlyListed)
+    {
+        var has = file.TryGet(name, out var section);
+        if (has && section.IsObject)
+        {
+            ReadMatrix(section, world, onlyListed);
+            return;
+        }
+        if (builtIn is not { } b || !b.TryGet(name, out var shipped))
+        {
+            if (has) ReadMatrix(section, world, onlyListed);
+            return;
+        }
+        if (has) section.Bad("an object of layer name → list of layer names", "using the built-in one");
+        ReadMatrix(shipped, world, onlyListed);
     }
 
     private static void ReadMatrix(SettingsJson section, PhysicsWorld world, bool onlyListed)

@@ -76,6 +76,12 @@ public readonly struct SettingsJson
                 Log.Error($"{file}: cannot read {what}: expected an object at the top, got {ConfigException.Describe(root)}; using built-in defaults");
                 return false;
             }
+            // A file emptied to {} (or to notes only) is most likely a mistake; say so once instead of key by key.
+            if (!root.EnumerateObject().Any(p => !IsComment(p.Name)))
+            {
+                Log.Error($"{file}: cannot read {what}: expected an object of settings, got an empty object; using built-in defaults");
+                return false;
+            }
             read(new SettingsJson(new Reading(file), root, "", ""));
         }
         return true;
@@ -181,16 +187,32 @@ public readonly struct SettingsJson
     }
 
     /// <summary>A curve of at least one key, in the form <see cref="Core.Curve.FromJson"/> reads.</summary>
-    public void Curve(string key, ref Curve field)
+    public void Curve(string key, ref Curve field) => Curve(key, ref field, float.MinValue, float.MaxValue);
+
+    /// <summary>A curve of at least one key whose every value lies from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public void Curve(string key, ref Curve field, float min, float max)
     {
         if (!TryGet(key, out var v)) return;
         try
         {
             var curve = Core.Curve.FromJson(v.Value, File, v.Key);
-            if (curve.Keys.Count > 0) field = curve;
-            else v.Bad("at least one key", "using the built-in default");
+            if (curve.Keys.Count == 0)
+            {
+                v.Bad("at least one key", "using the built-in default");
+                return;
+            }
+            foreach (var k in curve.Keys)
+                if (!(float.IsFinite(k.Value) && k.Value >= min && k.Value <= max))
+                {
+                    v.Bad($"a curve whose values are{Range(min, max, float.MaxValue)}", "using the built-in default", got: $"a key [{Invariant(k.Time)}, {Invariant(k.Value)}]");
+                    return;
+                }
+            field = curve;
         }
-        catch (ConfigException e) { Log.Error(e.Message + "; using the built-in default"); }
+        catch (ConfigException e)
+        {
+            if (_reading == null || _reading.FirstComplaint(v.Key)) Log.Error(e.Message + "; using the built-in default");
+        }
     }
 
     /// <summary>Three numbers <c>[x, y, z]</c>, each from <paramref name="min"/> to <paramref name="max"/>.</summary>
@@ -231,6 +253,7 @@ public readonly struct SettingsJson
     public void Bool(string section, string key, ref bool field) => Section(section).Bool(key, ref field);
     public void Color(string section, string key, ref Color field) => Section(section).Color(key, ref field);
     public void Curve(string section, string key, ref Curve field) => Section(section).Curve(key, ref field);
+    public void Curve(string section, string key, ref Curve field, float min, float max) => Section(section).Curve(key, ref field, min, max);
 
     // ---- complaints
 
@@ -258,8 +281,14 @@ public readonly struct SettingsJson
     public void ReportMissing()
     {
         if (!IsObject || _reading == null) return;
-        foreach (var name in _reading.AskedIn(Key))
-            if (!Value.TryGetProperty(name, out _))
+        var asked = _reading.AskedIn(Key);
+        var value = Value;
+        var missing = asked.Where(name => !value.TryGetProperty(name, out _)).ToList();
+        // An object with none of them (a file emptied to {}) is one line, not one per key.
+        if (missing.Count > 1 && missing.Count == asked.Count)
+            Log.Warn($"{Where}none of the {asked.Count} settings is there ({string.Join(", ", asked)}); using the built-in defaults");
+        else
+            foreach (var name in missing)
                 Log.Warn($"{File}: {Join(Key, name)}: missing; using the built-in default");
     }
 

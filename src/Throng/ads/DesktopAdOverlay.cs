@@ -123,6 +123,6 @@ public sealed class DesktopAdOverlay : Component
         screen.ShownSecond = second;
         screen.Countdown.Value = screen.IsVideo
             ? SecondTexts[second]
-            : string.Format(Localization.Get("AD_CLOSES_IN"), SecondTexts[second]);
+            : Localization.Format("AD_CLOSES_IN", SecondTexts[second]);
     }
 }

@@ -83,7 +83,7 @@ public static class GameBoot
     {
         DataFolder.Use(dataDir);
         Prefs.Store = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
-        PhysicsLayers.Load(Assets.PathOf("config/layers.json"));
+        PhysicsLayers.Load(Assets.PathOf("config/layers.json"), BuiltInFiles.Text(BuiltInFiles.Layers));
         Saves.Load();
         TJ.ListenForVideos = handler => AD.RegEventVideoReady(handler, false);
         StoreItemPrefs.Unlocked = id =>

@@ -37,20 +37,22 @@ public sealed class CrowdSettings : IDesignerFile<CrowdSettings>
     public static CrowdSettings Load(string path)
     {
         var s = new CrowdSettings();
+        // Ranges are what still plays: a member with no pull (or too heavy to move) never reaches the finish, one
+        // that does not push in a fight never ends it, and the crowd's centre has to stay on the 8-wide road.
         SettingsJson.Read(path, "crowd settings", r =>
         {
-            r.Float("member", "forceMoveToTarget", ref s.ForceMoveToTarget, 0, 1000);
-            r.Float("member", "coeffForceToFight", ref s.CoeffForceToFight, 0, 100);
-            r.Float("member", "mass", ref s.Mass, 0.01f, 100);
+            r.Float("member", "forceMoveToTarget", ref s.ForceMoveToTarget, 1, 1000);
+            r.Float("member", "coeffForceToFight", ref s.CoeffForceToFight, 0.5f, 100);
+            r.Float("member", "mass", ref s.Mass, 0.1f, 10);
             r.Float("member", "drag", ref s.Drag, 0, 100);
             r.Float("member", "radius", ref s.Radius, 0.05f, 2);
             r.Float("member", "figureScale", ref s.FigureScale, 0.1f, 10);
             r.Float("member", "frameSeconds", ref s.FrameSeconds, 0.005f, 1);
-            r.Float("steering", "clampBoundsX", ref s.ClampBoundsX, 0, 50);
+            r.Float("steering", "clampBoundsX", ref s.ClampBoundsX, 0.5f, 4);
             r.Int("steering", "countBatchCheck", ref s.CountBatchCheck, 1, 1000);
-            r.Curve("steering", "senseFromCount", ref s.SenseFromCount);
+            r.Curve("steering", "senseFromCount", ref s.SenseFromCount, 0.05f, 10);
             r.Float("camera", "forceSpring", ref s.ForceSpring, 0.01f, 10);
-            r.Curve("labels", "altitude", ref s.LabelAltitude);
+            r.Curve("labels", "altitude", ref s.LabelAltitude, 0, 20);
             r.Bool("playerCrowd", "leader", ref s.PlayerLeader);
             r.Float("enemyCrowd", "difficulty", ref s.EnemyDifficulty, 0.01f, 100);
             r.Int("enemyCrowd", "targetCountOnStart", ref s.EnemyTargetCountOnStart, 1, HumanCreator.MAX_COUNT);

@@ -58,7 +58,8 @@ public sealed partial class EndPyramid
     public static int StepReward(int number)
     {
         var coins = (int)(float)(Multiplier(number - 1) * GameConfig.EarnedStairs);
-        return Income.Apply(coins);
+        // The conversions saturate; the clamp keeps a reward from ever counting against the balance.
+        return Math.Max(0, Income.Apply(coins));
     }
 
     private void OnStapCollision(StairStep step)

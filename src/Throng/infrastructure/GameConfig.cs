@@ -20,29 +20,30 @@ public sealed partial class GameConfig : Component
     /// <summary>Path of the designer file; set before the loading scene builds, tests point it elsewhere.</summary>
     internal string _configPath = "";
 
-    public Curve _coeffEnemyDifficulty = new(new Keyframe(0, 0.8f), new Keyframe(30, 1.3f));
-    public List<DataGate> _dataGatesFirstChunk = new();
-    public List<DataGate> _dataGatesOne = new();
-    public List<DataGate> _dataGatesTwo = new();
-    public List<DataGate> _dataGatesDoubleTwo = new();
+    // The built-in values are the shipped game.json's, so a missing or broken file still plays as shipped.
+    public Curve _coeffEnemyDifficulty = Keys((0, 0.55f), (5, 0.62f), (15, 0.7f), (30, 0.78f), (60, 0.86f), (100, 0.92f));
+    public List<DataGate> _dataGatesFirstChunk = [Add2(20, 5), Gate(ADD, 25, MUL, 2), Add2(30, 10), Gate(MUL, 3, ADD, 20)];
+    public List<DataGate> _dataGatesOne = [new([ADD], [10]), new([ADD], [15]), new([ADD], [20]), new([MUL], [2])];
+    public List<DataGate> _dataGatesTwo = [Add2(20, 5), Gate(MUL, 2, ADD, 10), Add2(30, 10), Gate(MUL, 3, ADD, 15), Gate(ADD, 40, MUL, 2), Add2(50, 15)];
+    public List<DataGate> _dataGatesDoubleTwo = [Add2(15, 5), Gate(MUL, 2, ADD, 8), Add2(25, 10), Gate(ADD, 20, MUL, 2)];
     public DataGate _defaultDataGate = new(new[] { TypeMathSymbol.ADD }, new[] { 5 });
-    public Curve _curveCountObstaclesInChunk = Curve.Constant(1);
-    public Curve _curveCountChunks = Curve.Linear(0, 3, 30, 7);
-    public Curve _countGenerateShortChunk = Curve.Constant(1);
-    public Curve _maxGenerateGate = Curve.Constant(2);
-    public Curve _probabilityDoubleGate = Curve.Constant(0.3f);
-    public Curve _maxGenerateCrowd = Curve.Constant(1);
-    public Curve _maxPlayerSolder = Curve.Linear(0, 30, 1, 150);
-    public Curve _minPlayerSolder = Curve.Linear(0, 10, 1, 60);
-    public Curve _bossHP = Curve.Linear(0, 50, 50, 400);
-    public Curve _speedZ = Curve.Linear(0, 12, 60, 16);
+    public Curve _curveCountObstaclesInChunk = Keys((0, 1.5f), (4, 2.1f), (15, 2.6f), (40, 3.3f));
+    public Curve _curveCountChunks = Keys((0, 6.5f), (15, 7.2f), (40, 8));
+    public Curve _countGenerateShortChunk = Keys((0, 1), (12, 1.5f), (35, 2));
+    public Curve _maxGenerateGate = Keys((0, 1), (2, 1), (3, 2));
+    public Curve _probabilityDoubleGate = Keys((0, 0), (1, 0.15f), (6, 0.5f));
+    public Curve _maxGenerateCrowd = Keys((0, 1), (7, 1), (8, 2), (30, 3));
+    public Curve _maxPlayerSolder = Keys((0, 36), (0.5f, 90), (1, 180));
+    public Curve _minPlayerSolder = Keys((0, 20), (0.5f, 38), (1, 70));
+    public Curve _bossHP = Keys((0, 60), (20, 150), (80, 420));
+    public Curve _speedZ = Keys((0, 12), (20, 13.5f), (60, 15.5f));
     public int _levelRateUs = 5;
     public int _earnedToWinWithBoss = 300;
     public int _earneToWinWithoutBoss = 100;
     public int _earnedDiamondToWinWithBoss = 10;
-    public float _earnedStairs = 5;
-    public StorePageSettings _storePageSettings = new();
-    public StorePageSettings _storePageSettingsColors = new();
+    public float _earnedStairs = 40;
+    public StorePageSettings _storePageSettings = Store((DEFAULT_MESH_SKIN_KEY, 0, 0), ("Ninja", 0, 500), ("Robot", 3, 0));
+    public StorePageSettings _storePageSettingsColors = Store((DEFAULT_COLOR_SKIN_KEY, 0, 0), ("Mint", 0, 300), ("Sunset", 2, 0));
     public int _startCostUpgrade = 100;
     public int _coeffUpgradeCost = 50;
     public int _bossEachLevel = 5;
@@ -50,6 +51,32 @@ public sealed partial class GameConfig : Component
     public float _giftProgressDelta = 25;
     public float _giftProgressStartDelta = 20;
     public int _minLevelShowPrizePanel = 2;
+
+    private const TypeMathSymbol ADD = TypeMathSymbol.ADD;
+    private const TypeMathSymbol MUL = TypeMathSymbol.MULTIPLY;
+
+    private static DataGate Gate(TypeMathSymbol a, int va, TypeMathSymbol b, int vb) => new([a, b], [va, vb]);
+    private static DataGate Add2(int a, int b) => Gate(ADD, a, ADD, b);
+
+    // Keys as the file writes them, [time, value]: each tangent the slope of its segment, as the file reader makes them.
+    private static Curve Keys(params (float T, float V)[] keys)
+    {
+        var k = new Keyframe[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+            k[i] = new Keyframe(keys[i].T, keys[i].V, i > 0 ? Slope(keys[i - 1], keys[i]) : 0f, i < keys.Length - 1 ? Slope(keys[i], keys[i + 1]) : 0f);
+        return new Curve(k);
+
+        static float Slope((float T, float V) a, (float T, float V) b) => (b.V - a.V) / (b.T - a.T);
+    }
+
+    // The first item of each store is the unlocked default; the others are locked.
+    private static StorePageSettings Store(params (string Id, int Videos, int Price)[] items)
+    {
+        var page = new StorePage();
+        for (var i = 0; i < items.Length; i++)
+            page.Items.Add(new StoreItemSettings { Id = items[i].Id, IsLocked = i > 0, VideoAdsCount = items[i].Videos, Price = items[i].Price });
+        return new StorePageSettings { Pages = [page] };
+    }
 
     public static Curve CoeffEnemyDifficulty => Cfg._coeffEnemyDifficulty;
     public static List<DataGate> DataGatesFirstChunk => Cfg._dataGatesFirstChunk;

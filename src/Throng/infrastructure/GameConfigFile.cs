@@ -10,40 +10,49 @@ using Throng.Engine.Storage;
 /// </summary>
 public static class GameConfigFile
 {
+    // The ranges keep a level playable and the sums of coins far from overflowing; each upper bound sits well above
+    // the shipped value (in brackets) so a designer has room to try things.
+    public const int MaxReward = 100_000;      // coins for one win (300, 100), also per stair step (40)
+    public const int MaxCrystals = 10_000;     // crystals for one win (10)
+    public const int MaxPrice = 1_000_000;     // a store item or the first upgrade (500, 100)
+    public const int MaxGateValue = 1_000;     // "+N" of a gate side (50); "xN" goes to MaxGateMultiple (3)
+    public const int MaxGateMultiple = 10;
+
     public static void Apply(GameConfig cfg, string path) => SettingsJson.Read(path, "designer settings", file =>
     {
         var r = new Reader(file);
-        file.Curve("CoeffEnemyDifficulty", ref cfg._coeffEnemyDifficulty);
+        file.Curve("CoeffEnemyDifficulty", ref cfg._coeffEnemyDifficulty, 0, 10);
         r.ReadGates("DataGatesFirstChunk", ref cfg._dataGatesFirstChunk, 2);
         r.ReadGates("DataGatesOne", ref cfg._dataGatesOne, 1);
         r.ReadGates("DataGatesTwo", ref cfg._dataGatesTwo, 2);
         r.ReadGates("DataGatesDoubleTwo", ref cfg._dataGatesDoubleTwo, 2);
         r.ReadGate("DefaultDataGate", ref cfg._defaultDataGate);
-        file.Curve("CurveCountObstaclesInChunk", ref cfg._curveCountObstaclesInChunk);
-        file.Curve("CurveCountChunks", ref cfg._curveCountChunks);
-        file.Curve("CountGenerateShortChunk", ref cfg._countGenerateShortChunk);
-        file.Curve("MaxGenerateGate", ref cfg._maxGenerateGate);
-        file.Curve("ProbabilityDoubleGate", ref cfg._probabilityDoubleGate);
-        file.Curve("MaxGenerateCrowd", ref cfg._maxGenerateCrowd);
-        file.Curve("MaxPlayerSolder", ref cfg._maxPlayerSolder);
-        file.Curve("MinPlayerSolder", ref cfg._minPlayerSolder);
-        file.Curve("BossHP", ref cfg._bossHP);
-        file.Curve("SpeedZ", ref cfg._speedZ);
-        file.Int("LevelRateUs", ref cfg._levelRateUs, 0);
-        file.Int("EarnedToWinWithBoss", ref cfg._earnedToWinWithBoss, 0);
-        file.Int("EarneToWinWithoutBoss", ref cfg._earneToWinWithoutBoss, 0);
-        file.Int("EarnedDiamondToWinWithBoss", ref cfg._earnedDiamondToWinWithBoss, 0);
-        file.Float("EarnedStairs", ref cfg._earnedStairs, 0);
+        file.Curve("CurveCountObstaclesInChunk", ref cfg._curveCountObstaclesInChunk, 0, 20);
+        file.Curve("CurveCountChunks", ref cfg._curveCountChunks, 0, 50);
+        file.Curve("CountGenerateShortChunk", ref cfg._countGenerateShortChunk, 0, 20);
+        file.Curve("MaxGenerateGate", ref cfg._maxGenerateGate, 0, 10);
+        file.Curve("ProbabilityDoubleGate", ref cfg._probabilityDoubleGate, 0, 1);
+        file.Curve("MaxGenerateCrowd", ref cfg._maxGenerateCrowd, 0, 10);
+        file.Curve("MaxPlayerSolder", ref cfg._maxPlayerSolder, 1, 10_000);
+        file.Curve("MinPlayerSolder", ref cfg._minPlayerSolder, 0, 10_000);
+        file.Curve("BossHP", ref cfg._bossHP, 1, 1_000_000);
+        // Below 5 a level outlasts any player's patience (12 to 15.5 shipped); no speed never ends it.
+        file.Curve("SpeedZ", ref cfg._speedZ, 5, 60);
+        file.Int("LevelRateUs", ref cfg._levelRateUs, 0, 100_000);
+        file.Int("EarnedToWinWithBoss", ref cfg._earnedToWinWithBoss, 0, MaxReward);
+        file.Int("EarneToWinWithoutBoss", ref cfg._earneToWinWithoutBoss, 0, MaxReward);
+        file.Int("EarnedDiamondToWinWithBoss", ref cfg._earnedDiamondToWinWithBoss, 0, MaxCrystals);
+        file.Float("EarnedStairs", ref cfg._earnedStairs, 0, MaxReward);
         r.ReadStore("StorePageSettings", ref cfg._storePageSettings);
         r.ReadStore("StorePageSettingsColors", ref cfg._storePageSettingsColors);
-        file.Int("StartCostUpgrade", ref cfg._startCostUpgrade, 0);
-        file.Int("CoeffUpgradeCost", ref cfg._coeffUpgradeCost, 0);
-        file.Int("BossEachLevel", ref cfg._bossEachLevel, 0);
-        file.Int("ChangePalitraEachLevels", ref cfg._changePalitraEachLevels, 0);
-        // Zero would make the gift progress formula divide by zero.
-        file.Float("GiftProgressDelta", ref cfg._giftProgressDelta, 0.01f);
-        file.Float("GiftProgressStartDelta", ref cfg._giftProgressStartDelta, 0.01f);
-        file.Int("MinLevelShowPrizePanel", ref cfg._minLevelShowPrizePanel, 0);
+        file.Int("StartCostUpgrade", ref cfg._startCostUpgrade, 0, MaxPrice);
+        file.Int("CoeffUpgradeCost", ref cfg._coeffUpgradeCost, 0, MaxReward);
+        file.Int("BossEachLevel", ref cfg._bossEachLevel, 0, 1000);
+        file.Int("ChangePalitraEachLevels", ref cfg._changePalitraEachLevels, 0, 1000);
+        // Percent of the gift bar per level; zero would make the gift progress formula divide by zero.
+        file.Float("GiftProgressDelta", ref cfg._giftProgressDelta, 0.01f, 100);
+        file.Float("GiftProgressStartDelta", ref cfg._giftProgressStartDelta, 0.01f, 100);
+        file.Int("MinLevelShowPrizePanel", ref cfg._minLevelShowPrizePanel, 0, 100_000);
         // Every key of game.json is meant to be written out, so a missing one is worth a line too.
         file.ReportMissing();
         file.ReportUnknown();
@@ -59,7 +68,7 @@ public static class GameConfigFile
             if (!file.TryGet(key, out var e)) return;
             var g = ParseGate(e.Value, 2);
             if (g != null) field = g;
-            else e.Bad("a gate {\"simbols\":[\"ADD\"|\"MULTIPLY\",...],\"values\":[int,...]} with 1 or 2 sides", Default);
+            else e.Bad($"a gate {{\"simbols\":[\"ADD\"|\"MULTIPLY\",...],\"values\":[int,...]}} with 1 or 2 sides, ADD from -{MaxGateValue} to {MaxGateValue}, MULTIPLY from 0 to {MaxGateMultiple}", Default);
         }
 
         public void ReadGates(string key, ref List<DataGate> field, int maxSides)
@@ -76,7 +85,7 @@ public static class GameConfigFile
                 var g = ParseGate(item.Value, maxSides);
                 if (g == null || (maxSides == 2 && g.SideCount != 2) || (maxSides == 1 && g.SideCount != 1))
                 {
-                    item.Bad($"a gate with {maxSides} side(s): {{\"simbols\":[...],\"values\":[...]}}", Default);
+                    item.Bad($"a gate with {maxSides} side(s): {{\"simbols\":[...],\"values\":[...]}}, ADD from -{MaxGateValue} to {MaxGateValue}, MULTIPLY from 0 to {MaxGateMultiple}", Default);
                     return;
                 }
                 list.Add(g);
@@ -99,31 +108,71 @@ public static class GameConfigFile
                 if (sym.ValueKind != JsonValueKind.String || !Enum.TryParse<TypeMathSymbol>(sym.GetString(), false, out var symbol)
                     || !Enum.IsDefined(symbol)) return null;
                 if (val.ValueKind != JsonValueKind.Number || !val.TryGetInt32(out var value)) return null;
-                if (symbol == TypeMathSymbol.MULTIPLY && value < 0) return null;
+                if (symbol == TypeMathSymbol.MULTIPLY ? value is < 0 or > MaxGateMultiple : value is < -MaxGateValue or > MaxGateValue) return null;
                 gate.simbols.Add(symbol);
                 gate.values.Add(value);
             }
             return gate;
         }
 
+        /// <summary>
+        /// A store: pages of items, each with an id, a lock, a number of videos and a price. One bad part keeps the
+        /// whole built-in store, as a half-read one could lose the default skin.
+        /// </summary>
         public void ReadStore(string key, ref StorePageSettings field)
         {
             if (!file.TryGet(key, out var e)) return;
-            try
+            var pages = new StorePageSettings();
+            if (!TryStore(e, pages, out var bad, out var expected))
             {
-                var parsed = e.Value.Deserialize<StorePageSettings>();
-                if (parsed == null || parsed.Pages.Count == 0 || parsed.Pages[0].Items.Count == 0
-                    || parsed.Pages.Any(p => p.Items.Any(i => string.IsNullOrEmpty(i.Id) || i.VideoAdsCount < 0 || i.Price < 0)))
+                bad.Bad(expected, Default);
+                return;
+            }
+            field = pages;
+        }
+
+        private static bool TryStore(SettingsJson e, StorePageSettings into, out SettingsJson bad, out string expected)
+        {
+            bad = e;
+            expected = "{\"Pages\":[{\"Items\":[{\"Id\":\"...\",\"IsLocked\":bool,\"VideoAdsCount\":int,\"Price\":int}]}]}";
+            if (!e.TryGet("Pages", out var pages) || pages.Value.ValueKind != JsonValueKind.Array || pages.Value.GetArrayLength() == 0)
+                return false;
+            foreach (var p in pages.Items())
+            {
+                bad = p;
+                expected = "a page {\"Items\":[...]} with at least one item";
+                if (!p.TryGet("Items", out var items) || items.Value.ValueKind != JsonValueKind.Array || items.Value.GetArrayLength() == 0)
+                    return false;
+                var page = new StorePage();
+                foreach (var i in items.Items())
                 {
-                    e.Bad("{\"Pages\":[{\"Items\":[{\"Id\":\"...\",\"IsLocked\":bool,\"VideoAdsCount\":int,\"Price\":int}]}]} with ids and no negative counts", Default);
-                    return;
+                    bad = i;
+                    expected = $"an item {{\"Id\": non-empty string, \"IsLocked\": bool, \"VideoAdsCount\": 0 to 100, \"Price\": 0 to {MaxPrice}}}";
+                    if (!i.IsObject) return false;
+                    var id = i.Value.TryGetProperty("Id", out var idValue) && idValue.ValueKind == JsonValueKind.String ? idValue.GetString() : null;
+                    if (string.IsNullOrEmpty(id)) return false;
+                    var item = new StoreItemSettings { Id = id };
+                    if (i.Value.TryGetProperty("IsLocked", out var locked))
+                    {
+                        if (locked.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
+                        item.IsLocked = locked.GetBoolean();
+                    }
+                    if (!Whole(i, "VideoAdsCount", 100, out var videos) || !Whole(i, "Price", MaxPrice, out var price)) return false;
+                    item.VideoAdsCount = videos;
+                    item.Price = price;
+                    page.Items.Add(item);
                 }
-                field = parsed;
+                into.Pages.Add(page);
             }
-            catch (JsonException ex)
-            {
-                Log.Error($"{file.File}: {key}: {ex.Message}; {Default}");
-            }
+            return true;
+        }
+
+        // An absent count is 0.
+        private static bool Whole(SettingsJson item, string name, int max, out int value)
+        {
+            value = 0;
+            if (!item.Value.TryGetProperty(name, out var v)) return true;
+            return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value) && value >= 0 && value <= max;
         }
     }
 }

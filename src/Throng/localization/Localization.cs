@@ -2,17 +2,23 @@ namespace Throng.Localization;
 
 using System.Text.Json;
 using Throng.Engine.Core;
+using Throng.Engine.Storage;
+using Throng.Infrastructure;
 
 /// <summary>
 /// The localisation package: terms per language from assets/localization/terms.json, the enabled languages, the
-/// current one, and switching. A missing term shows its key, so a gap is visible on screen instead of a blank.
+/// current one, and switching. The shipped terms are built in: a broken file or a broken term falls back to them, and
+/// a term missing from both shows its key, so a gap is visible on screen instead of a blank.
 /// </summary>
 public static class Localization
 {
     private static readonly Dictionary<string, Dictionary<string, string>> Terms = new();
     private static readonly List<string> Codes = new() { "en", "zh" };
     private static readonly Dictionary<string, string> Names = new() { ["en"] = "English", ["zh"] = "Chinese (Simplified)" };
+    private static readonly Dictionary<string, Dictionary<string, string>> BuiltIn = new();
     private static readonly HashSet<string> Missing = new();
+    private static readonly HashSet<string> BadFormats = new();
+    private static string _file = "terms.json";
     private static string _current = "en";
 
     /// <summary>Language codes in the order of the file ("en", "zh").</summary>
@@ -43,43 +49,50 @@ public static class Localization
     {
         Terms.Clear();
         Missing.Clear();
-        try
-        {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path));
-            var root = doc.RootElement;
-            if (root.TryGetProperty("languages", out var langs) && langs.ValueKind == JsonValueKind.Array)
-            {
-                Codes.Clear();
-                foreach (var l in langs.EnumerateArray())
-                    if (l.ValueKind == JsonValueKind.String && l.GetString() is { Length: > 0 } code) Codes.Add(code);
-            }
-            if (root.TryGetProperty("languageNames", out var names) && names.ValueKind == JsonValueKind.Object)
-                foreach (var n in names.EnumerateObject())
-                    if (n.Value.ValueKind == JsonValueKind.String) Names[n.Name] = n.Value.GetString()!;
-            if (!root.TryGetProperty("terms", out var terms) || terms.ValueKind != JsonValueKind.Object)
-            {
-                Log.Error($"{path}: terms: expected an object of terms; texts show their keys");
-                return;
-            }
-            foreach (var term in terms.EnumerateObject())
-            {
-                if (term.Value.ValueKind != JsonValueKind.Object)
-                {
-                    Log.Warn($"{path}: terms.{term.Name}: expected an object of language -> text");
-                    continue;
-                }
-                var byLang = new Dictionary<string, string>();
-                foreach (var t in term.Value.EnumerateObject())
-                    if (t.Value.ValueKind == JsonValueKind.String) byLang[t.Name] = t.Value.GetString()!;
-                Terms[term.Name] = byLang;
-            }
-        }
-        catch (Exception e) when (e is IOException or JsonException or UnauthorizedAccessException)
-        {
-            Log.Error($"{path}: cannot read the localisation terms ({e.Message}); texts show their keys");
-        }
+        BadFormats.Clear();
+        _file = path;
+        BuiltIn.Clear();
+        Codes.Clear();
+        SettingsJson.Parse(BuiltInFiles.Text(BuiltInFiles.Terms), "built-in terms.json", "the built-in terms", r => Read(r, BuiltIn));
+        foreach (var (key, byLang) in BuiltIn) Terms[key] = new Dictionary<string, string>(byLang);
+        SettingsJson.Read(path, "the localisation terms", r => Read(r, Terms));
         if (Codes.Count == 0) Codes.Add("en");
         if (!Codes.Contains(_current)) _current = Codes[0];
+    }
+
+    // A file's texts go over those already there, term by term and language by language.
+    private static void Read(SettingsJson file, Dictionary<string, Dictionary<string, string>> into)
+    {
+        if (file.TryArray("languages", out var langs, "an array of language codes"))
+        {
+            var codes = new List<string>();
+            foreach (var l in langs.Items())
+                if (l.Value.ValueKind == JsonValueKind.String && l.Value.GetString() is { Length: > 0 } code) codes.Add(code);
+                else l.Bad("a language code", "left out");
+            if (codes.Count > 0)
+            {
+                Codes.Clear();
+                Codes.AddRange(codes);
+            }
+            else langs.Bad("at least one language code", "keeping " + string.Join(", ", Codes));
+        }
+        if (file.TryObject("languageNames", out var names, "an object of language code -> name"))
+            foreach (var n in names.Entries())
+                if (n.Value.ValueKind == JsonValueKind.String) Names[n.Name] = n.Value.GetString()!;
+                else n.Bad("a language name", "left out");
+        if (!file.TryObject("terms", out var terms, "an object of terms")) return;
+        foreach (var term in terms.Entries())
+        {
+            if (!term.IsObject)
+            {
+                term.Bad("an object of language -> text", into.ContainsKey(term.Name) ? "using the built-in text" : "showing its key");
+                continue;
+            }
+            if (!into.TryGetValue(term.Name, out var byLang)) into[term.Name] = byLang = new Dictionary<string, string>();
+            foreach (var t in term.Entries())
+                if (t.Value.ValueKind == JsonValueKind.String) byLang[t.Name] = t.Value.GetString()!;
+                else t.Bad("a text", byLang.ContainsKey(t.Name) ? "using the built-in text" : "left out");
+        }
     }
 
     /// <summary>Switches by code ("zh") or name ("Chinese (Simplified)"); an unknown one is refused.</summary>
@@ -95,6 +108,51 @@ public static class Localization
         _current = code;
         LanguageChanged?.Invoke();
         return true;
+    }
+
+    /// <summary>The term with <paramref name="args"/> in its placeholders ("{0}", ...).</summary>
+    public static string Format(string key, params object?[] args) => string.Format(GetFormat(key, args.Length), args);
+
+    /// <summary>
+    /// The term as a format for <paramref name="values"/> values. A text whose format items are broken (a lone "{",
+    /// "{1}" for one value) gives way to the file's English text, then to the shipped text of the language, then to the
+    /// shipped English, and is logged once; a format never throws where the game shows it.
+    /// </summary>
+    public static string GetFormat(string key, int values = 1)
+    {
+        var text = Get(key);
+        if (Formats(text, values)) return text;
+        var fallback = Fallbacks(key).FirstOrDefault(f => Formats(f, values));
+        var used = fallback ?? key + string.Concat(Enumerable.Range(0, values).Select(i => " {" + i + "}"));
+        if (BadFormats.Add(key + "." + _current))
+        {
+            var items = values == 1 ? "{0}" : $"{{0}}..{{{values - 1}}}";
+            Log.Error($"{_file}: terms.{key}.{_current}: expected a text whose format items are {items}, got \"{text}\"; using \"{used}\"");
+        }
+        return used;
+    }
+
+    private static IEnumerable<string> Fallbacks(string key)
+    {
+        if (Terms.TryGetValue(key, out var byLang) && byLang.TryGetValue("en", out var en)) yield return en;
+        if (BuiltIn.TryGetValue(key, out var shipped))
+        {
+            if (shipped.TryGetValue(_current, out var same)) yield return same;
+            if (shipped.TryGetValue("en", out var shippedEn)) yield return shippedEn;
+        }
+    }
+
+    private static bool Formats(string text, int values)
+    {
+        try
+        {
+            _ = string.Format(text, new object[values]);
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
     }
 
     public static string Get(string key)

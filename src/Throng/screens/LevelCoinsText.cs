@@ -66,7 +66,7 @@ public sealed class LevelCoinsText : Component
     {
         if (_text == null) return;
         _text.Value = _formatKey.Length > 0
-            ? LevelNumber.Format(Localization.Get(_formatKey), _shown)
+            ? LevelNumber.Format(Localization.GetFormat(_formatKey), _shown)
             : "+" + _shown + " " + Localization.Get("COINS");
     }
 }

@@ -41,7 +41,7 @@ public sealed class LevelNumber : Component
 
     private void Refresh()
     {
-        if (_text != null) _text.Value = Format(Localization.Get(GameTags.LEVEL), Saves.LevelCompleteSum.Value + 1);
+        if (_text != null) _text.Value = Format(Localization.GetFormat(GameTags.LEVEL), Saves.LevelCompleteSum.Value + 1);
     }
 
     /// <summary>The term with the number in its placeholder; a term without a usable one gets the number after it.</summary>

@@ -146,7 +146,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
     private void getMultiReward()
     {
         if (_wentOn || Multiplied) return;
-        Saves.SoftCurrency.Add(_rewardIncrease * _coins);
+        Saves.SoftCurrency.Add(Extra(_coins, _rewardIncrease));
         _multipliedHere = true;
         if (_paid != null) _paid._multiplied = true;
         ShowPaid();
@@ -195,22 +195,17 @@ public sealed class WinPanelReward : Component, IDataConsumer
 
     private void ShowPaid()
     {
-        if (_moneyCount != null) _moneyCount.Value = (Multiplied ? _coins * (1 + _rewardIncrease) : _coins).ToString();
+        if (_moneyCount != null) _moneyCount.Value = (Multiplied ? (long)_coins + Extra(_coins, _rewardIncrease) : _coins).ToString();
     }
+
+    /// <summary>The video's extra coins, kept within an int however large the level's coins are.</summary>
+    public static int Extra(int coins, int increase) => (int)Math.Clamp((long)coins * increase, 0, int.MaxValue);
 
     private void ShowMultiple()
     {
         if (_multiLabel == null) return;
-        var term = Localization.Get(MULTI_TERM);
-        var multiple = 1 + _rewardIncrease;
-        try
-        {
-            _multiLabel.Value = term.Contains("{0}", StringComparison.Ordinal) ? string.Format(term, multiple) : term;
-        }
-        catch (FormatException)
-        {
-            _multiLabel.Value = term;
-        }
+        var term = Localization.GetFormat(MULTI_TERM);
+        _multiLabel.Value = term.Contains("{0}", StringComparison.Ordinal) ? string.Format(term, 1 + _rewardIncrease) : term;
     }
 
     private void CloseLoadMsg()

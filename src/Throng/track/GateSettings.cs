@@ -33,7 +33,7 @@ public sealed class GateSettings : IDesignerFile<GateSettings>
         var s = new GateSettings();
         SettingsJson.Read(path, "gate settings", r =>
         {
-            r.Curve("side", "popupHeight", ref s.PopupHeight);
+            r.Curve("side", "popupHeight", ref s.PopupHeight, 0, 50);
             r.Float("side", "panelAlpha", ref s.PanelAlpha, 0.05f, 1);
             r.Color("side", "addColor", ref s.AddColor);
             r.Color("side", "multiplyColor", ref s.MultiplyColor);

@@ -25,7 +25,7 @@ internal static class ObstacleSettingsReader
         t.Float("speed", ref tuning.Speed, 0.01f, 100);
         t.Float("angle", ref tuning.Angle, -180, 180);
         t.Vector3("speedSupportRotate", ref tuning.SpeedSupportRotate, -3600, 3600);
-        t.Curve("curve", ref tuning.Curve);
+        t.Curve("curve", ref tuning.Curve, -360, 360);
         t.Floats("delays", ref tuning.Delays, 0, 30, "seconds");
         t.ReportUnknown();
     }
