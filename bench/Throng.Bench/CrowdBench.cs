@@ -1,6 +1,5 @@
 namespace Throng.Bench;
 
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Jitter2;
@@ -38,7 +37,8 @@ public sealed class CrowdBench : IBench
         Log.Quiet = true;
         PhysicsWorld.WarmUp().Wait();
 
-        double engineMs = 0, bareMs = 0;
+        var engineTotal = new Meter();
+        var bareTotal = new Meter();
         long steps = 0, threadBytes = 0, totalBytes = 0;
         float ran = 0;
         var running = 0;
@@ -48,40 +48,42 @@ public sealed class CrowdBench : IBench
             var scene = EngineScene.Build();
             if (scene == null) return 1;
             using var bare = new BareScene(scene.Crowd);
-            long engine = 0, plain = 0, thread = 0, total = 0;
+            var engine = new Meter();
+            var plain = new Meter();
+            long thread = 0, total = 0;
             var start = scene.World.StepCount;
             var fromZ = scene.Crowd.Transform.Position.Z;
             for (var i = 0; i < frames; i++)
             {
                 // Alternate who goes first, so neither always meets the other's leftovers in the caches. Going first,
                 // the bare world catches up with the engine's previous frame; the totals come out the same.
-                if ((i & 1) == 1) plain += bare.CatchUp(scene.Crowd, scene.World.StepCount - start);
+                if ((i & 1) == 1) bare.CatchUp(scene.Crowd, scene.World.StepCount - start, plain);
                 var total0 = GC.GetTotalAllocatedBytes(true);
                 var thread0 = GC.GetAllocatedBytesForCurrentThread();
-                var t = Stopwatch.GetTimestamp();
+                engine.Start();
                 scene.Host.Step();
-                engine += Stopwatch.GetTimestamp() - t;
+                engine.Stop();
                 thread += GC.GetAllocatedBytesForCurrentThread() - thread0;
                 total += GC.GetTotalAllocatedBytes(true) - total0;
-                if ((i & 1) == 0) plain += bare.CatchUp(scene.Crowd, scene.World.StepCount - start);
+                if ((i & 1) == 0) bare.CatchUp(scene.Crowd, scene.World.StepCount - start, plain);
             }
-            plain += bare.CatchUp(scene.Crowd, scene.World.StepCount - start);
+            bare.CatchUp(scene.Crowd, scene.World.StepCount - start, plain);
             var roundSteps = scene.World.StepCount - start;
             if (scene.Crowd.CountHuman != Members)
             {
                 Console.Error.WriteLine($"crowd: the crowd lost members during the run ({scene.Crowd.CountHuman} left)");
                 return 1;
             }
-            var em = Stopwatch.GetElapsedTime(0, engine).TotalMilliseconds;
-            var bm = Stopwatch.GetElapsedTime(0, plain).TotalMilliseconds;
+            var em = engine.WallMs;
+            var bm = plain.WallMs;
             ran = scene.Crowd.Transform.Position.Z - fromZ;
             running = Running(scene.Crowd);
             if (round == 0) continue;
             Console.WriteLine($"round {round}: engine {em:0.0} ms ({em * 1000 / frames:0} µs/frame), bare {bm:0.0} ms " +
-                              $"({bm * 1000 / Math.Max(1, roundSteps):0} µs/step), ratio {em / bm:0.00}; " +
+                              $"({bm * 1000 / Math.Max(1, roundSteps):0} µs/step), ratio {engine.RatioTo(plain)}; " +
                               $"allocated {thread / (double)frames:0.#} B/frame main thread, {total / (double)frames:0.#} B/frame all threads");
-            engineMs += em;
-            bareMs += bm;
+            engineTotal.Add(engine);
+            bareTotal.Add(plain);
             steps += roundSteps;
             threadBytes += thread;
             totalBytes += total;
@@ -92,11 +94,13 @@ public sealed class CrowdBench : IBench
                           $"drag {CrowdSettings.Current.Drag}), running and animated, {frames} frames of 1/60 s a round, " +
                           $"{steps / rounds} physics steps, {Environment.ProcessorCount} cores");
         Console.WriteLine($"last round: the crowd ran {ran:0.0} m, {running} of {Members} members in the run animation");
-        Console.WriteLine($"engine step time: {engineMs * 1000 / counted:0} µs/frame; bare: {bareMs * 1000 / steps:0} µs/step " +
-                          $"({bareMs * 1000 / counted:0} µs/frame), mean of {rounds} rounds");
+        Console.WriteLine($"engine step time: {engineTotal.WallMs * 1000 / counted:0} µs/frame (cpu {engineTotal.CpuMs * 1000 / counted:0}); " +
+                          $"bare: {bareTotal.WallMs * 1000 / steps:0} µs/step ({bareTotal.WallMs * 1000 / counted:0} µs/frame, " +
+                          $"cpu {bareTotal.CpuMs * 1000 / counted:0}), mean of {rounds} rounds; physics workers {PhysicsWorld.WorkerThreads} threads");
         Console.WriteLine($"GC allocated in the steady run: {threadBytes / counted:0.#} B/frame main thread, " +
                           $"{totalBytes / counted:0.#} B/frame all threads (goal 0)");
-        Console.WriteLine($"crowd ratio engine/bare = {engineMs / bareMs:0.00}");
+        Console.WriteLine($"crowd cpu ratio engine/bare = {engineTotal.CpuMs / bareTotal.CpuMs:0.00}");
+        Console.WriteLine($"crowd ratio engine/bare = {engineTotal.WallMs / bareTotal.WallMs:0.00}");
         return 0;
     }
 
@@ -146,11 +150,8 @@ public sealed class CrowdBench : IBench
     /// <summary>The same spheres where the engine's members are when the measured run starts.</summary>
     private sealed class BareScene : IDisposable
     {
-        private readonly World _world = new()
-        {
-            SolveMode = SolveMode.Deterministic,
-            ThreadModel = World.ThreadModelType.Persistent,
-        };
+        // Jitter's own thread model: workers sleep after each step, as the engine's do.
+        private readonly World _world = new() { SolveMode = SolveMode.Deterministic };
         private readonly RigidBody[] _bodies;
         private readonly float _force;
         private Vector3 _centre;
@@ -182,9 +183,9 @@ public sealed class CrowdBench : IBench
         public int StepCount { get; private set; }
 
         /// <summary>Carries the bodies as far as the crowd's centre moved, then steps until it has taken as many.</summary>
-        public long CatchUp(Crowd crowd, int steps)
+        public void CatchUp(Crowd crowd, int steps, Meter meter)
         {
-            var t = Stopwatch.GetTimestamp();
+            meter.Start();
             var centre = crowd.Transform.Position;
             var d = new JVector(centre.X - _centre.X, centre.Y - _centre.Y, centre.Z - _centre.Z);
             _centre = centre;
@@ -200,9 +201,9 @@ public sealed class CrowdBench : IBench
                     var len = to.Length();
                     if (len > 1e-5f) b.AddForce(to * (_force / len));
                 }
-                _world.Step(Time.FixedDeltaTime, true);
+                _world.Step(Time.FixedDeltaTime, PhysicsWorld.StepsOnPool(_world));
             }
-            return Stopwatch.GetTimestamp() - t;
+            meter.Stop();
         }
 
         public void Dispose() => _world.Dispose();

@@ -1,6 +1,5 @@
 namespace Throng.Bench;
 
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Jitter2;
@@ -14,7 +13,7 @@ using Throng.Engine.Physics;
 /// <summary>
 /// 300 balls driven into 300 others on a road: stepped through the engine (layer filter, a trigger band, contact
 /// callbacks on every ball, poses written back into transforms, forces from components) and, in the same run, the same
-/// bodies in a bare Jitter2 world with the same solver and thread settings. The two run in lockstep, one step each in
+/// bodies in a bare Jitter2 world with the same solver, the same pool and the same rule for stepping on it. The two run in lockstep, one step each in
 /// turn, so a busy machine slows both alike; the totals over all rounds give the ratio.
 /// </summary>
 public sealed class PhysicsBench : IBench
@@ -34,7 +33,8 @@ public sealed class PhysicsBench : IBench
         Log.Quiet = true;
         PhysicsWorld.WarmUp().Wait();
 
-        double engineTotal = 0, bareTotal = 0;
+        var engineTotal = new Meter();
+        var bareTotal = new Meter();
         long heard = 0, entered = 0;
         // Round 0 only warms the JIT and the caches; it is not counted.
         for (var round = 0; round <= rounds; round++)
@@ -48,27 +48,27 @@ public sealed class PhysicsBench : IBench
             }
             Ear.Heard = 0;
             Band.Entered = 0;
-            long engine = 0, plain = 0;
+            var engine = new Meter();
+            var plain = new Meter();
             for (var i = 0; i < steps; i++)
             {
                 // Alternate who goes first, so neither always meets the other's leftovers in the caches.
                 if ((i & 1) == 0)
                 {
-                    engine += Timed(host);
-                    plain += Timed(bare);
+                    Timed(host, engine);
+                    Timed(bare, plain);
                 }
                 else
                 {
-                    plain += Timed(bare);
-                    engine += Timed(host);
+                    Timed(bare, plain);
+                    Timed(host, engine);
                 }
             }
-            var e = Stopwatch.GetElapsedTime(0, engine).TotalMilliseconds;
-            var b = Stopwatch.GetElapsedTime(0, plain).TotalMilliseconds;
             if (round == 0) continue;
-            Console.WriteLine($"round {round}: engine {e:0.0} ms, bare {b:0.0} ms, ratio {e / b:0.00}");
-            engineTotal += e;
-            bareTotal += b;
+            Console.WriteLine($"round {round}: engine {engine.WallMs:0.0} ms (cpu {engine.CpuMs:0.0}), " +
+                              $"bare {plain.WallMs:0.0} ms (cpu {plain.CpuMs:0.0}), ratio {engine.RatioTo(plain)}");
+            engineTotal.Add(engine);
+            bareTotal.Add(plain);
             heard = Ear.Heard;
             entered = Band.Entered;
         }
@@ -76,24 +76,27 @@ public sealed class PhysicsBench : IBench
         Console.WriteLine($"scene: {2 * PerCrowd} balls (r {Radius}) on a static road, {steps} steps of {Dt} s a round, " +
                           $"deterministic solver, {Environment.ProcessorCount} cores");
         Console.WriteLine($"engine path: {heard} contact callbacks and {entered} trigger entries in the last round");
-        Console.WriteLine($"engine {engineTotal / rounds:0.0} ms ({engineTotal * 1000 / rounds / steps:0} µs/step), " +
-                          $"bare {bareTotal / rounds:0.0} ms ({bareTotal * 1000 / rounds / steps:0} µs/step), mean of {rounds} rounds");
-        Console.WriteLine($"physics ratio engine/bare = {engineTotal / bareTotal:0.00}");
+        Console.WriteLine($"engine {engineTotal.WallMs / rounds:0.0} ms ({engineTotal.WallMs * 1000 / rounds / steps:0} µs/step, " +
+                          $"cpu {engineTotal.CpuMs * 1000 / rounds / steps:0} µs/step), bare {bareTotal.WallMs / rounds:0.0} ms " +
+                          $"({bareTotal.WallMs * 1000 / rounds / steps:0} µs/step, cpu {bareTotal.CpuMs * 1000 / rounds / steps:0} µs/step), " +
+                          $"mean of {rounds} rounds; physics workers {PhysicsWorld.WorkerThreads} threads");
+        Console.WriteLine($"physics cpu ratio engine/bare = {engineTotal.CpuMs / bareTotal.CpuMs:0.00}");
+        Console.WriteLine($"physics ratio engine/bare = {engineTotal.WallMs / bareTotal.WallMs:0.00}");
         return 0;
     }
 
-    private static long Timed(HeadlessHost host)
+    private static void Timed(HeadlessHost host, Meter meter)
     {
-        var t = Stopwatch.GetTimestamp();
+        meter.Start();
         host.Step(1);
-        return Stopwatch.GetTimestamp() - t;
+        meter.Stop();
     }
 
-    private static long Timed(BareScene bare)
+    private static void Timed(BareScene bare, Meter meter)
     {
-        var t = Stopwatch.GetTimestamp();
+        meter.Start();
         bare.Step();
-        return Stopwatch.GetTimestamp() - t;
+        meter.Stop();
     }
 
     private static Vector3 Slot(int i, Vector3 start, int facing)
@@ -190,8 +193,7 @@ public sealed class PhysicsBench : IBench
         {
             Gravity = new JVector(0, -9.81f, 0),
             SolveMode = SolveMode.Deterministic,
-            // The engine's world keeps its workers awake between back-to-back steps; so does this one.
-            ThreadModel = World.ThreadModelType.Persistent,
+            // Jitter's own thread model: workers sleep after each step, as the engine's do.
         };
         private readonly RigidBody[] _bodies = new RigidBody[2 * PerCrowd];
         private readonly Vector3[] _targets = new Vector3[2 * PerCrowd];
@@ -229,7 +231,7 @@ public sealed class PhysicsBench : IBench
                 var f = PushFor(new Vector3(p.X, p.Y, p.Z), _targets[i]);
                 _bodies[i].AddForce(new JVector(f.X, f.Y, f.Z));
             }
-            _world.Step(Dt, true);
+            _world.Step(Dt, PhysicsWorld.StepsOnPool(_world));
         }
 
         public void Dispose() => _world.Dispose();

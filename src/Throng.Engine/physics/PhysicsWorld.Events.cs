@@ -74,7 +74,7 @@ public sealed partial class PhysicsWorld
         }
 
         var current = _contacts.Current;
-        if (!MultiThreaded || n < 2 * GatherChunk.Size)
+        if (!_steppingOnPool || n < 2 * GatherChunk.Size)
         {
             WriteBack();
             for (var i = 0; i < n; i++)
@@ -84,25 +84,22 @@ public sealed partial class PhysicsWorld
         // Jitter's workers are awake and hold this step's contacts in their caches: reading them out there is
         // several times quicker than on the main thread. Meanwhile the write-back runs as one more task (queued
         // first, so the main thread usually takes it): it only writes transforms and body bookkeeping, which the
-        // gathering never reads, and no other code runs until the pool is done.
-        lock (PoolGate)
+        // gathering never reads, and no other code runs until the pool is done. The caller holds the pool's gate.
+        var pool = ThreadPool.Instance;
+        pool.AddTask(WriteBackTask, this);
+        var chunks = Math.Min(pool.ThreadCount, (n + GatherChunk.Size - 1) / GatherChunk.Size);
+        var per = (n + chunks - 1) / chunks;
+        while (_chunks.Count < chunks) _chunks.Add(new GatherChunk());
+        for (var c = 0; c < chunks; c++)
         {
-            var pool = ThreadPool.Instance;
-            pool.AddTask(WriteBackTask, this);
-            var chunks = Math.Min(pool.ThreadCount, (n + GatherChunk.Size - 1) / GatherChunk.Size);
-            var per = (n + chunks - 1) / chunks;
-            while (_chunks.Count < chunks) _chunks.Add(new GatherChunk());
-            for (var c = 0; c < chunks; c++)
-            {
-                var chunk = _chunks[c];
-                chunk.Arbiters = _arbiters;
-                chunk.Start = c * per;
-                chunk.End = Math.Min(n, chunk.Start + per);
-                pool.AddTask(GatherChunk.Run, chunk);
-            }
-            pool.Execute();
-            for (var c = 0; c < chunks; c++) current.AddRange(_chunks[c].Found);
+            var chunk = _chunks[c];
+            chunk.Arbiters = _arbiters;
+            chunk.Start = c * per;
+            chunk.End = Math.Min(n, chunk.Start + per);
+            pool.AddTask(GatherChunk.Run, chunk);
         }
+        pool.Execute();
+        for (var c = 0; c < chunks; c++) current.AddRange(_chunks[c].Found);
     }
 
     /// <summary>The touching pair behind an arbiter, if either side has someone listening. Reads only.</summary>

@@ -103,10 +103,19 @@ public sealed partial class PhysicsWorld
             && MathF.Abs(q.Z - sign * rot.Z) <= e && MathF.Abs(q.W - sign * rot.W) <= e;
     }
 
+    /// <summary>
+    /// Each of Jitter's pose setters re-inserts the body into the broad phase and clears its contacts: the position
+    /// goes in unannounced and the orientation setter (or, unturned, the position setter) announces both at once.
+    /// </summary>
     private static void Teleport(JRigidBody body, Vector3 pos, Quaternion rot)
     {
-        body.Position = pos.ToJ();
-        body.Orientation = rot.ToJ();
+        var q = rot.ToJ();
+        if (body.Orientation == q) body.Position = pos.ToJ();
+        else
+        {
+            body.Data.Position = pos.ToJ();
+            body.Orientation = q;
+        }
     }
 
     /// <summary>Velocities that carry the body exactly to the target pose over one step.</summary>

@@ -1,6 +1,5 @@
 namespace Throng.Engine.Physics;
 
-using System.Diagnostics;
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
@@ -17,8 +16,17 @@ using ThreadPool = Jitter2.Parallelization.ThreadPool;
 /// </summary>
 public sealed partial class PhysicsWorld : IPhysicsStepper
 {
-    // A frame-end gap longer than this means a host paces the frames.
-    private const double PacedGapMs = 2.0;
+    /// <summary>
+    /// Threads of Jitter's pool, the stepping thread included. Jitter starts one per core, and its idle workers yield
+    /// in a tight loop: 600 balls step as fast on 4 threads as on 13, at a third of the CPU.
+    /// </summary>
+    public const int MaxWorkerThreads = 4;
+
+    /// <summary>
+    /// Awake bodies from which a step goes to the workers: a 300-member crowd steps fastest on one thread, 600
+    /// touching balls twice as fast on four.
+    /// </summary>
+    public const int MultiThreadFromBodies = 400;
 
     // Jitter's worker pool is process-wide and must not be driven from two threads at once: the warm-up may step on
     // a loading thread while this world gathers contacts on the pool or pauses it.
@@ -30,9 +38,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     private readonly List<PhysicsBody> _bodies = new(256);
     private readonly List<PhysicsBody> _nested = new();
     private bool _disposed;
-    private long _frameEndedAt;
-    private bool _steppedThisFrame;
-    private bool _framesPaced = true;
+    private bool _steppingOnPool;
 
     private PhysicsWorld()
     {
@@ -43,7 +49,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = _filter,
             NarrowPhaseFilter = _filter,
-            // Workers are paused by this class at frame ends instead (see OnFrameEnded).
+            // The workers stay up for the contact gathering after the step; this class pauses them then (see Step).
             ThreadModel = World.ThreadModelType.Persistent,
         };
         _triggers.KeepMissing = KeepSleepingOverlap;
@@ -54,7 +60,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         SceneObject.LayerChanged += OnLayerChanged;
         Runtime.ComponentEnabled += OnComponentToggled;
         Runtime.ComponentDisabled += OnComponentToggled;
-        Runtime.FrameEnded += OnFrameEnded;
+        SizePool();
     }
 
     /// <summary>The installed world, or null before any physics component was enabled.</summary>
@@ -68,8 +74,17 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         return _current;
     }
 
-    /// <summary>Steps on Jitter's worker threads; results are the same either way.</summary>
+    /// <summary>
+    /// Lets busy steps (see <see cref="MultiThreadFromBodies"/>) run on Jitter's worker threads; results are the same
+    /// either way.
+    /// </summary>
     public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>Threads Jitter's pool runs (the stepping thread included), 0 before the pool starts.</summary>
+    public static int WorkerThreads => ThreadPool.InstanceInitialized ? ThreadPool.Instance.ThreadCount : 0;
+
+    /// <summary>Whether a step of this world goes to the workers now (the same rule a bare world can follow).</summary>
+    public static bool StepsOnPool(World world) => world.RigidBodies.ActiveCount >= MultiThreadFromBodies;
 
     /// <summary>Length of the last physics step (drag is converted per step with it).</summary>
     public float StepLength { get; private set; } = Time.FixedDeltaTime;
@@ -89,11 +104,6 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     public void Step(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
-        if (!_steppedThisFrame)
-        {
-            _steppedThisFrame = true;
-            _framesPaced = Stopwatch.GetElapsedTime(_frameEndedAt).TotalMilliseconds > PacedGapMs;
-        }
         if (dt != StepLength)
         {
             StepLength = dt;
@@ -104,10 +114,32 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         RebuildDirty();
         _filter.ClearOverlaps();
         NoteTriggerSleepers();
-        _world.Step(dt, MultiThreaded);
-        StepCount++;
-        // Poses go back into the transforms while the contacts are read out (see GatherContacts).
-        GatherContactsAndWriteBack();
+        _steppingOnPool = MultiThreaded && StepsOnPool(_world);
+        if (_steppingOnPool)
+        {
+            lock (PoolGate)
+            {
+                try
+                {
+                    _world.Step(dt, multiThread: true);
+                    StepCount++;
+                    // Poses go back into the transforms while the contacts are read out (see GatherContacts).
+                    GatherContactsAndWriteBack();
+                }
+                finally
+                {
+                    // Idle workers would spin until the next step; asleep they cost nothing. Waking them takes a
+                    // few microseconds against a step of milliseconds.
+                    ThreadPool.Instance.PauseWorkers();
+                }
+            }
+        }
+        else
+        {
+            _world.Step(dt, multiThread: false);
+            StepCount++;
+            GatherContactsAndWriteBack();
+        }
         GatherTriggers();
         // Everything is read out of Jitter before the first callback, so callbacks may change anything.
         _contacts.Diff(this, trigger: false);
@@ -139,7 +171,6 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         SceneObject.LayerChanged -= OnLayerChanged;
         Runtime.ComponentEnabled -= OnComponentToggled;
         Runtime.ComponentDisabled -= OnComponentToggled;
-        Runtime.FrameEnded -= OnFrameEnded;
         PauseWorkers();
         foreach (var pb in _bodies)
         {
@@ -169,16 +200,12 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         if (_current == this) _current = null;
     }
 
-    /// <summary>
-    /// Jitter's workers spin while they are awake and take a while to wake. When frames run back to back (headless
-    /// runs, the autoplay bot) they stay awake from step to step; when a host paces frames (a window at 60 fps) they
-    /// sleep from the end of each frame to the next step, as Jitter would put them to sleep after every step.
-    /// </summary>
-    private void OnFrameEnded()
+    /// <summary>Starts Jitter's pool at <see cref="MaxWorkerThreads"/> threads, or shrinks it to them.</summary>
+    private static void SizePool()
     {
-        if (!_steppedThisFrame || _framesPaced) PauseWorkers();
-        _steppedThisFrame = false;
-        _frameEndedAt = Stopwatch.GetTimestamp();
+        var threads = Math.Min(MaxWorkerThreads, ThreadPool.ThreadCountSuggestion);
+        lock (PoolGate)
+            if (ThreadPool.Instance.ThreadCount != threads) ThreadPool.Instance.ChangeThreadCount(threads);
     }
 
     private static void PauseWorkers()
@@ -200,6 +227,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     /// </summary>
     public static Task WarmUp() => Task.Run(static () =>
     {
+        SizePool();
         using var world = new World { SolveMode = SolveMode.Deterministic };
         var ground = world.CreateRigidBody();
         ground.AddShape(new BoxShape(10f, 1f, 10f));

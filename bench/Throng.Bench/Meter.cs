@@ -1,0 +1,39 @@
+namespace Throng.Bench;
+
+using System.Diagnostics;
+
+/// <summary>
+/// Wall time and the whole process's CPU time (every thread, user and kernel) spent inside measured sections. CPU
+/// time shows what wall time hides: worker threads spinning or yielding while the measured thread waits.
+/// </summary>
+public sealed class Meter
+{
+    private long _wallTicks;
+    private TimeSpan _cpu;
+    private long _wallStart;
+    private TimeSpan _cpuStart;
+
+    public double WallMs => Stopwatch.GetElapsedTime(0, _wallTicks).TotalMilliseconds;
+    public double CpuMs => _cpu.TotalMilliseconds;
+
+    public void Start()
+    {
+        _cpuStart = Environment.CpuUsage.TotalTime;
+        _wallStart = Stopwatch.GetTimestamp();
+    }
+
+    public void Stop()
+    {
+        _wallTicks += Stopwatch.GetTimestamp() - _wallStart;
+        _cpu += Environment.CpuUsage.TotalTime - _cpuStart;
+    }
+
+    public void Add(Meter other)
+    {
+        _wallTicks += other._wallTicks;
+        _cpu += other._cpu;
+    }
+
+    /// <summary>"wall 1.23, cpu 1.10": this meter over a baseline.</summary>
+    public string RatioTo(Meter baseline) => $"wall {WallMs / baseline.WallMs:0.00}, cpu {CpuMs / baseline.CpuMs:0.00}";
+}
