@@ -135,3 +135,64 @@ public class PhysicsEventTests : IDisposable
         Assert.True(Vector3.Distance(at, ball.Transform.Position) < 1e-3f);
     }
 }
+
+/// <summary>Listeners that each override one phase: every phase reaches whoever listens to it, and only them.</summary>
+public class PhysicsPhaseListenerTests : IDisposable
+{
+    private readonly PhysicsKit _kit = new();
+
+    public void Dispose() => _kit.Dispose();
+
+    private sealed class EnterOnly : Component
+    {
+        public int Heard;
+        protected internal override void OnContactEnter(in Contact contact) => Heard++;
+        protected internal override void OnTriggerEnter(Component otherCollider) => Heard++;
+    }
+
+    private sealed class StayOnly : Component
+    {
+        public int Heard;
+        protected internal override void OnContactStay(in Contact contact) => Heard++;
+        protected internal override void OnTriggerStay(Component otherCollider) => Heard++;
+    }
+
+    private sealed class ExitOnly : Component
+    {
+        public int Heard;
+        protected internal override void OnContactExit(in Contact contact) => Heard++;
+        protected internal override void OnTriggerExit(Component otherCollider) => Heard++;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EachPhaseReachesTheListenersOfThatPhase(bool trigger)
+    {
+        PhysicsKit.Ground();
+        var ball = PhysicsKit.Ball("Ball", new Vector3(0, trigger ? 1 : 0.6f, 0));
+        if (trigger)
+        {
+            PhysicsKit.Box("Zone", new Vector3(0, 1, 0), new Vector3(3, 2, 3), trigger: true);
+            ball.UseGravity = false;
+        }
+        var reference = ball.SceneObject.AddComponent<PhysicsRecorder>();
+        var enter = ball.SceneObject.AddComponent<EnterOnly>();
+        var stay = ball.SceneObject.AddComponent<StayOnly>();
+        var exit = ball.SceneObject.AddComponent<ExitOnly>();
+
+        _kit.Steps(20);
+        ball.UseGravity = false;
+        ball.Velocity = Vector3.Zero;
+        ball.Transform.Position = new Vector3(0, 8, 0);
+        _kit.Steps(3);
+
+        var (enters, stays, exits) = trigger
+            ? (reference.TriggerEnter, reference.TriggerStay, reference.TriggerExit)
+            : (reference.ContactEnter, reference.ContactStay, reference.ContactExit);
+        Assert.Equal(1, enters);
+        Assert.InRange(stays, 10, 20);
+        Assert.Equal(1, exits);
+        Assert.Equal((enters, stays, exits), (enter.Heard, stay.Heard, exit.Heard));
+    }
+}

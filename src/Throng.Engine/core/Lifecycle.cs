@@ -16,8 +16,15 @@ public enum Callbacks
     LateUpdate = 1 << 5,
     OnDisable = 1 << 6,
     OnDestroy = 1 << 7,
-    Contacts = 1 << 8,
-    Triggers = 1 << 9,
+    ContactEnter = 1 << 8,
+    ContactStay = 1 << 9,
+    ContactExit = 1 << 10,
+    TriggerEnter = 1 << 11,
+    TriggerStay = 1 << 12,
+    TriggerExit = 1 << 13,
+    // Each phase has its own bit so a pair is only told what someone listens to (resting bodies stay every step).
+    Contacts = ContactEnter | ContactStay | ContactExit,
+    Triggers = TriggerEnter | TriggerStay | TriggerExit,
 }
 
 internal static class Lifecycle
@@ -34,12 +41,12 @@ internal static class Lifecycle
         (nameof(Component.LateUpdate), Callbacks.LateUpdate),
         (nameof(Component.OnDisable), Callbacks.OnDisable),
         (nameof(Component.OnDestroy), Callbacks.OnDestroy),
-        (nameof(Component.OnContactEnter), Callbacks.Contacts),
-        (nameof(Component.OnContactStay), Callbacks.Contacts),
-        (nameof(Component.OnContactExit), Callbacks.Contacts),
-        (nameof(Component.OnTriggerEnter), Callbacks.Triggers),
-        (nameof(Component.OnTriggerStay), Callbacks.Triggers),
-        (nameof(Component.OnTriggerExit), Callbacks.Triggers),
+        (nameof(Component.OnContactEnter), Callbacks.ContactEnter),
+        (nameof(Component.OnContactStay), Callbacks.ContactStay),
+        (nameof(Component.OnContactExit), Callbacks.ContactExit),
+        (nameof(Component.OnTriggerEnter), Callbacks.TriggerEnter),
+        (nameof(Component.OnTriggerStay), Callbacks.TriggerStay),
+        (nameof(Component.OnTriggerExit), Callbacks.TriggerExit),
     };
 
     public static Callbacks Of(Type type) => Cache.GetOrAdd(type, Compute);

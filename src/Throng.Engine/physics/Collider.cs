@@ -31,6 +31,8 @@ public abstract class Collider : Component
     [NonSerialized] internal Component[] TriggerEars = Array.Empty<Component>();
     [NonSerialized] internal int ContactEarCount;
     [NonSerialized] internal int TriggerEarCount;
+    /// <summary>The contact and trigger phases some ear listens to (a union of their callback masks).</summary>
+    [NonSerialized] internal Callbacks Hears;
 
     // Placement of this collider's object inside its body (identity when the collider sits on the body's object).
     [NonSerialized] internal Vector3 RelPosition;

@@ -210,6 +210,7 @@ public sealed partial class PhysicsWorld
         c.EarsDirty = false;
         c.ContactEarCount = 0;
         c.TriggerEarCount = 0;
+        c.Hears = Callbacks.None;
         CollectEars(c, c.SceneObject);
         var owner = c.Attached?.Owner;
         if (owner != null && owner != c.SceneObject) CollectEars(c, owner);
@@ -220,6 +221,7 @@ public sealed partial class PhysicsWorld
         foreach (var comp in obj.ComponentList)
         {
             if (!comp.EnabledFired || comp.Destroyed) continue;
+            c.Hears |= comp.Mask & (Callbacks.Contacts | Callbacks.Triggers);
             if ((comp.Mask & Callbacks.Contacts) != 0) Append(ref c.ContactEars, ref c.ContactEarCount, comp);
             if ((comp.Mask & Callbacks.Triggers) != 0) Append(ref c.TriggerEars, ref c.TriggerEarCount, comp);
         }
@@ -231,29 +233,45 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    /// <summary>Makes the callbacks of one pair's enter, stay or exit, on both sides.</summary>
+    /// <summary>Makes the callbacks of one pair's enter, stay or exit, on the sides where someone listens to it.</summary>
     internal void OnPair(PairPhase phase, in PairRecord p, bool trigger)
     {
+        var a = p.A;
+        var b = p.B;
+        var flag = FlagOf(phase, trigger);
+        // B is asked only after A's callbacks, which may have destroyed it or given it an ear.
         if (trigger)
         {
-            TriggerTo(p.A, p.B, phase);
-            TriggerTo(p.B, p.A, phase);
+            if (Hears(a, flag)) TriggerTo(a, b, phase, flag);
+            if (Hears(b, flag)) TriggerTo(b, a, phase, flag);
         }
         else
         {
-            if (p.A.IsLive) ContactTo(p.A, phase, new Contact(p.B, p.Point, -p.Normal, p.VelocityB - p.VelocityA));
-            if (p.B.IsLive) ContactTo(p.B, phase, new Contact(p.A, p.Point, p.Normal, p.VelocityA - p.VelocityB));
+            if (Hears(a, flag)) ContactTo(a, phase, flag, new Contact(b, p.Point, -p.Normal, p.VelocityB - p.VelocityA));
+            if (Hears(b, flag)) ContactTo(b, phase, flag, new Contact(a, p.Point, p.Normal, p.VelocityA - p.VelocityB));
         }
     }
 
-    private static void ContactTo(Collider receiver, PairPhase phase, in Contact contact)
+    private static bool Hears(Collider c, Callbacks flag)
     {
-        if (receiver.EarsDirty) RefreshEars(receiver);
+        if (c.EarsDirty) RefreshEars(c);
+        return (c.Hears & flag) != 0 && c.IsLive;
+    }
+
+    private static Callbacks FlagOf(PairPhase phase, bool trigger) => phase switch
+    {
+        PairPhase.Enter => trigger ? Callbacks.TriggerEnter : Callbacks.ContactEnter,
+        PairPhase.Stay => trigger ? Callbacks.TriggerStay : Callbacks.ContactStay,
+        _ => trigger ? Callbacks.TriggerExit : Callbacks.ContactExit,
+    };
+
+    private static void ContactTo(Collider receiver, PairPhase phase, Callbacks flag, in Contact contact)
+    {
         var ears = receiver.ContactEars;
         for (var i = 0; i < receiver.ContactEarCount && i < ears.Length; i++)
         {
             var c = ears[i];
-            if (!c.EnabledFired || c.Destroyed) continue;
+            if ((c.Mask & flag) == 0 || !c.EnabledFired || c.Destroyed) continue;
             try
             {
                 switch (phase)
@@ -270,15 +288,13 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static void TriggerTo(Collider receiver, Collider other, PairPhase phase)
+    private static void TriggerTo(Collider receiver, Collider other, PairPhase phase, Callbacks flag)
     {
-        if (!receiver.IsLive) return;
-        if (receiver.EarsDirty) RefreshEars(receiver);
         var ears = receiver.TriggerEars;
         for (var i = 0; i < receiver.TriggerEarCount && i < ears.Length; i++)
         {
             var c = ears[i];
-            if (!c.EnabledFired || c.Destroyed) continue;
+            if ((c.Mask & flag) == 0 || !c.EnabledFired || c.Destroyed) continue;
             try
             {
                 switch (phase)
