@@ -25,18 +25,18 @@ internal static unsafe class RaylibMouseButtons
     private static delegate* unmanaged[Cdecl]<nint> _getCurrentContext;
     private static delegate* unmanaged[Cdecl]<nint, int, int, int, void> _raylibCallback;
     private static nint _window;
-    private static bool _looked;
+
+    // Reading the symbol table takes some milliseconds: a host starts it before opening the window.
+    private static readonly Lazy<bool> Resolved = new(ResolveGlfw);
+
+    /// <summary>Finds the GLFW functions in the background, so that <see cref="Install"/> does not wait for it.</summary>
+    public static void Prepare() => Task.Run(() => Resolved.Value);
 
     /// <summary>Chains the callback into the open window; answers whether presses and releases now arrive.</summary>
     public static bool Install()
     {
         if (_window != 0) return true;
-        if (!_looked)
-        {
-            _looked = true;
-            ResolveGlfw();
-        }
-        if (_setCallback == null || _getCurrentContext == null) return false;
+        if (!Resolved.Value) return false;
         var window = _getCurrentContext();
         if (window == 0) return false;
         delegate* unmanaged[Cdecl]<nint, int, int, int, void> ours = &OnButton;
@@ -73,29 +73,29 @@ internal static unsafe class RaylibMouseButtons
         Events.Add((action == Press, Raylib.GetMousePosition()));
     }
 
-    private static void ResolveGlfw()
+    private static bool ResolveGlfw()
     {
         try
         {
-            if (!OperatingSystem.IsLinux()) return;
+            if (!OperatingSystem.IsLinux()) return false;
             var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
             var anchor = NativeLibrary.GetExport(library, "IsMouseButtonDown");
             var check = NativeLibrary.GetExport(library, "IsMouseButtonPressed");
             var path = MappedFileOf(anchor);
-            if (path == null) return;
+            if (path == null) return false;
             var symbols = ElfFunctions.Read(path, "IsMouseButtonDown", "IsMouseButtonPressed", "glfwSetMouseButtonCallback", "glfwGetCurrentContext");
-            if (symbols.Count != 4) return;
+            if (symbols.Count != 4) return false;
             // The symbol table gives addresses relative to where the library was loaded: two exports that land where
             // raylib's loader put them prove the table is this very file's.
             var bias = anchor - (nint)symbols["IsMouseButtonDown"];
-            if (bias + (nint)symbols["IsMouseButtonPressed"] != check) return;
+            if (bias + (nint)symbols["IsMouseButtonPressed"] != check) return false;
             _setCallback = (delegate* unmanaged[Cdecl]<nint, nint, nint>)(bias + (nint)symbols["glfwSetMouseButtonCallback"]);
             _getCurrentContext = (delegate* unmanaged[Cdecl]<nint>)(bias + (nint)symbols["glfwGetCurrentContext"]);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or InvalidDataException)
         {
-            _setCallback = null;
-            _getCurrentContext = null;
+            return false;
         }
     }
 
@@ -126,6 +126,7 @@ internal static unsafe class RaylibMouseButtons
         public static Dictionary<string, ulong> Read(string path, params string[] names)
         {
             var found = new Dictionary<string, ulong>();
+            var wanted = names.Select(n => System.Text.Encoding.ASCII.GetBytes(n)).ToArray();
             using var file = File.OpenRead(path);
             var header = ReadAt(file, 0, 64);
             if (header[0] != 0x7f || header[1] != 'E' || header[2] != 'L' || header[3] != 'F' || header[4] != 2 || header[5] != 1)
@@ -151,8 +152,9 @@ internal static unsafe class RaylibMouseButtons
                     if (nameAt <= 0 || nameAt >= text.Length) continue;
                     var end = text.AsSpan(nameAt).IndexOf((byte)0);
                     if (end < 0) continue;
-                    var name = System.Text.Encoding.ASCII.GetString(text, nameAt, end);
-                    if (Array.IndexOf(names, name) >= 0) found[name] = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
+                    var name = text.AsSpan(nameAt, end);
+                    for (var n = 0; n < wanted.Length; n++)
+                        if (name.SequenceEqual(wanted[n])) found[names[n]] = BinaryPrimitives.ReadUInt64LittleEndian(symbol[8..]);
                 }
             }
             return found;

@@ -46,6 +46,7 @@ public sealed class WindowHost
         // raylib crashes the process (not just fails) when GLFW finds no X display, so look first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException(NoDisplay);
+        RaylibMouseButtons.Prepare();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
