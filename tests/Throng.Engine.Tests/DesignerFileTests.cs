@@ -112,6 +112,12 @@ public class DesignerFileTests : IDisposable
     [InlineData("""{ "motion": 5 }""", "motion: expected an object")]
     [InlineData("""{ "motion": { "speed": -1 } }""", "motion.speed: expected a number")]
     [InlineData("""{ "sped": 3 }""", "sped: unknown setting, ignored; expected one of speed, count")]
+    [InlineData("""{ "sped": 3, "sped": 4 }""", "sped: unknown setting, ignored")]
+    [InlineData("""{ "tag": "\ud800" }""", "tag: expected a non-empty string")]
+    [InlineData("""{ "tint": "\udc00#FF0000" }""", "tint: expected a colour")]
+    [InlineData("""{ "ramp": [{ "\ud800": 1 }] }""", "ramp: expected a curve whose names are whole text")]
+    [InlineData("""{ "\ud800": 1 }""", "?: a name that is not whole text (an escape like \\ud800 alone), ignored")]
+    [InlineData("""{ "motion": { "\ud800": 1 } }""", "motion.?: a name that is not whole text")]
     [InlineData("""[1, 2]""", "cannot read tuning: expected an object at the top")]
     [InlineData("""{}""", "cannot read tuning: expected an object of settings, got an empty object")]
     [InlineData("""{ "//": "only a note" }""", "cannot read tuning: expected an object of settings, got an empty object")]
@@ -137,6 +143,22 @@ public class DesignerFileTests : IDisposable
         Assert.Equal(2, _lines.Count);
         Assert.Contains(_lines, l => l.Contains("speed: expected") && l.Contains("using 2"));
         Assert.Contains(_lines, l => l.Contains("motion.speed: expected") && l.Contains("using 4"));
+    }
+
+    [Fact]
+    public void AReadThatTripsOverARawValue_KeepsWhatWasReadBefore_WithOneLine()
+    {
+        var (a, b) = (0, 0);
+        var ok = SettingsJson.Parse("""{ "a": 4, "raw": 5, "b": 6 }""", "raw.json", "raw settings", r =>
+        {
+            r.Int("a", ref a, 0);
+            if (r.TryGet("raw", out var raw)) _ = raw.Value.GetString(); // a number read as text throws
+            r.Int("b", ref b, 0);
+        });
+
+        Assert.False(ok);
+        Assert.Equal((4, 0), (a, b));
+        Assert.Contains("raw.json: cannot read the rest of raw settings", Assert.Single(_lines));
     }
 
     [Fact]

@@ -128,6 +128,34 @@ public class ScrollViewTests
     }
 
     [Fact]
+    public void A_click_between_frames_on_the_pager_clicks_without_scrolling_and_drags_still_turn_pages()
+    {
+        var onButton = UISystem.ScreenCenterOf(_button.SceneObject);
+        _host.Click(onButton);
+        _host.Step(2);
+        Assert.Equal(["down", "click"], _events);
+        Assert.Equal(0f, _pager.ScrollPosition.X);
+
+        // A drag from the button, and right as it lets go a quick click lands: the drag ends where it was, then the
+        // click is a press of its own (on the second page, where there is no button), not more of the drag.
+        _events.Clear();
+        _host.TouchDown(onButton);
+        _host.Step();
+        for (var i = 1; i <= 30; i++)
+        {
+            _host.TouchMove(onButton - new Vector2(4 * i, 0));
+            _host.Step();
+        }
+        _host.TouchUp();
+        _host.Click(Center);
+        Settle();
+        Assert.False(UISystem.IsDragging);
+        Assert.Equal(1, _pager.CurrentPage);
+        Assert.Equal(Page, _pager.ScrollPosition.X, 2);
+        Assert.Equal(["down", "page 1"], _events);
+    }
+
+    [Fact]
     public void Content_scrolled_out_of_the_viewport_cannot_be_tapped()
     {
         _pager.GoToPage(1, animate: false);

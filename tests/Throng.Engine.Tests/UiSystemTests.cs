@@ -63,6 +63,28 @@ public class UiSystemTests
         Assert.False(UISystem.PointerOverUI);
     }
 
+    [Fact]
+    public void Clicks_whose_press_and_release_both_fall_between_two_frames_each_fire_once_in_order()
+    {
+        var canvas = NewCanvas();
+        var play = NewButton(canvas, "play", new Vector2(400, 200), new Vector2(0, 300));
+        var quit = NewButton(canvas, "quit", new Vector2(400, 200), new Vector2(0, -300));
+
+        _host.Click(UISystem.ScreenCenterOf(play.SceneObject));
+        _host.Step();
+        Assert.Equal(["play.down"], _events);
+        _host.Step(5);
+        Assert.Equal(["play.down", "play.click"], _events);
+
+        // A double tap on a touchpad: two whole clicks before the game looks again.
+        _events.Clear();
+        _host.Click(UISystem.ScreenCenterOf(quit.SceneObject));
+        _host.Click(UISystem.ScreenCenterOf(play.SceneObject));
+        _host.Step(6);
+        Assert.Equal(["quit.down", "quit.click", "play.down", "play.click"], _events);
+        Assert.False(play.IsPressed || quit.IsPressed || UISystem.IsPointerOverButton);
+    }
+
     public enum Blocker { InactiveObject, DisabledButton, NotInteractable, GroupNotInteractable, PanelOnTop, CanvasAbove }
 
     [Theory]

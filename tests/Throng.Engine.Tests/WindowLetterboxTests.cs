@@ -21,6 +21,16 @@ public class WindowLetterboxTests
     public void The_view_keeps_the_shape_the_host_asks_for(int ww, int wh, float aspect, int x, int y, int w, int h) =>
         Assert.Equal(new WindowLetterbox(x, y, w, h), WindowLetterbox.Fit(ww, wh, aspect));
 
+    [Theory]
+    [InlineData(540, 960, 1920, 1080, 540, 960)]         // fits: as asked
+    [InlineData(1920, 1080, 1920, 1080, 1920, 1080)]     // exactly the monitor
+    [InlineData(99999, 99999, 1280, 1024, 1024, 1024)]   // far past it: scaled down, shape kept
+    [InlineData(1080, 1920, 1920, 1080, 607, 1080)]      // a tall window on a wide monitor
+    [InlineData(4000, 100, 1280, 1024, 1280, 32)]        // only too wide
+    [InlineData(100000, 64, 1280, 1024, 1280, 1)]        // never below a pixel
+    public void A_window_past_the_monitor_is_fitted_to_it(int w, int h, int mw, int mh, int fw, int fh) =>
+        Assert.Equal((fw, fh), WindowHost.FitToMonitor(w, h, mw, mh));
+
     [Fact]
     public void Mouse_positions_map_through_the_bars_into_view_pixels()
     {

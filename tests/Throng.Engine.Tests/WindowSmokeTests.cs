@@ -1,4 +1,7 @@
 namespace Throng.Engine.Tests;
+
+using Throng.Engine.Host;
+
 /// <summary>
 /// Opens a real window in a child process (the window probe, under Xvfb when there is no display), draws the
 /// sandbox scene for a few frames and checks the saved game view.
@@ -40,6 +43,29 @@ public class WindowSmokeTests
             Assert.True(colours.Count > 40, $"only {colours.Count} distinct colours: the frame looks blank");
             Assert.True(redLeft > 500 && redLeft > 10 * redRight, $"red box: {redLeft} pixels left, {redRight} right");
             Assert.True(blueRight > 500 && blueRight > 10 * blueLeft, $"blue sphere: {blueLeft} pixels left, {blueRight} right");
+        }
+        finally
+        {
+            File.Delete(png);
+        }
+    }
+
+    [WindowFact]
+    public void A_window_asked_far_past_the_monitor_opens_fitted_to_it_and_says_so()
+    {
+        var png = Path.Combine(Path.GetTempPath(), $"throng-window-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (code, output) = WindowProbe.Run("Throng.Engine.WindowProbe.dll", "--size", "99999x99999", "--frames", "3", "--screenshot", png);
+            Assert.True(code == 0, $"the window probe exited with {code}:\n{output}");
+            var line = System.Text.RegularExpressions.Regex.Match(output, @"window: 99999x99999 does not fit the (\d+)x(\d+) monitor, opened at (\d+)x(\d+)");
+            Assert.True(line.Success, $"no line saying the window was fitted:\n{output}");
+            var n = line.Groups.Values.Skip(1).Select(g => int.Parse(g.Value)).ToArray();
+            Assert.True(n[2] <= n[0] && n[3] <= n[1] && n[2] == n[3], $"fitted to {n[2]}x{n[3]} on a {n[0]}x{n[1]} monitor");
+            // The view inside it is the portrait letterbox of the fitted window.
+            var image = Png.Read(png);
+            var view = WindowLetterbox.Fit(n[2], n[3], 9f / 16f);
+            Assert.Equal((view.Width, view.Height), (image.Width, image.Height));
         }
         finally
         {

@@ -13,6 +13,13 @@ public class CommandLineTests
     [InlineData("--frames x", "--frames needs a whole number, not 'x'")]
     [InlineData("--frames 0", "--frames must be at least 1")]
     [InlineData("--size 540", "--size must look like 540x960")]
+    [InlineData("--size 540x960x2", "--size must look like 540x960, not '540x960x2'")]
+    [InlineData("--size 0x960", "--size needs each side from 64 to 100000 pixels, not '0x960'")]
+    [InlineData("--size 540x-960", "--size needs each side from 64 to 100000 pixels, not '540x-960'")]
+    [InlineData("--size 10x10", "--size needs each side from 64 to 100000 pixels, not '10x10'")]
+    [InlineData("--size 540x999999", "not '540x999999'")]
+    [InlineData("--size 540x99999999999", "--size needs a whole number, not '99999999999'")]
+    [InlineData("--size x960", "--size needs a whole number, not ''")]
     [InlineData("--lang fr", "--lang must be en or zh")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("--headless --screenshot s.png", "--screenshot needs a window")]
@@ -40,6 +47,17 @@ public class CommandLineTests
         var o = GameOptions.Parse("--data-dir /tmp/x --seed -3 --lang zh --size 720x1280 --headless --frames 5 --scene sandbox".Split(' '), out var error)!;
         Assert.Null(error);
         Assert.Equal(("/tmp/x", -3, "zh", 720, 1280, true, 5, "sandbox"), (o.DataDir, o.Seed, o.Lang, o.Width, o.Height, o.Headless, o.Frames, o.Scene));
+    }
+
+    [Theory]
+    [InlineData("64x64", 64, 64)]
+    [InlineData("99999x99999", 99999, 99999)] // past any monitor: the window fits it to the screen
+    [InlineData("720X1280", 720, 1280)]
+    public void SizesFromTheSmallestToPastAnyMonitorAreTaken(string size, int width, int height)
+    {
+        var o = GameOptions.Parse(new[] { "--size", size }, out var error)!;
+        Assert.Null(error);
+        Assert.Equal((width, height), (o.Width, o.Height));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 namespace Throng.Tests;
 
+using System.Numerics;
 using Throng.Boot;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
@@ -47,12 +48,23 @@ public sealed class GameFixture : IDisposable
     public int CurrentPanel => UI.Instance!.CurrentPanelId();
 
     /// <summary>Taps the centre of the first active button under the named object.</summary>
-    public void TapButton(string objectName)
+    public void TapButton(string objectName) => Host.Tap(ButtonCenter(objectName));
+
+    /// <summary>
+    /// Clicks it as a quick mouse click or a touchpad tap does, pressed and released before the next frame, and runs
+    /// the two frames that see the press and the release.
+    /// </summary>
+    public void QuickClickButton(string objectName)
+    {
+        Host.Click(ButtonCenter(objectName));
+        Host.Step(2);
+    }
+
+    private static Vector2 ButtonCenter(string objectName)
     {
         var obj = FindActive(objectName) ?? throw new InvalidOperationException($"no active object '{objectName}'");
         var button = obj.GetComponentInChildren<Button>() ?? throw new InvalidOperationException($"'{objectName}' has no button");
-        var rect = UIRect.Of(button.SceneObject).ScreenRect;
-        Host.Tap(rect.Center);
+        return UIRect.Of(button.SceneObject).ScreenRect.Center;
     }
 
     public static SceneObject? FindActive(string name)

@@ -137,6 +137,26 @@ public class StartLosePanelTests : IDisposable
     }
 
     [Fact]
+    public void AQuickClickStartsTheRunAndRetriesALostLevel()
+    {
+        // Pressed and released between two frames, as a fast click or a touchpad tap comes.
+        _game.BootToHome();
+        var level = Saves.CurrentLevel.Value;
+        _game.QuickClickButton("TapArea");
+        Assert.Equal((int)TypePanelID.GAMEPLAY, _game.CurrentPanel);
+
+        foreach (var member in GameManager.CrowdPlayer!.Humans.ToList()) member.Kill();
+        Assert.True(_game.Host.RunUntil(() => _game.CurrentPanel == (int)TypePanelID.LOSE, 400), "no lose panel");
+        var restarts = 0;
+        EventManager.StartListening(GameEventType.TAP_TO_RESTART, _ => restarts++);
+        _game.QuickClickButton("Retry");
+        _game.Host.Step(2);
+        Assert.Equal(1, restarts);
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+        Assert.Equal(level, Saves.CurrentLevel.Value);
+    }
+
+    [Fact]
     public void LevelLabelsFollowProgressAndLanguage()
     {
         _game.BootToHome();

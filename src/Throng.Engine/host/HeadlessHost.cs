@@ -99,6 +99,20 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>
+    /// A press and release that both land before the next frame, as a quick click or a touchpad tap gives: the next
+    /// frame sees the press, the one after it the release.
+    /// </summary>
+    public void Click(Vector2 position)
+    {
+        // A finger down (or let go since the last frame) lets go where it is before this click begins.
+        Input.FeedPointer(_pointer, false);
+        _pointer = position;
+        _pointerHeld = false;
+        Input.FeedPointerPress(position);
+        Input.FeedPointerRelease(position);
+    }
+
     public void KeyDown(Key key) => _keysHeld.Add(key);
 
     public void KeyUp(Key key)

@@ -26,6 +26,8 @@ public sealed class WindowHost
     private RenderTexture2D _target;
     private WindowLetterbox _view;
     private int _supersample = 1;
+    private bool _buttonEvents;
+    private readonly List<(bool Down, Vector2 Window)> _buttons = new();
 
     public WindowHost(WindowOptions options)
     {
@@ -44,15 +46,21 @@ public sealed class WindowHost
         // raylib crashes the process (not just fails) when GLFW finds no X display, so look first.
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException(NoDisplay);
+        RaylibMouseButtons.Prepare();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (Options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, Options.Width), Math.Max(1, Options.Height), Options.Title);
+        // The monitor's size is known only once a window is open, and a window far past it can kill Xlib: open no
+        // larger than any screen takes, then fit the asked size to the monitor.
+        Raylib.InitWindow(Math.Clamp(Options.Width, 1, SafeOpenSide), Math.Clamp(Options.Height, 1, SafeOpenSide), Options.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException(NoDisplay);
         try
         {
+            FitWindowToMonitor();
             Screen.IsWindowed = true;
+            _buttonEvents = RaylibMouseButtons.Install();
+            if (!_buttonEvents) Log.Info("window: a click shorter than a frame may be missed here (no button events from raylib's GLFW)");
             Input.Gamepads = new RaylibGamepads();
             Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key
             Raylib.SetWindowMinSize(90, 160);
@@ -89,6 +97,31 @@ public sealed class WindowHost
         if (Options.ScreenshotPath != null) SaveScreenshot(Options.ScreenshotPath);
     }
 
+    private const int SafeOpenSide = 2048;
+
+    private void FitWindowToMonitor()
+    {
+        int width = Math.Max(1, Options.Width), height = Math.Max(1, Options.Height);
+        var monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0) return; // unknown: keep what opened
+        var (fitWidth, fitHeight) = FitToMonitor(width, height, monitorWidth, monitorHeight);
+        if ((fitWidth, fitHeight) != (width, height))
+            Log.Info($"window: {width}x{height} does not fit the {monitorWidth}x{monitorHeight} monitor, opened at {fitWidth}x{fitHeight}");
+        if (fitWidth == Raylib.GetScreenWidth() && fitHeight == Raylib.GetScreenHeight()) return;
+        Raylib.SetWindowSize(fitWidth, fitHeight);
+        var at = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowPosition((int)at.X + (monitorWidth - fitWidth) / 2, (int)at.Y + (monitorHeight - fitHeight) / 2);
+    }
+
+    /// <summary>The asked window size, scaled down to fit the monitor when it is larger, keeping its shape.</summary>
+    internal static (int Width, int Height) FitToMonitor(int width, int height, int monitorWidth, int monitorHeight)
+    {
+        if (width <= monitorWidth && height <= monitorHeight) return (width, height);
+        var scale = Math.Min((double)monitorWidth / width, (double)monitorHeight / height);
+        return (Math.Clamp((int)(width * scale), 1, monitorWidth), Math.Clamp((int)(height * scale), 1, monitorHeight));
+    }
+
     private void FitView()
     {
         var view = WindowLetterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Options.Aspect);
@@ -113,10 +146,22 @@ public sealed class WindowHost
         }
         else
         {
+            // Presses and releases first, in order (a quick click has both since the last frame), then the state now.
+            if (_buttonEvents) RaylibMouseButtons.Drain(_buttons);
+            foreach (var (down, at) in _buttons)
+            {
+                var where = _view.ToView(at, Screen.Width, Screen.Height);
+                if (down) Input.FeedPointerPress(where);
+                else Input.FeedPointerRelease(where);
+            }
+            _buttons.Clear();
             var mouse = _view.ToView(Raylib.GetMousePosition(), Screen.Width, Screen.Height);
             Input.FeedPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
         }
         foreach (var k in Keys) Input.FeedKey(k, Raylib.IsKeyDown((KeyboardKey)(int)k));
+        // raylib queues every key press of the poll: one already let go again was a tap that the state above missed.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (key is > 0 and < 512 && !Raylib.IsKeyDown((KeyboardKey)key)) Input.FeedKeyTap((Key)key);
     }
 
     private void RenderFrame()
@@ -184,6 +229,8 @@ public sealed class WindowHost
     private void Shutdown()
     {
         if (Runtime.Render == _render) Runtime.Render = null;
+        RaylibMouseButtons.Uninstall();
+        _buttonEvents = false;
         Screen.IsWindowed = false;
         Input.Gamepads = null;
         _ui?.Dispose();

@@ -4,7 +4,9 @@ using System.Numerics;
 
 /// <summary>
 /// Input as the game reads it: the mouse (or a scripted pointer) is the first touch. The host feeds the raw state
-/// once per frame; edges (began, ended, key down, key up) are derived here.
+/// once per frame, and the presses and releases it saw in between when it can see them; edges (began, ended, key
+/// down, key up) are derived here. Presses and releases wait in order and come out one per frame, so a click whose
+/// press and release both fell between two frames still shows as a press, then a release in the next frame.
 /// </summary>
 public static class Input
 {
@@ -12,7 +14,13 @@ public static class Input
     private static readonly bool[] Held = new bool[KeyCount];
     private static readonly bool[] WasHeld = new bool[KeyCount];
     private static readonly bool[] Fed = new bool[KeyCount];
-    private static bool _pointerHeld, _pointerWasHeld, _pointerFed;
+    private static readonly bool[] Tapped = new bool[KeyCount];
+
+    // Far more than a finger makes in a frame; past it the oldest press and release are dropped together, so what
+    // waits still alternates and ends at what the host last saw.
+    private const int MaxPendingEdges = 16;
+    private static readonly Queue<(bool Down, Vector2 Position)> PendingEdges = new(MaxPendingEdges);
+    private static bool _pointerHeld, _pointerWasHeld, _pointerLatest;
     private static Vector2 _pointer, _pointerPrevious, _pointerFedPosition;
     private static Touch _touch;
     private static bool _hasTouch;
@@ -43,24 +51,51 @@ public static class Input
     public static bool GetKeyDown(Key key) => Held[(int)key] && !WasHeld[(int)key];
     public static bool GetKeyUp(Key key) => !Held[(int)key] && WasHeld[(int)key];
 
-    /// <summary>The host's raw pointer state for the coming frame.</summary>
+    /// <summary>The host's raw pointer state for the coming frame; a change from what it fed last is a press or release.</summary>
     public static void FeedPointer(Vector2 position, bool held)
     {
         _pointerFedPosition = position;
-        _pointerFed = held;
+        QueueEdge(held, position);
+    }
+
+    /// <summary>A press the host saw between frames, where it happened; a press while already down is ignored.</summary>
+    public static void FeedPointerPress(Vector2 position) => QueueEdge(true, position);
+
+    /// <summary>A release the host saw between frames, where it happened; a release while already up is ignored.</summary>
+    public static void FeedPointerRelease(Vector2 position) => QueueEdge(false, position);
+
+    private static void QueueEdge(bool down, Vector2 position)
+    {
+        if (down == _pointerLatest) return;
+        if (PendingEdges.Count >= MaxPendingEdges)
+        {
+            PendingEdges.Dequeue();
+            PendingEdges.Dequeue();
+        }
+        PendingEdges.Enqueue((down, position));
+        _pointerLatest = down;
     }
 
     public static void FeedKey(Key key, bool held) => Fed[(int)key] = held;
+
+    /// <summary>A key pressed and released again between frames: down for the coming frame, up in the next.</summary>
+    public static void FeedKeyTap(Key key) => Tapped[(int)key] = true;
 
     /// <summary>Turns what was fed into this frame's state. Called by the host before each frame.</summary>
     public static void BeginFrame()
     {
         Array.Copy(Held, WasHeld, KeyCount);
-        Array.Copy(Fed, Held, KeyCount);
+        for (var i = 0; i < KeyCount; i++) Held[i] = Fed[i] || Tapped[i];
+        Array.Clear(Tapped);
         _pointerWasHeld = _pointerHeld;
-        _pointerHeld = _pointerFed;
         _pointerPrevious = _pointer;
-        _pointer = _pointerFedPosition;
+        if (PendingEdges.TryDequeue(out var edge))
+        {
+            // The frame of a press or release sees the pointer where it happened, not where it went since.
+            _pointerHeld = edge.Down;
+            _pointer = edge.Position;
+        }
+        else _pointer = _pointerFedPosition;
         if (!_pointerWasHeld) _pointerPrevious = _pointer;
 
         if (_pointerHeld)
@@ -84,7 +119,9 @@ public static class Input
         Array.Clear(Held);
         Array.Clear(WasHeld);
         Array.Clear(Fed);
-        _pointerHeld = _pointerWasHeld = _pointerFed = false;
+        Array.Clear(Tapped);
+        PendingEdges.Clear();
+        _pointerHeld = _pointerWasHeld = _pointerLatest = false;
         _pointer = _pointerPrevious = _pointerFedPosition = Vector2.Zero;
         _hasTouch = false;
     }

@@ -76,13 +76,23 @@ public readonly struct SettingsJson
                 Log.Error($"{file}: cannot read {what}: expected an object at the top, got {ConfigException.Describe(root)}; using built-in defaults");
                 return false;
             }
-            // A file emptied to {} (or to notes only) is most likely a mistake; say so once instead of key by key.
-            if (!root.EnumerateObject().Any(p => !IsComment(p.Name)))
+            try
             {
-                Log.Error($"{file}: cannot read {what}: expected an object of settings, got an empty object; using built-in defaults");
+                // A file emptied to {} (or to notes only) is most likely a mistake; say so once instead of key by key.
+                if (!root.EnumerateObject().Any(p => !IsCommentProperty(p)))
+                {
+                    Log.Error($"{file}: cannot read {what}: expected an object of settings, got an empty object; using built-in defaults");
+                    return false;
+                }
+                read(new SettingsJson(new Reading(file), root, "", ""));
+            }
+            catch (InvalidOperationException e)
+            {
+                // The parser takes an escape like "\ud800" (half a character) and only reading that text throws: a name
+                // or a value no typed read guards. What was read before it stays.
+                Log.Error($"{file}: cannot read the rest of {what} ({e.Message}); using built-in defaults for it");
                 return false;
             }
-            read(new SettingsJson(new Reading(file), root, "", ""));
         }
         return true;
     }
@@ -93,7 +103,7 @@ public readonly struct SettingsJson
     public bool TryGet(string name, out SettingsJson value)
     {
         _reading?.Asked(Key, name);
-        if (IsObject && Value.TryGetProperty(name, out var e))
+        if (IsObject && Find(Value, name, out var e))
         {
             value = Child(e, name);
             return true;
@@ -142,9 +152,10 @@ public readonly struct SettingsJson
         if (!IsObject) yield break;
         foreach (var p in Value.EnumerateObject())
         {
-            if (IsComment(p.Name)) continue;
-            _reading?.Asked(Key, p.Name);
-            yield return Child(p.Value, p.Name);
+            if (!NameOf(p, out var name)) continue;
+            if (IsComment(name)) continue;
+            _reading?.Asked(Key, name);
+            yield return Child(p.Value, name);
         }
     }
 
@@ -175,14 +186,14 @@ public readonly struct SettingsJson
     public void Text(string key, ref string field, string noun = "a non-empty string")
     {
         if (!TryGet(key, out var v)) return;
-        if (v.Value.ValueKind == JsonValueKind.String && !string.IsNullOrWhiteSpace(v.Value.GetString())) field = v.Value.GetString()!;
+        if (TryString(v.Value, out var text) && !string.IsNullOrWhiteSpace(text)) field = text;
         else v.Bad(noun, $"using \"{field}\"");
     }
 
     public void Color(string key, ref Color field)
     {
         if (!TryGet(key, out var v)) return;
-        if (v.Value.ValueKind == JsonValueKind.String && Render.Color.TryFromHex(v.Value.GetString(), out var c)) field = c;
+        if (TryString(v.Value, out var hex) && Render.Color.TryFromHex(hex, out var c)) field = c;
         else v.Bad("a colour \"#RRGGBB\"", Using(field));
     }
 
@@ -212,6 +223,10 @@ public readonly struct SettingsJson
         catch (ConfigException e)
         {
             if (_reading == null || _reading.FirstComplaint(v.Key)) Log.Error(e.Message + "; using the built-in default");
+        }
+        catch (InvalidOperationException)
+        {
+            v.Bad("a curve whose names are whole text", "using the built-in default");
         }
     }
 
@@ -273,8 +288,8 @@ public readonly struct SettingsJson
         if (!IsObject || _reading == null) return;
         var known = _reading.AskedIn(Key);
         foreach (var p in Value.EnumerateObject())
-            if (!IsComment(p.Name) && !known.Contains(p.Name))
-                Log.Warn($"{File}: {Join(Key, p.Name)}: unknown {what}, ignored; expected one of {string.Join(", ", known)}");
+            if (NameOf(p, out var name) && !IsComment(name) && !known.Contains(name) && _reading.FirstComplaint(Join(Key, name)))
+                Log.Warn($"{File}: {Join(Key, name)}: unknown {what}, ignored; expected one of {string.Join(", ", known)}");
     }
 
     /// <summary>Logs each key a read asked for that this object lacks (files where every key is meant to be written).</summary>
@@ -292,6 +307,63 @@ public readonly struct SettingsJson
                 Log.Warn($"{File}: {Join(Key, name)}: missing; using the built-in default");
     }
 
+    /// <summary>The text of a string value; false for another kind or for text with half a character ("\ud800").</summary>
+    public static bool TryString(JsonElement e, out string text)
+    {
+        text = "";
+        if (e.ValueKind != JsonValueKind.String) return false;
+        try
+        {
+            text = e.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    // The parser takes an escape like "\ud800" (half a character); only reading that text throws. Such a name
+    // cannot be any key a read asks for, so it is passed over, with one line for the object that holds it.
+    private bool NameOf(JsonProperty p, out string name)
+    {
+        try
+        {
+            name = p.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            var key = Join(Key, "?");
+            if (_reading == null || _reading.FirstComplaint(key))
+                Log.Error($"{File}: {key}: a name that is not whole text (an escape like \\ud800 alone), ignored");
+            return false;
+        }
+    }
+
+    private bool Find(JsonElement obj, string name, out JsonElement found)
+    {
+        try
+        {
+            return obj.TryGetProperty(name, out found);
+        }
+        catch (InvalidOperationException)
+        {
+            // A name that is not whole text stops the quick search: compare one by one, passing over the broken ones;
+            // the last of equal names wins, as in the quick search.
+            found = default;
+            var any = false;
+            foreach (var p in obj.EnumerateObject())
+                if (NameOf(p, out var n) && n == name)
+                {
+                    found = p.Value;
+                    any = true;
+                }
+            return any;
+        }
+    }
+
     private string Where => Key.Length == 0 ? $"{File}: " : $"{File}: {Key}: ";
 
     private SettingsJson Child(JsonElement e, string name) => new(_reading, e, Join(Key, name), name);
@@ -302,6 +374,12 @@ public readonly struct SettingsJson
     private static string Join(string key, string name) => key.Length == 0 ? name : key + "." + name;
 
     private static bool IsComment(string name) => name.StartsWith("//", StringComparison.Ordinal);
+
+    private static bool IsCommentProperty(JsonProperty p)
+    {
+        try { return IsComment(p.Name); }
+        catch (InvalidOperationException) { return false; } // not whole text: reported where it is read
+    }
 
     private static string Range<T>(T min, T max, T open) where T : IFormattable, IEquatable<T> =>
         max.Equals(open) ? $" >= {Invariant(min)}" : $" from {Invariant(min)} to {Invariant(max)}";

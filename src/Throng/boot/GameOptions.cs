@@ -6,6 +6,9 @@ using Throng.Flow;
 /// <summary>The command line. A bad option is a clear one-line error, never a stack trace.</summary>
 public sealed class GameOptions
 {
+    // Below this a window shows nothing usable; above it no screen exists (bigger ones are fitted to the monitor).
+    private const int MinSide = 64, MaxSide = 100_000;
+
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public string? Lang { get; private set; }
@@ -35,7 +38,7 @@ public sealed class GameOptions
           --data-dir DIR       preference store and record files (default: the user's data folder)
           --seed N             seed every random draw: the same seed replays the same levels
           --lang en|zh         start language
-          --size WxH           window size (default 540x960, portrait; resizable, letterboxed)
+          --size WxH           window size (default 540x960, portrait; resizable, letterboxed; fitted to the monitor)
           --headless           no window
           --frames N           stop after N frames
           --autoplay N         a bot plays N levels, printing a line a level and a summary
@@ -74,8 +77,11 @@ public sealed class GameOptions
                         var size = Next();
                         var parts = size.Split('x', 'X');
                         if (parts.Length != 2) throw new FormatException($"--size must look like 540x960, not '{size}'");
-                        o.Width = ParseInt(a, parts[0], 64);
-                        o.Height = ParseInt(a, parts[1], 64);
+                        o.Width = ParseInt(a, parts[0], int.MinValue);
+                        o.Height = ParseInt(a, parts[1], int.MinValue);
+                        // Past the monitor the window is fitted to it; this only turns away what is no size at all.
+                        if (o.Width is < MinSide or > MaxSide || o.Height is < MinSide or > MaxSide)
+                            throw new FormatException($"--size needs each side from {MinSide} to {MaxSide} pixels, not '{size}'");
                         break;
                     case "--headless": o.Headless = true; break;
                     case "--frames": o.Frames = ParseInt(a, Next(), 1); break;
