@@ -14,6 +14,8 @@ public class GameWindowTests
         {
             var (code, output) = WindowProbe.Run("Throng.dll", "--frames", "90", "--screenshot", png, "--data-dir", dir);
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+            // The start-up benchmark reads this line: once, when the start menu first reached the screen.
+            Assert.Single(output.Split('\n'), l => l.Contains("first menu frame after ") && l.Contains(" s "));
             var image = Png.Read(png);
             Assert.Equal((540, 960), (image.Width, image.Height));
 

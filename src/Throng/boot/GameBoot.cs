@@ -1,5 +1,6 @@
 namespace Throng.Boot;
 
+using System.Diagnostics;
 using Throng.Ads;
 using Throng.Analytics;
 using Throng.Autoplay;
@@ -147,6 +148,46 @@ public static class GameBoot
         }
     }
 
+    /// <summary>
+    /// Logs how long after process start the start menu was first on screen: the figure start-up work is judged by.
+    /// The frame that draws the menu is seen before its render; it has been presented once the next frame begins.
+    /// </summary>
+    private sealed class FirstMenuFrame : Component
+    {
+        public const string LogPrefix = "first menu frame after ";
+        private bool _drawn;
+
+        public static void Watch()
+        {
+            var obj = new SceneObject("FirstMenuFrame");
+            obj.AddComponent<FirstMenuFrame>();
+            obj.DontDestroyOnLoad();
+        }
+
+        // Fixed steps run first in a frame, so whichever of these two comes first is right after the last present.
+        protected override void FixedUpdate() => ReportIfPresented();
+        protected override void Update() => ReportIfPresented();
+
+        protected override void LateUpdate()
+        {
+            var ui = UI.Instance;
+            _drawn = SceneManager.ActiveScene.Name == GameScenes.Home && GameManager.LevelActive.Exists()
+                && ui.Exists() && ui.StackCount > 0 && ui.CurrentPanelId() == (int)TypePanelID.START;
+        }
+
+        private void ReportIfPresented()
+        {
+            if (!_drawn) return;
+            using var self = Process.GetCurrentProcess();
+            var since = DateTime.Now - self.StartTime;
+            // What compiling code cost the main thread is the first thing to look at when this grows.
+            var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            Log.Info(FormattableString.Invariant(
+                $"{LogPrefix}{since.TotalSeconds:0.000} s (main thread compiling code {jit.TotalSeconds:0.000} s, garbage collections {GC.CollectionCount(0)})"));
+            Destroy(SceneObject);
+        }
+    }
+
     private static void RunHeadless(string scene, GameOptions o, Autoplay? bot)
     {
         var view = new ViewOptions { Width = o.Width, Height = o.Height, Aspect = ViewAspect, ReferenceWidth = CanvasWidth };
@@ -177,6 +218,7 @@ public static class GameBoot
             StopWhen = bot == null ? null : () => bot.Finished,
         });
         SceneManager.LoadSceneNow(scene);
+        FirstMenuFrame.Watch();
         host.Run();
     }
 }

@@ -34,6 +34,23 @@ public static class HumanArt
         _ => null,
     };
 
+    /// <summary>
+    /// Starts baking every set on the thread pool (a bake is pure mesh arithmetic), so the home scene finds them ready.
+    /// A first use before a bake is done waits for it; a bake that failed throws at that use, as it would have anyway.
+    /// </summary>
+    public static void BakeInBackground()
+    {
+        foreach (var set in new[] { DefaultSet, NinjaSet, RobotSet })
+        {
+            if (set.IsValueCreated) continue;
+            Task.Run(() =>
+            {
+                try { _ = set.Value; }
+                catch (Exception) { } // the set keeps the exception and throws it to its first real use
+            });
+        }
+    }
+
     /// <summary>Gives each store item the animation set of its id, where one exists.</summary>
     public static void AttachToStore(StorePageSettings store)
     {

@@ -19,8 +19,9 @@ public static class HomeScene
 
     public static void Build(Scene scene)
     {
-        // Jitter's worker pool takes a while to start the first time: do it while the loading screen shows.
-        scene.AddBackgroundWork(PhysicsWorld.WarmUp);
+        // Jitter's worker pool takes a while to start the first time: do it while the loading screen shows (or take
+        // the warm-up the loading scene began).
+        scene.AddBackgroundWork(StartupWork.PhysicsWarmUp);
         var light = OutdoorLook.Apply(70, 170);
         // The rig starts a little behind the player's crowd, so the start menu shows the crowd above the upgrade
         // cards; the follow catches up once the run starts.

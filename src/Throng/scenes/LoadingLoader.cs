@@ -10,7 +10,8 @@ using Throng.Engine.UI;
 public sealed class LoadingLoader : Component
 {
     /// <summary>Short enough not to bore, long enough that the screen does not just flash.</summary>
-    public float _minShowSeconds = 0.6f;
+    public float _minShowSeconds = 0.2f;
+    private const float LongFrameSeconds = 0.1f;
     public UIRect? _fill;
     public float _fullWidth = 600;
 
@@ -23,7 +24,9 @@ public sealed class LoadingLoader : Component
         var shown = 0f;
         while (op.Progress < 0.9f || shown < _minShowSeconds)
         {
-            shown += Time.UnscaledDeltaTime;
+            // A frame that long was not time the screen was seen: the frame that builds the home scene runs before the
+            // screen is first presented, and counting it would let the screen flash by.
+            if (Time.UnscaledDeltaTime < LongFrameSeconds) shown += Time.UnscaledDeltaTime;
             SetFill(MathF.Min(op.Progress / 0.9f, shown / _minShowSeconds));
             yield return null;
         }

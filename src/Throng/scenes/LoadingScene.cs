@@ -20,6 +20,8 @@ public static class LoadingScene
 
     public static void Build(Scene scene, string configPath)
     {
+        // Before anything else: this runs beside the window opening, which keeps the main thread busy a while.
+        StartupWork.Begin();
         new SceneObject("EventManager").AddComponent<EventManager>();
         new SceneObject("GameConfig").AddComponent(new GameConfig { _configPath = configPath });
         new SceneObject("GameTimeManager").AddComponent<GameTimeManager>();
