@@ -36,6 +36,9 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
 
     public bool HasGameFont => _font.IsGameFont;
 
+    /// <summary>Where the view's top left sits in the window when drawing straight into it (scissor rects are window pixels).</summary>
+    public Vector2 Origin { get; set; }
+
     /// <summary>Draws labels and canvases; <paramref name="pixelsPerUnit"/> maps canvas units to target pixels.</summary>
     public void Draw(float pixelsPerUnit)
     {
@@ -88,7 +91,7 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
         var px = state.Clip.Scale(scale);
         int x0 = (int)MathF.Floor(px.X), y0 = (int)MathF.Floor(px.Y);
         int x1 = (int)MathF.Ceiling(px.XMax), y1 = (int)MathF.Ceiling(px.YMax);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        Raylib.BeginScissorMode(x0 + (int)Origin.X, y0 + (int)Origin.Y, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private void Unclip()
