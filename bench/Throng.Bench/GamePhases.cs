@@ -61,6 +61,7 @@ internal sealed class GamePhases
         var player = GameManager.CrowdPlayer;
         var level = GameManager.LevelActive;
         if (!player.Exists() || !level.Exists()) return 0;
+        _crowds.Clear();
         level.SceneObject.GetComponentsInChildren(includeInactive: false, _crowds);
         var enemies = 0;
         foreach (var crowd in _crowds)
