@@ -174,16 +174,29 @@ public sealed class GameBench : IBench
         yield return $"heaviest stairs frame {phases.HeaviestStairs.Frame} renderers {phases.HeaviestStairs.Renderers}";
     }
 
-    /// <summary>Keeps the finger off for the menu's frames, so the start menu is measured too; then the bot plays.</summary>
-    private sealed class HeldAtMenu(IPointerScript bot, int frames) : IPointerScript
+    /// <summary>
+    /// Keeps the finger off for the menu's frames, so the start menu is measured too; then the bot plays. While
+    /// <see cref="Frozen"/> the finger stays where it was and the bot is not asked.
+    /// </summary>
+    internal sealed class HeldAtMenu(IPointerScript bot, int frames) : IPointerScript
     {
         private int _frame;
+        private Vector2 _last;
+        private bool _held;
+
+        public bool Frozen { get; set; }
 
         public bool NextPointer(out Vector2 position)
         {
-            if (_frame++ >= frames) return bot.NextPointer(out position);
-            position = default;
-            return false;
+            if (Frozen)
+            {
+                position = _last;
+                return _held;
+            }
+            _held = _frame++ >= frames && bot.NextPointer(out _last);
+            if (!_held && _frame <= frames) _last = default;
+            position = _last;
+            return _held;
         }
     }
 

@@ -20,18 +20,19 @@ internal sealed class Fxaa : IDisposable
         const vec3 toLuma = vec3(0.299, 0.587, 0.114);
         const float reduceMin = 1.0 / 128.0, reduceMul = 1.0 / 8.0, spanMax = 8.0;
 
+        float luma(ivec2 at) { return dot(texelFetch(texture0, at, 0).rgb, toLuma); }
+
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec3 m = texture(texture0, uv).rgb;
-            float nw = dot(texture(texture0, uv + vec2(-1.0, -1.0) * texel).rgb, toLuma);
-            float ne = dot(texture(texture0, uv + vec2(1.0, -1.0) * texel).rgb, toLuma);
-            float sw = dot(texture(texture0, uv + vec2(-1.0, 1.0) * texel).rgb, toLuma);
-            float se = dot(texture(texture0, uv + vec2(1.0, 1.0) * texel).rgb, toLuma);
+            // The copy is one texel per pixel: the neighbourhood is read unfiltered, which a software rasteriser
+            // does several times faster; only pixels on an edge pay for filtered reads.
+            ivec2 at = ivec2(uv / texel);
+            vec3 m = texelFetch(texture0, at, 0).rgb;
+            float nw = luma(at + ivec2(-1, -1)), ne = luma(at + ivec2(1, -1)), sw = luma(at + ivec2(-1, 1)), se = luma(at + ivec2(1, 1));
             float lm = dot(m, toLuma);
             float lo = min(lm, min(min(nw, ne), min(sw, se)));
             float hi = max(lm, max(max(nw, ne), max(sw, se)));
-            // Flat areas (most of the screen) keep their texel: one fetch saved is four on a software rasteriser.
             if (hi - lo < max(0.0312, hi * 0.125)) { finalColor = vec4(m, 1.0); return; }
             vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
             float reduce = max((nw + ne + sw + se) * 0.25 * reduceMul, reduceMin);
