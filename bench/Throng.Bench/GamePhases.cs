@@ -19,6 +19,8 @@ internal sealed class GamePhases
     private const double SlowMs = 20.0;
 
     private readonly List<double>[] _times = Names.Select(_ => new List<double>()).ToArray();
+    private readonly int[] _slowestFrame = new int[Names.Length];
+    private readonly double[] _slowest = new double[Names.Length];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _last = -1;
 
@@ -48,7 +50,12 @@ internal sealed class GamePhases
         var now = _clock.Elapsed.TotalMilliseconds;
         var phase = Of(frame, menuFrames);
         // The first frames after a start upload everything: they say nothing about the steady rate.
-        if (_last >= 0 && frame > 30) _times[Array.IndexOf(Names, phase)].Add(now - _last);
+        if (_last >= 0 && frame > 30)
+        {
+            var p = Array.IndexOf(Names, phase);
+            if (now - _last > _slowest[p]) (_slowest[p], _slowestFrame[p]) = (now - _last, frame);
+            _times[p].Add(now - _last);
+        }
         _last = now;
         var drawn = Services.Find<DrawBatches>()?.Renderers ?? 0;
         if (phase == "run" && FightMembers() is var members && members > HeaviestFight.Members) HeaviestFight = (frame, members);
@@ -74,7 +81,7 @@ internal sealed class GamePhases
     {
         var all = _times.SelectMany(t => t).ToList();
         for (var i = 0; i < Names.Length; i++)
-            if (_times[i].Count > 0) yield return Line(Names[i], _times[i]);
+            if (_times[i].Count > 0) yield return Line(Names[i], _times[i]) + $" (slowest: frame {_slowestFrame[i]})";
         if (all.Count > 0) yield return Line("level", all);
     }
 
