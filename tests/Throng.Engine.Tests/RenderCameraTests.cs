@@ -145,4 +145,64 @@ public class RenderCameraTests
         draw.Collect(cam);
         Assert.Equal((1, 0, 1), (draw.Batches, draw.InstancedBatches, draw.DrawCalls));
     }
+
+    [Theory]
+    // fog on, fog alpha, centre distance, radius: drawn?
+    [InlineData(false, 255, 300f, 1f, true)]   // no fog: only the far plane limits
+    [InlineData(true, 255, 100f, 1f, true)]    // inside the fog
+    [InlineData(true, 255, 200f, 1f, false)]   // wholly past the fog's end: fog colour only
+    [InlineData(true, 255, 175f, 10f, true)]   // reaches back inside the fog's end
+    [InlineData(true, 200, 200f, 1f, true)]    // a see-through fog never hides anything
+    public void Draw_batches_leave_out_what_lies_wholly_past_an_opaque_fog(bool fog, byte alpha, float z, float radius, bool drawn)
+    {
+        RenderSettings.Reset();
+        try
+        {
+            RenderSettings.FogEnabled = fog;
+            RenderSettings.FogStart = 40f;
+            RenderSettings.FogEnd = 170f;
+            RenderSettings.FogColor = new Color(200, 220, 240, (int)alpha);
+            var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+            var obj = new SceneObject("far");
+            obj.Transform.Position = new Vector3(0, 0, z);
+            obj.Transform.LocalScale = new Vector3(radius * 2f);
+            obj.AddComponent<MeshRenderer>().Set(Mesh.Sphere(), new Material(Color.White));
+
+            var draw = new DrawBatches();
+            draw.Collect(cam);
+            Assert.Equal(drawn ? 1 : 0, draw.Renderers);
+        }
+        finally
+        {
+            RenderSettings.Reset();
+        }
+    }
+
+    [Fact]
+    public void Opaque_batches_come_nearest_first_and_transparent_renderers_farthest_first()
+    {
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+        var box = Mesh.Box();
+        void Put(Material material, float z)
+        {
+            var obj = new SceneObject(material.Name);
+            obj.Transform.Position = new Vector3(0, 0, z);
+            obj.AddComponent<MeshRenderer>().Set(box, material);
+        }
+        Material far = new(Color.White, name: "far"), near = new(Color.White, name: "near"), spread = new(Color.White, name: "spread");
+        Put(far, 40);
+        Put(spread, 30);
+        Put(spread, 8); // a batch is as near as its nearest member
+        Put(near, 12);
+        Material glassNear = new(Color.White, name: "glass near") { Alpha = 0.5f }, glassFar = new(Color.White, name: "glass far") { Alpha = 0.5f };
+        Put(glassNear, 10);
+        Put(glassFar, 20);
+
+        var draw = new DrawBatches();
+        draw.Collect(cam);
+        var (opaque, transparent) = draw.Snapshot();
+        Assert.Equal(["spread", "near", "far"], opaque.Select(b => b.Material.Name));
+        Assert.Equal(2, opaque[0].Transforms.Length);
+        Assert.Equal(["glass far", "glass near"], transparent.Select(r => r.Material!.Name));
+    }
 }

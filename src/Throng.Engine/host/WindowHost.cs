@@ -11,9 +11,10 @@ using Throng.Engine.Storage;
 using Throng.Engine.UI;
 
 /// <summary>
-/// Runs the engine in a raylib window. The game view is a render texture of the options' shape, sized to the
-/// letterboxed area of the window (<see cref="Screen"/> follows it on resize), drawn centred with black bars. The
-/// mouse is the first touch.
+/// Runs the engine in a raylib window. The game view keeps the options' shape in the letterboxed area of the window
+/// (<see cref="Screen"/> follows it on resize), centred with black bars. The 3D scene is drawn into a render texture
+/// (of the view's size, or larger when supersampled), copied into the window through an anti-aliasing pass (or
+/// filtered down), and the interface is drawn over it straight into the window. The mouse is the first touch.
 /// </summary>
 public sealed class WindowHost
 {
@@ -23,11 +24,13 @@ public sealed class WindowHost
     private readonly Action _render;
     private RaylibRenderer? _renderer;
     private RaylibUIRenderer? _ui;
+    private Fxaa? _fxaa;
     private RenderTexture2D _target;
     private WindowLetterbox _view;
     private int _supersample = 1;
     private bool _buttonEvents;
     private readonly List<(bool Down, Vector2 Window)> _buttons = new();
+    private bool _drawing;
 
     public WindowHost(WindowOptions options)
     {
@@ -67,6 +70,7 @@ public sealed class WindowHost
             if (Options.TargetFps > 0) Raylib.SetTargetFPS(Options.TargetFps);
             _renderer = new RaylibRenderer(new ParticleDraw());
             _ui = new RaylibUIRenderer();
+            if (Options.Antialias) _fxaa = new Fxaa();
             Audio.Init();
             FitView();
             Loop();
@@ -125,13 +129,14 @@ public sealed class WindowHost
     private void FitView()
     {
         var view = WindowLetterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Options.Aspect);
-        if (view == _view && _target.Id != 0) return;
-        _view = view;
-        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
         // Past 4K texels a tall window is sharp enough without it.
-        _supersample = Math.Clamp(Options.Supersample, 1, 4);
-        while (_supersample > 1 && view.Height * _supersample > 4096) _supersample--;
-        _target = Raylib.LoadRenderTexture(view.Width * _supersample, view.Height * _supersample);
+        var supersample = Math.Clamp(Options.Supersample, 1, 4);
+        while (supersample > 1 && view.Height * supersample > 4096) supersample--;
+        if (view == _view && supersample == _supersample && _target.Id != 0) return;
+        _view = view;
+        _supersample = supersample;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(view.Width * supersample, view.Height * supersample);
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         Screen.Width = view.Width;
         Screen.Height = view.Height;
@@ -167,30 +172,61 @@ public sealed class WindowHost
     private void RenderFrame()
     {
         Raylib.BeginTextureMode(_target);
-        // Blend colour as usual but keep the view opaque: translucent panels must not punch holes in its alpha,
-        // which would show the bars' black through them on screen and in screenshots.
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // Blend colour as usual but keep the view opaque: translucent surfaces and panels must not punch holes in its
+        // alpha, which would let the black behind show through.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         try
         {
             _renderer!.Draw(_target.Texture.Width, _target.Texture.Height);
-            _ui!.Draw(Canvas.Scale * _supersample);
         }
         finally
         {
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
         }
+
+        if (!_drawing) Raylib.BeginDrawing();
+        _drawing = true;
+        // The bars stay black; the view is a viewport with its own pixel coordinates, top left at 0, 0.
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.Viewport(_view.X, Raylib.GetRenderHeight() - _view.Y - _view.Height, _view.Width, _view.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, _view.Width, _view.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var tex = _target.Texture;
+        var smooth = _supersample == 1 && _fxaa != null;
+        // The copy covers the view and is opaque: nothing to blend with.
+        Rlgl.DisableColorBlend();
+        if (smooth) _fxaa!.Begin(tex.Width, tex.Height);
+        // Render textures are stored bottom-up.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, _view.Width, _view.Height), Vector2.Zero, 0f,
+            Raylib_cs.Color.White);
+        if (smooth) _fxaa!.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+
+        _ui!.Origin = new Vector2(_view.X, _view.Y);
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        try
+        {
+            _ui.Draw(Canvas.Scale);
+        }
+        finally
+        {
+            Raylib.EndBlendMode();
+        }
     }
 
     private void Present()
     {
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        var tex = _target.Texture;
-        // Render textures are stored bottom-up.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
-            new Rectangle(_view.X, _view.Y, _view.Width, _view.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // A frame that drew nothing (no render hook) still swaps, so the window stays alive.
+        if (!_drawing) Raylib.BeginDrawing();
+        _drawing = false;
         Raylib.EndDrawing();
     }
 
@@ -211,10 +247,8 @@ public sealed class WindowHost
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var image = Raylib.LoadImageFromTexture(_target.Texture);
-            Raylib.ImageFlipVertical(ref image);
+            var image = ReadView();
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            if (_supersample > 1) Raylib.ImageResize(ref image, Screen.Width, Screen.Height);
             var ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             if (ok) Log.Info($"screenshot saved to {path}");
@@ -226,6 +260,19 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>
+    /// The view as the window shows it. The back buffer is only defined before the swap, so the frame is drawn once
+    /// more (the same moment: nothing is updated) and read before it is presented.
+    /// </summary>
+    private Raylib_cs.Image ReadView()
+    {
+        RenderFrame();
+        var image = Raylib.LoadImageFromScreen();
+        Present();
+        Raylib.ImageCrop(ref image, new Rectangle(_view.X, _view.Y, _view.Width, _view.Height));
+        return image;
+    }
+
     private void Shutdown()
     {
         if (Runtime.Render == _render) Runtime.Render = null;
@@ -235,6 +282,8 @@ public sealed class WindowHost
         Input.Gamepads = null;
         _ui?.Dispose();
         _ui = null;
+        _fxaa?.Dispose();
+        _fxaa = null;
         _renderer?.Dispose();
         _renderer = null;
         if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);

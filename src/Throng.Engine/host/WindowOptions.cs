@@ -16,10 +16,16 @@ public sealed class WindowOptions : ViewOptions
     public int TargetFps { get; set; } = 60;
 
     /// <summary>
-    /// The game view is drawn this many times larger and filtered down, which smooths edges (render textures get no
-    /// multisampling). 1 turns it off.
+    /// The 3D scene is drawn this many times larger and filtered down: the smoothest edges, at several times the fill
+    /// cost (a setting for fast machines). At 1 its edges are smoothed by <see cref="Antialias"/>.
     /// </summary>
-    public int Supersample { get; set; } = 2;
+    public int Supersample { get; set; } = 1;
+
+    /// <summary>
+    /// Without supersampling, a post pass (FXAA) smooths the 3D scene's edges: render textures get no multisampling,
+    /// and Mesa's software GL gives the window none either. The interface is drawn after it, so text stays sharp.
+    /// </summary>
+    public bool Antialias { get; set; } = true;
 
     /// <summary>
     /// When above 0, every frame advances the game by exactly this many seconds however long drawing took, so a

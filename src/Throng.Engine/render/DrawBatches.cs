@@ -4,8 +4,10 @@ using System.Numerics;
 
 /// <summary>
 /// One frame's draw list: the enabled renderers a camera can see, the opaque ones grouped into batches by (mesh,
-/// material) reference, the transparent ones apart. The window's renderer draws from it; it needs no window, so a
-/// headless run can count what a window would draw. Two materials that look alike still make two batches.
+/// material) reference and ordered nearest batch first (so the depth test rejects what is hidden before it is
+/// shaded), the transparent ones apart, farthest first. With fog that ends in an opaque colour, what lies wholly past
+/// the fog's end is fog-coloured everywhere and left out. The window's renderer draws from it; it needs no window, so
+/// a headless run can count what a window would draw. Two materials that look alike still make two batches.
 /// </summary>
 public sealed class DrawBatches
 {
@@ -17,6 +19,8 @@ public sealed class DrawBatches
 
     private readonly Dictionary<(Mesh, Material), Batch> _batches = new();
     private readonly List<(Mesh, Material)> _idle = new();
+    private readonly List<(Mesh Mesh, Material Material, Batch Batch)> _opaque = new();
+    private static readonly Comparison<(Mesh, Material, Batch Batch)> NearFirst = (a, b) => a.Batch.Nearest.CompareTo(b.Batch.Nearest);
     private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
     private static readonly Comparison<(MeshRenderer Renderer, float Depth)> FarFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
@@ -25,10 +29,12 @@ public sealed class DrawBatches
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public int IdleFrames;
+        public float Nearest;
 
-        public void Add(in Matrix4x4 m)
+        public void Add(in Matrix4x4 m, float depth)
         {
             if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Nearest = Count == 0 ? depth : MathF.Min(Nearest, depth);
             Transforms[Count++] = m;
         }
     }
@@ -42,7 +48,11 @@ public sealed class DrawBatches
     /// <summary>Mesh draws the frame costs: one per instanced batch, one per renderer otherwise, transparent included.</summary>
     public int DrawCalls { get; private set; }
 
-    internal IReadOnlyDictionary<(Mesh, Material), Batch> All => _batches;
+    /// <summary>Renderers drawn in the last collected frame, opaque and transparent.</summary>
+    public int Renderers { get; private set; }
+
+    /// <summary>The opaque batches with something to draw, nearest first.</summary>
+    internal IReadOnlyList<(Mesh Mesh, Material Material, Batch Batch)> Opaque => _opaque;
 
     /// <summary>The transparent renderers of the frame, farthest first.</summary>
     internal IReadOnlyList<(MeshRenderer Renderer, float Depth)> Transparent => _transparent;
@@ -54,8 +64,10 @@ public sealed class DrawBatches
     public void Collect(Camera camera, Func<Matrix4x4, Matrix4x4>? transform = null)
     {
         EndFrame();
-        Batches = InstancedBatches = DrawCalls = 0;
+        Batches = InstancedBatches = DrawCalls = Renderers = 0;
         var frustum = camera.GetFrustum();
+        var eye = camera.Transform.Position;
+        var fogEnd = FogCullDistance();
         var renderers = RenderWorld.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -65,11 +77,14 @@ public sealed class DrawBatches
             if (mesh == null || material == null) continue;
             var (center, radius) = WorldSphere(r, mesh);
             if (!frustum.Intersects(center, radius)) continue;
-            if (material.IsTransparent) _transparent.Add((r, frustum.Depth(center)));
+            if (Vector3.DistanceSquared(center, eye) > (fogEnd + radius) * (fogEnd + radius)) continue;
+            Renderers++;
+            var depth = frustum.Depth(center);
+            if (material.IsTransparent) _transparent.Add((r, depth));
             else
             {
                 var m = r.Transform.WorldMatrix;
-                BatchOf(mesh, material).Add(transform == null ? m : transform(m));
+                BatchOf(mesh, material).Add(transform == null ? m : transform(m), depth - radius);
             }
         }
 
@@ -82,6 +97,7 @@ public sealed class DrawBatches
                 continue;
             }
             batch.IdleFrames = 0;
+            _opaque.Add((key.Item1, key.Item2, batch));
             Batches++;
             if (batch.Count >= MinInstances)
             {
@@ -91,6 +107,7 @@ public sealed class DrawBatches
             else DrawCalls += batch.Count;
         }
         foreach (var key in _idle) _batches.Remove(key);
+        _opaque.Sort(NearFirst);
         _transparent.Sort(FarFirst);
         DrawCalls += _transparent.Count;
     }
@@ -99,8 +116,25 @@ public sealed class DrawBatches
     internal void EndFrame()
     {
         _transparent.Clear();
+        _opaque.Clear();
         foreach (var batch in _batches.Values) batch.Count = 0;
     }
+
+    /// <summary>
+    /// Copies of the last collected frame's opaque batches, nearest first, and its transparent renderers, farthest
+    /// first: for replaying a frame somewhere else.
+    /// </summary>
+    public (List<(Mesh Mesh, Material Material, Matrix4x4[] Transforms)> Opaque, List<MeshRenderer> Transparent) Snapshot() =>
+        (_opaque.Select(o => (o.Mesh, o.Material, o.Batch.Transforms[..o.Batch.Count])).ToList(), _transparent.Select(t => t.Renderer).ToList());
+
+    /// <summary>
+    /// How far from the eye something can still be seen: the fog's end when the fog ends opaque (the shader mixes by
+    /// distance from the eye, so past it a surface is the fog colour alone), else without end.
+    /// </summary>
+    internal static float FogCullDistance() =>
+        RenderSettings.FogEnabled && RenderSettings.FogColor.A == 255 && RenderSettings.FogEnd > RenderSettings.FogStart
+            ? RenderSettings.FogEnd
+            : float.PositiveInfinity;
 
     private Batch BatchOf(Mesh mesh, Material material)
     {

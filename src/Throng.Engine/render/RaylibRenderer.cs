@@ -5,9 +5,11 @@ using Raylib_cs;
 using Throng.Engine.Core;
 
 /// <summary>
-/// Draws the 3D world with raylib: sky gradient, then every enabled mesh renderer the main camera can see, opaque
-/// first, then transparent ones back to front. Opaque renderers sharing a mesh and a material are drawn as one
-/// instanced batch once there are enough of them (crowds). Window only; built after the window opens.
+/// Draws the 3D world with raylib into a target the host has cleared: every enabled mesh renderer the main camera can
+/// see, opaque batches nearest first with blending off, then the sky gradient behind them (only where no surface
+/// wrote depth, so its pixels are shaded once), then transparent ones back to front. Opaque renderers sharing a mesh
+/// and a material are drawn as one instanced batch once there are enough of them (crowds). Window only; built after
+/// the window opens.
 /// </summary>
 internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDisposable
 {
@@ -25,10 +27,12 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
     public void Draw(int width, int height)
     {
         _meshes.BeginFrame();
-        Raylib.ClearBackground(RenderSettings.SkyBottom.ToRaylib());
-        Raylib.DrawRectangleGradientV(0, 0, width, height, RenderSettings.SkyTop.ToRaylib(), RenderSettings.SkyBottom.ToRaylib());
         var camera = Camera.Main;
-        if (camera == null) return;
+        if (camera == null)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height, RenderSettings.SkyTop.ToRaylib(), RenderSettings.SkyBottom.ToRaylib());
+            return;
+        }
 
         // BeginMode3D saves the 2D matrices and enables depth; then our own left-handed view and projection go in,
         // folded into the projection so the modelview stays identity.
@@ -41,6 +45,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         {
             // Always restore, or a throwing frame would leave the matrix stack and culling wrong for the UI.
             _draw.EndFrame();
+            Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
             Rlgl.SetCullFace(CullBack);
@@ -58,12 +63,14 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         Rlgl.SetCullFace(CullFront);
 
         var frustum = camera.GetFrustum();
+        var viewProjection = (camera.ViewMatrix * camera.ProjectionMatrix).ToRaylib();
         _draw.Collect(camera, ToRaylibMatrix);
         // Registered every frame (a runtime reset forgets it), so the last frame's counts can be read.
         Services.Set(_draw);
-        foreach (var ((mesh, material), batch) in _draw.All)
+        // Opaque surfaces overwrite what is behind them: blending them would only cost a read per pixel.
+        Rlgl.DisableColorBlend();
+        foreach (var (mesh, material, batch) in _draw.Opaque)
         {
-            if (batch.Count == 0) continue;
             var gpu = _meshes.Get(mesh);
             if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
             if (batch.Count >= DrawBatches.MinInstances)
@@ -79,6 +86,9 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
             if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
         }
 
+        DrawSky(viewProjection);
+        Rlgl.EnableColorBlend();
+
         if (_draw.Transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
@@ -86,6 +96,35 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         }
 
         foreach (var pass in passes) pass.Draw(camera, frustum);
+    }
+
+    /// <summary>
+    /// The sky gradient as one quad on the far plane, drawn after the opaque scene: the depth test (less or equal,
+    /// against the cleared far depth) keeps it to the pixels no surface covers.
+    /// </summary>
+    private static void DrawSky(Matrix4x4 viewProjection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var top = RenderSettings.SkyTop;
+        var bottom = RenderSettings.SkyBottom;
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, 1f);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, 1f);
+        Rlgl.Vertex3f(1f, -1f, 1f);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, 1f);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(viewProjection);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private void DrawSingle(MeshRenderer r)

@@ -6,15 +6,22 @@ using Throng.Engine.Core;
 using Throng.Engine.Render;
 
 /// <summary>
-/// The game font, rasterised once at a large size with exactly the glyphs the game uses and drawn scaled with
-/// trilinear filtering. Falls back to raylib's built-in font (with one warning) when the file is missing.
-/// Also serves as the text backend, so layout uses the real glyph advances. Window only.
+/// The game font with exactly the glyphs the game uses, as a signed distance field (see <see cref="DistanceField"/>):
+/// drawn by <see cref="SdfText"/> at any size and with its outline in one quad per glyph. Falls back to raylib's
+/// built-in bitmap font (with one warning) when the file is missing. Also serves as the text backend, so layout uses
+/// the real glyph advances. Window only.
 /// </summary>
 internal sealed unsafe class RaylibFont : ITextBackend, IDisposable
 {
-    public const int BaseSize = 96;
+    public const int BaseSize = 64;
     // A much bigger glyph set would need an atlas past what many GPUs take, so it is rasterised smaller.
-    private const int LargeSetSize = 64, LargeSet = 1500;
+    private const int LargeSetSize = 48, LargeSet = 1500;
+
+    /// <summary>
+    /// Field texels around each glyph, where its distance is still known: a quarter of an em, room for the widest
+    /// outline the game draws and a pixel of smoothing.
+    /// </summary>
+    public const float PadEm = 0.25f;
     private static readonly string[] Candidates = ["fonts/NotoSansCJKsc-Game.otf", "fonts/NotoSansCJKsc-Game.ttf"];
 
     private readonly Dictionary<int, float> _advances = new();
@@ -35,6 +42,12 @@ internal sealed unsafe class RaylibFont : ITextBackend, IDisposable
     public Font Font { get; }
     public bool IsGameFont => _owned;
 
+    /// <summary>The glyphs are distance fields (the game font), not coverage (the built-in fallback).</summary>
+    public bool IsDistanceField => _owned;
+
+    /// <summary>Field texels of margin around each glyph: the distance a field byte can tell.</summary>
+    public int Pad => Math.Max(2, (int)MathF.Round(Font.BaseSize * PadEm));
+
     public float Advance(int codepoint, float fontSize) =>
         (_advances.TryGetValue(codepoint, out var a) ? a : _fallbackAdvance) * fontSize / Font.BaseSize;
 
@@ -53,16 +66,58 @@ internal sealed unsafe class RaylibFont : ITextBackend, IDisposable
         var codepoints = ReadCodepoints(Assets.PathOf("fonts/codepoints.txt"));
         var data = File.ReadAllBytes(path);
         var size = codepoints.Length > LargeSet ? LargeSetSize : BaseSize;
-        var font = Raylib.LoadFontFromMemory(Path.GetExtension(path).ToLowerInvariant(), data, size, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id || font.GlyphCount == 0)
+        var font = LoadField(data, size, codepoints);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Log.Warn($"font {path} could not be loaded: using raylib's built-in font");
             return Raylib.GetFontDefault();
         }
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         owned = true;
         return font;
+    }
+
+    /// <summary>Rasterises the glyphs at twice <paramref name="size"/>, turns each into its field and packs them.</summary>
+    private static Font LoadField(byte[] data, int size, int[] codepoints)
+    {
+        GlyphInfo* sharp;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+            sharp = Raylib.LoadFontData(bytes, data.Length, size * 2, cps, codepoints.Length, FontType.Default);
+        if (sharp == null) return default;
+        var count = codepoints.Length;
+        var pad = Math.Max(2, (int)MathF.Round(size * PadEm));
+        var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        Parallel.For(0, count, i =>
+        {
+            var g = sharp[i];
+            var image = g.Image;
+            var pixels = image.Data == null || image.Width <= 0 || image.Height <= 0
+                ? ReadOnlySpan<byte>.Empty
+                : new ReadOnlySpan<byte>(image.Data, image.Width * image.Height);
+            int w = pixels.IsEmpty ? 0 : image.Width, h = pixels.IsEmpty ? 0 : image.Height;
+            // The field's texels sit on even positions of the double-size grid; an odd offset shifts the bitmap by one.
+            int shiftX = ((g.OffsetX % 2) + 2) % 2, shiftY = ((g.OffsetY % 2) + 2) % 2;
+            var field = DistanceField.FromCoverage(pixels, w, h, shiftX, shiftY, pad, out var fw, out var fh);
+            var buffer = (byte*)Raylib.MemAlloc((uint)field.Length);
+            field.CopyTo(new Span<byte>(buffer, field.Length));
+            glyphs[i] = new GlyphInfo
+            {
+                Value = g.Value,
+                OffsetX = (g.OffsetX - shiftX) / 2 - pad,
+                OffsetY = (g.OffsetY - shiftY) / 2 - pad,
+                AdvanceX = (int)MathF.Round(g.AdvanceX * 0.5f),
+                Image = new Raylib_cs.Image { Data = buffer, Width = fw, Height = fh, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+            };
+        });
+        Raylib.UnloadFontData(sharp, count);
+        Rectangle* recs;
+        // Glyph images carry their own margin; a texel apart keeps filtering from reaching a neighbour's edge.
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, 1, 1);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = 0, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
     /// <summary>Printable ASCII plus every codepoint listed (hex, separated by spaces, commas or lines).</summary>

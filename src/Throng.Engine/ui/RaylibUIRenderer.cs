@@ -12,16 +12,12 @@ using Color = Throng.Engine.Render.Color;
 /// </summary>
 internal sealed unsafe class RaylibUIRenderer : IDisposable
 {
-    private static readonly Vector2[] OutlineDirections =
-    [
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    ];
-
     private readonly RaylibFont _font;
     private readonly UISpriteAtlas _atlas;
     private readonly UIPainter _painter;
     private readonly WorldLabelRenderer _labels;
+    private readonly SoftShadow _shadow = new();
+    private readonly SdfText _text;
     private bool _scissored;
     private Rect _scissor;
 
@@ -31,10 +27,14 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
         TextBackend.Current = _font;
         _atlas = new UISpriteAtlas();
         _painter = new UIPainter(_atlas);
-        _labels = new WorldLabelRenderer(_font, _painter);
+        _text = new SdfText(_font);
+        _labels = new WorldLabelRenderer(_text, _painter);
     }
 
     public bool HasGameFont => _font.IsGameFont;
+
+    /// <summary>Where the view's top left sits in the window when drawing straight into it (scissor rects are window pixels).</summary>
+    public Vector2 Origin { get; set; }
 
     /// <summary>Draws labels and canvases; <paramref name="pixelsPerUnit"/> maps canvas units to target pixels.</summary>
     public void Draw(float pixelsPerUnit)
@@ -88,7 +88,7 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
         var px = state.Clip.Scale(scale);
         int x0 = (int)MathF.Floor(px.X), y0 = (int)MathF.Floor(px.Y);
         int x1 = (int)MathF.Ceiling(px.XMax), y1 = (int)MathF.Ceiling(px.YMax);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        Raylib.BeginScissorMode(x0 + (int)Origin.X, y0 + (int)Origin.Y, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
     private void Unclip()
@@ -162,21 +162,14 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
     }
 
     /// <summary>
-    /// A hard shadow (a darker lip under a button) when <paramref name="soft"/> is under a pixel, else a blur made of
-    /// stacked, slightly larger shapes whose alphas add up to the shadow's.
+    /// A hard shadow (a darker lip under a button) when <paramref name="soft"/> is under a pixel, else one blurred
+    /// shape fading out over the softness around the shape's edge.
     /// </summary>
     private void DrawShadow(in Rect at, float radius, float soft, Color color, bool circle)
     {
-        var layers = soft < 1f ? 1 : Math.Clamp((int)(soft / 3f), 3, 8);
-        var alpha = layers == 1 ? color.Af : 1f - MathF.Pow(1f - color.Af, 1f / layers);
-        var layer = color.WithAlpha(alpha);
-        for (var i = 0; i < layers; i++)
-        {
-            var grow = layers == 1 ? 0f : soft * ((i + 0.5f) / layers - 0.5f);
-            var r = at.Inflate(grow);
-            if (circle) _painter.Sprite(r, _atlas.Disc, layer, layer);
-            else _painter.RoundedRect(r, MathF.Max(0f, radius + grow), layer, layer);
-        }
+        if (soft >= 1f) _shadow.Draw(at, circle ? MathF.Min(at.Width, at.Height) * 0.5f : MathF.Max(0f, radius), soft, color);
+        else if (circle) _painter.Sprite(at, _atlas.Disc, color, color);
+        else _painter.RoundedRect(at, MathF.Max(0f, radius), color, color);
     }
 
     private void DrawText(Text text, in Rect rect, float scale, in UIGroupState state)
@@ -188,11 +181,12 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
         var lineHeight = layout.LineHeight * scale;
         var px = rect.Scale(scale);
         var top = px.Y + (px.Height - layout.Lines.Count * lineHeight) * text.Alignment.Vertical() + (lineHeight - size) * 0.5f;
-        var spacing = _font.Spacing(size);
         var baseColor = state.Disabled ? Greyed(text.Color) : text.Color;
         var color = baseColor.MultiplyAlpha(alpha);
         var outline = text.OutlineWidth > 0 ? (state.Disabled ? Greyed(text.OutlineColor) : text.OutlineColor).MultiplyAlpha(alpha * text.Color.Af) : Color.Clear;
         var shadow = text.ShadowOffset != Vector2.Zero ? (state.Disabled ? Greyed(text.ShadowColor) : text.ShadowColor).MultiplyAlpha(alpha * text.Color.Af) : Color.Clear;
+        var outlineEm = size > 0 ? text.OutlineWidth * scale / size : 0f;
+        _text.Begin();
         fixed (int* codepoints = layout.CodepointBuffer)
         {
             for (var i = 0; i < layout.Lines.Count; i++)
@@ -202,21 +196,18 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
                 var x = px.X + (px.Width - line.Width * scale) * text.Alignment.Horizontal();
                 var at = new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight));
                 var cps = codepoints + line.Start;
-                if (shadow.A > 0) DrawLine(cps, line.Count, at + text.ShadowOffset * scale, size, spacing, shadow);
-                if (outline.A > 0)
-                    foreach (var d in OutlineDirections)
-                        DrawLine(cps, line.Count, at + d * (text.OutlineWidth * scale), size, spacing, outline);
-                DrawLine(cps, line.Count, at, size, spacing, color);
+                if (shadow.A > 0) _text.Draw(cps, line.Count, at + text.ShadowOffset * scale, size, shadow, Color.Clear, 0f);
+                _text.Draw(cps, line.Count, at, size, color, outline, outlineEm);
             }
         }
+        _text.End();
     }
-
-    private void DrawLine(int* codepoints, int count, Vector2 at, float size, float spacing, Color color) =>
-        Raylib.DrawTextCodepoints(_font.Font, codepoints, count, at, size, spacing, color.ToRaylib());
 
     public void Dispose()
     {
         if (ReferenceEquals(TextBackend.Current, _font)) TextBackend.Current = ApproximateTextBackend.Instance;
+        _shadow.Dispose();
+        _text.Dispose();
         _atlas.Dispose();
         _font.Dispose();
     }

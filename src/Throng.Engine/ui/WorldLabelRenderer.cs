@@ -7,20 +7,11 @@ using Throng.Engine.Render;
 
 /// <summary>
 /// Draws the world labels as screen-aligned texts at their projections, far ones first so near ones overlap them.
-/// Plates go in one batch before all texts. Nothing is allocated per frame once the buffers have grown. Window only.
+/// Plates go in one batch before all texts; the texts, outline included, in as few as their outlines allow. Nothing
+/// is allocated per frame once the buffers have grown. Window only.
 /// </summary>
-internal sealed unsafe class WorldLabelRenderer(RaylibFont font, UIPainter painter)
+internal sealed unsafe class WorldLabelRenderer(SdfText text, UIPainter painter)
 {
-    // A thick outline needs more copies around the ring, or its corners show.
-    private static readonly Vector2[] Ring8 = Ring(8), Ring16 = Ring(16);
-
-    private static Vector2[] Ring(int n)
-    {
-        var ring = new Vector2[n];
-        for (var i = 0; i < n; i++) ring[i] = new Vector2(MathF.Cos(i * MathF.Tau / n), MathF.Sin(i * MathF.Tau / n));
-        return ring;
-    }
-
     private WorldLabel[] _labels = new WorldLabel[64];
     private float[] _depths = new float[64];
     private Vector2[] _at = new Vector2[64];
@@ -78,27 +69,19 @@ internal sealed unsafe class WorldLabelRenderer(RaylibFont font, UIPainter paint
             painter.RoundedRect(new Rect(_at[i].X - w * 0.5f, _at[i].Y - h * 0.5f, w, h), h * 0.5f, label.BackgroundColor, label.BackgroundColor);
         }
 
+        text.Begin();
         for (var k = 0; k < n; k++)
         {
             var i = _order[k];
             var label = _labels[i];
             var size = _sizes[i];
-            var spacing = font.Spacing(size);
             var width = EmWidth(label) * size; // the spacing grows with the size, so the em width holds it
             var origin = new Vector2(MathF.Round(_at[i].X - width * 0.5f), MathF.Round(_at[i].Y - size * 0.5f));
             var count = label.Codepoints.Length;
             fixed (int* cps = label.CodepointBuffer)
-            {
-                if (label.OutlineWidth > 0 && label.OutlineColor.A > 0)
-                {
-                    var outline = label.OutlineColor.MultiplyAlpha(label.Color.Af).ToRaylib();
-                    var r = label.OutlineWidth * size;
-                    foreach (var d in r > 4f ? Ring16 : Ring8)
-                        Raylib.DrawTextCodepoints(font.Font, cps, count, origin + d * r, size, spacing, outline);
-                }
-                Raylib.DrawTextCodepoints(font.Font, cps, count, origin, size, spacing, label.Color.ToRaylib());
-            }
+                text.Draw(cps, count, origin, size, label.Color, label.OutlineColor.MultiplyAlpha(label.Color.Af), label.OutlineWidth);
         }
+        text.End();
         Array.Clear(_labels, 0, n); // no stale references keeping destroyed labels alive
     }
 

@@ -1,0 +1,347 @@
+namespace Throng.Bench;
+
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using Raylib_cs;
+using Throng.Engine.Core;
+using Throng.Engine.Render;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Color = Throng.Engine.Render.Color;
+using Material = Throng.Engine.Render.Material;
+using Mesh = Throng.Engine.Render.Mesh;
+
+/// <summary>
+/// Plays the seeded level up to given frames, freezes each and lets the engine draw it again and again; captures the
+/// frame's draw list (meshes with their transforms and colours, the world labels, the interface's shapes and texts)
+/// and, once the game's window is closed, replays every captured frame with bare raylib calls in a new window.
+/// </summary>
+internal static class GameMoments
+{
+    private const int Warmup = 30;
+
+    public static IEnumerable<string> Measure(int[] frames, string[] names, string? shots)
+    {
+        var engineFps = new double[frames.Length];
+        var captures = new DrawList?[frames.Length];
+        var index = 0;
+        var played = 0;
+        var frozen = -1;
+        var was = 1f;
+        var clock = new Stopwatch();
+        var done = false;
+        var (host, _) = GameBench.Boot(() => done);
+        var pointer = (GameBench.HeldAtMenu)host.Options.PointerScript!;
+        // Where a frozen frame's time goes: the game's own update, the engine's drawing, and the rest of the loop
+        // (present and swap, where a software rasteriser finishes the frame, plus input and audio).
+        var split = new double[frames.Length, 3];
+        var section = Stopwatch.StartNew();
+        double frameStart = 0, renderStart = 0, renderEnd = 0, lastEnd = 0;
+        Runtime.PreUpdate += () =>
+        {
+            frameStart = section.Elapsed.TotalMilliseconds;
+            // On the way to a moment nothing needs drawing: the game plays as fast as it steps.
+            if (frozen < 0) Runtime.Render = null;
+            var render = Runtime.Render;
+            if (render == null) return;
+            Runtime.Render = () =>
+            {
+                renderStart = section.Elapsed.TotalMilliseconds;
+                render();
+                renderEnd = section.Elapsed.TotalMilliseconds;
+            };
+        };
+        Runtime.FrameEnded += () =>
+        {
+            if (done) return;
+            if (frozen < 0)
+            {
+                if (++played < frames[index]) return;
+                // This frame is the moment: stop the game and the finger, and draw it from now on.
+                was = GameBench.Freeze();
+                pointer.Frozen = true;
+                frozen = 0;
+                captures[index] = DrawList.Capture();
+                return;
+            }
+            if (++frozen == Warmup) clock.Restart();
+            if (frozen > Warmup)
+            {
+                split[index, 0] += renderStart - frameStart;
+                split[index, 1] += renderEnd - renderStart;
+                split[index, 2] += frameStart - lastEnd;
+            }
+            lastEnd = section.Elapsed.TotalMilliseconds;
+            if (frozen < Warmup + GameBench.MomentFrames) return;
+            engineFps[index] = GameBench.MomentFrames / clock.Elapsed.TotalSeconds;
+            if (shots != null) SaveScreen(Path.Combine(shots, $"game-{names[index]}-engine.png"));
+            Time.TimeScale = was;
+            pointer.Frozen = false;
+            frozen = -1;
+            done = ++index == frames.Length;
+        };
+        host.Run();
+        Runtime.Reset();
+
+        var bareFps = Bare(captures!, names, shots);
+        for (var i = 0; i < frames.Length; i++)
+        {
+            var c = captures[i]!;
+            yield return $"scene {names[i]} at frame {frames[i]}: {c.Opaque.Sum(b => b.Transforms.Length)} opaque renderers in {c.Opaque.Count} batches, " +
+                $"{c.Transparent.Count} transparent, {c.Opaque.Sum(b => (long)b.Mesh.TriangleCount * b.Transforms.Length) + c.Transparent.Sum(t => t.Mesh.TriangleCount)} triangles, " +
+                $"{c.Labels.Count} labels, {c.Shapes.Count} interface shapes, {c.Texts.Count} interface texts";
+            var n = GameBench.MomentFrames - 1;
+            yield return string.Create(CultureInfo.InvariantCulture,
+                $"scene {names[i]} engine frame: update {split[i, 0] / n:0.00} ms, draw {split[i, 1] / n:0.00} ms, present and the rest {split[i, 2] / n:0.00} ms");
+            yield return string.Create(CultureInfo.InvariantCulture, $"moment {names[i]} engine {engineFps[i]:0.00}");
+            yield return string.Create(CultureInfo.InvariantCulture, $"moment {names[i]} bare {bareFps[i]:0.00}");
+        }
+    }
+
+    private static void SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+    }
+
+    /// <summary>Everything one frame draws, in the terms a bare raylib program would draw it in.</summary>
+    private sealed class DrawList
+    {
+        public Matrix4x4 View, Projection;
+        public Vector3 Eye, LightDirection, LightColor, Ambient;
+        public Vector4 Fog;
+        public Vector2 FogRange;
+        public Color SkyTop, SkyBottom;
+        public List<(Mesh Mesh, Material Material, Matrix4x4[] Transforms)> Opaque = new();
+        public List<(Mesh Mesh, Material Material, Matrix4x4 World)> Transparent = new();
+        public List<(string Text, Vector2 Centre, float Size, Color Color)> Labels = new();
+        public List<(Rect Rect, float Radius, Color Color)> Shapes = new();
+        public List<(string Text, Rect Rect, float Size, Color Color)> Texts = new();
+
+        public static DrawList Capture()
+        {
+            var camera = Camera.Main!;
+            var light = DirectionalLight.Main;
+            var fog = RenderSettings.FogColor;
+            var list = new DrawList
+            {
+                View = camera.ViewMatrix,
+                Projection = camera.ProjectionMatrix,
+                Eye = camera.Transform.Position,
+                LightDirection = light != null ? Vector3.Normalize(light.Direction) : -Vector3.UnitY,
+                LightColor = light != null ? new Vector3(light.Color.Rf, light.Color.Gf, light.Color.Bf) * light.Intensity : Vector3.Zero,
+                Ambient = new Vector3(RenderSettings.AmbientColor.Rf, RenderSettings.AmbientColor.Gf, RenderSettings.AmbientColor.Bf),
+                Fog = new Vector4(fog.Rf, fog.Gf, fog.Bf, fog.Af),
+                FogRange = RenderSettings.FogEnabled ? new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd) : Vector2.Zero,
+                SkyTop = RenderSettings.SkyTop,
+                SkyBottom = RenderSettings.SkyBottom,
+            };
+            var batches = new DrawBatches();
+            batches.Collect(camera);
+            var (opaque, transparent) = batches.Snapshot();
+            list.Opaque = opaque;
+            list.Transparent = transparent.Select(r => (r.Mesh!, r.Material!, r.Transform.WorldMatrix)).ToList();
+            foreach (var label in WorldLabelRegistry.Labels)
+                if (label.Value.Length > 0 && label.Color.A > 0 && label.TryProject(camera, out var at, out var size))
+                    list.Labels.Add((label.Value, at, size * Canvas.Scale, label.Color));
+            var visitor = new Collector(list);
+            foreach (var canvas in UISystem.Canvases) UIWalker.Walk(canvas, ref visitor);
+            return list;
+        }
+
+        private readonly struct Collector(DrawList list) : IUIVisitor
+        {
+            public void Visit(SceneObject obj, in Rect rect, in UIGroupState state)
+            {
+                if (state.Alpha <= 0.001f) return;
+                var scale = Canvas.Scale;
+                var px = new Rect(rect.X * scale, rect.Y * scale, rect.Width * scale, rect.Height * scale);
+                foreach (var c in obj.Components)
+                {
+                    if (c is Throng.Engine.UI.Image { IsActiveAndEnabled: true } image && image.Color.A > 0)
+                        list.Shapes.Add((px, image.Shape == ImageShape.Circle ? 1f : Math.Min(1f, image.CornerRadius * scale * 2 / Math.Max(1f, Math.Min(px.Width, px.Height))),
+                            image.Color.MultiplyAlpha(state.Alpha)));
+                    else if (c is Text { IsActiveAndEnabled: true } text && text.Value.Length > 0)
+                        list.Texts.Add((text.Value, px, text.FontSize * scale, text.Color.MultiplyAlpha(state.Alpha)));
+                }
+            }
+        }
+    }
+
+    /// <summary>Each captured frame drawn by raylib alone into a plain window of the same size; answers the fps of each.</summary>
+    private static double[] Bare(DrawList[] lists, string[] names, string? shots)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(GameBench.Width, GameBench.Height, "game bench: bare");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            using var bare = new BareRenderer();
+            var fps = new double[lists.Length];
+            for (var i = 0; i < lists.Length; i++)
+            {
+                bare.Load(lists[i]);
+                for (var k = 0; k < Warmup; k++) bare.Frame(lists[i]);
+                var clock = Stopwatch.StartNew();
+                for (var k = 0; k < GameBench.MomentFrames; k++) bare.Frame(lists[i]);
+                fps[i] = GameBench.MomentFrames / clock.Elapsed.TotalSeconds;
+                if (shots != null)
+                {
+                    bare.Frame(lists[i], present: false);
+                    SaveScreen(Path.Combine(shots, $"game-{names[i]}-bare.png"));
+                    Raylib.EndDrawing();
+                }
+            }
+            return fps;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Meshes uploaded once, the engine's mesh shader, one draw per batch; text and shapes by raylib's own calls.</summary>
+    private sealed unsafe class BareRenderer : IDisposable
+    {
+        private readonly Raylib_cs.Material _single = LoadMaterial(false), _instanced = LoadMaterial(true);
+        private readonly Dictionary<Mesh, Raylib_cs.Mesh> _meshes = new();
+        private readonly List<(Raylib_cs.Mesh Mesh, Material Material, Matrix4x4[] Transforms)> _opaque = new();
+        private readonly List<(Raylib_cs.Mesh Mesh, Material Material, Matrix4x4 World)> _transparent = new();
+        private readonly Font _font;
+
+        public BareRenderer()
+        {
+            var codepoints = Enumerable.Range(32, 95).ToArray();
+            var bytes = File.ReadAllBytes(Assets.PathOf("fonts/NotoSansCJKsc-Game.otf"));
+            _font = Raylib.LoadFontFromMemory(".otf", bytes, 64, codepoints, codepoints.Length);
+            Raylib.GenTextureMipmaps(ref _font.Texture);
+            Raylib.SetTextureFilter(_font.Texture, TextureFilter.Trilinear);
+        }
+
+        public void Load(DrawList list)
+        {
+            foreach (var mesh in list.Opaque.Select(o => o.Mesh).Concat(list.Transparent.Select(t => t.Mesh)))
+                if (!_meshes.ContainsKey(mesh)) _meshes[mesh] = Upload(mesh);
+            // raylib takes matrices transposed.
+            _opaque.Clear();
+            foreach (var (mesh, material, transforms) in list.Opaque) _opaque.Add((_meshes[mesh], material, transforms.Select(Matrix4x4.Transpose).ToArray()));
+            _transparent.Clear();
+            foreach (var (mesh, material, world) in list.Transparent) _transparent.Add((_meshes[mesh], material, Matrix4x4.Transpose(world)));
+            foreach (var m in new[] { _single, _instanced })
+            {
+                var s = m.Shader;
+                Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "lightDirection"), list.LightDirection, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "lightColor"), list.LightColor, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "ambientColor"), list.Ambient, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "viewPosition"), list.Eye, ShaderUniformDataType.Vec3);
+                Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogColor"), list.Fog, ShaderUniformDataType.Vec4);
+                Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogRange"), list.FogRange, ShaderUniformDataType.Vec2);
+                Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "flash"), 0f, ShaderUniformDataType.Float);
+            }
+        }
+
+        public void Frame(DrawList list, bool present = true)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Convert(list.SkyBottom));
+            Raylib.DrawRectangleGradientV(0, 0, GameBench.Width, GameBench.Height, Convert(list.SkyTop), Convert(list.SkyBottom));
+            Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            Rlgl.LoadIdentity();
+            Rlgl.SetMatrixProjection(Matrix4x4.Transpose(list.View * list.Projection));
+            Rlgl.SetCullFace(0);
+            foreach (var (mesh, material, transforms) in _opaque)
+            {
+                if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
+                if (transforms.Length >= DrawBatches.MinInstances)
+                {
+                    Surface(_instanced, material);
+                    Raylib.DrawMeshInstanced(mesh, _instanced, transforms, transforms.Length);
+                }
+                else
+                {
+                    Surface(_single, material);
+                    foreach (var m in transforms) Raylib.DrawMesh(mesh, _single, m);
+                }
+                if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+            }
+            Rlgl.DisableDepthMask();
+            foreach (var (mesh, material, world) in _transparent)
+            {
+                Surface(_single, material);
+                Raylib.DrawMesh(mesh, _single, world);
+            }
+            Rlgl.EnableDepthMask();
+            Rlgl.SetCullFace(1);
+            Raylib.EndMode3D();
+            foreach (var (text, centre, size, color) in list.Labels)
+            {
+                var width = Raylib.MeasureTextEx(_font, text, size, 0).X;
+                Raylib.DrawTextEx(_font, text, centre - new Vector2(width, size) * 0.5f, size, 0, Convert(color));
+            }
+            foreach (var (rect, radius, color) in list.Shapes)
+                Raylib.DrawRectangleRounded(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), radius, 8, Convert(color));
+            foreach (var (text, rect, size, color) in list.Texts)
+            {
+                var width = Raylib.MeasureTextEx(_font, text, size, 0).X;
+                Raylib.DrawTextEx(_font, text, new Vector2(rect.X + (rect.Width - width) * 0.5f, rect.Y + (rect.Height - size) * 0.5f), size, 0, Convert(color));
+            }
+            if (present) Raylib.EndDrawing();
+        }
+
+        /// <summary>The per-draw values the engine's lit shader takes from a material.</summary>
+        private static void Surface(Raylib_cs.Material target, Material material)
+        {
+            var a = material.Albedo;
+            target.Maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(a.R, a.G, a.B, (byte)MathF.Round(material.EffectiveAlpha * 255f));
+            Raylib.SetShaderValue(target.Shader, Raylib.GetShaderLocation(target.Shader, "unlit"), material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        }
+
+        private static Raylib_cs.Color Convert(Color c) => new(c.R, c.G, c.B, c.A);
+
+        /// <summary>The engine's mesh shader, read from the engine so both paths shade alike.</summary>
+        private static Raylib_cs.Material LoadMaterial(bool instanced)
+        {
+            var source = typeof(Camera).Assembly.GetType("Throng.Engine.Render.LitShader", throwOnError: true)!;
+            var vertex = (string)source.GetMethod("Vertex", BindingFlags.Public | BindingFlags.Static)!.Invoke(null, [instanced])!;
+            var fragment = (string)source.GetField("Fragment")!.GetRawConstantValue()!;
+            var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            var material = Raylib.LoadMaterialDefault();
+            material.Shader = shader;
+            return material;
+        }
+
+        private static Raylib_cs.Mesh Upload(Mesh mesh)
+        {
+            var gpu = new Raylib_cs.Mesh { VertexCount = mesh.VertexCount, TriangleCount = mesh.TriangleCount };
+            gpu.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
+            gpu.Normals = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
+            gpu.Colors = (byte*)Raylib.MemAlloc((uint)(mesh.VertexCount * 4));
+            gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.Indices.Length * sizeof(ushort)));
+            for (var i = 0; i < mesh.VertexCount; i++)
+            {
+                var p = mesh.Vertices[i];
+                var n = mesh.Normals[i];
+                var c = mesh.Colors?[i] ?? Color.White;
+                gpu.Vertices[i * 3] = p.X; gpu.Vertices[i * 3 + 1] = p.Y; gpu.Vertices[i * 3 + 2] = p.Z;
+                gpu.Normals[i * 3] = n.X; gpu.Normals[i * 3 + 1] = n.Y; gpu.Normals[i * 3 + 2] = n.Z;
+                gpu.Colors[i * 4] = c.R; gpu.Colors[i * 4 + 1] = c.G; gpu.Colors[i * 4 + 2] = c.B; gpu.Colors[i * 4 + 3] = c.A;
+            }
+            for (var i = 0; i < mesh.Indices.Length; i++) gpu.Indices[i] = (ushort)mesh.Indices[i];
+            Raylib.UploadMesh(ref gpu, false);
+            return gpu;
+        }
+
+        public void Dispose()
+        {
+            Raylib.UnloadFont(_font);
+            foreach (var mesh in _meshes.Values) Raylib.UnloadMesh(mesh);
+            Raylib.UnloadMaterial(_single);
+            Raylib.UnloadMaterial(_instanced);
+        }
+    }
+}
