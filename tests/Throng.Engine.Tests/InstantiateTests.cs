@@ -1,6 +1,7 @@
 namespace Throng.Engine.Tests;
 
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 
@@ -100,5 +101,74 @@ public class InstantiateTests
         var copiedHidden = copy.Transform.Find("hidden")!.SceneObject;
         Assert.False(copiedHidden.ActiveSelf);
         Assert.Equal(0, copiedHidden.GetComponent<Holder>()!.Awakened);
+    }
+
+    public enum Mood { Calm, Angry }
+
+    private class Base : Component
+    {
+        private int _hidden = 5;
+        public int Hidden { get => _hidden; set => _hidden = value; }
+    }
+
+    private sealed class Values : Base
+    {
+        public readonly int Fixed;
+        public Mood Mood;
+        public float Speed;
+        public Vector3 Offset;
+        public int? Maybe;
+        public string Label = "";
+        public Values() => Fixed = 0;
+        public Values(int fixedValue) => Fixed = fixedValue;
+        public void SetFixed(int v) => Unsafe.AsRef(in Fixed) = v;
+    }
+
+    /// <summary>Instantiates a second template while the first copy wakes.</summary>
+    private sealed class Spawner : Component
+    {
+        public SceneObject? Template;
+        public SceneObject? Spawned;
+        protected internal override void Awake()
+        {
+            if (Template != null) Spawned = SceneObject.Instantiate(Template);
+        }
+    }
+
+    [Fact]
+    public void ValueFieldsOfEveryKindAreCopied_BaseClassAndReadonlyOnesToo()
+    {
+        var template = SceneObject.CreateTemplate("t");
+        var v = template.AddComponent<Values>();
+        v.SetFixed(9);
+        v.Mood = Mood.Angry;
+        v.Speed = 2.5f;
+        v.Offset = new Vector3(1, 2, 3);
+        v.Maybe = 4;
+        v.Label = "x";
+        v.Hidden = 11;
+
+        var c = SceneObject.Instantiate(template).GetComponent<Values>()!;
+        Assert.Equal((9, Mood.Angry, 2.5f, new Vector3(1, 2, 3), (int?)4, "x", 11),
+            (c.Fixed, c.Mood, c.Speed, c.Offset, c.Maybe, c.Label, c.Hidden));
+    }
+
+    [Fact]
+    public void AnInstantiateInsideAwakeGetsItsOwnMapping()
+    {
+        var inner = SceneObject.CreateTemplate("inner");
+        var innerChild = new SceneObject("innerChild", inner.Transform);
+        inner.AddComponent<Holder>().Child = innerChild;
+        var outer = SceneObject.CreateTemplate("outer");
+        var outerChild = new SceneObject("outerChild", outer.Transform);
+        var spawner = outer.AddComponent<Spawner>();
+        spawner.Template = inner;
+        outer.AddComponent<Holder>().Child = outerChild;
+
+        var copy = SceneObject.Instantiate(outer);
+        var spawned = copy.GetComponent<Spawner>()!.Spawned!;
+        Assert.Same(copy.Transform.Find("outerChild")!.SceneObject, copy.GetComponent<Holder>()!.Child);
+        Assert.Same(spawned.Transform.Find("innerChild")!.SceneObject, spawned.GetComponent<Holder>()!.Child);
+        Assert.Same(inner, copy.GetComponent<Spawner>()!.Template);
     }
 }

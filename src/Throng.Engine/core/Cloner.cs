@@ -3,6 +3,7 @@ namespace Throng.Engine.Core;
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 
 /// <summary>
 /// Deep copy of an object tree in two passes: first every object and component is created (original → copy),
@@ -11,21 +12,47 @@ using System.Reflection;
 /// </summary>
 internal static class Cloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
+    private static readonly ConcurrentDictionary<Type, FieldCopier> Copiers = new();
+    // Crowds clone members while they run: the bookkeeping of one copy is reused by the next. A stack, because an
+    // OnCloned or Awake may instantiate again.
+    private static readonly Stack<Scratch> Scratches = new();
 
-    public static SceneObject Instantiate(SceneObject original, Transform? parent, bool worldPositionStays) =>
-        Instantiate(original, parent, worldPositionStays, out _);
+    private sealed class Scratch
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component From, Component To)> Pairs = new();
+    }
+
+    public static SceneObject Instantiate(SceneObject original, Transform? parent, bool worldPositionStays)
+    {
+        var scratch = Scratches.Count > 0 ? Scratches.Pop() : new Scratch();
+        try
+        {
+            return Instantiate(original, parent, worldPositionStays, scratch.Map, scratch.Pairs);
+        }
+        finally
+        {
+            scratch.Map.Clear();
+            scratch.Pairs.Clear();
+            Scratches.Push(scratch);
+        }
+    }
 
     public static SceneObject Instantiate(SceneObject original, Transform? parent, bool worldPositionStays,
         out Dictionary<object, object> map)
     {
         map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        return Instantiate(original, parent, worldPositionStays, map, new List<(Component, Component)>());
+    }
+
+    private static SceneObject Instantiate(SceneObject original, Transform? parent, bool worldPositionStays,
+        Dictionary<object, object> map, List<(Component From, Component To)> pairs)
+    {
         var targetScene = parent?.SceneObject.Scene ?? SceneManager.SceneForNewObjects;
         // Build detached (no scene) so nothing wakes before every field is in place.
-        var pairs = new List<(Component From, Component To)>();
         var root = CreateTree(original, null, map, pairs);
-        foreach (var (from, to) in pairs) CopyFields(from, to, map);
-        foreach (var (from, to) in pairs) Runtime.Call(to, from, static (copy, orig) => copy.OnCloned(orig));
+        for (var i = 0; i < pairs.Count; i++) CopierOf(pairs[i].From.GetType()).Copy(pairs[i].From, pairs[i].To, map);
+        for (var i = 0; i < pairs.Count; i++) Runtime.Call(pairs[i].To, pairs[i].From, static (copy, orig) => copy.OnCloned(orig));
 
         if (parent != null)
         {
@@ -79,25 +106,6 @@ internal static class Cloner
         return copy;
     }
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
-    {
-        var list = new List<FieldInfo>();
-        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
-            foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsDefined(typeof(NonSerializedAttribute), false) || f.IsInitOnly && f.FieldType.IsAssignableTo(typeof(Delegate))) continue;
-                if (f.FieldType.IsAssignableTo(typeof(Delegate))) continue;
-                list.Add(f);
-            }
-        return list.ToArray();
-    });
-
-    private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
-    {
-        foreach (var f in FieldsOf(from.GetType()))
-            f.SetValue(to, CopyValue(f.GetValue(from), f.FieldType, map));
-    }
-
     private static object? CopyValue(object? value, Type declared, Dictionary<object, object> map)
     {
         if (value == null) return null;
@@ -121,22 +129,88 @@ internal static class Cloner
             return copy;
         }
         if (type.IsValueType) return value; // structs copy by value; references inside them stay as they are
-        if (IsDesignerData(type))
+        var copier = CopierOf(type);
+        if (copier.IsDesignerData)
         {
             // Designer data classes belong to the object that holds them, as plain data would.
             var copy = Activator.CreateInstance(type, nonPublic: true)!;
             map[value] = copy;
-            for (var k = type; k != null && k != typeof(object); k = k.BaseType)
-                foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsDefined(typeof(NonSerializedAttribute), false) && !f.FieldType.IsAssignableTo(typeof(Delegate)))
-                        f.SetValue(copy, CopyValue(f.GetValue(value), f.FieldType, map));
+            copier.Copy(value, copy, map);
             return copy;
         }
         return value; // assets, outside objects, services: shared
     }
 
+    /// <summary>The field copy of a reference held in a copied field (called from the generated copiers).</summary>
+    internal static object? CopyReference(object? value, Dictionary<object, object> map) => CopyValue(value, typeof(object), map);
+
+    private static FieldCopier CopierOf(Type type) => Copiers.GetOrAdd(type, static t => new FieldCopier(t));
+
+    /// <summary>
+    /// Copies the fields of one type, made once per type: value fields are assigned as they are (no boxing), and
+    /// reference fields go through <see cref="CopyValue"/> for remapping and deep copies.
+    /// </summary>
+    private sealed class FieldCopier
+    {
+        private readonly Type _type;
+        private Action<object, object, Dictionary<object, object>>? _copy;
+
+        public FieldCopier(Type type)
+        {
+            _type = type;
+            IsDesignerData = !type.IsAssignableTo(typeof(Component)) && IsDesignerDataType(type);
+        }
+
+        public bool IsDesignerData { get; }
+
+        // Built on first use: shared references (assets, services) are asked about but never copied.
+        public void Copy(object from, object to, Dictionary<object, object> map) => (_copy ??= Build(_type))(from, to, map);
+
+        private static Action<object, object, Dictionary<object, object>> Build(Type type)
+        {
+            var stop = type.IsAssignableTo(typeof(Component)) ? typeof(Component) : typeof(object);
+            var fields = new List<FieldInfo>();
+            for (var k = type; k != null && k != stop; k = k.BaseType)
+                foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!f.IsDefined(typeof(NonSerializedAttribute), false) && !f.FieldType.IsAssignableTo(typeof(Delegate)))
+                        fields.Add(f);
+            return fields.Count == 0 ? static (_, _, _) => { } : Emit(type, fields);
+        }
+
+        private static Action<object, object, Dictionary<object, object>> Emit(Type type, List<FieldInfo> fields)
+        {
+            var method = new DynamicMethod("CopyFields_" + type.Name, null,
+                [typeof(object), typeof(object), typeof(Dictionary<object, object>)], typeof(Cloner).Module, skipVisibility: true);
+            var il = method.GetILGenerator();
+            var from = il.DeclareLocal(type);
+            var to = il.DeclareLocal(type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Stloc, from);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Stloc, to);
+            var copyReference = typeof(Cloner).GetMethod(nameof(CopyReference), BindingFlags.Static | BindingFlags.NonPublic)!;
+            foreach (var f in fields)
+            {
+                il.Emit(OpCodes.Ldloc, to);
+                il.Emit(OpCodes.Ldloc, from);
+                il.Emit(OpCodes.Ldfld, f);
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+                {
+                    il.Emit(OpCodes.Ldarg_2);
+                    il.Emit(OpCodes.Call, copyReference);
+                    il.Emit(OpCodes.Castclass, f.FieldType);
+                }
+                il.Emit(OpCodes.Stfld, f);
+            }
+            il.Emit(OpCodes.Ret);
+            return method.CreateDelegate<Action<object, object, Dictionary<object, object>>>();
+        }
+    }
+
     /// <summary>[Serializable] classes of the game's own (framework types carry the attribute too, but are shared).</summary>
-    private static bool IsDesignerData(Type t) =>
+    private static bool IsDesignerDataType(Type t) =>
         t.IsDefined(typeof(SerializableAttribute), false) && !t.IsAssignableTo(typeof(Delegate))
         && t.Assembly != typeof(object).Assembly && !(t.Namespace ?? "").StartsWith("System", StringComparison.Ordinal);
 

@@ -10,6 +10,10 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _world = Matrix4x4.Identity;
     private bool _worldDirty = true;
+    private bool _hasChanged = true;
+    // Set when an invalidation went through this whole subtree: every transform in it is dirty and changed since.
+    // A later invalidation can stop here; clearing a change flag below, or a new child, takes it away.
+    private bool _subtreeInvalid;
     private readonly List<Transform> _children = new(0);
 
     internal Transform(SceneObject owner) => SceneObject = owner;
@@ -22,7 +26,15 @@ public sealed class Transform
     public string Name => SceneObject.Name;
 
     /// <summary>Set whenever this transform or a parent moves; physics clears it after syncing bodies.</summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => _hasChanged;
+        set
+        {
+            _hasChanged = value;
+            if (!value) ClearSubtreeInvalid();
+        }
+    }
 
     /// <summary>Bumped on every change to this transform or a parent.</summary>
     public int Version { get; private set; }
@@ -204,6 +216,7 @@ public sealed class Transform
     {
         Parent = parent;
         parent._children.Add(this);
+        parent.ClearSubtreeInvalid();
         SetSceneRecursive(parent.SceneObject.Scene);
     }
 
@@ -217,9 +230,25 @@ public sealed class Transform
     private void Invalidate()
     {
         _worldDirty = true;
-        HasChanged = true;
+        _hasChanged = true;
         Version++;
-        foreach (var c in _children) c.Invalidate();
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            // Already dirty and changed all the way down (renderer children between two physics write-backs):
+            // nothing below can learn anything new. A reader that cached a Version cleaned the matrix right after,
+            // so a dirty transform has been bumped since any such read.
+            if (c._subtreeInvalid && c._worldDirty) continue;
+            c.Invalidate();
+        }
+        _subtreeInvalid = true;
+    }
+
+    private void ClearSubtreeInvalid()
+    {
+        // An ancestor whose flag is already clear had its own ancestors cleared with it.
+        for (var t = this; t != null && t._subtreeInvalid; t = t.Parent) t._subtreeInvalid = false;
     }
 
     public override string ToString() => Name;

@@ -8,7 +8,10 @@ internal enum WaitKind { None, NextFrame, GameSeconds, RealSeconds, Until, While
 /// <summary>A running timed sequence (an iterator) owned by a component.</summary>
 public sealed class Sequence
 {
-    private readonly Stack<IEnumerator> _stack = new(2);
+    // The running iterator; the ones it yielded into wait below it. Most sequences never nest, so the stack comes
+    // only with the first nested one.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _below;
     internal WaitKind Kind;
     internal double Deadline;
     internal Func<bool>? Condition;
@@ -21,7 +24,7 @@ public sealed class Sequence
     internal Sequence(Component? owner, IEnumerator routine)
     {
         Owner = owner;
-        _stack.Push(routine);
+        _top = routine;
     }
 
     public Component? Owner { get; }
@@ -32,7 +35,8 @@ public sealed class Sequence
     {
         if (IsDone) return;
         IsDone = true;
-        _stack.Clear();
+        _top = null;
+        _below?.Clear();
         Owner?.Sequences?.Remove(this);
     }
 
@@ -65,9 +69,9 @@ public sealed class Sequence
     /// <summary>Runs the iterator to its next wait. Answers false when it has finished.</summary>
     internal bool Advance()
     {
-        while (!IsDone && _stack.Count > 0)
+        while (!IsDone && _top != null)
         {
-            var top = _stack.Peek();
+            var top = _top;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -79,7 +83,7 @@ public sealed class Sequence
             if (IsDone) return false; // stopped from inside
             if (!moved)
             {
-                _stack.Pop();
+                _top = _below is { Count: > 0 } ? _below.Pop() : null;
                 continue;
             }
             if (SetWait(top.Current)) return true;
@@ -103,7 +107,10 @@ public sealed class Sequence
             case WaitUntil u: Kind = WaitKind.Until; Condition = u.Condition; return true;
             case WaitWhile w: Kind = WaitKind.While; Condition = w.Condition; return true;
             case Sequence q: Kind = WaitKind.Sequence; Awaited = q; return true;
-            case IEnumerator nested: _stack.Push(nested); return false;
+            case IEnumerator nested:
+                if (_top != null) (_below ??= new Stack<IEnumerator>(2)).Push(_top);
+                _top = nested;
+                return false;
             default: Kind = WaitKind.NextFrame; return true;
         }
     }

@@ -67,8 +67,11 @@ internal sealed class AutoplayPlanner
     {
         var bestX = 0f;
         var best = long.MinValue;
-        foreach (var side in gate.GatesSide)
+        // Indexed: a foreach over the read-only list would box its enumerator on every frame a gate is ahead.
+        var sides = gate.GatesSide;
+        for (var i = 0; i < sides.Count; i++)
         {
+            var side = sides[i];
             long after = side.IsMultiply ? (long)count * side.CoeffMultiplay : count + side.CountAdd;
             if (after <= best) continue;
             best = after;
