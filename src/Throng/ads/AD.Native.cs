@@ -52,7 +52,7 @@ public static partial class AD
 
     public static void ShowHutui()
     {
-        Log.Info(string.Format(P + "ShowHutui        S.deepWillRestore:{0}", S.deepWillRestore));
+        Log.Info(string.Format(P + "ShowHutui        deepWillRestore:{0}", S.deepWillRestore));
         S.isShowing = true;
         if (S.deepWillRestore > 0) return;
         var hutui = AdHutui.Current;
@@ -62,7 +62,7 @@ public static partial class AD
 
     public static void HideHutui(bool willRestore)
     {
-        Log.Info(string.Format(P + "HideHutui        willRestore:{0} S.deepWillRestore:{1}", willRestore, S.deepWillRestore));
+        Log.Info(string.Format(P + "HideHutui        willRestore:{0} deepWillRestore:{1}", willRestore, S.deepWillRestore));
         if (willRestore) S.deepWillRestore++;
         else
         {
@@ -75,7 +75,7 @@ public static partial class AD
 
     public static void RestoreHutui()
     {
-        Log.Info(string.Format(P + "RestoreHutui     S.deepWillRestore:{0}", S.deepWillRestore));
+        Log.Info(string.Format(P + "RestoreHutui     deepWillRestore:{0}", S.deepWillRestore));
         if (S.deepWillRestore > 0) S.deepWillRestore--;
         if (S.isShowing && S.deepWillRestore == 0) ShowHutui();
     }
