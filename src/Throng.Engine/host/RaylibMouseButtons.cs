@@ -93,8 +93,9 @@ internal static unsafe class RaylibMouseButtons
             _getCurrentContext = (delegate* unmanaged[Cdecl]<nint>)(bias + (nint)symbols["glfwGetCurrentContext"]);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or InvalidDataException)
+        catch (Exception)
         {
+            // Whatever the file turns out to be, the host falls back to reading the button once per poll.
             return false;
         }
     }
