@@ -166,9 +166,15 @@ public sealed class DependencyGraph
                         foreach (var a in g.GenericArguments) Add(a);
                         t = g.ElementType;
                         continue;
-                    case TypeSpecification s:
-                        t = s.ElementType;
-                        continue;
+                    // what an array, pointer, ref or modifier wraps is what is used
+                    case ArrayType w: t = w.ElementType; continue;
+                    case PointerType w: t = w.ElementType; continue;
+                    case ByReferenceType w: t = w.ElementType; continue;
+                    case PinnedType w: t = w.ElementType; continue;
+                    case SentinelType w: t = w.ElementType; continue;
+                    case RequiredModifierType w: t = w.ElementType; continue;
+                    case OptionalModifierType w: t = w.ElementType; continue;
+                    case FunctionPointerType: return;
                     case GenericParameter:
                         return;
                 }

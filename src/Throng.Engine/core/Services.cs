@@ -17,6 +17,15 @@ public static class Services
         return created;
     }
 
+    /// <summary>The registered <typeparamref name="T"/>, made by <paramref name="create"/> on first use (a default stand-in).</summary>
+    public static T GetOr<T>(Func<T> create) where T : class
+    {
+        if (Find<T>() is { } held) return held;
+        var made = create();
+        Registered[typeof(T)] = made;
+        return made;
+    }
+
     /// <summary>
     /// The registered <typeparamref name="T"/>, or null. A destroyed component counts as none unless
     /// <paramref name="includeDestroyed"/> (one whose destroy is still queued keeps answering until it is flushed).

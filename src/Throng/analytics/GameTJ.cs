@@ -23,13 +23,7 @@ public static class GameTJ
     /// <summary>Where events go; the desktop writes them to the data folder.</summary>
     public static IStatistics Statistics
     {
-        get
-        {
-            if (Services.Find<IStatistics>() is { } s) return s;
-            IStatistics local = new LocalStatistics();
-            Services.Set(local);
-            return local;
-        }
+        get => Services.GetOr<IStatistics>(static () => new LocalStatistics());
         set => Services.Set(value);
     }
 

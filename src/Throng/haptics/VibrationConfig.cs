@@ -21,13 +21,7 @@ public sealed class VibrationConfig
     /// <summary>The haptics package every asset plays through.</summary>
     public static IHaptics Haptics
     {
-        get
-        {
-            if (Services.Find<IHaptics>() is { } h) return h;
-            IHaptics desktop = new DesktopHaptics();
-            Services.Set(desktop);
-            return desktop;
-        }
+        get => Services.GetOr<IHaptics>(static () => new DesktopHaptics());
         set => Services.Set(value);
     }
 
