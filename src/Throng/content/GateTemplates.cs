@@ -31,6 +31,7 @@ public static class GateTemplates
     });
 
     private static readonly Lazy<SceneObject> PopupTemplate = new(BuildPopup);
+    internal static SceneObject Popup => PopupTemplate.Value;
 
     /// <summary>Gates of short chunks, one side each: across the whole road, or over its left or right half.</summary>
     public static SceneObject[] GateOne() =>

@@ -24,6 +24,7 @@ public static class LevelTemplates
         public SceneObject Stairs { get; } = StairTemplates.StairTile();
         public SceneObject FinishEnvironment { get; } = TrackTemplates.FinishEnvironment();
         public SceneObject TriggerSelectNextDataGate { get; } = GateTemplates.TriggerSelectNextDataGate();
+        public SceneObject BonusGate { get; } = BonusGateTemplates.Tile();
         public SceneObject[] Obstacles { get; }
         public List<List<SceneObject>> ScriptedObstacles { get; }
 
@@ -64,6 +65,7 @@ public static class LevelTemplates
             _minLenghtTitleForLong = LevelGenerator.TrackSettings.Current.MinLenghtTitleForLong,
             _prefTileTriggerSelectNextDataGate = tiles.TriggerSelectNextDataGate,
             _configObstacles = tiles.ScriptedObstacles,
+            _prefTileBonusGate = tiles.BonusGate,
         };
         // The track exists before the level announces itself.
         root.AddComponent(generator);

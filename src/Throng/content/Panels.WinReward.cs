@@ -20,7 +20,7 @@ public static partial class Panels
     /// </summary>
     public static SceneObject WinReward() => WinRewardLayout.Build();
 
-    private static class WinRewardLayout
+    internal static class WinRewardLayout
     {
         // The message ad starts at 1096 on a 1080 x 1920 canvas (and lower on taller screens): keep clear of it.
         private const float CardTop = 350, CardHeight = 360;
@@ -28,9 +28,9 @@ public static partial class Panels
         private const float NextTop = 936, NextHeight = 116, MainNextHeight = 140;
         private const int BurstCoins = 24;
 
-        private static readonly Color Video = Color.FromHex("#8A5CFF");
-        private static readonly Color Spent = Color.FromHex("#B9C1CD");
-        private static readonly Color Muted = Color.FromHex("#7C8799");
+        internal static readonly Color Video = Color.FromHex("#8A5CFF");
+        internal static readonly Color Spent = Color.FromHex("#B9C1CD");
+        internal static readonly Color Muted = Color.FromHex("#7C8799");
 
         public static SceneObject Build()
         {
@@ -78,7 +78,7 @@ public static partial class Panels
         }
 
         /// <summary>A dark pill with an icon and a balance that counts up.</summary>
-        private static T Balance<T>(string name, Transform parent, Vector2 corner, Vector2 at, Func<Transform, SceneObject> icon)
+        internal static T Balance<T>(string name, Transform parent, Vector2 corner, Vector2 at, Func<Transform, SceneObject> icon)
             where T : BalanceCounter, new()
         {
             var pill = UiKit.Box(name, parent, corner, new Vector2(290, 92), at, UiKit.Dim, 46);
@@ -89,7 +89,7 @@ public static partial class Panels
             return (T)pill.AddComponent(new T { text = text, _coinPosition = iconObj });
         }
 
-        private static SceneObject CoinIcon(Transform pill)
+        internal static SceneObject CoinIcon(Transform pill)
         {
             // Pivot in the middle, so the bump of a landing coin grows it evenly.
             var coin = Icon("Coin", pill, ImageShape.Coin, 70, Anchors.Left, new Vector2(14 + 35, 0), Color.White);
@@ -97,7 +97,7 @@ public static partial class Panels
         }
 
         /// <summary>Crystals build the city, so they show as a hammer: a grey head on a wooden handle.</summary>
-        private static SceneObject HammerIcon(Transform pill)
+        internal static SceneObject HammerIcon(Transform pill)
         {
             var icon = UiKit.Node("Hammer", pill);
             UIRect.Of(icon).Place(Anchors.Left, new Vector2(70, 70), new Vector2(14 + 35, 0));
@@ -111,7 +111,7 @@ public static partial class Panels
             return icon;
         }
 
-        private static void Stars(Transform parent)
+        internal static void Stars(Transform parent)
         {
             var row = UiKit.Node("Stars", parent);
             UIRect.Of(row).Place(Anchors.Top, new Vector2(360, 130), new Vector2(0, 40));
@@ -183,7 +183,7 @@ public static partial class Panels
         }
 
         /// <summary>An image of <paramref name="shape"/> centred at <paramref name="at"/> from the anchor; touches pass through.</summary>
-        private static Image Icon(string name, Transform parent, ImageShape shape, float size, Vector2 anchor, Vector2 at, Color color)
+        internal static Image Icon(string name, Transform parent, ImageShape shape, float size, Vector2 anchor, Vector2 at, Color color)
         {
             var obj = UiKit.Node(name, parent);
             var rect = UIRect.Of(obj);
@@ -199,7 +199,7 @@ public static partial class Panels
             return image;
         }
 
-        private static void Raised(Image image)
+        internal static void Raised(Image image)
         {
             image.ShadowOffset = new Vector2(0, 12);
             image.ShadowColor = new Color(10, 16, 30, 90);

@@ -54,6 +54,7 @@ public static partial class Panels
         ProgressBar(TopBar(root.Transform).Transform);
         var hint = UiKit.Label("Hint", root.Transform, "GAMEPLAY_HINT", 52, Color.White, Anchors.Bottom, new Vector2(900, 90), new Vector2(0, -260), outline: 4);
         root.AddComponent(new HintTimeout { _target = hint.SceneObject });
+        BonusGateMenu(root.Transform);
         root.SetActive(false);
         return root;
     }
@@ -62,7 +63,7 @@ public static partial class Panels
     {
         Result("WinPanel", TypePanelID.WIN, "WIN_TITLE", "CONTINUE", UiKit.Go, b => b.AddComponent<ButtonWin>()),
         WinReward(),
-        Result("WinBossPanel", TypePanelID.WIN_BOSS, "WIN_TITLE", "CONTINUE", UiKit.Go, b => b.AddComponent<ButtonWin>(), showCoins: true),
+        WinDiamond(),
         Lose(),
         LoseBoss(),
         Result("PrizePanel", TypePanelID.PRISE, "PRIZE_TITLE", "NO_THANKS", UiKit.Accent,

@@ -19,6 +19,7 @@ public sealed partial class LevelGenerator
         var won = Saves.LevelCompleteSum.Value;
         var chunk = CreateEmptyChunk();
         BeginChunk();
+        GenerateBonusGate(numberChunk);
 
         var r = EngineRandom.Value;
         var gates = r < GameConfig.ProbabilityDoubleGate.Evaluate(numberChunk) && GameConfig.MaxGenerateGate.Evaluate(won + 1) >= 2 ? 2 : 1;

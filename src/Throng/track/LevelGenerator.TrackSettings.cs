@@ -17,6 +17,11 @@ public sealed partial class LevelGenerator
         public float DeltaObstacleGrow = 2;
         public float MinLenghtTitleForLong = 12;
 
+        /// <summary>Bonus gates: the first game level with one, then every so many levels, opening that long chunk.</summary>
+        public int BonusGateFromLevel = 3;
+        public int BonusGateEveryLevels = 3;
+        public int BonusGateBeforeLongChunk = 1;
+
         public static string FilePath => Assets.PathOf("config/track.json");
 
         /// <summary>The values in use; read from <see cref="FilePath"/> on first use.</summary>
@@ -34,6 +39,9 @@ public sealed partial class LevelGenerator
                 r.Float("obstacleWeights", "minWeightToGrow", ref s.MinWeightToGrow, 0, 1000);
                 r.Float("obstacleWeights", "deltaGrow", ref s.DeltaObstacleGrow, 0, 1000);
                 r.Float("generator", "minLenghtTitleForLong", ref s.MinLenghtTitleForLong, 0, 1000);
+                r.Int("bonusGate", "fromLevel", ref s.BonusGateFromLevel, 1, 100000);
+                r.Int("bonusGate", "everyLevels", ref s.BonusGateEveryLevels, 1, 1000);
+                r.Int("bonusGate", "beforeLongChunk", ref s.BonusGateBeforeLongChunk, 0, 100);
             });
             return s;
         }

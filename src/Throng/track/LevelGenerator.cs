@@ -122,6 +122,7 @@ public sealed partial class LevelGenerator : Component
 
         GeneratePlayerCrowd();
         ToFormPoolsObstacles();
+        PlanBonusGate(countChunks);
 
         GenerateLongChunk(0);
         var numberChunk = 1;
