@@ -11,7 +11,7 @@ using Throng.Scenes;
 /// <summary>The autoplay bot plays the real game through its finger only.</summary>
 public partial class AutoplayTests
 {
-    [GeneratedRegex(@"^level (\d+): (won|lost) chunks=\d+ crowd_max=(\d+) crowd_end=(\d+) seconds=\d+\.\d step=\d+ coins=(-?\d+) objects=(\d+) finale=(stairs|plain)$")]
+    [GeneratedRegex(@"^level (\d+): (won|lost) chunks=\d+ crowd_max=(\d+) crowd_end=(\d+) seconds=\d+\.\d step=\d+ coins=(-?\d+) objects=(\d+) finale=(stairs|plain) crystals=(-?\d+)$")]
     private static partial Regex LevelLine();
 
     private static string[] PlayHeadless(int levels, int seed, params string[] more)
@@ -40,6 +40,7 @@ public partial class AutoplayTests
         Assert.Equal(3, lines.Length);
         var won = 0;
         var coins = 0;
+        var crystals = 0;
         for (var i = 0; i < 2; i++)
         {
             var m = LevelLine().Match(lines[i]);
@@ -48,8 +49,9 @@ public partial class AutoplayTests
             Assert.True(int.Parse(m.Groups[3].Value) >= int.Parse(m.Groups[4].Value), lines[i]);
             if (m.Groups[2].Value == "won") won++;
             coins += int.Parse(m.Groups[5].Value);
+            crystals += int.Parse(m.Groups[8].Value);
         }
-        Assert.Equal($"summary: levels=2 won={won} lost={2 - won} coins={coins}", lines[2]);
+        Assert.Equal($"summary: levels=2 won={won} lost={2 - won} coins={coins} crystals={crystals}", lines[2]);
         Assert.Equal(lines, PlayHeadless(2, seed: 1));
     }
 
@@ -61,7 +63,7 @@ public partial class AutoplayTests
     {
         var lines = PlayHeadless(1, seed: 2, "--level", level.ToString());
         Assert.Matches(LevelLine(), lines[0]);
-        Assert.EndsWith(" finale=" + finale, lines[0]);
+        Assert.Contains(" finale=" + finale + " ", lines[0]);
     }
 
     [Fact]
@@ -177,7 +179,7 @@ public partial class AutoplayTests
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("level 1: lost ", lines[0]);
         Assert.Contains("gave up", lines[0]);
-        Assert.Equal("summary: levels=1 won=0 lost=1 coins=0", lines[1]);
+        Assert.Equal("summary: levels=1 won=0 lost=1 coins=0 crystals=0", lines[1]);
         Assert.Equal(1, bot.ExitCode);
         // A run that gives up still leaves its report, the level it gave up on in it.
         Assert.Contains("gave up", File.ReadAllText(Path.Combine(report, AutoplayBalanceReport.Index)));

@@ -28,6 +28,7 @@ public sealed class Autoplay : IPointerScript
     private readonly AutoplayReport _report;
     private readonly AutoplaySteering _steering = new();
     private readonly AutoplayPlanner _planner = new();
+    private readonly AutoplayBonus _bonus = new();
     private readonly List<Chunk> _chunks = new();
     private AutoplayBalance? _balance;
     private bool _reportWritten;
@@ -36,6 +37,7 @@ public sealed class Autoplay : IPointerScript
     private bool _down;
     private int _look, _levelFrames;
     private double _runStart;
+    private Vector2 _steerFrom;
 
     public Autoplay(int levels, TextWriter output)
     {
@@ -97,7 +99,7 @@ public sealed class Autoplay : IPointerScript
         if (_report.HasPending)
         {
             // The next level is on the road: what is alive now tells whether the last one cleaned up.
-            _report.Flush(Saves.SoftCurrency.Value, AutoplayScreen.CountObjects());
+            _report.Flush(Saves.SoftCurrency.Value, AutoplayScreen.CountObjects(), Saves.Diamond.Value);
             _balance?.Flush(Saves.SoftCurrency.Value, Saves.Diamond.Value);
             if (_report.Levels >= _levels)
             {
@@ -108,6 +110,7 @@ public sealed class Autoplay : IPointerScript
         if (++_look < LookFrames || !AutoplayScreen.ButtonCentre(TypePanelID.START, out var at)) return;
         // The play area answers the press itself; the finger then stays down to steer.
         _finger = at;
+        _steerFrom = new Vector2(Screen.Width * 0.5f, at.Y);
         _down = true;
         _phase = Phase.Running;
         _runStart = Time.GameTime;
@@ -116,6 +119,7 @@ public sealed class Autoplay : IPointerScript
         var finale = AutoplayScreen.Finale();
         var chunks = AutoplayScreen.Chunks(_chunks);
         _report.Begin(chunks, crowd.CountHuman, Saves.SoftCurrency.Value, finale);
+        _report.BeginCrystals(Saves.Diamond.Value);
         _balance?.Begin(Saves.LevelCompleteSum.Value + 1, chunks, crowd.CountHuman, finale, Saves.SoftCurrency.Value, Saves.Diamond.Value);
     }
 
@@ -134,6 +138,7 @@ public sealed class Autoplay : IPointerScript
         if (crowd == null) return;
         _report.See(count);
         _balance?.See(count);
+        if (_bonus.OnTrack(ref _finger, ref _down, _steerFrom, _steering)) return;
         // Until the gameplay panel is up the press has not landed yet: keep still.
         if (panel == TypePanelID.GAMEPLAY)
             _down = _steering.Next(ref _finger, crowd.Transform.Position.X, (float)(Time.GameTime - _runStart), _planner.Target(crowd));
@@ -157,6 +162,7 @@ public sealed class Autoplay : IPointerScript
             return;
         }
         if (panel is TypePanelID.NONE or TypePanelID.GAMEPLAY || ++_look < LookFrames) return;
+        if (panel == TypePanelID.WIN_BOSS && _bonus.OnDiamondPanel(ref _finger, ref _down)) return;
         if (AutoplayScreen.ButtonCentre(panel, out var at))
         {
             _finger = at;
@@ -182,7 +188,7 @@ public sealed class Autoplay : IPointerScript
             $"gave up: {(_phase == Phase.Running ? "no result" : "the level never started")} after {FrameCap} frames");
         ExitCode = 1;
         if (!_report.HasPending) EndLevel(false, AutoplayScreen.PlayerCrowd()?.CountHuman ?? 0, note);
-        _report.Flush(Saves.SoftCurrency.Value, -1);
+        _report.Flush(Saves.SoftCurrency.Value, -1, Saves.Diamond.Value);
         _balance?.Flush(Saves.SoftCurrency.Value, Saves.Diamond.Value);
         Finish();
     }

@@ -8,7 +8,7 @@ using System.Globalization;
 /// </summary>
 internal sealed class AutoplayReport(TextWriter output)
 {
-    private int _chunks, _crowdMax, _coinsAtStart;
+    private int _chunks, _crowdMax, _coinsAtStart, _crystalsAtStart;
     private string _finale = NoFinale;
     private string? _pending, _pendingFinale;
 
@@ -19,6 +19,7 @@ internal sealed class AutoplayReport(TextWriter output)
     public int Won { get; private set; }
     public int Lost { get; private set; }
     public long CoinsTotal { get; private set; }
+    public long CrystalsTotal { get; private set; }
     public bool HasPending => _pending != null;
 
     public void Begin(int chunks, int crowd, int coins, string finale)
@@ -28,6 +29,8 @@ internal sealed class AutoplayReport(TextWriter output)
         _crowdMax = crowd;
         _coinsAtStart = coins;
     }
+
+    public void BeginCrystals(int crystals) => _crystalsAtStart = crystals;
 
     public void See(int crowd) => _crowdMax = Math.Max(_crowdMax, crowd);
 
@@ -46,17 +49,19 @@ internal sealed class AutoplayReport(TextWriter output)
     }
 
     /// <summary>Writes the ended level's line with what it paid and the objects alive now (negative: not counted).</summary>
-    public void Flush(int coinsNow, int objects)
+    public void Flush(int coinsNow, int objects, int crystalsNow)
     {
         if (_pending == null) return;
         var paid = coinsNow - _coinsAtStart;
         CoinsTotal += paid;
+        var crystals = crystalsNow - _crystalsAtStart;
+        CrystalsTotal += crystals;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")} finale={_pendingFinale}"));
+            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")} finale={_pendingFinale} crystals={crystals}"));
         _pending = null;
     }
 
     public void Summary() =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"summary: levels={Levels} won={Won} lost={Lost} coins={CoinsTotal}"));
+            $"summary: levels={Levels} won={Won} lost={Lost} coins={CoinsTotal} crystals={CrystalsTotal}"));
 }

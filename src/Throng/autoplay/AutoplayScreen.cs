@@ -6,6 +6,7 @@ using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Finales;
 using Throng.Flow;
+using Throng.Screens;
 using Throng.Track;
 
 /// <summary>
@@ -101,5 +102,29 @@ internal static class AutoplayScreen
         var level = GameManager.LevelActive;
         var stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<EndPyramid>() : null;
         return stairs != null ? Math.Max(0, stairs.IndexLastStep) : 0;
+    }
+
+    /// <summary>The bonus gate whose arrow menu is up on the gameplay panel, if any.</summary>
+    public static BonusGate? BonusGateMenu()
+    {
+        var ui = UI.Instance;
+        if (!ui.Exists() || OpenPanel() != TypePanelID.GAMEPLAY) return null;
+        foreach (var child in ui.Transform.Children)
+        {
+            if (!child.SceneObject.ActiveInHierarchy || child.SceneObject.GetComponent<IPanel>()?.Id != (int)TypePanelID.GAMEPLAY) continue;
+            var gate = child.SceneObject.GetComponentInChildren<BonusGate>();
+            if (gate != null && gate.MenuOpen) return gate;
+        }
+        return null;
+    }
+
+    /// <summary>The diamond win panel on top, if it is.</summary>
+    public static WinDiamondPanel? DiamondPanel()
+    {
+        var ui = UI.Instance;
+        if (!ui.Exists() || OpenPanel() != TypePanelID.WIN_BOSS) return null;
+        foreach (var child in ui.Transform.Children)
+            if (child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<WinDiamondPanel>() is { } panel) return panel;
+        return null;
     }
 }

@@ -20,8 +20,9 @@ public sealed partial class LevelGenerator
     private void PlanBonusGate(int countChunks)
     {
         var s = TrackSettings.Current;
-        _bonusGateChunk = _prefTileBonusGate != null && countChunks > 0 && HasBonusGate(Saves.LevelCompleteSum.Value + 1, s)
-            ? Math.Min(s.BonusGateBeforeLongChunk, countChunks - 1)
+        // Chunk 0 is laid whatever the count says.
+        _bonusGateChunk = _prefTileBonusGate != null && HasBonusGate(Saves.LevelCompleteSum.Value + 1, s)
+            ? Math.Min(s.BonusGateBeforeLongChunk, Math.Max(1, countChunks) - 1)
             : -1;
     }
 
