@@ -2,6 +2,7 @@ namespace Throng.Tests;
 
 using Throng.Ads;
 using Throng.Autoplay;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Time;
 using Throng.Finales;
@@ -98,6 +99,28 @@ public class BonusGateTests : IDisposable
         Assert.Equal(80, Gate().countBonusHuman);
         Assert.Equal(1, Time.TimeScale);
         Assert.Equal(1, Saves.LevelCompleteSum.Value);
+    }
+
+    [Fact]
+    public void TheBotTakesTheDiamondPanelsBonusOverItsBestSector_AndItsLineCountsTheCrystalsPaid()
+    {
+        BonusGateSettings.Use(new BonusGateSettings { WinCrystalBase = 40 });
+        var output = new StringWriter();
+        var bot = new Autoplay(1, output);
+        _game.Host.PointerScript = bot;
+        SceneManager.LoadSceneNow(GameScenes.Loading);
+        Assert.True(_game.Host.RunUntil(() => GameManager.LevelActive.Exists() && _game.CurrentPanel == (int)TypePanelID.GAMEPLAY, 1200));
+        // The boss is someone else's fight: the level is won as a boss level after four wins.
+        Saves.LevelCompleteSum.Value = 4;
+        GameManager.WinType = TypeWin.BOSS;
+        EventManager.EmitEvent(GameEventType.WIN);
+        Assert.True(_game.Host.RunUntil(() => bot.Finished, Autoplay.DefaultFrameCap));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        // The boss's crystals, and the free first bonus stopped over x5: 40 x 5 - 20.
+        var crystals = GameConfig.EarnedDiamondToWinWithBoss + 180;
+        Assert.EndsWith($" crystals={crystals}", lines[0]);
+        Assert.EndsWith($" crystals={crystals}", lines[1]);
+        Assert.Equal(1, Saves.OpenLocation.Value);
     }
 
     [Theory]

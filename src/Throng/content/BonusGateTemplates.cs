@@ -27,7 +27,6 @@ public static class BonusGateTemplates
         new(Color.FromHex("#FFAE28"), name: "Bonus Stripe Orange"),
     ];
     private static readonly Material BoxMat = new(Color.FromHex("#8E44FF"), name: "Bonus Gift");
-    private static readonly Material RibbonMat = new(Color.FromHex("#FFD23F"), name: "Bonus Ribbon");
     // Unlit so the curtain glows the same whichever way the sun falls.
     private static readonly Material CurtainMat = new(Color.FromHex("#C9A6FF"), unlit: true, name: "Bonus Curtain") { Alpha = 0.4f };
 
@@ -74,9 +73,9 @@ public static class BonusGateTemplates
         var gift = Node("Gift", parent, at, new Vector3(0, 20, 0));
         const float s = 1.5f;
         Piece("Box", gift, new Vector3(0, s / 2, 0), new Vector3(s, s, s), Meshes.Box, BoxMat);
-        Piece("RibbonX", gift, new Vector3(0, s / 2, 0), new Vector3(s + 0.04f, s + 0.04f, 0.3f), Meshes.Box, RibbonMat);
-        Piece("RibbonZ", gift, new Vector3(0, s / 2, 0), new Vector3(0.3f, s + 0.04f, s + 0.04f), Meshes.Box, RibbonMat);
-        Piece("BowLeft", gift, new Vector3(-0.3f, s + 0.22f, 0), new Vector3(0.55f, 0.42f, 0.3f), Meshes.SphereCoarse, RibbonMat);
-        Piece("BowRight", gift, new Vector3(0.3f, s + 0.22f, 0), new Vector3(0.55f, 0.42f, 0.3f), Meshes.SphereCoarse, RibbonMat);
+        Piece("RibbonX", gift, new Vector3(0, s / 2, 0), new Vector3(s + 0.04f, s + 0.04f, 0.3f), Meshes.Box, Materials.Signal);
+        Piece("RibbonZ", gift, new Vector3(0, s / 2, 0), new Vector3(0.3f, s + 0.04f, s + 0.04f), Meshes.Box, Materials.Signal);
+        Piece("BowLeft", gift, new Vector3(-0.3f, s + 0.22f, 0), new Vector3(0.55f, 0.42f, 0.3f), Meshes.SphereCoarse, Materials.Signal);
+        Piece("BowRight", gift, new Vector3(0.3f, s + 0.22f, 0), new Vector3(0.55f, 0.42f, 0.3f), Meshes.SphereCoarse, Materials.Signal);
     }
 }

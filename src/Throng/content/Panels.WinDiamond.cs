@@ -84,6 +84,7 @@ public static partial class Panels
                 _btnReward = reward,
                 _btnFirstReward = first,
                 _counter = hammers,
+                _rewardIncrease = s.WinCrystalBase,
             });
             return root;
         }

@@ -20,6 +20,9 @@ public sealed class BonusGateSettings : IDesignerFile<BonusGateSettings>
     public float WinBound = 60;
     public float[] WinBorders = [60, 18, -18];
 
+    /// <summary>The crystal bonus before its multiplier (the diamond win panel's base; the bonus pays it x k - 20, never below 0).</summary>
+    public int WinCrystalBase = 2;
+
     public static string FilePath => Assets.PathOf("config/bonus.json");
 
     public static BonusGateSettings Current => DesignerFile<BonusGateSettings>.Current;
@@ -39,6 +42,7 @@ public sealed class BonusGateSettings : IDesignerFile<BonusGateSettings>
             win.Float("speed", ref s.WinSpeed, 0.05f, 20);
             win.Float("boundAngle", ref s.WinBound, 5, 85);
             Borders(win, ref s.WinBorders, s.WinBound);
+            win.Int("crystalBase", ref s.WinCrystalBase, 0, 10000);
         });
         return s;
     }
