@@ -37,6 +37,7 @@ public class DesignerDataTests : IDisposable
         (0, "config/stairs.json", "staircase.stepCount", "null", "staircase.stepCount: expected a whole number from 2 to 80"),
         (0, "config/remote.json", "", "null", "cannot read the remote ad settings: expected an object at the top"),
         (0, "config/track.json", "", "[]", "cannot read track settings: expected an object at the top"),
+        (0, "config/bonus.json", "gate.borders", "[60, -4, 20, -24]", "gate.borders: expected 4 falling angles within the swing, got "),
 
         (1, "config/layers.json", "layers[4].index", "\"9\"", "layers[4].index: expected an integer 0..31, got a string \"9\"; using the built-in 9"),
         (1, "localization/terms.json", "", "null", "cannot read the localisation terms: expected an object at the top, got null"),
@@ -47,6 +48,9 @@ public class DesignerDataTests : IDisposable
         (1, "config/enemies.json", "", "[]", "cannot read enemy tile settings: expected an object at the top"),
         (1, "config/stairs.json", "", "{}", "cannot read stair settings: expected an object of settings"),
         (1, "config/track.json", "", "{}", "cannot read track settings: expected an object of settings"),
+        (1, "config/bonus.json", "win.borders", "[60, 18, 99]", "win.borders: expected an array of numbers from -60 to 60"),
+        (2, "config/bonus.json", "", "[]", "cannot read bonus gate settings: expected an object at the top"),
+        (3, "config/track.json", "bonusGate.everyLevels", "0", "bonusGate.everyLevels: expected a whole number from 1 to 1000, got a number 0; using 3"),
 
         (2, "config/layers.json", "", "{}", "cannot read physics layers: expected an object of settings, got an empty object"),
         // A bad rule lets the interstitial show after the first win, with the broken countdown on it.
