@@ -151,7 +151,7 @@ public static partial class Panels
 
         private static SceneObject NextButton(Transform parent)
         {
-            var next = UiKit.Box("Next", parent, Anchors.Top, new Vector2(560, NextHeight), new Vector2(0, NextTop), Color.White.WithAlpha(0.16f), NextHeight * 0.5f);
+            var next = UiKit.Box("Next", parent, Anchors.Top, new Vector2(560, NextHeight), new Vector2(0, NextTop), UiKit.Ink.WithAlpha(0.6f), NextHeight * 0.5f);
             var face = next.GetComponent<Image>()!;
             face.OutlineColor = Color.White.WithAlpha(0.7f);
             face.OutlineWidth = 4;

@@ -51,6 +51,7 @@ public sealed class BonusGate : Component
     [NonSerialized] private bool _opening;
     [NonSerialized] private int _sector = -1;
     [NonSerialized] private Color[]? _imageColors;
+    [NonSerialized] private Color?[]? _imageBottoms;
     [NonSerialized] private Color[]? _captionColors;
 
     public bool IsLocked => _isLocked;
@@ -69,9 +70,11 @@ public sealed class BonusGate : Component
         if (TapToChoice != null) _hintSize = TapToChoice.SizeDelta;
         _imageColors = new Color[images.Count];
         _captionColors = new Color[images.Count];
+        _imageBottoms = new Color?[images.Count];
         for (var i = 0; i < images.Count; i++)
         {
             _imageColors[i] = images[i].Color;
+            _imageBottoms[i] = images[i].BottomColor;
             _captionColors[i] = CaptionOf(images[i])?.Color ?? Color.White;
         }
     }
@@ -224,15 +227,17 @@ public sealed class BonusGate : Component
     {
         if (image == null) return;
         image.Color = inverted ? Color.Black : Color.White;
+        image.BottomColor = null;
         if (caption != null) caption.Color = inverted ? Color.White : Color.Black;
     }
 
     private void RestoreLook()
     {
-        if (_imageColors == null || _captionColors == null) return;
+        if (_imageColors == null || _captionColors == null || _imageBottoms == null) return;
         for (var i = 0; i < images.Count && i < _imageColors.Length; i++)
         {
             images[i].Color = _imageColors[i];
+            images[i].BottomColor = _imageBottoms[i];
             if (CaptionOf(images[i]) is { } c) c.Color = _captionColors[i];
         }
     }

@@ -166,6 +166,7 @@ public sealed class BonusGateWin : Component
     {
         if (image == null) return;
         image.Color = inverted ? Color.Black : Color.White;
+        image.BottomColor = null;
         if (caption != null) caption.Color = inverted ? Color.White : Color.Black;
     }
 
