@@ -209,6 +209,38 @@ public class BonusGateTests : IDisposable
         Assert.Equal(1, Saves.OpenLocation.Value);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheVideoBonusStopsTheArrowAndPaysOnlyForAWatchedVideo(bool watched)
+    {
+        _game.BootToHome();
+        Saves.OpenLocation.Value = 1;
+        var panel = OpenDiamondPanel();
+        var gate = panel._bonusGateWin!;
+        gate.CountDiamond = 40;
+        Assert.True(_game.Host.RunUntil(() => gate.Swinging, 60));
+        var crystals = Saves.Diamond.Value;
+        _game.TapButton("Reward");
+        Assert.NotNull(GameFixture.FindActive("VideoAd"));
+        if (!watched) _game.TapButton("Close");
+        Assert.True(_game.Host.RunUntil(() => GameFixture.FindActive("VideoAd") == null, 600), "the video never went");
+        _game.Host.Step(60);
+        if (watched)
+        {
+            Assert.False(gate.MenuOpen || panel.BonusOffered);
+            Assert.True(panel.ClosePending);
+            Assert.Contains(Saves.Diamond.Value - crystals, new[] { 60, 180, 100 });
+        }
+        else
+        {
+            // Closed early: nothing paid, the arrow swings on and the offer stays.
+            Assert.True(gate.Swinging);
+            Assert.True(panel.BonusOffered);
+            Assert.Equal(crystals, Saves.Diamond.Value);
+        }
+    }
+
     [Fact]
     public void APanelHiddenBeforeItsCloseTimerFires_SendsNoLateTapToNext()
     {
