@@ -31,7 +31,7 @@ public static partial class Panels
         var anywhere = menu.AddComponent<Button>();
 
         UiKit.Label("Title", menu.Transform, "BONUS_TITLE", 110, UiKit.Gold, Anchors.Top, new Vector2(900, 150), new Vector2(0, 250), outline: 9);
-        var dial = ArrowDial(menu.Transform, 470, s.GateBound, s.GateBorders, ["+10", "+40", "+80", "+40"], out var sectors, out var markers, out var arrow);
+        ArrowDial(menu.Transform, 470, s.GateBound, s.GateBorders, ["+10", "+40", "+80", "+40"], out var sectors, out var markers, out var arrow);
 
         var stop = UiKit.Button("Stop", menu.Transform, "BONUS_STOP", Anchors.Top, new Vector2(520, 150), new Vector2(0, 800), UiKit.Go);
         var face = stop.SceneObject.GetComponent<Image>()!;
@@ -65,7 +65,6 @@ public static partial class Panels
             _curve = GateSettings.Current.PopupHeight,
         });
         anywhere.Click += gate.OnClickStopArrow;
-        _ = dial;
         menu.SetActive(false);
     }
 
