@@ -144,11 +144,11 @@ public class BonusGateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(40, 15, 5, 200, 180)]
-    [InlineData(40, 40, 2, 80, 60)]
-    [InlineData(2, 15, 5, 10, 0)]
-    [InlineData(2, -40, 3, 6, 0)]
-    public void TheArrowBonusShowsTheBaseTimesItsSector_AndPaysTwentyLessButNeverBelowNothing(int basis, float angle, int k, int shown, int paid)
+    [InlineData(40, 15, 5, 180, 180)]
+    [InlineData(40, 40, 2, 60, 60)]
+    [InlineData(2, 15, 5, 0, 0)]
+    [InlineData(2, -40, 3, 0, 0)]
+    public void TheArrowBonusPaysTheBaseTimesItsSectorLessTwenty_NeverBelowNothing_AndShowsWhatItPays(int basis, float angle, int k, int shown, int paid)
     {
         Assert.Equal((shown, paid), (BonusGateWin.Shown(basis, k), BonusGateWin.Paid(basis, k)));
         _game.BootToHome();

@@ -21,7 +21,7 @@ public sealed class BonusGateSettings : IDesignerFile<BonusGateSettings>
     public float[] WinBorders = [60, 18, -18];
 
     /// <summary>The crystal bonus before its multiplier (the diamond win panel's base; the bonus pays it x k - 20, never below 0).</summary>
-    public int WinCrystalBase = 2;
+    public int WinCrystalBase = 20;
 
     public static string FilePath => Assets.PathOf("config/bonus.json");
 

@@ -77,8 +77,8 @@ public sealed class BonusGateWin : Component
     /// <summary>The bonus a multiplier pays: never below nothing, whatever the base.</summary>
     public static int Paid(int countDiamond, int k) => (int)Math.Clamp((long)countDiamond * k - PAY_DEDUCTION, 0, int.MaxValue);
 
-    /// <summary>The bonus a multiplier shows on the button.</summary>
-    public static int Shown(int countDiamond, int k) => (int)Math.Clamp((long)countDiamond * k, 0, int.MaxValue);
+    /// <summary>The bonus a multiplier shows on the button: what the button pays, so the figure never promises more.</summary>
+    public static int Shown(int countDiamond, int k) => Paid(countDiamond, k);
 
     protected override void OnEnable()
     {
