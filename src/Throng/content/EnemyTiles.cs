@@ -14,7 +14,7 @@ using static Throng.Kit.ContentKit;
 /// The enemy-crowd tiles a long chunk ends with: 0 the ordinary crowd that rushes out at the player, 1 archers on a
 /// stone platform who shoot from the moment the crowd crosses their line and are fought where they stand, 2 one
 /// archer on a stone tower whose height is its health. Each crowd starts with its one template member; its chunk
-/// sizes it (the tower by health). Before archers and towers a band of shield bearers may wait to join.
+/// sizes it (the tower by health). Before archers a band of shield bearers may wait to join.
 /// </summary>
 public static class EnemyTiles
 {
@@ -89,7 +89,6 @@ public static class EnemyTiles
         crowd.GetComponent<LabelControllerShow>()!._disableBeforeStar.Add(label);
         var trigger = WakingLine<TowerTrigger>(root, k.CrowdZ - shooting.TriggerDistance);
         trigger._crowd = crowd;
-        Shields(root, crowd, s, k.CrowdZ - shooting.TriggerDistance - s.ShieldDistance);
         return root;
     }
 
@@ -178,6 +177,7 @@ public static class EnemyTiles
         var band = group.AddComponent<ShieldGroup>();
         band._enemy = enemy;
         band._requiredMinimumLevel = s.ShieldRequiredMinimumLevel;
+        band._everyLevels = s.ShieldEveryLevels;
     }
 
     /// <summary>The archers' raised stone platform, with low battlements around its back and a gap at the front.</summary>

@@ -34,7 +34,7 @@ public sealed class HumanShield : Human
             var enemy = other.GetComponentInParent<Human>();
             if (enemy == null || enemy.MarkForDestroy) return;
             enemy.KillFight();
-            if (!stateFight) StartFight((Transform.Position + other.Transform.Position) * 0.5f);
+            if (!stateFight) StartFight(FightPoint(enemy.Crowd, (Transform.Position + other.Transform.Position) * 0.5f));
             KillFight();
         }
         else if (other.Layer == _sensorLayer && !stateFight)
@@ -44,9 +44,13 @@ public sealed class HumanShield : Human
             if (sensorCrowd == null || own == null) return;
             other.SetActive(false);
             sensorCrowd.OnFirstContactWithEnemy();
-            StartFight((own.Transform.Position + sensorCrowd.Transform.Position) * 0.5f);
+            StartFight(FightPoint(sensorCrowd, (own.Transform.Position + sensorCrowd.Transform.Position) * 0.5f));
         }
     }
+
+    // A tower does not move: a fight anywhere but at its foot would leave the crowd waiting in front of it for ever.
+    private static Vector3 FightPoint(Crowd? enemy, Vector3 midpoint) =>
+        enemy != null && enemy.FormationOnStart == TypeFormationOnCreate.TOWER ? enemy.Transform.Position : midpoint;
 
     private void StartFight(Vector3 point)
     {

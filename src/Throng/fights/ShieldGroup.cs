@@ -14,6 +14,8 @@ public sealed class ShieldGroup : Component
     public Crowd? _enemy;
     /// <summary>Levels won before bearers come; below it the band is not there.</summary>
     public int _requiredMinimumLevel;
+    /// <summary>From then on they come every this many levels (1: every level).</summary>
+    public int _everyLevels = 1;
 
     [NonSerialized] private AttachedCrowd? _attached;
     [NonSerialized] private Crowd? _crowd;
@@ -29,8 +31,12 @@ public sealed class ShieldGroup : Component
 
     protected override void Start()
     {
-        if (Saves.LevelCompleteSum.Value < _requiredMinimumLevel) Destroy(SceneObject);
+        if (!ComesAt(Saves.LevelCompleteSum.Value, _requiredMinimumLevel, _everyLevels)) Destroy(SceneObject);
     }
+
+    /// <summary>Whether a band comes on a level after <paramref name="won"/> wins.</summary>
+    public static bool ComesAt(int won, int requiredMinimumLevel, int everyLevels) =>
+        won >= requiredMinimumLevel && (won - requiredMinimumLevel) % Math.Max(1, everyLevels) == 0;
 
     protected override void Update()
     {

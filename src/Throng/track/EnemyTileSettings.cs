@@ -7,7 +7,7 @@ using Throng.Engine.Storage;
 
 /// <summary>
 /// Designer values of the three enemy-crowd tiles (assets/config/enemies.json): the ordinary crowd that rushes out,
-/// the archers that shoot from their platform, and the tower; and of the shield bearers who may join on the way.
+/// the archers that shoot from their platform, and the tower; and of the shield bearers who may join before archers.
 /// </summary>
 public sealed class EnemyTileSettings : IDesignerFile<EnemyTileSettings>
 {
@@ -43,6 +43,7 @@ public sealed class EnemyTileSettings : IDesignerFile<EnemyTileSettings>
     public Curve TowerBaseScale = DefaultTowerBaseScale();
     public int ShieldCount = 4;
     public int ShieldRequiredMinimumLevel = 4;
+    public int ShieldEveryLevels = 3;
     public float ShieldDistance = 6;
 
     /// <summary>Health to the tower body's height under its full height (0 at full, -6 sunk).</summary>
@@ -76,6 +77,7 @@ public sealed class EnemyTileSettings : IDesignerFile<EnemyTileSettings>
             r.Curve("tower", "baseScale", ref s.TowerBaseScale, 0.05f, 3);
             r.Int("shields", "count", ref s.ShieldCount, 0, 20);
             r.Int("shields", "requiredMinimumLevel", ref s.ShieldRequiredMinimumLevel, 0, 10000);
+            r.Int("shields", "everyLevels", ref s.ShieldEveryLevels, 1, 100);
             r.Float("shields", "distance", ref s.ShieldDistance, 1, 40);
         });
         return s;
