@@ -132,7 +132,7 @@ public class FightPartsTests : IDisposable
 
     [Theory]
     [InlineData(EnemyTiles.ORDINARY, true)]
-    [InlineData(EnemyTiles.ARCHERS, false)]
+    [InlineData(EnemyTiles.ARCHERS, true)]
     [InlineData(EnemyTiles.TOWER, false)]
     public void AnEnemyTileIsSizedByItsChunkAndFoughtMemberForMember(int kind, bool atMidpoint)
     {

@@ -12,7 +12,7 @@ using static Throng.Kit.ContentKit;
 
 /// <summary>
 /// The enemy-crowd tiles a long chunk ends with: 0 the ordinary crowd that rushes out at the player, 1 archers on a
-/// stone platform who shoot from the moment the crowd crosses their line and are fought where they stand, 2 one
+/// stone platform who shoot from the moment the crowd crosses their line until it comes close enough to fight, 2 one
 /// archer on a stone tower whose height is its health. Each crowd starts with its one template member; its chunk
 /// sizes it (the tower by health). Before archers a band of shield bearers may wait to join.
 /// </summary>

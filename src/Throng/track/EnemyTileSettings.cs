@@ -32,7 +32,7 @@ public sealed class EnemyTileSettings : IDesignerFile<EnemyTileSettings>
     }
 
     public Kind Ordinary = new();
-    public Kind Archers = new() { Lenght = 22, CrowdZ = 16, Difficulty = 2, RequiredMinimumLevel = 2, SensorRadius = 0 };
+    public Kind Archers = new() { Lenght = 22, CrowdZ = 16, Difficulty = 2, RequiredMinimumLevel = 2, SensorRadius = 3.5f };
     public Shooting ArcherShooting = new() { TriggerDistance = 15, DelayAttack = 1.1f, PercentToKillHuman = 0.3f };
     public Kind Tower = new() { Lenght = 26, CrowdZ = 20, MinCountGenerateFromChunk = 5, RequiredMinimumLevel = 3, SensorRadius = 4 };
     public Shooting TowerShooting = new() { TriggerDistance = 18, DelayAttack = 0.35f, PercentToKillHuman = 0.6f };
