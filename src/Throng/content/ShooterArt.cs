@@ -14,11 +14,11 @@ using static Throng.Kit.ContentKit;
 /// </summary>
 public static class ShooterArt
 {
-    private static readonly Material Wood = new(Color.FromHex("#8A5A2B"), name: "Bow Wood");
+    private static readonly Material Wood = new(Color.FromHex("#E0A85E"), name: "Bow Wood");
     private static readonly Material BowString = new(Color.FromHex("#F3EEDF"), name: "Bow String");
     private static readonly Material ArrowShaft = new(Color.FromHex("#6B4423"), name: "Arrow Shaft");
     private static readonly Material ArrowHead = new(Color.FromHex("#5D6470"), name: "Arrow Head");
-    private static readonly Material Fletching = new(Color.FromHex("#FFFFFF"), name: "Arrow Fletching") { DoubleSided = true };
+    private static readonly Material Fletching = new(Color.FromHex("#F4F1EA"), name: "Arrow Fletching") { DoubleSided = true };
     private static readonly Material Stone = new(Color.FromHex("#C9C2B4"), name: "Tower Wall");
     private static readonly Material StoneDark = new(Color.FromHex("#9A9284"), name: "Tower Band");
     private static readonly Material WindowDark = new(Color.FromHex("#2E2734"), name: "Tower Window");
@@ -30,9 +30,10 @@ public static class ShooterArt
     /// <summary>A bow held upright in the left hand, bulging towards the target, and a quiver on the back.</summary>
     public static void GiveBow(SceneObject member)
     {
-        var bow = Node("Bow", member, new Vector3(-0.3f, 0.68f, 0.16f));
+        // Turned part-way to the front: held edge-on, as a real bow is, it would vanish behind the archer.
+        var bow = Node("Bow", member, new Vector3(-0.36f, 0.7f, 0.16f), new Vector3(0, -55, 0));
         bow.AddComponent<MeshRenderer>().Set(BowMesh.Value, Wood);
-        Piece("String", bow, new Vector3(0, 0, -0.02f), new Vector3(0.012f, 0.7f, 0.012f), Meshes.Box, BowString);
+        Piece("String", bow, new Vector3(0, 0, -0.03f), new Vector3(0.02f, 0.86f, 0.02f), Meshes.Box, BowString);
         Piece("Quiver", member, new Vector3(0.1f, 0.72f, -0.2f), new Vector3(0.12f, 0.34f, 0.12f), Meshes.CylinderLow, Wood,
             new Vector3(-20, 0, 15));
         Piece("Feathers", member, new Vector3(0.15f, 0.93f, -0.27f), new Vector3(0.1f, 0.08f, 0.1f), Meshes.CylinderLow, Fletching,
@@ -44,7 +45,7 @@ public static class ShooterArt
     {
         var b = new MeshBuilder();
         const int segments = 8;
-        const float half = 0.36f, bulge = 0.13f;
+        const float half = 0.44f, bulge = 0.17f;
         for (var i = 0; i < segments; i++)
         {
             Vector3 At(float t) => new(0, -half + 2 * half * t, bulge * MathF.Sin(MathF.PI * t) - 0.02f);
@@ -53,7 +54,7 @@ public static class ShooterArt
             var mid = (p0 + p1) * 0.5f;
             var d = p1 - p0;
             var angle = MathF.Atan2(d.Z, d.Y);
-            var m = Matrix4x4.CreateScale(0.035f, d.Length() * 1.08f, 0.035f)
+            var m = Matrix4x4.CreateScale(0.06f, d.Length() * 1.1f, 0.06f)
                 * Matrix4x4.CreateRotationX(angle) * Matrix4x4.CreateTranslation(mid);
             b.Append(Meshes.Box, m);
         }
@@ -65,10 +66,10 @@ public static class ShooterArt
     {
         var root = SceneObject.CreateTemplate("Arrow");
         var look = Node("Look", root, Vector3.Zero);
-        Piece("Shaft", look, new Vector3(0, 0, -0.25f), new Vector3(0.035f, 0.035f, 0.6f), Meshes.Box, ArrowShaft);
-        Piece("Head", look, new Vector3(0, 0, 0.1f), new Vector3(0.08f, 0.14f, 0.08f), Meshes.Cone, ArrowHead, new Vector3(90, 0, 0));
-        Piece("FletchA", look, new Vector3(0, 0, -0.48f), new Vector3(0.16f, 0.01f, 0.14f), Meshes.Box, Fletching);
-        Piece("FletchB", look, new Vector3(0, 0, -0.48f), new Vector3(0.01f, 0.16f, 0.14f), Meshes.Box, Fletching);
+        Piece("Shaft", look, new Vector3(0, 0, -0.4f), new Vector3(0.06f, 0.06f, 0.9f), Meshes.Box, ArrowShaft);
+        Piece("Head", look, new Vector3(0, 0, 0.14f), new Vector3(0.14f, 0.22f, 0.14f), Meshes.Cone, ArrowHead, new Vector3(90, 0, 0));
+        Piece("FletchA", look, new Vector3(0, 0, -0.75f), new Vector3(0.26f, 0.015f, 0.22f), Meshes.Box, Fletching);
+        Piece("FletchB", look, new Vector3(0, 0, -0.75f), new Vector3(0.015f, 0.26f, 0.22f), Meshes.Box, Fletching);
         var tip = root.AddComponent<SphereCollider>();
         tip.IsTrigger = true;
         tip.Radius = 0.12f;
@@ -101,7 +102,7 @@ public static class ShooterArt
             merlon.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, a);
         }
         // The window faces the member's front, which is the oncoming crowd.
-        var window = Node("Window", tower, new Vector3(0, top - 1.6f, radius * 0.97f));
+        var window = Node("Window", tower, new Vector3(0, top - 1.5f, radius * 0.97f));
         Piece("Opening", window, new Vector3(0, 0, 0), new Vector3(0.42f, 0.7f, 0.12f), Meshes.Box, WindowDark);
         Piece("Arch", window, new Vector3(0, 0.35f, 0), new Vector3(0.42f, 0.42f, 0.12f), Meshes.CylinderLow, WindowDark, new Vector3(90, 0, 0));
         Piece("Sill", window, new Vector3(0, -0.4f, 0.04f), new Vector3(0.58f, 0.09f, 0.16f), Meshes.Box, StoneDark);

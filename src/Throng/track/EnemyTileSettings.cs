@@ -38,7 +38,7 @@ public sealed class EnemyTileSettings : IDesignerFile<EnemyTileSettings>
     public Shooting TowerShooting = new() { TriggerDistance = 18, DelayAttack = 0.35f, PercentToKillHuman = 0.6f };
     public float TowerRadius = 1.1f;
     public float SpeedTowerDown = 10;
-    public float MaxHeightWindow = -3;
+    public float MaxHeightWindow = -4;
     public Curve TowerHeight = DefaultTowerHeight();
     public Curve TowerBaseScale = DefaultTowerBaseScale();
     public int ShieldCount = 4;
