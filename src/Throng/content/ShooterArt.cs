@@ -18,7 +18,7 @@ public static class ShooterArt
     private static readonly Material BowString = new(Color.FromHex("#F3EEDF"), name: "Bow String");
     private static readonly Material ArrowShaft = new(Color.FromHex("#6B4423"), name: "Arrow Shaft");
     private static readonly Material ArrowHead = new(Color.FromHex("#5D6470"), name: "Arrow Head");
-    private static readonly Material Fletching = new(Color.FromHex("#F4F1EA"), name: "Arrow Fletching") { DoubleSided = true };
+    private static readonly Material Fletching = new(Color.FromHex("#FFE27A"), name: "Arrow Fletching") { DoubleSided = true };
     private static readonly Material Stone = new(Color.FromHex("#C9C2B4"), name: "Tower Wall");
     private static readonly Material StoneDark = new(Color.FromHex("#9A9284"), name: "Tower Band");
     private static readonly Material WindowDark = new(Color.FromHex("#2E2734"), name: "Tower Window");
@@ -65,7 +65,9 @@ public static class ShooterArt
     public static Arrow ArrowTemplate(float speed, float percentToKill)
     {
         var root = SceneObject.CreateTemplate("Arrow");
+        // Larger than life: an arrow coming at the camera shows little more than its fletching.
         var look = Node("Look", root, Vector3.Zero);
+        look.Transform.LocalScale = new Vector3(1.7f);
         Piece("Shaft", look, new Vector3(0, 0, -0.4f), new Vector3(0.06f, 0.06f, 0.9f), Meshes.Box, ArrowShaft);
         Piece("Head", look, new Vector3(0, 0, 0.14f), new Vector3(0.14f, 0.22f, 0.14f), Meshes.Cone, ArrowHead, new Vector3(90, 0, 0));
         Piece("FletchA", look, new Vector3(0, 0, -0.75f), new Vector3(0.26f, 0.015f, 0.22f), Meshes.Box, Fletching);
