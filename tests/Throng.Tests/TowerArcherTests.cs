@@ -6,6 +6,8 @@ using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Fights;
 using Throng.Flow;
+using Throng.Infrastructure;
+using Throng.Engine.Physics;
 using Throng.Track;
 
 /// <summary>
@@ -254,6 +256,60 @@ public class TowerArcherTests : IDisposable
         Assert.False(arrow.SceneObject.ActiveSelf);
         Assert.Equal(3, player.CountHuman);
     }
+
+    [Fact]
+    public void ShieldBearersRunAheadTradeOneForOneAndStayBehind()
+    {
+        var player = BootWithPlayer(20);
+        Saves.LevelCompleteSum.Value = EnemyTileSettings.Current.ShieldRequiredMinimumLevel;
+        var chunk = new SceneObject("Chunk", GameManager.LevelActive!.Transform);
+        chunk.AddComponent<Chunk>();
+        var tile = SceneObject.Instantiate(EnemyTiles.Templates()[EnemyTiles.ARCHERS], chunk.Transform);
+        // On the lead-in road, with the player's crowd moved back to meet it before the generated track.
+        player.Transform.Position = new Vector3(0, 0, -55);
+        tile.Transform.Position = new Vector3(0, 0, -40);
+        var archers = tile.GetComponentInChildren<Crowd>()!;
+        // Three archers for four bearers: at least one bearer is left over.
+        archers.AddHumanFormation(2);
+        var band = tile.GetComponentInChildren<ShieldGroup>()!;
+        var bearers = band.GetComponent<Crowd>()!;
+        _game!.Host.Step(2);
+        var enemies = archers.CountHuman;
+        Assert.Equal(4, bearers.CountHuman);
+        // Archers that would spare their killer: a bearer still goes with the one it strikes.
+        foreach (var h in archers.Humans) h._oppositKill = false;
+        // Arrows glance off a shield.
+        var arrow = Fire(archers.GetComponentInChildren<HumanEnemyArcher>()!, bearers.Humans[0], bearers.Transform.Position + new Vector3(0, 2, 3));
+        arrow._percentToKillHuman = 1;
+        Assert.True(_game.Host.RunUntil(() => !arrow.Exists(), 60 * 3));
+        Assert.Equal(4, bearers.CountHuman);
+
+        var gone = false;
+        EventManager.StartListening(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY, _ => gone = true);
+        _game.TapButton("TapArea");
+        Assert.True(_game.Host.RunUntil(() => gone, 60 * 10), "the archers were never beaten");
+        _game.Host.Step(5);
+        Assert.Equal(3, enemies);
+        Assert.True(bearers.Exists());
+        var traded = 4 - bearers.CountHuman;
+        Assert.InRange(traded, 1, 3);
+        Assert.True(band.StoodDown);
+        Assert.False(band.GetComponent<AttachedCrowd>()!.Enabled);
+        Assert.All(bearers.Humans, h => Assert.Equal(Layers.NameToLayer(GameTags.NOT_PLAYER_CROWD), h.SceneObject.Layer));
+        var left = bearers.Transform.Position.Z;
+        _game.Host.Step(60);
+        Assert.True(player.Transform.Position.Z > left + 3, "the player's crowd did not run on past the bearers");
+        Assert.Equal(left, bearers.Transform.Position.Z, 2);
+    }
+
+    [Theory]
+    [InlineData(4, 4, 0, true)]
+    [InlineData(4, 4, 3, true)]
+    [InlineData(5, 4, 3, false)]
+    [InlineData(7, 4, 3, true)]
+    [InlineData(3, 4, 1, false)]
+    public void BandsComeFromTheirLevelEveryFewLevels(int won, int from, int every, bool comes) =>
+        Assert.Equal(comes, ShieldGroup.ComesAt(won, from, every));
 
     private static Arrow Fire(HumanEnemyShooter shooter, Human target, Vector3 from)
     {
