@@ -137,6 +137,25 @@ public class TowerArcherTests : IDisposable
         Assert.Equal(0, tower.Health.health);
     }
 
+    [Theory]
+    // planned share, health (the tile's minimum is 5)
+    [InlineData(12, 12)]
+    [InlineData(2, 5)]
+    public void AChunkMakesItsPlannedShareTheTowersHealth(int total, int health)
+    {
+        BootWithPlayer(1);
+        var holder = new SceneObject("Chunk", GameManager.LevelActive!.Transform);
+        var chunk = holder.AddComponent<Chunk>();
+        var tile = SceneObject.Instantiate(EnemyTiles.Templates()[EnemyTiles.TOWER], holder.Transform);
+        tile.Transform.Position = new Vector3(0, 0, 40);
+        var enemy = tile.GetComponentInChildren<Crowd>()!;
+        chunk.InitChunk([], [enemy], []);
+        chunk.InitDataCrowds(total);
+        _game!.Host.Step(2);
+        Assert.Equal(health, enemy.GetComponentInChildren<HumanEnemyTower>()!.Health!.health);
+        Assert.Equal(1, enemy.CountHuman);
+    }
+
     [Fact]
     public void ArchersShootUntilTheyAreDrawnIntoAMelee()
     {
