@@ -172,12 +172,13 @@ public static class ShooterArt
         return ps;
     }
 
-    /// <summary>A round shield held before the chest.</summary>
+    /// <summary>A round shield on the left arm, turned out so it shows from behind the crowd as well.</summary>
     public static void GiveShield(SceneObject member)
     {
-        var shield = Node("Shield", member, new Vector3(-0.06f, 0.6f, 0.24f));
-        Piece("Rim", shield, Vector3.Zero, new Vector3(0.5f, 0.05f, 0.5f), Meshes.CylinderCoarse, ShieldRim, new Vector3(90, 0, 0));
-        Piece("Face", shield, new Vector3(0, 0, 0.015f), new Vector3(0.42f, 0.05f, 0.42f), Meshes.CylinderCoarse, Shield, new Vector3(90, 0, 0));
+        var shield = Node("Shield", member, new Vector3(-0.26f, 0.62f, 0.14f), new Vector3(0, -50, 0));
+        Piece("Rim", shield, Vector3.Zero, new Vector3(0.56f, 0.05f, 0.56f), Meshes.CylinderCoarse, ShieldRim, new Vector3(90, 0, 0));
+        Piece("Face", shield, new Vector3(0, 0, 0.015f), new Vector3(0.48f, 0.05f, 0.48f), Meshes.CylinderCoarse, Shield, new Vector3(90, 0, 0));
+        Piece("Back", shield, new Vector3(0, 0, -0.015f), new Vector3(0.48f, 0.05f, 0.48f), Meshes.CylinderCoarse, Shield, new Vector3(90, 0, 0));
         Piece("Boss", shield, new Vector3(0, 0, 0.045f), new Vector3(0.1f, 0.06f, 0.1f), Meshes.SphereCoarse, ShieldRim);
     }
 }
