@@ -132,7 +132,7 @@ public class FightPartsTests : IDisposable
 
     [Theory]
     [InlineData(EnemyTiles.ORDINARY, true)]
-    [InlineData(EnemyTiles.STANDING, false)]
+    [InlineData(EnemyTiles.ARCHERS, true)]
     [InlineData(EnemyTiles.TOWER, false)]
     public void AnEnemyTileIsSizedByItsChunkAndFoughtMemberForMember(int kind, bool atMidpoint)
     {
@@ -144,13 +144,18 @@ public class FightPartsTests : IDisposable
         var chunk = new SceneObject("Chunk", GameManager.LevelActive!.Transform);
         chunk.AddComponent<Chunk>();
         var tile = SceneObject.Instantiate(EnemyTiles.Templates()[kind], chunk.Transform);
+        // The shooters stay asleep and the shield bearers away: the melee alone is counted here.
+        foreach (var line in tile.GetComponentsInChildren<ShooterTrigger>()) line._coll!.Enabled = false;
+        foreach (var band in tile.GetComponentsInChildren<ShieldGroup>()) SceneObject.Destroy(band.SceneObject);
         var enemy = tile.GetComponentInChildren<Crowd>()!;
         // Between the player's start and the generated track, so nothing else happens first.
         tile.Transform.Position = new Vector3(0, 0, -4 - enemy.Transform.LocalPosition.Z);
         enemy.AddHumanFormation(8);
         _game.Host.Step(2);
-        // The chunk's count comes on top of the member the template holds.
-        Assert.Equal(9, enemy.CountHuman);
+        // The chunk's count comes on top of the member the template holds; a tower takes it as health instead.
+        var tower = kind == EnemyTiles.TOWER;
+        Assert.Equal(tower ? 1 : 9, enemy.CountHuman);
+        var planned = tower ? 8 : 9;
         Assert.All(enemy.Humans, h => Assert.Equal(kind == EnemyTiles.ORDINARY, h.IsMove));
         var enemyAt = enemy.Transform.Position;
         var points = new List<Vector3>();
@@ -163,8 +168,8 @@ public class FightPartsTests : IDisposable
         var point = points[0];
         if (atMidpoint) Assert.True(point.Z < enemyAt.Z - 1, $"fight point {point}, enemy at {enemyAt}");
         else Assert.True(Vector3.Distance(point, enemyAt) < 0.01f, $"fight point {point}, enemy at {enemyAt}");
-        Assert.True(_game.Host.RunUntil(() => gone, 60 * 10), "the enemy crowd was never wiped out");
-        // One for one: every enemy member took a player member with it.
-        Assert.Equal(30 - 9, player.CountHuman);
+        Assert.True(_game.Host.RunUntil(() => gone, 60 * 10), $"the enemy crowd was never wiped out: {enemy.CountHuman} left, player {player.CountHuman}, enemy at {string.Join(" ", enemy.Humans.Select(h => h.Transform.Position))}, player at {player.Transform.Position}");
+        // One for one: every enemy member (every blow on the tower) took a player member with it.
+        Assert.Equal(30 - planned, player.CountHuman);
     }
 }

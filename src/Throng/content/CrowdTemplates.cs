@@ -24,7 +24,19 @@ public static class CrowdTemplates
 
     public static SceneObject EnemyMember() => Member("HumanEnemy", "ENEMY", player: false);
 
-    private static SceneObject Member(string name, string layer, bool player)
+    /// <summary>An enemy member whose behaviour is <typeparamref name="T"/> (an archer, a tower member).</summary>
+    public static SceneObject EnemyMember<T>(string name) where T : Human, new() => Member(name, "ENEMY", player: false, m => m.AddComponent<T>());
+
+    /// <summary>A neutral member whose behaviour is <typeparamref name="T"/> (a shield bearer), in <paramref name="body"/>.</summary>
+    public static SceneObject NeutralMember<T>(string name, Material body) where T : Human, new()
+    {
+        var member = Member(name, "NEUTRAL", player: false, m => m.AddComponent<T>());
+        member.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Material = body;
+        member.GetComponent<Human>()!._oppositKill = false;
+        return member;
+    }
+
+    private static SceneObject Member(string name, string layer, bool player, Func<SceneObject, Human>? behaviour = null)
     {
         var s = CrowdSettings.Current;
         var member = SceneObject.CreateTemplate(name);
@@ -57,7 +69,7 @@ public static class CrowdTemplates
         animator._useDefaultMeshes = !player;
         animator._timeDelayChangeMesh = s.FrameSeconds;
 
-        Human human = player ? member.AddComponent<HumanPlayer>() : member.AddComponent<HumanEnemy>();
+        Human human = behaviour != null ? behaviour(member) : player ? member.AddComponent<HumanPlayer>() : member.AddComponent<HumanEnemy>();
         human._forceMoveToTarget = s.ForceMoveToTarget;
         human._coeffForceToFight = s.CoeffForceToFight;
         human._rb = rb;
@@ -135,7 +147,7 @@ public static class CrowdTemplates
     }
 
     // What every enemy crowd carries: its creator, the wiped-out rule, the red circle and the count label.
-    private static void EnemyParts(SceneObject root, Crowd crowd, SceneObject memberTemplate, Curve labelAltitude)
+    private static void EnemyParts(SceneObject root, Crowd crowd, SceneObject memberTemplate, Curve labelAltitude, bool countLabel = true)
     {
         root.AddComponent(crowd);
         var creator = root.AddComponent<HumanCreator>();
@@ -144,8 +156,8 @@ public static class CrowdTemplates
         crowd._creator = creator;
         root.AddComponent<EnemyAllDestroy>();
         CrowdArt.RedCircle(root);
-        var label = CrowdArt.CountLabel(root, player: false, labelAltitude);
-        root.AddComponent<LabelControllerShow>()._disableBeforeStar.Add(label.SceneObject);
+        var show = root.AddComponent<LabelControllerShow>();
+        if (countLabel) show._disableBeforeStar.Add(CrowdArt.CountLabel(root, player: false, labelAltitude).SceneObject);
     }
 
     /// <summary>
@@ -153,15 +165,16 @@ public static class CrowdTemplates
     /// with <paramref name="sensorRadius"/> 0 it has no approach sensor and waits to be touched.
     /// </summary>
     public static SceneObject EnemyCrowdOnTile(SceneObject tile, Vector3 localPosition, TypeFormationOnCreate formation,
-        bool isMove, float difficulty, int minCountGenerateFromChunk, float sensorRadius)
+        bool isMove, float difficulty, int minCountGenerateFromChunk, float sensorRadius, SceneObject? member = null,
+        bool countLabel = true)
     {
         var s = CrowdSettings.Current;
         var root = new SceneObject("CrowdEnemy", tile.Transform) { Tag = GameTags.ENEMY };
         root.Transform.LocalPosition = localPosition;
         root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var memberTemplate = EnemyMember();
+        var memberTemplate = member ?? EnemyMember();
         memberTemplate.GetComponent<Human>()!._isMove = isMove;
-        SceneObject.Instantiate(memberTemplate, root.Transform).Name = "HumanEnemy";
+        SceneObject.Instantiate(memberTemplate, root.Transform).Name = memberTemplate.Name;
         var crowd = new Crowd
         {
             _difficulty = difficulty,
@@ -169,7 +182,7 @@ public static class CrowdTemplates
             _formationOnStart = formation,
             _minCountGenerateFromChunk = minCountGenerateFromChunk,
         };
-        EnemyParts(root, crowd, memberTemplate, s.LabelAltitude);
+        EnemyParts(root, crowd, memberTemplate, s.LabelAltitude, countLabel);
         if (sensorRadius <= 0) return root;
 
         var sensor = new SceneObject(Sensor, root.Transform) { Layer = Layers.NameToLayer("ONLY_PLAYER_CROWD") };

@@ -32,15 +32,23 @@ public sealed partial class Crowd
         }
     }
 
-    /// <summary>Archers (and tower members) below the crowd start shooting at <paramref name="crowdAttak"/>.</summary>
+    /// <summary>The archers below the crowd (not its tower members) start shooting at <paramref name="crowdAttak"/>.</summary>
     public void InitArcherAttak(Crowd crowdAttak)
     {
         var all = Scratch();
         SceneObject.GetComponentsInChildren(includeInactive: false, all);
-        for (var i = 0; i < all.Count; i++) all[i].InitArcherAttak(crowdAttak);
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is IHumanArcher) all[i].InitArcherAttak(crowdAttak);
     }
 
-    public void InitTowerAttak(Crowd crowdAttak) => InitArcherAttak(crowdAttak);
+    /// <summary>The tower members below the crowd (not its archers) start shooting at <paramref name="crowdAttak"/>.</summary>
+    public void InitTowerAttak(Crowd crowdAttak)
+    {
+        var all = Scratch();
+        SceneObject.GetComponentsInChildren(includeInactive: false, all);
+        for (var i = 0; i < all.Count; i++)
+            if (all[i] is IHumanTower) all[i].InitArcherAttak(crowdAttak);
+    }
 
     private List<Human> Scratch()
     {

@@ -9,7 +9,8 @@ using Throng.Infrastructure;
 
 public partial class Human
 {
-        public virtual void InitArcherAttak(Crowd crowdAttak) { }
+    /// <summary>Shooters start their volleys at <paramref name="crowdAttak"/>; other members ignore it.</summary>
+    public virtual void InitArcherAttak(Crowd crowdAttak) { }
 
     /// <summary>Dies quietly: the crowd holding it removes it and plays the death.</summary>
     public virtual void Kill()

@@ -3,7 +3,7 @@ namespace Throng.Crowd;
 using Throng.Engine.Core;
 
 /// <summary>An enemy member: the first touch of a player member sends its whole crowd into the fight.</summary>
-public sealed class HumanEnemy : Human
+public class HumanEnemy : Human
 {
     [NonSerialized] private int _playerLayer = -1;
 

@@ -87,8 +87,8 @@ public class Chunk : Component, IPlansCrowds
             var crowd = _crowds[i];
             if (!crowd.Exists()) continue;
             var count = Math.Max(crowd.MinCountGenerateFromChunk, Truncate(share / crowd.CoeffDifficulty));
-            // The template's own member counts as one of them.
-            crowd.AddHumanFormation(count - MembersOf(crowd));
+            // The template's own member counts as one of them; a tower's count is its health, its member aside.
+            crowd.AddHumanFormation(crowd.FormationOnStart == TypeFormationOnCreate.TOWER ? count : count - MembersOf(crowd));
         }
     }
 

@@ -7,7 +7,7 @@ using Throng.Engine.Storage;
 
 /// <summary>
 /// Designer values of the three enemy-crowd tiles (assets/config/enemies.json): the ordinary crowd that rushes out,
-/// the crowd that stands its ground, and the tower crowd.
+/// the archers that shoot from their platform, and the tower; and of the shield bearers who may join before archers.
 /// </summary>
 public sealed class EnemyTileSettings : IDesignerFile<EnemyTileSettings>
 {
@@ -21,11 +21,37 @@ public sealed class EnemyTileSettings : IDesignerFile<EnemyTileSettings>
         public float SensorRadius = 4;
     }
 
+    /// <summary>How a tile's shooters shoot.</summary>
+    public sealed class Shooting
+    {
+        public float TriggerDistance = 16;
+        public float DelayAttack = 1;
+        public int CountAttack = 1;
+        public float ArrowSpeed = 0.5f;
+        public float PercentToKillHuman = 0.3f;
+    }
+
     public Kind Ordinary = new();
-    public Kind Standing = new() { RequiredMinimumLevel = 1, SensorRadius = 0 };
-    public Kind Tower = new() { Lenght = 20, CrowdZ = 11, MinCountGenerateFromChunk = 5, RequiredMinimumLevel = 3, SensorRadius = 5 };
-    public int TowerColumnWidth = 3;
-    public float TowerSpacing = 0.42f;
+    public Kind Archers = new() { Lenght = 22, CrowdZ = 16, Difficulty = 2, RequiredMinimumLevel = 2, SensorRadius = 3.5f };
+    public Shooting ArcherShooting = new() { TriggerDistance = 15, DelayAttack = 1.1f, PercentToKillHuman = 0.3f };
+    public Kind Tower = new() { Lenght = 26, CrowdZ = 20, MinCountGenerateFromChunk = 5, RequiredMinimumLevel = 3, SensorRadius = 4 };
+    public Shooting TowerShooting = new() { TriggerDistance = 18, DelayAttack = 0.35f, PercentToKillHuman = 0.6f };
+    public float TowerRadius = 1.1f;
+    public float SpeedTowerDown = 10;
+    public float MaxHeightWindow = -4;
+    public Curve TowerHeight = DefaultTowerHeight();
+    public Curve TowerBaseScale = DefaultTowerBaseScale();
+    public int ShieldCount = 4;
+    public int ShieldRequiredMinimumLevel = 4;
+    public int ShieldEveryLevels = 3;
+    public float ShieldDistance = 6;
+
+    /// <summary>Health to the tower body's height under its full height (0 at full, -6 sunk).</summary>
+    public static Curve DefaultTowerHeight() => new(new Keyframe(1, -5.2f, 0, 0.25f), new Keyframe(12, -2.4f, 0.2f, 0.2f),
+        new Keyframe(40, 0, 0.05f, 0));
+
+    /// <summary>Tower height to the scale of its base.</summary>
+    public static Curve DefaultTowerBaseScale() => Curve.Linear(-6, 0.55f, 0, 1);
 
     public static string FilePath => Assets.PathOf("config/enemies.json");
 
@@ -40,10 +66,19 @@ public sealed class EnemyTileSettings : IDesignerFile<EnemyTileSettings>
         SettingsJson.Read(path, "enemy tile settings", r =>
         {
             Read(r, path, "ordinary", s.Ordinary);
-            Read(r, path, "standing", s.Standing);
+            Read(r, path, "archers", s.Archers);
+            Read(r, "archers", s.ArcherShooting);
             Read(r, path, "tower", s.Tower);
-            r.Int("tower", "columnWidth", ref s.TowerColumnWidth, 1, 8);
-            r.Float("tower", "spacing", ref s.TowerSpacing, 0.2f, 2);
+            Read(r, "tower", s.TowerShooting);
+            r.Float("tower", "radius", ref s.TowerRadius, 0.3f, 3);
+            r.Float("tower", "speedTowerDown", ref s.SpeedTowerDown, 0.1f, 100);
+            r.Float("tower", "maxHeightWindow", ref s.MaxHeightWindow, -6, 0);
+            r.Curve("tower", "height", ref s.TowerHeight, -6, 0);
+            r.Curve("tower", "baseScale", ref s.TowerBaseScale, 0.05f, 3);
+            r.Int("shields", "count", ref s.ShieldCount, 0, 20);
+            r.Int("shields", "requiredMinimumLevel", ref s.ShieldRequiredMinimumLevel, 0, 10000);
+            r.Int("shields", "everyLevels", ref s.ShieldEveryLevels, 1, 100);
+            r.Float("shields", "distance", ref s.ShieldDistance, 1, 40);
         });
         return s;
     }
@@ -61,5 +96,14 @@ public sealed class EnemyTileSettings : IDesignerFile<EnemyTileSettings>
             Log.Error($"{path}: {section}.crowdZ: expected at most the tile's lenght {k.Lenght}, got {k.CrowdZ}; using {k.Lenght / 2}");
             k.CrowdZ = k.Lenght / 2;
         }
+    }
+
+    private static void Read(SettingsJson r, string section, Shooting k)
+    {
+        r.Float(section, "triggerDistance", ref k.TriggerDistance, 1, 60);
+        r.Float(section, "delayAttack", ref k.DelayAttack, 0.05f, 30);
+        r.Int(section, "countAttack", ref k.CountAttack, 0, 20);
+        r.Float(section, "arrowSpeed", ref k.ArrowSpeed, 0.05f, 5);
+        r.Float(section, "percentToKillHuman", ref k.PercentToKillHuman, 0, 1);
     }
 }
