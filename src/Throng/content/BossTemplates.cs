@@ -21,7 +21,7 @@ public static class BossTemplates
     public const float ArenaCentreZ = 24;
     public const float RoarZ = 3;
     public const float GateZ = 12;
-    public const float HpBarWidth = 3f;
+    public const float HpBarWidth = 4f;
 
     private static float ArenaStartZ => ArenaCentreZ - ArenaRadius;
 
@@ -244,14 +244,14 @@ public static class BossTemplates
     private static void HpBar(SceneObject boss, float scale, float delayChange)
     {
         var panel = new SceneObject("HpPanel", boss.Transform);
-        panel.Transform.LocalPosition = new Vector3(0, scale * 1.12f, 0);
+        panel.Transform.LocalPosition = new Vector3(0, scale * 1.2f, 0);
         // Square to the road whichever way the boss faces, tipped back towards the high fight camera.
         panel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.5f);
         var container = new SceneObject("Container", panel.Transform);
-        Piece("Back", container, Vector3.Zero, new Vector3(HpBarWidth + 0.16f, 0.42f, 0.04f), Meshes.Box, BarBackMat);
-        var fill = Piece("Fill", container, new Vector3(0, 0, -0.03f), new Vector3(HpBarWidth, 0.3f, 0.04f), Meshes.Box, BarFillMat);
+        Piece("Back", container, Vector3.Zero, new Vector3(HpBarWidth + 0.2f, 0.55f, 0.04f), Meshes.Box, BarBackMat);
+        var fill = Piece("Fill", container, new Vector3(0, 0, -0.03f), new Vector3(HpBarWidth, 0.38f, 0.04f), Meshes.Box, BarFillMat);
         var textObj = new SceneObject("Text", container.Transform);
-        textObj.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
+        textObj.Transform.LocalPosition = new Vector3(0, 0.95f, 0);
         var text = textObj.AddComponent<WorldLabel>();
         text.Value = "";
         text.FontSize = 1.1f;

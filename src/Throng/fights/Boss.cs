@@ -160,6 +160,8 @@ public sealed partial class Boss : Human, ICanLabelText
             {
                 _hp--;
                 Saves.LastHPBoss.Value = _hp;
+                // Beaten mid-blow: the rest of the blow spares its targets.
+                if (_hp <= 0) break;
             }
         }
         _onChangeCountHp?.Invoke(_hp);

@@ -29,7 +29,7 @@ public sealed class BossSettings : IDesignerFile<BossSettings>
     public float SpeedMove = 4f;
     public float OffsetOppositeCrowdZ = -3.5f;
     public float SpeedToFightFoss = 3f;
-    public float FigureScale = 3.4f;
+    public float FigureScale = 4.2f;
     public float FrameSeconds = 0.06f;
     public float Mass = 40f;
     public GearSet[] GearSets =
