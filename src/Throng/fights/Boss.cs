@@ -62,12 +62,6 @@ public sealed partial class Boss : Human, ICanLabelText
         _playerLayer = Layers.NameToLayer(GameTags.PLAYER);
         _playerMask = Layers.GetMask(GameTags.PLAYER);
         _thrownLayer = Layers.NameToLayer(GameTags.NOT_PLAYER_CROWD);
-        var s = BossSettings.Current;
-        _overlapRadiusHit = s.OverlapRadiusHit;
-        _minKillPerHit = s.MinKillPerHit;
-        _countPercentKillFromCrowd = s.CountPercentKillFromCrowd;
-        _countMinDropFall = s.CountMinDropFall;
-        _countMaxDropFall = s.CountMaxDropFall;
     }
 
     protected override void Start()
@@ -98,7 +92,13 @@ public sealed partial class Boss : Human, ICanLabelText
         PuffFx(at + RandomFlat());
         PuffFx(at + RandomFlat());
         if (_rb == null || _rb.IsKinematic) return;
-        _oppositeCrowd = member.Crowd;
+        Engage(member.Crowd);
+    }
+
+    /// <summary>The fight is on against <paramref name="crowd"/>: the boss stands fast and strikes.</summary>
+    internal void Engage(Crowd? crowd)
+    {
+        _oppositeCrowd = crowd;
         SetFightState();
     }
 

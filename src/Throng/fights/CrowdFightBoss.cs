@@ -20,13 +20,6 @@ public sealed class CrowdFightBoss : Component
 
     public bool DidInit => _didInit;
 
-    protected override void Awake()
-    {
-        var s = BossSettings.Current;
-        _speedMove = s.SpeedMove;
-        _offsetOppositeCrowd = new Vector3(0, 0, s.OffsetOppositeCrowdZ);
-    }
-
     public void Init(Crowd? oppositeCrowd)
     {
         if (_didInit || oppositeCrowd == null) return;

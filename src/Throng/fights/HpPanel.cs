@@ -45,7 +45,6 @@ public sealed class HpPanel : Component
 
     protected override void Awake()
     {
-        _delayChange = BossSettings.Current.DelayChange;
         _boss = GetComponentInParent<Boss>();
         if (_boss != null)
         {

@@ -34,7 +34,6 @@ public sealed class TriggerPrepareFightFithBoss : Component
 
     protected override void Awake()
     {
-        _speedToFightFoss = BossSettings.Current.SpeedToFightFoss;
         _coll ??= GetComponent<Collider>();
         _playerLayer = Layers.NameToLayer(GameTags.PLAYER);
         _handlers =
