@@ -31,7 +31,8 @@ public static class BossTemplates
     private static readonly Material WallTopMat = new(Color.FromHex("#B7A58C"), name: "Arena Wall Top");
     private static readonly Material BannerMat = new(Color.FromHex("#7A2E8E"), name: "Arena Banner") { DoubleSided = true };
     private static readonly Material FlameMat = new(Color.FromHex("#FF9F1C"), unlit: true, name: "Arena Flame");
-    private static readonly Material BossMat = new(Color.White, name: "Boss");
+    // Vertex-coloured: the plain white the obstacles wear, so they share one batch material.
+    private static readonly Material BossMat = ObstacleTemplates.Art.White;
     private static readonly Material BarBackMat = new(Color.FromHex("#2A1E2E"), unlit: true, name: "Boss Bar Back");
     private static readonly Material BarFillMat = new(Color.FromHex("#E8423F"), unlit: true, name: "Boss Bar Fill");
     private static readonly Color LabelOutline = Color.FromHex("#5A1F73");
