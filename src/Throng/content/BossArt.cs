@@ -9,7 +9,7 @@ using Throng.Fights;
 /// </summary>
 public static class BossArt
 {
-    public const int IdleFrames = 16, RunFrames = 14, FightFrames = 18, HitFrames = 8, DeadFrames = 16, DanceFrames = 16, ReadyFrames = 16;
+    public const int IdleFrames = 16, RunFrames = 14, FightFrames = 18, HitFrames = 6, DeadFrames = 16, DanceFrames = 16, ReadyFrames = 16;
 
     private static readonly Lazy<BossClip> IdleClip = new(() => Loop("Idle", BossArtClips.Idle, IdleFrames));
     private static readonly Lazy<BossClip> RunClip = new(() => Loop("Run", BossArtClips.Run, RunFrames));

@@ -140,6 +140,7 @@ public sealed partial class Boss : Human, ICanLabelText
         var k = BossStrike.Kills(_minKillPerHit, _countPercentKillFromCrowd, crowd.CountHuman);
         var drops = EngineRandom.Range(_countMinDropFall, _countMaxDropFall);
         var own = Transform.Position;
+        var hpBefore = _hp;
         for (var i = 0; i < k && _humanCollision.Count > 0; i++)
         {
             var member = _humanCollision[0];
@@ -165,6 +166,8 @@ public sealed partial class Boss : Human, ICanLabelText
             }
         }
         _onChangeCountHp?.Invoke(_hp);
+        // Wounded: it flinches once the blow is over.
+        if (_hp < hpBefore && _humanAnimator is BossAnimator animator) animator.Hit();
         if (crowd.Exists()) crowd.PushFrom(own, FORCE_DROP_AWAY);
         _vibroDamage?.Vibrate();
     }
