@@ -137,7 +137,9 @@ public class BossFightTests
         game.Host.PointerScript = bot;
         SceneManager.LoadSceneNow(GameScenes.Loading);
         var savedAfterLoss = new List<int>();
+        var gearAtEnd = new List<int>();
         var lost = 0;
+        var ended = false;
         Assert.True(game.Host.RunUntil(() =>
         {
             // What the loss kept, read on the boss lose panel.
@@ -146,6 +148,10 @@ public class BossFightTests
                 savedAfterLoss.Add(Saves.LastHPBoss.Value);
                 lost++;
             }
+            // The gear the boss wore, as each level ends.
+            var over = AutoplayScreen.IsWin((TypePanelID)game.CurrentPanel) || AutoplayScreen.IsLose((TypePanelID)game.CurrentPanel);
+            if (over && !ended) gearAtEnd.Add(GameManager.LevelActive!.SceneObject.GetComponentInChildren<BossEquipment>()!.SelectIndex);
+            ended = over;
             return bot.Finished;
         }, 5 * Autoplay.DefaultFrameCap));
 
@@ -164,6 +170,8 @@ public class BossFightTests
             Assert.Equal(results[i].End, results[i + 1].Start);
         }
         Assert.Equal(0, results[firstWin].End);
+        // A wounded boss comes back in the same gear.
+        Assert.Single(gearAtEnd.Take(firstWin + 1).Distinct());
         if (firstWin + 1 < results.Count) Assert.Equal(60, results[firstWin + 1].Start);
     }
 
