@@ -11,7 +11,7 @@ using Throng.Scenes;
 /// <summary>The autoplay bot plays the real game through its finger only.</summary>
 public partial class AutoplayTests
 {
-    [GeneratedRegex(@"^level (\d+): (won|lost) chunks=\d+ crowd_max=(\d+) crowd_end=(\d+) seconds=\d+\.\d step=\d+ coins=(-?\d+) objects=(\d+) finale=(stairs|plain) crystals=(-?\d+)$")]
+    [GeneratedRegex(@"^level (\d+): (won|lost) chunks=\d+ crowd_max=(\d+) crowd_end=(\d+) seconds=\d+\.\d step=\d+ coins=(-?\d+) objects=(\d+) finale=(stairs|plain|boss)(?: boss_hp=[-\d]+->[-\d]+)? crystals=(-?\d+)$")]
     private static partial Regex LevelLine();
 
     private static string[] PlayHeadless(int levels, int seed, params string[] more)
@@ -55,15 +55,16 @@ public partial class AutoplayTests
         Assert.Equal(lines, PlayHeadless(2, seed: 1));
     }
 
-    // The boss level has no boss fight yet: it ends at the plain finish line.
+    // A boss level's line tells the boss's hit points right after its finale; other levels have no such field.
     [Theory]
     [InlineData(1, "stairs")]
-    [InlineData(5, "plain")]
+    [InlineData(5, "boss")]
     public void ALevelLineNamesTheLevelsFinale(int level, string finale)
     {
         var lines = PlayHeadless(1, seed: 2, "--level", level.ToString());
         Assert.Matches(LevelLine(), lines[0]);
-        Assert.Contains(" finale=" + finale + " ", lines[0]);
+        if (finale == "boss") Assert.Matches(@" finale=boss boss_hp=\d+->\d+ crystals=", lines[0]);
+        else Assert.Contains(" finale=" + finale + " ", lines[0]);
     }
 
     [Fact]

@@ -4,7 +4,9 @@ using System.Globalization;
 using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
+using Throng.Engine.Render;
 using Throng.Engine.Time;
+using Throng.Fights;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Track;
@@ -31,6 +33,8 @@ public sealed class Autoplay : IPointerScript
     private readonly AutoplayBonus _bonus = new();
     private readonly List<Chunk> _chunks = new();
     private AutoplayBalance? _balance;
+    private HpPanel? _bossBar;
+    private WorldLabel? _bossLabel;
     private bool _reportWritten;
     private Phase _phase;
     private Vector2 _finger;
@@ -116,6 +120,7 @@ public sealed class Autoplay : IPointerScript
         _runStart = Time.GameTime;
         _steering.Reset();
         _planner.Survey();
+        (_bossBar, _bossLabel) = AutoplayScreen.BossLabels();
         var finale = AutoplayScreen.Finale();
         var chunks = AutoplayScreen.Chunks(_chunks);
         _report.Begin(chunks, crowd.CountHuman, Saves.SoftCurrency.Value, finale);
@@ -138,6 +143,7 @@ public sealed class Autoplay : IPointerScript
         if (crowd == null) return;
         _report.See(count);
         _balance?.See(count);
+        _report.SeeBossHp(AutoplayScreen.BossHp(_bossBar, _bossLabel));
         if (_bonus.OnTrack(ref _finger, ref _down, _steerFrom, _steering)) return;
         // Until the gameplay panel is up the press has not landed yet: keep still.
         if (panel == TypePanelID.GAMEPLAY)

@@ -2,6 +2,7 @@ namespace Throng.Autoplay;
 
 using Throng.Crowd;
 using Throng.Engine.Core;
+using Throng.Fights;
 using Throng.Flow;
 using Throng.Track;
 
@@ -14,9 +15,11 @@ internal sealed class AutoplayPlanner
     private const float GateLookAhead = 22f;
     private const float ObstacleLookAhead = 14f;
     private const float LaneX = 2.1f;
+    private const float ArenaLookAhead = 30f;
 
     private readonly List<Gate> _gates = new();
     private readonly List<Obstacle> _obstacles = new();
+    private readonly List<BossFight> _arenas = new();
     private readonly AutoplayDangers _dangers = new();
 
     /// <summary>Takes in the level about to be played.</summary>
@@ -24,10 +27,12 @@ internal sealed class AutoplayPlanner
     {
         _gates.Clear();
         _obstacles.Clear();
+        _arenas.Clear();
         var level = GameManager.LevelActive;
         if (!level.Exists()) return;
         level.SceneObject.GetComponentsInChildren(includeInactive: false, _gates);
         level.SceneObject.GetComponentsInChildren(includeInactive: false, _obstacles);
+        level.SceneObject.GetComponentsInChildren(includeInactive: false, _arenas);
         _dangers.Survey(level.SceneObject);
     }
 
@@ -60,6 +65,9 @@ internal sealed class AutoplayPlanner
         }
         if (obstacle != null && obstacleZ < gateZ) return LaneOf(obstacle.Transform.Position.Z <= p.Z ? obstacle.OutType : obstacle.InType, p.X);
         if (gate != null) return BestSideX(gate, count);
+        // The arena's gate ahead: straight down the middle into the fight, then let the fight happen.
+        for (var i = 0; i < _arenas.Count; i++)
+            if (_arenas[i].Exists() && _arenas[i].Transform.Position.Z - p.Z < ArenaLookAhead) return 0f;
         return null;
     }
 

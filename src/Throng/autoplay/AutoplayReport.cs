@@ -9,11 +9,17 @@ using System.Globalization;
 internal sealed class AutoplayReport(TextWriter output)
 {
     private int _chunks, _crowdMax, _coinsAtStart, _crystalsAtStart;
+    private int _bossHpStart = -1, _bossHpEnd = -1;
     private string _finale = NoFinale;
-    private string? _pending, _pendingFinale;
+    private string? _pending, _pendingFinale, _pendingBoss;
 
     /// <summary>The finale of a level the bot never started.</summary>
     public const string NoFinale = "none";
+
+    /// <summary>The finale of a boss level; its line tells the boss's hit points at the start and at the end.</summary>
+    public const string BossFinale = "boss";
+
+    private static string Hp(int hp) => hp >= 0 ? hp.ToString(CultureInfo.InvariantCulture) : "-";
 
     public int Levels { get; private set; }
     public int Won { get; private set; }
@@ -34,6 +40,14 @@ internal sealed class AutoplayReport(TextWriter output)
 
     public void See(int crowd) => _crowdMax = Math.Max(_crowdMax, crowd);
 
+    /// <summary>The boss's hit points in view now (negative: not in view): the first seen and the last are kept.</summary>
+    public void SeeBossHp(int hp)
+    {
+        if (hp < 0) return;
+        if (_bossHpStart < 0) _bossHpStart = hp;
+        _bossHpEnd = hp;
+    }
+
     public void End(bool won, int crowdEnd, double seconds, int step, string? note = null)
     {
         Levels++;
@@ -44,6 +58,10 @@ internal sealed class AutoplayReport(TextWriter output)
             $"level {Levels}: {(won ? "won" : "lost")} chunks={_chunks} crowd_max={_crowdMax} crowd_end={crowdEnd} seconds={seconds:0.0} step={step}");
         if (note != null) _pending += " (" + note + ")";
         _pendingFinale = _finale;
+        _pendingBoss = _finale == BossFinale
+            ? string.Create(CultureInfo.InvariantCulture, $" boss_hp={Hp(_bossHpStart)}->{Hp(_bossHpEnd)}")
+            : "";
+        _bossHpStart = _bossHpEnd = -1;
         _chunks = _crowdMax = 0;
         _finale = NoFinale;
     }
@@ -57,7 +75,7 @@ internal sealed class AutoplayReport(TextWriter output)
         var crystals = crystalsNow - _crystalsAtStart;
         CrystalsTotal += crystals;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")} finale={_pendingFinale} crystals={crystals}"));
+            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")} finale={_pendingFinale}{_pendingBoss} crystals={crystals}"));
         _pending = null;
     }
 

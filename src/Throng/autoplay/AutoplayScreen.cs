@@ -3,7 +3,9 @@ namespace Throng.Autoplay;
 using System.Numerics;
 using Throng.Crowd;
 using Throng.Engine.Core;
+using Throng.Engine.Render;
 using Throng.Engine.UI;
+using Throng.Fights;
 using Throng.Finales;
 using Throng.Flow;
 using Throng.Screens;
@@ -87,14 +89,36 @@ internal static class AutoplayScreen
 
     /// <summary>
     /// How the level on the road ends, as the bot's line names it: <c>stairs</c> for the pyramid, <c>plain</c> for
-    /// the finish line alone (the boss level until the boss fight exists).
+    /// the finish line alone, <c>boss</c> for the boss arena.
     /// </summary>
     public static string Finale()
     {
         var level = GameManager.LevelActive;
         if (!level.Exists()) return AutoplayReport.NoFinale;
-        return level.SceneObject.GetComponentInChildren<EndPyramid>(includeInactive: true) != null ? "stairs" : "plain";
+        if (level.SceneObject.GetComponentInChildren<EndPyramid>(includeInactive: true) != null) return "stairs";
+        return level.SceneObject.GetComponentInChildren<BossFight>(includeInactive: true) != null ? "boss" : "plain";
     }
+
+    /// <summary>The boss's two hit-point numbers on the level on the road: the one on its bar and the one over its head.</summary>
+    public static (HpPanel? Bar, WorldLabel? Label) BossLabels()
+    {
+        var level = GameManager.LevelActive;
+        var boss = level.Exists() ? level.SceneObject.GetComponentInChildren<Boss>() : null;
+        if (boss == null) return (null, null);
+        return (boss.GetComponentInChildren<HpPanel>(includeInactive: true), boss.GetComponentInChildren<LabelText>(includeInactive: true)?.Text);
+    }
+
+    /// <summary>
+    /// The boss's hit points as the screen shows them: the number on its bar during the fight, the number over its
+    /// head before; -1 while neither is in view.
+    /// </summary>
+    public static int BossHp(HpPanel? bar, WorldLabel? label)
+    {
+        if (bar.Exists() && bar.Shown && bar._label is { } shown) return Number(shown);
+        return label.Exists() && label.SceneObject.ActiveInHierarchy ? Number(label) : -1;
+    }
+
+    private static int Number(WorldLabel label) => int.TryParse(label.Value, out var n) ? n : -1;
 
     /// <summary>The highest stair the crowd reached on this level's staircase, 0 when there is none.</summary>
     public static int HighestStair()

@@ -23,6 +23,7 @@ public static class LevelTemplates
         public SceneObject Finish { get; } = TrackTemplates.FinishTile();
         public SceneObject Stairs { get; } = StairTemplates.StairTile();
         public SceneObject FinishEnvironment { get; } = TrackTemplates.FinishEnvironment();
+        public SceneObject BossArena { get; } = BossTemplates.ArenaTile();
         public SceneObject TriggerSelectNextDataGate { get; } = GateTemplates.TriggerSelectNextDataGate();
         public SceneObject BonusGate { get; } = BonusGateTemplates.Tile();
         public SceneObject[] Obstacles { get; }
@@ -45,10 +46,10 @@ public static class LevelTemplates
     // Ordinary levels end on the stair pyramid.
     public static SceneObject Ordinary(Tiles tiles) => Build("LevelOrdinary", tiles, tiles.Stairs);
 
-    // The boss arena comes with the boss fight; until then a boss level ends at the same finish.
-    public static SceneObject Boss(Tiles tiles) => Build("LevelBoss", tiles, tiles.Finish);
+    // Boss levels end in the arena, which brings its own scenery instead of the finish's flags.
+    public static SceneObject Boss(Tiles tiles) => Build("LevelBoss", tiles, tiles.BossArena, environment: false);
 
-    private static SceneObject Build(string name, Tiles tiles, SceneObject finale)
+    private static SceneObject Build(string name, Tiles tiles, SceneObject finale, bool environment = true)
     {
         var root = SceneObject.CreateTemplate(name);
         root.Tag = GameTags.LEVEL;
@@ -61,7 +62,7 @@ public static class LevelTemplates
             _playerCrowd = tiles.PlayerCrowd,
             _lastTitle = finale,
             _obstacles = tiles.Obstacles,
-            _prefEnvirovment = tiles.FinishEnvironment,
+            _prefEnvirovment = environment ? tiles.FinishEnvironment : null,
             _minLenghtTitleForLong = LevelGenerator.TrackSettings.Current.MinLenghtTitleForLong,
             _prefTileTriggerSelectNextDataGate = tiles.TriggerSelectNextDataGate,
             _configObstacles = tiles.ScriptedObstacles,

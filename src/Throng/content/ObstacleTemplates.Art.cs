@@ -5,7 +5,7 @@ using Throng.Engine.Render;
 public static partial class ObstacleTemplates
 {
     /// <summary>The obstacles' own materials: bright, few colours, so the parts batch and read at a glance.</summary>
-    private static class Art
+    internal static class Art
     {
         public static readonly Material Red = new(Color.FromHex("#F0323C"), name: "Obstacle Red");
         public static readonly Material White = new(Color.FromHex("#FFFFFF"), name: "Obstacle White");

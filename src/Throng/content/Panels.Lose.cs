@@ -30,9 +30,13 @@ public static partial class Panels
         var (template, card, icon) = LoseCard("LoseBossPanel", TypePanelID.LOSEBOSS, "BOSS_LOSE_TITLE", Boss);
         UiKit.Skull("Skull", icon, 120, Color.White, Boss);
         // The coins earned before the boss are paid on the loss: say so.
-        var kept = UiKit.Label("Coins", card, "", 54, UiKit.Warn, Anchors.Top, new Vector2(760, 76), new Vector2(0, 232));
+        var kept = UiKit.Label("Coins", card, "", 54, UiKit.Warn, Anchors.Top, new Vector2(760, 70), new Vector2(0, 206));
         kept.WordWrap = false;
         kept.SceneObject.AddComponent(new LevelCoinsText { _text = kept, _formatKey = "BOSS_LOSE_COINS" });
+        // The boss keeps its wounds: the next try starts from these.
+        var hp = UiKit.Label("BossHp", card, "", 42, Muted, Anchors.Top, new Vector2(760, 58), new Vector2(0, 272));
+        hp.WordWrap = false;
+        hp.SceneObject.AddComponent(new BossHpText { _text = hp });
         template.AddComponent(new LoseBossPanel { _retryButton = RetryButton(card) });
         return template;
     }
