@@ -203,6 +203,8 @@ public class BossFightTests
         Assert.Equal(panel, seen);
         Assert.Equal((GameConfig.EarnedToWinWithBoss, GameConfig.EarnedDiamondToWinWithBoss), paid);
         Assert.Equal(TypeWin.BOSS, GameManager.WinType);
+        // The diamond panel pays the boss's coins too: nothing after it would.
+        if (panel == TypePanelID.WIN_BOSS) Assert.Contains($" coins={GameConfig.EarnedToWinWithBoss} ", output.ToString());
         // Beaten: the next boss level makes a new boss.
         Assert.True(hpLeft <= 0, $"{hpLeft} hit points left");
     }

@@ -36,7 +36,7 @@ public static partial class Panels
             UiKit.Fill("Dim", root.Transform, UiKit.Dim);
 
             var hammers = L.Balance<PanelHammer>("Hammers", root.Transform, Anchors.TopLeft, new Vector2(36, 56), L.HammerIcon);
-            L.Balance<PanelCoin>("Coins", root.Transform, Anchors.TopRight, new Vector2(-36, 56), L.CoinIcon);
+            var coins = L.Balance<PanelCoin>("Coins", root.Transform, Anchors.TopRight, new Vector2(-36, 56), L.CoinIcon);
             L.Stars(root.Transform);
             var title = UiKit.Label("Title", root.Transform, WinDiamondPanel.LEVELWIN, 96, UiKit.Gold, Anchors.Top, new Vector2(960, 130), new Vector2(0, 190), outline: 8);
 
@@ -84,6 +84,7 @@ public static partial class Panels
                 _btnReward = reward,
                 _btnFirstReward = first,
                 _counter = hammers,
+                _coinCounter = coins,
                 _rewardIncrease = s.WinCrystalBase,
             });
             return root;

@@ -33,7 +33,11 @@ public sealed class WinDiamondPanel : WinPanelBase
     /// <summary>The crystal balance that counts up as the crystals are paid.</summary>
     internal PanelHammer? _counter;
 
+    /// <summary>The coin balance that counts up as the boss's coins are paid.</summary>
+    internal PanelCoin? _coinCounter;
+
     [NonSerialized] private int _paid;
+    [NonSerialized] private int _coinsPaid;
     [NonSerialized] private bool _wentOn;
     [NonSerialized] private bool _countPending;
     [NonSerialized] private TimerInfo? _closeWin;
@@ -42,6 +46,9 @@ public sealed class WinDiamondPanel : WinPanelBase
 
     /// <summary>The crystals this showing paid at its opening.</summary>
     public int Paid => _paid;
+
+    /// <summary>The level's coins (the boss's reward) this showing paid at its opening.</summary>
+    public int CoinsPaid => _coinsPaid;
 
     /// <summary>The player is offered the arrow bonus right now (for a video, or free the first time).</summary>
     public bool BonusOffered => (_btnReward.Exists() && _btnReward.ActiveSelf) || (_btnFirstReward.Exists() && _btnFirstReward.ActiveSelf);
@@ -71,6 +78,9 @@ public sealed class WinDiamondPanel : WinPanelBase
         _paid = _coins;
         Saves.Diamond.Add(_coins);
         Saves.DiamondFull.Add(_coins);
+        // The boss's coin reward is the level's tally; no other panel follows a boss win to pay it.
+        _coinsPaid = Math.Max(0, GameManager.CashCouins);
+        Saves.SoftCurrency.Add(_coinsPaid);
         _countPending = true;
         Init();
     }
@@ -85,6 +95,7 @@ public sealed class WinDiamondPanel : WinPanelBase
         if (!_countPending) return;
         _countPending = false;
         if (_counter.Exists()) _counter.PlayAnimationCounter();
+        if (_coinsPaid > 0 && _coinCounter.Exists()) _coinCounter.PlayAnimationCounter();
     }
 
     public override void SetData(IDataProvider dataProvider) => _coins = GameManager.CashDiamonds;
