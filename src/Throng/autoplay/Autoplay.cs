@@ -28,6 +28,7 @@ public sealed class Autoplay : IPointerScript
     private readonly AutoplayReport _report;
     private readonly AutoplaySteering _steering = new();
     private readonly AutoplayPlanner _planner = new();
+    private readonly AutoplayCannon _cannon = new();
     private readonly List<Chunk> _chunks = new();
     private AutoplayBalance? _balance;
     private bool _reportWritten;
@@ -112,6 +113,7 @@ public sealed class Autoplay : IPointerScript
         _phase = Phase.Running;
         _runStart = Time.GameTime;
         _steering.Reset();
+        _cannon.Reset();
         _planner.Survey();
         var finale = AutoplayScreen.Finale();
         var chunks = AutoplayScreen.Chunks(_chunks);
@@ -137,6 +139,8 @@ public sealed class Autoplay : IPointerScript
         // Until the gameplay panel is up the press has not landed yet: keep still.
         if (panel == TypePanelID.GAMEPLAY)
             _down = _steering.Next(ref _finger, crowd.Transform.Position.X, (float)(Time.GameTime - _runStart), _planner.Target(crowd));
+        else if (panel == TypePanelID.CANON)
+            _down = _cannon.Next(ref _finger);
     }
 
     private void Continue()
@@ -168,6 +172,7 @@ public sealed class Autoplay : IPointerScript
     {
         var seconds = _phase == Phase.Running ? Time.GameTime - _runStart : 0;
         var step = AutoplayScreen.HighestStair();
+        _report.FinaleDetail(AutoplayScreen.Finale() == "cannon" ? $" blocks_down={AutoplayCannonScreen.BlocksDown()}" : "");
         _report.End(won, crowdEnd, seconds, step, note);
         _balance?.End(won, crowdEnd, seconds, step, note);
         _levelFrames = 0;

@@ -11,6 +11,7 @@ internal sealed class AutoplayReport(TextWriter output)
     private int _chunks, _crowdMax, _coinsAtStart;
     private string _finale = NoFinale;
     private string? _pending, _pendingFinale;
+    private string _detail = "", _pendingDetail = "";
 
     /// <summary>The finale of a level the bot never started.</summary>
     public const string NoFinale = "none";
@@ -29,6 +30,9 @@ internal sealed class AutoplayReport(TextWriter output)
         _coinsAtStart = coins;
     }
 
+    /// <summary>Fields that follow the finale's name on the line (a cannon level's share of its castle down).</summary>
+    public void FinaleDetail(string detail) => _detail = detail;
+
     public void See(int crowd) => _crowdMax = Math.Max(_crowdMax, crowd);
 
     public void End(bool won, int crowdEnd, double seconds, int step, string? note = null)
@@ -41,6 +45,8 @@ internal sealed class AutoplayReport(TextWriter output)
             $"level {Levels}: {(won ? "won" : "lost")} chunks={_chunks} crowd_max={_crowdMax} crowd_end={crowdEnd} seconds={seconds:0.0} step={step}");
         if (note != null) _pending += " (" + note + ")";
         _pendingFinale = _finale;
+        _pendingDetail = _detail;
+        _detail = "";
         _chunks = _crowdMax = 0;
         _finale = NoFinale;
     }
@@ -52,7 +58,7 @@ internal sealed class AutoplayReport(TextWriter output)
         var paid = coinsNow - _coinsAtStart;
         CoinsTotal += paid;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")} finale={_pendingFinale}"));
+            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")} finale={_pendingFinale}{_pendingDetail}"));
         _pending = null;
     }
 

@@ -92,6 +92,7 @@ internal static class AutoplayScreen
     {
         var level = GameManager.LevelActive;
         if (!level.Exists()) return AutoplayReport.NoFinale;
+        if (level.SceneObject.GetComponentInChildren<EndCanon>(includeInactive: true) != null) return "cannon";
         return level.SceneObject.GetComponentInChildren<EndPyramid>(includeInactive: true) != null ? "stairs" : "plain";
     }
 

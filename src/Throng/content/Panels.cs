@@ -65,6 +65,7 @@ public static partial class Panels
         Result("WinBossPanel", TypePanelID.WIN_BOSS, "WIN_TITLE", "CONTINUE", UiKit.Go, b => b.AddComponent<ButtonWin>(), showCoins: true),
         Lose(),
         LoseBoss(),
+        Cannon(),
         Result("PrizePanel", TypePanelID.PRISE, "PRIZE_TITLE", "NO_THANKS", UiKit.Accent,
             b => b.AddComponent<OpenPanelById>()._id = (int)TypePanelID.WIN_Reward),
     };
