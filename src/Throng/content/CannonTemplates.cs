@@ -73,9 +73,8 @@ public static partial class CannonTemplates
             Piece("Wheel", obj, new Vector3(side * 1.05f, 0.75f, -0.2f), new Vector3(1.5f, 0.22f, 1.5f), Meshes.CylinderCoarse, WoodMat, new Vector3(0, 0, 90));
             Piece("Hub", obj, new Vector3(side * 1.18f, 0.75f, -0.2f), new Vector3(0.45f, 0.1f, 0.45f), Meshes.CylinderLow, BrassMat, new Vector3(0, 0, 90));
         }
-        // The funnel the crowd pours into.
-        Piece("Funnel", obj, new Vector3(0, 1.0f, -1.6f), new Vector3(RoadWidth - 0.4f, 0.5f, 0.4f), Meshes.Box, IronLightMat);
-        Piece("FunnelRim", obj, new Vector3(0, 1.3f, -1.6f), new Vector3(RoadWidth - 0.2f, 0.12f, 0.5f), Meshes.Box, BrassMat);
+        // The loading line the crowd pours into.
+        Piece("LoadLine", obj, new Vector3(0, 0.02f, -1.6f), new Vector3(RoadWidth, 0.04f, 0.5f), Meshes.Box, BrassMat);
 
         var pivot = Node("Barrel", obj, new Vector3(0, 1.45f, 0));
         Piece("Breech", pivot, new Vector3(0, 0, -0.9f), new Vector3(1.25f, 1.25f, 1.25f), Meshes.SphereCoarse, IronMat);

@@ -41,20 +41,45 @@ public static class CastleTemplates
     /// <summary>The castles in the order they come, one block template per kind shared by all.</summary>
     public static SceneObject[] Castles(CannonSettings s)
     {
-        var kinds = new SceneObject[Kinds.Length];
-        for (var k = 0; k < kinds.Length; k++)
-        {
-            kinds[k] = SceneObject.CreateTemplate("Block" + Kinds[k].Name);
-            Block(kinds[k], k, s);
-        }
+        var (kinds, finalBlock) = Parts(s);
         var hit = CannonEffects.BlockHit();
-        var finalBlock = FinalBlock(s);
         return
         [
             Castle("CastleKeep", kinds, finalBlock, s, hit, Keep),
             Castle("CastlePyramid", kinds, finalBlock, s, hit, Pyramid),
             Castle("CastleTwinTowers", kinds, finalBlock, s, hit, TwinTowers),
         ];
+    }
+
+    /// <summary>A castle of any shape: <paramref name="lay"/> puts each block by kind at its base point.</summary>
+    public static SceneObject Castle(string name, CannonSettings s, Action<Func<int, Vector3, BlockTower>> lay)
+    {
+        var (kinds, finalBlock) = Parts(s);
+        return Castle(name, kinds, finalBlock, s, CannonEffects.BlockHit(), lay);
+    }
+
+    /// <summary>A stepped pyramid <paramref name="bottom"/> cubes wide and two deep.</summary>
+    public static void Pyramid(Func<int, Vector3, BlockTower> put, int bottom)
+    {
+        for (var row = 0; row < bottom; row++)
+        {
+            var count = bottom - row;
+            for (var i = 0; i < count; i++)
+            for (var z = 0; z < 2; z++)
+                put(0, new Vector3(i - (count - 1) / 2f, row, z - 0.5f));
+        }
+        put(3, new Vector3(0, bottom, 0));
+    }
+
+    private static (SceneObject[] Kinds, SceneObject Final) Parts(CannonSettings s)
+    {
+        var kinds = new SceneObject[Kinds.Length];
+        for (var k = 0; k < kinds.Length; k++)
+        {
+            kinds[k] = SceneObject.CreateTemplate("Block" + Kinds[k].Name);
+            Block(kinds[k], k, s);
+        }
+        return (kinds, FinalBlock(s));
     }
 
     private static SceneObject Castle(string name, SceneObject[] kinds, SceneObject finalBlock, CannonSettings s,
@@ -147,18 +172,7 @@ public static class CastleTemplates
     }
 
     // A stepped pyramid of stone cubes, two deep, capped with a roof block.
-    private static void Pyramid(Func<int, Vector3, BlockTower> put)
-    {
-        const int bottom = 8;
-        for (var row = 0; row < bottom; row++)
-        {
-            var count = bottom - row;
-            for (var i = 0; i < count; i++)
-            for (var z = 0; z < 2; z++)
-                put(0, new Vector3(i - (count - 1) / 2f, row, z - 0.5f));
-        }
-        put(3, new Vector3(0, bottom, 0));
-    }
+    private static void Pyramid(Func<int, Vector3, BlockTower> put) => Pyramid(put, 8);
 
     // Two tall towers of cubes joined by a brick bridge, pillars in between.
     private static void TwinTowers(Func<int, Vector3, BlockTower> put)

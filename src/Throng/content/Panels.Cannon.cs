@@ -104,19 +104,15 @@ public static partial class Panels
         var aim = UiKit.Node("Crosshair", parent);
         UIRect.Of(aim).Place(Anchors.TopLeft, new Vector2(180, 180));
         var images = new List<SceneObject>();
-        var ring = UiKit.Disc("Ring", aim.Transform, Anchors.Center, 150, Vector2.Zero, Color.Clear);
-        ring.OutlineColor = Color.White;
-        ring.OutlineWidth = 10;
-        images.Add(ring.SceneObject);
-        var inner = UiKit.Disc("Inner", aim.Transform, Anchors.Center, 70, Vector2.Zero, Color.Clear);
-        inner.OutlineColor = UiKit.Warn;
-        inner.OutlineWidth = 8;
-        images.Add(inner.SceneObject);
-        images.Add(UiKit.Disc("Dot", aim.Transform, Anchors.Center, 18, Vector2.Zero, UiKit.Warn).SceneObject);
+        images.Add(UiKit.Disc("Glass", aim.Transform, Anchors.Center, 150, Vector2.Zero, new Color(255, 255, 255, 50)).SceneObject);
+        var dot = UiKit.Disc("Dot", aim.Transform, Anchors.Center, 26, Vector2.Zero, UiKit.Warn);
+        dot.OutlineColor = Color.White;
+        dot.OutlineWidth = 5;
+        images.Add(dot.SceneObject);
         foreach (var (name, size, at) in new[]
                  {
-                     ("Up", new Vector2(10, 44), new Vector2(0, -92)), ("Down", new Vector2(10, 44), new Vector2(0, 92)),
-                     ("Left", new Vector2(44, 10), new Vector2(-92, 0)), ("Right", new Vector2(44, 10), new Vector2(92, 0)),
+                     ("Up", new Vector2(12, 50), new Vector2(0, -55)), ("Down", new Vector2(12, 50), new Vector2(0, 55)),
+                     ("Left", new Vector2(50, 12), new Vector2(-55, 0)), ("Right", new Vector2(50, 12), new Vector2(55, 0)),
                  })
         {
             var tick = UiKit.Box(name, aim.Transform, Anchors.Center, size, at, Color.White, 4);

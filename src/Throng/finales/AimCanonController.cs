@@ -22,9 +22,9 @@ public sealed class AimCanonController : Component
     public const float ONE_TO_ONE_SPEED = 10;
 
     /// <summary>The point the cannon aims at, along the view ray through the crosshair.</summary>
-    public static Vector3 RayAim { get; set; }
+    public static Vector3 RayAim { get => CannonSignals.Current.RayAim; set => CannonSignals.Current.RayAim = value; }
 
-    public static Action<Transform>? OnFinallyFire;
+    public static Action<Transform>? OnFinallyFire { get => CannonSignals.Current.FinallyFire; set => CannonSignals.Current.FinallyFire = value; }
 
     internal float _ratioScaler = 0.8f;
     internal float _ratioScalerYDown = 0.6f;

@@ -25,7 +25,13 @@ public sealed partial class BlockTowerController : Component
     /// <summary>A block this far from where it stood counts as knocked down, upright or not.</summary>
     public const float MAX_DRIFT = 4;
 
-    public static event Action<OnLevelProgressEventArgs>? OnLevelProgress;
+    public static event Action<OnLevelProgressEventArgs>? OnLevelProgress
+    {
+        add => CannonSignals.Current.LevelProgress += value;
+        remove => CannonSignals.Current.LevelProgress -= value;
+    }
+
+    private static void RaiseProgress(float standing) => CannonSignals.Current.LevelProgress?.Invoke(new OnLevelProgressEventArgs(standing));
 
     public List<BlockTower> _blockTower = new();
     public SceneObject[] _pfObject = [];
@@ -77,7 +83,7 @@ public sealed partial class BlockTowerController : Component
             });
             Freeze(block, true);
         }
-        _onCharge = OnChargeCanon;
+        _onCharge = (_, e) => ChargeChanged(e);
         LaunchCanone.OnChargeCanon += _onCharge;
         StateNone();
     }
@@ -153,14 +159,14 @@ public sealed partial class BlockTowerController : Component
     private void Count()
     {
         var s = Standing;
-        OnLevelProgress?.Invoke(new OnLevelProgressEventArgs(s));
+        RaiseProgress(s);
         Saves.CannonProgress.Value = s;
         if (s <= PERCENT_COMPLETE)
         {
             if (_countProjectile > MIN_COUNT_PROJECTILE)
             {
                 Saves.CannonProgress.Value = 0;
-                OnLevelProgress?.Invoke(new OnLevelProgressEventArgs(0));
+                RaiseProgress(0);
                 StateCompleted();
                 Log.Info("Complete");
                 _isComplete = true;
@@ -169,7 +175,7 @@ public sealed partial class BlockTowerController : Component
             else if (_countProjectile == 0)
             {
                 Saves.CannonProgress.Value = 0;
-                OnLevelProgress?.Invoke(new OnLevelProgressEventArgs(0));
+                RaiseProgress(0);
                 Explode();
                 StateBonus();
             }
@@ -205,7 +211,8 @@ public sealed partial class BlockTowerController : Component
         LaunchCanone.OnSpeedCannon?.Invoke();
     }
 
-    private void OnChargeCanon(LaunchCanone sender, OnCountProjectileEventArgs e)
+    /// <summary>The cannon's charge after a load or a shot: a spent charge with no final block wins shortly.</summary>
+    internal void ChargeChanged(OnCountProjectileEventArgs e)
     {
         _countProjectile = e.CountProjectile;
         if (e.CountProjectile != 0 || e.IsUp || _winScheduled) return;

@@ -18,8 +18,8 @@ public sealed class CannonSettings : IDesignerFile<CannonSettings>
     // Tile layout, along the road from the tile's start.
     public float ArrivalZ = 1;
     public float CannonZ = 26;
-    public float CastleDistance = 11;
-    public float CameraBack = 2;
+    public float CastleDistance = 10;
+    public float CameraBack = 3;
     public float TileLength = 56;
     public float DelayPrestart = 0.4f;
 

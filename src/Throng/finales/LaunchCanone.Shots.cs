@@ -24,7 +24,7 @@ public sealed partial class LaunchCanone
             human.CoastHuman += _countProjectile;
             _countProjectile = 0;
         }
-        OnChargeCanon?.Invoke(this, new OnCountProjectileEventArgs(false, _countProjectile));
+        RaiseCharge(this, new OnCountProjectileEventArgs(false, _countProjectile));
     }
 
     private Human? NextProjectile()

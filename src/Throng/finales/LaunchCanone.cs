@@ -18,13 +18,19 @@ public sealed partial class LaunchCanone : Component
     public const string CHARGE = "Charge";
 
     /// <summary>The whole charge has been fired.</summary>
-    public static bool IsComplete { get; set; }
+    public static bool IsComplete { get => CannonSignals.Current.IsComplete; set => CannonSignals.Current.IsComplete = value; }
 
     /// <summary>Asks the cannon to fire the rest quickly (the tower, once it has fallen).</summary>
-    public static Action? OnSpeedCannon;
+    public static Action? OnSpeedCannon { get => CannonSignals.Current.SpeedCannon; set => CannonSignals.Current.SpeedCannon = value; }
 
     /// <summary>Every load and every shot; the sender is the cannon.</summary>
-    public static event Action<LaunchCanone, OnCountProjectileEventArgs>? OnChargeCanon;
+    public static event Action<LaunchCanone, OnCountProjectileEventArgs>? OnChargeCanon
+    {
+        add => CannonSignals.Current.Charge += value;
+        remove => CannonSignals.Current.Charge -= value;
+    }
+
+    private static void RaiseCharge(LaunchCanone sender, OnCountProjectileEventArgs e) => CannonSignals.Current.Charge?.Invoke(sender, e);
 
     public SceneObject? _canonRotation;
     public CannonShootFX? _cannonShootFX;
@@ -104,7 +110,7 @@ public sealed partial class LaunchCanone : Component
         human.CannonCharging();
         _countProjectile++;
         _muzzleAnimator?.SetTrigger(CHARGE);
-        OnChargeCanon?.Invoke(this, new OnCountProjectileEventArgs(true, _countProjectile));
+        RaiseCharge(this, new OnCountProjectileEventArgs(true, _countProjectile));
         // Members lost on the way in never arrive: the charge is complete once it holds everyone left.
         if (_canonState == CanonState.None && crowd.Exists() && crowd.CountHuman <= _countProjectile)
         {

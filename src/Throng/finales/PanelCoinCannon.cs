@@ -13,7 +13,7 @@ public sealed class PanelCoinCannon : Component
     public const float TIME_DURATION_COUNT = 0.8f;
 
     /// <summary>Coins to add to the display.</summary>
-    public static Action<float>? UpgradeCoin;
+    public static Action<float>? UpgradeCoin { get => CannonSignals.Current.UpgradeCoin; set => CannonSignals.Current.UpgradeCoin = value; }
 
     public static PanelCoinCannon? PanelCoinLastOpen { get; private set; }
 
