@@ -58,7 +58,9 @@ public sealed partial class LaunchCanone
         if (old != null) Destroy(old);
         obj.SetActive(true);
         obj.Transform.SetParent(Transform.Parent, worldPositionStays: true);
-        obj.Transform.SetPositionAndRotation(_launch!.Transform.Position, _launch.Transform.Rotation);
+        // The member's body sits above its feet: the body, not the feet, leaves the muzzle and flies at the aim.
+        var lift = human.Coll is SphereCollider sphere ? sphere.Center.Y * _scaleProjectile : 0;
+        obj.Transform.SetPositionAndRotation(_launch!.Transform.Position - new Vector3(0, lift, 0), _launch.Transform.Rotation);
         obj.Transform.LocalScale = new Vector3(_scaleProjectile);
         obj.AddComponent<HumanScaleCannnon>().Init(_minScaleProjectile, _timeScaleProjectile);
         if (_collider != null && human.Coll != null)
