@@ -22,7 +22,7 @@ public static partial class CannonTemplates
     private static readonly Material IronLightMat = new(Color.FromHex("#4A5163"), name: "Cannon Iron Light");
     private static readonly Material WoodMat = new(Color.FromHex("#9A5B2E"), name: "Cannon Wood");
     private static readonly Material BrassMat = new(Color.FromHex("#F2B233"), name: "Cannon Brass");
-    private static readonly Material ArrowMat = new(Color.FromHex("#FFFFFF"), name: "Cannon Arrow");
+    private static readonly Material ArrowMat = new(Color.FromHex("#F4F7FB"), name: "Cannon Arrow");
     private static readonly Material WaterBlue = new(Color.FromHex("#3BB6E8"), name: "Water Blue");
     private static readonly Material WaterViolet = new(Color.FromHex("#8C5BE0"), name: "Water Violet");
     private static readonly Material IslandMat = new(Color.FromHex("#E9D7A4"), name: "Island Sand");

@@ -34,7 +34,6 @@ public static class CastleTemplates
         new(Color.FromHex("#E5484D"), name: "Block Cap"),
     ];
 
-    private static readonly Material GoldMat = new(Color.FromHex("#FFC629"), name: "Final Gold");
     private static readonly Material GoldDarkMat = new(Color.FromHex("#E59A12"), name: "Final Gold Dark");
     private static readonly Material CoinMat = new(Color.FromHex("#FFE27A"), name: "Final Coin");
 
@@ -203,7 +202,7 @@ public static class CastleTemplates
         var body = Node("Body", root, Vector3.Zero);
         Piece("Gold", body, new Vector3(0, size / 2, 0), new Vector3(size), Meshes.Box, gold);
         Piece("Base", body, new Vector3(0, 0.15f, 0), new Vector3(size + 0.3f, 0.3f, size + 0.3f), Meshes.Box, GoldDarkMat);
-        Piece("Top", body, new Vector3(0, size + 0.1f, 0), new Vector3(size * 0.8f, 0.2f, size * 0.8f), Meshes.Box, GoldMat);
+        Piece("Top", body, new Vector3(0, size + 0.1f, 0), new Vector3(size * 0.8f, 0.2f, size * 0.8f), Meshes.Box, gold);
         var coin = Node("Coin", root, new Vector3(0, size / 2, -size / 2 - 0.05f));
         Piece("CoinFace", coin, Vector3.Zero, new Vector3(size * 0.55f, 0.1f, size * 0.55f), Meshes.CylinderCoarse, CoinMat, new Vector3(90, 0, 0));
         Piece("CoinMark", coin, new Vector3(0, 0, -0.06f), new Vector3(size * 0.12f, size * 0.3f, 0.05f), Meshes.Box, GoldDarkMat);
