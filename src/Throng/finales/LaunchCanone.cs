@@ -60,6 +60,11 @@ public sealed partial class LaunchCanone : Component
     [NonSerialized] private int _playerLayer = -1;
     [NonSerialized] private bool _startScheduled;
     [NonSerialized] private Action? _speedCannon;
+    [NonSerialized] private Crowd? _loading;
+    [NonSerialized] private float _lastLoad;
+
+    /// <summary>A member still out this long after the last one went in is loaded anyway (caught on a corner, say).</summary>
+    internal float _lateLoadSeconds = 1;
 
     public int CountProjectile => _countProjectile;
     public CanonState State => _canonState;
@@ -106,13 +111,20 @@ public sealed partial class LaunchCanone : Component
     public void Charge(Human human)
     {
         var crowd = human.Crowd;
+        _loading = crowd;
+        _lastLoad = (float)Time.GameTime;
         if (_collider != null && human.Coll != null) Physics.IgnoreCollision(human.Coll, _collider);
         human.CannonCharging();
         _countProjectile++;
         _muzzleAnimator?.SetTrigger(CHARGE);
         RaiseCharge(this, new OnCountProjectileEventArgs(true, _countProjectile));
-        // Members lost on the way in never arrive: the charge is complete once it holds everyone left.
-        if (_canonState == CanonState.None && crowd.Exists() && crowd.CountHuman <= _countProjectile)
+        CompleteIfAllIn(crowd);
+    }
+
+    // Members lost on the way in never arrive: the charge is complete once no one is left to load.
+    private void CompleteIfAllIn(Crowd? crowd)
+    {
+        if (_canonState == CanonState.None && crowd.Exists() && (crowd.CountHuman <= _countProjectile || NoneLeftToLoad(crowd)))
         {
             Log.Info("Complete");
             Saves.CastleCount.Add(1);
@@ -126,9 +138,27 @@ public sealed partial class LaunchCanone : Component
     {
         switch (_canonState)
         {
+            case CanonState.None: LoadStragglers(); break;
             case CanonState.Start: WaitFirstTap(); break;
             case CanonState.Fire: Fire(); break;
         }
+    }
+
+    private static bool NoneLeftToLoad(Crowd crowd)
+    {
+        var humans = crowd.Humans;
+        for (var i = 0; i < humans.Count; i++)
+            if (humans[i].SceneObject.ActiveSelf && !humans[i].MarkForDestroy) return false;
+        return true;
+    }
+
+    private void LoadStragglers()
+    {
+        if (!_loading.Exists() || _countProjectile == 0 || Time.GameTime - _lastLoad < _lateLoadSeconds) return;
+        var humans = _loading.Humans;
+        for (var i = humans.Count - 1; i >= 0 && _canonState == CanonState.None; i--)
+            if (humans[i].SceneObject.ActiveSelf && !humans[i].MarkForDestroy) Charge(humans[i]);
+        CompleteIfAllIn(_loading);
     }
 
     private void WaitFirstTap()
