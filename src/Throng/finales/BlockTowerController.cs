@@ -25,6 +25,12 @@ public sealed partial class BlockTowerController : Component
     /// <summary>A block this far from where it stood counts as knocked down, upright or not.</summary>
     public const float MAX_DRIFT = 4;
 
+    /// <summary>A block this far below the row it stood in has fallen out of the castle.</summary>
+    public const float MAX_DROP = 1;
+
+    /// <summary>A block tilted past 60° (its up axis this low) has toppled.</summary>
+    public const float MIN_UPRIGHT = 0.5f;
+
     public static event Action<OnLevelProgressEventArgs>? OnLevelProgress
     {
         add => CannonSignals.Current.LevelProgress += value;
@@ -184,7 +190,12 @@ public sealed partial class BlockTowerController : Component
         {
             var info = _blockTowerInfo[i];
             if (info.IsDestoy || info.BlockTransform?.SceneObject.Exists() != true) continue;
-            if (Vector3.DistanceSquared(info.BlockTransform!.Position, info.StartPosition) > MAX_DRIFT * MAX_DRIFT) info.IsDestoy = true;
+            var t = info.BlockTransform!;
+            var p = t.Position;
+            // Knocked far away, fallen from its row, or toppled over: no longer part of the castle.
+            if (Vector3.DistanceSquared(p, info.StartPosition) > MAX_DRIFT * MAX_DRIFT || info.StartPosition.Y - p.Y > MAX_DROP
+                || Vector3.Transform(Vector3.UnitY, t.Rotation).Y < MIN_UPRIGHT)
+                info.IsDestoy = true;
         }
     }
 

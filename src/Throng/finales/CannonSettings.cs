@@ -45,8 +45,8 @@ public sealed class CannonSettings : IDesignerFile<CannonSettings>
 
     // The tower.
     public float ForceGravity = 1.3f;
-    public float BlockMass = 1.5f;
-    public float BlockImpulse = 15;
+    public float BlockMass = 0.8f;
+    public float BlockImpulse = 40;
     public float RadiusExplosion = 14;
     public float ForceExplosion = 22;
     public float[] Milestones = [0.3f, 0.6f, 0.85f];

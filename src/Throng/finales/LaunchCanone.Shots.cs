@@ -54,15 +54,25 @@ public sealed partial class LaunchCanone
     private void Launch(Human human)
     {
         var obj = human.SceneObject;
-        var old = obj.GetComponent<HumanScaleCannnon>();
-        if (old != null) Destroy(old);
         obj.SetActive(true);
         obj.Transform.SetParent(Transform.Parent, worldPositionStays: true);
+        // The figure shrinks in flight; the body's collider takes the flight size once, here.
+        var lift = 0f;
+        if (human.Coll is SphereCollider sphere)
+        {
+            if (!_sphereBase.TryGetValue(human, out var b)) _sphereBase[human] = b = (sphere.Radius, sphere.Center);
+            sphere.Radius = b.Radius * _minScaleProjectile;
+            sphere.Center = b.Center * _minScaleProjectile;
+            lift = sphere.Center.Y;
+        }
         // The member's body sits above its feet: the body, not the feet, leaves the muzzle and flies at the aim.
-        var lift = human.Coll is SphereCollider sphere ? sphere.Center.Y * _scaleProjectile : 0;
         obj.Transform.SetPositionAndRotation(_launch!.Transform.Position - new Vector3(0, lift, 0), _launch.Transform.Rotation);
-        obj.Transform.LocalScale = new Vector3(_scaleProjectile);
-        obj.AddComponent<HumanScaleCannnon>().Init(_minScaleProjectile, _timeScaleProjectile);
+        obj.Transform.LocalScale = Vector3.One;
+        var figure = human.Renderer?.Transform;
+        if (figure != null && !_figureBase.ContainsKey(human)) _figureBase[human] = figure.LocalScale;
+        var shrink = obj.GetComponent<HumanScaleCannnon>() ?? obj.AddComponent<HumanScaleCannnon>();
+        shrink.Enabled = true;
+        shrink.Init(_minScaleProjectile, _timeScaleProjectile, figure, figure != null ? _figureBase[human] : null, _scaleProjectile);
         if (_collider != null && human.Coll != null)
         {
             human.Coll.Enabled = true;

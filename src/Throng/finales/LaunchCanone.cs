@@ -35,15 +35,15 @@ public sealed partial class LaunchCanone : Component
     public SceneObject? _canonRotation;
     public CannonShootFX? _cannonShootFX;
     public Engine.Animation.Animator? _muzzleAnimator;
-    internal float _minScaleProjectile = 1.5f;
-    internal float _scaleProjectile = 2.2f;
+    public float _minScaleProjectile = 1.5f;
+    public float _scaleProjectile = 2.2f;
     internal float _timeScaleProjectile = 0.05f;
     internal float _timeDuration = 0.07f;
     internal float _timeDurationStart = 0.35f;
     public SceneObject? _launch;
     public SceneObject? _projectile;
-    internal float _launchVelocity = 3400;
-    internal int _maxPoolHuman = 40;
+    public float _launchVelocity = 3400;
+    public int _maxPoolHuman = 40;
     internal float _quickLaunchVelocity = 3300;
     internal int _quickPoolHuman = 30;
     internal float _durationCoinFire = 1;
@@ -61,6 +61,8 @@ public sealed partial class LaunchCanone : Component
     [NonSerialized] private bool _startScheduled;
     [NonSerialized] private Action? _speedCannon;
     [NonSerialized] private Crowd? _loading;
+    [NonSerialized] private readonly Dictionary<Human, (float Radius, System.Numerics.Vector3 Center)> _sphereBase = new();
+    [NonSerialized] private readonly Dictionary<Human, System.Numerics.Vector3> _figureBase = new();
     [NonSerialized] private float _lastLoad;
 
     /// <summary>A member still out this long after the last one went in is loaded anyway (caught on a corner, say).</summary>
