@@ -49,6 +49,7 @@ public sealed class CannonBench : IBench
         }
         Console.WriteLine(FormattableString.Invariant($"cannon ratio cannon/bare = {cannonTotal.WallMs / bareTotal.WallMs:0.00}"));
         Console.WriteLine(FormattableString.Invariant($"stairs ratio stairs/bare = {stairsTotal.WallMs / bareTotal.WallMs:0.00}"));
+        Console.WriteLine(FormattableString.Invariant($"cannon cpu ratio cannon/stairs = {cannonTotal.CpuMs / stairsTotal.CpuMs:0.00}"));
         Console.WriteLine(FormattableString.Invariant($"cannon ratio cannon/stairs = {cannonTotal.WallMs / stairsTotal.WallMs:0.00}"));
         return 0;
     }
@@ -127,8 +128,7 @@ public sealed class CannonBench : IBench
             _maxPoolHuman = Volley, _scaleProjectile = s.ScaleProjectile, _minScaleProjectile = s.MinScaleProjectile,
         });
         host.Step();
-        var volley = Environment.GetEnvironmentVariable("CB_VOLLEY") is { } v ? int.Parse(v) : Volley;
-        if (Environment.GetEnvironmentVariable("CB_NOCASTLE") != null) SceneObject.Destroy(castle);
+        const int volley = Volley;
         for (var i = 0; i < volley; i++)
             cannon.Charge(SceneObject.Instantiate(CrowdTemplates.PlayerMember()).GetComponent<Human>()!);
         // A spread over the whole castle, some overshooting it, as a sweeping crosshair does; all in the air at once.
@@ -140,7 +140,7 @@ public sealed class CannonBench : IBench
             cannon.Shoot();
         }
         host.Step();
-        blocks = castle.Exists() ? castle.GetComponent<BlockTowerController>()!.Blocks.Count : 0;
+        blocks = castle.GetComponent<BlockTowerController>()!.Blocks.Count;
         inFlight = cannon.Pool.Count(h => h.SceneObject.ActiveSelf);
         return host;
     }

@@ -61,6 +61,10 @@ public class CannonTowerTests : IDisposable
         Assert.Equal(total - 2, again.Blocks.Count);
         Assert.Equal(standing, again.Blocks.Select(b => b.BlockTransform!.LocalPosition));
         Assert.Equal(1, again.Standing);
+        // The rebuilt blocks are solid: a shot from above lands on the first of them.
+        var top = again.Blocks[0].BlockTransform!.Position;
+        Assert.True(Physics.Raycast(top + new Vector3(0, 20, 0), -Vector3.UnitY, out var hit, 40, 1 << Layers.NameToLayer("BLOCK")));
+        Assert.Same(again.Blocks.Select(b => b.BlockTransform!.SceneObject).First(o => o == hit.Collider.SceneObject || o == hit.Collider.SceneObject.Transform.Parent?.SceneObject), hit.Collider.SceneObject);
         // Read once: a castle that is then cleared leaves no record behind.
         Assert.False(Serializer.IsFileExist(BlockTowerController.RECORD));
         again.StateBonus();

@@ -173,7 +173,7 @@ public static class CastleTemplates
     // A stepped pyramid of stone cubes, two deep, capped with a roof block.
     private static void Pyramid(Func<int, Vector3, BlockTower> put) => Pyramid(put, 8);
 
-    // Two tall towers of cubes joined by a brick bridge, pillars in between.
+    // Two tall towers of cubes joined by a brick bridge over a gate.
     private static void TwinTowers(Func<int, Vector3, BlockTower> put)
     {
         foreach (var tx in new[] { -2.5f, 2.5f })
@@ -184,10 +184,12 @@ public static class CastleTemplates
                 put(0, new Vector3(tx + i - 0.5f, row, j - 0.5f));
             put(3, new Vector3(tx, 7, 0));
         }
-        put(2, new Vector3(-0.6f, 0, 0));
-        put(2, new Vector3(0.6f, 0, 0));
-        put(2, new Vector3(-0.6f, 2, 0));
-        put(2, new Vector3(0.6f, 2, 0));
+        // The gate between them: a stone column flanked by pillars, so no shot slips through the middle.
+        for (var row = 0; row < 4; row++) put(0, new Vector3(0, row, 0));
+        put(2, new Vector3(-1, 0, 0));
+        put(2, new Vector3(1, 0, 0));
+        put(2, new Vector3(-1, 2, 0));
+        put(2, new Vector3(1, 2, 0));
         put(1, new Vector3(0, 4, 0));
         put(1, new Vector3(0, 4.8f, 0));
         put(0, new Vector3(0, 5.6f, 0));

@@ -87,17 +87,10 @@ public sealed class CrashFinalyBlock : Component
         _timeExplosion = Now;
     }
 
-    protected override void OnContactEnter(in Contact contact)
-    {
-        if (contact.OtherObject.Layer != _playerLayer || !contact.OtherObject.ActiveInHierarchy) return;
-        var human = contact.OtherObject.GetComponentInParent<Human>();
-        if (human == null) return;
-        Hit(human, contact.Point);
-    }
-
     /// <summary>A projectile lands on the block: coins by the members it carries, the coin swells.</summary>
     public void Hit(Human human, Vector3 point)
     {
+        if (!human.SceneObject.ActiveInHierarchy) return;
         var color = human.ColorMain;
         human.KillCanon();
         var v = Income.Apply(PERCENT_GOLD_HIT) * human.CoastHuman;

@@ -35,16 +35,19 @@ public sealed class KillerHumanCanon : Component
         human.KillCanon();
     }
 
-    protected override void OnContactEnter(in Contact contact)
+    /// <summary>
+    /// A projectile has struck this block (the projectile reports it: blocks do not listen to contacts themselves, so
+    /// the physics never gathers the blocks' contacts among each other).
+    /// </summary>
+    public void OnProjectile(Human human, Vector3 point)
     {
-        var human = Projectile(contact.OtherObject);
-        if (human == null) return;
+        if (!human.SceneObject.ActiveInHierarchy) return;
         Hits++;
         var color = human.ColorMain;
         human.KillCanon();
-        if (!_isNotFx && _fxHit != null) _fxHit.Create(color, contact.Point, Transform.Parent);
+        if (!_isNotFx && _fxHit != null) _fxHit.Create(color, point, Transform.Parent);
         if (_rb == null || _rb.IsKinematic) return;
-        var away = contact.Point - Transform.Position;
+        var away = point - Transform.Position;
         if (away.LengthSquared() > 1e-8f) _rb.AddForce(-Vector3.Normalize(away) * _dirForce, ForceMode.Impulse);
     }
 

@@ -40,6 +40,7 @@ public sealed partial class LaunchCanone
                 Destroy(copy);
                 return null;
             }
+            copy.AddComponent<CannonProjectile>();
             _countPool++;
         }
         else
