@@ -125,9 +125,10 @@ public class CannonTowerTests : IDisposable
         Assert.Equal(70, LevelSession.Current.CashCouins);
     }
 
-    // Open: about a third of the shots go unreported (48 of 65 into the frozen wall, 7 of 13 at free blocks); whether
-    // they miss by the aim geometry or the contacts are lost is not settled yet.
-    [Theory(Skip = "open: not every shot at a block is reported yet")]
+    // Open: about a quarter of the shots go unreported (48 of 65 into the frozen wall, 8 of 13 at free blocks). The
+    // unreported ones end up thrown back or aside, so they did meet something: a fast body thrown clear within one
+    // physics step leaves no contact points at the step's end, and the engine reports none.
+    [Theory(Skip = "open: a contact begun and gone within one physics step is not reported")]
     [InlineData(true)]
     [InlineData(false)]
     public void EveryProjectileFiredAtABlock_IsReportedOnIt(bool frozen)
