@@ -125,13 +125,17 @@ public class CannonTowerTests : IDisposable
         Assert.Equal(70, LevelSession.Current.CashCouins);
     }
 
-    // Open: about a quarter of the shots go unreported (48 of 65 into the frozen wall, 8 of 13 at free blocks). The
-    // unreported ones end up thrown back or aside, so they did meet something: a fast body thrown clear within one
-    // physics step leaves no contact points at the step's end, and the engine reports none.
-    [Theory(Skip = "open: a contact begun and gone within one physics step is not reported")]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void EveryProjectileFiredAtABlock_IsReportedOnIt(bool frozen)
+    // Into the frozen castle every shot is reported: a fast member thrown back within one physics step used to leave
+    // no contact point at the step's end and went unreported (48 of 65), now the engine reports pairs begun in the step.
+    [Fact]
+    public void EveryProjectileFiredIntoTheFrozenCastle_IsReportedOnTheBlockItHits() => ShootEveryBlock(frozen: true);
+
+    // Open: at free blocks on the ground 11 of 13 are reported; the two missed are deflected on their way (by what is
+    // not settled yet) and pass the blocks they were aimed at.
+    [Fact(Skip = "open: two of thirteen shots at free blocks are deflected before they arrive")]
+    public void EveryProjectileFiredAtFreeBlocks_IsReportedOnTheBlockItHits() => ShootEveryBlock(frozen: false);
+
+    private void ShootEveryBlock(bool frozen)
     {
         // Dynamic members at full launch speed into blocks frozen in the castle, or standing free on the ground:
         // unlike a kinematic box driven into a packed crowd, each pair here has a moving dynamic body, and every hit
@@ -141,7 +145,7 @@ public class CannonTowerTests : IDisposable
         {
             for (var row = 0; row < (frozen ? 5 : 1); row++)
             for (var x = -6; x <= 6; x++)
-                put(0, new Vector3(x * (frozen ? 1 : 1.6f), row + 0.1f, 10));
+                put(0, new Vector3(x * (frozen ? 1 : 3f), row + 0.1f, 10));
         }));
         // The castle stays as it was built: each shot meets a block still in place.
         if (frozen) castle.GetComponent<BoxCollider>()!.Enabled = false;

@@ -46,7 +46,7 @@ public sealed class CannonSettings : IDesignerFile<CannonSettings>
     // The tower.
     public float ForceGravity = 1.3f;
     public float BlockMass = 0.8f;
-    public float BlockImpulse = 40;
+    public float BlockImpulse = 10;
     public float RadiusExplosion = 14;
     public float ForceExplosion = 22;
     public float[] Milestones = [0.3f, 0.6f, 0.85f];
