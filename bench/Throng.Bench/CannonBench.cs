@@ -15,13 +15,12 @@ using Throng.Infrastructure;
 /// <summary>
 /// The cannon finale at its busiest against the stair finale at its busiest, headless, frame by frame: a castle of
 /// 111 blocks knocked down under a volley of 200 projectiles in flight, against a 200-member pyramid climbing the
-/// real staircase. An empty world's frames are the bare baseline of the same run. The cannon's frame must stay under
+/// real staircase from its first step. An empty world's frames are the bare baseline of the same run. The cannon's frame must stay under
 /// the stairs'.
 /// </summary>
 public sealed class CannonBench : IBench
 {
     private const int Volley = 200;
-    private static readonly string DataDir = Directory.CreateTempSubdirectory("throng-bench-cannon-").FullName;
 
     public string Name => "cannon";
     public string Description => "111-block castle falling under 200 projectiles vs the 200-member stair climb ([frames] [rounds])";
@@ -71,7 +70,8 @@ public sealed class CannonBench : IBench
     private static HeadlessHost World()
     {
         var host = new HeadlessHost();
-        DataFolder.Use(DataDir);
+        // A fresh folder each time: no castle record carries over from the last round.
+        DataFolder.Use(Directory.CreateTempSubdirectory("throng-bench-cannon-").FullName);
         Prefs.Store = PreferenceStore.InMemory();
         Saves.Load();
         PhysicsLayers.Load(Assets.PathOf("config/layers.json"));
@@ -103,7 +103,8 @@ public sealed class CannonBench : IBench
         host.RunUntil(() => !creator.BatchRunning, 600);
         EventManager.EmitEvent(GameEventType.TAP_TO_PLAY);
         var pyramid = tile.GetComponent<EndPyramid>()!;
-        if (!host.RunUntil(() => pyramid.IndexLastStep >= 2, 3000))
+        // From the first step on: the whole pyramid climbing, its busiest.
+        if (!host.RunUntil(() => pyramid.IndexLastStep >= 0, 3000))
         {
             Console.Error.WriteLine("cannon: the pyramid never reached the stairs");
             return null;

@@ -130,9 +130,8 @@ public class CannonTowerTests : IDisposable
     [Fact]
     public void EveryProjectileFiredIntoTheFrozenCastle_IsReportedOnTheBlockItHits() => ShootEveryBlock(frozen: true);
 
-    // Open: at free blocks on the ground 11 of 13 are reported; the two missed are deflected on their way (by what is
-    // not settled yet) and pass the blocks they were aimed at.
-    [Fact(Skip = "open: two of thirteen shots at free blocks are deflected before they arrive")]
+    // At free blocks on the ground: fired members pass through each other, so none is turned aside by the one before.
+    [Fact]
     public void EveryProjectileFiredAtFreeBlocks_IsReportedOnTheBlockItHits() => ShootEveryBlock(frozen: false);
 
     private void ShootEveryBlock(bool frozen)

@@ -107,7 +107,9 @@ public static class CastleTemplates
             max = Vector3.Max(max, at + new Vector3(half.X, Kinds[kind].Size.Y, half.Z));
             return block;
         });
-        // The castle's reach: the first projectile into it wakes the castle, a block leaving it is down.
+        // The castle's reach: the first projectile into it wakes the castle, a block leaving it is down. It is met by
+        // the player's members only, so the physics never tests it against the castle's own blocks.
+        root.Layer = Layers.NameToLayer("ONLY_PLAYER_CROWD");
         var volume = root.AddComponent<BoxCollider>();
         volume.IsTrigger = true;
         var size = max - min + new Vector3(1.2f, 1.5f, 1.2f);

@@ -54,10 +54,11 @@ public sealed partial class BlockTowerController : Component
     [NonSerialized] private bool _isComplete;
     [NonSerialized] private bool _winScheduled;
     [NonSerialized] private int _playerLayer = -1;
-    [NonSerialized] private int _blockLayer = -1;
+    [NonSerialized] private int _projectileLayer = -1;
     [NonSerialized] private SceneObject? _finalBlock;
     [NonSerialized] private Action<LaunchCanone, OnCountProjectileEventArgs>? _onCharge;
     [NonSerialized] private readonly List<Component> _overlap = new();
+    [NonSerialized] private BoxCollider? _volume;
 
     public StateBlock State => _stateBlock;
     public bool IsActiveted => _isActiveted;
@@ -73,7 +74,8 @@ public sealed partial class BlockTowerController : Component
     protected override void Awake()
     {
         _playerLayer = Layers.NameToLayer(GameTags.PLAYER);
-        _blockLayer = Layers.NameToLayer(GameTags.BLOCK);
+        _projectileLayer = Layers.NameToLayer(GameTags.PROJECTILE);
+        _volume = GetComponent<BoxCollider>();
         // A castle left standing last time takes the template's place; the file is spent once read.
         _blockTowerLoad = Serializer.Load<BlockTowerInfoSerialized>(RECORD);
         Serializer.Delete(RECORD);
@@ -123,7 +125,8 @@ public sealed partial class BlockTowerController : Component
 
     protected override void OnTriggerEnter(Component other)
     {
-        if (other.SceneObject.Layer != _playerLayer) return;
+        var layer = other.SceneObject.Layer;
+        if (layer != _playerLayer && layer != _projectileLayer) return;
         var human = other.SceneObject.GetComponentInParent<Human>();
         if (human == null) return;
         // In the castle's reach the projectile drops like everything else.
@@ -136,10 +139,12 @@ public sealed partial class BlockTowerController : Component
     }
 
     // A block that leaves the castle's volume has been knocked out of it.
-    protected override void OnTriggerExit(Component other)
+    private bool OutsideVolume(Vector3 world)
     {
-        if (other.SceneObject.Layer != _blockLayer) return;
-        OnDestoyBlock(other.SceneObject.Name);
+        if (_volume == null) return false;
+        var local = Transform.InverseTransformPoint(world) - _volume.Center;
+        var half = _volume.Size * 0.5f;
+        return MathF.Abs(local.X) > half.X || MathF.Abs(local.Y) > half.Y || MathF.Abs(local.Z) > half.Z;
     }
 
     /// <summary>Marks the first tracked block of that name destroyed (names are unique within a castle).</summary>
@@ -194,7 +199,7 @@ public sealed partial class BlockTowerController : Component
             var p = t.Position;
             // Knocked far away, fallen from its row, or toppled over: no longer part of the castle.
             if (Vector3.DistanceSquared(p, info.StartPosition) > MAX_DRIFT * MAX_DRIFT || info.StartPosition.Y - p.Y > MAX_DROP
-                || Vector3.Transform(Vector3.UnitY, t.Rotation).Y < MIN_UPRIGHT)
+                || Vector3.Transform(Vector3.UnitY, t.Rotation).Y < MIN_UPRIGHT || OutsideVolume(p))
                 info.IsDestoy = true;
         }
     }

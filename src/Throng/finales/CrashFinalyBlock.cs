@@ -41,7 +41,6 @@ public sealed class CrashFinalyBlock : Component
     [NonSerialized] private float _timeExplosion, _timeFinish, _timeHit, _timeFxDue = -1;
     [NonSerialized] private float _goldHit;
     [NonSerialized] private Vector3 _currentScale = Vector3.One;
-    [NonSerialized] private int _playerLayer = -1;
     [NonSerialized] private Action<LaunchCanone, OnCountProjectileEventArgs>? _onCharge;
 
     public float GoldHit => _goldHit;
@@ -51,7 +50,6 @@ public sealed class CrashFinalyBlock : Component
 
     protected override void Awake()
     {
-        _playerLayer = Layers.NameToLayer(GameTags.PLAYER);
         _onCharge = OnChargeCanon;
     }
 

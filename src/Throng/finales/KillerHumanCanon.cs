@@ -17,6 +17,7 @@ public sealed class KillerHumanCanon : Component
     public Rigidbody? _rb;
 
     [NonSerialized] private int _playerLayer = -1;
+    [NonSerialized] private int _projectileLayer = -1;
 
     /// <summary>Projectiles this block has stopped.</summary>
     public int Hits { get; private set; }
@@ -24,6 +25,7 @@ public sealed class KillerHumanCanon : Component
     protected override void Awake()
     {
         _playerLayer = Layers.NameToLayer(GameTags.PLAYER);
+        _projectileLayer = Layers.NameToLayer(GameTags.PROJECTILE);
         _rb ??= GetComponent<Rigidbody>();
     }
 
@@ -53,7 +55,7 @@ public sealed class KillerHumanCanon : Component
 
     private Human? Projectile(SceneObject obj)
     {
-        if (obj.Layer != _playerLayer || !obj.ActiveInHierarchy) return null;
+        if (obj.Layer != _playerLayer && obj.Layer != _projectileLayer || !obj.ActiveInHierarchy) return null;
         return obj.GetComponentInParent<Human>();
     }
 }

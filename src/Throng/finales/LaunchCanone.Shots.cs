@@ -56,6 +56,8 @@ public sealed partial class LaunchCanone
     {
         var obj = human.SceneObject;
         obj.SetActive(true);
+        // Fired members fly through each other: a volley is not a crowd.
+        if (_projectileLayer >= 0 && obj.Layer != _projectileLayer) human.SetLayerColliders(_projectileLayer);
         obj.Transform.SetParent(Transform.Parent, worldPositionStays: true);
         // The figure shrinks in flight; the body's collider takes the flight size once, here.
         var lift = 0f;

@@ -58,6 +58,7 @@ public sealed partial class LaunchCanone : Component
     [NonSerialized] private int _countPool;
     [NonSerialized] private int _subtractValue = 1;
     [NonSerialized] private int _playerLayer = -1;
+    [NonSerialized] private int _projectileLayer = -1;
     [NonSerialized] private bool _startScheduled;
     [NonSerialized] private Action? _speedCannon;
     [NonSerialized] private Crowd? _loading;
@@ -80,6 +81,7 @@ public sealed partial class LaunchCanone : Component
     protected override void Awake()
     {
         _playerLayer = Layers.NameToLayer(GameTags.PLAYER);
+        _projectileLayer = Layers.NameToLayer(GameTags.PROJECTILE);
         _collider ??= GetComponent<Collider>();
         _speedCannon = SpeedCannon;
     }
