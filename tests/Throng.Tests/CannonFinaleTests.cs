@@ -144,9 +144,15 @@ public class CannonFinaleTests : IDisposable
         var carried = new List<int>();
         Action<LaunchCanone, OnCountProjectileEventArgs> onShot = (_, e) => { if (!e.IsUp) carried.Add((int)cannon.Pool.Last().CoastHuman); };
         LaunchCanone.OnChargeCanon += onShot;
+        var castles = Saves.CastleCount.Value;
+        var ready = _world.Listen(GameEventType.ON_CANON_CHARGE);
         cannon.SpeedCannon();
         Assert.Equal(CanonState.None, cannon.State);
         Assert.Equal(2, cannon.SubtractValue);
+        _world.Host.RunSeconds(1.5f);
+        // Passing through None again does not charge the cannon a second time.
+        Assert.Empty(ready);
+        Assert.Equal(castles, Saves.CastleCount.Value);
         Assert.True(_world.Host.RunUntil(() => cannon.State == CanonState.Stop, 600));
         LaunchCanone.OnChargeCanon -= onShot;
         Assert.Equal(Enumerable.Repeat(2, 12).Append(1), carried);

@@ -62,6 +62,8 @@ public sealed partial class LaunchCanone : Component
     [NonSerialized] private bool _startScheduled;
     [NonSerialized] private Action? _speedCannon;
     [NonSerialized] private Crowd? _loading;
+    // Set once everyone is in: the charge completes once (the quick fire passes through None again).
+    [NonSerialized] private bool _charged;
     [NonSerialized] private readonly Dictionary<Human, (float Radius, System.Numerics.Vector3 Center)> _sphereBase = new();
     [NonSerialized] private readonly Dictionary<Human, System.Numerics.Vector3> _figureBase = new();
     [NonSerialized] private float _lastLoad;
@@ -128,8 +130,9 @@ public sealed partial class LaunchCanone : Component
     // Members lost on the way in never arrive: the charge is complete once no one is left to load.
     private void CompleteIfAllIn(Crowd? crowd)
     {
-        if (_canonState == CanonState.None && crowd.Exists() && (crowd.CountHuman <= _countProjectile || NoneLeftToLoad(crowd)))
+        if (!_charged && _canonState == CanonState.None && crowd.Exists() && (crowd.CountHuman <= _countProjectile || NoneLeftToLoad(crowd)))
         {
+            _charged = true;
             Log.Info("Complete");
             Saves.CastleCount.Add(1);
             EventManager.Emit(GameEvents.ON_CANON_CHARGE);
@@ -158,7 +161,7 @@ public sealed partial class LaunchCanone : Component
 
     private void LoadStragglers()
     {
-        if (!_loading.Exists() || _countProjectile == 0 || Time.GameTime - _lastLoad < _lateLoadSeconds) return;
+        if (_charged || !_loading.Exists() || _countProjectile == 0 || Time.GameTime - _lastLoad < _lateLoadSeconds) return;
         var humans = _loading.Humans;
         for (var i = humans.Count - 1; i >= 0 && _canonState == CanonState.None; i--)
             if (humans[i].SceneObject.ActiveSelf && !humans[i].MarkForDestroy) Charge(humans[i]);
