@@ -4,6 +4,7 @@ using System.Collections;
 using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Input;
+using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
@@ -18,6 +19,9 @@ public sealed class AimCanonController : Component
     public const float RADIUS_RAYCAST_AIM_SPHERE = 23;
     public const float SPEED_MOVE_FIRE = 15;
 
+    /// <summary>How far along the view ray the crosshair looks for something to aim at.</summary>
+    public const float MAX_AIM_DISTANCE = 80;
+
     /// <summary>The speed factor at which the crosshair keeps up with the finger one to one.</summary>
     public const float ONE_TO_ONE_SPEED = 10;
 
@@ -27,7 +31,7 @@ public sealed class AimCanonController : Component
     public static Action<Transform>? OnFinallyFire { get => CannonSignals.Current.FinallyFire; set => CannonSignals.Current.FinallyFire = value; }
 
     internal float _ratioScaler = 0.8f;
-    internal float _ratioScalerYDown = 0.6f;
+    internal float _ratioScalerYDown = 0.75f;
     public float moveSpeed = 10;
     public SceneObject[] _aimImages = [];
     public SceneObject? _loopTutorial;
@@ -43,6 +47,7 @@ public sealed class AimCanonController : Component
     [NonSerialized] private bool _isFinally, _isStart, _isNotTap;
     [NonSerialized] private float _startMoveSpeed;
     [NonSerialized] private bool _imagesShown;
+    [NonSerialized] private int _aimMask = ~0;
     [NonSerialized] private Action<Transform>? _finallyFire;
     [NonSerialized] private Action<LaunchCanone, OnCountProjectileEventArgs>? _onCharge;
     [NonSerialized] private EventListener? _onCanonCharge;
@@ -60,6 +65,7 @@ public sealed class AimCanonController : Component
         _rectTransform.AnchorMin = _rectTransform.AnchorMax = Anchors.TopLeft;
         _rectTransform.Pivot = new Vector2(0.5f, 0.5f);
         _startMoveSpeed = moveSpeed;
+        _aimMask = (1 << Layers.NameToLayer(GameTags.BLOCK)) | (1 << Layers.NameToLayer("FLOOR")) | 1;
         _finallyFire = FinallyFire;
         _onCharge = OnChargeCanon;
         _onCanonCharge = GameEvents.ON_CANON_CHARGE.With(OnCanonCharge);
@@ -76,7 +82,7 @@ public sealed class AimCanonController : Component
         moveSpeed = _startMoveSpeed;
         _clampRectImage[0] = _canvasScaler.X * _ratioScaler;
         _clampRectImage[1] = _canvasScaler.X * (1 - _ratioScaler);
-        // Bottom-up, the crosshair keeps between 40 % and 80 % of the height: from 20 % to 60 % down from the top.
+        // From (1 - ratioScaler) to ratioScalerYDown of the height down from the top: low enough for a castle's base.
         _clampRectImage[2] = _canvasScaler.Y * _ratioScalerYDown;
         _clampRectImage[3] = _canvasScaler.Y * (1 - _ratioScaler);
         _loopTutorial?.SetActive(false);
@@ -146,7 +152,11 @@ public sealed class AimCanonController : Component
         if (camera == null || _rectTransform == null) return;
         var screen = new Vector2(_rectTransform.AnchoredPosition.X / _ratioCanvas, _rectTransform.AnchoredPosition.Y / _ratioCanvasY);
         var ray = camera.ScreenPointToRay(screen);
-        RayAim = ray.Origin + ray.Direction * RADIUS_RAYCAST_AIM_SPHERE;
+        // What is under the crosshair is what the cannon aims at: a castle farther than the aim sphere's radius would
+        // otherwise be overshot by shots from the low muzzle.
+        RayAim = Physics.Raycast(ray.Origin, ray.Direction, out var hit, MAX_AIM_DISTANCE, _aimMask)
+            ? hit.Point
+            : ray.Origin + ray.Direction * RADIUS_RAYCAST_AIM_SPHERE;
     }
 
     /// <summary>The final block has appeared: the crosshair jumps onto it and moves faster from now on.</summary>

@@ -39,7 +39,7 @@ public sealed class CannonSettings : IDesignerFile<CannonSettings>
 
     // The crosshair.
     public float RatioScaler = 0.8f;
-    public float RatioScalerYDown = 0.6f;
+    public float RatioScalerYDown = 0.75f;
     public float MoveSpeed = 10;
     public Vector3 PositionStart = new(0, 120, 0);
 
