@@ -36,7 +36,8 @@ internal static class AutoplayCannonScreen
     }
 
     /// <summary>
-    /// The middle of what stands of the castle on screen (the gold block once it is up), in game-view pixels.
+    /// The middle of what stands of the castle on screen (the standing block nearest it; the gold block once it is
+    /// up), in game-view pixels.
     /// </summary>
     public static bool Target(out Vector2 at)
     {
@@ -63,7 +64,20 @@ internal static class AutoplayCannonScreen
             max = Vector2.Max(max, new Vector2(p.X, p.Y));
         }
         if (min.X > max.X) return false;
-        at = (min + max) / 2;
+        // The block standing nearest the middle: a scattered castle's middle may be bare ground.
+        var middle = (min + max) / 2;
+        var best = float.MaxValue;
+        for (var i = 0; i < blocks.Count; i++)
+        {
+            var b = blocks[i];
+            if (b.IsDestoy || b.BlockTransform == null || !b.BlockTransform.SceneObject.Exists()) continue;
+            var p = camera.WorldToScreenPoint(b.BlockTransform.Position + new Vector3(0, 0.5f, 0));
+            if (p.Z <= 0) continue;
+            var d = Vector2.DistanceSquared(new Vector2(p.X, p.Y), middle);
+            if (d >= best) continue;
+            best = d;
+            at = new Vector2(p.X, p.Y);
+        }
         return true;
     }
 
