@@ -195,4 +195,24 @@ public class PhysicsPhaseListenerTests : IDisposable
         Assert.Equal(1, exits);
         Assert.Equal((enters, stays, exits), (enter.Heard, stay.Heard, exit.Heard));
     }
+
+    [Fact]
+    public void AFastBallThrownBackWithinOneStep_StillReportsItsContact()
+    {
+        // At 30 m/s a small ball meets a wall and is thrown clear inside one step: by the step's end the pair has no
+        // contact point left. The meeting is still an enter.
+        PhysicsKit.Box("Wall", new Vector3(0, 2, 10), new Vector3(8, 4, 1));
+        var ears = new List<PhysicsRecorder>();
+        for (var i = 0; i < 30; i++)
+        {
+            var ball = PhysicsKit.Ball("Shot" + i, new Vector3(-3 + i * 0.2f, 1 + (i % 5) * 0.5f, 0), radius: 0.3f);
+            ball.UseGravity = false;
+            ears.Add(ball.SceneObject.AddComponent<PhysicsRecorder>());
+            _kit.Steps(1);
+            ball.Velocity = new Vector3(0, 0, 30 + (i % 7) * 3);
+            _kit.Steps(2);
+        }
+        _kit.Steps(30);
+        Assert.All(ears, e => Assert.True(e.ContactEnter >= 1, e.SceneObject.Name + " never reported touching the wall"));
+    }
 }

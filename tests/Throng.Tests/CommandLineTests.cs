@@ -104,10 +104,10 @@ public class CommandLineTests
 
     private static string NewDir() => Path.Combine(Path.GetTempPath(), "throng-cli-" + Guid.NewGuid().ToString("N"));
 
-    // Boss levels come every fifth (game.json's BossEachLevel): the 5th, the 10th.
+    // Boss levels come every fifth (game.json's BossEachLevel): the 5th, the 10th; the 4th ordinary one ends at the cannon.
     [Theory]
     [InlineData(1, "LevelOrdinary")]
-    [InlineData(4, "LevelOrdinary")]
+    [InlineData(4, "LevelCannon")]
     [InlineData(5, "LevelBoss")]
     [InlineData(6, "LevelOrdinary")]
     [InlineData(10, "LevelBoss")]
@@ -119,7 +119,7 @@ public class CommandLineTests
             RunHeadless(dir, "--level", level.ToString());
             Assert.Equal(template, GameManager.LevelActive!.SceneObject.Name);
             Assert.Equal(level - 1, SavedInt(dir, "LEVEL_COMPLETE_SUM"));
-            Assert.Equal(template == "LevelBoss" ? 1 : 0, SavedInt(dir, "CURRENT_LEVEl"));
+            Assert.Equal(template == "LevelBoss" ? 1 : template == "LevelCannon" ? 2 : 0, SavedInt(dir, "CURRENT_LEVEl"));
         }
         finally
         {

@@ -1,5 +1,6 @@
 namespace Throng.Engine.Physics;
 
+using System.Numerics;
 using Jitter2.Dynamics;
 using Throng.Engine.Core;
 using ThreadPool = Jitter2.Parallelization.ThreadPool;
@@ -14,6 +15,16 @@ public sealed partial class PhysicsWorld
     // type changed); those come back with a zero handle and are swept out while gathering.
     private readonly HashSet<Arbiter> _liveArbiters = new();
     private readonly List<Arbiter> _staleArbiters = new();
+    // Pairs that began touching during the step. A fast body can meet another and be thrown clear within that one
+    // step: by its end the pair has no contact point left (or no arbiter at all), yet they met, so it is reported.
+    private readonly List<BegunPair> _begun = new();
+    private readonly HashSet<long> _recordedKeys = new();
+
+    private struct BegunPair
+    {
+        public Arbiter Arbiter;
+        public Collider A, B;
+    }
     private static readonly Action<PhysicsWorld> WriteBackTask = static w => w.WriteBack();
     private readonly List<GatherChunk> _chunks = new();
     private readonly List<(Collider A, Collider B)> _overlapScratch = new();
@@ -54,6 +65,47 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private void OnBeginCollide(Arbiter arb)
+    {
+        _liveArbiters.Add(arb);
+        if (arb.Handle.IsZero || arb.Body1.Tag is not PhysicsBody pb1 || arb.Body2.Tag is not PhysicsBody pb2) return;
+        if (!pb1.ContactListeners && !pb2.ContactListeners) return;
+        ref var cd = ref arb.Handle.Data;
+        var a = pb1.ColliderOf(cd.Key.Key1);
+        var b = pb2.ColliderOf(cd.Key.Key2);
+        if (a != null && b != null) _begun.Add(new BegunPair { Arbiter = arb, A = a, B = b });
+    }
+
+    /// <summary>Adds one record for each pair begun in the step that the read-out found no contact point for.</summary>
+    private void RecordBegunAndGone(List<PairRecord> current)
+    {
+        if (_begun.Count == 0) return;
+        _recordedKeys.Clear();
+        for (var i = 0; i < current.Count; i++) _recordedKeys.Add(current[i].Key);
+        for (var i = 0; i < _begun.Count; i++)
+        {
+            var (a, b) = (_begun[i].A, _begun[i].B);
+            if (a.Destroyed || b.Destroyed || a.Attached is not { } pa || b.Attached is not { } pb) continue;
+            var key = PairRecord.KeyOf(a.Id, b.Id);
+            if (!_recordedKeys.Add(key)) continue;
+            var p1 = pa.Body.Position.ToN();
+            var p2 = pb.Body.Position.ToN();
+            var between = p2 - p1;
+            var record = new PairRecord
+            {
+                A = a,
+                B = b,
+                Point = 0.5f * (p1 + p2),
+                Normal = between.LengthSquared() > 1e-12f ? Vector3.Normalize(between) : Vector3.UnitY,
+                VelocityA = pa.Body.Velocity.ToN(),
+                VelocityB = pb.Body.Velocity.ToN(),
+            };
+            record.Order();
+            current.Add(record);
+        }
+        _begun.Clear();
+    }
+
     private void GatherContactsAndWriteBack()
     {
         // Listener flags are settled here so the gathering below only reads shared state.
@@ -79,6 +131,7 @@ public sealed partial class PhysicsWorld
             WriteBack();
             for (var i = 0; i < n; i++)
                 if (TryRecord(_arbiters[i], out var record)) current.Add(record);
+            RecordBegunAndGone(current);
             return;
         }
         // Jitter's workers are awake and hold this step's contacts in their caches: reading them out there is
@@ -100,6 +153,7 @@ public sealed partial class PhysicsWorld
         }
         pool.Execute();
         for (var c = 0; c < chunks; c++) current.AddRange(_chunks[c].Found);
+        RecordBegunAndGone(current);
     }
 
     /// <summary>The touching pair behind an arbiter, if either side has someone listening. Reads only.</summary>

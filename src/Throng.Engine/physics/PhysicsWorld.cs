@@ -53,7 +53,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             ThreadModel = World.ThreadModelType.Persistent,
         };
         _triggers.KeepMissing = KeepSleepingOverlap;
-        _onBeginCollide = a => _liveArbiters.Add(a);
+        _onBeginCollide = OnBeginCollide;
         _onEndCollide = a => _liveArbiters.Remove(a);
         _rayPre = RayAccepts;
         _rayPost = RayKeeps;
@@ -191,6 +191,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         _nested.Clear();
         _pending.Clear();
         _liveArbiters.Clear();
+        _begun.Clear();
         _dirty.Clear();
         _massDirty.Clear();
         _listenDirty.Clear();

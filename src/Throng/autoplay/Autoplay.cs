@@ -31,6 +31,7 @@ public sealed class Autoplay : IPointerScript
     private readonly AutoplaySteering _steering = new();
     private readonly AutoplayPlanner _planner = new();
     private readonly AutoplayBonus _bonus = new();
+    private readonly AutoplayCannon _cannon = new();
     private readonly List<Chunk> _chunks = new();
     private AutoplayBalance? _balance;
     private HpPanel? _bossBar;
@@ -119,6 +120,7 @@ public sealed class Autoplay : IPointerScript
         _phase = Phase.Running;
         _runStart = Time.GameTime;
         _steering.Reset();
+        _cannon.Reset();
         _planner.Survey();
         (_bossBar, _bossLabel) = AutoplayScreen.BossLabels();
         var finale = AutoplayScreen.Finale();
@@ -148,6 +150,8 @@ public sealed class Autoplay : IPointerScript
         // Until the gameplay panel is up the press has not landed yet: keep still.
         if (panel == TypePanelID.GAMEPLAY)
             _down = _steering.Next(ref _finger, crowd.Transform.Position.X, (float)(Time.GameTime - _runStart), _planner.Target(crowd));
+        else if (panel == TypePanelID.CANON)
+            _down = _cannon.Next(ref _finger);
     }
 
     private void Continue()
@@ -180,6 +184,7 @@ public sealed class Autoplay : IPointerScript
     {
         var seconds = _phase == Phase.Running ? Time.GameTime - _runStart : 0;
         var step = AutoplayScreen.HighestStair();
+        _report.FinaleDetail(AutoplayScreen.Finale() == "cannon" ? $" blocks_down={AutoplayCannonScreen.BlocksDown()}" : "");
         _report.End(won, crowdEnd, seconds, step, note);
         _balance?.End(won, crowdEnd, seconds, step, note);
         _levelFrames = 0;

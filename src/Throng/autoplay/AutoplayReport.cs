@@ -12,6 +12,7 @@ internal sealed class AutoplayReport(TextWriter output)
     private int _bossHpStart = -1, _bossHpEnd = -1;
     private string _finale = NoFinale;
     private string? _pending, _pendingFinale, _pendingBoss;
+    private string _detail = "", _pendingDetail = "";
 
     /// <summary>The finale of a level the bot never started.</summary>
     public const string NoFinale = "none";
@@ -38,6 +39,9 @@ internal sealed class AutoplayReport(TextWriter output)
 
     public void BeginCrystals(int crystals) => _crystalsAtStart = crystals;
 
+    /// <summary>Fields that follow the finale's name on the line (a cannon level's share of its castle down).</summary>
+    public void FinaleDetail(string detail) => _detail = detail;
+
     public void See(int crowd) => _crowdMax = Math.Max(_crowdMax, crowd);
 
     /// <summary>The boss's hit points in view now (negative: not in view): the first seen and the last are kept.</summary>
@@ -62,6 +66,8 @@ internal sealed class AutoplayReport(TextWriter output)
             ? string.Create(CultureInfo.InvariantCulture, $" boss_hp={Hp(_bossHpStart)}->{Hp(_bossHpEnd)}")
             : "";
         _bossHpStart = _bossHpEnd = -1;
+        _pendingDetail = _detail;
+        _detail = "";
         _chunks = _crowdMax = 0;
         _finale = NoFinale;
     }
@@ -75,7 +81,7 @@ internal sealed class AutoplayReport(TextWriter output)
         var crystals = crystalsNow - _crystalsAtStart;
         CrystalsTotal += crystals;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")} finale={_pendingFinale}{_pendingBoss} crystals={crystals}"));
+            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")} finale={_pendingFinale}{_pendingDetail}{_pendingBoss} crystals={crystals}"));
         _pending = null;
     }
 

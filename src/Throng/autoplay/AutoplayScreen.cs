@@ -95,6 +95,7 @@ internal static class AutoplayScreen
     {
         var level = GameManager.LevelActive;
         if (!level.Exists()) return AutoplayReport.NoFinale;
+        if (level.SceneObject.GetComponentInChildren<EndCanon>(includeInactive: true) != null) return "cannon";
         if (level.SceneObject.GetComponentInChildren<EndPyramid>(includeInactive: true) != null) return "stairs";
         return level.SceneObject.GetComponentInChildren<BossFight>(includeInactive: true) != null ? "boss" : "plain";
     }

@@ -92,6 +92,7 @@ public static class GameBoot
             TJ.SkinUnlock(id);
             SoundManager.Play(SoundNames.UnlockSkin);
         };
+        Throng.Finales.EndCanon.OpenPanel = id => UI.Instance?.Open(id, null);
         Localization.Load(Assets.PathOf("localization/terms.json"));
         Localization.SetLanguage(o.Lang ?? "en");
         if (o.Seed is { } seed) EngineRandom.Seed(seed);
@@ -116,7 +117,7 @@ public static class GameBoot
             if (scene.Name != GameScenes.Loading) return;
             SceneManager.SceneLoaded -= Choose;
             Saves.CurrentLevel.Value = GameManager.SelectLevelUsualyOrBoss();
-            Log.Info($"--level {won + 1}: starting as if {won} levels were won ({(GameManager.LevelIsBoss(won) ? "a boss level" : "an ordinary level")})");
+            Log.Info($"--level {won + 1}: starting as if {won} levels were won ({(GameManager.LevelIsBoss(won) ? "a boss level" : GameManager.LevelIsCannon(won) ? "a cannon level" : "an ordinary level")})");
         }
     }
 

@@ -22,6 +22,7 @@ public static class LevelTemplates
         public SceneObject PlayerCrowd { get; } = CrowdTemplates.PlayerCrowd(SceneObject.CreateTemplate("PlayerCrowdTemplate"));
         public SceneObject Finish { get; } = TrackTemplates.FinishTile();
         public SceneObject Stairs { get; } = StairTemplates.StairTile();
+        public SceneObject Cannon { get; } = CannonTemplates.CannonTile();
         public SceneObject FinishEnvironment { get; } = TrackTemplates.FinishEnvironment();
         public SceneObject BossArena { get; } = BossTemplates.ArenaTile();
         public SceneObject TriggerSelectNextDataGate { get; } = GateTemplates.TriggerSelectNextDataGate();
@@ -36,11 +37,11 @@ public static class LevelTemplates
         }
     }
 
-    /// <summary>Both level templates, ordinary first: the level cycle picks them by that index.</summary>
+    /// <summary>The level templates, ordinary, boss, cannon: the level cycle picks them by that index.</summary>
     public static List<SceneObject> Build()
     {
         var tiles = new Tiles();
-        return [Ordinary(tiles), Boss(tiles)];
+        return [Ordinary(tiles), Boss(tiles), Cannon(tiles)];
     }
 
     // Ordinary levels end on the stair pyramid.
@@ -48,6 +49,9 @@ public static class LevelTemplates
 
     // Boss levels end in the arena, which brings its own scenery instead of the finish's flags.
     public static SceneObject Boss(Tiles tiles) => Build("LevelBoss", tiles, tiles.BossArena, environment: false);
+
+    // Some ordinary levels end at the cannon instead (see GameManager.LevelIsCannon).
+    public static SceneObject Cannon(Tiles tiles) => Build("LevelCannon", tiles, tiles.Cannon);
 
     private static SceneObject Build(string name, Tiles tiles, SceneObject finale, bool environment = true)
     {

@@ -66,6 +66,7 @@ public static partial class Panels
         WinDiamond(),
         Lose(),
         LoseBoss(),
+        Cannon(),
         Result("PrizePanel", TypePanelID.PRISE, "PRIZE_TITLE", "NO_THANKS", UiKit.Accent,
             b => b.AddComponent<OpenPanelById>()._id = (int)TypePanelID.WIN_Reward),
     };

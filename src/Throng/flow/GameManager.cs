@@ -112,7 +112,24 @@ public sealed partial class GameManager : Component
         return numLevel % n == n - 1;
     }
 
-    public static int SelectLevelUsualyOrBoss() => LevelIsBoss(Saves.LevelCompleteSum.Value) ? 1 : 0;
+    public static int SelectLevelUsualyOrBoss()
+    {
+        var won = Saves.LevelCompleteSum.Value;
+        return LevelIsBoss(won) ? 1 : LevelIsCannon(won) ? 2 : 0;
+    }
+
+    /// <summary>
+    /// Cannon level: among the levels that are not boss levels, every Cth ends at the cannon (C from cannon.json;
+    /// 0: never). Boss levels keep their place, so the boss rhythm is untouched.
+    /// </summary>
+    public static bool LevelIsCannon(int numLevel)
+    {
+        var c = Throng.Finales.CannonSettings.Current.EachOrdinaryLevel;
+        if (c <= 0 || numLevel < 0 || LevelIsBoss(numLevel)) return false;
+        var n = GameConfig.BossEachLevel;
+        var ordinary = n > 0 ? numLevel - (numLevel + 1) / n : numLevel;
+        return ordinary % c == c - 1;
+    }
 
     /// <summary>Gift progress in percent, recomputed from the levels won: first gift at the start rate.</summary>
     public static void CheckDifferentNumLevels()

@@ -7,6 +7,7 @@ public static class GameTags
     public const string LEVEL = "LEVEL";
     public const string PLAYER = "PLAYER";
     public const string BLOCK = "BLOCK";
+    public const string PROJECTILE = "PROJECTILE";
     public const string NEUTRAL = "NEUTRAL";
     public const string ONLY_PLAYER_CROWD = "ONLY_PLAYER_CROWD";
     public const string NOT_PLAYER_CROWD = "NOT_PLAYER_CROWD";

@@ -1,0 +1,80 @@
+namespace Throng.Finales;
+
+using System.Numerics;
+using Throng.Engine.Core;
+using Throng.Infrastructure;
+
+public sealed partial class BlockTowerController
+{
+    /// <summary>
+    /// Writes the blocks still standing: local placement, kind and the knocked-down flag of every tracked block, in
+    /// order. Blocks knocked down are written too (flagged) so the record keeps the castle's full count.
+    /// </summary>
+    private void SaveStanding()
+    {
+        if (_blockTowerInfo.Count == 0) return;
+        var record = new BlockTowerInfoSerialized();
+        foreach (var info in _blockTowerInfo)
+        {
+            if (info.BlockTransform == null) continue;
+            var t = info.BlockTransform;
+            var p = t.LocalPosition;
+            var q = t.LocalRotation;
+            var s = t.LocalScale;
+            record.TransformBlocks.Add(new SerializedTransform
+            {
+                position = [p.X, p.Y, p.Z],
+                rotation = [q.W, q.X, q.Y, q.Z],
+                scale = [s.X, s.Y, s.Z],
+                NumberMesh = info.NumberMesh,
+                IsCrash = info.IsDestoy,
+            });
+        }
+        // Nothing left standing: the next castle starts fresh.
+        if (record.TransformBlocks.TrueForAll(b => b.IsCrash)) return;
+        try
+        {
+            Serializer.Save(RECORD, record);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"record file {Serializer.PathOf(RECORD)} could not be written: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Puts the saved castle in place of the template's blocks: each standing block rebuilt from its kind at its
+    /// saved placement, frozen. Knocked-down blocks stay gone. A record naming a kind this castle cannot build, or
+    /// holding nothing standing, is not used.
+    /// </summary>
+    private bool Rebuild(BlockTowerInfoSerialized record)
+    {
+        var standing = 0;
+        foreach (var b in record.TransformBlocks)
+        {
+            if (b == null || b.position is not { Length: 3 } || b.rotation is not { Length: 4 } || b.scale is not { Length: 3 }
+                || b.NumberMesh < 0 || b.NumberMesh >= _pfObject.Length || _pfObject[b.NumberMesh] == null)
+            {
+                Log.Warn($"record file {Serializer.PathOf(RECORD)} names a block this castle cannot build; building the castle afresh");
+                return false;
+            }
+            if (!b.IsCrash) standing++;
+        }
+        if (standing == 0) return false;
+        foreach (var block in _blockTower)
+            if (block.Exists()) Destroy(block.SceneObject);
+        _blockTower.Clear();
+        var n = 0;
+        foreach (var b in record.TransformBlocks)
+        {
+            if (b.IsCrash) continue;
+            var copy = SceneObject.Instantiate(_pfObject[b.NumberMesh], Transform);
+            copy.Name = "Block " + n++;
+            copy.Transform.LocalPosition = new Vector3(b.position[0], b.position[1], b.position[2]);
+            copy.Transform.LocalRotation = Quaternion.Normalize(new Quaternion(b.rotation[1], b.rotation[2], b.rotation[3], b.rotation[0]));
+            copy.Transform.LocalScale = new Vector3(b.scale[0], b.scale[1], b.scale[2]);
+            if (copy.GetComponent<BlockTower>() is { } tower) _blockTower.Add(tower);
+        }
+        return _blockTower.Count > 0;
+    }
+}

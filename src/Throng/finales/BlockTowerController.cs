@@ -1,0 +1,254 @@
+namespace Throng.Finales;
+
+using System.Collections;
+using System.Numerics;
+using Throng.Crowd;
+using Throng.Engine.Core;
+using Throng.Engine.Physics;
+using Throng.Engine.Time;
+using Throng.Infrastructure;
+
+/// <summary>
+/// The castle the cannon shoots at: frozen until the first projectile reaches it, then falling and counted. Reports
+/// the standing share to the bar and decides the end: knocked down far enough with shots to spare, it is blown away
+/// and the final gold block appears; otherwise the level is won shortly after the last shot. A castle left standing
+/// is written to its record file and comes back on the next cannon level.
+/// </summary>
+public sealed partial class BlockTowerController : Component
+{
+    public const float PERCENT_COMPLETE = 0.3f;
+    public const float DURATION_FINISH = 1.5f;
+    public const float DURATION_FINISH_FULL = 4;
+    public const int MIN_COUNT_PROJECTILE = 20;
+    public const string RECORD = "BlockTower";
+
+    /// <summary>A block this far from where it stood counts as knocked down, upright or not.</summary>
+    public const float MAX_DRIFT = 4;
+
+    /// <summary>A block this far below the row it stood in has fallen out of the castle.</summary>
+    public const float MAX_DROP = 1;
+
+    /// <summary>A block tilted past 60° (its up axis this low) has toppled.</summary>
+    public const float MIN_UPRIGHT = 0.5f;
+
+    public static event Action<OnLevelProgressEventArgs>? OnLevelProgress
+    {
+        add => CannonSignals.Current.LevelProgress += value;
+        remove => CannonSignals.Current.LevelProgress -= value;
+    }
+
+    private static void RaiseProgress(float standing) => CannonSignals.Current.LevelProgress?.Invoke(new OnLevelProgressEventArgs(standing));
+
+    public List<BlockTower> _blockTower = new();
+    public SceneObject[] _pfObject = [];
+    public SceneObject? _pfFinallObject;
+    internal float _radiusExplosion = 14;
+    internal float _forceExplosion = 22;
+
+    [NonSerialized] private readonly List<BlockTowerInfo> _blockTowerInfo = new();
+    [NonSerialized] private BlockTowerInfoSerialized? _blockTowerLoad;
+    [NonSerialized] private int _countStart;
+    [NonSerialized] private bool _isActiveted;
+    [NonSerialized] private StateBlock _stateBlock;
+    [NonSerialized] private int _countProjectile = -1;
+    [NonSerialized] private bool _isComplete;
+    [NonSerialized] private bool _winScheduled;
+    [NonSerialized] private int _playerLayer = -1;
+    [NonSerialized] private int _projectileLayer = -1;
+    [NonSerialized] private SceneObject? _finalBlock;
+    [NonSerialized] private Action<LaunchCanone, OnCountProjectileEventArgs>? _onCharge;
+    [NonSerialized] private readonly List<Component> _overlap = new();
+    [NonSerialized] private BoxCollider? _volume;
+
+    public StateBlock State => _stateBlock;
+    public bool IsActiveted => _isActiveted;
+    public bool IsCompleted => _isComplete;
+    public int CountStart => _countStart;
+    public IReadOnlyList<BlockTowerInfo> Blocks => _blockTowerInfo;
+    public SceneObject? FinalBlock => _finalBlock;
+    public bool Restored => _blockTowerLoad != null;
+
+    /// <summary>Share of the tracked blocks still standing, 1 before any is counted.</summary>
+    public float Standing => _countStart > 0 ? (float)ToCountNormal(_blockTowerInfo) / _countStart : 1;
+
+    protected override void Awake()
+    {
+        _playerLayer = Layers.NameToLayer(GameTags.PLAYER);
+        _projectileLayer = Layers.NameToLayer(GameTags.PROJECTILE);
+        _volume = GetComponent<BoxCollider>();
+        // A castle left standing last time takes the template's place; the file is spent once read.
+        _blockTowerLoad = Serializer.Load<BlockTowerInfoSerialized>(RECORD);
+        Serializer.Delete(RECORD);
+        if (_blockTowerLoad != null && !Rebuild(_blockTowerLoad)) _blockTowerLoad = null;
+        foreach (var block in _blockTower)
+        {
+            if (!block.Exists()) continue;
+            _blockTowerInfo.Add(new BlockTowerInfo
+            {
+                BlockTransform = block.Transform,
+                StartPosition = block.Transform.Position,
+                NumberMesh = block.TypeBlock,
+            });
+            Freeze(block, true);
+        }
+        _onCharge = (_, e) => ChargeChanged(e);
+        LaunchCanone.OnChargeCanon += _onCharge;
+        StateNone();
+    }
+
+    protected override void Start()
+    {
+        _countStart = _blockTowerInfo.Count;
+        foreach (var info in _blockTowerInfo)
+            if (info.BlockTransform?.SceneObject.Exists() == true) info.StartPosition = info.BlockTransform!.Position;
+    }
+
+    protected override void OnDestroy()
+    {
+        LaunchCanone.OnChargeCanon -= _onCharge;
+        if (_stateBlock is StateBlock.Complete or StateBlock.Bonus) Serializer.Delete(RECORD);
+        else SaveStanding();
+    }
+
+    public void StateNone() => _stateBlock = StateBlock.None;
+    public void StateUpdate() => _stateBlock = StateBlock.Update;
+    public void StateCompleted() => _stateBlock = StateBlock.Complete;
+    public void StateBonus() => _stateBlock = StateBlock.Bonus;
+
+    public static int ToCountNormal(List<BlockTowerInfo> list)
+    {
+        var n = 0;
+        for (var i = 0; i < list.Count; i++)
+            if (!list[i].IsDestoy) n++;
+        return n;
+    }
+
+    protected override void OnTriggerEnter(Component other)
+    {
+        var layer = other.SceneObject.Layer;
+        if (layer != _playerLayer && layer != _projectileLayer) return;
+        var human = other.SceneObject.GetComponentInParent<Human>();
+        if (human == null) return;
+        // In the castle's reach the projectile drops like everything else.
+        if (human.Rb != null) human.Rb.UseGravity = true;
+        if (_isActiveted) return;
+        _isActiveted = true;
+        foreach (var info in _blockTowerInfo)
+            if (info.BlockTransform?.SceneObject.Exists() == true && info.BlockTransform!.SceneObject.GetComponent<BlockTower>() is { } block) Freeze(block, false);
+        StateUpdate();
+    }
+
+    // A block that leaves the castle's volume has been knocked out of it.
+    private bool OutsideVolume(Vector3 world)
+    {
+        if (_volume == null) return false;
+        var local = Transform.InverseTransformPoint(world) - _volume.Center;
+        var half = _volume.Size * 0.5f;
+        return MathF.Abs(local.X) > half.X || MathF.Abs(local.Y) > half.Y || MathF.Abs(local.Z) > half.Z;
+    }
+
+    /// <summary>Marks the first tracked block of that name destroyed (names are unique within a castle).</summary>
+    public void OnDestoyBlock(string nameBlock)
+    {
+        foreach (var info in _blockTowerInfo)
+        {
+            if (info.BlockTransform == null || info.BlockTransform.SceneObject.Name != nameBlock) continue;
+            info.IsDestoy = true;
+            return;
+        }
+    }
+
+    protected override void Update()
+    {
+        switch (_stateBlock)
+        {
+            case StateBlock.Update: Count(); break;
+            case StateBlock.Complete: CreateFinalBlock(); break;
+        }
+    }
+
+    private void Count()
+    {
+        var s = Standing;
+        RaiseProgress(s);
+        Saves.CannonProgress.Value = s;
+        if (s <= PERCENT_COMPLETE)
+        {
+            if (_countProjectile > MIN_COUNT_PROJECTILE)
+            {
+                Saves.CannonProgress.Value = 0;
+                RaiseProgress(0);
+                StateCompleted();
+                Log.Info("Complete");
+                _isComplete = true;
+                Explode();
+            }
+            else if (_countProjectile == 0)
+            {
+                Saves.CannonProgress.Value = 0;
+                RaiseProgress(0);
+                Explode();
+                StateBonus();
+            }
+        }
+        for (var i = 0; i < _blockTowerInfo.Count; i++)
+        {
+            var info = _blockTowerInfo[i];
+            if (info.IsDestoy || info.BlockTransform?.SceneObject.Exists() != true) continue;
+            var t = info.BlockTransform!;
+            var p = t.Position;
+            // Knocked far away, fallen from its row, or toppled over: no longer part of the castle.
+            if (Vector3.DistanceSquared(p, info.StartPosition) > MAX_DRIFT * MAX_DRIFT || info.StartPosition.Y - p.Y > MAX_DROP
+                || Vector3.Transform(Vector3.UnitY, t.Rotation).Y < MIN_UPRIGHT || OutsideVolume(p))
+                info.IsDestoy = true;
+        }
+    }
+
+    private void Explode()
+    {
+        var centre = Transform.Position;
+        Physics.OverlapSphere(centre, _radiusExplosion, Physics.AllLayers, _overlap);
+        foreach (var c in _overlap)
+        {
+            if (c is not Collider col || col.SceneObject.GetComponentInParent<BlockTower>() is not { } block || block._rb == null) continue;
+            block._rb.IsKinematic = false;
+            block._rb.AddExplosionForce(_forceExplosion, centre, _radiusExplosion, 2, ForceMode.Impulse);
+        }
+        _overlap.Clear();
+    }
+
+    private void CreateFinalBlock()
+    {
+        StateBonus();
+        if (_pfFinallObject == null) return;
+        _finalBlock = SceneObject.Instantiate(_pfFinallObject, Transform.Parent);
+        _finalBlock.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+        AimCanonController.OnFinallyFire?.Invoke(_finalBlock.Transform);
+        LaunchCanone.OnSpeedCannon?.Invoke();
+    }
+
+    /// <summary>The cannon's charge after a load or a shot: a spent charge with no final block wins shortly.</summary>
+    internal void ChargeChanged(OnCountProjectileEventArgs e)
+    {
+        _countProjectile = e.CountProjectile;
+        if (e.CountProjectile != 0 || e.IsUp || _winScheduled) return;
+        if (_stateBlock is StateBlock.None or StateBlock.Update && Saves.CoinComplete.Value == 0)
+        {
+            _winScheduled = true;
+            StartSequence(WinLater());
+        }
+    }
+
+    private IEnumerator WinLater()
+    {
+        yield return Wait.ForSeconds(DURATION_FINISH);
+        EventManager.Emit(GameEvents.WIN);
+    }
+
+    private static void Freeze(BlockTower block, bool frozen)
+    {
+        if (block._rb == null) return;
+        block._rb.IsKinematic = frozen;
+        if (!frozen) block._rb.WakeUp();
+    }
+}

@@ -1,0 +1,19 @@
+namespace Throng.Finales;
+
+/// <summary>The record file of a castle left standing: one entry per tracked block, in order.</summary>
+[Serializable]
+public sealed class BlockTowerInfoSerialized
+{
+    public List<SerializedTransform> TransformBlocks = new();
+}
+
+/// <summary>A block's local placement (rotation stored w, x, y, z), its kind, and whether it was knocked down.</summary>
+[Serializable]
+public sealed class SerializedTransform
+{
+    public float[] position = new float[3];
+    public float[] rotation = new float[4];
+    public float[] scale = new float[3];
+    public int NumberMesh;
+    public bool IsCrash;
+}

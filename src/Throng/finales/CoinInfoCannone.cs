@@ -1,0 +1,14 @@
+namespace Throng.Finales;
+
+using Throng.Engine.Core;
+using Throng.Engine.UI;
+
+/// <summary>A milestone of the tower bar: the coin shown once that share of the tower is down, its burst and its text.</summary>
+[Serializable]
+public sealed class CoinInfoCannone
+{
+    public SceneObject? CompleteCoin;
+    public SceneObject? FXCompleteMoney;
+    public Text? TextCompleteMoney;
+    public float PercentComplete;
+}

@@ -1,0 +1,137 @@
+namespace Throng.Finales;
+
+using System.Collections;
+using System.Numerics;
+using Throng.Camera;
+using Throng.Crowd;
+using Throng.Engine.Core;
+using Throng.Engine.Physics;
+using Throng.Engine.Time;
+using Throng.Infrastructure;
+
+/// <summary>
+/// The cannon finale tile: builds this level's castle, and when the crowd crosses its line hands the run over to the
+/// cannon (steering off, crowd centred and sped up, the cannon panel and the cannon framing).
+/// </summary>
+public sealed class EndCanon : Component
+{
+    public const float SPEED_CENTERING_CROWD = 0.1f;
+    public const float MULTIPLY_FINISH_SPEED = 2;
+
+    /// <summary>The panel manager's open call, wired by the level cycle: this layer cannot name the panels.</summary>
+    public static Action<int>? OpenPanel;
+    public const int PANEL_CANON = 10;
+
+    public Collider? _coll;
+    internal float _delayPrestart = 0.4f;
+    public SceneObject[] _pfCastle = [];
+    public SceneObject? _castlePlace;
+    public SceneObject? _cameraPoint;
+    public SceneObject? _oceanFx;
+    public SceneObject? _fadeViolet;
+    public SceneObject? _fadeBlue;
+
+    /// <summary>Palette index of the scenery; stays 0 until palettes exist.</summary>
+    public static int PaletteIndex { get; set; }
+
+    [NonSerialized] private Crowd? _crowd;
+    [NonSerialized] private Controller? _controller;
+    [NonSerialized] private int _playerLayer = -1;
+    [NonSerialized] private bool _didArrive;
+    [NonSerialized] private BlockTowerController? _castle;
+
+    public bool DidArrive => _didArrive;
+    public BlockTowerController? Castle => _castle;
+
+    protected override void Awake()
+    {
+        _coll ??= GetComponent<Collider>();
+        _playerLayer = Layers.NameToLayer(GameTags.PLAYER);
+        Saves.CannonProgress.Value = 0;
+        Saves.CoinComplete.Value = 0;
+        LevelSession.Current.WinType = TypeWin.STAIRS;
+    }
+
+    protected override void Start()
+    {
+        if (_pfCastle.Length > 0)
+        {
+            if (Saves.CastleCount.Value >= _pfCastle.Length) Saves.CastleCount.Value = 0;
+            var parent = (_castlePlace ?? SceneObject).Transform;
+            var castle = SceneObject.Instantiate(_pfCastle[Saves.CastleCount.Value], parent);
+            castle.Transform.LocalPosition = Vector3.Zero;
+            _castle = castle.GetComponentInChildren<BlockTowerController>();
+        }
+        Scenery(PaletteIndex);
+    }
+
+    private void Scenery(int index)
+    {
+        var ocean = index is 2 or 3;
+        var violet = !ocean && index != 0;
+        _oceanFx?.SetActive(ocean);
+        _fadeViolet?.SetActive(violet);
+        _fadeBlue?.SetActive(index == 0);
+    }
+
+    protected override void OnContactEnter(in Contact contact)
+    {
+        if (_coll == null || !_coll.Enabled || contact.OtherObject.Layer != _playerLayer) return;
+        var crowd = contact.OtherObject.GetComponentInParent<Human>()?.Crowd;
+        if (crowd == null) return;
+        Arrive(crowd);
+    }
+
+    /// <summary>The crowd has reached the cannon: it runs in on its own from here.</summary>
+    public void Arrive(Crowd crowd)
+    {
+        if (_didArrive) return;
+        _didArrive = true;
+        _crowd = crowd;
+        _controller = crowd.GetComponent<Controller>();
+        LevelSession.Current.AllPlayerDestroyToWin = true;
+        OpenPanel?.Invoke(PANEL_CANON);
+        Controller.BlockingMoveSite = true;
+        if (_coll != null) _coll.Enabled = false;
+        StartSequence(DelayCamera());
+        StartSequence(CenteringCrowd());
+        StartSequence(SmoothChangeSpeedCrowd(MULTIPLY_FINISH_SPEED));
+        EventManager.Emit(GameEvents.INIT_CAMERA_TARGET_SMOOTH_DAMP, (_cameraPoint ?? SceneObject).Transform);
+        EventManager.Emit(GameEvents.ON_FINISH_CANON);
+    }
+
+    private IEnumerator DelayCamera()
+    {
+        yield return Wait.ForSeconds(_delayPrestart);
+        EventManager.Emit(GameEvents.CAMERA_NEW_STATE, CameraManager.PRE_CANON);
+    }
+
+    private IEnumerator CenteringCrowd()
+    {
+        while (true)
+        {
+            yield return Wait.FixedStep;
+            if (!_crowd.Exists() || _crowd.Transform.Position.X == 0) yield break;
+            var p = _crowd.Transform.Position;
+            var x = MathF.Abs(p.X) <= SPEED_CENTERING_CROWD ? 0 : p.X - MathF.Sign(p.X) * SPEED_CENTERING_CROWD;
+            _crowd.Transform.Position = new Vector3(x, p.Y, p.Z);
+        }
+    }
+
+    // About a second from the run speed to twice it; the cannon stops the crowd once everyone is in.
+    private IEnumerator SmoothChangeSpeedCrowd(float multiply)
+    {
+        if (_controller == null) yield break;
+        var start = _controller.SpeedZ;
+        var target = start * multiply;
+        var t = 1f;
+        while (t > 0)
+        {
+            yield return Wait.FixedStep;
+            if (!_controller.Exists() || _controller.SpeedZ == 0) yield break;
+            _controller.NewSpeedZ(target + (start - target) * t);
+            t -= Time.FixedDeltaTime;
+        }
+        if (_controller.Exists() && _controller.SpeedZ != 0) _controller.NewSpeedZ(target);
+    }
+}

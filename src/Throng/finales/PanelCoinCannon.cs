@@ -1,0 +1,100 @@
+namespace Throng.Finales;
+
+using System.Collections;
+using Throng.Engine.Core;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Infrastructure;
+
+/// <summary>The coin counter of the cannon panel: runs up toward the saved coins plus what the finale has earned so far.</summary>
+public sealed class PanelCoinCannon : Component
+{
+    public const float TIME_DELAY = 0.7f;
+    public const float TIME_DURATION_COUNT = 0.8f;
+
+    /// <summary>Coins to add to the display.</summary>
+    public static Action<float>? UpgradeCoin { get => CannonSignals.Current.UpgradeCoin; set => CannonSignals.Current.UpgradeCoin = value; }
+
+    public static PanelCoinCannon? PanelCoinLastOpen { get; private set; }
+
+    public Text? text;
+    public SceneObject? _coinPosition;
+
+    [NonSerialized] private float _prevValue;
+    [NonSerialized] private float _targetCoin;
+    [NonSerialized] private float _shownValue;
+    [NonSerialized] private bool _activeSelf;
+    [NonSerialized] private Sequence? _count;
+    [NonSerialized] private Action<float>? _upgrade;
+    [NonSerialized] private readonly WaitSeconds _delay = Wait.ForSeconds(TIME_DELAY);
+
+    public float Target => _targetCoin;
+    public float ShownValue => _shownValue;
+
+    protected override void Awake()
+    {
+        _upgrade = UpdateAnimationCoinsText;
+        UpgradeCoin += _upgrade;
+        PanelCoinLastOpen = this;
+        ShowSaved();
+    }
+
+    protected override void OnDestroy()
+    {
+        UpgradeCoin -= _upgrade;
+        if (PanelCoinLastOpen == this) PanelCoinLastOpen = null;
+    }
+
+    protected override void OnEnable()
+    {
+        _activeSelf = true;
+        ShowSaved();
+    }
+
+    protected override void OnDisable()
+    {
+        _activeSelf = false;
+        ShowSaved();
+    }
+
+    private void ShowSaved()
+    {
+        _prevValue = _targetCoin = _shownValue = Saves.SoftCurrency.Value;
+        Show(_shownValue);
+    }
+
+    public void UpdateAnimationCoinsText(float value)
+    {
+        _targetCoin += value;
+        PlayAnimationCounter();
+    }
+
+    /// <summary>Runs the count again toward the target.</summary>
+    public void PlayAnimationCounter()
+    {
+        if (!_activeSelf) return;
+        if (_count != null) StopSequence(_count);
+        _count = StartSequence(Count());
+    }
+
+    private IEnumerator Count()
+    {
+        yield return _delay;
+        var t = 0f;
+        while (t < TIME_DURATION_COUNT)
+        {
+            t += Time.DeltaTime;
+            _shownValue = (int)(_shownValue + (_targetCoin - _shownValue) * Math.Min(1, t / TIME_DURATION_COUNT));
+            Show(_shownValue);
+            yield return null;
+        }
+        _shownValue = _targetCoin;
+        Show(_shownValue);
+        _count = null;
+    }
+
+    private void Show(float value)
+    {
+        if (text != null) text.Value = NumberText.Of((int)value);
+    }
+}

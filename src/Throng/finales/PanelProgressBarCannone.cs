@@ -1,0 +1,103 @@
+namespace Throng.Finales;
+
+using Throng.Crowd;
+using Throng.Engine.Core;
+using Throng.Engine.UI;
+using Throng.Infrastructure;
+
+/// <summary>
+/// The tower bar: fills with the share of the castle knocked down and pays a coin bonus at each milestone, and once
+/// more when the whole castle is down.
+/// </summary>
+public sealed class PanelProgressBarCannone : Component
+{
+    public const float PERCENT_GOLD_TOWER = 10;
+    public const int BASE_COINS = 50;
+
+    public Image? _imageBlue;
+    public SceneObject? _fxMoney;
+    public Text? _fxMoneyText;
+    public CoinInfoCannone[] _completeCoins = [];
+
+    [NonSerialized] private float _levelProgress;
+    [NonSerialized] private float _cashMoney;
+    [NonSerialized] private bool _fullPaid;
+    [NonSerialized] private Action<OnLevelProgressEventArgs>? _onProgress;
+
+    public float LevelProgress => _levelProgress;
+    public float CashMoney => _cashMoney;
+
+    protected override void Awake() => _onProgress = OnLevelProgress;
+
+    protected override void OnEnable()
+    {
+        _fxMoney?.SetActive(false);
+        _fullPaid = false;
+        var p = Saves.CannonProgress.Value;
+        if (p == 0) p = 1;
+        _levelProgress = 1 - p;
+        if (_imageBlue != null) _imageBlue.FillAmount = _levelProgress;
+        CheckCoins(_levelProgress, pay: false);
+        BlockTowerController.OnLevelProgress += _onProgress;
+        LevelSession.Current.CashCouins = BASE_COINS;
+        _cashMoney = 0;
+    }
+
+    protected override void OnDisable() => BlockTowerController.OnLevelProgress -= _onProgress;
+
+    private void OnLevelProgress(OnLevelProgressEventArgs e)
+    {
+        _levelProgress = 1 - e.LevelProgress;
+        CheckCoins(_levelProgress, pay: true);
+    }
+
+    protected override void Update()
+    {
+        if (_imageBlue == null) return;
+        _imageBlue.FillAmount += (_levelProgress - _imageBlue.FillAmount) * 0.3f;
+    }
+
+    /// <summary>Shows the milestones reached at <paramref name="destroyed"/>; paying only for those newly reached.</summary>
+    public void CheckCoins(float destroyed, bool pay)
+    {
+        // The whole castle down pays once per opening of the bar, not on every report while it stays down.
+        if (destroyed >= 1 && !_fullPaid)
+        {
+            _fullPaid = true;
+            _fxMoney?.SetActive(true);
+            var bonus = Income.Apply((int)PERCENT_GOLD_TOWER);
+            _cashMoney += bonus;
+            if (_fxMoneyText != null) _fxMoneyText.Value = NumberText.WithPlus((int)_cashMoney);
+            LevelSession.Current.CashCouins += bonus;
+            PanelCoinCannon.UpgradeCoin?.Invoke(bonus);
+        }
+        foreach (var coin in _completeCoins)
+        {
+            if (destroyed < coin.PercentComplete)
+            {
+                coin.CompleteCoin?.SetActive(false);
+                continue;
+            }
+            if (coin.CompleteCoin == null || coin.CompleteCoin.ActiveSelf) continue;
+            coin.CompleteCoin.SetActive(true);
+            if (pay)
+            {
+                var bonus = Income.Apply((int)PERCENT_GOLD_TOWER);
+                _cashMoney += bonus;
+                LevelSession.Current.CashCouins += bonus;
+                PanelCoinCannon.UpgradeCoin?.Invoke(bonus);
+                coin.FXCompleteMoney?.SetActive(true);
+                if (coin.TextCompleteMoney != null)
+                {
+                    coin.TextCompleteMoney.SceneObject.SetActive(true);
+                    coin.TextCompleteMoney.Value = NumberText.WithPlus((int)_cashMoney);
+                }
+            }
+            else
+            {
+                coin.FXCompleteMoney?.SetActive(false);
+                coin.TextCompleteMoney?.SceneObject.SetActive(false);
+            }
+        }
+    }
+}

@@ -1,0 +1,191 @@
+namespace Throng.Tests;
+
+using System.Numerics;
+using Throng.Content;
+using Throng.Crowd;
+using Throng.Engine.Core;
+using Throng.Engine.Physics;
+using Throng.Engine.Storage;
+using Throng.Engine.UI;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Infrastructure;
+
+/// <summary>The castle's record file, the bar's bonuses, the hits reported, and where cannon levels come.</summary>
+public class CannonTowerTests : IDisposable
+{
+    private readonly CrowdWorld _world = new();
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "throng-tower-" + Guid.NewGuid().ToString("N"));
+    private readonly List<string> _lines = new();
+
+    public CannonTowerTests()
+    {
+        Directory.CreateDirectory(_dir);
+        DataFolder.Use(_dir);
+        Log.LineWritten += _lines.Add;
+        Saves.LevelUpgradeIncome.Value = 1;
+    }
+
+    public void Dispose()
+    {
+        Log.LineWritten -= _lines.Add;
+        _world.Dispose();
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static readonly SceneObject Template = CastleTemplates.Castle("TestPyramid", new CannonSettings(), put => CastleTemplates.Pyramid(put, 4));
+
+    private BlockTowerController Build()
+    {
+        var c = SceneObject.Instantiate(Template).GetComponent<BlockTowerController>()!;
+        _world.Host.Step();
+        return c;
+    }
+
+    [Fact]
+    public void ACastleLeftStanding_IsSavedAndComesBack_KnockedDownBlocksLeftOut()
+    {
+        var c = Build();
+        Assert.False(c.Restored);
+        var total = c.Blocks.Count;
+        c.StateUpdate();
+        c.OnDestoyBlock(c.Blocks[0].BlockTransform!.SceneObject.Name);
+        c.OnDestoyBlock(c.Blocks[1].BlockTransform!.SceneObject.Name);
+        var standing = c.Blocks.Skip(2).Select(b => b.BlockTransform!.LocalPosition).ToList();
+        SceneObject.Destroy(c.SceneObject);
+        _world.Host.Step();
+        Assert.True(Serializer.IsFileExist(BlockTowerController.RECORD));
+
+        var again = Build();
+        Assert.True(again.Restored);
+        Assert.Equal(total - 2, again.Blocks.Count);
+        Assert.Equal(standing, again.Blocks.Select(b => b.BlockTransform!.LocalPosition));
+        Assert.Equal(1, again.Standing);
+        // The rebuilt blocks are solid: a shot from above lands on the first of them.
+        var top = again.Blocks[0].BlockTransform!.Position;
+        Assert.True(Physics.Raycast(top + new Vector3(0, 20, 0), -Vector3.UnitY, out var hit, 40, 1 << Layers.NameToLayer("BLOCK")));
+        Assert.Same(again.Blocks.Select(b => b.BlockTransform!.SceneObject).First(o => o == hit.Collider.SceneObject || o == hit.Collider.SceneObject.Transform.Parent?.SceneObject), hit.Collider.SceneObject);
+        // Read once: a castle that is then cleared leaves no record behind.
+        Assert.False(Serializer.IsFileExist(BlockTowerController.RECORD));
+        again.StateBonus();
+        SceneObject.Destroy(again.SceneObject);
+        _world.Host.Step();
+        Assert.False(Serializer.IsFileExist(BlockTowerController.RECORD));
+        Assert.False(Build().Restored);
+    }
+
+    [Fact]
+    public void ABadRecordFile_IsOneLogLine_AndTheCastleIsBuiltAfresh()
+    {
+        File.WriteAllText(Serializer.PathOf(BlockTowerController.RECORD), "not a record");
+        var c = Build();
+        Assert.False(c.Restored);
+        Assert.Equal(Template.GetComponent<BlockTowerController>()!._blockTower.Count, c.Blocks.Count);
+        Assert.Single(_lines, l => l.Contains("BlockTower.dat"));
+        Assert.True(File.Exists(Serializer.PathOf(BlockTowerController.RECORD) + ".bad"));
+    }
+
+    private (PanelProgressBarCannone Bar, CoinInfoCannone[] Coins) Bar()
+    {
+        var obj = new SceneObject("Bar");
+        obj.AddComponent<UIRect>();
+        var coins = new[] { 0.3f, 0.6f }.Select(p =>
+        {
+            var coin = new SceneObject("Coin" + p, obj.Transform);
+            coin.SetActive(false);
+            return new CoinInfoCannone { CompleteCoin = coin, PercentComplete = p };
+        }).ToArray();
+        var bar = (PanelProgressBarCannone)obj.AddComponent(new PanelProgressBarCannone { _completeCoins = coins });
+        _world.Host.Step();
+        return (bar, coins);
+    }
+
+    [Fact]
+    public void TheWholeCastleDownPaysOncePerOpening_AndEachMilestoneOnce()
+    {
+        Saves.CannonProgress.Value = 0;
+        var (bar, coins) = Bar();
+        Assert.Equal(PanelProgressBarCannone.BASE_COINS, LevelSession.Current.CashCouins);
+        bar.CheckCoins(0.35f, pay: true);
+        Assert.Equal(60, LevelSession.Current.CashCouins);
+        for (var i = 0; i < 5; i++) bar.CheckCoins(1, pay: true);
+        // Two milestones and the whole castle once, however often it is reported down.
+        Assert.Equal(80, LevelSession.Current.CashCouins);
+        Assert.All(coins, c => Assert.True(c.CompleteCoin!.ActiveSelf));
+
+        bar.SceneObject.SetActive(false);
+        Saves.CannonProgress.Value = 0.5f;
+        bar.SceneObject.SetActive(true);
+        // Reopened: the base again; the milestone already reached shows without paying.
+        Assert.Equal(50, LevelSession.Current.CashCouins);
+        Assert.True(coins[0].CompleteCoin!.ActiveSelf);
+        Assert.False(coins[1].CompleteCoin!.ActiveSelf);
+        bar.CheckCoins(1, pay: true);
+        bar.CheckCoins(1, pay: true);
+        Assert.Equal(70, LevelSession.Current.CashCouins);
+    }
+
+    // Into the frozen castle every shot is reported: a fast member thrown back within one physics step used to leave
+    // no contact point at the step's end and went unreported (48 of 65), now the engine reports pairs begun in the step.
+    [Fact]
+    public void EveryProjectileFiredIntoTheFrozenCastle_IsReportedOnTheBlockItHits() => ShootEveryBlock(frozen: true);
+
+    // At free blocks on the ground: fired members pass through each other, so none is turned aside by the one before.
+    [Fact]
+    public void EveryProjectileFiredAtFreeBlocks_IsReportedOnTheBlockItHits() => ShootEveryBlock(frozen: false);
+
+    private void ShootEveryBlock(bool frozen)
+    {
+        // Dynamic members at full launch speed into blocks frozen in the castle, or standing free on the ground:
+        // unlike a kinematic box driven into a packed crowd, each pair here has a moving dynamic body, and every hit
+        // must be reported, none passing through.
+        new SceneObject("Ground").AddComponent<BoxCollider>().Size = new Vector3(200, 0.2f, 200);
+        var castle = SceneObject.Instantiate(CastleTemplates.Castle("Wall", new CannonSettings(), put =>
+        {
+            for (var row = 0; row < (frozen ? 5 : 1); row++)
+            for (var x = -6; x <= 6; x++)
+                put(0, new Vector3(x * (frozen ? 1 : 3f), row + 0.1f, 10));
+        }));
+        // The castle stays as it was built: each shot meets a block still in place.
+        if (frozen) castle.GetComponent<BoxCollider>()!.Enabled = false;
+        else
+            foreach (var rb in castle.GetComponentsInChildren<Rigidbody>()) rb.IsKinematic = false;
+        var obj = new SceneObject("Cannon");
+        obj.Transform.Position = new Vector3(0, 2.5f, -2);
+        var launch = new SceneObject("Launch", obj.Transform);
+        launch.Transform.LocalPosition = new Vector3(0, 0, 1);
+        var cannon = (LaunchCanone)obj.AddComponent(new LaunchCanone
+        {
+            _projectile = CrowdTemplates.PlayerMember(), _launch = launch, _launchVelocity = new CannonSettings().LaunchVelocity,
+            _maxPoolHuman = 200, _timeDuration = 0.02f, _timeDurationStart = 0,
+            // A steady size, so the body flies exactly along the aimed line.
+            _scaleProjectile = 1.5f, _minScaleProjectile = 1.5f,
+        });
+        _world.Host.Step(20);
+        var blocks = castle.GetComponentsInChildren<BlockTower>().ToList();
+        foreach (var _ in blocks)
+            cannon.Charge(SceneObject.Instantiate(CrowdTemplates.PlayerMember()).GetComponent<Human>()!);
+        foreach (var block in blocks)
+        {
+            launch.Transform.LookAt(block.Transform.Position + new Vector3(0, 0.5f, 0));
+            cannon.Shoot();
+            _world.Host.Step(2);
+        }
+        _world.Host.RunSeconds(1.5f);
+        Assert.Equal(blocks.Count, blocks.Sum(b => b.GetComponent<KillerHumanCanon>()!.Hits));
+        Assert.All(cannon.Pool, h => Assert.False(h.SceneObject.ActiveSelf));
+    }
+
+    [Theory]
+    [InlineData(5, 4, "0,0,0,C,B,0,0,0,C,B,0,0,0,C,B,0,0,0,C,B")]
+    [InlineData(5, 0, "0,0,0,0,B,0,0,0,0,B")]
+    [InlineData(0, 3, "0,0,C,0,0,C,0,0,C")]
+    [InlineData(3, 1, "C,C,B,C,C,B")]
+    public void CannonLevelsComeEveryFewOrdinaryLevels_AndTheBossKeepsItsPlace(int bossEach, int cannonEach, string expected)
+    {
+        new SceneObject("GameConfig").AddComponent(new GameConfig { _bossEachLevel = bossEach });
+        CannonSettings.Use(new CannonSettings { EachOrdinaryLevel = cannonEach });
+        var kinds = expected.Split(',').Select((_, won) => GameManager.LevelIsBoss(won) ? "B" : GameManager.LevelIsCannon(won) ? "C" : "0");
+        Assert.Equal(expected, string.Join(",", kinds));
+    }
+}
