@@ -149,7 +149,13 @@ public class CannonTowerTests : IDisposable
         // The castle stays as it was built: each shot meets a block still in place.
         if (frozen) castle.GetComponent<BoxCollider>()!.Enabled = false;
         else
+        {
             foreach (var rb in castle.GetComponentsInChildren<Rigidbody>()) rb.IsKinematic = false;
+            // Free blocks are a castle that has fallen: the lighter solver of the fall must miss no hit either.
+            var world = PhysicsWorld.Current!;
+            world.SolverIterations = (BlockTowerController.FallingSolverIterations, BlockTowerController.FallingRelaxationIterations);
+            world.AuxiliaryContactPoints = false;
+        }
         var obj = new SceneObject("Cannon");
         obj.Transform.Position = new Vector3(0, 2.5f, -2);
         var launch = new SceneObject("Launch", obj.Transform);
@@ -174,6 +180,22 @@ public class CannonTowerTests : IDisposable
         _world.Host.RunSeconds(1.5f);
         Assert.Equal(blocks.Count, blocks.Sum(b => b.GetComponent<KillerHumanCanon>()!.Hits));
         Assert.All(cannon.Pool, h => Assert.False(h.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void AFallingCastleLightensTheSolver_AndGivesItBackWhenItGoes()
+    {
+        var castle = Build();
+        var world = PhysicsWorld.Current!;
+        var before = (world.SolverIterations, world.AuxiliaryContactPoints);
+        var member = SceneObject.Instantiate(CrowdTemplates.PlayerMember());
+        member.Transform.Position = castle.Transform.Position + new Vector3(0, 0.5f, 0);
+        _world.Host.Step(3);
+        Assert.Equal(((BlockTowerController.FallingSolverIterations, BlockTowerController.FallingRelaxationIterations), false),
+            (world.SolverIterations, world.AuxiliaryContactPoints));
+        SceneObject.Destroy(castle.SceneObject);
+        _world.Host.Step();
+        Assert.Equal(before, (world.SolverIterations, world.AuxiliaryContactPoints));
     }
 
     [Theory]

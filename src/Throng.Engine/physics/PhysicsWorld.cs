@@ -63,6 +63,26 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         SizePool();
     }
 
+    /// <summary>
+    /// Solver and relaxation passes per step (Jitter's default 6 and 4). A heap of falling boxes looks the same with
+    /// fewer; a scene that lowers them puts them back when it goes.
+    /// </summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => _world.SolverIterations;
+        set => _world.SolverIterations = (Math.Max(1, value.Solver), Math.Max(0, value.Relaxation));
+    }
+
+    /// <summary>
+    /// Extra contact points between touching flat faces (Jitter's default on): they settle stacks coming to rest, at
+    /// a good part of the contact cost of a heap of boxes.
+    /// </summary>
+    public bool AuxiliaryContactPoints
+    {
+        get => _world.EnableAuxiliaryContactPoints;
+        set => _world.EnableAuxiliaryContactPoints = value;
+    }
+
     /// <summary>The installed world, or null before any physics component was enabled.</summary>
     public static PhysicsWorld? Current => _current;
 

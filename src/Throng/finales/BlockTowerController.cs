@@ -48,6 +48,10 @@ public sealed partial class BlockTowerController : Component
     [NonSerialized] private readonly List<BlockTowerInfo> _blockTowerInfo = new();
     [NonSerialized] private BlockTowerInfoSerialized? _blockTowerLoad;
     [NonSerialized] private int _countStart;
+    [NonSerialized] private (int Solver, int Relaxation)? _solverBefore;
+    [NonSerialized] private bool _auxiliaryBefore;
+
+    internal const int FallingSolverIterations = 3, FallingRelaxationIterations = 2;
     [NonSerialized] private bool _isActiveted;
     [NonSerialized] private StateBlock _stateBlock;
     [NonSerialized] private int _countProjectile = -1;
@@ -105,9 +109,31 @@ public sealed partial class BlockTowerController : Component
 
     protected override void OnDestroy()
     {
+        RestoreSolver();
         LaunchCanone.OnChargeCanon -= _onCharge;
         if (_stateBlock is StateBlock.Complete or StateBlock.Bonus) Serializer.Delete(RECORD);
         else SaveStanding();
+    }
+
+    // Once the castle falls nothing but blocks and projectiles is left moving: a tumbling heap needs fewer solver
+    // passes than a crowd standing in a pyramid, and the frame stays under the stairs'.
+    private void LightenSolver()
+    {
+        if (_solverBefore != null || PhysicsWorld.Current is not { } world) return;
+        _solverBefore = world.SolverIterations;
+        _auxiliaryBefore = world.AuxiliaryContactPoints;
+        world.SolverIterations = (FallingSolverIterations, FallingRelaxationIterations);
+        world.AuxiliaryContactPoints = false;
+    }
+
+    private void RestoreSolver()
+    {
+        if (_solverBefore is { } before && PhysicsWorld.Current is { } world)
+        {
+            world.SolverIterations = before;
+            world.AuxiliaryContactPoints = _auxiliaryBefore;
+        }
+        _solverBefore = null;
     }
 
     public void StateNone() => _stateBlock = StateBlock.None;
@@ -136,6 +162,7 @@ public sealed partial class BlockTowerController : Component
         foreach (var info in _blockTowerInfo)
             if (info.BlockTransform?.SceneObject.Exists() == true && info.BlockTransform!.SceneObject.GetComponent<BlockTower>() is { } block) Freeze(block, false);
         StateUpdate();
+        LightenSolver();
     }
 
     // A block that leaves the castle's volume has been knocked out of it.
