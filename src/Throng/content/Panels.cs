@@ -45,6 +45,7 @@ public static partial class Panels
         pill.AddComponent<Pulse>();
         Upgrades(root.Transform, cardsBottom);
         Tips(root, cardsTop + 90);
+        CityButton(root, top.Transform, new Vector2(36 + 85, 260 + 85));
         return root;
     }
 
@@ -66,6 +67,8 @@ public static partial class Panels
         WinDiamond(),
         Lose(),
         LoseBoss(),
+        Location(),
+        Map(),
         Result("PrizePanel", TypePanelID.PRISE, "PRIZE_TITLE", "NO_THANKS", UiKit.Accent,
             b => b.AddComponent<OpenPanelById>()._id = (int)TypePanelID.WIN_Reward),
     };
