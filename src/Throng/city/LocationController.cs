@@ -15,7 +15,7 @@ using Throng.Sound;
 /// city camera while the game camera rests; the level waiting on the start menu is left as it is. Leaving
 /// ("CLICK_CLOSE_ROOM") destroys the scene piece and opens the start menu again.
 /// </summary>
-public sealed class LocationController : Panel, IDataConsumer
+public sealed class LocationController : Panel, IDataConsumer, IDestroyable
 {
     /// <summary>Far from the track, so neither camera sees the other's world.</summary>
     public static readonly Vector3 CityOrigin = new(4000, 0, 0);
@@ -63,6 +63,9 @@ public sealed class LocationController : Panel, IDataConsumer
         SceneObject.SetActive(false);
         yield return Engine.Time.Wait.EndOfFrame;
     }
+
+    /// <summary>Made afresh on each visit: nothing of the city stays behind on the levels.</summary>
+    public void Destroy() => Teardown();
 
     protected override void OnDestroy()
     {

@@ -9,11 +9,13 @@ using Throng.Localization;
 /// The map panel: a button per location. Locations reached (the current one and those before it) or with a record
 /// are open and a tap shows them; the rest are locked.
 /// </summary>
-public sealed class RoomController : Panel, IDataConsumer
+public sealed class RoomController : Panel, IDataConsumer, IDestroyable
 {
     public List<LocationButton> LocationButtons = new();
 
     protected override void OnEnable() => Mark();
+
+    public void Destroy() { }
 
     public void SetData(IDataProvider dataProvider)
     {
