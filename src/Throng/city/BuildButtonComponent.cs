@@ -44,13 +44,13 @@ public sealed class BuildButtonComponent : Component
     protected override void Start()
     {
         Saves.Diamond.OnChanged += OnCrystals;
-        EventManager.Listen(CityEvents.CLICK_META_BUILD, OnClicked);
+        EventManager.Listen(GameEvents.CLICK_META_BUILD, OnClicked);
     }
 
     protected override void OnDestroy()
     {
         Saves.Diamond.OnChanged -= OnCrystals;
-        if (EventManager.Exists) EventManager.Unlisten(CityEvents.CLICK_META_BUILD, OnClicked);
+        if (EventManager.Exists) EventManager.Unlisten(GameEvents.CLICK_META_BUILD, OnClicked);
         if (_buttonBuy != null) _buttonBuy.Click -= OnTap;
     }
 

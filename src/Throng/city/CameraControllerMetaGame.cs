@@ -102,7 +102,7 @@ public sealed class CameraControllerMetaGame : Component
         if (hit == null) return;
         if (hit.IsOffered)
         {
-            EventManager.Emit(CityEvents.CLICK_META_BUILD, false);
+            EventManager.Emit(GameEvents.CLICK_META_BUILD, false);
             return;
         }
         hit.Poke();

@@ -37,7 +37,7 @@ public sealed class CitySettings : IDesignerFile<CitySettings>
             MinSize = shipped.MinSize, MaxSize = shipped.MaxSize, MoveSpeed = shipped.MoveSpeed,
             ZoomSpeed = shipped.ZoomSpeed, WheelStep = shipped.WheelStep, KeyPan = shipped.KeyPan,
         };
-        if (!SettingsJson.Read(path, "city", r => ReadInto(r, s, shipped))) return shipped;
+        if (!SettingsJson.Read(path, "city settings", r => ReadInto(r, s, shipped))) return shipped;
         if (s.Locations.Count == 0)
         {
             Log.Error($"{path}: locations: no location could be read; using the shipped locations");

@@ -26,14 +26,14 @@ public static partial class Panels
         template.AddComponent(panel);
 
         var top = TopBar(template.Transform);
-        var back = RoundButton("Back", top.Transform, Anchors.TopLeft, new Vector2(36 + 60, 56 + 60), UiKit.Ink.WithAlpha(0.75f));
+        var back = RoundButton("BackButton", top.Transform, Anchors.TopLeft, new Vector2(36 + 60, 56 + 60), UiKit.Ink.WithAlpha(0.75f));
         var arrow = UiKit.Icon("Arrow", back.Transform, ImageShape.Arrow, 70, Vector2.Zero, Color.White);
         arrow.Rotation = 180;
         var backFinger = Finger("Finger", back.Transform, new Vector2(40, 120));
         back.AddComponent(new BackMetaGame { _tutorialFinger = backFinger });
         panel._backButton = back;
 
-        var map = RoundButton("Map", top.Transform, Anchors.TopLeft, new Vector2(36 + 60, 56 + 200), CityBlue);
+        var map = RoundButton("MapButton", top.Transform, Anchors.TopLeft, new Vector2(36 + 60, 56 + 200), CityBlue);
         UiKit.Label("Label", map.Transform, "MAP", 34, Color.White, Anchors.Center, new Vector2(110, 60), Vector2.Zero);
         map.AddComponent<OpenPanelById>()._id = (int)TypePanelID.MAP;
 
@@ -149,7 +149,7 @@ public static partial class Panels
         UIRect.Of(template).Stretch();
         var room = new RoomController { _panelID = (int)TypePanelID.MAP };
         template.AddComponent(room);
-        var sky = UiKit.Fill("Back", template.Transform, Color.FromHex("#7CC7E8"));
+        var sky = UiKit.Fill("Sky", template.Transform, Color.FromHex("#7CC7E8"));
         sky.GetComponent<Image>()!.BottomColor = Color.FromHex("#5DBB4C");
         UiKit.Label("Title", template.Transform, "MAP_TITLE", 96, Color.White, Anchors.Top, new Vector2(900, 140), new Vector2(0, 160), outline: 8);
         var locations = CitySettings.Current.Locations;
