@@ -11,7 +11,8 @@ using Throng.Engine.UI;
 public sealed class BuildingProgressBar : Component
 {
     public Image? _fillImage;
-    public Func<Transform, HammerComponent>? _hammer;
+    /// <summary>An inactive marker the bar copies once per level.</summary>
+    public SceneObject? _hammer;
     public float _duration = 0.5f, _width = 600;
     internal readonly List<HammerComponent> _hammers = new();
     private float _from, _to, _t = 1;
@@ -37,7 +38,8 @@ public sealed class BuildingProgressBar : Component
         if (_hammer == null || total < 2) return;
         for (var i = 0; i < total; i++)
         {
-            var h = _hammer(Transform);
+            var copy = SceneObject.Instantiate(_hammer, Transform);
+            var h = copy.GetComponent<HammerComponent>()!;
             h._id = i;
             h.SetPosition(new Vector2(_width / (total - 1) * i - _width / 2, 0));
             h.SceneObject.SetActive(i > 0);

@@ -9,7 +9,7 @@ using Throng.Engine.UI;
 public sealed class HammerComponent : Component
 {
     public Image? _disc;
-    public Color _off = new(255, 255, 255, 90), _on = Color.White, _done = Color.White, _doneBack = Color.Gray;
+    public Color _off = new(255, 255, 255, 90), _offOutline = Color.Gray, _on = Color.White, _done = Color.White, _doneBack = Color.Gray;
     internal int _id;
     private bool _isCompleted, _isOn;
 
@@ -42,6 +42,6 @@ public sealed class HammerComponent : Component
     {
         if (_disc == null) return;
         _disc.Color = _isCompleted ? _doneBack : _isOn ? _on : _off;
-        _disc.OutlineColor = _isCompleted ? _done : _on;
+        _disc.OutlineColor = _isCompleted ? _done : _isOn ? _on : _offOutline;
     }
 }

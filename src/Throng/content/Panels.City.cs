@@ -29,7 +29,7 @@ public static partial class Panels
         var back = RoundButton("BackButton", top.Transform, Anchors.TopLeft, new Vector2(36 + 60, 56 + 60), UiKit.Ink.WithAlpha(0.75f));
         var arrow = UiKit.Icon("Arrow", back.Transform, ImageShape.Arrow, 70, Vector2.Zero, Color.White);
         arrow.Rotation = 180;
-        var backFinger = Finger("Finger", back.Transform, new Vector2(40, 120));
+        var backFinger = Finger("Finger", back.Transform, new Vector2(30, 130), up: true);
         back.AddComponent(new BackMetaGame { _tutorialFinger = backFinger });
         panel._backButton = back;
 
@@ -75,10 +75,10 @@ public static partial class Panels
     }
 
     /// <summary>A pointing hand: a white arrow pointing down at what to tap, bobbing.</summary>
-    private static SceneObject Finger(string name, Transform parent, Vector2 at)
+    private static SceneObject Finger(string name, Transform parent, Vector2 at, bool up = false)
     {
         var finger = UiKit.Icon(name, parent, ImageShape.Arrow, 110, at, Color.White);
-        finger.Rotation = 90;
+        finger.Rotation = up ? -90 : 90;
         finger.OutlineColor = UiKit.Ink;
         finger.OutlineWidth = 5;
         finger.SceneObject.AddComponent<Pulse>()._amount = 0.12f;
@@ -98,7 +98,9 @@ public static partial class Panels
         fill.BottomColor = UiKit.Warn;
         fill.RaycastTarget = false;
         fill.FillAmount = 0;
-        return (BuildingProgressBar)group.AddComponent(new BuildingProgressBar { _fillImage = fill, _width = 600, _hammer = Marker });
+        var marker = Marker(group.Transform);
+        marker.SceneObject.SetActive(false);
+        return (BuildingProgressBar)group.AddComponent(new BuildingProgressBar { _fillImage = fill, _width = 600, _hammer = marker.SceneObject });
     }
 
     private static HammerComponent Marker(Transform bar)
@@ -111,7 +113,7 @@ public static partial class Panels
         icon.AnchoredPosition = Vector2.Zero;
         return (HammerComponent)disc.SceneObject.AddComponent(new HammerComponent
         {
-            _disc = disc, _off = new Color(255, 255, 255, 110), _on = UiKit.Gold, _done = Color.White, _doneBack = UiKit.Go,
+            _disc = disc, _off = new Color(30, 42, 58, 150), _offOutline = Color.FromHex("#7C8799"), _on = UiKit.Gold, _done = Color.White, _doneBack = UiKit.Go,
         });
     }
 
@@ -196,12 +198,16 @@ public static partial class Panels
         L.Raised(face);
         button.AddComponent<Button>();
         var house = UiKit.Node("House", button.Transform);
-        UIRect.Of(house).Place(Anchors.Center, new Vector2(100, 100), new Vector2(0, -12));
-        var body = UiKit.Box("Body", house.Transform, Anchors.Center, new Vector2(70, 50), new Vector2(0, 16), Color.White, 6);
+        UIRect.Of(house).Place(Anchors.Center, new Vector2(100, 100), new Vector2(0, -22));
+        // A roof: a square on its corner, its lower half behind the walls.
+        var roof = UiKit.Box("Roof", house.Transform, Anchors.Center, new Vector2(58, 58), new Vector2(0, -6), UiKit.Warn, 6).GetComponent<Image>()!;
+        roof.Rotation = 45;
+        roof.RaycastTarget = false;
+        var body = UiKit.Box("Body", house.Transform, Anchors.Center, new Vector2(66, 46), new Vector2(0, 24), Color.White, 4);
         body.GetComponent<Image>()!.RaycastTarget = false;
-        var roof = UiKit.Icon("Roof", house.Transform, ImageShape.Arrow, 80, new Vector2(0, -26), UiKit.Warn);
-        roof.Rotation = -90;
-        var label = UiKit.Label("Label", button.Transform, "CITY", 34, Color.White, Anchors.Bottom, new Vector2(160, 50), new Vector2(0, 40), outline: 4);
+        var door = UiKit.Box("Door", body.Transform, Anchors.Bottom, new Vector2(18, 26), Vector2.Zero, CityBlue, 3);
+        door.GetComponent<Image>()!.RaycastTarget = false;
+        UiKit.Label("Label", button.Transform, "CITY", 34, Color.White, Anchors.Bottom, new Vector2(140, 46), new Vector2(0, -22), outline: 4);
         var lockIcon = UiKit.Icon("Lock", button.Transform, ImageShape.Lock, 64, new Vector2(55, 55), Color.White);
         lockIcon.OutlineColor = UiKit.Ink;
         lockIcon.OutlineWidth = 3;
@@ -211,7 +217,7 @@ public static partial class Panels
         UiKit.Label("Mark", badge.Transform, "", 40, Color.White, Anchors.Center, new Vector2(50, 50), Vector2.Zero).Value = "!";
         var fingerRoot = UiKit.Node("FingerRoot", button.Transform);
         UIRect.Of(fingerRoot).Stretch();
-        var finger = Finger("Finger", fingerRoot.Transform, new Vector2(0, 150));
+        var finger = Finger("Finger", fingerRoot.Transform, new Vector2(0, 160), up: true);
         fingerRoot.SetActive(false);
         var notification = (LocationNotification)button.AddComponent(new LocationNotification
         {
@@ -222,7 +228,7 @@ public static partial class Panels
         {
             _iconBtn = face, _stateIconBtn = [CityBlue, Locked], _fadeImage = fade.GetComponent<Image>(),
             _fingerImage = finger.GetComponent<Image>(), _fingerRoot = fingerRoot, _lockIcon = lockIcon.SceneObject,
-            _tutorialText = label.SceneObject, _locationNotification = notification,
+            _locationNotification = notification,
         });
     }
 }

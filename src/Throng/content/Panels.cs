@@ -45,7 +45,7 @@ public static partial class Panels
         pill.AddComponent<Pulse>();
         Upgrades(root.Transform, cardsBottom);
         Tips(root, cardsTop + 90);
-        CityButton(root, top.Transform, new Vector2(36 + 85, 260 + 85));
+        CityButton(root, top.Transform, new Vector2(36 + 85, 600 + 85));
         return root;
     }
 
