@@ -235,6 +235,11 @@ public sealed class CityTests : IDisposable
         controller.Tap(new Vector2(at.X, at.Y));
         Assert.True(pier.IsBuilt);
         Assert.Equal(60, Saves.Diamond.Value);
+        // On the second visit the tutorial ends with a tap on the building it pointed at.
+        Saves.BuildTutorial.Value = 4;
+        controller.Tap(new Vector2(at.X, at.Y));
+        Assert.Equal(5, Saves.BuildTutorial.Value);
+        Assert.Equal(60, Saves.Diamond.Value);
 
         // Held arrow keys and a turned wheel: the view never leaves the plot, the zoom stays within its limits.
         var s = CitySettings.Current;

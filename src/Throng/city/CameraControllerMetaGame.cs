@@ -107,6 +107,8 @@ public sealed class CameraControllerMetaGame : Component
         }
         hit.Poke();
         _vibroClick.Vibrate();
+        // The second visit's tutorial ends with a tap on the building it pointed at.
+        if (Saves.BuildTutorial.Value == 4 && Location != null && Location.IsTutorialBuilding(hit)) Saves.BuildTutorial.Value = 5;
     }
 
     /// <summary>The building (or offered build place) under a screen point, the nearest to its centre.</summary>

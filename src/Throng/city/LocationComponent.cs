@@ -106,6 +106,16 @@ public sealed class LocationComponent : Component
         return null;
     }
 
+    /// <summary>The building belongs to a built group the tutorial points at.</summary>
+    public bool IsTutorialBuilding(BuildingComponent building)
+    {
+        if (_location == null || !building.IsBuilt) return false;
+        foreach (var level in _location.Levels)
+            foreach (var group in level.EntityData)
+                if (group.IsTutorial && group.Entities.Exists(e => e.EntityObject == building.SceneObject.Name)) return true;
+        return false;
+    }
+
     public int GetCurrentLevel() => _location != null ? LocationRules.GetCurrentLevel(_location, _saveData) : 0;
 
     public LocationLevel? GetNextLevel(int currentLevel) => _location != null ? LocationRules.GetNextLevel(_location, currentLevel) : null;

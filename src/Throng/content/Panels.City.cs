@@ -162,7 +162,7 @@ public static partial class Panels
             var face = card.GetComponent<Image>()!;
             L.Raised(face);
             card.AddComponent<Button>();
-            var pin = UiKit.Disc("Pin", card.Transform, Anchors.Left, 150, new Vector2(40 + 75, 0), CityBlue);
+            var pin = UiKit.Disc("Pin", card.Transform, Anchors.Left, 150, new Vector2(40, 0), CityBlue);
             pin.OutlineColor = Color.White;
             pin.OutlineWidth = 6;
             UiKit.Label("Number", pin.Transform, "", 72, Color.White, Anchors.Center, new Vector2(120, 100), Vector2.Zero).Value = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
