@@ -115,7 +115,9 @@ public sealed class CityTests : IDisposable
         Assert.Equal((int)TypePanelID.LOCATION, _game.CurrentPanel);
         // The first offer comes a moment after the location is laid out.
         Assert.NotNull(LocationController.Open?.Piece);
-        Assert.True(_game.Host.RunUntil(() => BuildButton.LocationLevel != null, 120));
+        // An interstitial on the way in stops the game's time until it closes.
+        Assert.True(_game.Host.RunUntil(() => Throng.Engine.Time.Time.TimeScale > 0, 600));
+        Assert.True(_game.Host.RunUntil(() => BuildButton.LocationLevel != null || LocationController.Open!.Piece!.IsLocationComplete(), 120));
         _game.Host.Step(2);
     }
 
@@ -256,6 +258,24 @@ public sealed class CityTests : IDisposable
             Assert.InRange(p.X, -Bay.Plot.X + halfW - 0.01f, Bay.Plot.X - halfW + 0.01f);
             Assert.Equal(wheel > 0 ? s.MinSize : s.MaxSize, size);
         }
+    }
+
+    [Fact]
+    public void AFinishedLocationHidesItsBuildButton_AndOffersTheNextLocation()
+    {
+        var all = LocationRules.Fresh(Bay);
+        all.Data = Bay.Levels.Select(l => new EntitySaveData { Level = l.Level, EntityId = l.EntityData[0].Id, Cost = l.Cost }).ToList();
+        Serializer.Save(Bay.Id, all);
+        EnterCity();
+        _game.Host.RunSeconds(0.3f);
+        Assert.False(BuildButton.SceneObject.ActiveSelf);
+        Assert.Equal(1, Saves.LocationBuildComplete.Value);
+        Assert.True(Shown("NextLocation"));
+        _game.TapButton("NextLocation");
+        _game.Host.Step(2);
+        Assert.Equal("HillFort", Saves.Location.Value);
+        Assert.Equal("HillFort", LocationController.Open!.Piece!.Location!.Id);
+        Assert.Equal(1, LocationController.Open!.Piece!.GetCurrentLevel());
     }
 
     [Fact]

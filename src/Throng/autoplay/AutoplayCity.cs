@@ -63,6 +63,13 @@ internal sealed class AutoplayCity
             case Step.InCity:
                 if (panel != TypePanelID.LOCATION) return Done();
                 if (++_look < LookFrames) return true;
+                // A finished location: on to the next one, as a player would.
+                if (Find<LocationController>()?._nextButton is { ActiveInHierarchy: true } next)
+                {
+                    _idle = 0;
+                    _look = 0;
+                    return Tap(next, ref finger, ref down);
+                }
                 var build = Find<BuildButtonComponent>();
                 if (build != null && build.Ready && !build.IsAdsLook)
                 {

@@ -25,7 +25,7 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
 
     public BuildButtonComponent? _buildButton;
     public BuildingProgressBar? _progressBar;
-    public SceneObject? _backButton;
+    public SceneObject? _backButton, _nextButton;
     public LocalizedText? _title;
     internal bool _isCompletelyBuild;
     private Location? _location;
@@ -145,6 +145,24 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
         _mainCamera = null;
         if (SceneObject.ActiveSelf && _location != null) SoundManager.PlayBgm(SoundNames.bgm);
         _location = null;
+    }
+
+    protected override void Update()
+    {
+        // A finished location offers the next one; moving on is the player's choice.
+        var piece = _locationComponent;
+        var offer = piece != null && piece.IsNextLocationAvailable && piece.IsLocationComplete();
+        if (_nextButton != null && _nextButton.ActiveSelf != offer) _nextButton.SetActive(offer);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_nextButton?.GetComponent<Engine.UI.Button>() is { } b) b.Click += OnCompleteLocation;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_nextButton?.GetComponent<Engine.UI.Button>() is { } b) b.Click -= OnCompleteLocation;
     }
 
     /// <summary>Moves on to the next location once this one is complete (its "next" button).</summary>

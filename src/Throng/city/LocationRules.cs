@@ -14,9 +14,20 @@ public static class LocationRules
         int.TryParse(level.ToString(CultureInfo.InvariantCulture) + groupId.ToString(CultureInfo.InvariantCulture),
             NumberStyles.None, CultureInfo.InvariantCulture, out var key) ? key : int.MaxValue;
 
-    public static LocationLevel? FindLevel(Location location, int number) => location.Levels.Find(l => l.Level == number);
+    // Plain loops: the screen asks every frame, and a lambda would allocate each time.
+    public static LocationLevel? FindLevel(Location location, int number)
+    {
+        foreach (var l in location.Levels)
+            if (l.Level == number) return l;
+        return null;
+    }
 
-    public static EntityData? FindGroup(LocationLevel level, int id) => level.EntityData.Find(g => g.Id == id);
+    public static EntityData? FindGroup(LocationLevel level, int id)
+    {
+        foreach (var g in level.EntityData)
+            if (g.Id == id) return g;
+        return null;
+    }
 
     /// <summary>The entry names a level and a group the location has.</summary>
     public static bool Matches(Location location, EntitySaveData entry) =>

@@ -50,6 +50,10 @@ public static partial class Panels
             new Vector2(0, -(BannerRoom + 60 + BuildHeight + 190)), outline: 5);
         hint.SceneObject.SetActive(false);
 
+        var next = UiKit.Button("NextLocation", template.Transform, "CITY_NEXT", Anchors.Bottom, new Vector2(640, BuildHeight), new Vector2(0, -(BannerRoom + 60)), UiKit.Accent);
+        next.SceneObject.AddComponent<Pulse>()._amount = 0.03f;
+        next.SceneObject.SetActive(false);
+        panel._nextButton = next.SceneObject;
         var build = BuildButton(template.Transform, out var buildComponent);
         panel._buildButton = buildComponent;
         var finger = Finger("BuildFinger", template.Transform, Vector2.Zero);
