@@ -126,6 +126,9 @@ public static class CityArt
             var y = 1.3f + f * 2.2f;
             P(a, new Vector3(-1.15f, y, -1.62f), new Vector3(0.7f, 0.7f, 0.06f), Box, Window);
             P(a, new Vector3(1.15f, y, -1.62f), new Vector3(0.7f, 0.7f, 0.06f), Box, Window);
+            // Windows at the back too: a house turned round still looks lived in.
+            P(a, new Vector3(-1.15f, y, 1.62f), new Vector3(0.7f, 0.7f, 0.06f), Box, Window);
+            P(a, new Vector3(1.15f, y, 1.62f), new Vector3(0.7f, 0.7f, 0.06f), Box, Window);
         }
         P(a, new Vector3(1.1f, h + 1.2f, 0.6f), new Vector3(0.5f, 1.4f, 0.5f), Box, StoneDark);
         return 2.4f;
