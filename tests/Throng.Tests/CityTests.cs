@@ -239,6 +239,10 @@ public sealed class CityTests : IDisposable
         Assert.Equal(60, Saves.Diamond.Value);
         // On the second visit the tutorial ends with a tap on the building it pointed at.
         Saves.BuildTutorial.Value = 4;
+        // The camera moved smoothly to show what was built: look where the pier is now.
+        Assert.True(controller.IsMoving);
+        _game.Host.RunSeconds(0.5f);
+        at = cam.WorldToScreenPoint(pier.Transform.Position);
         controller.Tap(new Vector2(at.X, at.Y));
         Assert.Equal(5, Saves.BuildTutorial.Value);
         Assert.Equal(60, Saves.Diamond.Value);

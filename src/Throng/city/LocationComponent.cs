@@ -1,6 +1,7 @@
 namespace Throng.City;
 
 using System.Globalization;
+using System.Numerics;
 using Throng.Analytics;
 using Throng.Engine.Core;
 using Throng.Infrastructure;
@@ -153,7 +154,10 @@ public sealed class LocationComponent : Component
         foreach (var group in level.EntityData)
         {
             var cost = Math.Min(level.Cost, Saves.Diamond.Value);
-            foreach (var entity in group.Entities) FindBuilding(entity.EntityObject)?.Active(cost, level.Cost, isCamMove);
+            // A group with a focus point is shown there; one without, at its first building.
+            var focused = group.PoistionScreen != Vector3.Zero;
+            foreach (var entity in group.Entities) FindBuilding(entity.EntityObject)?.Active(cost, level.Cost, isCamMove && !focused);
+            if (isCamMove && focused && cost >= level.Cost) ShowGroup(group);
             _buildButton.Id = group.Id;
             _buildButton.LocationLevel = level;
             _buildButton.Cost = level.Cost;
@@ -201,11 +205,15 @@ public sealed class LocationComponent : Component
         InstantiateEntities(group, level.Level, built: true);
         HideEntities(level.HideEntityData);
         if (group.IsTutorial && Saves.BuildTutorial.Value == 1) Saves.BuildTutorial.Value = 2;
+        if (group.PoistionScreen != Vector3.Zero) ShowGroup(group);
         UpdateProgress();
         Built?.Invoke(level.Level);
         GameTimer.inst.AddTimer(TimerName, NextOfferDelay, () => UpdateUI(false));
         return true;
     }
+
+    private void ShowGroup(EntityData group) =>
+        CameraControllerMetaGame.Instance?.ToMoveCameraOfObject(Transform.Position + group.PoistionScreen, null);
 
     public bool SaveLocation() => LocationManager.TrySave(_saveData);
 
