@@ -13,7 +13,7 @@ public sealed class ArchitectureTests
         Analytics = "Throng.Analytics", Haptics = "Throng.Haptics", Sound = "Throng.Sound", Ads = "Throng.Ads",
         Crowd = "Throng.Crowd", Track = "Throng.Track", Camera = "Throng.Camera", Fights = "Throng.Fights",
         Finales = "Throng.Finales", Flow = "Throng.Flow", Screens = "Throng.Screens", Content = "Throng.Content",
-        Autoplay = "Throng.Autoplay", Kit = "Throng.Kit", Scenes = "Throng.Scenes", Boot = "Throng.Boot", Root = "Throng";
+        Autoplay = "Throng.Autoplay", City = "Throng.City", Kit = "Throng.Kit", Scenes = "Throng.Scenes", Boot = "Throng.Boot", Root = "Throng";
 
     private static readonly string[] Services = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads];
     private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Finales];
@@ -34,10 +34,11 @@ public sealed class ArchitectureTests
         [Finales] = [.. Services, Crowd, Track, Camera],
         [Flow] = [.. Play],
         [Screens] = [.. Play, Flow],
-        [Content] = [.. Play, Flow, Screens],
-        [Autoplay] = [.. Play, Flow, Screens],
-        [Scenes] = [.. Play, Flow, Screens, Content],
-        [Boot] = [.. Play, Flow, Screens, Content, Autoplay, Scenes],
+        [City] = [.. Play, Flow, Screens],
+        [Content] = [.. Play, Flow, Screens, City],
+        [Autoplay] = [.. Play, Flow, Screens, City],
+        [Scenes] = [.. Play, Flow, Screens, Content, City],
+        [Boot] = [.. Play, Flow, Screens, City, Content, Autoplay, Scenes],
         [Root] = [Boot],
     };
 

@@ -119,7 +119,8 @@ public class BonusGateTests : IDisposable
         // The boss's crystals, and the free first bonus stopped over x5: 40 x 5 - 20.
         var crystals = GameConfig.EarnedDiamondToWinWithBoss + 180;
         Assert.EndsWith($" crystals={crystals}", lines[0]);
-        Assert.EndsWith($" crystals={crystals}", lines[1]);
+        // The summary's crystals, then the fields of other parts (the city's).
+        Assert.Contains($" crystals={crystals} ", lines[1] + " ");
         Assert.Equal(1, Saves.OpenLocation.Value);
     }
 

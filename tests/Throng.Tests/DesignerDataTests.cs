@@ -39,6 +39,7 @@ public class DesignerDataTests : IDisposable
         (0, "config/track.json", "", "[]", "cannot read track settings: expected an object at the top"),
         (0, "config/bonus.json", "gate.borders", "[60, -4, 20, -24]", "gate.borders: expected 4 falling angles within the swing, got "),
         (0, "config/boss.json", "strike.minKillPerHit", "-1", "strike.minKillPerHit: expected a whole number from 0 to 100"),
+        (0, "config/city.json", "locations[0].levels[1].cost", "-5", "locations[0].levels[1].cost: expected a whole number in 0..10000, got a number -5; using the shipped location"),
 
         (1, "config/layers.json", "layers[4].index", "\"9\"", "layers[4].index: expected an integer 0..31, got a string \"9\"; using the built-in 9"),
         (1, "localization/terms.json", "", "null", "cannot read the localisation terms: expected an object at the top, got null"),
@@ -52,6 +53,7 @@ public class DesignerDataTests : IDisposable
         (1, "config/bonus.json", "win.borders", "[60, 18, 99]", "win.borders: expected an array of numbers from -60 to 60"),
         (2, "config/bonus.json", "", "[]", "cannot read bonus gate settings: expected an object at the top"),
         (3, "config/track.json", "bonusGate.everyLevels", "0", "bonusGate.everyLevels: expected a whole number from 1 to 1000, got a number 0; using 3"),
+        (1, "config/city.json", "locations[1].levels[0].groups[0].entities[0].kind", "\"castle\"", "locations[1].levels[0].groups[0].entities[0].kind: expected one of road, water"),
         (1, "config/boss.json", "gearSets[1].weapon", "7", "gearSets[1]: expected gear sets of {helmet 0..2, armour 0..2, weapon 0..2, style 0..1}"),
 
         (2, "config/layers.json", "", "{}", "cannot read physics layers: expected an object of settings, got an empty object"),
@@ -62,6 +64,7 @@ public class DesignerDataTests : IDisposable
         (2, "config/crowd.json", "member.coeffForceToFight", "0", "member.coeffForceToFight: expected a number from 0.5 to 100"),
         (2, "config/obstacles.json", "", "{}", "cannot read obstacle settings: expected an object of settings"),
         (2, "config/stairs.json", "", "[]", "cannot read stair settings: expected an object at the top"),
+        (2, "config/city.json", "", "[]", "cannot read city settings: expected an object at the top"),
         (2, "config/boss.json", "strike.countMaxDropFall", "1", "strike.countMaxDropFall: expected more than strike.countMinDropFall (1), got 1; using 2"),
 
         (3, "config/game.json", "", "{}", "cannot read designer settings: expected an object of settings, got an empty object"),
@@ -69,6 +72,7 @@ public class DesignerDataTests : IDisposable
         (3, "config/crowd.json", "", "[]", "cannot read crowd settings: expected an object at the top"),
         (3, "config/remote.json", "", "{}", "cannot read the remote ad settings: expected an object of settings"),
         (3, "config/boss.json", "", "[]", "cannot read boss settings: expected an object at the top"),
+        (3, "config/city.json", "camera.minSize", "0", "camera.minSize: expected a number from 2 to 200"),
         (3, "localization/terms.json", "terms", "[]", "terms: expected an object of terms, got an array"),
 
         (4, "config/game.json", "", "[]", "cannot read designer settings: expected an object at the top"),

@@ -162,6 +162,7 @@ public sealed class WindowHost
             _buttons.Clear();
             var mouse = _view.ToView(Raylib.GetMousePosition(), Screen.Width, Screen.Height);
             Input.FeedPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
+            Input.FeedWheel(Raylib.GetMouseWheelMove());
         }
         foreach (var k in Keys) Input.FeedKey(k, Raylib.IsKeyDown((KeyboardKey)(int)k));
         // raylib queues every key press of the poll: one already let go again was a tap that the state above missed.

@@ -27,6 +27,13 @@ public static class Input
 
     public static Vector2 MousePosition => _pointer;
     public static Vector2 MouseDelta => _pointer - _pointerPrevious;
+
+    /// <summary>Wheel notches turned this frame (positive: away from the user).</summary>
+    public static float MouseWheel { get; private set; }
+    private static float _wheelFed;
+
+    /// <summary>Wheel movement since the last frame; added up until the frame takes it.</summary>
+    public static void FeedWheel(float notches) => _wheelFed += notches;
     public static bool GetMouseButton(int button) => button == 0 && _pointerHeld;
     public static bool GetMouseButtonDown(int button) => button == 0 && _pointerHeld && !_pointerWasHeld;
     public static bool GetMouseButtonUp(int button) => button == 0 && !_pointerHeld && _pointerWasHeld;
@@ -87,6 +94,8 @@ public static class Input
         Array.Copy(Held, WasHeld, KeyCount);
         for (var i = 0; i < KeyCount; i++) Held[i] = Fed[i] || Tapped[i];
         Array.Clear(Tapped);
+        MouseWheel = _wheelFed;
+        _wheelFed = 0;
         _pointerWasHeld = _pointerHeld;
         _pointerPrevious = _pointer;
         if (PendingEdges.TryDequeue(out var edge))
@@ -121,6 +130,7 @@ public static class Input
         Array.Clear(Fed);
         Array.Clear(Tapped);
         PendingEdges.Clear();
+        MouseWheel = _wheelFed = 0;
         _pointerHeld = _pointerWasHeld = _pointerLatest = false;
         _pointer = _pointerPrevious = _pointerFedPosition = Vector2.Zero;
         _hasTouch = false;

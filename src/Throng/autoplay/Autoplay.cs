@@ -32,6 +32,7 @@ public sealed class Autoplay : IPointerScript
     private readonly AutoplayPlanner _planner = new();
     private readonly AutoplayBonus _bonus = new();
     private readonly AutoplayCannon _cannon = new();
+    private readonly AutoplayCity _city = new();
     private readonly List<Chunk> _chunks = new();
     private AutoplayBalance? _balance;
     private HpPanel? _bossBar;
@@ -94,6 +95,11 @@ public sealed class Autoplay : IPointerScript
 
     private void TapToPlay()
     {
+        if (_city.Busy(!_report.HasPending && _report.Levels < _levels, ref _finger, ref _down))
+        {
+            _look = 0;
+            return;
+        }
         _down = false;
         var crowd = AutoplayScreen.PlayerCrowd();
         if (AutoplayScreen.OpenPanel() != TypePanelID.START || crowd == null)
@@ -118,6 +124,7 @@ public sealed class Autoplay : IPointerScript
         _steerFrom = new Vector2(Screen.Width * 0.5f, at.Y);
         _down = true;
         _phase = Phase.Running;
+        _city.LevelStarted();
         _runStart = Time.GameTime;
         _steering.Reset();
         _cannon.Reset();
@@ -209,7 +216,7 @@ public sealed class Autoplay : IPointerScript
         _down = false;
         if (_phase == Phase.Done) return;
         _phase = Phase.Done;
-        _report.Summary();
+        _report.Summary(" " + AutoplayCity.Summary());
         WriteReport();
     }
 

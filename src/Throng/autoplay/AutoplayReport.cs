@@ -85,7 +85,8 @@ internal sealed class AutoplayReport(TextWriter output)
         _pending = null;
     }
 
-    public void Summary() =>
+    /// <summary>The last line; <paramref name="tail"/> (other parts' fields) goes at its end.</summary>
+    public void Summary(string tail = "") =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"summary: levels={Levels} won={Won} lost={Lost} coins={CoinsTotal} crystals={CrystalsTotal}"));
+            $"summary: levels={Levels} won={Won} lost={Lost} coins={CoinsTotal} crystals={CrystalsTotal}") + tail);
 }

@@ -45,6 +45,7 @@ public static partial class Panels
         pill.AddComponent<Pulse>();
         Upgrades(root.Transform, cardsBottom);
         Tips(root, cardsTop + 90);
+        CityButton(root, top.Transform, new Vector2(36 + 85, 600 + 85));
         return root;
     }
 
@@ -67,6 +68,8 @@ public static partial class Panels
         Lose(),
         LoseBoss(),
         Cannon(),
+        Location(),
+        Map(),
         Result("PrizePanel", TypePanelID.PRISE, "PRIZE_TITLE", "NO_THANKS", UiKit.Accent,
             b => b.AddComponent<OpenPanelById>()._id = (int)TypePanelID.WIN_Reward),
     };

@@ -18,4 +18,5 @@ public enum TypePanelID
     WIN_Reward = 13,
     WIN_SkinProgress = 14,
     WIN_SkinUnlock = 15,
+    MAP = 16,
 }

@@ -39,7 +39,7 @@ public static class GameEvents
     public static readonly GameEvent UPDATE_CONSTANTS = new(GameEventType.UPDATE_CONSTANTS);
     public static readonly GameEvent OPEN_LOCALIZATION_PANEL = new(GameEventType.OPEN_LOCALIZATION_PANEL);
     public static readonly GameEvent ON_CHANGE_LANGUAGE = new(GameEventType.ON_CHANGE_LANGUAGE);
-    public static readonly GameEvent CLICK_META_BUILD = new(GameEventType.CLICK_META_BUILD);
+    public static readonly GameEvent<bool> CLICK_META_BUILD = new(GameEventType.CLICK_META_BUILD);
     public static readonly GameEvent CLICK_CLOSE_ROOM = new(GameEventType.CLICK_CLOSE_ROOM);
     public static readonly GameEvent SAVE_DATA_LOCATION = new(GameEventType.SAVE_DATA_LOCATION);
     public static readonly GameEvent ACTIVE_META = new(GameEventType.ACTIVE_META);

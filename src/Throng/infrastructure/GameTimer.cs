@@ -25,6 +25,22 @@ public sealed class GameTimer : SingletonComponent<GameTimer>
         return info;
     }
 
+    /// <summary>A one-shot action under a name; <see cref="RemoveTimers"/> of that name cancels it.</summary>
+    public TimerInfo? AddTimer(string name, float seconds, Action act)
+    {
+        var info = AddTimer(seconds, 1, false, act);
+        if (info != null) info.name = name;
+        return info;
+    }
+
+    /// <summary>Cancels every pending action of the name: none of them runs afterwards.</summary>
+    public void RemoveTimers(string name)
+    {
+        foreach (var t in timers)
+            if (t.name == name) t.loops = 0;
+        timers.RemoveAll(t => t.name == name);
+    }
+
     public void RemoveTimer(Action act) => timers.RemoveAll(t => t.action == act);
     public void RemoveTimer(TimerInfo? timerInfo)
     {

@@ -8,6 +8,8 @@ public sealed class TimerInfo
     public int loops = 1;
     public bool unscale;
     public Action? action;
+    /// <summary>The name a group of one-shot actions shares, so they can be cancelled together; null for none.</summary>
+    public string? name;
     internal bool addedThisPass;
 }
 

@@ -2,6 +2,7 @@ namespace Throng.Scenes;
 
 using System.Numerics;
 using Throng.Camera;
+using Throng.City;
 using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Core;
@@ -37,6 +38,8 @@ public static class HomeScene
         ground.AddComponent<MeshRenderer>().Set(Mesh.Plane(), ContentKit.Materials.Grass);
 
         new SceneObject("PreInitSaves").AddComponent<PreInitSaves>();
+        new SceneObject("LocationManager").AddComponent<LocationManager>();
+        LocationController.PieceBuilder = CityTemplates.Build;
 
         var manager = new GameManager
         {

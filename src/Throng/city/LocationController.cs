@@ -1,0 +1,176 @@
+namespace Throng.City;
+
+using System.Collections;
+using System.Numerics;
+using Throng.Ads;
+using Throng.Engine.Core;
+using Throng.Engine.Render;
+using Throng.Flow;
+using Throng.Infrastructure;
+using Throng.Localization;
+using Throng.Sound;
+
+/// <summary>
+/// The location screen (panel LOCATION): shows one location of the city beside the home scene, seen through the
+/// city camera while the game camera rests; the level waiting on the start menu is left as it is. Leaving
+/// ("CLICK_CLOSE_ROOM") destroys the scene piece and opens the start menu again.
+/// </summary>
+public sealed class LocationController : Panel, IDataConsumer, IDestroyable
+{
+    /// <summary>Far from the track, so neither camera sees the other's world.</summary>
+    public static readonly Vector3 CityOrigin = new(4000, 0, 0);
+
+    /// <summary>Builds a location's scene piece under the given root: the kit pieces its data names.</summary>
+    public static Func<Location, SceneObject, LocationComponent>? PieceBuilder { get; set; }
+
+    public BuildButtonComponent? _buildButton;
+    public BuildingProgressBar? _progressBar;
+    public SceneObject? _backButton, _nextButton;
+    public LocalizedText? _title;
+    internal bool _isCompletelyBuild;
+    private Location? _location;
+    private SceneObject? _cityRoot;
+    private LocationComponent? _locationComponent;
+    private Camera? _mainCamera;
+    private bool _listening;
+
+    public LocationComponent? Piece => _locationComponent;
+    public CameraControllerMetaGame? CameraController { get; private set; }
+
+    public static LocationController? Open => Services.Find<LocationController>();
+
+    public override IEnumerator Show()
+    {
+        SceneObject.SetActive(true);
+        Services.Set(this);
+        Saves.LocationBuildOpen.Value = 1;
+        _backButton?.SetActive(true);
+        if (!_listening)
+        {
+            EventManager.Listen(GameEvents.CLICK_CLOSE_ROOM, Close);
+            _listening = true;
+        }
+        SoundManager.PlayBgm(SoundNames.buildBgm);
+        AD.OpenPlaque(AdNames.Plaque_EnterBuild);
+        // Opened without a location (a restart, a test): the current one.
+        if (_location == null && LocationManager.GetCurrentLocation() is { } current) SetLocation(current);
+        yield return Engine.Time.Wait.EndOfFrame;
+    }
+
+    public override IEnumerator Hide()
+    {
+        Teardown();
+        SceneObject.SetActive(false);
+        yield return Engine.Time.Wait.EndOfFrame;
+    }
+
+    /// <summary>Made afresh on each visit: nothing of the city stays behind on the levels.</summary>
+    public void Destroy() => Teardown();
+
+    protected override void OnDestroy()
+    {
+        Teardown();
+        if (Open == this) Services.Set<LocationController>(null);
+    }
+
+    public void SetData(IDataProvider dataProvider)
+    {
+        var location = dataProvider.GetData<Location>();
+        if (location != null) SetLocation(location);
+    }
+
+    private void SetLocation(Location location)
+    {
+        Teardown();
+        _location = location;
+        Init();
+    }
+
+    private void Init()
+    {
+        if (_location == null || PieceBuilder == null) return;
+        if (_title != null)
+        {
+            _title._key = _location.Name;
+            _title.Refresh();
+        }
+        _mainCamera = Camera.Main;
+        if (_mainCamera != null) _mainCamera.Enabled = false;
+
+        _cityRoot = new SceneObject("City");
+        _cityRoot.Transform.Position = CityOrigin;
+        var piece = PieceBuilder(_location, _cityRoot);
+        piece._buildButton = _buildButton;
+        piece._progressBar = _progressBar;
+        _locationComponent = piece;
+
+        var rig = new SceneObject("CityCameraRoot", _cityRoot.Transform);
+        var camObj = new SceneObject("CityCamera", rig.Transform);
+        camObj.Tag = Camera.MainCameraTag;
+        var pitch = 50f;
+        camObj.Transform.LocalPosition = new Vector3(0, MathF.Sin(pitch * MathUtil.Deg2Rad), -MathF.Cos(pitch * MathUtil.Deg2Rad)) * 80;
+        camObj.Transform.LocalEulerAngles = new Vector3(pitch, 0, 0);
+        var cam = camObj.AddComponent<Camera>();
+        cam.Orthographic = true;
+        cam.Near = 1;
+        cam.Far = 300;
+        var controller = new CameraControllerMetaGame
+        {
+            _camera = cam, _centre = CityOrigin, _startPossition = CityOrigin, _plot = _location.Plot, _pitch = pitch,
+            Location = piece,
+        };
+        rig.AddComponent(controller);
+        CameraController = controller;
+        piece.CreateLocation(_location, LocationManager.IsNextLocationAvailable(_location.Id), _isCompletelyBuild);
+    }
+
+    private void Close()
+    {
+        if (!SceneObject.ActiveSelf) return;
+        UI.Instance?.Open(TypePanelID.START);
+    }
+
+    private void Teardown()
+    {
+        if (_listening)
+        {
+            EventManager.Unlisten(GameEvents.CLICK_CLOSE_ROOM, Close);
+            _listening = false;
+        }
+        if (_cityRoot.Exists()) Destroy(_cityRoot);
+        _cityRoot = null;
+        _locationComponent = null;
+        CameraController = null;
+        if (_mainCamera.Exists()) _mainCamera.Enabled = true;
+        _mainCamera = null;
+        if (SceneObject.ActiveSelf && _location != null) SoundManager.PlayBgm(SoundNames.bgm);
+        _location = null;
+    }
+
+    protected override void Update()
+    {
+        // A finished location offers the next one; moving on is the player's choice.
+        var piece = _locationComponent;
+        var offer = piece != null && piece.IsNextLocationAvailable && piece.IsLocationComplete();
+        if (_nextButton != null && _nextButton.ActiveSelf != offer) _nextButton.SetActive(offer);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_nextButton?.GetComponent<Engine.UI.Button>() is { } b) b.Click += OnCompleteLocation;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_nextButton?.GetComponent<Engine.UI.Button>() is { } b) b.Click -= OnCompleteLocation;
+    }
+
+    /// <summary>Moves on to the next location once this one is complete (its "next" button).</summary>
+    public void OnCompleteLocation()
+    {
+        _backButton?.SetActive(false);
+        LocationManager.GetNextLocationSave();
+        if (LocationManager.GetCurrentLocation() is { } next) SetLocation(next);
+        _backButton?.SetActive(true);
+    }
+}

@@ -1,0 +1,37 @@
+namespace Throng.City;
+
+using Throng.Engine.Core;
+using Throng.Engine.Render;
+using Throng.Engine.UI;
+using Throng.Infrastructure;
+
+/// <summary>The city button's badge: the ship is ready (0), a new building is affordable (1), all buildings are full (2).</summary>
+public sealed class LocationNotification : Component
+{
+    public SceneObject? _notificationLocationShip;
+    public Image? _iconImageNotification;
+    public Color[] _iconNotification = [Color.White, Color.White, Color.White];
+    public int Shown { get; private set; } = -1;
+
+    public void Init(bool isLocked)
+    {
+        Shown = isLocked ? -1 : ToCheckedAttackShip() ? 0 : ToChekedNewBuilding() ? 1 : ToChekedMaxPedestrian() ? 2 : -1;
+        _notificationLocationShip?.SetActive(Shown >= 0);
+        if (Shown >= 0 && _iconImageNotification != null) _iconImageNotification.Color = _iconNotification[Shown];
+    }
+
+    public static bool ToCheckedAttackShip() => Saves.AttackShip.Value == 1;
+
+    /// <summary>The current location's next level exists and the crystals pay for it.</summary>
+    public static bool ToChekedNewBuilding()
+    {
+        var location = LocationManager.Find(LocationManager.GetCurrentLocationId());
+        if (location == null) return false;
+        var data = LocationManager.LoadRecord(location);
+        var next = LocationRules.GetNextLevel(location, LocationRules.GetCurrentLevel(location, data));
+        return next != null && Saves.Diamond.Value >= next.Cost;
+    }
+
+    // Buildings fill with pedestrians in a later part of the city; until then none is ever full.
+    public static bool ToChekedMaxPedestrian() => false;
+}

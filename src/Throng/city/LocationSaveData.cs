@@ -1,0 +1,20 @@
+namespace Throng.City;
+
+/// <summary>A location's record file (named by its id): the steps built so far, in build order.</summary>
+[Serializable]
+public sealed class LocationSaveData
+{
+    public string Id = "";
+    public List<EntitySaveData> Data = new();
+    /// <summary>The first level's price when the record was made.</summary>
+    public int cost;
+}
+
+/// <summary>One built step: the level's number, the group built there and what it cost then.</summary>
+[Serializable]
+public sealed class EntitySaveData
+{
+    public int Level;
+    public int EntityId;
+    public int Cost;
+}
