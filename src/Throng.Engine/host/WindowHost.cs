@@ -163,6 +163,7 @@ public sealed class WindowHost
             var mouse = _view.ToView(Raylib.GetMousePosition(), Screen.Width, Screen.Height);
             Input.FeedPointer(mouse, Raylib.IsMouseButtonDown(MouseButton.Left));
         }
+        Input.FeedWheel(Raylib.GetMouseWheelMove());
         foreach (var k in Keys) Input.FeedKey(k, Raylib.IsKeyDown((KeyboardKey)(int)k));
         // raylib queues every key press of the poll: one already let go again was a tap that the state above missed.
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
@@ -171,6 +172,7 @@ public sealed class WindowHost
 
     private void RenderFrame()
     {
+        _renderer!.DrawSnapshots();
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         // Blend colour as usual but keep the view opaque: translucent surfaces and panels must not punch holes in its

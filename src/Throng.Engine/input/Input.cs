@@ -26,6 +26,14 @@ public static class Input
     private static bool _hasTouch;
 
     public static Vector2 MousePosition => _pointer;
+
+    /// <summary>Mouse wheel notches turned since the last frame (positive: away from the user).</summary>
+    public static float MouseWheel { get; private set; }
+
+    private static float _wheelFed;
+
+    /// <summary>Adds wheel notches turned since the last poll.</summary>
+    public static void FeedWheel(float notches) => _wheelFed += notches;
     public static Vector2 MouseDelta => _pointer - _pointerPrevious;
     public static bool GetMouseButton(int button) => button == 0 && _pointerHeld;
     public static bool GetMouseButtonDown(int button) => button == 0 && _pointerHeld && !_pointerWasHeld;
@@ -87,6 +95,8 @@ public static class Input
         Array.Copy(Held, WasHeld, KeyCount);
         for (var i = 0; i < KeyCount; i++) Held[i] = Fed[i] || Tapped[i];
         Array.Clear(Tapped);
+        MouseWheel = _wheelFed;
+        _wheelFed = 0;
         _pointerWasHeld = _pointerHeld;
         _pointerPrevious = _pointer;
         if (PendingEdges.TryDequeue(out var edge))
@@ -124,5 +134,6 @@ public static class Input
         _pointerHeld = _pointerWasHeld = _pointerLatest = false;
         _pointer = _pointerPrevious = _pointerFedPosition = Vector2.Zero;
         _hasTouch = false;
+        MouseWheel = _wheelFed = 0;
     }
 }

@@ -31,7 +31,9 @@ internal sealed unsafe class LitProgram : IDisposable
     public Raylib_cs.Material Material => _material;
     private Shader Shader => _material.Shader;
 
-    public void SetFrame(Camera camera)
+    public void SetFrame(Camera camera) => SetFrame(camera.Transform.Position);
+
+    public void SetFrame(Vector3 eye)
     {
         var light = DirectionalLight.Main;
         var dir = light != null ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
@@ -39,7 +41,7 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, _locLightDirection, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _locAmbient, RenderSettings.AmbientColor.Rgb(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _locViewPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _locViewPosition, eye, ShaderUniformDataType.Vec3);
         var fog = RenderSettings.FogColor;
         Raylib.SetShaderValue(Shader, _locFogColor, new Vector4(fog.Rf, fog.Gf, fog.Bf, fog.Af), ShaderUniformDataType.Vec4);
         var range = RenderSettings.FogEnabled ? new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd) : Vector2.Zero;
