@@ -13,7 +13,8 @@ public sealed class ArchitectureTests
         Analytics = "Throng.Analytics", Haptics = "Throng.Haptics", Sound = "Throng.Sound", Ads = "Throng.Ads",
         Crowd = "Throng.Crowd", Track = "Throng.Track", Camera = "Throng.Camera", Fights = "Throng.Fights",
         Finales = "Throng.Finales", Flow = "Throng.Flow", Screens = "Throng.Screens", Content = "Throng.Content",
-        Autoplay = "Throng.Autoplay", Kit = "Throng.Kit", Scenes = "Throng.Scenes", Boot = "Throng.Boot", Root = "Throng";
+        Autoplay = "Throng.Autoplay", Kit = "Throng.Kit", Scenes = "Throng.Scenes", Boot = "Throng.Boot", Root = "Throng",
+        Store = "Throng.Store";
 
     private static readonly string[] Services = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads];
     private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Finales];
@@ -33,11 +34,12 @@ public sealed class ArchitectureTests
         [Fights] = [.. Services, Crowd, Track],
         [Finales] = [.. Services, Crowd, Track, Camera],
         [Flow] = [.. Play],
-        [Screens] = [.. Play, Flow],
-        [Content] = [.. Play, Flow, Screens],
-        [Autoplay] = [.. Play, Flow, Screens],
-        [Scenes] = [.. Play, Flow, Screens, Content],
-        [Boot] = [.. Play, Flow, Screens, Content, Autoplay, Scenes],
+        [Store] = [.. Play, Flow],
+        [Screens] = [.. Play, Flow, Store],
+        [Content] = [.. Play, Flow, Store, Screens],
+        [Autoplay] = [.. Play, Flow, Store, Screens],
+        [Scenes] = [.. Play, Flow, Store, Screens, Content],
+        [Boot] = [.. Play, Flow, Store, Screens, Content, Autoplay, Scenes],
         [Root] = [Boot],
     };
 

@@ -33,11 +33,12 @@ internal sealed unsafe class LitProgram : IDisposable
 
     public void SetFrame(Camera camera) => SetFrame(camera.Transform.Position);
 
-    public void SetFrame(Vector3 eye)
+    /// <summary>The frame's light and fog, seen from <paramref name="eye"/>; a given light replaces the scene's (pictures).</summary>
+    public void SetFrame(Vector3 eye, Vector3? ownLight = null)
     {
         var light = DirectionalLight.Main;
-        var dir = light != null ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
-        var lightColor = light != null ? light.Color.Rgb() * light.Intensity : Vector3.Zero;
+        var dir = ownLight is { } own ? Vector3.Normalize(own) : light != null ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
+        var lightColor = ownLight != null ? Vector3.One : light != null ? light.Color.Rgb() * light.Intensity : Vector3.Zero;
         Raylib.SetShaderValue(Shader, _locLightDirection, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _locAmbient, RenderSettings.AmbientColor.Rgb(), ShaderUniformDataType.Vec3);

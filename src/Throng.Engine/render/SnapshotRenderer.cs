@@ -22,7 +22,8 @@ internal sealed class SnapshotRenderer : IDisposable
             {
                 Rlgl.LoadIdentity();
                 Rlgl.SetMatrixProjection((shot.ViewMatrix * shot.ProjectionMatrix).ToRaylib());
-                program.SetFrame(shot.Eye);
+                // A key light from over the viewer's shoulder, whatever the scene's sun does.
+                program.SetFrame(shot.Eye, Vector3.Normalize(shot.Target - shot.Eye) + new Vector3(0.4f, -0.8f, 0));
                 program.SetSurface(shot.Material);
                 Rlgl.SetCullFace(CullFront);
                 Raylib.DrawMesh(meshes.Get(shot.Mesh), program.Material, Matrix4x4.Identity.ToRaylib());
