@@ -31,6 +31,7 @@ public sealed class Autoplay : IPointerScript
     private readonly AutoplaySteering _steering = new();
     private readonly AutoplayPlanner _planner = new();
     private readonly AutoplayBonus _bonus = new();
+    private readonly AutoplayShop _shop = new();
     private readonly List<Chunk> _chunks = new();
     private AutoplayBalance? _balance;
     private HpPanel? _bossBar;
@@ -93,6 +94,12 @@ public sealed class Autoplay : IPointerScript
 
     private void TapToPlay()
     {
+        if (_shop.Active)
+        {
+            _shop.Next(ref _finger, ref _down);
+            _look = 0;
+            return;
+        }
         _down = false;
         var crowd = AutoplayScreen.PlayerCrowd();
         if (AutoplayScreen.OpenPanel() != TypePanelID.START || crowd == null)
@@ -110,6 +117,9 @@ public sealed class Autoplay : IPointerScript
                 Finish();
                 return;
             }
+            // Spend the level's coins before the next run.
+            _shop.Begin();
+            return;
         }
         if (++_look < LookFrames || !AutoplayScreen.ButtonCentre(TypePanelID.START, out var at)) return;
         // The play area answers the press itself; the finger then stays down to steer.
@@ -204,6 +214,7 @@ public sealed class Autoplay : IPointerScript
         _down = false;
         if (_phase == Phase.Done) return;
         _phase = Phase.Done;
+        _report.Skins = GameConfig.StorePageSettings.AllItems.Count(i => !Saves.StoreItem(i).IsLocked);
         _report.Summary();
         WriteReport();
     }

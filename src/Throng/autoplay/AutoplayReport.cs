@@ -28,6 +28,9 @@ internal sealed class AutoplayReport(TextWriter output)
     public long CrystalsTotal { get; private set; }
     public bool HasPending => _pending != null;
 
+    /// <summary>Skins owned when the run ends.</summary>
+    public int Skins { get; set; }
+
     public void Begin(int chunks, int crowd, int coins, string finale)
     {
         _chunks = chunks;
@@ -81,5 +84,5 @@ internal sealed class AutoplayReport(TextWriter output)
 
     public void Summary() =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"summary: levels={Levels} won={Won} lost={Lost} coins={CoinsTotal} crystals={CrystalsTotal}"));
+            $"summary: levels={Levels} won={Won} lost={Lost} coins={CoinsTotal} crystals={CrystalsTotal} skins={Skins}"));
 }

@@ -39,7 +39,11 @@ public sealed class StoreController : Component
         AD.ResetVideoReady_Lazy(AdNames.Video_AddCoins);
     }
 
-    protected override void OnDisable() => Close();
+    protected override void OnDisable()
+    {
+        Close();
+        StoreLook.Refresh();
+    }
 
     protected override void Update()
     {
