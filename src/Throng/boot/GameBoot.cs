@@ -47,6 +47,7 @@ public static class GameBoot
             if (scratch) Log.Info($"--level {o.Level}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
             if (o.Level is { } level) StartAsIfWon(level - 1);
             if (o.Panel is { } panel) OpenPanelAtHome(panel);
+            if (o.StoreDemo is { } demo) StoreDemo.Prepare(demo);
             var scene = o.Scene ?? GameScenes.Loading;
             if (!SceneManager.IsRegistered(scene))
             {

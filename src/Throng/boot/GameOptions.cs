@@ -24,6 +24,8 @@ public sealed class GameOptions
     public int? Level { get; private set; }
     /// <summary>The panel to open once the home scene is up.</summary>
     public TypePanelID? Panel { get; private set; }
+    /// <summary>Opens the store with coins to spend and starts its random unlock or its chest screen (for pictures).</summary>
+    public string? StoreDemo { get; private set; }
     /// <summary>Where the bot's balance report goes.</summary>
     public string? Report { get; private set; }
     /// <summary>The arguments as given, for the record (the report names the run).</summary>
@@ -94,6 +96,11 @@ public sealed class GameOptions
                         var known = PanelNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase))
                             ?? throw new FormatException($"--panel must be one of {string.Join(", ", PanelNames)}, not '{name}'");
                         o.Panel = Enum.Parse<TypePanelID>(known);
+                        break;
+                    case "--store-demo":
+                        o.StoreDemo = Next();
+                        if (o.StoreDemo is not ("roulette" or "chests")) throw new FormatException("--store-demo must be roulette or chests");
+                        o.Panel = TypePanelID.STORE;
                         break;
                     case "--report":
                         o.Report = Next();

@@ -24,7 +24,7 @@ public sealed class CloseStoreButton : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) OnClick();
+        if (Input.GetKeyDown(Throng.Engine.Input.Key.Escape)) OnClick();
     }
 
     public void OnClick()

@@ -101,8 +101,8 @@ public sealed class StoreScrollSnap : Component, IDragHandler
     protected override void Update()
     {
         // Desktop paging: arrow keys and the wheel step one page.
-        if (Input.GetKeyDown(Key.Right) || Input.MouseWheel < 0) SnapToNext();
-        else if (Input.GetKeyDown(Key.Left) || Input.MouseWheel > 0) SnapToPrev();
+        if (Input.GetKeyDown(Throng.Engine.Input.Key.Right) || Input.MouseWheel < 0) SnapToNext();
+        else if (Input.GetKeyDown(Throng.Engine.Input.Key.Left) || Input.MouseWheel > 0) SnapToPrev();
     }
 
     protected override void LateUpdate()
