@@ -90,12 +90,13 @@ public class HumanArtTests
     public void StoreSkinsGetTheirOwnLooks()
     {
         Assert.Same(HumanArt.Ninja, HumanArt.ForSkin("Ninja"));
-        Assert.Null(HumanArt.ForSkin("Pirate"));
+        Assert.Null(HumanArt.ForSkin("NoSuchSkin"));
+        Assert.NotSame(HumanArt.Default, HumanArt.ForSkin("Pirate"));
         var d = HumanArt.Default.meshsRun[0].meshs[3];
         Assert.NotEqual(d.VertexCount, HumanArt.Ninja.meshsRun[0].meshs[3].VertexCount);
         Assert.NotEqual(d.Vertices.Max(v => v.Y), HumanArt.Robot.meshsRun[0].meshs[3].Vertices.Max(v => v.Y), 2);
 
-        var store = new StorePageSettings { Pages = { new StorePage { Items = { new() { Id = "Robot" }, new() { Id = "Pirate" } } } } };
+        var store = new StorePageSettings { Pages = { new StorePage { Items = { new() { Id = "Robot" }, new() { Id = "NoSuchSkin" } } } } };
         HumanArt.AttachToStore(store);
         Assert.Same(HumanArt.Robot, store.FirstPage[0].Asset);
         Assert.Null(store.FirstPage[1].Asset);
