@@ -69,8 +69,8 @@ public static partial class Panels
         dots.AddComponent(new DynamicPagesCounter { _storeScrollSnap = snap, _storeController = controller });
 
         const float buttonsTop = StoreLayout.ViewTop + StoreLayout.ViewHeight + 110;
-        if (kind == StoreKind.Skins) RandomUnlock(template.Transform, controller, buttonsTop);
-        else ColorWheel(template.Transform, buttonsTop);
+        RandomUnlock(template.Transform, controller, buttonsTop);
+        if (kind == StoreKind.Colors) ColorWheel(template.Transform, buttonsTop);
         controller._addCoinsButton = AddCoins(template.Transform, buttonsTop);
         // The chest screen goes last, so it covers the store.
         if (kind == StoreKind.Skins) ChestsButton(template.Transform, buttonsTop)._chestScreen = ChestScreen(template.Transform);
@@ -181,19 +181,19 @@ public static partial class Panels
 
     private static void ColorWheel(Transform parent, float top)
     {
-        var obj = UiKit.Box("ColorWheel", parent, Anchors.Top, new Vector2(560, 150), new Vector2(-200, top), UiKit.Accent, 75);
+        var obj = UiKit.Box("ColorWheel", parent, Anchors.Top, new Vector2(210, 150), new Vector2(55, top), UiKit.Accent, 40);
         obj.GetComponent<Image>()!.BottomColor = Color.Lerp(UiKit.Accent, UiKit.Ink, 0.2f);
         obj.AddComponent<Button>();
-        var wheel = UiKit.Disc("Wheel", obj.Transform, Anchors.Left, 120, new Vector2(16, 0), Color.White);
+        var wheel = UiKit.Disc("Wheel", obj.Transform, Anchors.Top, 96, new Vector2(0, 8), Color.White);
         // Ten slots of 36 degrees around the hub, as the wheel turns one slot per spin.
         string[] hues = ["#FF5A5A", "#FF7A3D", "#F2D43D", "#9BE03D", "#3DA55C", "#2EC4A6", "#5CD0FF", "#3D8BFF", "#8E5CE6", "#FF5C9A"];
         for (var i = 0; i < hues.Length; i++)
         {
             var a = i * MathF.Tau / hues.Length;
-            UiKit.Disc("Slot" + i, wheel.Transform, Anchors.Center, 34, new Vector2(MathF.Sin(a) * 38, -MathF.Cos(a) * 38), Color.FromHex(hues[i]));
+            UiKit.Disc("Slot" + i, wheel.Transform, Anchors.Center, 28, new Vector2(MathF.Sin(a) * 31, -MathF.Cos(a) * 31), Color.FromHex(hues[i]));
         }
-        UiKit.Label("Caption", obj.Transform, "STORE_WHEEL", 46, Color.White, Anchors.Center, new Vector2(380, 80), new Vector2(70, 0));
-        var ads = UiKit.Disc("Ads", obj.Transform, Anchors.TopRight, 70, new Vector2(-6, -16), StoreLayout.Video);
+        UiKit.Label("Caption", obj.Transform, "STORE_WHEEL", 32, Color.White, Anchors.Bottom, new Vector2(196, 44), new Vector2(0, -6), outline: 3);
+        var ads = UiKit.Disc("Ads", obj.Transform, Anchors.TopRight, 60, new Vector2(10, -10), StoreLayout.Video);
         UiKit.PlayIcon(ads.Transform, 40, Color.White, StoreLayout.Video);
         obj.AddComponent(new ButtonRandomSkinColor { _colorWhell = wheel, _imageAds = ads.SceneObject });
     }
