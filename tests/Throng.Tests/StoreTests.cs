@@ -1,6 +1,8 @@
 namespace Throng.Tests;
 
+using System.Text.Json;
 using Throng.Ads;
+using Throng.Boot;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
 using Throng.Flow;
@@ -210,6 +212,13 @@ public class StoreTests : IDisposable
     {
         var game = Home();
         var controller = InStore<StoreController>();
+        // Every tile has its figure's picture; headless it is never drawn and the tile keeps its plain disc.
+        Assert.All(controller.StoreItems, t =>
+        {
+            var image = ((StoreItemComponent)t)._itemImage!;
+            Assert.NotNull(image.Picture);
+            Assert.False(image.Picture!.IsReady);
+        });
         controller.SelectItem("Ninja");
         Assert.Equal("Default", Saves.SelectedStoreItem.Value);
         controller.SelectItem("NoSuchSkin");
@@ -235,5 +244,31 @@ public class StoreTests : IDisposable
         Assert.Single(lines);
         Assert.Contains(key, lines[0]);
         Assert.Equal(18, GameConfig.StorePageSettings.AllItems.Count());
+    }
+
+    [Fact]
+    public void The_bot_with_spare_coins_buys_a_random_skin_and_plays_on_with_it()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "throng-shop-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), $"{{\"{Saves.SoftCurrencyKey}\": 560}}");
+        var output = new StringWriter();
+        try
+        {
+            var args = new[] { "--headless", "--autoplay", "2", "--seed", "1", "--data-dir", dir };
+            Assert.Equal(0, GameBoot.Run(GameOptions.Parse(args, out _)!, output));
+            var summary = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim();
+            Assert.EndsWith(" skins=2", summary);
+            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
+            var selected = prefs.RootElement.GetProperty(Saves.SelectedStoreItemKey).GetString();
+            Assert.Contains(selected, new[] { "Ninja", "Knight", "Viking" });
+            Assert.Equal(0, prefs.RootElement.GetProperty(selected + StoreItemPrefs.LockedKey).GetInt32());
+        }
+        finally
+        {
+            Runtime.Reset();
+            Prefs.Store = PreferenceStore.InMemory();
+            Directory.Delete(dir, true);
+        }
     }
 }
