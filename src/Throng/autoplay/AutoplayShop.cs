@@ -11,14 +11,15 @@ using Throng.Store;
 
 /// <summary>
 /// What the bot does on the start menu between levels: one level of each upgrade whose card it can pay, then, when
-/// the store button's badge says the coins buy a skin, the store: the random unlock (which selects the new skin), the
-/// next page when this one sells nothing it can pay, and back.
+/// the store button's badge says the coins buy a skin, the store: the chests when their button is lit (keys on the
+/// first closed chests, then "No thanks" or "Continue"), the random unlock (which selects the new skin), the next page
+/// when this one sells nothing it can pay, and back.
 /// </summary>
 internal sealed class AutoplayShop
 {
     private const int LookFrames = 20;
 
-    private enum Step { Upgrades, Store, Rolling, Leave, Done }
+    private enum Step { Upgrades, Store, Chests, Rolling, Leave, Done }
 
     private readonly HashSet<UpgradeButton> _bought = new();
     private Step _step = Step.Done;
@@ -58,6 +59,16 @@ internal sealed class AutoplayShop
                 if (NextUpgrade() is { } card) Tap(card.SceneObject, ref finger, ref down, () => _bought.Add(card));
                 else if (StoreBadge()?.Parent?.SceneObject is { } store) Tap(store, ref finger, ref down, () => _step = Step.Store);
                 else _step = Step.Done;
+                break;
+            case Step.Store when panel == TypePanelID.STORE && Find<OpenChestsButton>(TypePanelID.STORE) is { } chests
+                && chests.GetComponent<Button>() is { Interactable: true }:
+                Tap(chests.SceneObject, ref finger, ref down, () => _step = Step.Chests);
+                break;
+            case Step.Chests when panel == TypePanelID.STORE:
+                var screen = Find<ChestController>(TypePanelID.STORE);
+                if (screen == null) _step = Step.Store;
+                else if (screen.KeysLeft > 0 && screen.Chests.FirstOrDefault(c => c.IsLocked) is { } closed) Tap(closed.SceneObject, ref finger, ref down, null);
+                else if (Find<ChestLeaveButton>(TypePanelID.STORE) is { } leave) Tap(leave.SceneObject, ref finger, ref down, null);
                 break;
             case Step.Store when panel == TypePanelID.STORE:
                 var random = Find<CustomOpenStoreItemButton>(TypePanelID.STORE);
