@@ -251,7 +251,9 @@ public class StoreTests : IDisposable
     {
         var dir = Path.Combine(Path.GetTempPath(), "throng-shop-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        File.WriteAllText(Path.Combine(dir, "prefs.json"), $"{{\"{Saves.SoftCurrencyKey}\": 560}}");
+        // Upgrades past what the coins pay, so what is left is spare.
+        File.WriteAllText(Path.Combine(dir, "prefs.json"),
+            $"{{\"{Saves.SoftCurrencyKey}\": 560, \"LEVEL_UPGRADE_HUMANS\": 40, \"LEVEL_UPGRADE_INCOME\": 40}}");
         var output = new StringWriter();
         try
         {

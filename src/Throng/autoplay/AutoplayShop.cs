@@ -10,7 +10,7 @@ using Throng.Screens;
 using Throng.Store;
 
 /// <summary>
-/// What the bot does on the start menu between levels: one level of each upgrade whose card it can pay, then, when
+/// What the bot does on the start menu between levels: every upgrade level its coins pay (the cheaper card first), then, when
 /// the store button's badge says the coins buy a skin, the store: the chests when their button is lit (keys on the
 /// first closed chests, then "No thanks" or "Continue"), the random unlock (which selects the new skin), the next page
 /// when this one sells nothing it can pay, and back.
@@ -21,7 +21,9 @@ internal sealed class AutoplayShop
 
     private enum Step { Upgrades, Store, Chests, Rolling, Leave, Done }
 
-    private readonly HashSet<UpgradeButton> _bought = new();
+    // Taps per card this visit: a card that did not take a tap (no coins after all) is not tried forever.
+    private readonly Dictionary<UpgradeButton, int> _bought = new();
+    private const int MaxTapsPerCard = 50;
     private Step _step = Step.Done;
     private bool _pressed;
     private int _wait;
@@ -56,7 +58,7 @@ internal sealed class AutoplayShop
         switch (_step)
         {
             case Step.Upgrades when panel == TypePanelID.START:
-                if (NextUpgrade() is { } card) Tap(card.SceneObject, ref finger, ref down, () => _bought.Add(card));
+                if (NextUpgrade() is { } card) Tap(card.SceneObject, ref finger, ref down, () => _bought[card] = _bought.GetValueOrDefault(card) + 1);
                 else if (StoreBadge()?.Parent?.SceneObject is { } store) Tap(store, ref finger, ref down, () => _step = Step.Store);
                 else _step = Step.Done;
                 break;
@@ -108,7 +110,7 @@ internal sealed class AutoplayShop
         UpgradeButton? best = null;
         foreach (var card in Panel(TypePanelID.START)?.GetComponentsInChildren<UpgradeButton>() ?? new List<UpgradeButton>())
         {
-            if (_bought.Contains(card) || card.State != UpgradeButton.STATE_NORMAL || card.Button is not { Interactable: true }) continue;
+            if (_bought.GetValueOrDefault(card) >= MaxTapsPerCard || card.State != UpgradeButton.STATE_NORMAL || card.Button is not { Interactable: true }) continue;
             if (card.GetCost() > Saves.SoftCurrency.Value) continue;
             if (best == null || card.GetCost() < best.GetCost()) best = card;
         }

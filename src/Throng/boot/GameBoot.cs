@@ -96,7 +96,11 @@ public static class GameBoot
         };
         Localization.Load(Assets.PathOf("localization/terms.json"));
         Localization.SetLanguage(o.Lang ?? "en");
-        if (o.Seed is { } seed) EngineRandom.Seed(seed);
+        if (o.Seed is { } seed)
+        {
+            EngineRandom.Seed(seed);
+            Throng.Store.StoreRandom.Seed(seed);
+        }
         Throng.Kit.Palette.ApplyToWidgets();
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
         Log.Info($"data folder {dataDir}");

@@ -55,12 +55,12 @@ public sealed class ChestController : Component
         var total = S.totalChestAmount;
         var premium = new HashSet<int>();
         var wanted = Math.Min(S.premiumChestAmount, total);
-        while (premium.Count < wanted) premium.Add(EngineRandom.Range(0, total));
+        while (premium.Count < wanted) premium.Add(StoreRandom.Range(0, total));
         for (var i = 0; i < total; i++)
         {
             var fromPremium = premium.Contains(i) && S.premium.Count > 0 && _premiumTemplate != null;
             var pool = fromPremium ? S.premium : S.standard;
-            var entry = pool[Math.Max(0, ChestRules.Draw(pool.Select(e => e.Weight).ToList(), EngineRandom.Value))];
+            var entry = pool[Math.Max(0, ChestRules.Draw(pool.Select(e => e.Weight).ToList(), StoreRandom.Value))];
             var obj = SceneObject.Instantiate(fromPremium ? _premiumTemplate! : _standardTemplate, _content);
             obj.Name = "Chest" + i;
             var rows = (total + _columns - 1) / _columns;

@@ -121,7 +121,7 @@ public sealed class CustomOpenStoreItemButton : Component
     {
         var pause = FirstPause;
         var step = FirstStep;
-        var shuffled = candidates.Select(t => (Key: EngineRandom.Value, Tile: t)).OrderBy(p => p.Key).Select(p => p.Tile).ToList();
+        var shuffled = candidates.Select(t => (Key: StoreRandom.Value, Tile: t)).OrderBy(p => p.Key).Select(p => p.Tile).ToList();
         foreach (var tile in shuffled)
         {
             Current = tile;

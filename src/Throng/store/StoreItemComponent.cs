@@ -54,6 +54,7 @@ public class StoreItemComponent : Component, IStoreItem
             if (_settings.VideoAdsCount <= 0) _itemLocked?.SetActive(true);
             else _itemLockedVideo?.SetActive(true);
         }
+        GetComponentInChildren<VideoAdsComponentButton>(includeInactive: true)?.Refresh();
         if (_price != null)
             _price.Value = _settings.VideoAdsCount > 0 ? $"{_videoCounter}/{_settings.VideoAdsCount}" : _settings.Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }

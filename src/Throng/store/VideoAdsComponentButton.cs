@@ -27,7 +27,8 @@ public sealed class VideoAdsComponentButton : Component
 
     public void Refresh()
     {
-        if (_videoCount == null || _storeItemComponent == null) return;
+        // A tile is enabled before its item is set: an empty id would make saved state of its own.
+        if (_videoCount == null || _storeItemComponent == null || _storeItemComponent.Settings.Id.Length == 0) return;
         _videoCount.Value = string.Create(CultureInfo.InvariantCulture,
             $"{Prefs!.GetVideoCount()}/{_storeItemComponent.Settings.VideoAdsCount}");
     }
@@ -42,7 +43,7 @@ public sealed class VideoAdsComponentButton : Component
     /// <summary>One more video watched; the last one unlocks the item without charging its coin price.</summary>
     public void Success()
     {
-        if (_storeItemComponent == null) return;
+        if (_storeItemComponent == null || _storeItemComponent.Settings.Id.Length == 0) return;
         var prefs = Prefs!;
         var watched = prefs.GetVideoCount() + 1;
         prefs.SetVideoCount(watched);
