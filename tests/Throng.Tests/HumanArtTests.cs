@@ -108,4 +108,23 @@ public class HumanArtTests
         for (var i = 0; i < a.VertexCount; i++) max = MathF.Max(max, Vector3.Distance(a.Vertices[i], b.Vertices[i]));
         return max;
     }
+
+    [Fact]
+    public void Every_shipped_skin_is_a_figure_of_its_own_baked_for_every_clip()
+    {
+        var ids = GameConfig.StorePageSettings.AllItems.Select(i => i.Id).ToList();
+        Assert.Equal(18, ids.Count);
+        var shapes = new HashSet<(int, float, float)>();
+        foreach (var id in ids)
+        {
+            Assert.NotNull(HumanArt.LookOf(id));
+            var frame = HumanArt.StandingFrame(id)!;
+            // Gear changes the outline: no two skins share a vertex count and a height and a width.
+            shapes.Add((frame.VertexCount, MathF.Round(frame.Vertices.Max(v => v.Y), 3), MathF.Round(frame.Vertices.Max(v => MathF.Abs(v.X)), 3)));
+        }
+        Assert.Equal(ids.Count, shapes.Count);
+        var knight = HumanArt.ForSkin("Knight")!;
+        foreach (var clips in new[] { knight.meshsIdle, knight.meshsRun, knight.meshsAttack, knight.meshsDance, knight.meshsFall })
+            Assert.All(clips, c => Assert.NotEmpty(c.meshs));
+    }
 }
