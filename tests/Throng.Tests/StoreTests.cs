@@ -51,10 +51,11 @@ public class StoreTests : IDisposable
         Home();
         var button = InStore<CustomOpenStoreItemButton>();
         var controller = button._storeController!;
-        controller._storeScrollSnap!.SnapToIndex(page);
         Saves.SoftCurrency.Value = coins;
+        controller._storeScrollSnap!.SnapToIndex(page);
         _game!.Host.Step(2);
         Assert.Equal(cheapest.Length > 0, button.IsActive);
+        Assert.Equal(page == 0 ? "500" : "1000", button._textPrice!.Value); // the page's own cheapest price
 
         button.OnClick();
         Assert.True(_game.Host.RunUntil(() => !button.IsRolling, 600));

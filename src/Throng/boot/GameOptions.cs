@@ -48,7 +48,7 @@ public sealed class GameOptions
           --scene NAME         start straight in a named scene (e.g. Home) instead of the game
           --level N            start as if N-1 levels were won (a fresh temporary data folder unless --data-dir)
           --panel NAME         open a panel by its id name (e.g. WIN_Reward) once the home scene is up
-          --store-demo WHAT    open the store and start its random unlock (roulette) or chest screen (chests)
+          --store-demo WHAT    open the store and start its random unlock (roulette) or chest screen (chests), or page on (page2)
           --report DIR         with --autoplay: write a balance report of the run (DIR/index.html and plots)
         """;
 
@@ -100,7 +100,7 @@ public sealed class GameOptions
                         break;
                     case "--store-demo":
                         o.StoreDemo = Next();
-                        if (o.StoreDemo is not ("roulette" or "chests")) throw new FormatException("--store-demo must be roulette or chests");
+                        if (o.StoreDemo is not ("roulette" or "chests" or "page2")) throw new FormatException("--store-demo must be roulette, chests or page2");
                         o.Panel = TypePanelID.STORE;
                         break;
                     case "--report":

@@ -8,7 +8,7 @@ using Throng.Store;
 
 /// <summary>
 /// <c>--store-demo</c>: once the store is open (and its ad closed), gives coins and starts the random unlock, or
-/// opens the chest screen and uses its first keys, so a screenshot catches either mid-way.
+/// opens the chest screen and uses its first keys, so a screenshot catches either mid-way; or shows the second page.
 /// </summary>
 internal sealed class StoreDemo : Component
 {
@@ -33,7 +33,8 @@ internal sealed class StoreDemo : Component
         if (!ui.Exists() || ui.StackCount == 0 || ui.CurrentPanelId() != (int)TypePanelID.STORE || ++_frames < 240) return;
         foreach (var c in ui.SceneObject.GetComponentsInChildren<StoreController>())
         {
-            if (_what == "roulette")
+            if (_what == "page2") c._storeScrollSnap?.MoveToIndex(1);
+            else if (_what == "roulette")
             {
                 Saves.SoftCurrency.Value = 3000;
                 c.SceneObject.GetComponentInChildren<CustomOpenStoreItemButton>()?.OnClick();

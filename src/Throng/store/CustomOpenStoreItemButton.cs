@@ -42,12 +42,15 @@ public sealed class CustomOpenStoreItemButton : Component
     {
         _coroutine = null;
         Saves.SoftCurrency.OnChanged += UpdateButton;
+        // The price shown is the current page's: a swipe to another page refreshes it too.
+        if (_storeController?._storeScrollSnap is { } snap) snap.OnChangeIndex += UpdateButton;
         UpdateInfo();
     }
 
     protected override void OnDisable()
     {
         Saves.SoftCurrency.OnChanged -= UpdateButton;
+        if (_storeController?._storeScrollSnap is { } snap) snap.OnChangeIndex -= UpdateButton;
         StopSequence(_coroutine);
         _coroutine = null;
     }
