@@ -13,7 +13,8 @@ public sealed class ArchitectureTests
         Analytics = "Throng.Analytics", Haptics = "Throng.Haptics", Sound = "Throng.Sound", Ads = "Throng.Ads",
         Crowd = "Throng.Crowd", Track = "Throng.Track", Camera = "Throng.Camera", Fights = "Throng.Fights",
         Finales = "Throng.Finales", Flow = "Throng.Flow", Screens = "Throng.Screens", Content = "Throng.Content",
-        Autoplay = "Throng.Autoplay", City = "Throng.City", Kit = "Throng.Kit", Scenes = "Throng.Scenes", Boot = "Throng.Boot", Root = "Throng";
+        Autoplay = "Throng.Autoplay", City = "Throng.City", Kit = "Throng.Kit", Scenes = "Throng.Scenes", Boot = "Throng.Boot", Root = "Throng",
+        Store = "Throng.Store";
 
     private static readonly string[] Services = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads];
     private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Finales];
@@ -33,12 +34,13 @@ public sealed class ArchitectureTests
         [Fights] = [.. Services, Crowd, Track],
         [Finales] = [.. Services, Crowd, Track, Camera],
         [Flow] = [.. Play],
-        [Screens] = [.. Play, Flow],
-        [City] = [.. Play, Flow, Screens],
-        [Content] = [.. Play, Flow, Screens, City],
-        [Autoplay] = [.. Play, Flow, Screens, City],
-        [Scenes] = [.. Play, Flow, Screens, Content, City],
-        [Boot] = [.. Play, Flow, Screens, City, Content, Autoplay, Scenes],
+        [Store] = [.. Play, Flow],
+        [Screens] = [.. Play, Flow, Store],
+        [City] = [.. Play, Flow, Store, Screens],
+        [Content] = [.. Play, Flow, Store, Screens, City],
+        [Autoplay] = [.. Play, Flow, Store, Screens, City],
+        [Scenes] = [.. Play, Flow, Store, Screens, Content, City],
+        [Boot] = [.. Play, Flow, Store, Screens, City, Content, Autoplay, Scenes],
         [Root] = [Boot],
     };
 

@@ -51,7 +51,7 @@ public partial class AutoplayTests
             coins += int.Parse(m.Groups[5].Value);
             crystals += int.Parse(m.Groups[8].Value);
         }
-        Assert.StartsWith($"summary: levels=2 won={won} lost={2 - won} coins={coins} crystals={crystals} ", lines[2] + " ");
+        Assert.StartsWith($"summary: levels=2 won={won} lost={2 - won} coins={coins} crystals={crystals} skins=1 ", lines[2] + " ");
         Assert.Equal(lines, PlayHeadless(2, seed: 1));
     }
 
@@ -180,7 +180,7 @@ public partial class AutoplayTests
         Assert.Equal(2, lines.Length);
         Assert.StartsWith("level 1: lost ", lines[0]);
         Assert.Contains("gave up", lines[0]);
-        Assert.StartsWith("summary: levels=1 won=0 lost=1 coins=0 crystals=0 ", lines[1] + " ");
+        Assert.StartsWith("summary: levels=1 won=0 lost=1 coins=0 crystals=0 skins=1 ", lines[1] + " ");
         Assert.Equal(1, bot.ExitCode);
         // A run that gives up still leaves its report, the level it gave up on in it.
         Assert.Contains("gave up", File.ReadAllText(Path.Combine(report, AutoplayBalanceReport.Index)));

@@ -119,7 +119,7 @@ public class BonusGateTests : IDisposable
         // The boss's crystals, and the free first bonus stopped over x5: 40 x 5 - 20.
         var crystals = GameConfig.EarnedDiamondToWinWithBoss + 180;
         Assert.EndsWith($" crystals={crystals}", lines[0]);
-        // The summary's crystals, then the fields of other parts (the city's).
+        // The summary's crystals, then the fields of other parts (the store's, the city's).
         Assert.Contains($" crystals={crystals} ", lines[1] + " ");
         Assert.Equal(1, Saves.OpenLocation.Value);
     }

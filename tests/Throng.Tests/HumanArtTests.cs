@@ -90,12 +90,13 @@ public class HumanArtTests
     public void StoreSkinsGetTheirOwnLooks()
     {
         Assert.Same(HumanArt.Ninja, HumanArt.ForSkin("Ninja"));
-        Assert.Null(HumanArt.ForSkin("Pirate"));
+        Assert.Null(HumanArt.ForSkin("NoSuchSkin"));
+        Assert.NotSame(HumanArt.Default, HumanArt.ForSkin("Pirate"));
         var d = HumanArt.Default.meshsRun[0].meshs[3];
         Assert.NotEqual(d.VertexCount, HumanArt.Ninja.meshsRun[0].meshs[3].VertexCount);
         Assert.NotEqual(d.Vertices.Max(v => v.Y), HumanArt.Robot.meshsRun[0].meshs[3].Vertices.Max(v => v.Y), 2);
 
-        var store = new StorePageSettings { Pages = { new StorePage { Items = { new() { Id = "Robot" }, new() { Id = "Pirate" } } } } };
+        var store = new StorePageSettings { Pages = { new StorePage { Items = { new() { Id = "Robot" }, new() { Id = "NoSuchSkin" } } } } };
         HumanArt.AttachToStore(store);
         Assert.Same(HumanArt.Robot, store.FirstPage[0].Asset);
         Assert.Null(store.FirstPage[1].Asset);
@@ -106,5 +107,24 @@ public class HumanArtTests
         var max = 0f;
         for (var i = 0; i < a.VertexCount; i++) max = MathF.Max(max, Vector3.Distance(a.Vertices[i], b.Vertices[i]));
         return max;
+    }
+
+    [Fact]
+    public void Every_shipped_skin_is_a_figure_of_its_own_baked_for_every_clip()
+    {
+        var ids = GameConfig.StorePageSettings.AllItems.Select(i => i.Id).ToList();
+        Assert.Equal(18, ids.Count);
+        var shapes = new HashSet<(int, float, float)>();
+        foreach (var id in ids)
+        {
+            Assert.NotNull(HumanArt.LookOf(id));
+            var frame = HumanArt.StandingFrame(id)!;
+            // Gear changes the outline: no two skins share a vertex count and a height and a width.
+            shapes.Add((frame.VertexCount, MathF.Round(frame.Vertices.Max(v => v.Y), 3), MathF.Round(frame.Vertices.Max(v => MathF.Abs(v.X)), 3)));
+        }
+        Assert.Equal(ids.Count, shapes.Count);
+        var knight = HumanArt.ForSkin("Knight")!;
+        foreach (var clips in new[] { knight.meshsIdle, knight.meshsRun, knight.meshsAttack, knight.meshsDance, knight.meshsFall })
+            Assert.All(clips, c => Assert.NotEmpty(c.meshs));
     }
 }

@@ -172,6 +172,7 @@ public sealed class WindowHost
 
     private void RenderFrame()
     {
+        _renderer!.DrawSnapshots();
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         // Blend colour as usual but keep the view opaque: translucent surfaces and panels must not punch holes in its

@@ -26,14 +26,16 @@ public static class Input
     private static bool _hasTouch;
 
     public static Vector2 MousePosition => _pointer;
-    public static Vector2 MouseDelta => _pointer - _pointerPrevious;
 
-    /// <summary>Wheel notches turned this frame (positive: away from the user).</summary>
+    /// <summary>Mouse wheel notches turned since the last frame (positive: away from the user).</summary>
     public static float MouseWheel { get; private set; }
+
     private static float _wheelFed;
 
-    /// <summary>Wheel movement since the last frame; added up until the frame takes it.</summary>
+    /// <summary>Adds wheel notches turned since the last poll.</summary>
     public static void FeedWheel(float notches) => _wheelFed += notches;
+    public static Vector2 MouseDelta => _pointer - _pointerPrevious;
+
     public static bool GetMouseButton(int button) => button == 0 && _pointerHeld;
     public static bool GetMouseButtonDown(int button) => button == 0 && _pointerHeld && !_pointerWasHeld;
     public static bool GetMouseButtonUp(int button) => button == 0 && !_pointerHeld && _pointerWasHeld;

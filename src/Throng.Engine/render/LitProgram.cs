@@ -31,15 +31,18 @@ internal sealed unsafe class LitProgram : IDisposable
     public Raylib_cs.Material Material => _material;
     private Shader Shader => _material.Shader;
 
-    public void SetFrame(Camera camera)
+    public void SetFrame(Camera camera) => SetFrame(camera.Transform.Position);
+
+    /// <summary>The frame's light and fog, seen from <paramref name="eye"/>; a given light replaces the scene's (pictures).</summary>
+    public void SetFrame(Vector3 eye, Vector3? ownLight = null)
     {
         var light = DirectionalLight.Main;
-        var dir = light != null ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
-        var lightColor = light != null ? light.Color.Rgb() * light.Intensity : Vector3.Zero;
+        var dir = ownLight is { } own ? Vector3.Normalize(own) : light != null ? Vector3.Normalize(light.Direction) : -Vector3.UnitY;
+        var lightColor = ownLight != null ? Vector3.One : light != null ? light.Color.Rgb() * light.Intensity : Vector3.Zero;
         Raylib.SetShaderValue(Shader, _locLightDirection, dir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _locAmbient, RenderSettings.AmbientColor.Rgb(), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, _locViewPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, _locViewPosition, eye, ShaderUniformDataType.Vec3);
         var fog = RenderSettings.FogColor;
         Raylib.SetShaderValue(Shader, _locFogColor, new Vector4(fog.Rf, fog.Gf, fog.Bf, fog.Af), ShaderUniformDataType.Vec4);
         var range = RenderSettings.FogEnabled ? new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd) : Vector2.Zero;

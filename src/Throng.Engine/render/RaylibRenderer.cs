@@ -19,9 +19,13 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
     private readonly LitProgram _instanced = new(instanced: true);
     private readonly GpuMeshCache _meshes = new();
     private readonly DrawBatches _draw = new();
+    private readonly SnapshotRenderer _snapshots = new();
     private static readonly Func<Matrix4x4, Matrix4x4> ToRaylibMatrix = m => m.ToRaylib();
 
     public int UploadedMeshes => _meshes.Count;
+
+    /// <summary>Draws the pictures asked for since the last frame; call outside any other render target.</summary>
+    public void DrawSnapshots() => _snapshots.DrawPending(_single, _meshes);
 
     /// <summary>Draws into the current target, <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
     public void Draw(int width, int height)
@@ -139,6 +143,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
     public void Dispose()
     {
         foreach (var pass in passes) pass.Dispose();
+        _snapshots.Dispose();
         _meshes.Dispose();
         _single.Dispose();
         _instanced.Dispose();

@@ -46,6 +46,9 @@ public sealed class Image : Component
         set => _fillAmount = Math.Clamp(float.IsFinite(value) ? value : 1f, 0f, 1f);
     }
 
+    /// <summary>Set and drawn: the picture fills the rect, tinted by <see cref="Color"/>; until then the image draws as usual.</summary>
+    public Snapshot? Picture { get; set; }
+
     /// <summary>Whether touches stop here (and reach a button on this object or above it).</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -122,6 +122,12 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
         bottom = (bottom * tint).MultiplyAlpha(state.Alpha);
         if (px.Width <= 0 || px.Height <= 0) return;
 
+        if (image.Picture is { IsReady: true } picture)
+        {
+            DrawPicture(picture, px, top);
+            return;
+        }
+
         if (image.IsIcon)
         {
             var side = MathF.Min(px.Width, px.Height);
@@ -159,6 +165,16 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
         }
         if (outline.A > 0) _painter.RoundedRect(px.Inflate(grow), radius > 0 ? radius + grow : 0, outline, outline);
         if (top.A > 0 || bottom.A > 0) _painter.RoundedRect(px, radius, top, bottom);
+    }
+
+    // Render textures are stored bottom up: the source rectangle's negative height flips it.
+    private static void DrawPicture(Snapshot picture, in Rect px, Color tint)
+    {
+        var side = MathF.Min(px.Width, px.Height);
+        var texture = new Texture2D { Id = picture.TextureId, Width = picture.Size, Height = picture.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var source = new Rectangle(0, 0, picture.Size, -picture.Size);
+        var dest = new Rectangle(px.X + (px.Width - side) * 0.5f, px.Y + (px.Height - side) * 0.5f, side, side);
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint.ToRaylib());
     }
 
     /// <summary>

@@ -20,6 +20,9 @@ public sealed class DesktopPublisherSdk : IPublisherSdk
     public RemoteAdConfig Config { get; }
 
     /// <summary>The overlay canvas, created on first use and again after a reset tore it down.</summary>
+    /// <summary>A full-screen ad covers the game now (without making the overlay).</summary>
+    public bool FullScreenShowing => _overlay.Exists() && _overlay.FullScreenShowing;
+
     public DesktopAdOverlay Overlay
     {
         get

@@ -33,6 +33,7 @@ public sealed class Autoplay : IPointerScript
     private readonly AutoplayBonus _bonus = new();
     private readonly AutoplayCannon _cannon = new();
     private readonly AutoplayCity _city = new();
+    private readonly AutoplayShop _shop = new();
     private readonly List<Chunk> _chunks = new();
     private AutoplayBalance? _balance;
     private HpPanel? _bossBar;
@@ -95,6 +96,12 @@ public sealed class Autoplay : IPointerScript
 
     private void TapToPlay()
     {
+        if (_shop.Active)
+        {
+            _shop.Next(ref _finger, ref _down);
+            _look = 0;
+            return;
+        }
         if (_city.Busy(!_report.HasPending && _report.Levels < _levels, ref _finger, ref _down))
         {
             _look = 0;
@@ -117,6 +124,9 @@ public sealed class Autoplay : IPointerScript
                 Finish();
                 return;
             }
+            // Spend the level's coins before the next run.
+            _shop.Begin();
+            return;
         }
         if (++_look < LookFrames || !AutoplayScreen.ButtonCentre(TypePanelID.START, out var at)) return;
         // The play area answers the press itself; the finger then stays down to steer.
@@ -216,6 +226,7 @@ public sealed class Autoplay : IPointerScript
         _down = false;
         if (_phase == Phase.Done) return;
         _phase = Phase.Done;
+        _report.Skins = GameConfig.StorePageSettings.AllItems.Count(i => !Saves.StoreItem(i).IsLocked);
         _report.Summary(" " + AutoplayCity.Summary());
         WriteReport();
     }

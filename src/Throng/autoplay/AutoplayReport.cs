@@ -29,6 +29,9 @@ internal sealed class AutoplayReport(TextWriter output)
     public long CrystalsTotal { get; private set; }
     public bool HasPending => _pending != null;
 
+    /// <summary>Skins owned when the run ends.</summary>
+    public int Skins { get; set; }
+
     public void Begin(int chunks, int crowd, int coins, string finale)
     {
         _chunks = chunks;
@@ -88,5 +91,5 @@ internal sealed class AutoplayReport(TextWriter output)
     /// <summary>The last line; <paramref name="tail"/> (other parts' fields) goes at its end.</summary>
     public void Summary(string tail = "") =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"summary: levels={Levels} won={Won} lost={Lost} coins={CoinsTotal} crystals={CrystalsTotal}") + tail);
+            $"summary: levels={Levels} won={Won} lost={Lost} coins={CoinsTotal} crystals={CrystalsTotal} skins={Skins}") + tail);
 }

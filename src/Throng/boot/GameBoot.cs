@@ -28,7 +28,8 @@ public static class GameBoot
     {
         string dataDir;
         // A start at a later level must not overwrite anyone's progress: without a folder given it plays in a new one.
-        var scratch = o.Level != null && o.DataDir == null;
+        // The store demo hands out coins: like a level started mid-way, it never touches saved progress unasked.
+        var scratch = (o.Level != null || o.StoreDemo != null) && o.DataDir == null;
         try
         {
             dataDir = DataFolder.Resolve(scratch ? Path.Combine(Path.GetTempPath(), "throng-level-" + Guid.NewGuid().ToString("N")) : o.DataDir);
@@ -44,9 +45,10 @@ public static class GameBoot
         {
             Runtime.Reset();
             Prepare(dataDir, o);
-            if (scratch) Log.Info($"--level {o.Level}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
+            if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : "--store-demo")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
             if (o.Level is { } level) StartAsIfWon(level - 1);
             if (o.Panel is { } panel) OpenPanelAtHome(panel);
+            if (o.StoreDemo is { } demo) StoreDemo.Prepare(demo);
             var scene = o.Scene ?? GameScenes.Loading;
             if (!SceneManager.IsRegistered(scene))
             {
@@ -95,7 +97,11 @@ public static class GameBoot
         Throng.Finales.EndCanon.OpenPanel = id => UI.Instance?.Open(id, null);
         Localization.Load(Assets.PathOf("localization/terms.json"));
         Localization.SetLanguage(o.Lang ?? "en");
-        if (o.Seed is { } seed) EngineRandom.Seed(seed);
+        if (o.Seed is { } seed)
+        {
+            EngineRandom.Seed(seed);
+            Throng.Store.StoreRandom.Seed(seed);
+        }
         Throng.Kit.Palette.ApplyToWidgets();
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
         Log.Info($"data folder {dataDir}");

@@ -24,6 +24,8 @@ public sealed class GameOptions
     public int? Level { get; private set; }
     /// <summary>The panel to open once the home scene is up.</summary>
     public TypePanelID? Panel { get; private set; }
+    /// <summary>Opens the store with coins to spend and starts its random unlock or its chest screen (for pictures).</summary>
+    public string? StoreDemo { get; private set; }
     /// <summary>Where the bot's balance report goes.</summary>
     public string? Report { get; private set; }
     /// <summary>The arguments as given, for the record (the report names the run).</summary>
@@ -46,6 +48,7 @@ public sealed class GameOptions
           --scene NAME         start straight in a named scene (e.g. Home) instead of the game
           --level N            start as if N-1 levels were won (a fresh temporary data folder unless --data-dir)
           --panel NAME         open a panel by its id name (e.g. WIN_Reward) once the home scene is up
+          --store-demo WHAT    open the store and start its random unlock (roulette) or chest screen (chests), or page on (page2)
           --report DIR         with --autoplay: write a balance report of the run (DIR/index.html and plots)
         """;
 
@@ -94,6 +97,11 @@ public sealed class GameOptions
                         var known = PanelNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase))
                             ?? throw new FormatException($"--panel must be one of {string.Join(", ", PanelNames)}, not '{name}'");
                         o.Panel = Enum.Parse<TypePanelID>(known);
+                        break;
+                    case "--store-demo":
+                        o.StoreDemo = Next();
+                        if (o.StoreDemo is not ("roulette" or "chests" or "page2")) throw new FormatException("--store-demo must be roulette, chests or page2");
+                        o.Panel = TypePanelID.STORE;
                         break;
                     case "--report":
                         o.Report = Next();

@@ -22,6 +22,12 @@ public static partial class CrowdArt
         ("DefaultColor", "#3D8BFF"),
         ("Mint", "#2EC4A6"),
         ("Sunset", "#FF7A3D"),
+        ("Lemon", "#F2D43D"),
+        ("Grape", "#8E5CE6"),
+        ("Rose", "#FF5C9A"),
+        ("Coral", "#FF5A5A"),
+        ("Sky", "#5CD0FF"),
+        ("Forest", "#3DA55C"),
     ];
 
     private static readonly Lazy<Dictionary<string, Material>> ColorMaterials = new(() =>

@@ -17,31 +17,30 @@ public static class HumanArt
     public static readonly int[] DanceFrames = [16, 20];
     public static readonly int[] FallFrames = [12, 14];
 
-    private static readonly Lazy<AssetMeshAnimation> DefaultSet = new(() => Bake(HumanLook.Default));
-    private static readonly Lazy<AssetMeshAnimation> NinjaSet = new(() => Bake(HumanLook.Ninja));
-    private static readonly Lazy<AssetMeshAnimation> RobotSet = new(() => Bake(HumanLook.Robot));
+    // One lazily baked set per look; a skin's figure is baked the first time a crowd or a tile needs it.
+    private static readonly Dictionary<HumanLook, Lazy<AssetMeshAnimation>> Sets =
+        Enum.GetValues<HumanLook>().ToDictionary(l => l, l => new Lazy<AssetMeshAnimation>(() => Bake(l)));
 
-    public static AssetMeshAnimation Default => DefaultSet.Value;
-    public static AssetMeshAnimation Ninja => NinjaSet.Value;
-    public static AssetMeshAnimation Robot => RobotSet.Value;
+    public static AssetMeshAnimation Default => Sets[HumanLook.Default].Value;
+    public static AssetMeshAnimation Ninja => Sets[HumanLook.Ninja].Value;
+    public static AssetMeshAnimation Robot => Sets[HumanLook.Robot].Value;
+
+    /// <summary>The look of a store skin id (the look's name), or null for an id without a figure of its own.</summary>
+    public static HumanLook? LookOf(string id) => Enum.TryParse<HumanLook>(id, false, out var look) && Enum.IsDefined(look) && look.ToString() == id ? look : null;
 
     /// <summary>The set of a store skin id, or null for an id without a figure of its own.</summary>
-    public static AssetMeshAnimation? ForSkin(string id) => id switch
-    {
-        "Default" => Default,
-        "Ninja" => Ninja,
-        "Robot" => Robot,
-        _ => null,
-    };
+    public static AssetMeshAnimation? ForSkin(string id) => LookOf(id) is { } look ? Sets[look].Value : null;
 
     /// <summary>
-    /// Starts baking every set on the thread pool (a bake is pure mesh arithmetic), so the home scene finds them ready.
-    /// A first use before a bake is done waits for it; a bake that failed throws at that use, as it would have anyway.
+    /// Starts baking the default set and the selected skin's on the thread pool (a bake is pure mesh arithmetic), so
+    /// the home scene finds them ready; the other skins bake when first chosen. A first use before a bake is done
+    /// waits for it; a bake that failed throws at that use, as it would have anyway.
     /// </summary>
-    public static void BakeInBackground()
+    public static void BakeInBackground(string selected = "")
     {
-        foreach (var set in new[] { DefaultSet, NinjaSet, RobotSet })
+        foreach (var look in new[] { HumanLook.Default, LookOf(selected) ?? HumanLook.Default })
         {
+            var set = Sets[look];
             if (set.IsValueCreated) continue;
             Task.Run(() =>
             {
@@ -51,12 +50,25 @@ public static class HumanArt
         }
     }
 
-    /// <summary>Gives each store item the animation set of its id, where one exists.</summary>
+    /// <summary>
+    /// Gives each store item of every page the animation set of its id, where one exists. The sets are handed out
+    /// lazily (the item's asset is the set's holder), so a store of many skins bakes only the ones played.
+    /// </summary>
     public static void AttachToStore(StorePageSettings store)
     {
-        foreach (var item in store.FirstPage)
-            if (ForSkin(item.Id) is { } set) item.Asset = set;
+        foreach (var page in store.Pages)
+            foreach (var item in page.Items)
+                if (LookOf(item.Id) is { } look)
+                {
+                    var set = Sets[look];
+                    item.Asset = null;
+                    item.AssetSource = () => set.Value;
+                }
     }
+
+    /// <summary>A single standing frame of a skin's figure (store pictures), without baking its whole set.</summary>
+    public static Mesh? StandingFrame(string id) =>
+        LookOf(id) is { } look ? HumanArtBody.Bake(HumanArtClips.IdleBreath(0), look, $"{look}.Picture") : null;
 
     private static AssetMeshAnimation Bake(HumanLook look) => new()
     {

@@ -47,6 +47,7 @@ public static class HumanArtBody
 
         var head = Matrix4x4.CreateRotationX(Rad(pose.HeadNod)) * Matrix4x4.CreateTranslation(0, HeadY, 0) * chest;
         AddHead(b, look, head);
+        HumanArtGear.Add(b, look, head, chest);
 
         var mesh = b.ToMesh(name);
         SetLowestPoint(mesh, pose.Bob);

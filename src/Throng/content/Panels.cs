@@ -8,6 +8,7 @@ using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Kit;
 using Throng.Screens;
+using Throng.Store;
 
 /// <summary>The panels of the level cycle. START and GAMEPLAY live under the canvas; the rest are templates.</summary>
 public static partial class Panels
@@ -44,6 +45,7 @@ public static partial class Panels
         UiKit.Label("Label", pill.Transform, "TAP_TO_PLAY", 62, Color.White, Anchors.Center, new Vector2(560, 110), Vector2.Zero);
         pill.AddComponent<Pulse>();
         Upgrades(root.Transform, cardsBottom);
+        StoreButton(top.Transform);
         Tips(root, cardsTop + 90);
         CityButton(root, top.Transform, new Vector2(36 + 85, 600 + 85));
         return root;
@@ -70,6 +72,8 @@ public static partial class Panels
         Cannon(),
         Location(),
         Map(),
+        Store(TypePanelID.STORE, StoreKind.Skins),
+        Store(TypePanelID.STORE_COLORS, StoreKind.Colors),
         Result("PrizePanel", TypePanelID.PRISE, "PRIZE_TITLE", "NO_THANKS", UiKit.Accent,
             b => b.AddComponent<OpenPanelById>()._id = (int)TypePanelID.WIN_Reward),
     };

@@ -63,6 +63,20 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
         return found;
     }
 
+    /// <summary>Takes up the skin selected now (the store changed it) and goes on with the current state.</summary>
+    public void Reskin()
+    {
+        var asset = PickAsset();
+        if (asset == _selectAsset) return;
+        _selectAsset = asset;
+        switch (_currentStateAnimation)
+        {
+            case TypeStateAnimatior.IDLE: Idle(); break;
+            case TypeStateAnimatior.RUN: Run(); break;
+            case TypeStateAnimatior.DANCE: Dance(); break;
+        }
+    }
+
     public void Run() => Play(TypeStateAnimatior.RUN, _selectAsset?.meshsRun);
     public void Idle() => Play(TypeStateAnimatior.IDLE, _selectAsset?.meshsIdle);
     public void Attack() => Play(TypeStateAnimatior.FIGHT, _selectAsset?.meshsAttack);

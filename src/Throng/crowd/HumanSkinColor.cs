@@ -14,7 +14,10 @@ public sealed class HumanSkinColor : Component
 
     public MeshRenderer? _render;
 
-    protected override void Awake()
+    protected override void Awake() => Apply();
+
+    /// <summary>Takes up the colour selected now (also after the store changed it).</summary>
+    public void Apply()
     {
         _render ??= GetComponent<MeshRenderer>();
         if (_render == null) return;

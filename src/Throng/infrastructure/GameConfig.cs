@@ -42,8 +42,14 @@ public sealed partial class GameConfig : Component
     public int _earneToWinWithoutBoss = 100;
     public int _earnedDiamondToWinWithBoss = 10;
     public float _earnedStairs = 40;
-    public StorePageSettings _storePageSettings = Store((DEFAULT_MESH_SKIN_KEY, 0, 0), ("Ninja", 0, 500), ("Robot", 3, 0));
-    public StorePageSettings _storePageSettingsColors = Store((DEFAULT_COLOR_SKIN_KEY, 0, 0), ("Mint", 0, 300), ("Sunset", 2, 0));
+    public StorePageSettings _storePageSettings = Store("skins",
+        [(DEFAULT_MESH_SKIN_KEY, 0, 0), ("Ninja", 0, 500), ("Robot", 3, 0), ("Knight", 0, 500), ("Viking", 0, 500),
+            ("Pirate", 0, 750), ("Cowboy", 0, 750), ("Wizard", 0, 1000), ("Chef", 2, 0)],
+        [("Astronaut", 0, 1500), ("King", 0, 2000), ("Bunny", 3, 0), ("Samurai", 0, 1500), ("Clown", 0, 1000),
+            ("Punk", 0, 1250), ("Builder", 0, 1000), ("Alien", 4, 0), ("Gentleman", 0, 2000)]);
+    public StorePageSettings _storePageSettingsColors = Store("colors",
+        [(DEFAULT_COLOR_SKIN_KEY, 0, 0), ("Mint", 0, 300), ("Sunset", 2, 0), ("Lemon", 0, 300), ("Grape", 0, 400),
+            ("Rose", 0, 400), ("Coral", 0, 500), ("Sky", 3, 0), ("Forest", 0, 500)]);
     public int _startCostUpgrade = 100;
     public int _coeffUpgradeCost = 50;
     public int _bossEachLevel = 5;
@@ -70,12 +76,17 @@ public sealed partial class GameConfig : Component
     }
 
     // The first item of each store is the unlocked default; the others are locked.
-    private static StorePageSettings Store(params (string Id, int Videos, int Price)[] items)
+    private static StorePageSettings Store(string type, params (string Id, int Videos, int Price)[][] pages)
     {
-        var page = new StorePage();
-        for (var i = 0; i < items.Length; i++)
-            page.Items.Add(new StoreItemSettings { Id = items[i].Id, IsLocked = i > 0, VideoAdsCount = items[i].Videos, Price = items[i].Price });
-        return new StorePageSettings { Pages = [page] };
+        var store = new StorePageSettings();
+        foreach (var items in pages)
+        {
+            var page = new StorePage { PageType = type };
+            foreach (var (id, videos, price) in items)
+                page.Items.Add(new StoreItemSettings { Id = id, IsLocked = store.Pages.Count + page.Items.Count > 0, VideoAdsCount = videos, Price = price });
+            store.Pages.Add(page);
+        }
+        return store;
     }
 
     public static Curve CoeffEnemyDifficulty => Cfg._coeffEnemyDifficulty;
@@ -123,27 +134,29 @@ public sealed partial class GameConfig : Component
 
     public static object? GetSelectedMeshAnimation(string id)
     {
-        foreach (var item in StorePageSettings.FirstPage)
+        foreach (var item in StorePageSettings.AllItems)
             if (item.Id == id) return item.Asset;
         return null;
     }
 
     public static object? GetSelectedSkinMaterial(string id)
     {
-        foreach (var item in StorePageSettingsColors.FirstPage)
+        foreach (var item in StorePageSettingsColors.AllItems)
             if (item.Id == id) return item.Asset;
         return null;
     }
 
+    // Every page, not only the first: the win panels look for locked skins on all of them.
     public static void OpenAllItemsInStore()
     {
-        foreach (var item in StorePageSettings.FirstPage) Saves.StoreItem(item).IsLocked = false;
+        foreach (var item in StorePageSettings.AllItems) Saves.StoreItem(item).IsLocked = false;
     }
 
     public static void ResetAllItemsInStore()
     {
         var page = StorePageSettings.FirstPage;
-        for (var i = 1; i < page.Count; i++) Saves.StoreItem(page[i]).IsLocked = true;
+        foreach (var item in StorePageSettings.AllItems)
+            if (item != (page.Count > 0 ? page[0] : null)) Saves.StoreItem(item).IsLocked = true;
         Saves.GiftSkinId.Value = "";
         if (page.Count > 0) Saves.SelectedStoreItem.Value = page[0].Id;
         Saves.GiftProgress.Value = 0;

@@ -134,7 +134,7 @@ public static class GameConfigFile
         private static bool TryStore(SettingsJson e, StorePageSettings into, out SettingsJson bad, out string expected)
         {
             bad = e;
-            expected = "{\"Pages\":[{\"Items\":[{\"Id\":\"...\",\"IsLocked\":bool,\"VideoAdsCount\":int,\"Price\":int}]}]}";
+            expected = "{\"Pages\":[{\"PageType\":\"...\",\"Items\":[{\"Id\":\"...\",\"IsLocked\":bool,\"CanBeSell\":bool,\"VideoAdsCount\":int,\"Price\":int}]}]}";
             if (!e.TryGet("Pages", out var pages) || pages.Value.ValueKind != JsonValueKind.Array || pages.Value.GetArrayLength() == 0)
                 return false;
             foreach (var p in pages.Items())
@@ -144,18 +144,30 @@ public static class GameConfigFile
                 if (!p.TryGet("Items", out var items) || items.Value.ValueKind != JsonValueKind.Array || items.Value.GetArrayLength() == 0)
                     return false;
                 var page = new StorePage();
+                if (p.Value.TryGetProperty("PageType", out var type))
+                {
+                    expected = "a page type (a string)";
+                    if (type.ValueKind != JsonValueKind.String) return false;
+                    page.PageType = type.GetString() ?? "";
+                }
                 foreach (var i in items.Items())
                 {
                     bad = i;
-                    expected = $"an item {{\"Id\": non-empty string, \"IsLocked\": bool, \"VideoAdsCount\": 0 to 100, \"Price\": 0 to {MaxPrice}}}";
+                    expected = $"an item {{\"Id\": non-empty string, unique, \"IsLocked\": bool, \"CanBeSell\": bool, \"VideoAdsCount\": 0 to 100, \"Price\": 0 to {MaxPrice}}}";
                     if (!i.IsObject) return false;
                     var id = i.Value.TryGetProperty("Id", out var idValue) && idValue.ValueKind == JsonValueKind.String ? idValue.GetString() : null;
-                    if (string.IsNullOrEmpty(id)) return false;
+                    // Ids name the saved state of an item: two items of one id would share it.
+                    if (string.IsNullOrEmpty(id) || into.AllItems.Concat(page.Items).Any(x => x.Id == id)) return false;
                     var item = new StoreItemSettings { Id = id };
                     if (i.Value.TryGetProperty("IsLocked", out var locked))
                     {
                         if (locked.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
                         item.IsLocked = locked.GetBoolean();
+                    }
+                    if (i.Value.TryGetProperty("CanBeSell", out var sell))
+                    {
+                        if (sell.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
+                        item.CanBeSell = sell.GetBoolean();
                     }
                     if (!Whole(i, "VideoAdsCount", 100, out var videos) || !Whole(i, "Price", MaxPrice, out var price)) return false;
                     item.VideoAdsCount = videos;

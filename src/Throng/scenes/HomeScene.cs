@@ -30,6 +30,7 @@ public static class HomeScene
         // Skins and colours chosen in the store change what members look like.
         HumanArt.AttachToStore(GameConfig.StorePageSettings);
         CrowdArt.AttachColorsToStore(GameConfig.StorePageSettingsColors);
+        StorePictures.Attach(GameConfig.StorePageSettings, GameConfig.StorePageSettingsColors);
         PointFight.Ensure();
 
         var ground = new SceneObject("Ground");

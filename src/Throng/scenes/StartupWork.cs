@@ -1,6 +1,7 @@
 namespace Throng.Scenes;
 
 using Throng.Content;
+using Throng.Infrastructure;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 
@@ -16,7 +17,7 @@ internal sealed class StartupWork
     {
         var work = Services.Get<StartupWork>();
         work._physicsWarmUp ??= PhysicsWorld.WarmUp();
-        HumanArt.BakeInBackground();
+        HumanArt.BakeInBackground(Saves.SelectedStoreItem?.Value ?? "");
     }
 
     /// <summary>The warm-up begun early, once; every later home load (or one without a loading scene) starts its own.</summary>

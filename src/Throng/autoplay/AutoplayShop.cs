@@ -1,0 +1,141 @@
+namespace Throng.Autoplay;
+
+using System.Numerics;
+using Throng.Ads;
+using Throng.Engine.Core;
+using Throng.Engine.UI;
+using Throng.Flow;
+using Throng.Infrastructure;
+using Throng.Screens;
+using Throng.Store;
+
+/// <summary>
+/// What the bot does on the start menu between levels: every upgrade level its coins pay (the cheaper card first), then, when
+/// the store button's badge says the coins buy a skin, the store: the chests when their button is lit (keys on the
+/// first closed chests, then "No thanks" or "Continue"), the random unlock (which selects the new skin), the next page
+/// when this one sells nothing it can pay, and back.
+/// </summary>
+internal sealed class AutoplayShop
+{
+    private const int LookFrames = 20;
+
+    private enum Step { Upgrades, Store, Chests, Rolling, Leave, Done }
+
+    // Taps per card this visit: a card that did not take a tap (no coins after all) is not tried forever.
+    private readonly Dictionary<UpgradeButton, int> _bought = new();
+    private const int MaxTapsPerCard = 50;
+    private Step _step = Step.Done;
+    private bool _pressed;
+    private int _wait;
+    private int _pagesTried;
+
+    public bool Active => _step != Step.Done;
+
+    /// <summary>Skins bought in the store.</summary>
+    public int SkinsBought { get; private set; }
+
+    public void Begin()
+    {
+        _bought.Clear();
+        _step = Step.Upgrades;
+        _pagesTried = 0;
+        _wait = LookFrames;
+    }
+
+    /// <summary>One frame of shopping: where the finger is and whether it is down.</summary>
+    public void Next(ref Vector2 finger, ref bool down)
+    {
+        down = false;
+        if (_pressed)
+        {
+            // Released where it pressed: the click.
+            _pressed = false;
+            _wait = LookFrames;
+            return;
+        }
+        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } || --_wait > 0) return;
+        var panel = AutoplayScreen.OpenPanel();
+        switch (_step)
+        {
+            case Step.Upgrades when panel == TypePanelID.START:
+                if (NextUpgrade() is { } card) Tap(card.SceneObject, ref finger, ref down, () => _bought[card] = _bought.GetValueOrDefault(card) + 1);
+                else if (StoreBadge()?.Parent?.SceneObject is { } store) Tap(store, ref finger, ref down, () => _step = Step.Store);
+                else _step = Step.Done;
+                break;
+            case Step.Store when panel == TypePanelID.STORE && Find<OpenChestsButton>(TypePanelID.STORE) is { } chests
+                && chests.GetComponent<Button>() is { Interactable: true }:
+                Tap(chests.SceneObject, ref finger, ref down, () => _step = Step.Chests);
+                break;
+            case Step.Chests when panel == TypePanelID.STORE:
+                var screen = Find<ChestController>(TypePanelID.STORE);
+                if (screen == null) _step = Step.Store;
+                else if (screen.KeysLeft > 0 && screen.Chests.FirstOrDefault(c => c.IsLocked) is { } closed) Tap(closed.SceneObject, ref finger, ref down, null);
+                else if (Find<ChestLeaveButton>(TypePanelID.STORE) is { } leave) Tap(leave.SceneObject, ref finger, ref down, null);
+                break;
+            case Step.Store when panel == TypePanelID.STORE:
+                var random = Find<CustomOpenStoreItemButton>(TypePanelID.STORE);
+                if (random is { IsActive: true }) Tap(random.SceneObject, ref finger, ref down, () => _step = Step.Rolling);
+                else if (_pagesTried++ < 3 && Find<StorePageArrow>(TypePanelID.STORE, a => a._step > 0) is { } arrow) Tap(arrow.SceneObject, ref finger, ref down, null);
+                else _step = Step.Leave;
+                break;
+            case Step.Rolling when panel == TypePanelID.STORE:
+                if (Find<CustomOpenStoreItemButton>(TypePanelID.STORE) is { IsRolling: true }) return;
+                SkinsBought++;
+                _step = Step.Leave;
+                break;
+            case Step.Leave when panel == TypePanelID.STORE:
+                if (Find<CloseStoreButton>(TypePanelID.STORE) is { } close) Tap(close.SceneObject, ref finger, ref down, () => _step = Step.Done);
+                else _step = Step.Done;
+                break;
+            case Step.Store or Step.Rolling or Step.Leave when panel == TypePanelID.START:
+                _step = Step.Done;
+                break;
+            default:
+                if (panel != TypePanelID.STORE) _step = Step.Done;
+                break;
+        }
+    }
+
+    private void Tap(SceneObject target, ref Vector2 finger, ref bool down, Action? then)
+    {
+        finger = UIRect.Of(target).ScreenRect.Center;
+        down = true;
+        _pressed = true;
+        then?.Invoke();
+    }
+
+    // The cheaper card first: both are paid from the same coins.
+    private UpgradeButton? NextUpgrade()
+    {
+        UpgradeButton? best = null;
+        foreach (var card in Panel(TypePanelID.START)?.GetComponentsInChildren<UpgradeButton>() ?? new List<UpgradeButton>())
+        {
+            if (_bought.GetValueOrDefault(card) >= MaxTapsPerCard || card.State != UpgradeButton.STATE_NORMAL || card.Button is not { Interactable: true }) continue;
+            if (card.GetCost() > Saves.SoftCurrency.Value) continue;
+            if (best == null || card.GetCost() < best.GetCost()) best = card;
+        }
+        return best;
+    }
+
+    private static Transform? StoreBadge()
+    {
+        var badge = Panel(TypePanelID.START)?.GetComponentInChildren<BadgeNotificationStartGame>();
+        return badge?._badge is { ActiveInHierarchy: true } shown ? shown.Transform : null;
+    }
+
+    private static T? Find<T>(TypePanelID id, Func<T, bool>? where = null) where T : Component
+    {
+        foreach (var c in Panel(id)?.GetComponentsInChildren<T>() ?? new List<T>())
+            if (c.SceneObject.ActiveInHierarchy && (where == null || where(c))) return c;
+        return null;
+    }
+
+    private static SceneObject? Panel(TypePanelID id)
+    {
+        var ui = UI.Instance;
+        if (!ui.Exists()) return null;
+        foreach (var child in ui.Transform.Children)
+            if (child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<IPanel>()?.Id == (int)id) return child.SceneObject;
+        return null;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Throng.Store;
+
+using Throng.Engine.Core;
+using Throng.Infrastructure;
+
+/// <summary>A store tile: one item's picture, lock, selection mark and effects.</summary>
+public interface IStoreItem
+{
+    StoreItemSettings Settings { get; set; }
+    event Action<string>? OnItemClicked;
+    SceneObject SceneObject { get; }
+    void Init();
+    bool IsLocked();
+    bool IsSelected();
+    void Select();
+    void Deselect();
+    void HighLight(float seconds);
+    void Unlock();
+    void OnClickedInvoke();
+}
