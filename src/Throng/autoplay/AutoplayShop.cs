@@ -104,7 +104,8 @@ internal sealed class AutoplayShop
         then?.Invoke();
     }
 
-    // The cheaper card first: both are paid from the same coins.
+    // The crowd first, as a player learns to: members on the road keep a level alive, income only pays later. The
+    // income card takes what the crowd card leaves.
     private UpgradeButton? NextUpgrade()
     {
         UpgradeButton? best = null;
@@ -112,10 +113,12 @@ internal sealed class AutoplayShop
         {
             if (_bought.GetValueOrDefault(card) >= MaxTapsPerCard || card.State != UpgradeButton.STATE_NORMAL || card.Button is not { Interactable: true }) continue;
             if (card.GetCost() > Saves.SoftCurrency.Value) continue;
-            if (best == null || card.GetCost() < best.GetCost()) best = card;
+            if (best == null || Rank(card) < Rank(best) || (Rank(card) == Rank(best) && card.GetCost() < best.GetCost())) best = card;
         }
         return best;
     }
+
+    private static int Rank(UpgradeButton card) => card is UpgradeStartUnits ? 0 : 1;
 
     private static Transform? StoreBadge()
     {
