@@ -94,7 +94,7 @@ public sealed class EndCanon : Component
         Controller.BlockingMoveSite = true;
         if (_coll != null) _coll.Enabled = false;
         StartSequence(DelayCamera());
-        StartSequence(CenteringCrowd());
+        StartSequence(FinaleArrival.CenteringCrowd(_crowd, SPEED_CENTERING_CROWD));
         StartSequence(SmoothChangeSpeedCrowd(MULTIPLY_FINISH_SPEED));
         EventManager.Emit(GameEvents.INIT_CAMERA_TARGET_SMOOTH_DAMP, (_cameraPoint ?? SceneObject).Transform);
         EventManager.Emit(GameEvents.ON_FINISH_CANON);
@@ -104,18 +104,6 @@ public sealed class EndCanon : Component
     {
         yield return Wait.ForSeconds(_delayPrestart);
         EventManager.Emit(GameEvents.CAMERA_NEW_STATE, CameraManager.PRE_CANON);
-    }
-
-    private IEnumerator CenteringCrowd()
-    {
-        while (true)
-        {
-            yield return Wait.FixedStep;
-            if (!_crowd.Exists() || _crowd.Transform.Position.X == 0) yield break;
-            var p = _crowd.Transform.Position;
-            var x = MathF.Abs(p.X) <= SPEED_CENTERING_CROWD ? 0 : p.X - MathF.Sign(p.X) * SPEED_CENTERING_CROWD;
-            _crowd.Transform.Position = new Vector3(x, p.Y, p.Z);
-        }
     }
 
     // About a second from the run speed to twice it; the cannon stops the crowd once everyone is in.

@@ -103,7 +103,7 @@ public sealed partial class EndPyramid : Component
         if (_coll != null) _coll.Enabled = false;
 
         StartSequence(DelayCamera());
-        StartSequence(CenteringCrowd());
+        StartSequence(FinaleArrival.CenteringCrowd(_crowd, SPEED_CENTERING_CROWD));
         StartSequence(SmoothChangeSpeedCrowd(MULTIPLY_FINISH_SPEED));
 
         if (_prefCameraStairs != null)
@@ -122,18 +122,6 @@ public sealed partial class EndPyramid : Component
     {
         yield return Wait.ForSeconds(_delayPrestart);
         EventManager.Emit(GameEvents.CAMERA_NEW_STATE, CameraManager.PRE_STAIR);
-    }
-
-    private IEnumerator CenteringCrowd()
-    {
-        while (true)
-        {
-            yield return Wait.FixedStep;
-            if (!_crowd.Exists() || _crowd.Transform.Position.X == 0) yield break;
-            var p = _crowd.Transform.Position;
-            var x = MathF.Abs(p.X) <= SPEED_CENTERING_CROWD ? 0 : p.X - MathF.Sign(p.X) * SPEED_CENTERING_CROWD;
-            _crowd.Transform.Position = new Vector3(x, p.Y, p.Z);
-        }
     }
 
     private IEnumerator SmoothChangeSpeedCrowd(float multiply)
