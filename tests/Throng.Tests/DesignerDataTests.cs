@@ -53,6 +53,8 @@ public class DesignerDataTests : IDisposable
         (1, "config/bonus.json", "win.borders", "[60, 18, 99]", "win.borders: expected an array of numbers from -60 to 60"),
         (2, "config/bonus.json", "", "[]", "cannot read bonus gate settings: expected an object at the top"),
         (3, "config/track.json", "bonusGate.everyLevels", "0", "bonusGate.everyLevels: expected a whole number from 1 to 1000, got a number 0; using 3"),
+        // The id names the record file: a path in it must not reach outside the data folder.
+        (3, "config/city.json", "locations[0].id", "\"../../escape\"", "locations[0].id: expected a plain name of at most 40 letters, digits, '_' or '-' (it names the record file)"),
         (1, "config/city.json", "locations[1].levels[0].groups[0].entities[0].kind", "\"castle\"", "locations[1].levels[0].groups[0].entities[0].kind: expected one of road, water"),
         (1, "config/boss.json", "gearSets[1].weapon", "7", "gearSets[1]: expected gear sets of {helmet 0..2, armour 0..2, weapon 0..2, style 0..1}"),
 

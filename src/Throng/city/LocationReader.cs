@@ -24,7 +24,7 @@ internal sealed class LocationReader
 
     private Location ReadLocation(SettingsJson n)
     {
-        var id = Text(n, "id", true);
+        var id = FileId(n, "id");
         var name = Text(n, "name", true);
         var plot = Pair(n, "plot", new Vector2(18, 30), 4, CitySettings.MaxPlot);
         var levels = new List<LocationLevel>();
@@ -141,6 +141,21 @@ internal sealed class LocationReader
         Fail(list, "a list", n.TryGet(key, out _) ? null : "nothing");
         return false;
     }
+
+    // The id names the location's record file, so it may only be a plain name: no folder, no "..".
+    private string FileId(SettingsJson n, string key)
+    {
+        var id = Text(n, key, true);
+        if (id.Length == 0) return id;
+        var plain = id.Length <= MaxIdLength;
+        foreach (var ch in id) plain &= char.IsAsciiLetterOrDigit(ch) || ch == '_' || ch == '-';
+        if (plain) return id;
+        n.TryGet(key, out var v);
+        Fail(v, $"a plain name of at most {MaxIdLength} letters, digits, '_' or '-' (it names the record file)", null);
+        return "";
+    }
+
+    private const int MaxIdLength = 40;
 
     private string Text(SettingsJson n, string key, bool required)
     {
