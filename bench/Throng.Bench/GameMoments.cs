@@ -225,7 +225,7 @@ internal static class GameMoments
         public void Load(DrawList list)
         {
             foreach (var mesh in list.Opaque.Select(o => o.Mesh).Concat(list.Transparent.Select(t => t.Mesh)))
-                if (!_meshes.ContainsKey(mesh)) _meshes[mesh] = Upload(mesh);
+                if (!_meshes.ContainsKey(mesh)) _meshes[mesh] = BareMesh.Upload(mesh, colours: true);
             // raylib takes matrices transposed.
             _opaque.Clear();
             foreach (var (mesh, material, transforms) in list.Opaque) _opaque.Add((_meshes[mesh], material, transforms.Select(Matrix4x4.Transpose).ToArray()));
@@ -315,26 +315,6 @@ internal static class GameMoments
             return material;
         }
 
-        private static Raylib_cs.Mesh Upload(Mesh mesh)
-        {
-            var gpu = new Raylib_cs.Mesh { VertexCount = mesh.VertexCount, TriangleCount = mesh.TriangleCount };
-            gpu.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
-            gpu.Normals = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
-            gpu.Colors = (byte*)Raylib.MemAlloc((uint)(mesh.VertexCount * 4));
-            gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.Indices.Length * sizeof(ushort)));
-            for (var i = 0; i < mesh.VertexCount; i++)
-            {
-                var p = mesh.Vertices[i];
-                var n = mesh.Normals[i];
-                var c = mesh.Colors?[i] ?? Color.White;
-                gpu.Vertices[i * 3] = p.X; gpu.Vertices[i * 3 + 1] = p.Y; gpu.Vertices[i * 3 + 2] = p.Z;
-                gpu.Normals[i * 3] = n.X; gpu.Normals[i * 3 + 1] = n.Y; gpu.Normals[i * 3 + 2] = n.Z;
-                gpu.Colors[i * 4] = c.R; gpu.Colors[i * 4 + 1] = c.G; gpu.Colors[i * 4 + 2] = c.B; gpu.Colors[i * 4 + 3] = c.A;
-            }
-            for (var i = 0; i < mesh.Indices.Length; i++) gpu.Indices[i] = (ushort)mesh.Indices[i];
-            Raylib.UploadMesh(ref gpu, false);
-            return gpu;
-        }
 
         public void Dispose()
         {

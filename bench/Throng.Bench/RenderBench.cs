@@ -228,7 +228,7 @@ public sealed class RenderBench : IBench
             var uploaded = new Dictionary<Mesh, Raylib_cs.Mesh>();
             foreach (var group in Scene.Placements().GroupBy(p => (p.Mesh, p.Color)))
             {
-                if (!uploaded.TryGetValue(group.Key.Mesh, out var gpu)) uploaded[group.Key.Mesh] = gpu = Upload(group.Key.Mesh);
+                if (!uploaded.TryGetValue(group.Key.Mesh, out var gpu)) uploaded[group.Key.Mesh] = gpu = BareMesh.Upload(group.Key.Mesh, colours: false);
                 var c = group.Key.Color;
                 _draws.Add((gpu, new Raylib_cs.Color(c.R, c.G, c.B, c.A), group.Select(p => Matrix4x4.Transpose(p.World)).ToArray()));
             }
@@ -309,25 +309,6 @@ public sealed class RenderBench : IBench
             return material;
         }
 
-        private static Raylib_cs.Mesh Upload(Mesh mesh)
-        {
-            var gpu = new Raylib_cs.Mesh { VertexCount = mesh.VertexCount, TriangleCount = mesh.TriangleCount };
-            gpu.Vertices = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
-            gpu.Normals = (float*)Raylib.MemAlloc((uint)(mesh.VertexCount * 3 * sizeof(float)));
-            gpu.Colors = (byte*)Raylib.MemAlloc((uint)(mesh.VertexCount * 4));
-            gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.Indices.Length * sizeof(ushort)));
-            for (var i = 0; i < mesh.VertexCount; i++)
-            {
-                var p = mesh.Vertices[i];
-                var nrm = mesh.Normals[i];
-                gpu.Vertices[i * 3] = p.X; gpu.Vertices[i * 3 + 1] = p.Y; gpu.Vertices[i * 3 + 2] = p.Z;
-                gpu.Normals[i * 3] = nrm.X; gpu.Normals[i * 3 + 1] = nrm.Y; gpu.Normals[i * 3 + 2] = nrm.Z;
-                for (var k = 0; k < 4; k++) gpu.Colors[i * 4 + k] = 255;
-            }
-            for (var i = 0; i < mesh.Indices.Length; i++) gpu.Indices[i] = (ushort)mesh.Indices[i];
-            Raylib.UploadMesh(ref gpu, false);
-            return gpu;
-        }
 
         public void Dispose()
         {

@@ -36,13 +36,10 @@ public static partial class CannonTemplates
         root.AddComponent<BaseTile>()._lenght = s.TileLength;
         RoadSlab(root, s.CannonZ + 2.5f);
 
-        var arrival = root.AddComponent<BoxCollider>();
-        arrival.Size = new Vector3(RoadWidth + 1, 2, 0.3f);
-        arrival.Center = new Vector3(0, 1, s.ArrivalZ);
-        CheckerLine(root, s.ArrivalZ, cells: 10);
+        var arrival = ArrivalLine(root, s.ArrivalZ);
 
         var castleZ = s.CannonZ + s.CastleDistance;
-        var cannon = Cannon(root, new Vector3(0, 0, s.CannonZ), s);
+        Cannon(root, new Vector3(0, 0, s.CannonZ), s);
         Arrows(root, s.CannonZ - 7);
         var place = Node("CastlePlace", root, new Vector3(0, 0, castleZ));
         Island(root, castleZ);
@@ -53,7 +50,6 @@ public static partial class CannonTemplates
         end._castlePlace = place;
         end._cameraPoint = Node("CameraPoint", root, new Vector3(0, 0, s.CannonZ - s.CameraBack));
         (end._fadeBlue, end._fadeViolet, end._oceanFx) = Water(root, s.CannonZ + 2.5f, castleZ);
-        _ = cannon;
         return root;
     }
 

@@ -33,11 +33,7 @@ public static class StairTemplates
         root.AddComponent<BaseTile>()._lenght = s.TileLength;
         RoadSlab(root, s.RunUp + 0.5f);
 
-        // A solid line across the road: the first member to run into it brings the crowd into the finale.
-        var arrival = root.AddComponent<BoxCollider>();
-        arrival.Size = new Vector3(RoadWidth + 1, 2, 0.3f);
-        arrival.Center = new Vector3(0, 1, s.ArrivalZ);
-        CheckerLine(root, s.ArrivalZ, cells: 10);
+        var arrival = ArrivalLine(root, s.ArrivalZ);
 
         var stairs = new SceneObject(StairsName, root.Transform);
         var colorA = new Material(s.StepColorA, name: "Step A");

@@ -93,17 +93,11 @@ public sealed class EndCanon : Component
         OpenPanel?.Invoke(PANEL_CANON);
         Controller.BlockingMoveSite = true;
         if (_coll != null) _coll.Enabled = false;
-        StartSequence(DelayCamera());
+        StartSequence(FinaleArrival.CameraAfter(_delayPrestart, CameraManager.PRE_CANON));
         StartSequence(FinaleArrival.CenteringCrowd(_crowd, SPEED_CENTERING_CROWD));
         StartSequence(SmoothChangeSpeedCrowd(MULTIPLY_FINISH_SPEED));
         EventManager.Emit(GameEvents.INIT_CAMERA_TARGET_SMOOTH_DAMP, (_cameraPoint ?? SceneObject).Transform);
         EventManager.Emit(GameEvents.ON_FINISH_CANON);
-    }
-
-    private IEnumerator DelayCamera()
-    {
-        yield return Wait.ForSeconds(_delayPrestart);
-        EventManager.Emit(GameEvents.CAMERA_NEW_STATE, CameraManager.PRE_CANON);
     }
 
     // About a second from the run speed to twice it; the cannon stops the crowd once everyone is in.

@@ -102,7 +102,7 @@ public sealed partial class EndPyramid : Component
         Controller.BlockingMoveSite = true;
         if (_coll != null) _coll.Enabled = false;
 
-        StartSequence(DelayCamera());
+        StartSequence(FinaleArrival.CameraAfter(_delayPrestart, CameraManager.PRE_STAIR));
         StartSequence(FinaleArrival.CenteringCrowd(_crowd, SPEED_CENTERING_CROWD));
         StartSequence(SmoothChangeSpeedCrowd(MULTIPLY_FINISH_SPEED));
 
@@ -116,12 +116,6 @@ public sealed partial class EndPyramid : Component
             EventManager.Emit(GameEvents.INIT_CAMERA_TARGET_SMOOTH_DAMP, look.Transform);
         }
         EventManager.Emit(GameEvents.ON_FINISH_STAIR);
-    }
-
-    private IEnumerator DelayCamera()
-    {
-        yield return Wait.ForSeconds(_delayPrestart);
-        EventManager.Emit(GameEvents.CAMERA_NEW_STATE, CameraManager.PRE_STAIR);
     }
 
     private IEnumerator SmoothChangeSpeedCrowd(float multiply)

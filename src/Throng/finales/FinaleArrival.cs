@@ -5,10 +5,18 @@ using System.Numerics;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Time;
+using Throng.Infrastructure;
 
-/// <summary>What every finale does to the crowd that reaches it: draws it to the middle of the road, step by step.</summary>
+/// <summary>What every finale does as the crowd reaches it: draws the crowd to the middle, then frames it.</summary>
 public static class FinaleArrival
 {
+    /// <summary>Switches the camera to the finale's framing once <paramref name="delay"/> game seconds have passed.</summary>
+    public static IEnumerator CameraAfter(float delay, string state)
+    {
+        yield return Wait.ForSeconds(delay);
+        EventManager.Emit(GameEvents.CAMERA_NEW_STATE, state);
+    }
+
     /// <summary>Moves the crowd toward x = 0 by at most <paramref name="step"/> a physics step, until it is there or gone.</summary>
     public static IEnumerator CenteringCrowd(Crowd? crowd, float step)
     {

@@ -2,6 +2,7 @@ namespace Throng.Kit;
 
 using System.Numerics;
 using Throng.Engine.Core;
+using Throng.Engine.Physics;
 using Throng.Engine.Render;
 
 /// <summary>
@@ -86,6 +87,19 @@ public static class ContentKit
         var len = z1 - z0;
         Piece("CurbLeft", tile, new Vector3(-HalfRoad - 0.15f, 0, z0 + len / 2), new Vector3(0.3f, 0.4f, len), Meshes.Box, Materials.Curb);
         Piece("CurbRight", tile, new Vector3(HalfRoad + 0.15f, 0, z0 + len / 2), new Vector3(0.3f, 0.4f, len), Meshes.Box, Materials.Curb);
+    }
+
+    /// <summary>
+    /// A finale's arrival: a solid line across the road at <paramref name="z"/>, marked with checkers; the first
+    /// member to run into it brings the crowd into the finale.
+    /// </summary>
+    public static BoxCollider ArrivalLine(SceneObject tile, float z)
+    {
+        var arrival = tile.AddComponent<BoxCollider>();
+        arrival.Size = new Vector3(RoadWidth + 1, 2, 0.3f);
+        arrival.Center = new Vector3(0, 1, z);
+        CheckerLine(tile, z, cells: 10);
+        return arrival;
     }
 
     /// <summary>Two rows of <paramref name="cells"/> square checkers across the road, centred on <paramref name="z"/>.</summary>
