@@ -8,7 +8,8 @@ using Throng.Track;
 
 /// <summary>
 /// Where the bot wants its crowd: through the gate side that leaves the bigger crowd, in the lane an obstacle
-/// leaves open, otherwise nowhere in particular. It reads the track as a player sees it (labels, shapes).
+/// leaves open, up the middle of a ramp, otherwise nowhere in particular; then clear of whatever kills just ahead.
+/// It reads the track as a player sees it (labels, shapes).
 /// </summary>
 internal sealed class AutoplayPlanner
 {
@@ -39,10 +40,15 @@ internal sealed class AutoplayPlanner
     /// <summary>The x to steer to, or null when nothing ahead matters.</summary>
     public float? Target(Crowd crowd)
     {
+        var wish = Wish(crowd);
+        // What can kill right now comes first; a crowd of n is roughly sqrt(n) members across.
+        return _dangers.SafestX(crowd.Transform.Position, 0.2f + 0.22f * MathF.Sqrt(crowd.CountHuman), wish) ?? wish;
+    }
+
+    private float? Wish(Crowd crowd)
+    {
         var p = crowd.Transform.Position;
         var count = crowd.CountHuman;
-        // What can kill right now comes first; a crowd of n is roughly sqrt(n) members across.
-        if (_dangers.SafestX(p, 0.2f + 0.22f * MathF.Sqrt(count)) is { } safe) return safe;
         Gate? gate = null;
         var gateZ = float.PositiveInfinity;
         foreach (var g in _gates)
@@ -63,6 +69,7 @@ internal sealed class AutoplayPlanner
             obstacle = o;
             obstacleZ = z;
         }
+        if (obstacle is Ramp && obstacleZ < gateZ) return 0f;
         if (obstacle != null && obstacleZ < gateZ) return LaneOf(obstacle.Transform.Position.Z <= p.Z ? obstacle.OutType : obstacle.InType, p.X);
         if (gate != null) return BestSideX(gate, count);
         // The arena's gate ahead: straight down the middle into the fight, then let the fight happen.
