@@ -101,6 +101,7 @@ public static class GameBoot
         {
             EngineRandom.Seed(seed);
             Throng.Store.StoreRandom.Seed(seed);
+            Throng.Screens.RewardRandom.Seed(seed);
         }
         Throng.Kit.Palette.ApplyToWidgets();
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
