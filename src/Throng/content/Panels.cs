@@ -67,6 +67,8 @@ public static partial class Panels
         Result("WinPanel", TypePanelID.WIN, "WIN_TITLE", "CONTINUE", UiKit.Go, b => b.AddComponent<ButtonWin>()),
         WinReward(),
         WinDiamond(),
+        SkinProgress(),
+        SkinUnlock(),
         Lose(),
         LoseBoss(),
         Cannon(),

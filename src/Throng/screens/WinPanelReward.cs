@@ -163,7 +163,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
         if (_wentOn) return;
         _wentOn = true;
         CloseLoadMsg();
-        if (SkinLeftToEarn() && PanelExists(TypePanelID.WIN_SkinProgress)) UI.Instance!.Open(TypePanelID.WIN_SkinProgress);
+        if (GiftRules.SkinLeft()) UI.Instance?.Open(TypePanelID.WIN_SkinProgress);
         else EventManager.Emit(GameEvents.TAP_TO_NEXT);
     }
 
@@ -212,26 +212,5 @@ public sealed class WinPanelReward : Component, IDataConsumer
     {
         _loadMsgOpened = false;
         AD.CloseLoadMsg();
-    }
-
-    /// <summary>Any skin of the store still locked: the skin progress panel has something to show.</summary>
-    private static bool SkinLeftToEarn()
-    {
-        foreach (var page in GameConfig.StorePageSettings.Pages)
-            foreach (var item in page.Items)
-                if (Saves.StoreItem(item).IsLocked) return true;
-        return false;
-    }
-
-    // Opening an id nobody builds would leave the player on a blank screen: go to the next level instead.
-    private static bool PanelExists(TypePanelID id)
-    {
-        var ui = UI.Instance;
-        if (!ui.Exists()) return false;
-        foreach (var obj in ui._prefabPanels)
-            if (obj.Exists() && obj.GetComponent<IPanel>()?.Id == (int)id) return true;
-        foreach (var obj in ui._canvasPanels)
-            if (obj.Exists() && obj.GetComponent<IPanel>()?.Id == (int)id) return true;
-        return false;
     }
 }
