@@ -64,7 +64,7 @@ public static partial class Panels
 
     public static SceneObject[] Templates() => new[]
     {
-        Result("WinPanel", TypePanelID.WIN, "WIN_TITLE", "CONTINUE", UiKit.Go, b => b.AddComponent<ButtonWin>()),
+        WinGift(),
         WinReward(),
         WinDiamond(),
         SkinProgress(),
@@ -76,8 +76,7 @@ public static partial class Panels
         Map(),
         Store(TypePanelID.STORE, StoreKind.Skins),
         Store(TypePanelID.STORE_COLORS, StoreKind.Colors),
-        Result("PrizePanel", TypePanelID.PRISE, "PRIZE_TITLE", "NO_THANKS", UiKit.Accent,
-            b => b.AddComponent<OpenPanelById>()._id = (int)TypePanelID.WIN_Reward),
+        Prize(),
     };
 
     private static SceneObject Root(string name, Transform parent, TypePanelID id, bool destroyable)

@@ -8,6 +8,7 @@ using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Localization;
+using Throng.Sequences;
 
 /// <summary>
 /// The coin reward after an ordinary win: pays the level's coins once, offers to multiply them for a rewarded video
@@ -35,6 +36,9 @@ public sealed class WinPanelReward : Component, IDataConsumer
 
     /// <summary>The video button's label: the term "WIN_MULTI_CLAIM" with the multiple in its placeholder.</summary>
     internal Text? _multiLabel;
+
+    /// <summary>The scripted reveal of the panel's parts.</summary>
+    internal BaseWinSequence? _sequences;
 
     [NonSerialized] private Button? _nextButton;
     [NonSerialized] private Button? _multiButton;
@@ -141,6 +145,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
         ShowMultiple();
         StartSequence(DelayedNext());
         PlayFx();
+        _sequences?.ToInitUsual();
     }
 
     private void getMultiReward()
