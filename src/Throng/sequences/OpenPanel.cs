@@ -17,13 +17,23 @@ public sealed class OpenPanel : SequenceStep
 
     internal override void Read(SettingsJson node)
     {
-        if (!node.TryGet("panel", out var v)) return;
+        if (!node.TryGet("panel", out var v))
+        {
+            node.Bad("a step with the \"panel\" to open", "step left out");
+            LeftOut = true;
+            return;
+        }
         // By name ("WIN_Reward") or by number: either way one of the panel ids.
         if (SettingsJson.TryString(v.Value, out var name) && Enum.TryParse<TypePanelID>(name, ignoreCase: false, out var id)
             && Enum.IsDefined(id) && !int.TryParse(name, out _))
             _panelId = (int)id;
         else if (v.Value.ValueKind == System.Text.Json.JsonValueKind.Number && v.Value.TryGetInt32(out var n) && Enum.IsDefined((TypePanelID)n))
             _panelId = n;
-        else v.Bad("a panel id (" + string.Join(", ", Enum.GetNames<TypePanelID>()) + ")", $"using {(TypePanelID)_panelId}");
+        else
+        {
+            // No panel is a sensible stand-in: opening none would take the screen away.
+            v.Bad("a panel id (" + string.Join(", ", Enum.GetNames<TypePanelID>()) + ")", "step left out");
+            LeftOut = true;
+        }
     }
 }

@@ -128,7 +128,7 @@ public sealed class SequenceFile : IDesignerFile<SequenceFile>
             step.Where = where;
             step.Read(node);
             node.ReportUnknown("step value");
-            steps.Add(step);
+            if (!step.LeftOut) steps.Add(step);
         }
         return steps;
     }
