@@ -73,7 +73,7 @@ internal sealed class RewardDemo : Component
                 ui.Open(TypePanelID.WIN, new DataProvider(true));
                 break;
         }
-        Log.Info($"--reward-demo {_what}: opened");
+        Log.Info($"--reward-demo {_what}: opened at frame {Engine.Time.Time.FrameCount}");
         if (_what != "prize") Destroy(SceneObject);
     }
 }
