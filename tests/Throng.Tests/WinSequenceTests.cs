@@ -54,6 +54,28 @@ public class WinSequenceTests : IDisposable
     }
 
     [Fact]
+    public void TheObjectStepsSwitchDestroyAndOpen_EachThenWaitingAFrame()
+    {
+        _game.BootToHome();
+        var (runner, label) = Stage();
+        var doomed = new SceneObject("Doomed", runner.Transform);
+        runner._sequences.AddRange(
+        [
+            new SetActiveObject { _objects = [label.SceneObject], _setActive = false },
+            new DestroySceneObject { _object = doomed },
+            new OpenPanel { _panelId = (int)TypePanelID.STORE },
+        ]);
+        Host.Step();
+        var start = Time.FrameCount;
+        var run = runner.ToInitUsual()!;
+        Assert.True(Host.RunUntil(() => !run.IsRunning, 30));
+        Assert.InRange(Time.FrameCount - start, 3, 4);
+        Assert.False(label.SceneObject.ActiveSelf);
+        Assert.False(doomed.Exists());
+        Assert.Equal((int)TypePanelID.STORE, _game.CurrentPanel);
+    }
+
+    [Fact]
     public void AFadeFollowsTheGameClock_AndHoldsWhileItIsPaused()
     {
         _game.BootToHome();
