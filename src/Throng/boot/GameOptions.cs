@@ -143,7 +143,7 @@ public sealed class GameOptions
         }
         if ((o.Panel != null || o.RewardDemo != null) && (o.Autoplay > 0 || o.Scene != null))
         {
-            error = $"--panel opens over the game's home scene; leave out {(o.Autoplay > 0 ? "--autoplay" : "--scene")}";
+            error = $"{(o.Panel != null ? "--panel" : "--reward-demo")} opens over the game's home scene; leave out {(o.Autoplay > 0 ? "--autoplay" : "--scene")}";
             return null;
         }
         return o;
