@@ -70,6 +70,23 @@ internal static class GiftArt
         return image;
     }
 
+    /// <summary>A hammer of <paramref name="size"/> (crystals build the city, so they show as hammers), centred at <paramref name="at"/>.</summary>
+    public static SceneObject Hammer(Transform parent, float size, Vector2 at)
+    {
+        var icon = UiKit.Node("Hammer", parent);
+        UIRect.Of(icon).Place(Anchors.Center, new Vector2(size, size), at);
+        var handle = UiKit.Box("Handle", icon.Transform, Anchors.Center, new Vector2(size * 0.24f, size * 0.76f), new Vector2(0, size * 0.13f), Color.FromHex("#B77A45"), size * 0.1f);
+        handle.GetComponent<Image>()!.BottomColor = Color.FromHex("#8A5630");
+        handle.GetComponent<Image>()!.RaycastTarget = false;
+        var head = UiKit.Box("Head", icon.Transform, Anchors.Center, new Vector2(size * 0.88f, size * 0.38f), new Vector2(0, -size * 0.27f), Color.FromHex("#D7DEE8"), size * 0.11f);
+        var face = head.GetComponent<Image>()!;
+        face.BottomColor = L.Muted;
+        face.OutlineColor = Color.FromHex("#5E6A7D");
+        face.OutlineWidth = size * 0.03f;
+        face.RaycastTarget = false;
+        return icon;
+    }
+
     /// <summary>A wrapped box with a ribbon and a lid that comes off once the bar is full.</summary>
     public static GiftBox GiftBoxIcon(Transform parent, Vector2 centre, float size = 120)
     {

@@ -46,13 +46,7 @@ public static partial class Panels
             var skin = UiKit.Box("Skin", sky.Transform, Anchors.Center, new Vector2(240, 240), Vector2.Zero, Color.White).GetComponent<Image>()!;
             skin.Shape = ImageShape.Circle;
             skin.RaycastTarget = false;
-            var crystals = UiKit.Node("Crystals", sky.Transform);
-            UIRect.Of(crystals).Place(Anchors.Center, new Vector2(160, 160));
-            L.HammerIcon(crystals.Transform).Transform.LocalPosition = Vector3.Zero;
-            var hammer = UIRect.Of(crystals.Transform.Find("Hammer")!.SceneObject);
-            hammer.AnchorMin = hammer.AnchorMax = Anchors.Center;
-            hammer.AnchoredPosition = Vector2.Zero;
-            hammer.SizeDelta = new Vector2(140, 140);
+            var crystals = GiftArt.Hammer(sky.Transform, 150, Vector2.Zero);
             crystals.SetActive(false);
 
             UiKit.Label("Hint", root.Transform, "PRIZE_HINT", 52, Color.White, Anchors.Top, new Vector2(960, 80), new Vector2(0, 680), outline: 5).WordWrap = false;
@@ -106,7 +100,7 @@ public static partial class Panels
             visible.AddComponent<Image>().Color = Color.Clear;
             visible.AddComponent<Button>();
 
-            var glow = UiKit.Icon("Glow", visible.Transform, ImageShape.Star, 300, new Vector2(0, -170), UiKit.Gold.WithAlpha(0.5f));
+            var glow = UiKit.Icon("Glow", visible.Transform, ImageShape.Star, 280, new Vector2(0, -200), UiKit.Gold.WithAlpha(0.35f));
             var dark = Color.Lerp(colour, UiKit.Ink, 0.3f);
             var body = UiKit.Box("Body", visible.Transform, Anchors.Center, new Vector2(260, 180), new Vector2(0, 10), colour, 26);
             var bodyFace = body.GetComponent<Image>()!;
@@ -200,16 +194,7 @@ public static partial class Panels
                 return;
             }
             if (kind == PrizeKind.Coins) L.Icon("Coin", prize.Transform, ImageShape.Coin, 130, Anchors.Center, new Vector2(0, -20), Color.White);
-            else
-            {
-                var holder = UiKit.Node("Hammer", prize.Transform);
-                UIRect.Of(holder).Place(Anchors.Center, new Vector2(130, 130), new Vector2(0, -20));
-                L.HammerIcon(holder.Transform);
-                var icon = UIRect.Of(holder.Transform.Find("Hammer")!.SceneObject);
-                icon.AnchorMin = icon.AnchorMax = Anchors.Center;
-                icon.AnchoredPosition = Vector2.Zero;
-                icon.SizeDelta = new Vector2(130, 130);
-            }
+            else GiftArt.Hammer(prize.Transform, 120, new Vector2(0, -20));
             var amount = UiKit.Label("Amount", prize.Transform, "", 64, Color.White, Anchors.Center, new Vector2(220, 80), new Vector2(0, 70), outline: 6);
             if (item is PrizeItemCoins coins) coins._text = amount;
             else if (item is PrizeItemDiamonds diamonds) diamonds._text = amount;
