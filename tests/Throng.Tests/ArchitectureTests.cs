@@ -14,7 +14,7 @@ public sealed class ArchitectureTests
         Crowd = "Throng.Crowd", Track = "Throng.Track", Camera = "Throng.Camera", Fights = "Throng.Fights",
         Finales = "Throng.Finales", Flow = "Throng.Flow", Screens = "Throng.Screens", Content = "Throng.Content",
         Autoplay = "Throng.Autoplay", City = "Throng.City", Kit = "Throng.Kit", Scenes = "Throng.Scenes", Boot = "Throng.Boot", Root = "Throng",
-        Store = "Throng.Store";
+        Store = "Throng.Store", Sequences = "Throng.Sequences";
 
     private static readonly string[] Services = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads];
     private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Finales];
@@ -35,12 +35,13 @@ public sealed class ArchitectureTests
         [Finales] = [.. Services, Crowd, Track, Camera],
         [Flow] = [.. Play],
         [Store] = [.. Play, Flow],
-        [Screens] = [.. Play, Flow, Store],
-        [City] = [.. Play, Flow, Store, Screens],
-        [Content] = [.. Play, Flow, Store, Screens, City],
-        [Autoplay] = [.. Play, Flow, Store, Screens, City],
-        [Scenes] = [.. Play, Flow, Store, Screens, Content, City],
-        [Boot] = [.. Play, Flow, Store, Screens, City, Content, Autoplay, Scenes],
+        [Sequences] = [.. Play, Flow],
+        [Screens] = [.. Play, Flow, Store, Sequences],
+        [City] = [.. Play, Flow, Store, Sequences, Screens],
+        [Content] = [.. Play, Flow, Store, Sequences, Screens, City],
+        [Autoplay] = [.. Play, Flow, Store, Sequences, Screens, City],
+        [Scenes] = [.. Play, Flow, Store, Sequences, Screens, Content, City],
+        [Boot] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Autoplay, Scenes],
         [Root] = [Boot],
     };
 

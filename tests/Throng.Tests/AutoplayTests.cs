@@ -11,7 +11,7 @@ using Throng.Scenes;
 /// <summary>The autoplay bot plays the real game through its finger only.</summary>
 public partial class AutoplayTests
 {
-    [GeneratedRegex(@"^level (\d+): (won|lost) chunks=\d+ crowd_max=(\d+) crowd_end=(\d+) seconds=\d+\.\d step=\d+ coins=(-?\d+) objects=(\d+) finale=(stairs|plain|boss|cannon)(?: blocks_down=\d+)?(?: boss_hp=[-\d]+->[-\d]+)? crystals=(-?\d+)$")]
+    [GeneratedRegex(@"^level (\d+): (won|lost) chunks=\d+ crowd_max=(\d+) crowd_end=(\d+) seconds=\d+\.\d step=\d+ coins=(-?\d+) objects=(\d+) finale=(stairs|plain|boss|cannon)(?: blocks_down=\d+)?(?: boss_hp=[-\d]+->[-\d]+)? crystals=(-?\d+) panels=(\d+(?:,\d+)*)$")]
     private static partial Regex LevelLine();
 
     private static string[] PlayHeadless(int levels, int seed, params string[] more)
@@ -51,7 +51,9 @@ public partial class AutoplayTests
             coins += int.Parse(m.Groups[5].Value);
             crystals += int.Parse(m.Groups[8].Value);
         }
-        Assert.StartsWith($"summary: levels=2 won={won} lost={2 - won} coins={coins} crystals={crystals} skins=1 ", lines[2] + " ");
+        // The second win is on the prize screen's cadence: its suitcases may give a skin.
+        if (lines[1].Contains(": won ")) Assert.Contains(" panels=8,13", lines[1]);
+        Assert.Matches($"^summary: levels=2 won={won} lost={2 - won} coins={coins} crystals={crystals} skins=[12] ", lines[2] + " ");
         Assert.Equal(lines, PlayHeadless(2, seed: 1));
     }
 

@@ -29,6 +29,8 @@ public class CommandLineTests
     [InlineData("--panel SHOP", "--panel must be one of START, GAMEPLAY, WIN, LOSE,")]
     [InlineData("--panel NONE", "not 'NONE'")]
     [InlineData("--panel 3", "not '3'")]
+    [InlineData("--reward-demo chest", "--reward-demo must be progress, unlock, prize, gift")]
+    [InlineData("--reward-demo prize --autoplay 1", "--reward-demo opens over the game's home scene; leave out --autoplay")]
     [InlineData("--panel LOSE --autoplay 2", "--panel opens over the game's home scene; leave out --autoplay")]
     [InlineData("--panel LOSE --scene sandbox", "leave out --scene")]
     [InlineData("--report /tmp/r", "--report reports the bot's run; add --autoplay N")]

@@ -40,6 +40,8 @@ public class DesignerDataTests : IDisposable
         (0, "config/bonus.json", "gate.borders", "[60, -4, 20, -24]", "gate.borders: expected 4 falling angles within the swing, got "),
         (0, "config/boss.json", "strike.minKillPerHit", "-1", "strike.minKillPerHit: expected a whole number from 0 to 100"),
         (0, "config/city.json", "locations[0].levels[1].cost", "-5", "locations[0].levels[1].cost: expected a whole number in 0..10000, got a number -5; using the shipped location"),
+        (0, "config/rewards.json", "prize.coins", "-5", "prize.coins: expected a whole number from 0 to 100000, got a number -5; using 250"),
+        (0, "config/sequences.json", "WinReward.usual[0].type", "\"Wobble\"", "WinReward.usual[0].type: expected a step type"),
 
         (1, "config/layers.json", "layers[4].index", "\"9\"", "layers[4].index: expected an integer 0..31, got a string \"9\"; using the built-in 9"),
         (1, "localization/terms.json", "", "null", "cannot read the localisation terms: expected an object at the top, got null"),
@@ -51,6 +53,10 @@ public class DesignerDataTests : IDisposable
         (1, "config/stairs.json", "", "{}", "cannot read stair settings: expected an object of settings"),
         (1, "config/track.json", "", "{}", "cannot read track settings: expected an object of settings"),
         (1, "config/bonus.json", "win.borders", "[60, 18, 99]", "win.borders: expected an array of numbers from -60 to 60"),
+        (1, "config/rewards.json", "", "[]", "cannot read reward settings: expected an object at the top"),
+        (1, "config/sequences.json", "", "{}", "cannot read screen sequences: expected an object of settings, got an empty object"),
+        (2, "config/rewards.json", "giftBar.fillCurve", "[]", "giftBar.fillCurve: expected at least one key"),
+        (2, "config/sequences.json", "SkinProgress.usual[0].time", "-1", "SkinProgress.usual[0].time: expected a number from 0 to 600, got a number -1; using 0.3"),
         (2, "config/bonus.json", "", "[]", "cannot read bonus gate settings: expected an object at the top"),
         (3, "config/track.json", "bonusGate.everyLevels", "0", "bonusGate.everyLevels: expected a whole number from 1 to 1000, got a number 0; using 3"),
         // The id names the record file: a path in it must not reach outside the data folder.

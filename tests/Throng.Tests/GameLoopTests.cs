@@ -6,6 +6,7 @@ using Throng.Engine.Input;
 using Throng.Engine.Render;
 using Throng.Flow;
 using Throng.Infrastructure;
+using Throng.Screens;
 
 /// <summary>The whole loop as a player drives it: tap, run, cross the finish, continue.</summary>
 public class GameLoopTests : IDisposable
@@ -48,6 +49,11 @@ public class GameLoopTests : IDisposable
         Assert.True(host.RunUntil(() => GameFixture.FindActive("Next") != null, 400), "no continue button");
         _game.TapButton("Next");
         host.Step(2);
+        // The gift bar fills by the win's step, then the way on leads to the next level.
+        Assert.Equal((int)TypePanelID.WIN_SkinProgress, _game.CurrentPanel);
+        Assert.True(host.RunUntil(() => GameFixture.FindActive("Continue") != null, 400), "no continue button after the gift bar");
+        _game.TapButton("Continue");
+        host.Step(2);
         Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
         Assert.NotSame(finished, GameManager.LevelActive);
         Assert.True(GameManager.CrowdPlayer!.Transform.Position.Z < 1);
@@ -60,8 +66,12 @@ public class GameLoopTests : IDisposable
         _game.Host.PressKey(Key.A);
         _game.Host.Step(2);
         Assert.Equal((int)TypePanelID.PRISE, _game.CurrentPanel);
-        _game.TapButton("PrizePanel");
-        _game.Host.Step(2);
+        // The first suitcase is free; then "no, thanks" leaves for the coin reward.
+        _game.Host.RunSeconds(1);
+        _game.TapButton("Suitcases");
+        _game.Host.RunSeconds(RewardSettings.Current.delayNoThanks + 0.1f);
+        _game.TapButton("NoThanks");
+        _game.Host.RunSeconds(RewardSettings.Current.leaveDelay + 0.1f);
         Assert.Equal((int)TypePanelID.WIN_Reward, _game.CurrentPanel);
     }
 

@@ -261,10 +261,12 @@ public class StoreTests : IDisposable
             var args = new[] { "--headless", "--autoplay", "2", "--seed", "1", "--data-dir", dir };
             Assert.Equal(0, GameBoot.Run(GameOptions.Parse(args, out _)!, output));
             var summary = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim();
-            Assert.Contains(" skins=2 ", summary + " ");
+            // The second win brings the prize screen, whose third suitcase may give (and dress) one more skin.
+            Assert.Matches(" skins=[23] ", summary + " ");
             using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
+            var bought = new[] { "Ninja", "Knight", "Viking" }.Where(s => prefs.RootElement.GetProperty(s + StoreItemPrefs.LockedKey).GetInt32() == 0).ToList();
+            Assert.NotEmpty(bought);
             var selected = prefs.RootElement.GetProperty(Saves.SelectedStoreItemKey).GetString();
-            Assert.Contains(selected, new[] { "Ninja", "Knight", "Viking" });
             Assert.Equal(0, prefs.RootElement.GetProperty(selected + StoreItemPrefs.LockedKey).GetInt32());
         }
         finally

@@ -50,6 +50,15 @@ public class WinRewardTests : IDisposable
 
     private static bool Shown(string name) => GameFixture.FindActive(name) != null;
 
+    // The gift bar comes after the reward while a skin is left to earn; its way on leads to the next level.
+    private void GoOnFromTheGiftBar()
+    {
+        Assert.Equal((int)TypePanelID.WIN_SkinProgress, _game.CurrentPanel);
+        Assert.True(Host.RunUntil(() => Shown("Continue"), 400));
+        _game.TapButton("Continue");
+        Host.Step(2);
+    }
+
     private bool RunUntilTheVideoIsGone() => Host.RunUntil(() => !Shown("VideoAd"), 300);
 
     [Theory]
@@ -106,7 +115,8 @@ public class WinRewardTests : IDisposable
         {
             // Nothing left to tap: the panel goes on by itself once the coins have landed.
             Assert.False(Shown("MultiReward") || Shown("Next"));
-            Assert.True(Host.RunUntil(() => _game.CurrentPanel == (int)TypePanelID.START, 300));
+            Assert.True(Host.RunUntil(() => _game.CurrentPanel == (int)TypePanelID.WIN_SkinProgress, 300));
+            GoOnFromTheGiftBar();
             Host.Step(2);
             Assert.NotSame(finished, GameManager.LevelActive);
             Assert.False(AD.isLoadMsgOpened);
@@ -134,6 +144,7 @@ public class WinRewardTests : IDisposable
         var finished = GameManager.LevelActive;
         _game.TapButton("Next");
         Host.Step(2);
+        GoOnFromTheGiftBar();
         Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
         Assert.NotSame(finished, GameManager.LevelActive);
         Assert.False(AD.isLoadMsgOpened);
@@ -141,18 +152,10 @@ public class WinRewardTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, true, TypePanelID.START)]             // no skin progress screen yet: straight on
-    [InlineData(true, true, TypePanelID.WIN_SkinProgress)]
-    [InlineData(true, false, TypePanelID.START)]             // every skin owned
-    public void GoingOnShowsTheSkinProgressWhileASkinIsLeft(bool progressScreen, bool skinLeft, TypePanelID expected)
+    [InlineData(true, TypePanelID.WIN_SkinProgress)]
+    [InlineData(false, TypePanelID.START)]             // every skin owned
+    public void GoingOnShowsTheSkinProgressWhileASkinIsLeft(bool skinLeft, TypePanelID expected)
     {
-        if (progressScreen)
-        {
-            var screen = SceneObject.CreateTemplate("SkinProgressPanel");
-            UIRect.Of(screen).Stretch();
-            screen.AddComponent(new DestroyablePanel { _panelID = (int)TypePanelID.WIN_SkinProgress });
-            UI.Instance!._prefabPanels = UI.Instance._prefabPanels.Append(screen).ToArray();
-        }
         if (!skinLeft) GameConfig.OpenAllItemsInStore();
         _remote.VideosReady = false;
         Win(40);

@@ -34,6 +34,8 @@ public sealed class Autoplay : IPointerScript
     private readonly AutoplayCannon _cannon = new();
     private readonly AutoplayCity _city = new();
     private readonly AutoplayShop _shop = new();
+    private readonly AutoplayRewards _rewards = new();
+    private readonly List<int> _panels = new();
     private readonly List<Chunk> _chunks = new();
     private AutoplayBalance? _balance;
     private HpPanel? _bossBar;
@@ -174,6 +176,7 @@ public sealed class Autoplay : IPointerScript
     private void Continue()
     {
         var panel = AutoplayScreen.OpenPanel();
+        SeePanel(panel);
         if (panel == TypePanelID.START)
         {
             _phase = Phase.ToStart;
@@ -190,6 +193,7 @@ public sealed class Autoplay : IPointerScript
         }
         if (panel is TypePanelID.NONE or TypePanelID.GAMEPLAY || ++_look < LookFrames) return;
         if (panel == TypePanelID.WIN_BOSS && _bonus.OnDiamondPanel(ref _finger, ref _down)) return;
+        if (panel == TypePanelID.PRISE && _rewards.OnPrize(ref _finger, ref _down)) return;
         if (AutoplayScreen.ButtonCentre(panel, out var at))
         {
             _finger = at;
@@ -202,12 +206,23 @@ public sealed class Autoplay : IPointerScript
         var seconds = _phase == Phase.Running ? Time.GameTime - _runStart : 0;
         var step = AutoplayScreen.HighestStair();
         _report.FinaleDetail(AutoplayScreen.Finale() == "cannon" ? $" blocks_down={AutoplayCannonScreen.BlocksDown()}" : "");
+        _panels.Clear();
+        SeePanel(AutoplayScreen.OpenPanel());
         _report.End(won, crowdEnd, seconds, step, note);
         _balance?.End(won, crowdEnd, seconds, step, note);
         _levelFrames = 0;
         _look = 0;
         // Through the panels to the next level's start, where the line is written.
         _phase = Phase.Result;
+    }
+
+    // The panels shown after the level, in order: each new one on top once (the start panel ends the list).
+    private void SeePanel(TypePanelID panel)
+    {
+        if (panel is TypePanelID.NONE or TypePanelID.START or TypePanelID.GAMEPLAY) return;
+        if (_panels.Count > 0 && _panels[^1] == (int)panel) return;
+        _panels.Add((int)panel);
+        _report.Panels = string.Join(",", _panels);
     }
 
     private void GiveUp()

@@ -29,6 +29,9 @@ internal sealed class AutoplayReport(TextWriter output)
     public long CrystalsTotal { get; private set; }
     public bool HasPending => _pending != null;
 
+    /// <summary>The ids of the panels shown after the ended level, in order ("13,14").</summary>
+    public string Panels { get; set; } = "";
+
     /// <summary>Skins owned when the run ends.</summary>
     public int Skins { get; set; }
 
@@ -84,8 +87,9 @@ internal sealed class AutoplayReport(TextWriter output)
         var crystals = crystalsNow - _crystalsAtStart;
         CrystalsTotal += crystals;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")} finale={_pendingFinale}{_pendingDetail}{_pendingBoss} crystals={crystals}"));
+            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")} finale={_pendingFinale}{_pendingDetail}{_pendingBoss} crystals={crystals} panels={(Panels.Length > 0 ? Panels : "-")}"));
         _pending = null;
+        Panels = "";
     }
 
     /// <summary>The last line; <paramref name="tail"/> (other parts' fields) goes at its end.</summary>

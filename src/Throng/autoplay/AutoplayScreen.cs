@@ -143,6 +143,16 @@ internal static class AutoplayScreen
         return null;
     }
 
+    /// <summary>The prize screen on top, if it is.</summary>
+    public static ScreenPrizeManager? PrizeScreen()
+    {
+        var ui = UI.Instance;
+        if (!ui.Exists() || OpenPanel() != TypePanelID.PRISE) return null;
+        foreach (var child in ui.Transform.Children)
+            if (child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<ScreenPrizeManager>() is { } panel) return panel;
+        return null;
+    }
+
     /// <summary>The diamond win panel on top, if it is.</summary>
     public static WinDiamondPanel? DiamondPanel()
     {

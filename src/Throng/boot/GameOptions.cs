@@ -26,6 +26,8 @@ public sealed class GameOptions
     public TypePanelID? Panel { get; private set; }
     /// <summary>Opens the store with coins to spend and starts its random unlock or its chest screen (for pictures).</summary>
     public string? StoreDemo { get; private set; }
+    /// <summary>Opens a reward screen mid-way (the gift bar, its offer, the prize screen, the gift win) for pictures.</summary>
+    public string? RewardDemo { get; private set; }
     /// <summary>Where the bot's balance report goes.</summary>
     public string? Report { get; private set; }
     /// <summary>The arguments as given, for the record (the report names the run).</summary>
@@ -49,6 +51,8 @@ public sealed class GameOptions
           --level N            start as if N-1 levels were won (a fresh temporary data folder unless --data-dir)
           --panel NAME         open a panel by its id name (e.g. WIN_Reward) once the home scene is up
           --store-demo WHAT    open the store and start its random unlock (roulette) or chest screen (chests), or page on (page2)
+          --reward-demo WHAT   open a reward screen mid-way: the gift bar filling (progress), its offer (unlock),
+                               the prize screen with a suitcase open (prize), the gift win panel (gift)
           --report DIR         with --autoplay: write a balance report of the run (DIR/index.html and plots)
         """;
 
@@ -103,6 +107,11 @@ public sealed class GameOptions
                         if (o.StoreDemo is not ("roulette" or "chests" or "page2")) throw new FormatException("--store-demo must be roulette, chests or page2");
                         o.Panel = TypePanelID.STORE;
                         break;
+                    case "--reward-demo":
+                        o.RewardDemo = Next();
+                        if (Array.IndexOf(Throng.Boot.RewardDemo.Whats, o.RewardDemo) < 0)
+                            throw new FormatException("--reward-demo must be " + string.Join(", ", Throng.Boot.RewardDemo.Whats));
+                        break;
                     case "--report":
                         o.Report = Next();
                         if (o.Report.Length == 0) throw new FormatException("--report needs a folder");
@@ -132,9 +141,9 @@ public sealed class GameOptions
             error = "--report reports the bot's run; add --autoplay N";
             return null;
         }
-        if (o.Panel != null && (o.Autoplay > 0 || o.Scene != null))
+        if ((o.Panel != null || o.RewardDemo != null) && (o.Autoplay > 0 || o.Scene != null))
         {
-            error = $"--panel opens over the game's home scene; leave out {(o.Autoplay > 0 ? "--autoplay" : "--scene")}";
+            error = $"{(o.Panel != null ? "--panel" : "--reward-demo")} opens over the game's home scene; leave out {(o.Autoplay > 0 ? "--autoplay" : "--scene")}";
             return null;
         }
         return o;

@@ -10,6 +10,7 @@ using Throng.Flow;
 using Throng.Haptics;
 using Throng.Kit;
 using Throng.Screens;
+using Throng.Sequences;
 using L = Throng.Content.Panels.WinRewardLayout;
 
 public static partial class Panels
@@ -73,8 +74,10 @@ public static partial class Panels
             });
             bonus.SetActive(false);
 
+            var sequences = (BaseWinSequence)root.AddComponent(new BaseWinSequence { _screen = "WinDiamond" });
             root.AddComponent(new WinDiamondPanel
             {
+                _baseWinSequences = sequences,
                 _titleWin = title,
                 _moneyCount = amount,
                 _addRewardedCoinsButton = rewardAmount,

@@ -10,6 +10,7 @@ using Throng.Haptics;
 using Throng.Kit;
 using Throng.Localization;
 using Throng.Screens;
+using Throng.Sequences;
 
 public static partial class Panels
 {
@@ -55,6 +56,7 @@ public static partial class Panels
             var next = NextButton(root.Transform, out var nextLabel, out var nextFace);
 
             var burst = Burst(root.Transform, bigCoin, coins);
+            var sequences = (BaseWinSequence)root.AddComponent(new BaseWinSequence { _screen = "WinReward" });
             var panel = (WinPanelReward)root.AddComponent(new WinPanelReward
             {
                 _moneyCount = amount,
@@ -63,6 +65,7 @@ public static partial class Panels
                 _MultiReward = multi,
                 _counter = coins,
                 _multiLabel = multiLabel,
+                _sequences = sequences,
             });
             next.AddComponent(new WinNextLook
             {

@@ -64,9 +64,11 @@ public static partial class Panels
 
     public static SceneObject[] Templates() => new[]
     {
-        Result("WinPanel", TypePanelID.WIN, "WIN_TITLE", "CONTINUE", UiKit.Go, b => b.AddComponent<ButtonWin>()),
+        WinGift(),
         WinReward(),
         WinDiamond(),
+        SkinProgress(),
+        SkinUnlock(),
         Lose(),
         LoseBoss(),
         Cannon(),
@@ -74,8 +76,7 @@ public static partial class Panels
         Map(),
         Store(TypePanelID.STORE, StoreKind.Skins),
         Store(TypePanelID.STORE_COLORS, StoreKind.Colors),
-        Result("PrizePanel", TypePanelID.PRISE, "PRIZE_TITLE", "NO_THANKS", UiKit.Accent,
-            b => b.AddComponent<OpenPanelById>()._id = (int)TypePanelID.WIN_Reward),
+        Prize(),
     };
 
     private static SceneObject Root(string name, Transform parent, TypePanelID id, bool destroyable)
@@ -126,26 +127,5 @@ public static partial class Panels
         disc.ShadowSoftness = 10;
         var number = UiKit.Label("Number", disc.Transform, "", 58, ink, Anchors.Center, new Vector2(100, 80), Vector2.Zero);
         number.SceneObject.AddComponent(new LevelNumberSimple { _text = number, _offset = offset });
-    }
-
-    /// <summary>A dimmed screen with a card: title, optional coin line, one button. Stands in for the win screens to come.</summary>
-    private static SceneObject Result(string name, TypePanelID id, string titleKey, string buttonKey, Color buttonColor,
-        Action<SceneObject> wire, bool showCoins = false)
-    {
-        var template = SceneObject.CreateTemplate(name);
-        UIRect.Of(template).Stretch();
-        var panel = new DestroyablePanel { _panelID = (int)id };
-        template.AddComponent(panel);
-        UiKit.Fill("Dim", template.Transform, UiKit.Dim);
-        var card = UiKit.Box("Card", template.Transform, Anchors.Center, new Vector2(860, 760), new Vector2(0, -40), UiKit.Card, 60);
-        UiKit.Label("Title", card.Transform, titleKey, 96, UiKit.Ink, Anchors.Top, new Vector2(780, 150), new Vector2(0, 150));
-        if (showCoins)
-        {
-            var coins = UiKit.Label("Coins", card.Transform, "", 72, UiKit.Ink, Anchors.Center, new Vector2(700, 110), new Vector2(0, -10));
-            coins.SceneObject.AddComponent<LevelCoinsText>();
-        }
-        var button = UiKit.Button("Button", card.Transform, buttonKey, Anchors.Bottom, new Vector2(560, 150), new Vector2(0, -140), buttonColor);
-        wire(button.SceneObject);
-        return template;
     }
 }

@@ -12,6 +12,7 @@ public sealed partial class GameManager
         Log.Info("Win");
         TJ.LevelSucc();
         TJ.SkinInGame(Saves.LevelCompleteSum.Value + 1, Saves.SelectedStoreItem.Value, true);
+        var cannon = Saves.CurrentLevel.Value == CannonLevelIndex;
         Saves.LevelCompleteSum.Add(1);
         if (Saves.BuildTutorial.Value == 3) Saves.BuildTutorial.Value = 4;
         Saves.CurrentLevel.Value = SelectLevelUsualyOrBoss();
@@ -22,14 +23,26 @@ public sealed partial class GameManager
         }
 
         var won = Saves.LevelCompleteSum.Value;
-        if ((won + 4) % 6 == 0 && won >= GameConfig.MinLevelShowPrizePanel)
+        if (PrizeDue(won))
         {
             UI.Instance?.Open(TypePanelID.PRISE);
             return;
         }
-        var panel = WinType == TypeWin.BOSS && won > 4 ? TypePanelID.WIN_BOSS : TypePanelID.WIN_Reward;
-        UI.Instance?.Open(panel, new DataProvider(true));
+        UI.Instance?.Open(WinPanel(won, cannon), new DataProvider(true));
     }
+
+    /// <summary>The template index of the cannon level.</summary>
+    public const int CannonLevelIndex = 2;
+
+    /// <summary>The prize screen comes after the 2nd, 8th, 14th ... win, once the designer's minimum is reached.</summary>
+    public static bool PrizeDue(int won) => (won + 4) % 6 == 0 && won >= GameConfig.MinLevelShowPrizePanel;
+
+    /// <summary>
+    /// The win panel for <paramref name="won"/> levels won: the diamond win after a boss past the 4th win, the gift
+    /// win (coins and the gift bar on one screen) after a cannon level, else the coin reward.
+    /// </summary>
+    public static TypePanelID WinPanel(int won, bool cannon) =>
+        WinType == TypeWin.BOSS && won > 4 ? TypePanelID.WIN_BOSS : cannon ? TypePanelID.WIN : TypePanelID.WIN_Reward;
 
     private void OnLose()
     {

@@ -143,6 +143,7 @@ public sealed class WinDiamondPanel : WinPanelBase
             _firstSession?.SceneObject.SetActive(false);
         }
         StartSequence(StartBonus());
+        _baseWinSequences?.ToInitUsual();
     }
 
     private IEnumerator StartBonus()
@@ -166,6 +167,7 @@ public sealed class WinDiamondPanel : WinPanelBase
         _btnFirstReward?.SetActive(false);
         if (_bonusGateWin != null) ShowCount(_bonusGateWin.FinnalyCoins);
         _countPending = true;
+        _baseWinSequences?.ToCompleteRewardBoss();
         if (_closeWin != null) GameTimer.inst.RemoveTimer(_closeWin);
         _closeWin = GameTimer.inst.AddUnscaleTimer(DELAY_CLOSE, CloseWin);
     }

@@ -3,6 +3,7 @@ namespace Throng.Screens;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Flow;
+using Throng.Sequences;
 
 /// <summary>Shared base of the win panels that pay a bonus through a button of their own (diamond and gift wins).</summary>
 public abstract class WinPanelBase : Component, IDataConsumer
@@ -13,7 +14,7 @@ public abstract class WinPanelBase : Component, IDataConsumer
     internal SceneObject? _rewardedUsual;
 
     /// <summary>The scripted reveal of the panel (a win sequence component).</summary>
-    internal Component? _baseWinSequences;
+    internal BaseWinSequence? _baseWinSequences;
 
     public int _rewardIncrease = 2;
     internal string[] _propsText = Array.Empty<string>();

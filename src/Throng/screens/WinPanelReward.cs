@@ -8,6 +8,7 @@ using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Localization;
+using Throng.Sequences;
 
 /// <summary>
 /// The coin reward after an ordinary win: pays the level's coins once, offers to multiply them for a rewarded video
@@ -35,6 +36,9 @@ public sealed class WinPanelReward : Component, IDataConsumer
 
     /// <summary>The video button's label: the term "WIN_MULTI_CLAIM" with the multiple in its placeholder.</summary>
     internal Text? _multiLabel;
+
+    /// <summary>The scripted reveal of the panel's parts.</summary>
+    internal BaseWinSequence? _sequences;
 
     [NonSerialized] private Button? _nextButton;
     [NonSerialized] private Button? _multiButton;
@@ -141,6 +145,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
         ShowMultiple();
         StartSequence(DelayedNext());
         PlayFx();
+        _sequences?.ToInitUsual();
     }
 
     private void getMultiReward()
@@ -163,7 +168,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
         if (_wentOn) return;
         _wentOn = true;
         CloseLoadMsg();
-        if (SkinLeftToEarn() && PanelExists(TypePanelID.WIN_SkinProgress)) UI.Instance!.Open(TypePanelID.WIN_SkinProgress);
+        if (GiftRules.SkinLeft()) UI.Instance?.Open(TypePanelID.WIN_SkinProgress);
         else EventManager.Emit(GameEvents.TAP_TO_NEXT);
     }
 
@@ -212,26 +217,5 @@ public sealed class WinPanelReward : Component, IDataConsumer
     {
         _loadMsgOpened = false;
         AD.CloseLoadMsg();
-    }
-
-    /// <summary>Any skin of the store still locked: the skin progress panel has something to show.</summary>
-    private static bool SkinLeftToEarn()
-    {
-        foreach (var page in GameConfig.StorePageSettings.Pages)
-            foreach (var item in page.Items)
-                if (Saves.StoreItem(item).IsLocked) return true;
-        return false;
-    }
-
-    // Opening an id nobody builds would leave the player on a blank screen: go to the next level instead.
-    private static bool PanelExists(TypePanelID id)
-    {
-        var ui = UI.Instance;
-        if (!ui.Exists()) return false;
-        foreach (var obj in ui._prefabPanels)
-            if (obj.Exists() && obj.GetComponent<IPanel>()?.Id == (int)id) return true;
-        foreach (var obj in ui._canvasPanels)
-            if (obj.Exists() && obj.GetComponent<IPanel>()?.Id == (int)id) return true;
-        return false;
     }
 }

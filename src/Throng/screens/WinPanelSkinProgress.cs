@@ -1,0 +1,115 @@
+namespace Throng.Screens;
+
+using System.Collections;
+using Throng.Ads;
+using Throng.Engine.Core;
+using Throng.Engine.Time;
+using Throng.Engine.UI;
+using Throng.Flow;
+using Throng.Infrastructure;
+using Throng.Sequences;
+
+/// <summary>
+/// After the coin reward: the bar toward the gift skin fills by this win's step; a full bar goes on to the unlock
+/// panel, otherwise the way on shows once the fill is done.
+/// </summary>
+public sealed class WinPanelSkinProgress : Component, IDataConsumer
+{
+    public const float PRICE_GIFT_UP = GiftRules.PRICE_GIFT_UP;
+    public const float LOAD_MSG_RATE = 0.75f;
+
+    internal Text? _percentsText;
+    internal GiftBox? _animatorGift;
+    internal Image? _skinPreview, _skinOutlinePreview, _skinSkyPreview;
+    internal Image? _fillImage;
+    internal SceneObject? _giftPanel;
+    internal SceneObject? _continueButtons;
+    internal BaseWinSequence? _sequences;
+
+    [NonSerialized] private StoreItemSettings? _skin;
+    [NonSerialized] private GiftBar? _bar;
+    [NonSerialized] private Sequence? _fillRoutine;
+    [NonSerialized] private bool _wentOn, _loadMsgOpened;
+
+    public IItemSettings? Skin => _skin;
+
+    /// <summary>The bar is still filling.</summary>
+    public bool Filling => _fillRoutine is { IsRunning: true };
+
+    protected override void Awake()
+    {
+        _bar = new GiftBar { _fillImage = _fillImage, _percentsText = _percentsText, _reveal = _skinPreview };
+        foreach (var button in _continueButtons?.GetComponentsInChildren<Button>(true) ?? [])
+            button.Click += OnClickContinue;
+    }
+
+    public void SetData(IDataProvider dataProvider) { }
+
+    protected override void OnEnable()
+    {
+        _wentOn = false;
+        _animatorGift?.SetTrigger(GiftBox.IDLE);
+        _giftPanel?.SetActive(true);
+        _continueButtons?.SetActive(false);
+        _skin = GiftRules.Choose();
+        if (_skin == null)
+        {
+            _giftPanel?.SetActive(false);
+            // Not from inside the panel manager's own open: the next level's start panel opens a frame later.
+            StartSequence(NextFrame(GoNext));
+            return;
+        }
+        GiftPictures.Show(_skin, _skinPreview, _skinOutlinePreview);
+        var (from, to) = GiftRules.Step();
+        _sequences?.ToInitUsual();
+        _fillRoutine?.Stop();
+        _fillRoutine = StartSequence(_bar!.Fill(from, to, ShowButtons));
+        _loadMsgOpened = true;
+        AD.OpenLoadMsg(LOAD_MSG_RATE, true);
+        AD.OpenPlaqueByLevel(AdNames.Plaque_LevelWinContinue, Saves.LevelCompleteSum.Value);
+    }
+
+    protected override void OnDisable()
+    {
+        if (_loadMsgOpened) CloseLoadMsg();
+    }
+
+    private void ShowButtons()
+    {
+        if (_wentOn) return;
+        if (GiftRules.Full)
+        {
+            _animatorGift?.SetTrigger(GiftBox.COMPLETE);
+            CloseLoadMsg();
+            _wentOn = true;
+            UI.Instance?.Open(TypePanelID.WIN_SkinUnlock);
+            return;
+        }
+        _continueButtons?.SetActive(true);
+    }
+
+    public void OnClickContinue()
+    {
+        if (_wentOn) return;
+        CloseLoadMsg();
+        GoNext();
+    }
+
+    private void GoNext()
+    {
+        _wentOn = true;
+        EventManager.Emit(GameEvents.TAP_TO_NEXT);
+    }
+
+    private void CloseLoadMsg()
+    {
+        _loadMsgOpened = false;
+        AD.CloseLoadMsg();
+    }
+
+    internal static IEnumerator NextFrame(Action act)
+    {
+        yield return null;
+        act();
+    }
+}
