@@ -26,6 +26,8 @@ public sealed class GameOptions
     public TypePanelID? Panel { get; private set; }
     /// <summary>Opens the store with coins to spend and starts its random unlock or its chest screen (for pictures).</summary>
     public string? StoreDemo { get; private set; }
+    /// <summary>The city with its ship at a moment worth a picture (run, full, attack, won).</summary>
+    public string? CityDemo { get; private set; }
     /// <summary>Where the bot's balance report goes.</summary>
     public string? Report { get; private set; }
     /// <summary>The arguments as given, for the record (the report names the run).</summary>
@@ -102,6 +104,10 @@ public sealed class GameOptions
                         o.StoreDemo = Next();
                         if (o.StoreDemo is not ("roulette" or "chests" or "page2")) throw new FormatException("--store-demo must be roulette, chests or page2");
                         o.Panel = TypePanelID.STORE;
+                        break;
+                    case "--city-demo":
+                        o.CityDemo = Next();
+                        if (o.CityDemo is not ("run" or "full" or "attack" or "won")) throw new FormatException("--city-demo must be run, full, attack or won");
                         break;
                     case "--report":
                         o.Report = Next();

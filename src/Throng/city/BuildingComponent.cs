@@ -64,11 +64,19 @@ public sealed class BuildingComponent : Component
         var parent = Transform.Parent;
         var other = parent?.Find(replaced);
         if (other == null) return;
-        if (string.IsNullOrEmpty(childName)) other.SceneObject.SetActive(false);
+        if (string.IsNullOrEmpty(childName))
+        {
+            other.SceneObject.GetComponent<BuildingController>()?.Retire();
+            other.SceneObject.SetActive(false);
+        }
         else other.FindDeep(childName)?.SceneObject.SetActive(false);
     }
 
-    public void Hide() => SceneObject.SetActive(false);
+    public void Hide()
+    {
+        Controller?.Retire();
+        SceneObject.SetActive(false);
+    }
 
     /// <summary>A tap on the building: it bounces, and one that houses people sends them to the ship.</summary>
     public void Poke()

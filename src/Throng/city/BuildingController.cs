@@ -20,7 +20,7 @@ public sealed class BuildingController : Component
     private float _speedTimeGenerate = 20;
     private int _currentPedestrian;
     private double _currentTime;
-    private bool _isComplete, _isFull, _isGrey, _listening;
+    private bool _isComplete, _isFull, _isGrey, _listening, _retired;
     private float _bar;
     private BuildingSaveData _saveData = new();
 
@@ -79,6 +79,7 @@ public sealed class BuildingController : Component
     /// <summary>Built now: starts with its first pedestrians.</summary>
     public void Build()
     {
+        _retired = false;
         _isComplete = true;
         _currentTime = Engine.Time.Time.GameTime;
         _currentPedestrian = _startPedestriam;
@@ -91,6 +92,7 @@ public sealed class BuildingController : Component
     /// <summary>Standing from the record: what it made while nobody looked.</summary>
     public void Completed()
     {
+        if (_retired) return;
         _isComplete = true;
         _currentTime = Engine.Time.Time.GameTime;
         if (Saves.BuildTutorial.Value == 4) _currentPedestrian = _startPedestriam;
@@ -115,7 +117,7 @@ public sealed class BuildingController : Component
     /// <summary>Writes the count and the time; not during the first visits, whose buildings the tutorial fills.</summary>
     public void SaveData()
     {
-        if (Saves.BuildTutorial.Value is 1 or 2 or 3 or 4 || !_isComplete || _recordName.Length == 0) return;
+        if (Saves.BuildTutorial.Value is 1 or 2 or 3 or 4 || !_isComplete || _retired || _recordName.Length == 0) return;
         _saveData.CurrentPedestrian = _currentPedestrian;
         _saveData.DateTimeCurrent = CityClock.Now;
         try
@@ -128,7 +130,19 @@ public sealed class BuildingController : Component
         }
     }
 
-    public void DeleteData() => Serializer.Delete(_recordName);
+    public void DeleteData()
+    {
+        if (_recordName.Length > 0 && Serializer.IsFileExist(_recordName)) Serializer.Delete(_recordName);
+    }
+
+    /// <summary>Replaced or hidden by a later build: it keeps no record and makes no more pedestrians.</summary>
+    public void Retire()
+    {
+        _retired = true;
+        _isComplete = false;
+        DeleteData();
+        _worldBuildingUI?.Show(false, 0, 0, 0, false, false, false);
+    }
 
     public bool IsFullBulding() => _isComplete && _currentPedestrian >= _maxPedestrian;
 

@@ -11,6 +11,7 @@ public sealed class Sheep : Wanderer
     protected override void Start()
     {
         base.Start();
+        _centre = Transform.Position;
         _speed = 1;
     }
 

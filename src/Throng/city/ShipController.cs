@@ -33,7 +33,9 @@ public sealed class ShipController : Component
     public bool IsAttack => _isAttack;
     public bool IsFull => _maxPassengers > 0 && _currentPassengers >= _maxPassengers;
 
-    private static MetaGameController? Meta => MetaGameController.Instance;
+    private MetaGameController? _meta;
+    // Kept past the controller's own end: the last save of a closing city still knows the passengers sent.
+    private MetaGameController? Meta => _meta ??= MetaGameController.Instance;
 
     protected override void Awake() => _maxPassengers = ShipSettings.Current.Capacity(Saves.ShipLevel.Value);
 
