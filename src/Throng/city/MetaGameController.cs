@@ -95,6 +95,12 @@ public sealed class MetaGameController : Component
 
     protected override void Update()
     {
+        // The attack has the build button's place until the reward is claimed; a new offer waits behind it.
+        if ((AttackOffered || _attackUnderWay || (_panelWonSquad?.Shown ?? false)) && _buttonBuild is { } build && build.SceneObject.ActiveSelf)
+        {
+            _buildShown = true;
+            build.Hide();
+        }
         var faded = _fadeImage is { ActiveSelf: true };
         if (_glossFXAttack != null && _glossFXAttack.ActiveSelf == faded) _glossFXAttack.SetActive(!faded);
         if (_progressBarLocation != null) _progressBarLocation.FillAmount = Capacity > 0 ? Math.Clamp((float)(_shipController?.CurrentPassengers ?? 0) / Capacity, 0, 1) : 0;
