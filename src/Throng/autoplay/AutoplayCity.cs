@@ -24,6 +24,7 @@ internal sealed class AutoplayCity
     private Step _step;
     private bool _visited;
     private int _look, _idle, _claimed;
+    private SquadWonPanel? _squad;
 
     /// <summary>A level started: the next stay on the start menu may visit again.</summary>
     public void LevelStarted() => _visited = false;
@@ -105,6 +106,13 @@ internal sealed class AutoplayCity
     /// </summary>
     private bool Ship(ref Vector2 finger, ref bool down)
     {
+        if (_squad != null && !_squad.Shown)
+        {
+            // The panel went: what it showed for the button tapped is paid.
+            SquadCrystals += _claimed;
+            _claimed = 0;
+            _squad = null;
+        }
         if (Find<SquadWonPanel>() is { Shown: true } squad)
         {
             _idle = 0;
@@ -112,12 +120,8 @@ internal sealed class AutoplayCity
             var video = squad._rewardBtn is { ActiveInHierarchy: true };
             var shown = video ? squad._rewardWon : squad._earnedWon;
             if (shown != null && int.TryParse(shown.Value.TrimStart('+'), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) _claimed = n;
+            _squad = squad;
             return Tap(video ? squad._rewardBtn! : squad._claimBtn!, ref finger, ref down);
-        }
-        if (_claimed > 0 && Find<SquadWonPanel>() is { Shown: false })
-        {
-            SquadCrystals += _claimed;
-            _claimed = 0;
         }
         var controller = Find<LocationController>();
         if (controller?._attackButton is { ActiveInHierarchy: true } attack)
@@ -127,11 +131,7 @@ internal sealed class AutoplayCity
             return Tap(attack, ref finger, ref down);
         }
         // The ship sailing (its bar hidden) or a video over the city: wait.
-        if (controller?._shipUi is { ActiveInHierarchy: false } || controller?._whiteFlash is { ActiveInHierarchy: true })
-        {
-            _idle = 0;
-            return true;
-        }
+        if (controller?._shipUi is { ActiveInHierarchy: false } || controller?._whiteFlash is { ActiveInHierarchy: true }) return false;
         if (controller?._markers == null || controller.CameraController?._camera is not { } cam) return false;
         foreach (var marker in controller._markers.GetComponentsInChildren<WorldBuildingUI>())
         {

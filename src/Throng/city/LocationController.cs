@@ -152,6 +152,7 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
             _shipUi?.SetActive(true);
         }
         _squadPanel?.Close();
+        _whiteFlash?.SetActive(false);
         _cityRoot!.AddComponent(new MetaGameController
         {
             _shipController = ship, _panelWonSquad = _squadPanel, _buttonAttack = _attackButton, _buttonBuild = _buildButton,
@@ -186,6 +187,7 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
         if (_markers != null)
             foreach (var marker in _markers.Transform.Children.ToList()) Destroy(marker.SceneObject);
         _attackButton?.SetActive(false);
+        _whiteFlash?.SetActive(false);
         _squadPanel?.Close();
         _cityRoot = null;
         _locationComponent = null;
@@ -200,7 +202,8 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
     {
         // A finished location offers the next one; moving on is the player's choice.
         var piece = _locationComponent;
-        var offer = piece != null && piece.IsNextLocationAvailable && piece.IsLocationComplete();
+        // Not while the ship is away or its reward waits: the squad comes home first.
+        var offer = piece != null && piece.IsNextLocationAvailable && piece.IsLocationComplete() && !(MetaGameController.Instance?.Busy ?? false);
         if (_nextButton != null && _nextButton.ActiveSelf != offer) _nextButton.SetActive(offer);
     }
 

@@ -38,6 +38,8 @@ public sealed class MetaGameController : Component
     /// <summary>Every place on the ship is taken (or it is away attacking): the buildings are greyed.</summary>
     public bool IsShipFull => _attackUnderWay || CurrentShipPasssengers >= Capacity;
     public bool AttackUnderWay => _attackUnderWay;
+    /// <summary>The attack is offered, under way, or its reward is up.</summary>
+    public bool Busy => AttackOffered || _attackUnderWay || (_panelWonSquad?.Shown ?? false);
     public bool AttackOffered => _buttonAttack is { ActiveInHierarchy: true };
 
     protected override void Awake()
@@ -96,7 +98,7 @@ public sealed class MetaGameController : Component
     protected override void Update()
     {
         // The attack has the build button's place until the reward is claimed; a new offer waits behind it.
-        if ((AttackOffered || _attackUnderWay || (_panelWonSquad?.Shown ?? false)) && _buttonBuild is { } build && build.SceneObject.ActiveSelf)
+        if (Busy && _buttonBuild is { } build && build.SceneObject.ActiveSelf)
         {
             _buildShown = true;
             build.Hide();
