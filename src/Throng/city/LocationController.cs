@@ -89,6 +89,12 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
     {
         Teardown();
         _location = location;
+        // The teardown let go of the way out; a location shown in its place needs it again.
+        if (!_listening && SceneObject.ActiveSelf)
+        {
+            EventManager.Listen(GameEvents.CLICK_CLOSE_ROOM, Close);
+            _listening = true;
+        }
         Init();
     }
 

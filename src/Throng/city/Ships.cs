@@ -10,6 +10,7 @@ using Throng.Engine.Core;
 public sealed class Ships : Component
 {
     public const float DURATION_BOUNCE = 0.1f;
+    public const string WakeName = "Wake";
     private const float SailSeconds = 3, Away = 40;
 
     public SceneObject? ship;
@@ -59,8 +60,12 @@ public sealed class Ships : Component
             other.SetActive(true);
             other.Transform.LocalPosition = _pier + new Vector3(-Away, 0, 0);
         }
+        Wake(animations[0], true);
+        Wake(animations[1], true);
         _sail = 0;
     }
+
+    private static void Wake(SceneObject? ship, bool on) => ship?.Transform.FindDeep(WakeName)?.SceneObject.SetActive(on);
 
     protected override void Update()
     {
@@ -87,6 +92,8 @@ public sealed class Ships : Component
         if (t < 1) return;
         // They swap: the one that came in is at the pier now; the other waits out of sight.
         LastTrigger = "Arrive";
+        Wake(animations[0], false);
+        Wake(animations[1], false);
         leaving?.SetActive(false);
         n = 1 - n;
         _sail = -1;

@@ -69,6 +69,12 @@ public static class CityPeople
             sail.AddComponent(new Sail { phase = x });
             P(ship, "Flag", new Vector3(x + 0.4f, 1.4f + h + 0.2f, 0), new Vector3(0.8f, 0.4f, 0.05f), box, Flag);
         }
+        // Foam astern and at the bow, shown while the ship sails.
+        var wake = new SceneObject(Ships.WakeName, ship.Transform);
+        for (var i = 0; i < 4; i++)
+            P(wake, "Foam", new Vector3(-5.5f - i * 1.8f, 0.05f, (i % 2 == 0 ? 0.6f : -0.6f) * (1 + i * 0.4f)), new Vector3(1.6f, 0.08f, 0.5f + i * 0.3f), box, Color.White);
+        P(wake, "BowFoam", new Vector3(6.2f, 0.05f, 0), new Vector3(1f, 0.08f, 3.2f), box, Color.White);
+        wake.SetActive(false);
         // The crew: the crowd's own figure, standing at the rail.
         var idle = HumanArt.Default.meshsIdle[0].meshs[0];
         for (var i = 0; i < 4; i++)
