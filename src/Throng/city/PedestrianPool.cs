@@ -50,7 +50,6 @@ public sealed class PedestrianPool : Component
     {
         obj.building = null;
         obj.patrol = null;
-        obj.humanMeshAnimator?.ClearCoroutine();
         obj.SceneObject.SetActive(false);
         FreePedestrianQueue.Enqueue(obj);
     }

@@ -23,6 +23,8 @@ public sealed class ShipController : Component
     public Ships? _ships;
     public float _radius = 5;
 
+    // Made once: a boarding changes the label without making a string.
+    private static readonly string[] Percent = Enumerable.Range(0, 101).Select(i => i.ToString(CultureInfo.InvariantCulture) + "%").ToArray();
     private int _maxPassengers, _currentPassengers, _shownPercent = -1;
     private bool _isAttack, _committed, _listening;
     private float _bar, _white;
@@ -186,7 +188,7 @@ public sealed class ShipController : Component
         if (_textShip != null && percent != _shownPercent)
         {
             _shownPercent = percent;
-            _textShip.Value = string.Create(CultureInfo.InvariantCulture, $"{percent}%");
+            _textShip.Value = Percent[Math.Clamp(percent, 0, 100)];
         }
         if (!IsFull) _maxPassengersImage?.SetActive(false);
     }

@@ -24,7 +24,7 @@ public sealed class SinglePedestrians : Wanderer
         if (_pedestrian == null) return;
         _pedestrian.state = Pedestrian.State.Single;
         if (_material != null && _pedestrian.mr != null) _pedestrian.mr.Material = _material;
-        _pedestrian.humanMeshAnimator?.Run();
+        _pedestrian.Run();
     }
 
     protected override void Update()
@@ -34,6 +34,6 @@ public sealed class SinglePedestrians : Wanderer
         Step(_pedestrian.Transform, Engine.Time.Time.DeltaTime);
     }
 
-    protected override void OnPause() => _pedestrian?.humanMeshAnimator?.Idle();
-    protected override void OnGo() => _pedestrian?.humanMeshAnimator?.Run();
+    protected override void OnPause() => _pedestrian?.Idle();
+    protected override void OnGo() => _pedestrian?.Run();
 }

@@ -30,13 +30,9 @@ public static class CityPeople
         var art = HumanArt.Default;
         var renderer = body.AddComponent<MeshRenderer>();
         renderer.Set(art.meshsIdle[0].meshs[0], PeopleMaterial);
-        var animator = obj.AddComponent<HumanMeshAnimator>();
-        animator._filter = renderer;
-        animator._defaultAsset = art;
-        animator._useDefaultMeshes = true;
-        animator._timeDelayChangeMesh = s.FrameSeconds;
         var p = obj.AddComponent<Pedestrian>();
-        p.humanMeshAnimator = animator;
+        p.humanMeshAnimator = art;
+        p._frameSeconds = s.FrameSeconds;
         p.mr = renderer;
         return obj;
     }

@@ -95,7 +95,8 @@ public static class CityTemplates
         var origin = obj.Transform.Position;
         var poolObj = new SceneObject("Pedestrians", obj.Transform);
         var pool = (PedestrianPool)poolObj.AddComponent(new PedestrianPool { pedastrianPrefab = CityPeople.PedestrianTemplate() });
-        pool.Warm(s.PoolWarm);
+        // The walkers take theirs first: the runners find the whole warm pool left.
+        pool.Warm(s.PoolWarm + s.Patrol + s.Single);
         var p = location.Plot;
 
         // Walkers up and down the road, loners about the plot, birds over it.
