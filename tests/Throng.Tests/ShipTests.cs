@@ -290,4 +290,44 @@ public sealed class ShipTests : IDisposable
         _game.TapButton("BackButton");
         Assert.Equal(paid, Saves.Diamond.Value);
     }
+
+    [Fact]
+    public void TheSecondVisitsTutorialBuildingStartsFull_AndATapOnItSendsItsPeopleAndEndsTheTutorial()
+    {
+        Boot(dir => Built(dir, 2));
+        Saves.BuildTutorial.Value = 4;
+        EnterCity();
+        var pier = Controller("Pier");
+        Assert.Equal(10, pier.CurrentPedestrian);
+        Assert.True(Shown("Marker_Pier"));
+        // The huts of the first level start empty on this visit: nothing of theirs to collect yet.
+        Assert.Equal(0, Controller("Hut1").CurrentPedestrian);
+        var cam = LocationController.Open!.CameraController!;
+        var at = cam._camera!.WorldToScreenPoint(Piece.FindBuilding("Pier")!.Transform.Position);
+        cam.Tap(new System.Numerics.Vector2(at.X, at.Y));
+        Assert.Equal(5, Saves.BuildTutorial.Value);
+        Assert.Equal(0, pier.CurrentPedestrian);
+        Assert.Equal(10, Meta.CurrentShipPasssengers);
+        _game.TapButton("BackButton");
+        // From now on the buildings keep records; the badge says when they are all full.
+        Assert.True(Serializer.IsFileExist(BuildingController.RecordNameOf("FishingBay", "Hut1")));
+        Assert.False(LocationNotification.ToChekedMaxPedestrian());
+        _clock = Now.AddHours(1);
+        Assert.True(LocationNotification.ToChekedMaxPedestrian());
+    }
+
+    [Fact]
+    public void ABuildingReplacedByALaterBuildKeepsNoRecord()
+    {
+        Boot(dir =>
+        {
+            Built(dir, 3);
+            House(dir, "Hut1", 4, Now);
+        });
+        EnterCity();
+        Assert.False(Piece.FindBuilding("Hut1")!.SceneObject.ActiveSelf);
+        Assert.False(Serializer.IsFileExist(BuildingController.RecordNameOf("FishingBay", "Hut1")));
+        _game.TapButton("BackButton");
+        Assert.False(Serializer.IsFileExist(BuildingController.RecordNameOf("FishingBay", "Hut1")));
+    }
 }
