@@ -266,11 +266,15 @@ public sealed class ShipTests : IDisposable
         {
             Built(dir, 4);
             ShipRecord(dir, 20);
+            House(dir, "House1", 15, Now);
         }, attackShip: 1);
         Saves.Diamond.Value = 0;
         EnterCity();
         _game.TapButton("AttackButton");
         Assert.Equal(100, Saves.DiamondSquade.Value);
+        // While the ship is away nobody is sent, though it counts nobody on board.
+        Piece.FindBuilding("House1")!.Poke();
+        Assert.Equal(0, Meta.CurrentShipPasssengers);
         Assert.True(_game.Host.RunUntil(() => Shown("SquadWonPanel"), 400));
         Assert.Equal("+100", Meta._panelWonSquad!._earnedWon!.Value);
         Assert.Equal("+300", Meta._panelWonSquad!._rewardWon!.Value);

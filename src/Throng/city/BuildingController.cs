@@ -178,8 +178,9 @@ public sealed class BuildingController : Component
     {
         var meta = Meta;
         if (meta == null || !_isComplete || _currentPedestrian <= 0) return;
+        // Away attacking, the ship takes nobody, though its count is already back to 0.
         var room = meta.Capacity - meta.CurrentShipPasssengers;
-        if (room <= 0) return;
+        if (room <= 0 || meta.AttackUnderWay) return;
         meta.AnalyticsCollect = 1;
         _currentTime = Engine.Time.Time.GameTime;
         OnTutorial?.Invoke();
