@@ -304,12 +304,14 @@ public sealed class ShipTests : IDisposable
         var pier = Controller("Pier");
         Assert.Equal(10, pier.CurrentPedestrian);
         Assert.True(Shown("Marker_Pier"));
+        Assert.True(Shown("CityFade"));
         // The huts of the first level start empty on this visit: nothing of theirs to collect yet.
         Assert.Equal(0, Controller("Hut1").CurrentPedestrian);
         var cam = LocationController.Open!.CameraController!;
         var at = cam._camera!.WorldToScreenPoint(Piece.FindBuilding("Pier")!.Transform.Position);
         cam.Tap(new System.Numerics.Vector2(at.X, at.Y));
         Assert.Equal(5, Saves.BuildTutorial.Value);
+        Assert.False(Shown("CityFade"));
         Assert.Equal(0, pier.CurrentPedestrian);
         Assert.Equal(10, Meta.CurrentShipPasssengers);
         _game.TapButton("BackButton");

@@ -34,6 +34,25 @@ public sealed class BuildingComponent : Component
         Look.state = Builnding.State.Ready;
         Controller?.Set(maxPedestrian, StartFor(startPedestrian), timeSecondsGenerate);
         Controller?.Completed();
+        if (_isTutorial && Saves.BuildTutorial.Value == 4 && Controller != null) GameTimer.inst.AddFrameTimer(PointAtMe);
+    }
+
+    // The second visit: the city darkens and the camera shows this building, full; a tap on it ends the tutorial.
+    private void PointAtMe()
+    {
+        if (!this.Exists() || Saves.BuildTutorial.Value != 4 || Controller is not { } c || !c.IsFullBulding()) return;
+        MetaGameController.Instance?.ToFadeImage();
+        c.OnTutorial += OnDisableTutorialBuild;
+        var cam = CameraControllerMetaGame.Instance;
+        cam?.ToMoveCameraOfObject(Transform.Position, null);
+        cam?.ToScaleCameraOfObject(SCALE_BUILDING, null);
+    }
+
+    public void OnDisableTutorialBuild()
+    {
+        if (Saves.BuildTutorial.Value == 4) Saves.BuildTutorial.Value = 5;
+        MetaGameController.Instance?.HideFadeImage();
+        if (Controller is { } c) c.OnTutorial -= OnDisableTutorialBuild;
     }
 
     /// <summary>Built now: rises from the ground.</summary>

@@ -29,7 +29,7 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
     public SceneObject? _backButton, _nextButton;
     public LocalizedText? _title;
     // The ship's screen parts: markers over the buildings, the ship's fill, the attack, the flash, the reward.
-    public SceneObject? _markers, _markerTemplate, _shipUi, _shipFull, _shipFinger, _shipHint, _whiteFlash, _attackButton;
+    public SceneObject? _cityFade, _markers, _markerTemplate, _shipUi, _shipFull, _shipFinger, _shipHint, _whiteFlash, _attackButton;
     public Image? _shipBar;
     public Text? _shipText;
     public SquadWonPanel? _squadPanel;
@@ -159,9 +159,11 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
         }
         _squadPanel?.Close();
         _whiteFlash?.SetActive(false);
+        _cityFade?.SetActive(false);
         _cityRoot!.AddComponent(new MetaGameController
         {
             _shipController = ship, _panelWonSquad = _squadPanel, _buttonAttack = _attackButton, _buttonBuild = _buildButton,
+            _fadeImage = _cityFade,
         });
         if (_markers == null || _markerTemplate == null) return;
         foreach (var building in piece.SceneObject.GetComponentsInChildren<BuildingController>(includeInactive: true))
@@ -194,6 +196,7 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
             foreach (var marker in _markers.Transform.Children.ToList()) Destroy(marker.SceneObject);
         _attackButton?.SetActive(false);
         _whiteFlash?.SetActive(false);
+        _cityFade?.SetActive(false);
         _squadPanel?.Close();
         _cityRoot = null;
         _locationComponent = null;

@@ -103,6 +103,7 @@ public sealed class MetaGameController : Component
             _buildShown = true;
             build.Hide();
         }
+        StepFade(Engine.Time.Time.UnscaledDeltaTime);
         var faded = _fadeImage is { ActiveSelf: true };
         if (_glossFXAttack != null && _glossFXAttack.ActiveSelf == faded) _glossFXAttack.SetActive(!faded);
         if (_progressBarLocation != null) _progressBarLocation.FillAmount = Capacity > 0 ? Math.Clamp((float)(_shipController?.CurrentPassengers ?? 0) / Capacity, 0, 1) : 0;
@@ -198,7 +199,33 @@ public sealed class MetaGameController : Component
         return new Vector3(p.X / Math.Max(1, Screen.Width), 1 - p.Y / Math.Max(1, Screen.Height), p.Z);
     }
 
-    public void ToFadeImage() => _fadeImage?.SetActive(true);
+    /// <summary>Darkens the city under its markers: nearly clear at first, then black at 0.6 after 0.3 s over 0.3 s.</summary>
+    public void ToFadeImage()
+    {
+        if (_fadeImage == null) return;
+        _fadeT = 0;
+        SetFade(0.01f);
+        _fadeImage.SetActive(true);
+    }
 
-    public void HideFadeImage() => _fadeImage?.SetActive(false);
+    public void HideFadeImage()
+    {
+        _fadeT = -1;
+        _fadeImage?.SetActive(false);
+    }
+
+    private float _fadeT = -1;
+
+    private void SetFade(float alpha)
+    {
+        if (_fadeImage?.GetComponent<Image>() is { } image) image.Color = Engine.Render.Color.Black.WithAlpha(alpha);
+    }
+
+    private void StepFade(float dt)
+    {
+        if (_fadeT < 0 || _fadeImage is not { ActiveSelf: true }) return;
+        _fadeT += dt;
+        SetFade(Math.Max(0.01f, Math.Clamp((_fadeT - TIME_DELAY_ALPHA) / TIME_DURATION_ALPHA, 0, 1) * 0.6f));
+        if (_fadeT > TIME_DELAY_ALPHA + TIME_DURATION_ALPHA) _fadeT = -1;
+    }
 }

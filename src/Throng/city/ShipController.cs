@@ -125,6 +125,7 @@ public sealed class ShipController : Component
     public void ToTutorialActivate()
     {
         if (Saves.BuildTutorial.Value != 5) return;
+        Meta?.ToFadeImage();
         CameraControllerMetaGame.Instance?.ToMoveCameraOfObject(_shipRootMove, null);
         GameTimer.inst.AddTimer(TimerName, 0.7f, () =>
         {

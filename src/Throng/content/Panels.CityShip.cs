@@ -20,6 +20,11 @@ public static partial class Panels
     /// <summary>What lies under the screen's controls: the markers that follow buildings and the ship.</summary>
     private static void CityWorldUi(SceneObject template, LocationController panel)
     {
+        // The tutorials' darkening lies over the city, under the markers and the ship's label they point at.
+        var fade = UiKit.Fill("CityFade", template.Transform, new Color(0, 0, 0, 0));
+        fade.GetComponent<Image>()!.RaycastTarget = false;
+        fade.SetActive(false);
+        panel._cityFade = fade;
         var markers = UiKit.Node("Markers", template.Transform);
         UIRect.Of(markers).Stretch();
         panel._markers = markers;
