@@ -34,6 +34,13 @@ public sealed class Meter
         _cpu += other._cpu;
     }
 
+    /// <summary>Adds <paramref name="other"/>'s times, <paramref name="times"/> over.</summary>
+    public void AddScaled(Meter other, double times)
+    {
+        _wallTicks += (long)(other._wallTicks * times);
+        _cpu += other._cpu * times;
+    }
+
     /// <summary>"wall 1.23, cpu 1.10": this meter over a baseline.</summary>
     public string RatioTo(Meter baseline) => $"wall {WallMs / baseline.WallMs:0.00}, cpu {CpuMs / baseline.CpuMs:0.00}";
 }

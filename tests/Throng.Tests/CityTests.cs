@@ -280,6 +280,10 @@ public sealed class CityTests : IDisposable
         Assert.Equal("HillFort", Saves.Location.Value);
         Assert.Equal("HillFort", LocationController.Open!.Piece!.Location!.Id);
         Assert.Equal(1, LocationController.Open!.Piece!.GetCurrentLevel());
+        // The way out still works from the location shown in its place.
+        _game.Host.RunSeconds(0.3f);
+        _game.TapButton("BackButton");
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
     }
 
     [Fact]

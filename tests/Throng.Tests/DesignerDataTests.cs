@@ -39,6 +39,8 @@ public class DesignerDataTests : IDisposable
         (0, "config/track.json", "", "[]", "cannot read track settings: expected an object at the top"),
         (0, "config/bonus.json", "gate.borders", "[60, -4, 20, -24]", "gate.borders: expected 4 falling angles within the swing, got "),
         (0, "config/boss.json", "strike.minKillPerHit", "-1", "strike.minKillPerHit: expected a whole number from 0 to 100"),
+        (0, "config/ship.json", "ship.base", "0", "ship.base: expected a whole number from 1 to 10000, got a number 0; using 30"),
+        (1, "config/ship.json", "", "[]", "cannot read ship settings: expected an object at the top"),
         (0, "config/city.json", "locations[0].levels[1].cost", "-5", "locations[0].levels[1].cost: expected a whole number in 0..10000, got a number -5; using the shipped location"),
         (0, "config/rewards.json", "prize.coins", "-5", "prize.coins: expected a whole number from 0 to 100000, got a number -5; using 250"),
         (0, "config/sequences.json", "WinReward.usual[0].type", "\"Wobble\"", "WinReward.usual[0].type: expected a step type"),

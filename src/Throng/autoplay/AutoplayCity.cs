@@ -6,6 +6,7 @@ using Throng.City;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Flow;
+using Throng.Infrastructure;
 
 /// <summary>
 /// The bot's visits to the city, between levels: from the start menu it taps the city button when the button says
@@ -22,7 +23,8 @@ internal sealed class AutoplayCity
 
     private Step _step;
     private bool _visited;
-    private int _look, _idle;
+    private int _look, _idle, _claimed;
+    private SquadWonPanel? _squad;
 
     /// <summary>A level started: the next stay on the start menu may visit again.</summary>
     public void LevelStarted() => _visited = false;
@@ -63,6 +65,7 @@ internal sealed class AutoplayCity
             case Step.InCity:
                 if (panel != TypePanelID.LOCATION) return Done();
                 if (++_look < LookFrames) return true;
+                if (Ship(ref finger, ref down)) return true;
                 // A finished location: on to the next one, as a player would.
                 if (Find<LocationController>()?._nextButton is { ActiveInHierarchy: true } next)
                 {
@@ -94,6 +97,56 @@ internal sealed class AutoplayCity
         return false;
     }
 
+    /// <summary>Crystals the squad-won panels paid (what they showed when the bot claimed).</summary>
+    public int SquadCrystals { get; private set; }
+
+    /// <summary>
+    /// The ship first: the squad-won panel's reward (the video when offered), the attack button, then a building
+    /// whose marker is up and not greyed (the ship has room). While the ship is away the bot waits.
+    /// </summary>
+    private bool Ship(ref Vector2 finger, ref bool down)
+    {
+        if (_squad != null && !_squad.Shown)
+        {
+            // The panel went: what it showed for the button tapped is paid.
+            SquadCrystals += _claimed;
+            _claimed = 0;
+            _squad = null;
+        }
+        if (Find<SquadWonPanel>() is { Shown: true } squad)
+        {
+            _idle = 0;
+            _look = 0;
+            var video = squad._rewardBtn is { ActiveInHierarchy: true };
+            var shown = video ? squad._rewardWon : squad._earnedWon;
+            if (shown != null && int.TryParse(shown.Value.TrimStart('+'), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) _claimed = n;
+            _squad = squad;
+            return Tap(video ? squad._rewardBtn! : squad._claimBtn!, ref finger, ref down);
+        }
+        var controller = Find<LocationController>();
+        if (controller?._attackButton is { ActiveInHierarchy: true } attack)
+        {
+            _idle = 0;
+            _look = 0;
+            return Tap(attack, ref finger, ref down);
+        }
+        // The ship sailing (its bar hidden) or a video over the city: wait.
+        if (controller?._shipUi is { ActiveInHierarchy: false } || controller?._whiteFlash is { ActiveInHierarchy: true }) return false;
+        if (controller?._markers == null || controller.CameraController?._camera is not { } cam) return false;
+        foreach (var marker in controller._markers.GetComponentsInChildren<WorldBuildingUI>())
+        {
+            if (!marker.Collectable || marker.Target == null) continue;
+            var p = cam.WorldToScreenPoint(marker.Target.Transform.Position);
+            if (p.Z <= 0 || p.X < 20 || p.Y < 200 || p.X > Engine.Core.Screen.Width - 20 || p.Y > Engine.Core.Screen.Height * 0.75f) continue;
+            _idle = 0;
+            _look = 0;
+            finger = new Vector2(p.X, p.Y);
+            down = true;
+            return true;
+        }
+        return false;
+    }
+
     private void Retry(ref Vector2 finger, ref bool down)
     {
         _look = 0;
@@ -116,8 +169,9 @@ internal sealed class AutoplayCity
         return true;
     }
 
+    // Any badge: something to build, a ship to send, or buildings full of people to collect.
     private static bool Badge(OpenLocationButton button) =>
-        button.GetComponent<LocationNotification>() is { Shown: >= 0 and not 2 };
+        button.GetComponent<LocationNotification>() is { Shown: >= 0 };
 
     private static OpenLocationButton? CityButton()
     {
@@ -148,11 +202,11 @@ internal sealed class AutoplayCity
     }
 
     /// <summary>The summary's word on the city: the current location and the level built there.</summary>
-    public static string Summary()
+    public string Summary()
     {
         var location = LocationManager.Find(LocationManager.GetCurrentLocationId());
         if (location == null) return "city=none";
         var level = LocationRules.GetCurrentLevel(location, LocationManager.LoadRecord(location));
-        return string.Create(CultureInfo.InvariantCulture, $"city={location.Id}:{level}");
+        return string.Create(CultureInfo.InvariantCulture, $"city={location.Id}:{level} squad={SquadCrystals} ship={Saves.ShipLevel.Value}");
     }
 }

@@ -29,7 +29,7 @@ public static class GameBoot
         string dataDir;
         // A start at a later level must not overwrite anyone's progress: without a folder given it plays in a new one.
         // The store demo hands out coins: like a level started mid-way, it never touches saved progress unasked.
-        var scratch = (o.Level != null || o.StoreDemo != null || o.RewardDemo != null) && o.DataDir == null;
+        var scratch = (o.Level != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null) && o.DataDir == null;
         try
         {
             dataDir = DataFolder.Resolve(scratch ? Path.Combine(Path.GetTempPath(), "throng-level-" + Guid.NewGuid().ToString("N")) : o.DataDir);
@@ -45,11 +45,14 @@ public static class GameBoot
         {
             Runtime.Reset();
             Prepare(dataDir, o);
-            if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : "--reward-demo")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
+            if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : "--city-demo")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
             if (o.Level is { } level) StartAsIfWon(level - 1);
             if (o.Panel is { } panel) OpenPanelAtHome(panel);
             if (o.StoreDemo is { } demo) StoreDemo.Prepare(demo);
             if (o.RewardDemo is { } reward) RewardDemo.Prepare(reward);
+            if (o.CityDemo is { } city) CityDemo.Prepare(city);
+            // Headless, the city's clock is the game's own: a seeded run makes the same pedestrians every time.
+            if (o.Headless) Throng.City.CityClock.UseGameTime();
             var scene = o.Scene ?? GameScenes.Loading;
             if (!SceneManager.IsRegistered(scene))
             {

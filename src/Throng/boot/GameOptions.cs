@@ -28,6 +28,8 @@ public sealed class GameOptions
     public string? StoreDemo { get; private set; }
     /// <summary>Opens a reward screen mid-way (the gift bar, its offer, the prize screen, the gift win) for pictures.</summary>
     public string? RewardDemo { get; private set; }
+    /// <summary>The city with its ship at a moment worth a picture (run, full, attack, won).</summary>
+    public string? CityDemo { get; private set; }
     /// <summary>Where the bot's balance report goes.</summary>
     public string? Report { get; private set; }
     /// <summary>The arguments as given, for the record (the report names the run).</summary>
@@ -111,6 +113,10 @@ public sealed class GameOptions
                         o.RewardDemo = Next();
                         if (Array.IndexOf(Throng.Boot.RewardDemo.Whats, o.RewardDemo) < 0)
                             throw new FormatException("--reward-demo must be " + string.Join(", ", Throng.Boot.RewardDemo.Whats));
+                        break;
+                    case "--city-demo":
+                        o.CityDemo = Next();
+                        if (o.CityDemo is not ("run" or "full" or "attack" or "won")) throw new FormatException("--city-demo must be run, full, attack or won");
                         break;
                     case "--report":
                         o.Report = Next();

@@ -1,54 +1,79 @@
 namespace Throng.City;
 
-using System.Numerics;
 using Throng.Engine.Core;
+using Throng.Infrastructure;
 
 /// <summary>
-/// One building of a location's scene piece, matched to its designer entry by object name. Its look is the child
-/// "Art"; "Place" is its build place (a plot marker) while it is offered. Built ones stand; a new build rises.
+/// One building of a location's scene piece, matched to its designer entry by object name: offered, built now or
+/// standing from the record. Its look and path are its <see cref="Builnding"/>; a building that houses people
+/// also has a <see cref="BuildingController"/> that makes pedestrians.
 /// </summary>
 public sealed class BuildingComponent : Component
 {
-    public const string ArtName = "Art", PlaceName = "Place";
-    private const float RiseSeconds = 0.6f;
+    public const string ArtName = Builnding.ArtName, PlaceName = Builnding.PlaceName;
+    public const float SCALE_BUILDING = 40;
 
     /// <summary>Radius of its footprint on the ground, for taps.</summary>
     public float _radius = 2.5f;
+    public bool _isTutorial;
     public int MaxPedestrian { get; private set; }
-    public int CurrentPedestrian { get; private set; }
     public float TimeSecondsGenerate { get; private set; }
     public bool IsBuilt { get; private set; }
-    public bool IsOffered => Place is { ActiveSelf: true };
+    public bool IsOffered => Look.state == Builnding.State.Active && SceneObject.ActiveInHierarchy;
     public int Pokes { get; private set; }
+    public float _levelCost;
 
-    private float _rise = 1;
-
-    private SceneObject? Art => Transform.Find(ArtName)?.SceneObject;
-    private SceneObject? Place => Transform.Find(PlaceName)?.SceneObject;
+    public Builnding Look => GetComponent<Builnding>() ?? SceneObject.AddComponent<Builnding>();
+    public BuildingController? Controller => GetComponent<BuildingController>();
+    public int CurrentPedestrian => Controller?.CurrentPedestrian ?? 0;
 
     /// <summary>Shown as already built (a step loaded from the record).</summary>
     public void Completed(int maxPedestrian, int startPedestrian, float timeSecondsGenerate)
     {
-        Stand(maxPedestrian, startPedestrian, timeSecondsGenerate);
-        _rise = 1;
-        Grow(1);
+        Stand(maxPedestrian, timeSecondsGenerate);
+        Look.state = Builnding.State.Ready;
+        Controller?.Set(maxPedestrian, StartFor(startPedestrian), timeSecondsGenerate);
+        Controller?.Completed();
+        if (_isTutorial && Saves.BuildTutorial.Value == 4 && Controller != null) GameTimer.inst.AddFrameTimer(PointAtMe);
+    }
+
+    // The second visit: the city darkens and the camera shows this building, full; a tap on it ends the tutorial.
+    private void PointAtMe()
+    {
+        if (!this.Exists() || Saves.BuildTutorial.Value != 4 || Controller is not { } c || !c.IsFullBulding()) return;
+        MetaGameController.Instance?.ToFadeImage();
+        c.OnTutorial += OnDisableTutorialBuild;
+        var cam = CameraControllerMetaGame.Instance;
+        cam?.ToMoveCameraOfObject(Transform.Position, null);
+        cam?.ToScaleCameraOfObject(SCALE_BUILDING, null);
+    }
+
+    public void OnDisableTutorialBuild()
+    {
+        if (Saves.BuildTutorial.Value == 4) Saves.BuildTutorial.Value = 5;
+        MetaGameController.Instance?.HideFadeImage();
+        if (Controller is { } c) c.OnTutorial -= OnDisableTutorialBuild;
     }
 
     /// <summary>Built now: rises from the ground.</summary>
     public void Build(int maxPedestrian, int startPedestrian, float timeSecondsGenerate)
     {
-        Stand(maxPedestrian, startPedestrian, timeSecondsGenerate);
-        _rise = 0;
-        Grow(0.05f);
+        Stand(maxPedestrian, timeSecondsGenerate);
+        Look.state = Builnding.State.Open;
+        Controller?.Set(maxPedestrian, StartFor(startPedestrian), timeSecondsGenerate);
+        Controller?.Build();
     }
+
+    // The first visits' buildings start empty: the tutorial fills them when it wants to.
+    private static int StartFor(int start) => Saves.BuildTutorial.Value is 1 or 2 or 3 ? 0 : start;
 
     /// <summary>Offered for the next build: its plot shows; the camera goes there when the price is met.</summary>
     public void Active(int cost, int maxCost, bool isCamMove)
     {
         if (IsBuilt) return;
+        _levelCost = maxCost;
         SceneObject.SetActive(true);
-        Art?.SetActive(false);
-        Place?.SetActive(true);
+        Look.state = Builnding.State.Active;
         if (isCamMove && cost >= maxCost) CameraControllerMetaGame.Instance?.ToMoveCameraOfObject(Transform.Position, null);
     }
 
@@ -58,43 +83,33 @@ public sealed class BuildingComponent : Component
         var parent = Transform.Parent;
         var other = parent?.Find(replaced);
         if (other == null) return;
-        if (string.IsNullOrEmpty(childName)) other.SceneObject.SetActive(false);
+        if (string.IsNullOrEmpty(childName))
+        {
+            other.SceneObject.GetComponent<BuildingController>()?.Retire();
+            other.SceneObject.SetActive(false);
+        }
         else other.FindDeep(childName)?.SceneObject.SetActive(false);
     }
 
-    public void Hide() => SceneObject.SetActive(false);
+    public void Hide()
+    {
+        Controller?.Retire();
+        SceneObject.SetActive(false);
+    }
 
-    /// <summary>A tap on the building: it bounces.</summary>
+    /// <summary>A tap on the building: it bounces, and one that houses people sends them to the ship.</summary>
     public void Poke()
     {
         Pokes++;
-        if (IsBuilt && _rise >= 1) _rise = 0.75f;
+        if (IsBuilt) Look.Bounce();
+        if (IsBuilt) Controller?.ToGoToTheShip();
     }
 
-    private void Stand(int maxPedestrian, int startPedestrian, float timeSecondsGenerate)
+    private void Stand(int maxPedestrian, float timeSecondsGenerate)
     {
         MaxPedestrian = maxPedestrian;
-        CurrentPedestrian = startPedestrian;
         TimeSecondsGenerate = timeSecondsGenerate;
         IsBuilt = true;
         SceneObject.SetActive(true);
-        Place?.SetActive(false);
-        Art?.SetActive(true);
-    }
-
-    protected override void Update()
-    {
-        if (_rise >= 1) return;
-        _rise = MathF.Min(1, _rise + Engine.Time.Time.DeltaTime / RiseSeconds);
-        // A little overshoot: the roof bumps up and settles.
-        var t = _rise;
-        var s = 1 + MathF.Sin(t * MathF.PI) * 0.12f * (1 - t);
-        Grow(MathF.Max(0.05f, MathF.Min(t * 1.6f, 1) * s));
-    }
-
-    private void Grow(float height)
-    {
-        var art = Art;
-        if (art != null) art.Transform.LocalScale = new Vector3(1, height, 1);
     }
 }

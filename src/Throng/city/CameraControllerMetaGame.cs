@@ -98,6 +98,13 @@ public sealed class CameraControllerMetaGame : Component
     /// <summary>Acts on what is under a screen point: a build place builds, a building answers.</summary>
     public void Tap(Vector2 screen)
     {
+        // The full ship sails to attack at a tap, as its button does.
+        if (MetaGameController.Instance is { AttackOffered: true } meta && meta._shipController is { } ship && Near(screen, ship.Transform.Position, ship._radius))
+        {
+            _vibroClick.Vibrate();
+            meta.OnClickAttack();
+            return;
+        }
         var hit = Pick(screen);
         if (hit == null) return;
         if (hit.IsOffered)
@@ -109,6 +116,15 @@ public sealed class CameraControllerMetaGame : Component
         _vibroClick.Vibrate();
         // The second visit's tutorial ends with a tap on the building it pointed at.
         if (Saves.BuildTutorial.Value == 4 && Location != null && Location.IsTutorialBuilding(hit)) Saves.BuildTutorial.Value = 5;
+    }
+
+    private bool Near(Vector2 screen, Vector3 point, float radius)
+    {
+        if (_camera == null) return false;
+        var ray = _camera.ScreenPointToRay(screen);
+        if (ray.IntersectPlane(new Vector3(0, _centre.Y, 0), Vector3.UnitY) is not { } d) return false;
+        var ground = ray.GetPoint(d);
+        return Vector2.Distance(new Vector2(point.X, point.Z), new Vector2(ground.X, ground.Z)) <= radius;
     }
 
     /// <summary>The building (or offered build place) under a screen point, the nearest to its centre.</summary>

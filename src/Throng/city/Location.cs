@@ -11,6 +11,12 @@ public sealed class Location
     /// <summary>Half the plot's width (x) and depth (z) in world units: the camera's bounds.</summary>
     public Vector2 Plot { get; init; } = new(18, 30);
     public List<LocationLevel> Levels { get; init; } = new();
+    /// <summary>Where the ship lies (x, z).</summary>
+    public Vector2 Ship { get; init; } = new(7, 25);
+    /// <summary>The pier's head, where the runners leave the road for the ship.</summary>
+    public Vector2 Pier { get; init; } = new(0, 22);
+    /// <summary>The x of the road the runners take down to the harbour.</summary>
+    public float Road { get; init; }
 }
 
 /// <summary>One build step: its number, its price in crystals, the groups it offers and the groups it hides.</summary>
@@ -36,7 +42,8 @@ public sealed class EntityData
 public sealed class Entity
 {
     public float TimeSecondsGenerate { get; init; } = 20;
-    public int MaxPedestrian { get; init; } = 10;
+    /// <summary>Pedestrians it holds; 0 for what houses nobody (roads, trees).</summary>
+    public int MaxPedestrian { get; init; }
     public int StartPedestrian { get; init; }
     /// <summary>The name of its object in the location's scene piece.</summary>
     public string EntityObject { get; init; } = "";

@@ -5,6 +5,7 @@ using System.Numerics;
 using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
+using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Localization;
@@ -27,6 +28,11 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
     public BuildingProgressBar? _progressBar;
     public SceneObject? _backButton, _nextButton;
     public LocalizedText? _title;
+    // The ship's screen parts: markers over the buildings, the ship's fill, the attack, the flash, the reward.
+    public SceneObject? _cityFade, _markers, _markerTemplate, _shipUi, _shipFull, _shipFinger, _shipHint, _whiteFlash, _attackButton;
+    public Image? _shipBar;
+    public Text? _shipText;
+    public SquadWonPanel? _squadPanel;
     internal bool _isCompletelyBuild;
     private Location? _location;
     private SceneObject? _cityRoot;
@@ -83,6 +89,12 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
     {
         Teardown();
         _location = location;
+        // The teardown let go of the way out; a location shown in its place needs it again.
+        if (!_listening && SceneObject.ActiveSelf)
+        {
+            EventManager.Listen(GameEvents.CLICK_CLOSE_ROOM, Close);
+            _listening = true;
+        }
         Init();
     }
 
@@ -121,7 +133,49 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
         };
         rig.AddComponent(controller);
         CameraController = controller;
+        WireShip(piece, cam);
         piece.CreateLocation(_location, LocationManager.IsNextLocationAvailable(_location.Id), _isCompletelyBuild);
+    }
+
+    // The city's controller and the screen parts of the ship and buildings, before the record shows what is built.
+    private void WireShip(LocationComponent piece, Camera cam)
+    {
+        var ship = piece.SceneObject.GetComponentInChildren<ShipController>(includeInactive: true);
+        if (ship != null)
+        {
+            ship._progressBarShip = _shipBar;
+            ship._textShip = _shipText;
+            ship._maxPassengersImage = _shipFull;
+            ship._uiShip = _shipUi;
+            ship._panelWhite = _whiteFlash;
+            ship._fingerTutorial = _shipFinger;
+            ship._textTutorial = _shipHint;
+            if (_shipUi?.GetComponent<FollowOnScreen>() is { } follow)
+            {
+                follow._camera = cam;
+                follow.Target = ship.Transform;
+            }
+            _shipUi?.SetActive(true);
+        }
+        _squadPanel?.Close();
+        _whiteFlash?.SetActive(false);
+        _cityFade?.SetActive(false);
+        _cityRoot!.AddComponent(new MetaGameController
+        {
+            _shipController = ship, _panelWonSquad = _squadPanel, _buttonAttack = _attackButton, _buttonBuild = _buildButton,
+            _fadeImage = _cityFade,
+        });
+        if (_markers == null || _markerTemplate == null) return;
+        foreach (var building in piece.SceneObject.GetComponentsInChildren<BuildingController>(includeInactive: true))
+        {
+            var marker = SceneObject.Instantiate(_markerTemplate, _markers.Transform);
+            marker.Name = "Marker_" + building.SceneObject.Name;
+            marker.SetActive(true);
+            var ui = marker.GetComponent<WorldBuildingUI>()!;
+            ui._camera = cam;
+            ui.Target = building;
+            building._worldBuildingUI = ui;
+        }
     }
 
     private void Close()
@@ -138,6 +192,12 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
             _listening = false;
         }
         if (_cityRoot.Exists()) Destroy(_cityRoot);
+        if (_markers != null)
+            foreach (var marker in _markers.Transform.Children.ToList()) Destroy(marker.SceneObject);
+        _attackButton?.SetActive(false);
+        _whiteFlash?.SetActive(false);
+        _cityFade?.SetActive(false);
+        _squadPanel?.Close();
         _cityRoot = null;
         _locationComponent = null;
         CameraController = null;
@@ -151,7 +211,8 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
     {
         // A finished location offers the next one; moving on is the player's choice.
         var piece = _locationComponent;
-        var offer = piece != null && piece.IsNextLocationAvailable && piece.IsLocationComplete();
+        // Not while the ship is away or its reward waits: the squad comes home first.
+        var offer = piece != null && piece.IsNextLocationAvailable && piece.IsLocationComplete() && !(MetaGameController.Instance?.Busy ?? false);
         if (_nextButton != null && _nextButton.ActiveSelf != offer) _nextButton.SetActive(offer);
     }
 

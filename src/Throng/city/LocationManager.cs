@@ -19,8 +19,38 @@ public sealed class LocationManager : Component
     protected override void Awake()
     {
         Services.Set(this);
-        // Buildings that fill with pedestrians while the game is closed would catch up here; none does yet.
+        CatchUp();
         IsSave = true;
+    }
+
+    /// <summary>
+    /// Time away from the game: every building with a record makes its pedestrians at a slower rate (ship.json's
+    /// awayRateDivisor), within its capacity, and is stamped now. A record from the future makes none.
+    /// </summary>
+    public static void CatchUp()
+    {
+        var now = CityClock.Now;
+        var divisor = ShipSettings.Current.AwayRateDivisor;
+        foreach (var location in CitySettings.Current.Locations)
+            foreach (var level in location.Levels)
+                foreach (var group in level.EntityData)
+                    foreach (var entity in group.Entities)
+                    {
+                        if (entity.MaxPedestrian <= 0) continue;
+                        var name = BuildingController.RecordNameOf(location.Id, entity.EntityObject);
+                        if (!Serializer.IsFileExist(name) || Serializer.Load<BuildingSaveData>(name) is not { } data) continue;
+                        data.CurrentPedestrian = BuildingProduction.Produced(data.CurrentPedestrian, entity.MaxPedestrian, data.DateTimeCurrent, now,
+                            entity.TimeSecondsGenerate * divisor);
+                        data.DateTimeCurrent = now;
+                        try
+                        {
+                            Serializer.Save(name, data);
+                        }
+                        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+                        {
+                            Log.Error($"the building's record {name} could not be written ({e.Message})");
+                        }
+                    }
     }
 
     protected override void OnDestroy()

@@ -32,6 +32,28 @@ public sealed class LocationNotification : Component
         return next != null && Saves.Diamond.Value >= next.Cost;
     }
 
-    // Buildings fill with pedestrians in a later part of the city; until then none is ever full.
-    public static bool ToChekedMaxPedestrian() => false;
+    /// <summary>
+    /// Every building of the current location that has a record is full by now (estimated from its record's time);
+    /// never while the tutorial keeps the buildings empty, and not without any record to go by.
+    /// </summary>
+    public static bool ToChekedMaxPedestrian()
+    {
+        if (Saves.BuildTutorial.Value is 2 or 3) return false;
+        var location = LocationManager.Find(LocationManager.GetCurrentLocationId());
+        if (location == null) return false;
+        var now = CityClock.Now;
+        var any = false;
+        foreach (var level in location.Levels)
+            foreach (var group in level.EntityData)
+                foreach (var entity in group.Entities)
+                {
+                    if (entity.MaxPedestrian <= 0) continue;
+                    var name = BuildingController.RecordNameOf(location.Id, entity.EntityObject);
+                    if (!Serializer.IsFileExist(name) || Serializer.Load<BuildingSaveData>(name) is not { } data) continue;
+                    any = true;
+                    var d = LocationManager.IsSave ? entity.TimeSecondsGenerate : entity.TimeSecondsGenerate * 5;
+                    if (BuildingProduction.Produced(data.CurrentPedestrian, entity.MaxPedestrian, data.DateTimeCurrent, now, d) < entity.MaxPedestrian) return false;
+                }
+        return any;
+    }
 }

@@ -27,6 +27,10 @@ internal sealed class LocationReader
         var id = FileId(n, "id");
         var name = Text(n, "name", true);
         var plot = Pair(n, "plot", new Vector2(18, 30), 4, CitySettings.MaxPlot);
+        // The harbour: where the ship lies, the pier's head the runners make for, the road they take to it.
+        var ship = Pair(n, "ship", new Vector2(7, plot.Y - 5), -CitySettings.MaxPlot, CitySettings.MaxPlot);
+        var pier = Pair(n, "pier", new Vector2(0, plot.Y - 8), -CitySettings.MaxPlot, CitySettings.MaxPlot);
+        var road = Float(n, "road", 0, -CitySettings.MaxPlot, CitySettings.MaxPlot);
         var levels = new List<LocationLevel>();
         var keys = new HashSet<int>();
         if (Array(n, "levels", out var list))
@@ -42,7 +46,7 @@ internal sealed class LocationReader
             }
             if (levels.Count < 2) Fail(list, "at least two levels", levels.Count.ToString(CultureInfo.InvariantCulture));
         }
-        return new Location { Id = id, Name = name, Plot = plot, Levels = levels };
+        return new Location { Id = id, Name = name, Plot = plot, Levels = levels, Ship = ship, Pier = pier, Road = road };
     }
 
     private LocationLevel? ReadLevel(SettingsJson n, HashSet<int> keys)
@@ -114,7 +118,7 @@ internal sealed class LocationReader
         var size = Pair(n, "size", Vector2.Zero, 0.5f, CitySettings.MaxPlot * 2);
         var turn = Float(n, "turn", 0, -360, 360);
         var seconds = Float(n, "timeSecondsGenerate", 20, 0.1f, 100_000);
-        var max = Int(n, "maxPedestrian", 0, 1000, false, 10);
+        var max = Int(n, "maxPedestrian", 0, 1000, false, 0);
         var start = Int(n, "startPedestrian", 0, 1000, false, 0);
         var replaces = Text(n, "replaces", false);
         var child = Text(n, "hideChild", false);

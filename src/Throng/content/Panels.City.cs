@@ -24,6 +24,7 @@ public static partial class Panels
         UIRect.Of(template).Stretch();
         var panel = new LocationController { _panelID = (int)TypePanelID.LOCATION };
         template.AddComponent(panel);
+        CityWorldUi(template, panel);
 
         var top = TopBar(template.Transform);
         var back = RoundButton("BackButton", top.Transform, Anchors.TopLeft, new Vector2(36 + 60, 56 + 60), UiKit.Ink.WithAlpha(0.75f));
@@ -61,6 +62,7 @@ public static partial class Panels
         fr.AnchorMin = fr.AnchorMax = Anchors.Bottom;
         fr.AnchoredPosition = new Vector2(180, -(BannerRoom + 60 + BuildHeight + 40));
         template.AddComponent(new CityTutorial { _fade = fade, _finger = finger, _hint = hint.SceneObject, _buildButton = buildComponent });
+        CityShipPanels(template, panel);
         build.SetActive(false);
         template.SetActive(false);
         return template;

@@ -1,0 +1,127 @@
+namespace Throng.City;
+
+using System.Numerics;
+using Throng.Crowd;
+using Throng.Engine.Core;
+using Throng.Engine.Render;
+using Throng.Haptics;
+using Throng.Sound;
+
+/// <summary>
+/// One of the city's people, the crowd's figure: a runner on its way from a building to the ship (it boards and
+/// goes back to the pool at the end of the path), a walker pacing a patrol path, or a single one wandering. It plays
+/// the crowd's baked run and idle frames itself, from its update, so a pedestrian taken from the pool costs nothing.
+/// </summary>
+public sealed class Pedestrian : Component
+{
+    public enum State { Runner = 0, Patrol = 1, Single = 2 }
+
+    private readonly VibrationConfig _vibrationConfig = new();
+    /// <summary>The crowd's baked frames (run, idle) and the seconds each shows.</summary>
+    public AssetMeshAnimation? humanMeshAnimator;
+    public float _frameSeconds = 0.045f;
+    public MeshRenderer? mr;
+    private Mesh[] _frames = Array.Empty<Mesh>();
+    private float _frameTime;
+    private int _frame;
+
+    /// <summary>"RUN" or "IDLE".</summary>
+    public string Animation { get; private set; } = TypeStateAnimatior.IDLE;
+    public Builnding? building;
+    public Patrol? patrol;
+    public float distance, speed;
+    public State state;
+    private Vector3 _pos, _posOld;
+
+    // Each new one starts at another frame, so a line of runners does not move in step.
+    private static int _phase;
+
+    protected override void Awake()
+    {
+        _vibrationConfig.Init(HapticTypes.LightImpact, 0.05f);
+        _frame = _phase = (_phase + 7) % 64;
+    }
+
+    public void Run(Builnding owner, float runSpeed)
+    {
+        building = owner;
+        patrol = null;
+        state = State.Runner;
+        distance = 0;
+        speed = runSpeed;
+        _pos = _posOld = Transform.Position;
+        Run();
+    }
+
+    public void Run() => Play(TypeStateAnimatior.RUN, humanMeshAnimator?.meshsRun);
+
+    public void Idle() => Play(TypeStateAnimatior.IDLE, humanMeshAnimator?.meshsIdle);
+
+    private void Play(string state, MeshAnimationArray[]? variants)
+    {
+        Animation = state;
+        if (variants == null || variants.Length == 0 || variants[0].meshs.Length == 0) return;
+        _frames = variants[0].meshs;
+        _frame %= _frames.Length;
+    }
+
+    private void Animate(float dt)
+    {
+        if (_frames.Length == 0 || mr == null) return;
+        _frameTime += dt;
+        if (_frameTime < _frameSeconds) return;
+        _frameTime = 0;
+        _frame = _frame + 1 < _frames.Length ? _frame + 1 : 0;
+        mr.Mesh = _frames[_frame];
+    }
+
+    public void Walk(Patrol owner, float at, float walkSpeed)
+    {
+        patrol = owner;
+        building = null;
+        state = State.Patrol;
+        distance = at;
+        speed = walkSpeed;
+        Transform.Position = owner.PositionFromDistance(at);
+        _pos = _posOld = Transform.Position;
+        Run();
+    }
+
+    protected override void Update()
+    {
+        var dt = Engine.Time.Time.DeltaTime;
+        Animate(dt);
+        if (building == null && patrol == null) return;
+        var total = building?.length ?? patrol!.length;
+        distance += dt * speed;
+        if (distance > total)
+        {
+            if (state == State.Patrol) distance = 0;
+            else
+            {
+                Board();
+                return;
+            }
+        }
+        if (distance < 0) distance = total;
+        var target = building != null ? building.PositionFromDistance(distance) : patrol!.PositionFromDistance(distance);
+        _posOld = Transform.Position;
+        _pos = Vector3.Lerp(_posOld, target, Math.Min(1, 10 * dt));
+        Transform.Position = _pos;
+        if (Animation == TypeStateAnimatior.RUN && state == State.Runner)
+            SoundManager.PlaySoundLoopStop(SoundNames.walk, 0.1f);
+        var dir = _pos - _posOld;
+        dir.Y = 0;
+        if (dir.LengthSquared() > 1e-8f) Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(dir.X, dir.Z), 0, 0);
+    }
+
+    // At the ship: one more on board, back to the pool.
+    private void Board()
+    {
+        building = null;
+        MetaGameController.Instance?.PedestrianArrived();
+        _vibrationConfig.Vibrate();
+        SoundManager.PlaySound(SoundNames.battle);
+        PedestrianPool.instance?.AddBackToPool(this);
+    }
+}
