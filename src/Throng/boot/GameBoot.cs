@@ -103,6 +103,7 @@ public static class GameBoot
             Throng.Store.StoreRandom.Seed(seed);
         }
         Throng.Kit.Palette.ApplyToWidgets();
+        Throng.Kit.PalitraManager.ForcedIndex = o.Palette ?? -1;
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
         Log.Info($"data folder {dataDir}");
     }

@@ -22,6 +22,8 @@ public sealed class GameOptions
     public bool Help { get; private set; }
     /// <summary>Start as if this many levels minus one were won.</summary>
     public int? Level { get; private set; }
+    /// <summary>Draw every level in this palette (0 is the first), whatever the progress.</summary>
+    public int? Palette { get; private set; }
     /// <summary>The panel to open once the home scene is up.</summary>
     public TypePanelID? Panel { get; private set; }
     /// <summary>Opens the store with coins to spend and starts its random unlock or its chest screen (for pictures).</summary>
@@ -48,6 +50,7 @@ public sealed class GameOptions
           --scene NAME         start straight in a named scene (e.g. Home) instead of the game
           --level N            start as if N-1 levels were won (a fresh temporary data folder unless --data-dir)
           --panel NAME         open a panel by its id name (e.g. WIN_Reward) once the home scene is up
+          --palette N          draw every level in palette N (0 is the first; palettes.json), whatever the progress
           --store-demo WHAT    open the store and start its random unlock (roulette) or chest screen (chests), or page on (page2)
           --report DIR         with --autoplay: write a balance report of the run (DIR/index.html and plots)
         """;
@@ -92,6 +95,7 @@ public sealed class GameOptions
                     case "--screenshot": o.Screenshot = Next(); break;
                     case "--scene": o.Scene = Next(); break;
                     case "--level": o.Level = ParseInt(a, Next(), 1); break;
+                    case "--palette": o.Palette = ParseInt(a, Next(), 0); break;
                     case "--panel":
                         var name = Next();
                         var known = PanelNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase))

@@ -9,6 +9,7 @@ public static class BuiltInFiles
     public const string Layers = "builtin/layers.json";
     public const string Terms = "builtin/terms.json";
     public const string City = "builtin/city.json";
+    public const string Palettes = "builtin/palettes.json";
 
     public static string Text(string name)
     {

@@ -24,6 +24,7 @@ public static class LoadingScene
         StartupWork.Begin();
         new SceneObject("EventManager").AddComponent<EventManager>();
         new SceneObject("GameConfig").AddComponent(new GameConfig { _configPath = configPath });
+        new SceneObject("PalitraManager").AddComponent<PalitraManager>();
         new SceneObject("GameTimeManager").AddComponent<GameTimeManager>();
         new SceneObject("EventsAnalytics").AddComponent<EventsAnalytics>();
         BuildPanelManager();
