@@ -44,7 +44,27 @@ public sealed class DesktopAdOverlay : Component
     public void ShowNative(string placement, in Rect rect, bool crossPromotion)
     {
         CloseNative(placement);
-        var view = crossPromotion ? DesktopAdViews.CrossPromotion(Transform, rect) : DesktopAdViews.Message(Transform, rect);
+        // Never over a button, a kept-clear card or the banner's strip: the message card moves up and shrinks to
+        // the free room; the cross-promotion tile shows only where it covers nothing.
+        var keepClear = DesktopAdLayout.Obstacles(SceneObject);
+        var bottom = Canvas.Size.Y - DesktopAdViews.BannerHeight;
+        Rect placed;
+        if (crossPromotion)
+        {
+            placed = rect;
+            var padded = rect.Inflate(DesktopAdLayout.Margin - 0.01f);
+            if (rect.YMax > bottom || keepClear.Exists(o => o.Overlaps(padded)))
+            {
+                Log.Info($"publisher sdk: '{placement}' at {rect} would cover a control; not shown");
+                return;
+            }
+        }
+        else if (!DesktopAdLayout.Fit(rect, DesktopAdLayout.Margin, bottom - DesktopAdLayout.Margin, keepClear, out placed))
+        {
+            Log.Info($"publisher sdk: '{placement}' finds no room clear of the controls; not shown");
+            return;
+        }
+        var view = crossPromotion ? DesktopAdViews.CrossPromotion(Transform, placed) : DesktopAdViews.Message(Transform, placed);
         if (_screen != null) view.Transform.SetSiblingIndex(_screen.Root.Transform.SiblingIndex);
         _natives[placement] = view;
     }
@@ -72,6 +92,9 @@ public sealed class DesktopAdOverlay : Component
         CloseNative(placement);
         if (_screen != null && _screen.Placement == placement) Finish(ClosedEarly(_screen));
     }
+
+    /// <summary>Closes the full-screen ad on show as its close button does.</summary>
+    public void CloseFullScreen() => OnCloseTapped();
 
     protected override void Update()
     {

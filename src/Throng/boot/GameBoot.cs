@@ -96,7 +96,9 @@ public static class GameBoot
         };
         Throng.Finales.EndCanon.OpenPanel = id => UI.Instance?.Open(id, null);
         Localization.Load(Assets.PathOf("localization/terms.json"));
-        Localization.SetLanguage(o.Lang ?? "en");
+        // The language the player chose last time, unless the command line names one.
+        var saved = Saves.Language.Value;
+        Localization.SetLanguage(o.Lang ?? (Localization.Languages.Contains(saved) ? saved : "en"));
         if (o.Seed is { } seed)
         {
             EngineRandom.Seed(seed);

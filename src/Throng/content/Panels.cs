@@ -50,6 +50,8 @@ public static partial class Panels
         StoreButton(top.Transform);
         Tips(root, cardsTop + 90);
         CityButton(root, top.Transform, new Vector2(36 + 85, 600 + 85));
+        SettingsButtons(top.Transform);
+        LanguageChooser(root.Transform);
         return root;
     }
 

@@ -28,6 +28,7 @@ public static class LoadingScene
         new SceneObject("GameTimeManager").AddComponent<GameTimeManager>();
         new SceneObject("EventsAnalytics").AddComponent<EventsAnalytics>();
         BuildPanelManager();
+        Panels.Popups();
 
         var screen = new SceneObject("LoadingScreen");
         screen.AddComponent<Canvas>().SortOrder = LoadingSortOrder;

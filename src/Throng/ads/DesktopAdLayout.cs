@@ -1,0 +1,90 @@
+namespace Throng.Ads;
+
+using Throng.Engine.Core;
+using Throng.Engine.UI;
+
+/// <summary>
+/// Where a native ad card may go: as near the spot asked for as it can, never over a button, a kept-clear piece of
+/// screen or the banner. The card keeps its square shape and shrinks to fit the free band; too little room, no card.
+/// </summary>
+public static class DesktopAdLayout
+{
+    /// <summary>Gap kept between the card and what it must not cover, canvas units.</summary>
+    public const float Margin = 16;
+
+    /// <summary>The smallest card worth showing, as a share of the size asked for.</summary>
+    public const float MinShare = 0.3f;
+
+    private const int Steps = 14;
+
+    /// <summary>
+    /// The card for <paramref name="asked"/> (a square centred across the screen, its foot near the screen's foot)
+    /// inside the band from <paramref name="top"/> to <paramref name="bottom"/>, clear of every rect of
+    /// <paramref name="keepClear"/>; false when no card of at least <see cref="MinShare"/> of the size fits.
+    /// </summary>
+    public static bool Fit(in Rect asked, float top, float bottom, IReadOnlyList<Rect> keepClear, out Rect placed)
+    {
+        var centre = asked.X + asked.Width / 2;
+        var foot = MathF.Min(asked.YMax, bottom);
+        for (var i = 0; i <= Steps; i++)
+        {
+            var size = asked.Width * (1 - (1 - MinShare) * i / Steps);
+            if (size <= 0) break;
+            // The lowest place first: the foot asked for, then just above each obstacle, lowest first.
+            if (TryAt(centre, foot, size, top, keepClear, out placed)) return true;
+            var best = float.NegativeInfinity;
+            var found = default(Rect);
+            foreach (var o in keepClear)
+            {
+                var y = o.Y - Margin;
+                if (y > foot || y <= best) continue;
+                if (TryAt(centre, y, size, top, keepClear, out var r))
+                {
+                    best = y;
+                    found = r;
+                }
+            }
+            if (best > float.NegativeInfinity)
+            {
+                placed = found;
+                return true;
+            }
+        }
+        placed = default;
+        return false;
+    }
+
+    private static bool TryAt(float centre, float foot, float size, float top, IReadOnlyList<Rect> keepClear, out Rect r)
+    {
+        r = new Rect(centre - size / 2, foot - size, size, size);
+        if (r.Y < top) return false;
+        var padded = r.Inflate(Margin - 0.01f);
+        foreach (var o in keepClear)
+            if (padded.Overlaps(o)) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The canvas rects an ad card must keep clear of: every button a tap could reach and every
+    /// <see cref="AdKeepClear"/>, on every canvas but <paramref name="except"/> (the ads' own).
+    /// </summary>
+    public static List<Rect> Obstacles(SceneObject? except)
+    {
+        var list = new List<Rect>();
+        foreach (var canvas in UISystem.Canvases)
+        {
+            if (except != null && canvas.SceneObject == except) continue;
+            foreach (var b in canvas.SceneObject.GetComponentsInChildren<Button>())
+                if (b.IsActiveAndEnabled && b.Interactable && UISystem.GroupsAllowInteraction(b.SceneObject)) Add(list, b.SceneObject);
+            foreach (var k in canvas.SceneObject.GetComponentsInChildren<AdKeepClear>())
+                if (k.IsActiveAndEnabled) Add(list, k.SceneObject);
+        }
+        return list;
+    }
+
+    private static void Add(List<Rect> list, SceneObject obj)
+    {
+        var r = UIRect.RectOf(obj);
+        if (r.Width > 0 && r.Height > 0) list.Add(r);
+    }
+}
