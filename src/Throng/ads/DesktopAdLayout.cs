@@ -65,7 +65,8 @@ public static class DesktopAdLayout
     }
 
     /// <summary>
-    /// The canvas rects an ad card must keep clear of: every button a tap could reach and every
+    /// The canvas rects an ad card must keep clear of: every button a tap could reach (one under a pop-up's dim
+    /// cannot be) and every
     /// <see cref="AdKeepClear"/>, on every canvas but <paramref name="except"/> (the ads' own).
     /// </summary>
     public static List<Rect> Obstacles(SceneObject? except)
@@ -75,12 +76,16 @@ public static class DesktopAdLayout
         {
             if (except != null && canvas.SceneObject == except) continue;
             foreach (var b in canvas.SceneObject.GetComponentsInChildren<Button>())
-                if (b.IsActiveAndEnabled && b.Interactable && UISystem.GroupsAllowInteraction(b.SceneObject)) Add(list, b.SceneObject);
+                if (b.IsActiveAndEnabled && b.Interactable && Reachable(b)) Add(list, b.SceneObject);
             foreach (var k in canvas.SceneObject.GetComponentsInChildren<AdKeepClear>())
                 if (k.IsActiveAndEnabled) Add(list, k.SceneObject);
         }
         return list;
     }
+
+    // A button under a pop-up's dim cannot be tapped, so a card may lie over it.
+    private static bool Reachable(Button b) =>
+        UISystem.ButtonAt(UIRect.RectOf(b.SceneObject).Center * Canvas.Scale) == b;
 
     private static void Add(List<Rect> list, SceneObject obj)
     {

@@ -14,6 +14,7 @@ using Throng.Localization;
 using Throng.Scenes;
 using Throng.Flow;
 using Throng.Sound;
+using Throng.Screens;
 
 /// <summary>Process start: data folder, log, saved values, language, seed, scenes; then the chosen host.</summary>
 public static class GameBoot
@@ -48,6 +49,7 @@ public static class GameBoot
             if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : "--store-demo")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
             if (o.Level is { } level) StartAsIfWon(level - 1);
             if (o.Panel is { } panel) OpenPanelAtHome(panel);
+            if (o.Popup is { } popup) OpenPanelAtHome(TypePanelID.START, popup);
             if (o.StoreDemo is { } demo) StoreDemo.Prepare(demo);
             var scene = o.Scene ?? GameScenes.Loading;
             if (!SceneManager.IsRegistered(scene))
@@ -130,7 +132,7 @@ public static class GameBoot
         }
     }
 
-    private static void OpenPanelAtHome(TypePanelID panel)
+    private static void OpenPanelAtHome(TypePanelID panel, string? popup = null)
     {
         SceneManager.SceneLoaded += Place;
 
@@ -138,7 +140,7 @@ public static class GameBoot
         {
             if (scene.Name != GameScenes.Home) return;
             SceneManager.SceneLoaded -= Place;
-            new SceneObject("PanelAtHome").AddComponent(new PanelAtHome { Panel = panel });
+            new SceneObject("PanelAtHome").AddComponent(new PanelAtHome { Panel = panel, Popup = popup });
         }
     }
 
@@ -146,11 +148,21 @@ public static class GameBoot
     private sealed class PanelAtHome : Component
     {
         public TypePanelID Panel;
+        public string? Popup;
 
         protected override void Update()
         {
             var ui = UI.Instance;
             if (!GameManager.LevelActive.Exists() || !ui.Exists() || ui.StackCount == 0 || ui.CurrentPanelId() != (int)TypePanelID.START) return;
+            if (Popup != null)
+            {
+                if (Popup == "settings") Setting.Instance?.Show();
+                else if (Popup == "exit") BackKey.NothingOpen?.Invoke();
+                else EventManager.Emit(GameEvents.OPEN_LOCALIZATION_PANEL);
+                Log.Info($"--popup {Popup}: opened");
+                Destroy(SceneObject);
+                return;
+            }
             ui.Open(Panel);
             if (ui.CurrentPanelId() == (int)Panel) Log.Info($"--panel {Panel}: opened");
             else Log.Warn($"--panel {Panel}: the game builds no {Panel} panel yet");

@@ -43,7 +43,7 @@ public static partial class Panels
         var popup = UiKit.Node("SettingsPopup", holder.Transform);
         UIRect.Of(popup).Stretch();
         UiKit.Fill("Dim", popup.Transform, UiKit.Dim);
-        var card = UiKit.Box("Card", popup.Transform, Anchors.Top, new Vector2(900, 1240), new Vector2(0, 250), UiKit.Card, 56);
+        var card = UiKit.Box("Card", popup.Transform, Anchors.Top, new Vector2(900, 1120), new Vector2(0, 220), UiKit.Card, 56);
         card.AddComponent<AdKeepClear>();
         Raise(card);
         UiKit.Label("Title", card.Transform, "SETTINGS", 84, UiKit.Ink, Anchors.Top, new Vector2(640, 120), new Vector2(0, 50));
