@@ -69,23 +69,37 @@ public static class DesktopAdLayout
     /// cannot be) and every
     /// <see cref="AdKeepClear"/>, on every canvas but <paramref name="except"/> (the ads' own).
     /// </summary>
-    public static List<Rect> Obstacles(SceneObject? except)
+    public static List<Rect> Obstacles(SceneObject? except, List<Rect>? into = null)
     {
-        var list = new List<Rect>();
+        var list = into ?? new List<Rect>();
+        list.Clear();
+        Buttons.Clear();
+        KeepClear.Clear();
         foreach (var canvas in UISystem.Canvases)
         {
             if (except != null && canvas.SceneObject == except) continue;
-            foreach (var b in canvas.SceneObject.GetComponentsInChildren<Button>())
-                if (b.IsActiveAndEnabled && b.Interactable && Reachable(b)) Add(list, b.SceneObject);
-            foreach (var k in canvas.SceneObject.GetComponentsInChildren<AdKeepClear>())
-                if (k.IsActiveAndEnabled) Add(list, k.SceneObject);
+            canvas.SceneObject.GetComponentsInChildren(false, Buttons);
+            canvas.SceneObject.GetComponentsInChildren(false, KeepClear);
         }
+        foreach (var b in Buttons)
+            if (b.IsActiveAndEnabled && Reachable(b)) Add(list, b.SceneObject);
+        foreach (var k in KeepClear)
+            if (k.IsActiveAndEnabled) Add(list, k.SceneObject);
         return list;
     }
 
-    // A button under a pop-up's dim cannot be tapped, so a card may lie over it.
-    private static bool Reachable(Button b) =>
-        UISystem.ButtonAt(UIRect.RectOf(b.SceneObject).Center * Canvas.Scale) == b;
+    private static readonly List<Button> Buttons = new();
+    private static readonly List<AdKeepClear> KeepClear = new();
+
+    // What a finger would hit at the button's middle is the button or a part of it: one under a pop-up's dim (or
+    // another card) cannot be tapped, so an ad may lie over it. A button greyed out for now still counts.
+    private static bool Reachable(Button b)
+    {
+        var hit = UISystem.Raycast(UIRect.RectOf(b.SceneObject).Center * Canvas.Scale);
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.SceneObject == b.SceneObject) return true;
+        return false;
+    }
 
     private static void Add(List<Rect> list, SceneObject obj)
     {

@@ -31,6 +31,7 @@ public static partial class Panels
         root.DontDestroyOnLoad();
         root.AddComponent<BackKey>();
         root.AddComponent<LanguageSwitch>();
+        root.AddComponent<KeyTaps>();
         SettingsPopup(root.Transform);
         ExitConfirmation(root.Transform);
         return root;
@@ -49,6 +50,7 @@ public static partial class Panels
         UiKit.Label("Title", card.Transform, "SETTINGS", 84, UiKit.Ink, Anchors.Top, new Vector2(640, 120), new Vector2(0, 50));
         var close = CloseCross(card.Transform);
 
+        close.SceneObject.AddComponent(new PrimaryButton { _priority = 2 });
         var setting = new Setting { _popup = popup, _close = close };
         setting.chkMusic = SwitchRow(card.Transform, "Sound", "SETTINGS_SOUND", 0);
         setting.chkVib = SwitchRow(card.Transform, "Vibration", "SETTINGS_VIBRATION", 1);
@@ -100,6 +102,7 @@ public static partial class Panels
         UiKit.Label("Text", card.Transform, "EXIT_TEXT", 48, Soft, Anchors.Top, new Vector2(760, 90), new Vector2(0, 210));
         var no = UiKit.Button("No", card.Transform, "EXIT_NO", Anchors.Bottom, new Vector2(340, 140), new Vector2(-190, -70), UiKit.Go);
         var yes = UiKit.Button("Yes", card.Transform, "EXIT_YES", Anchors.Bottom, new Vector2(340, 140), new Vector2(190, -70), UiKit.Warn);
+        no.SceneObject.AddComponent(new PrimaryButton { _priority = 3 });
         holder.AddComponent(new Exit { panel = panel, _yes = yes, _no = no });
     }
 
@@ -167,6 +170,7 @@ public static partial class Panels
         var dropdown = Widgets.Dropdown(card.Transform, "Dropdown", new Vector2(560, 120), Array.Empty<string>());
         UIRect.Of(dropdown.SceneObject).Place(Anchors.Top, new Vector2(560, 120), new Vector2(0, 150));
         var ok = UiKit.Button("Ok", card.Transform, "LANGUAGE_OK", Anchors.Bottom, new Vector2(360, 120), new Vector2(0, -40), UiKit.Go);
+        ok.SceneObject.AddComponent(new PrimaryButton { _priority = 1 });
         holder.AddComponent(new ToggleLocalizationContainer { _forShow = card, _dropDown = dropdown, _close = ok });
     }
 

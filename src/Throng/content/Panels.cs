@@ -40,6 +40,7 @@ public static partial class Panels
         play.AddComponent<Image>().Color = Color.Clear;
         play.AddComponent<Button>();
         play.AddComponent<ButtonTapToPlay>();
+        play.AddComponent<PrimaryButton>();
 
         var pill = UiKit.Box("Hint", root.Transform, Anchors.Bottom, new Vector2(600, hintHeight), new Vector2(0, -hintBottom), UiKit.Go, 65);
         pill.AddComponent<Button>();
