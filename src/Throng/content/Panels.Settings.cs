@@ -22,13 +22,13 @@ public static partial class Panels
     private const float SettingsRow = 150;
     private static readonly Color Soft = Color.FromHex("#7C8799");
 
-    /// <summary>The canvas of the pop-ups, with the back key and the language switch; it lives for the process.</summary>
+    /// <summary>The canvas of the pop-ups, with the back key, the key taps and the language switch; it lives for the process.</summary>
     public static SceneObject Popups()
     {
         var root = new SceneObject("Popups");
         root.AddComponent<Canvas>().SortOrder = PopupSortOrder;
         UIRect.Of(root).Stretch();
-        root.DontDestroyOnLoad();
+        // Kept across scenes by the back key once it wakes (after the bus the pop-ups listen to).
         root.AddComponent<BackKey>();
         root.AddComponent<LanguageSwitch>();
         root.AddComponent<KeyTaps>();

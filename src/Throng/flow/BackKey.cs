@@ -40,10 +40,8 @@ public sealed class BackKey : Component
 
     public static void Unregister(IBackHandler handler) => H.List.Remove(handler);
 
-    protected override void Awake()
-    {
-        if (!Services.Claim(this)) Destroy(SceneObject);
-    }
+    // The first one keeps its object (the pop-ups' canvas) across scenes.
+    protected override void Awake() => Services.Claim(this);
 
     protected override void OnDestroy() => Services.Release(this);
 

@@ -49,12 +49,7 @@ public sealed class PalitraManager : Component
 
     protected override void Awake()
     {
-        if (!Services.Claim(this))
-        {
-            Destroy(SceneObject);
-            return;
-        }
-        SceneObject.DontDestroyOnLoad();
+        if (!Services.Claim(this)) return;
         if (_palitras.Count == 0) _palitras = PalitraSettings.Current.Palitras;
         _onTapToNext = SelectPalitra;
         SelectPalitra();

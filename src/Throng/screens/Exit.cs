@@ -46,14 +46,14 @@ public sealed class Exit : Component, IBackHandler
         if (panel == null) return;
         // A second press while it shows keeps the speed remembered at the first.
         if (panel.ActiveSelf) return;
-        // Remembered before the interstitial, which pauses the game itself and would hand us its pause.
+        // Paused before the interstitial, which keeps the speed it finds and gives it back when it closes.
         timeScale = Time.TimeScale;
+        Time.TimeScale = 0;
         AD.HideHutui(true);
         panel.SetActive(true);
         BackKey.Register(this);
         AD.OpenLoadMsg(1, true);
         AD.OpenPlaque(AdNames.Plaque_Exit);
-        Time.TimeScale = 0;
     }
 
     // An interstitial closing under the question gives the game its speed back: the game stays paused until answered.

@@ -15,7 +15,7 @@ public sealed class LanguageSwitch : Component
 
     protected override void OnDisable() => EventManager.Unlisten(GameEvents.ON_CHANGE_LANGUAGE, _onChange!);
 
-    public static void OnChangeLanguage(int index)
+    public void OnChangeLanguage(int index)
     {
         var codes = Localization.Languages;
         if (index < 0 || index >= codes.Count)
