@@ -424,7 +424,7 @@ public class AdFacadeTests : IDisposable
         UI.Instance!.Open(TypePanelID.GAMEPLAY);
         game.Host.Step(2);
         AD.OpenLoadMsg(0.8f, true);
-        var foot = 1920 - DesktopAdViews.BannerHeight - 2 * DesktopAdLayout.Margin;
+        var foot = 1920 - DesktopAdViews.BannerHeight - DesktopAdLayout.Margin;
         Assert.Equal(new Rect(148, foot - 784, 784, 784), UIRect.RectOf(GameFixture.FindActive("MessageAd")!));
         AD.OpenHutui(40, 600, 200, 200, 1080, 1920);
         Assert.Equal(new Rect(40, 600, 200, 200), UIRect.RectOf(GameFixture.FindActive("CrossPromotion")!));
