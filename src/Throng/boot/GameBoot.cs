@@ -158,7 +158,7 @@ public static class GameBoot
             {
                 if (Popup == "settings") Setting.Instance?.Show();
                 else if (Popup == "exit") BackKey.NothingOpen?.Invoke();
-                else EventManager.Emit(GameEvents.OPEN_LOCALIZATION_PANEL);
+                else ui.GetComponentInChildren<ToggleLocalizationContainer>()?.ShowList();
                 Log.Info($"--popup {Popup}: opened");
                 Destroy(SceneObject);
                 return;

@@ -53,7 +53,7 @@ public sealed class GameOptions
           --scene NAME         start straight in a named scene (e.g. Home) instead of the game
           --level N            start as if N-1 levels were won (a fresh temporary data folder unless --data-dir)
           --panel NAME         open a panel by its id name (e.g. WIN_Reward) once the home scene is up
-          --popup NAME         open a pop-up over the start menu: settings, exit (the exit confirmation) or language
+          --popup NAME         open a pop-up over the start menu: settings, exit (the exit confirmation) or language (its list open)
           --palette N          draw every level in palette N (0 is the first; palettes.json), whatever the progress
           --store-demo WHAT    open the store and start its random unlock (roulette) or chest screen (chests), or page on (page2)
           --report DIR         with --autoplay: write a balance report of the run (DIR/index.html and plots)

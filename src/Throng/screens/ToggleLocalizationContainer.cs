@@ -70,6 +70,13 @@ public sealed class ToggleLocalizationContainer : Component, IBackHandler
         if (IsActiveAndEnabled) BackKey.Register(this);
     }
 
+    /// <summary>Shows the chooser with its list of languages open.</summary>
+    public void ShowList()
+    {
+        Show();
+        _dropDown?.Open();
+    }
+
     public void Hide()
     {
         _dropDown?.Close();
