@@ -32,7 +32,7 @@ public class HostViewTests : IDisposable
     }
 
     [Fact]
-    public void Rumble_does_nothing_without_a_pad_and_hands_a_pad_motor_strengths_from_0_to_1()
+    public void Rumble_does_nothing_without_a_pad_and_hands_a_pad_motor_strengths_from_0_to_1_and_a_pads_state_comes_out_next_frame()
     {
         _ = new HeadlessHost();
         Assert.False(Input.Rumble(0.5f, 0.3f, 0.2f));
@@ -44,16 +44,44 @@ public class HostViewTests : IDisposable
         Assert.True(Input.Rumble(1.5f, -1f, 0.25f));
         Assert.False(Input.Rumble(0.5f, 0.5f, 0f));
         Assert.Equal([(1f, 0f, 0.25f)], pad.Calls);
+
+        // What the pad reads comes out in the next frame, with its presses and releases.
+        pad.Stick = new Vector2(0.5f, -2f);
+        pad.Buttons = 1u << (int)GamepadButton.A;
+        Input.PollGamepads();
+        Input.BeginFrame();
+        Assert.Equal(new Vector2(0.5f, -1f), Input.GamepadLeftStick);
+        Assert.True(Input.GetGamepadButtonDown(GamepadButton.A) && !Input.GetGamepadButton(GamepadButton.B));
+        Input.PollGamepads();
+        Input.BeginFrame();
+        Assert.True(Input.GetGamepadButton(GamepadButton.A) && !Input.GetGamepadButtonDown(GamepadButton.A));
+        pad.Plugged = false;
+        Input.PollGamepads();
+        Input.BeginFrame();
+        Assert.True(Input.GetGamepadButtonUp(GamepadButton.A));
+        Assert.Equal(Vector2.Zero, Input.GamepadLeftStick);
+        Input.Gamepads = null;
     }
 
     private sealed class FakePad : IGamepads
     {
         public List<(float, float, float)> Calls { get; } = new();
 
+        public Vector2 Stick;
+        public uint Buttons;
+        public bool Plugged = true;
+
         public bool Rumble(float strong, float weak, float seconds)
         {
             Calls.Add((strong, weak, seconds));
             return true;
+        }
+
+        public bool Read(out Vector2 leftStick, out uint buttons)
+        {
+            leftStick = Stick;
+            buttons = Buttons;
+            return Plugged;
         }
     }
 }

@@ -414,14 +414,18 @@ public class AdFacadeTests : IDisposable
     }
 
     [Fact]
-    public void TheDesktopDrawsTheNativeAdsWhereTheFacadeComputedThem()
+    public void TheDesktopDrawsTheNativeAdsWhereTheFacadeComputedThem_LiftedClearOfTheBanner()
     {
         using var game = new GameFixture();
         game.BootToHome();
         AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig());
-        // 540 x 960: an 8/10 square is 392 pixels at (74, 548), twice that in canvas units.
+        // The in-level screen has no button in the way. 540 x 960: an 8/10 square is 392 pixels, twice that in
+        // canvas units, asked at y 1096; its foot moves up to just above the banner's strip.
+        UI.Instance!.Open(TypePanelID.GAMEPLAY);
+        game.Host.Step(2);
         AD.OpenLoadMsg(0.8f, true);
-        Assert.Equal(new Rect(148, 1096, 784, 784), UIRect.RectOf(GameFixture.FindActive("MessageAd")!));
+        var foot = 1920 - DesktopAdViews.BannerHeight - DesktopAdLayout.Margin;
+        Assert.Equal(new Rect(148, foot - 784, 784, 784), UIRect.RectOf(GameFixture.FindActive("MessageAd")!));
         AD.OpenHutui(40, 600, 200, 200, 1080, 1920);
         Assert.Equal(new Rect(40, 600, 200, 200), UIRect.RectOf(GameFixture.FindActive("CrossPromotion")!));
 
@@ -430,6 +434,47 @@ public class AdFacadeTests : IDisposable
         game.Host.Step();
         Assert.Null(GameFixture.FindActive("MessageAd"));
         Assert.Null(GameFixture.FindActive("CrossPromotion"));
+    }
+
+    // Canvas units: a 400 square asked with its foot at 1800, a band from 0 to 1800.
+    [Theory]
+    [InlineData("", 340, 1400, 400)]                      // nothing in the way: where asked
+    [InlineData("300,1500,480,120", 340, 1500 - 16 - 400, 400)] // a button under it: just above the button
+    [InlineData("0,1300,1080,500", 340, 1300 - 16 - 400, 400)]  // a wide card under it: above that
+    [InlineData("0,0,1080,1000;0,1300,1080,500", 410, 1300 - 16 - 260, 260)] // 300 left: a smaller card in it
+    [InlineData("0,0,1080,1100;0,1300,1080,500", 460, 1300 - 16 - 160, 160)] // 200 left: smaller still
+    [InlineData("0,0,1080,1200;0,1300,1080,500", 0, 0, 0)]      // 100 left: too little for a card worth showing, none
+    public void ANativeCardMovesUpAndShrinksIntoTheRoomTheControlsLeave(string obstacles, float x, float y, float size)
+    {
+        var keep = obstacles.Split(';', StringSplitOptions.RemoveEmptyEntries)
+            .Select(o => o.Split(',').Select(float.Parse).ToArray()).Select(v => new Rect(v[0], v[1], v[2], v[3])).ToList();
+        var fits = DesktopAdLayout.Fit(new Rect(340, 1400, 400, 400), 0, 1800, keep, out var placed);
+        Assert.Equal(size > 0, fits);
+        if (!fits) return;
+        Assert.Equal(x, placed.X, 0);
+        Assert.Equal(y, placed.Y, 0);
+        Assert.Equal(size, placed.Width, 0);
+        Assert.All(keep, o => Assert.False(placed.Inflate(DesktopAdLayout.Margin - 1).Overlaps(o)));
+    }
+
+    [Theory]
+    [InlineData(TypePanelID.LOSE)]
+    [InlineData(TypePanelID.WIN_Reward)]
+    public void OnThePanelsThatShowItTheNativeCardNeverCoversAButtonOrTheBanner(TypePanelID panel)
+    {
+        using var game = new GameFixture();
+        game.BootToHome();
+        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = true });
+        UI.Instance!.Open(panel);
+        // Long enough for the buttons that come late (the win panel's way on) and the card's check after them.
+        game.Host.Step(300);
+        var card = GameFixture.FindActive("MessageAd");
+        Assert.True(card != null, "the panel showed no native card");
+        var rect = UIRect.RectOf(card!);
+        Assert.True(rect.YMax <= 1920 - DesktopAdViews.BannerHeight, $"{rect} reaches the banner");
+        var buttons = UI.Instance.SceneObject.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled).ToList();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b => Assert.False(UIRect.RectOf(b.SceneObject).Overlaps(rect), $"{b.SceneObject.Name} {UIRect.RectOf(b.SceneObject)} under the card {rect}"));
     }
 
     [Theory]

@@ -118,7 +118,7 @@ public class BonusGateTests : IDisposable
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         // The boss's crystals, and the free first bonus stopped over x5: 40 x 5 - 20.
         var crystals = GameConfig.EarnedDiamondToWinWithBoss + 180;
-        Assert.EndsWith($" crystals={crystals} panels=12", lines[0]);
+        Assert.Contains($" crystals={crystals} panels=12 palette=", lines[0]);
         // The summary's crystals, then the fields of other parts (the store's, the city's).
         Assert.Contains($" crystals={crystals} ", lines[1] + " ");
         Assert.Equal(1, Saves.OpenLocation.Value);

@@ -126,7 +126,7 @@ public class BossFightTests
     private static Action<string> Prefs(int levelsWon, int startCrowd) => dir => File.WriteAllText(Path.Combine(dir, "prefs.json"),
         $"{{ \"LEVEL_COMPLETE_SUM\": {levelsWon}, \"LEVEL_UPGRADE_HUMANS\": {startCrowd} }}");
 
-    private static readonly Regex BossLine = new(@"^level \d+: (won|lost) .* finale=boss boss_hp=(\d+)->(\d+) crystals=\d+ panels=[\d,]+$");
+    private static readonly Regex BossLine = new(@"^level \d+: (won|lost) .* finale=boss boss_hp=(\d+)->(\d+) crystals=\d+ panels=[-\d,]+ palette=\d+$");
 
     [Fact]
     public void ALostBossLevelIsReplayedFromTheSavedHitPoints_AndAWonOneMakesANewBoss()

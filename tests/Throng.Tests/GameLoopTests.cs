@@ -63,7 +63,7 @@ public class GameLoopTests : IDisposable
     public void PressingADebugKeyOpensThePrizeScreen()
     {
         _game.BootToHome();
-        _game.Host.PressKey(Key.A);
+        _game.Host.PressKey(Key.P);
         _game.Host.Step(2);
         Assert.Equal((int)TypePanelID.PRISE, _game.CurrentPanel);
         // The first suitcase is free; then "no, thanks" leaves for the coin reward.

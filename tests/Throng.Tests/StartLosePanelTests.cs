@@ -28,8 +28,12 @@ public class StartLosePanelTests : IDisposable
 
     private static string TextOf(string name) => GameFixture.FindActive(name)!.GetComponent<Text>()!.Value;
 
-    /// <summary>Brings the start panel up to date the way the game does: the next level loads.</summary>
-    private static void LevelLoads() => EventManager.EmitEvent(GameEventType.LEVEL_DID_LOAD, GameManager.LevelActive);
+    /// <summary>Brings the start panel up to date the way the game does: the palette is chosen again, the next level loads.</summary>
+    private static void LevelLoads()
+    {
+        PalitraManager.Instance!.SelectPalitra();
+        EventManager.EmitEvent(GameEventType.LEVEL_DID_LOAD, GameManager.LevelActive);
+    }
 
     // Pips: '+' played, '*' the level about to be played (the marker), '-' still to come. Skulls: 'x' on a boss pip.
     [Theory]
@@ -80,9 +84,10 @@ public class StartLosePanelTests : IDisposable
         GameConfig.Instance!._changePalitraEachLevels = period;
         Saves.LevelCompleteSum.Value = won;
         LevelLoads();
-        Assert.Equal((palette, step), (PalitraSteps.SelectIndexPalitra, PalitraSteps.StepBeforeChangePalitra));
+        Assert.Equal((palette, step), (PalitraManager.SelectIndexPalitra, PalitraManager.StepBeforeChangePalitra));
+        var palettes = PalitraManager.Instance!;
         var pictures = Road()._imagePalitraLevels;
-        Assert.Equal((PalitraSteps.GetCurrentSprite(), PalitraSteps.GetNextSprite()), (pictures[0].Color, pictures[1].Color));
+        Assert.Equal((palettes.GetCurrentSprite().Top, palettes.GetNextSprite().Top), (pictures[0].Color, pictures[1].Color));
         if (period == 0) return;
         // A period later the next picture is the current one.
         var next = pictures[1].Color;

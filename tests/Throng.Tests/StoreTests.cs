@@ -203,6 +203,13 @@ public class StoreTests : IDisposable
         _game.Host.PressKey(Throng.Engine.Input.Key.Left);
         _game.Host.Step(2);
         Assert.Equal(0, snap.CurrentIndex);
+        // The store's entry interstitial may still be up: the back key closes it first, then the store.
+        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true })
+        {
+            _game.Host.PressKey(Throng.Engine.Input.Key.Escape);
+            _game.Host.Step(2);
+            Assert.Equal((int)TypePanelID.STORE, _game.CurrentPanel);
+        }
         _game.Host.PressKey(Throng.Engine.Input.Key.Escape);
         _game.Host.Step(3);
         Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);

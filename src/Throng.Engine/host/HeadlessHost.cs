@@ -121,6 +121,14 @@ public sealed class HeadlessHost
         Input.FeedKey(key, false);
     }
 
+    /// <summary>A scripted gamepad: its left stick and the buttons held from the next frame on (none: let go).</summary>
+    public void Gamepad(Vector2 leftStick, params GamepadButton[] held)
+    {
+        uint bits = 0;
+        foreach (var b in held) bits |= 1u << (int)b;
+        Input.FeedGamepad(leftStick, bits);
+    }
+
     /// <summary>Holds a key for exactly the next frame.</summary>
     public void PressKey(Key key) => _keysTapped.Add(key);
 }

@@ -165,6 +165,7 @@ public sealed class WindowHost
             Input.FeedWheel(Raylib.GetMouseWheelMove());
         }
         foreach (var k in Keys) Input.FeedKey(k, Raylib.IsKeyDown((KeyboardKey)(int)k));
+        Input.PollGamepads();
         // raylib queues every key press of the poll: one already let go again was a tap that the state above missed.
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             if (key is > 0 and < 512 && !Raylib.IsKeyDown((KeyboardKey)key)) Input.FeedKeyTap((Key)key);

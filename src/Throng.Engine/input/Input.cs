@@ -56,6 +56,32 @@ public static class Input
     public static bool Rumble(float strong, float weak, float seconds) =>
         seconds > 0 && Gamepads?.Rumble(Math.Clamp(strong, 0f, 1f), Math.Clamp(weak, 0f, 1f), seconds) == true;
 
+    private static Vector2 _stick, _stickFed;
+    private static uint _padHeld, _padWasHeld, _padFed;
+
+    /// <summary>The first gamepad's left stick this frame: x right, y down, each -1 to 1; zero with no pad.</summary>
+    public static Vector2 GamepadLeftStick => _stick;
+
+    public static bool GetGamepadButton(GamepadButton button) => (_padHeld & Bit(button)) != 0;
+    public static bool GetGamepadButtonDown(GamepadButton button) => (_padHeld & ~_padWasHeld & Bit(button)) != 0;
+    public static bool GetGamepadButtonUp(GamepadButton button) => (~_padHeld & _padWasHeld & Bit(button)) != 0;
+
+    private static uint Bit(GamepadButton button) => 1u << (int)button;
+
+    /// <summary>The host's gamepad state for the coming frame: the left stick and a bit per held button.</summary>
+    public static void FeedGamepad(Vector2 leftStick, uint buttons)
+    {
+        _stickFed = Vector2.Clamp(leftStick, -Vector2.One, Vector2.One);
+        _padFed = buttons;
+    }
+
+    /// <summary>Reads the host's gamepads into the coming frame's state; a host without any leaves it at rest.</summary>
+    internal static void PollGamepads()
+    {
+        if (Gamepads != null && Gamepads.Read(out var stick, out var buttons)) FeedGamepad(stick, buttons);
+        else FeedGamepad(Vector2.Zero, 0);
+    }
+
     public static bool GetKey(Key key) => Held[(int)key];
     public static bool GetKeyDown(Key key) => Held[(int)key] && !WasHeld[(int)key];
     public static bool GetKeyUp(Key key) => !Held[(int)key] && WasHeld[(int)key];
@@ -98,6 +124,9 @@ public static class Input
         Array.Clear(Tapped);
         MouseWheel = _wheelFed;
         _wheelFed = 0;
+        _padWasHeld = _padHeld;
+        _padHeld = _padFed;
+        _stick = _stickFed;
         _pointerWasHeld = _pointerHeld;
         _pointerPrevious = _pointer;
         if (PendingEdges.TryDequeue(out var edge))
@@ -133,6 +162,8 @@ public static class Input
         Array.Clear(Tapped);
         PendingEdges.Clear();
         MouseWheel = _wheelFed = 0;
+        _stick = _stickFed = Vector2.Zero;
+        _padHeld = _padWasHeld = _padFed = 0;
         _pointerHeld = _pointerWasHeld = _pointerLatest = false;
         _pointer = _pointerPrevious = _pointerFedPosition = Vector2.Zero;
         _hasTouch = false;

@@ -18,6 +18,9 @@ public static class RenderSettings
     public static float FogStart { get; set; }
     public static float FogEnd { get; set; }
 
+    /// <summary>The colour shadows darken towards (its alpha is their strength).</summary>
+    public static Color ShadowColor { get; set; }
+
     static RenderSettings() => Reset();
 
     public static void Reset()
@@ -29,5 +32,6 @@ public static class RenderSettings
         FogColor = Color.FromHex("#DDF1FB");
         FogStart = 40f;
         FogEnd = 140f;
+        ShadowColor = new Color(0, 0, 0, 102);
     }
 }

@@ -22,6 +22,7 @@ public static partial class AD
     public static void OpenLoadMsg(float rate, bool autoScaleUp)
     {
         Log.Info(P + "AD OpenLoadMsg");
+        if (haveNoAD) return;
         var screenWidth = Screen.Width;
         var screenHeight = Screen.Height;
         float w = screenWidth;
@@ -93,6 +94,7 @@ public static partial class AD
     {
         Log.Info(string.Format(CultureInfo.InvariantCulture,
             P + "AD OpenHutui x:{0} y:{1} width:{2} height:{3} winWidth:{4} winHeight:{5}", x, y, width, height, winWidth, winHeight));
+        if (haveNoAD) return;
         Sdk.OpenYsAd(Hutui, width, height, x, y, winWidth, winHeight);
     }
 }

@@ -33,7 +33,7 @@ public static partial class AD
     /// <summary>eCPM of the last successful rewarded video; 0 while one is pending.</summary>
     public static int ecpm => S.ecpm;
 
-    /// <summary>The player has no ads: interstitials and the banner stay away, rewarded videos do not.</summary>
+    /// <summary>The player has no ads: interstitials, the banner and the native cards stay away; rewarded videos, which the player asks for, do not.</summary>
     public static bool haveNoAD
     {
         get => Prefs.GetInt(HaveNoADKey, 0) == 1;

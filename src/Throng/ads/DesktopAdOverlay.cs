@@ -18,6 +18,12 @@ public sealed class DesktopAdOverlay : Component
     private SceneObject? _banner;
     private readonly Dictionary<string, SceneObject> _natives = new();
     private DesktopAdScreen? _screen;
+    private readonly Dictionary<string, Rect> _asked = new(), _placed = new();
+    private readonly List<Rect> _keepClear = new();
+    private float _refitAt;
+
+    /// <summary>Real seconds between checks that a message card still covers nothing (buttons appear late).</summary>
+    public const float RefitSeconds = 0.2f;
 
     public bool FullScreenShowing => _screen != null;
     public DesktopAdScreen? Screen => _screen;
@@ -28,6 +34,7 @@ public sealed class DesktopAdOverlay : Component
     {
         var obj = new SceneObject("PublisherSdk");
         obj.AddComponent<Canvas>().SortOrder = OverlaySortOrder;
+        obj.AddComponent<CanvasGroup>();
         UIRect.Of(obj).Stretch();
         obj.DontDestroyOnLoad();
         return obj.AddComponent<DesktopAdOverlay>();
@@ -44,10 +51,67 @@ public sealed class DesktopAdOverlay : Component
     public void ShowNative(string placement, in Rect rect, bool crossPromotion)
     {
         CloseNative(placement);
-        var view = crossPromotion ? DesktopAdViews.CrossPromotion(Transform, rect) : DesktopAdViews.Message(Transform, rect);
+        if (crossPromotion) ShowCrossPromotion(placement, rect);
+        else
+        {
+            _asked[placement] = rect;
+            PlaceMessage(placement, rect);
+        }
+    }
+
+    // The tile shows only where it covers nothing a player needs.
+    private void ShowCrossPromotion(string placement, in Rect rect)
+    {
+        KeepClear();
+        var padded = rect.Inflate(DesktopAdLayout.Margin - 0.01f);
+        if (rect.YMax > BannerTop || _keepClear.Exists(o => o.Overlaps(padded)))
+        {
+            Log.Info($"publisher sdk: '{placement}' at {rect} would cover a control; not shown");
+            return;
+        }
+        Add(placement, DesktopAdViews.CrossPromotion(Transform, rect), rect);
+    }
+
+    // The message card moves up and shrinks to the room left free by the buttons, the kept-clear cards and the
+    // banner's strip; with too little room it waits, hidden, for room.
+    private void PlaceMessage(string placement, in Rect asked)
+    {
+        KeepClear();
+        var fits = DesktopAdLayout.Fit(asked, DesktopAdLayout.Margin, BannerTop - DesktopAdLayout.Margin, _keepClear, out var placed);
+        var shown = _natives.TryGetValue(placement, out var view) && view.Exists();
+        if (shown && fits && _placed.TryGetValue(placement, out var was) && was == placed) return;
+        if (shown)
+        {
+            Destroy(view!);
+            _natives.Remove(placement);
+        }
+        if (!fits)
+        {
+            if (shown || !_placed.ContainsKey(placement)) Log.Info($"publisher sdk: '{placement}' finds no room clear of the controls; hidden");
+            _placed[placement] = default;
+            return;
+        }
+        Add(placement, DesktopAdViews.Message(Transform, placed), placed);
+    }
+
+    private void Add(string placement, SceneObject view, in Rect placed)
+    {
         if (_screen != null) view.Transform.SetSiblingIndex(_screen.Root.Transform.SiblingIndex);
         _natives[placement] = view;
+        _placed[placement] = placed;
     }
+
+    // What the game shows, as a finger would find it: the ads' own cards let touches through while we look.
+    private void KeepClear()
+    {
+        var group = GetComponent<CanvasGroup>();
+        var blocks = group?.BlocksRaycasts ?? true;
+        if (group != null) group.BlocksRaycasts = false;
+        DesktopAdLayout.Obstacles(SceneObject, _keepClear);
+        if (group != null) group.BlocksRaycasts = blocks;
+    }
+
+    private static float BannerTop => Canvas.Size.Y - DesktopAdViews.BannerHeight;
 
     public void ShowFullScreen(string placement, bool video, float seconds, Action<ADResult> done)
     {
@@ -73,8 +137,12 @@ public sealed class DesktopAdOverlay : Component
         if (_screen != null && _screen.Placement == placement) Finish(ClosedEarly(_screen));
     }
 
+    /// <summary>Closes the full-screen ad on show as its close button does.</summary>
+    public void CloseFullScreen() => OnCloseTapped();
+
     protected override void Update()
     {
+        Refit();
         var screen = _screen;
         if (screen == null) return;
         screen.Left -= Time.UnscaledDeltaTime;
@@ -111,8 +179,20 @@ public sealed class DesktopAdOverlay : Component
 
     private void CloseNative(string placement)
     {
+        _asked.Remove(placement);
+        _placed.Remove(placement);
         if (!_natives.Remove(placement, out var view)) return;
         Destroy(view);
+    }
+
+    // Screens show their buttons a moment after they opened the card: keep it clear of them as they come.
+    private void Refit()
+    {
+        if (_asked.Count == 0) return;
+        var now = (float)Time.UnscaledTime;
+        if (now < _refitAt) return;
+        _refitAt = now + RefitSeconds;
+        foreach (var (placement, asked) in _asked) PlaceMessage(placement, asked);
     }
 
     private static void ShowProgress(DesktopAdScreen screen)

@@ -9,6 +9,7 @@ using Throng.Engine.Time;
 using Throng.Fights;
 using Throng.Flow;
 using Throng.Infrastructure;
+using Throng.Kit;
 using Throng.Track;
 
 /// <summary>
@@ -146,6 +147,7 @@ public sealed class Autoplay : IPointerScript
         var chunks = AutoplayScreen.Chunks(_chunks);
         _report.Begin(chunks, crowd.CountHuman, Saves.SoftCurrency.Value, finale);
         _report.BeginCrystals(Saves.Diamond.Value);
+        _report.BeginPalette(PalitraManager.SelectIndexPalitra);
         _balance?.Begin(Saves.LevelCompleteSum.Value + 1, chunks, crowd.CountHuman, finale, Saves.SoftCurrency.Value, Saves.Diamond.Value);
     }
 

@@ -10,6 +10,7 @@ internal sealed class AutoplayReport(TextWriter output)
 {
     private int _chunks, _crowdMax, _coinsAtStart, _crystalsAtStart;
     private int _bossHpStart = -1, _bossHpEnd = -1;
+    private int _palette, _pendingPalette;
     private string _finale = NoFinale;
     private string? _pending, _pendingFinale, _pendingBoss;
     private string _detail = "", _pendingDetail = "";
@@ -45,6 +46,9 @@ internal sealed class AutoplayReport(TextWriter output)
 
     public void BeginCrystals(int crystals) => _crystalsAtStart = crystals;
 
+    /// <summary>The palette the level is drawn in.</summary>
+    public void BeginPalette(int palette) => _palette = palette;
+
     /// <summary>Fields that follow the finale's name on the line (a cannon level's share of its castle down).</summary>
     public void FinaleDetail(string detail) => _detail = detail;
 
@@ -73,6 +77,7 @@ internal sealed class AutoplayReport(TextWriter output)
             : "";
         _bossHpStart = _bossHpEnd = -1;
         _pendingDetail = _detail;
+        _pendingPalette = _palette;
         _detail = "";
         _chunks = _crowdMax = 0;
         _finale = NoFinale;
@@ -87,7 +92,7 @@ internal sealed class AutoplayReport(TextWriter output)
         var crystals = crystalsNow - _crystalsAtStart;
         CrystalsTotal += crystals;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")} finale={_pendingFinale}{_pendingDetail}{_pendingBoss} crystals={crystals} panels={(Panels.Length > 0 ? Panels : "-")}"));
+            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")} finale={_pendingFinale}{_pendingDetail}{_pendingBoss} crystals={crystals} panels={(Panels.Length > 0 ? Panels : "-")} palette={_pendingPalette}"));
         _pending = null;
         Panels = "";
     }

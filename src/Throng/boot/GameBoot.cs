@@ -14,6 +14,7 @@ using Throng.Localization;
 using Throng.Scenes;
 using Throng.Flow;
 using Throng.Sound;
+using Throng.Screens;
 
 /// <summary>Process start: data folder, log, saved values, language, seed, scenes; then the chosen host.</summary>
 public static class GameBoot
@@ -48,6 +49,7 @@ public static class GameBoot
             if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : "--city-demo")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
             if (o.Level is { } level) StartAsIfWon(level - 1);
             if (o.Panel is { } panel) OpenPanelAtHome(panel);
+            if (o.Popup is { } popup) OpenPanelAtHome(TypePanelID.START, popup);
             if (o.StoreDemo is { } demo) StoreDemo.Prepare(demo);
             if (o.RewardDemo is { } reward) RewardDemo.Prepare(reward);
             if (o.CityDemo is { } city) CityDemo.Prepare(city);
@@ -100,7 +102,9 @@ public static class GameBoot
         };
         Throng.Finales.EndCanon.OpenPanel = id => UI.Instance?.Open(id, null);
         Localization.Load(Assets.PathOf("localization/terms.json"));
-        Localization.SetLanguage(o.Lang ?? "en");
+        // The language the player chose last time, unless the command line names one.
+        var saved = Saves.Language.Value;
+        Localization.SetLanguage(o.Lang ?? (Localization.Languages.Contains(saved) ? saved : "en"));
         if (o.Seed is { } seed)
         {
             EngineRandom.Seed(seed);
@@ -108,6 +112,7 @@ public static class GameBoot
             Throng.Screens.RewardRandom.Seed(seed);
         }
         Throng.Kit.Palette.ApplyToWidgets();
+        Throng.Kit.PalitraManager.ForcedIndex = o.Palette ?? -1;
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
         Log.Info($"data folder {dataDir}");
     }
@@ -132,7 +137,7 @@ public static class GameBoot
         }
     }
 
-    private static void OpenPanelAtHome(TypePanelID panel)
+    private static void OpenPanelAtHome(TypePanelID panel, string? popup = null)
     {
         SceneManager.SceneLoaded += Place;
 
@@ -140,7 +145,7 @@ public static class GameBoot
         {
             if (scene.Name != GameScenes.Home) return;
             SceneManager.SceneLoaded -= Place;
-            new SceneObject("PanelAtHome").AddComponent(new PanelAtHome { Panel = panel });
+            new SceneObject("PanelAtHome").AddComponent(new PanelAtHome { Panel = panel, Popup = popup });
         }
     }
 
@@ -148,11 +153,21 @@ public static class GameBoot
     private sealed class PanelAtHome : Component
     {
         public TypePanelID Panel;
+        public string? Popup;
 
         protected override void Update()
         {
             var ui = UI.Instance;
             if (!GameManager.LevelActive.Exists() || !ui.Exists() || ui.StackCount == 0 || ui.CurrentPanelId() != (int)TypePanelID.START) return;
+            if (Popup != null)
+            {
+                if (Popup == "settings") Setting.Instance?.Show();
+                else if (Popup == "exit") BackKey.NothingOpen?.Invoke();
+                else ui.GetComponentInChildren<ToggleLocalizationContainer>()?.ShowList();
+                Log.Info($"--popup {Popup}: opened");
+                Destroy(SceneObject);
+                return;
+            }
             ui.Open(Panel);
             if (ui.CurrentPanelId() == (int)Panel) Log.Info($"--panel {Panel}: opened");
             else Log.Warn($"--panel {Panel}: the game builds no {Panel} panel yet");

@@ -22,6 +22,11 @@ public sealed class GameOptions
     public bool Help { get; private set; }
     /// <summary>Start as if this many levels minus one were won.</summary>
     public int? Level { get; private set; }
+    /// <summary>A pop-up to open over the start menu: settings, exit or language.</summary>
+    public string? Popup { get; private set; }
+    public static readonly string[] PopupNames = ["settings", "exit", "language"];
+    /// <summary>Draw every level in this palette (0 is the first), whatever the progress.</summary>
+    public int? Palette { get; private set; }
     /// <summary>The panel to open once the home scene is up.</summary>
     public TypePanelID? Panel { get; private set; }
     /// <summary>Opens the store with coins to spend and starts its random unlock or its chest screen (for pictures).</summary>
@@ -52,6 +57,8 @@ public sealed class GameOptions
           --scene NAME         start straight in a named scene (e.g. Home) instead of the game
           --level N            start as if N-1 levels were won (a fresh temporary data folder unless --data-dir)
           --panel NAME         open a panel by its id name (e.g. WIN_Reward) once the home scene is up
+          --popup NAME         open a pop-up over the start menu: settings, exit (the exit confirmation) or language (its list open)
+          --palette N          draw every level in palette N (0 is the first; palettes.json), whatever the progress
           --store-demo WHAT    open the store and start its random unlock (roulette) or chest screen (chests), or page on (page2)
           --reward-demo WHAT   open a reward screen mid-way: the gift bar filling (progress), its offer (unlock),
                                the prize screen with a suitcase open (prize), the gift win panel (gift)
@@ -98,6 +105,11 @@ public sealed class GameOptions
                     case "--screenshot": o.Screenshot = Next(); break;
                     case "--scene": o.Scene = Next(); break;
                     case "--level": o.Level = ParseInt(a, Next(), 1); break;
+                    case "--palette": o.Palette = ParseInt(a, Next(), 0); break;
+                    case "--popup":
+                        o.Popup = Next().ToLowerInvariant();
+                        if (Array.IndexOf(PopupNames, o.Popup) < 0) throw new FormatException($"--popup must be one of {string.Join(", ", PopupNames)}");
+                        break;
                     case "--panel":
                         var name = Next();
                         var known = PanelNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase))
@@ -147,9 +159,9 @@ public sealed class GameOptions
             error = "--report reports the bot's run; add --autoplay N";
             return null;
         }
-        if ((o.Panel != null || o.RewardDemo != null) && (o.Autoplay > 0 || o.Scene != null))
+        if ((o.Panel != null || o.RewardDemo != null || o.Popup != null) && (o.Autoplay > 0 || o.Scene != null))
         {
-            error = $"{(o.Panel != null ? "--panel" : "--reward-demo")} opens over the game's home scene; leave out {(o.Autoplay > 0 ? "--autoplay" : "--scene")}";
+            error = $"{(o.Panel != null ? "--panel" : o.RewardDemo != null ? "--reward-demo" : "--popup")} opens over the game's home scene; leave out {(o.Autoplay > 0 ? "--autoplay" : "--scene")}";
             return null;
         }
         return o;

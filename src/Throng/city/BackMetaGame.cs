@@ -1,15 +1,15 @@
 namespace Throng.City;
 
 using Throng.Engine.Core;
-using Throng.Engine.Input;
 using Throng.Engine.UI;
+using Throng.Flow;
 using Throng.Infrastructure;
 
 /// <summary>
 /// The city's back button (Esc too): hands the squad's crystals to the stock, lets the buildings save, closes the
 /// city. While the tutorial points at it, its finger blinks: shown 3 s, hidden 5 s.
 /// </summary>
-public sealed class BackMetaGame : Component
+public sealed class BackMetaGame : Component, IBackHandler
 {
     public const float TIMER_TUTORIAL_SHOW = 3, TIMER_TUTORIAL_HIDE = 5;
 
@@ -21,20 +21,19 @@ public sealed class BackMetaGame : Component
         _tutorialFinger?.SetActive(false);
         _timerTutorial = (float)Engine.Time.Time.UnscaledTime;
         if (GetComponent<Button>() is { } b) b.Click += OnClick;
+        BackKey.Register(this);
     }
 
     protected override void OnDisable()
     {
         if (GetComponent<Button>() is { } b) b.Click -= OnClick;
+        BackKey.Unregister(this);
     }
+
+    public void OnBack() => OnClick();
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
-        {
-            OnClick();
-            return;
-        }
         if (Saves.BuildTutorial.Value != 2 || _tutorialFinger == null) return;
         var now = (float)Engine.Time.Time.UnscaledTime;
         var shown = _tutorialFinger.ActiveSelf;

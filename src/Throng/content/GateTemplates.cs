@@ -21,7 +21,7 @@ public static class GateTemplates
     public const float PanelHeight = 2.8f;
     public const float TriggerHeight = 4f;
 
-    private static readonly Material PostMat = new(Color.FromHex("#F7F8FB"), name: "Gate Post");
+    private static readonly Material PostMat = Materials.GatePost;
     private static readonly VibrationConfig GateVibration = new();
 
     private static readonly Lazy<(GateSideLook Add, GateSideLook Multiply)> Looks = new(() =>

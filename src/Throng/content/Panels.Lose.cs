@@ -1,6 +1,7 @@
 namespace Throng.Content;
 
 using System.Numerics;
+using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
@@ -54,6 +55,7 @@ public static partial class Panels
         level.SceneObject.AddComponent<LevelNumber>();
 
         var card = UiKit.Box("Card", template.Transform, Anchors.Top, new Vector2(860, 580), new Vector2(0, 300), UiKit.Card, 60).GetComponent<Image>()!;
+        card.SceneObject.AddComponent<AdKeepClear>();
         card.ShadowOffset = new Vector2(0, 14);
         card.ShadowColor = new Color(0, 0, 0, 90);
         card.ShadowSoftness = 36;

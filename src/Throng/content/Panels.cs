@@ -19,7 +19,9 @@ public static partial class Panels
     public static SceneObject Start(Transform canvas)
     {
         var root = Root("StartPanel", canvas, TypePanelID.START, destroyable: false);
-        UiKit.Label("Title", root.Transform, "", 150, Color.White, Anchors.Top, new Vector2(900, 200), new Vector2(0, 140), outline: 8).Value = "THRONG";
+        var title = UiKit.Label("Title", root.Transform, "", 150, Color.White, Anchors.Top, new Vector2(900, 200), new Vector2(0, 140), outline: 8);
+        title.Value = "THRONG";
+        title.SceneObject.AddComponent(new ColoringTMPColorFont { _key = "Title", _tmp = title });
         var level = UiKit.Label("Level", root.Transform, "", 64, Color.White, Anchors.Top, new Vector2(700, 90), new Vector2(0, 330), outline: 5);
         level.SceneObject.AddComponent<LevelNumber>();
         LevelRoad(root.Transform, 428);
@@ -38,6 +40,7 @@ public static partial class Panels
         play.AddComponent<Image>().Color = Color.Clear;
         play.AddComponent<Button>();
         play.AddComponent<ButtonTapToPlay>();
+        play.AddComponent<PrimaryButton>();
 
         var pill = UiKit.Box("Hint", root.Transform, Anchors.Bottom, new Vector2(600, hintHeight), new Vector2(0, -hintBottom), UiKit.Go, 65);
         pill.AddComponent<Button>();
@@ -48,6 +51,8 @@ public static partial class Panels
         StoreButton(top.Transform);
         Tips(root, cardsTop + 90);
         CityButton(root, top.Transform, new Vector2(36 + 85, 600 + 85));
+        SettingsButtons(top.Transform);
+        LanguageChooser(root.Transform);
         return root;
     }
 
@@ -111,6 +116,7 @@ public static partial class Panels
         var fill = UiKit.Box("Fill", track.Transform, Anchors.Center, new Vector2(620, 40), Vector2.Zero, UiKit.Gold, 20).GetComponent<Image>()!;
         fill.BottomColor = UiKit.Warn;
         fill.RaycastTarget = false;
+        fill.SceneObject.AddComponent(new ColoringImg { _key = "ProgressFill", _img = fill });
         fill.FillAmount = 0;
         group.AddComponent(new LevelProgressBar { _imgProgress = fill });
         LevelDisc("Current", group.Transform, Anchors.Left, UiKit.Go, Color.White, 0);

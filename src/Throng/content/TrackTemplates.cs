@@ -5,11 +5,12 @@ using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Infrastructure;
+using Throng.Kit;
 using Throng.Track;
 using static Throng.Kit.ContentKit;
 
 /// <summary>
-/// The generator's own tiles: the plain road (10 long, with trees and lamps beside it so a long track never looks
+/// The generator's own tiles: the plain road (10 long, with the palette's scenery beside it so a long track never looks
 /// bare), the finale tile with its finish line, and the party scenery around the finish. Tiles start at their origin.
 /// </summary>
 public static class TrackTemplates
@@ -19,12 +20,12 @@ public static class TrackTemplates
     public const float FinishLineZ = 6;
     public const float FinishTriggerHeight = 4;
 
-    private static readonly Material TrunkMat = new(Color.FromHex("#9A6A3F"), name: "Trunk");
-    private static readonly Material LeafMat = new(Color.FromHex("#2F9E4B"), name: "Leaves");
-    private static readonly Material LeafLightMat = new(Color.FromHex("#6CCB4F"), name: "Leaves Light");
-    private static readonly Material PoleMat = new(Color.FromHex("#E9EDF5"), name: "Lamp Pole");
-    private static readonly Material LampMat = new(Color.FromHex("#FFE27A"), unlit: true, name: "Lamp");
-    private static readonly Material ArchMat = new(Color.FromHex("#FF5A5F"), name: "Finish Arch");
+    private static readonly Material TrunkMat = Keyed(new(Color.FromHex("#9A6A3F"), name: "Trunk"), "Trunk");
+    private static readonly Material LeafMat = Keyed(new(Color.FromHex("#2F9E4B"), name: "Leaves"), "Leaves");
+    private static readonly Material LeafLightMat = Keyed(new(Color.FromHex("#6CCB4F"), name: "Leaves Light"), "LeavesLight");
+    private static readonly Material PoleMat = Keyed(new(Color.FromHex("#E9EDF5"), name: "Lamp Pole"), "Pole");
+    private static readonly Material LampMat = Keyed(new(Color.FromHex("#FFE27A"), unlit: true, name: "Lamp"), "Lamp");
+    private static readonly Material ArchMat = Keyed(new(Color.FromHex("#FF5A5F"), name: "Finish Arch"), "Arch");
     private static readonly Material[] FlagMats =
     [
         new(Color.FromHex("#FF595E"), name: "Flag Red"),
@@ -39,13 +40,8 @@ public static class TrackTemplates
         var root = SceneObject.CreateTemplate("TileRoad");
         root.AddComponent<Road>()._lenght = RoadTileLength;
         RoadSlab(root, RoadTileLength, dashes: true);
-        // One tree and one lamp a side, staggered so the rhythm reads as a street rather than a grid.
-        Tree(root, new Vector3(-6.3f, 0, 2.5f), 1f);
-        Lamp(root, new Vector3(HalfRoad + 0.9f, 0, 2.5f), facing: -1);
-        Tree(root, new Vector3(6.6f, 0, 7.5f), 0.85f);
-        Lamp(root, new Vector3(-HalfRoad - 0.9f, 0, 7.5f), facing: 1);
-        Bush(root, new Vector3(-5.1f, 0, 8.2f));
-        Bush(root, new Vector3(5.2f, 0, 1.2f));
+        // The scenery beside the road is the palette's: trees and lamps on a meadow, cacti in the desert...
+        Node("Scenery", root, Vector3.Zero).AddComponent(new ColoringEnv { _key = "RoadScenery" });
         return root;
     }
 
@@ -108,21 +104,6 @@ public static class TrackTemplates
         Piece("Trunk", tree, new Vector3(0, 0.7f, 0), new Vector3(0.35f, 1.4f, 0.35f), Meshes.CylinderCoarse, TrunkMat);
         Piece("Crown", tree, new Vector3(0, 2.1f, 0), new Vector3(1.9f, 1.7f, 1.9f), Meshes.SphereCoarse, LeafMat);
         Piece("CrownTop", tree, new Vector3(0.25f, 2.8f, -0.2f), new Vector3(1.1f, 1f, 1.1f), Meshes.SphereCoarse, LeafLightMat);
-    }
-
-    private static void Bush(SceneObject parent, Vector3 at)
-    {
-        Piece("Bush", parent, at + new Vector3(0, 0.3f, 0), new Vector3(1.1f, 0.7f, 0.9f), Meshes.SphereCoarse, LeafLightMat);
-        Piece("Bush", parent, at + new Vector3(0.45f, 0.22f, 0.3f), new Vector3(0.7f, 0.5f, 0.6f), Meshes.SphereCoarse, LeafMat);
-    }
-
-    private static void Lamp(SceneObject parent, Vector3 at, float facing)
-    {
-        var lamp = new SceneObject("Lamp", parent.Transform);
-        lamp.Transform.LocalPosition = at;
-        Piece("Pole", lamp, new Vector3(0, 1.6f, 0), new Vector3(0.14f, 3.2f, 0.14f), Meshes.CylinderCoarse, PoleMat);
-        Piece("Arm", lamp, new Vector3(facing * 0.35f, 3.15f, 0), new Vector3(0.8f, 0.1f, 0.12f), Meshes.Box, PoleMat);
-        Piece("Light", lamp, new Vector3(facing * 0.7f, 3.02f, 0), new Vector3(0.34f, 0.22f, 0.34f), Meshes.SphereCoarse, LampMat);
     }
 
     private static void FlagPole(SceneObject parent, Vector3 at, Material flag, float facing)

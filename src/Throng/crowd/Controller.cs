@@ -97,10 +97,13 @@ public sealed class Controller : Component
 
     public void HandlerMouse()
     {
-        if (Input.TouchCount == 0 || S.BlockingMoveSite) return;
-        var finger = FingerPosition();
+        var axis = DesktopSteering.Axis();
+        var touching = Input.TouchCount > 0;
+        if ((!touching && axis == 0) || S.BlockingMoveSite) return;
         var dt = Time.DeltaTime;
-        var delta = finger.X - _lastMousePos.X;
+        var finger = touching ? FingerPosition() : _lastMousePos;
+        // Keys and the stick slide a finger of their own, added to the real one's drag.
+        var delta = finger.X - _lastMousePos.X + axis * CrowdSettings.Current.KeySpeed * dt;
         delta = delta >= 0 ? MathF.Min(delta, CLAMP_DELTA_X * dt) : MathF.Max(delta, -CLAMP_DELTA_X * dt);
         var n = _crowd != null ? _crowd.CountHuman : 0;
         var p = Transform.Position;

@@ -20,6 +20,12 @@ public sealed class CrowdSettings : IDesignerFile<CrowdSettings>
     public float ClampBoundsX = 3.2f;
     public int CountBatchCheck = 50;
     public Curve SenseFromCount = Curve.Constant(0.75f);
+
+    /// <summary>Desktop steering: a held arrow key (or a stick pushed all the way) is a finger sliding this many reference pixels a second.</summary>
+    public float KeySpeed = 800;
+
+    /// <summary>Stick travel below this share counts as at rest (worn sticks drift).</summary>
+    public float PadDeadZone = 0.2f;
     public float ForceSpring = 0.4f;
     public Curve LabelAltitude = Curve.Linear(1, 0.9f, 300, 1.9f);
     public bool PlayerLeader;
@@ -51,6 +57,8 @@ public sealed class CrowdSettings : IDesignerFile<CrowdSettings>
             r.Float("steering", "clampBoundsX", ref s.ClampBoundsX, 0.5f, 4);
             r.Int("steering", "countBatchCheck", ref s.CountBatchCheck, 1, 1000);
             r.Curve("steering", "senseFromCount", ref s.SenseFromCount, 0.05f, 10);
+            r.Float("steering", "keySpeed", ref s.KeySpeed, 10, 6000);
+            r.Float("steering", "padDeadZone", ref s.PadDeadZone, 0, 0.9f);
             r.Float("camera", "forceSpring", ref s.ForceSpring, 0.01f, 10);
             r.Curve("labels", "altitude", ref s.LabelAltitude, 0, 20);
             r.Bool("playerCrowd", "leader", ref s.PlayerLeader);

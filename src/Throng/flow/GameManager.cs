@@ -101,7 +101,7 @@ public sealed partial class GameManager : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.A)) UI.Instance?.Open(TypePanelID.PRISE);
+        if (Input.GetKeyDown(Key.P)) UI.Instance?.Open(TypePanelID.PRISE);
     }
 
     /// <summary>Boss level when numLevel mod N is N − 1; N = 0 means there are no boss levels.</summary>

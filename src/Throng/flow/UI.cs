@@ -115,6 +115,9 @@ public sealed class UI : Component
 
     public int CurrentPanelId() => _stack.Peek().Id;
 
+    /// <summary>The scene object of the panel on top, or none.</summary>
+    public SceneObject? TopPanelObject => _stack.Count > 0 ? _stack.Peek().SceneObject : null;
+
     public int GetPreviousPanelId() => _history[0];
 
     /// <summary>A fresh panel from its template, shown outside the stack and the history.</summary>

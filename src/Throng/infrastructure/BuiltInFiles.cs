@@ -10,6 +10,7 @@ public static class BuiltInFiles
     public const string Terms = "builtin/terms.json";
     public const string City = "builtin/city.json";
     public const string Sequences = "builtin/sequences.json";
+    public const string Palettes = "builtin/palettes.json";
 
     public static string Text(string name)
     {

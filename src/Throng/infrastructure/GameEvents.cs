@@ -38,7 +38,7 @@ public static class GameEvents
     public static readonly GameEvent OPEN_SUITCASE = new(GameEventType.OPEN_SUITCASE);
     public static readonly GameEvent UPDATE_CONSTANTS = new(GameEventType.UPDATE_CONSTANTS);
     public static readonly GameEvent OPEN_LOCALIZATION_PANEL = new(GameEventType.OPEN_LOCALIZATION_PANEL);
-    public static readonly GameEvent ON_CHANGE_LANGUAGE = new(GameEventType.ON_CHANGE_LANGUAGE);
+    public static readonly GameEvent<int> ON_CHANGE_LANGUAGE = new(GameEventType.ON_CHANGE_LANGUAGE);
     public static readonly GameEvent<bool> CLICK_META_BUILD = new(GameEventType.CLICK_META_BUILD);
     public static readonly GameEvent CLICK_CLOSE_ROOM = new(GameEventType.CLICK_CLOSE_ROOM);
     public static readonly GameEvent SAVE_DATA_LOCATION = new(GameEventType.SAVE_DATA_LOCATION);

@@ -68,6 +68,9 @@ public static class Saves
     public static PrefsInt DidUpgradeThisLevel { get; private set; } = null!;
     public static PrefsInt SelectIndexRandomSkinColor { get; private set; } = null!;
     public static PrefsInt LocalizationPanel { get; private set; } = null!;
+
+    /// <summary>The language the player chose ("" until they choose one); the next start uses it.</summary>
+    public static PrefsString Language { get; private set; } = null!;
     public static PrefsString SelectedStoreItemColor { get; private set; } = null!;
 
     static Saves() => Load();
@@ -128,6 +131,7 @@ public static class Saves
         DidUpgradeThisLevel = new PrefsInt("DID_UPGRADE_THIS_LEVEL");
         SelectIndexRandomSkinColor = new PrefsInt("SELECT_RANDOM_SKIN_COLOR");
         LocalizationPanel = new PrefsInt("LOCALIZATION_PANEL", 1);
+        Language = new PrefsString("LANGUAGE");
         SelectedStoreItemColor = new PrefsString(SelectedStoreItemColorKey);
     }
 

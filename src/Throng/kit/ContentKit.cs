@@ -41,6 +41,45 @@ public static class ContentKit
 
         /// <summary>Warning stripes and the finish banner.</summary>
         public static readonly Material Signal = new(Palette.Signal, name: "Signal Yellow");
+
+        public static readonly Material GatePost = new(Color.FromHex("#F7F8FB"), name: "Gate Post");
+    }
+
+    // Materials the palettes recolour, by key: a piece built with one of them wears the palette's material instead.
+    private static readonly Dictionary<Material, string> KeyOf = new()
+    {
+        [Materials.Road] = "Road",
+        [Materials.RoadDash] = "RoadDash",
+        [Materials.Curb] = "Curb",
+        [Materials.Verge] = "Verge",
+        [Materials.Grass] = "Grass",
+        [Materials.Signal] = "Signal",
+        [Materials.GatePost] = "GatePost",
+    };
+
+    private static readonly Dictionary<string, Material> ByKey = KeyOf.ToDictionary(p => p.Value, p => p.Key, StringComparer.Ordinal);
+
+    /// <summary>Lets the palettes recolour <paramref name="material"/> under <paramref name="key"/>; answers the material.</summary>
+    public static Material Keyed(Material material, string key)
+    {
+        lock (KeyOf)
+        {
+            KeyOf[material] = key;
+            ByKey[key] = material;
+        }
+        return material;
+    }
+
+    /// <summary>The kit's material of a palette key, or none.</summary>
+    public static Material? KeyedMaterial(string key)
+    {
+        lock (KeyOf) return ByKey.GetValueOrDefault(key);
+    }
+
+    /// <summary>The palette key a material is recoloured under, or none.</summary>
+    public static string? PaletteKey(Material material)
+    {
+        lock (KeyOf) return KeyOf.GetValueOrDefault(material);
     }
 
     /// <summary>An empty object under <paramref name="parent"/>.</summary>
@@ -58,7 +97,9 @@ public static class ContentKit
     {
         var obj = Node(name, parent, position, euler);
         obj.Transform.LocalScale = scale;
-        return obj.AddComponent<MeshRenderer>().Set(mesh, material);
+        var renderer = obj.AddComponent<MeshRenderer>().Set(mesh, material);
+        if (PaletteKey(material) is { } key) obj.AddComponent(new Coloring { _key = key, _render = renderer });
+        return renderer;
     }
 
     /// <summary>

@@ -24,6 +24,7 @@ public static class HomeScene
         // the warm-up the loading scene began).
         scene.AddBackgroundWork(StartupWork.PhysicsWarmUp);
         var light = OutdoorLook.Apply(70, 170);
+        PalitraManager.Instance?.ApplySky();
         // The rig starts a little behind the player's crowd, so the start menu shows the crowd above the upgrade
         // cards; the follow catches up once the run starts.
         CameraRig.Build(LevelGenerator.START_POSITION_PLAYER + StartMenuCameraBack);
@@ -36,7 +37,8 @@ public static class HomeScene
         var ground = new SceneObject("Ground");
         ground.Transform.LocalPosition = new Vector3(0, -0.25f, 400);
         ground.Transform.LocalScale = new Vector3(400, 1, 1200);
-        ground.AddComponent<MeshRenderer>().Set(Mesh.Plane(), ContentKit.Materials.Grass);
+        var grass = ground.AddComponent<MeshRenderer>().Set(Mesh.Plane(), ContentKit.Materials.Grass);
+        ground.AddComponent(new Coloring { _key = "Grass", _render = grass, _followChanges = true });
 
         new SceneObject("PreInitSaves").AddComponent<PreInitSaves>();
         new SceneObject("LocationManager").AddComponent<LocationManager>();

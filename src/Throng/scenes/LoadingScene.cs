@@ -24,9 +24,11 @@ public static class LoadingScene
         StartupWork.Begin();
         new SceneObject("EventManager").AddComponent<EventManager>();
         new SceneObject("GameConfig").AddComponent(new GameConfig { _configPath = configPath });
+        new SceneObject("PalitraManager").AddComponent<PalitraManager>();
         new SceneObject("GameTimeManager").AddComponent<GameTimeManager>();
         new SceneObject("EventsAnalytics").AddComponent<EventsAnalytics>();
         BuildPanelManager();
+        Panels.Popups();
 
         var screen = new SceneObject("LoadingScreen");
         screen.AddComponent<Canvas>().SortOrder = LoadingSortOrder;

@@ -34,12 +34,10 @@ public sealed class StartMenuLevel : Component
     [NonSerialized] private bool _warnedPips;
 
     /// <summary>Pips in use: the palette period, at least one, at most the pips the panel has.</summary>
-    public int PipsInUse => Math.Clamp(PalitraSteps.Period, 1, Math.Max(1, _imageLevels.Length));
+    public int PipsInUse => Math.Clamp(Math.Max(0, GameConfig.ChangePalitraEachLevels), 1, Math.Max(1, _imageLevels.Length));
 
     protected override void OnEnable()
     {
-        // The palette counters are always at hand (they are worked out from progress), so the pips follow every
-        // level load rather than being drawn once.
         UpdateText();
         EventManager.Listen(TrackEvents.LEVEL_DID_LOAD, UpdateText);
         AD.ShowHutui();
@@ -54,9 +52,9 @@ public sealed class StartMenuLevel : Component
 
     public void UpdateText()
     {
-        var period = PalitraSteps.Period;
+        var period = Math.Max(0, GameConfig.ChangePalitraEachLevels);
         var pips = PipsInUse;
-        var step = PalitraSteps.StepBeforeChangePalitra;
+        var step = PalitraManager.StepBeforeChangePalitra;
         if (period > pips && !_warnedPips)
         {
             _warnedPips = true;
@@ -84,8 +82,9 @@ public sealed class StartMenuLevel : Component
         }
         for (var j = 0; j < _skulls.Length; j++)
             if (_skulls[j].Exists()) _skulls[j].SceneObject.SetActive(j < pips && GameManager.LevelIsBoss(won + j - step));
-        if (_imagePalitraLevels.Length > 0 && _imagePalitraLevels[0].Exists()) Paint(_imagePalitraLevels[0], PalitraSteps.GetCurrentSprite());
-        if (_imagePalitraLevels.Length > 1 && _imagePalitraLevels[1].Exists()) Paint(_imagePalitraLevels[1], PalitraSteps.GetNextSprite());
+        if (PalitraManager.Instance is not { } palettes) return;
+        if (_imagePalitraLevels.Length > 0 && _imagePalitraLevels[0].Exists()) Paint(_imagePalitraLevels[0], palettes.GetCurrentSprite());
+        if (_imagePalitraLevels.Length > 1 && _imagePalitraLevels[1].Exists()) Paint(_imagePalitraLevels[1], palettes.GetNextSprite());
     }
 
     private void SetSprite(Image pip, int index)
@@ -93,10 +92,10 @@ public sealed class StartMenuLevel : Component
         if (index < _levelSprites.Length) pip.Color = _levelSprites[index];
     }
 
-    private static void Paint(Image picture, Color sprite)
+    private static void Paint(Image picture, PalitraSprite sprite)
     {
-        picture.Color = sprite;
-        // Keep a designer's gradient, shaded from the new colour.
-        if (picture.BottomColor.HasValue) picture.BottomColor = Color.Lerp(sprite, UiKit.Ink, 0.3f);
+        picture.Color = sprite.Top;
+        // Keep a designer's gradient: the palette's, else shaded from its colour.
+        if (picture.BottomColor.HasValue) picture.BottomColor = sprite.Bottom ?? Color.Lerp(sprite.Top, UiKit.Ink, 0.3f);
     }
 }

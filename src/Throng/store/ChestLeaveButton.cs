@@ -2,9 +2,10 @@ namespace Throng.Store;
 
 using Throng.Engine.Core;
 using Throng.Engine.UI;
+using Throng.Flow;
 
 /// <summary>Leaves the chest screen: "No thanks" while keys can still be bought, "Continue" once all are open.</summary>
-public sealed class ChestLeaveButton : Component
+public sealed class ChestLeaveButton : Component, IBackHandler
 {
     public ChestController? _controller;
 
@@ -13,6 +14,12 @@ public sealed class ChestLeaveButton : Component
         var button = GetComponent<Button>();
         if (button != null) button.Click += OnClicked;
     }
+
+    protected override void OnEnable() => BackKey.Register(this);
+
+    protected override void OnDisable() => BackKey.Unregister(this);
+
+    public void OnBack() => OnClicked();
 
     public void OnClicked() => _controller?.Close();
 }

@@ -1,12 +1,11 @@
 namespace Throng.Store;
 
 using Throng.Engine.Core;
-using Throng.Engine.Input;
 using Throng.Engine.UI;
 using Throng.Flow;
 
 /// <summary>Leaves the store (its button, or Esc on the desktop).</summary>
-public sealed class CloseStoreButton : Component
+public sealed class CloseStoreButton : Component, IBackHandler
 {
     public SceneObject? _store;
 
@@ -14,18 +13,17 @@ public sealed class CloseStoreButton : Component
     {
         var button = GetComponent<Button>();
         if (button != null) button.Click += OnClick;
+        BackKey.Register(this);
     }
 
     protected override void OnDisable()
     {
         var button = GetComponent<Button>();
         if (button != null) button.Click -= OnClick;
+        BackKey.Unregister(this);
     }
 
-    protected override void Update()
-    {
-        if (Input.GetKeyDown(Throng.Engine.Input.Key.Escape)) OnClick();
-    }
+    public void OnBack() => OnClick();
 
     public void OnClick()
     {

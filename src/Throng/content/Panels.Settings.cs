@@ -1,0 +1,184 @@
+namespace Throng.Content;
+
+using System.Numerics;
+using Throng.Ads;
+using Throng.Engine.Animation;
+using Throng.Engine.Core;
+using Throng.Engine.Render;
+using Throng.Engine.UI;
+using Throng.Flow;
+using Throng.Kit;
+using Throng.Screens;
+
+/// <summary>
+/// The pop-ups over every panel (settings, exit confirmation) on a canvas of their own, the start menu's gear and
+/// vibration buttons, and the language chooser.
+/// </summary>
+public static partial class Panels
+{
+    /// <summary>Above the panels and the loading screen, below the ads and drop-down lists.</summary>
+    public const int PopupSortOrder = 500;
+
+    private const float SettingsRow = 150;
+    private static readonly Color Soft = Color.FromHex("#7C8799");
+
+    /// <summary>The canvas of the pop-ups, with the back key, the key taps and the language switch; it lives for the process.</summary>
+    public static SceneObject Popups()
+    {
+        var root = new SceneObject("Popups");
+        root.AddComponent<Canvas>().SortOrder = PopupSortOrder;
+        UIRect.Of(root).Stretch();
+        // Kept across scenes by the back key once it wakes (after the bus the pop-ups listen to).
+        root.AddComponent<BackKey>();
+        root.AddComponent<LanguageSwitch>();
+        root.AddComponent<KeyTaps>();
+        SettingsPopup(root.Transform);
+        ExitConfirmation(root.Transform);
+        return root;
+    }
+
+    private static void SettingsPopup(Transform parent)
+    {
+        var holder = UiKit.Node("Settings", parent);
+        UIRect.Of(holder).Stretch();
+        var popup = UiKit.Node("SettingsPopup", holder.Transform);
+        UIRect.Of(popup).Stretch();
+        UiKit.Fill("Dim", popup.Transform, UiKit.Dim);
+        var card = UiKit.Box("Card", popup.Transform, Anchors.Top, new Vector2(900, 1120), new Vector2(0, 220), UiKit.Card, 56);
+        card.AddComponent<AdKeepClear>();
+        Raise(card);
+        UiKit.Label("Title", card.Transform, "SETTINGS", 84, UiKit.Ink, Anchors.Top, new Vector2(640, 120), new Vector2(0, 50));
+        var close = CloseCross(card.Transform);
+
+        close.SceneObject.AddComponent(new PrimaryButton { _priority = 2 });
+        var setting = new Setting { _popup = popup, _close = close };
+        setting.chkMusic = SwitchRow(card.Transform, "Sound", "SETTINGS_SOUND", 0);
+        setting.chkVib = SwitchRow(card.Transform, "Vibration", "SETTINGS_VIBRATION", 1);
+        setting.chkAds = SwitchRow(card.Transform, "Ads", "SETTINGS_ADS", 2);
+        setting._language = LinkRow(card.Transform, "Language", "SETTINGS_LANGUAGE", 3, UiKit.Accent);
+        setting._privacy = LinkRow(card.Transform, "Privacy", "SETTINGS_PRIVACY", 4, Soft);
+        setting._protocol = LinkRow(card.Transform, "Agreement", "SETTINGS_AGREEMENT", 5, Soft);
+        setting.txtEmail = UiKit.Label("Email", card.Transform, "", 40, Soft, Anchors.Bottom, new Vector2(780, 60), new Vector2(0, -40));
+        holder.AddComponent(setting);
+    }
+
+    private static Vector2 RowAt(int row) => new(0, 200 + row * SettingsRow);
+
+    private static CheckBox SwitchRow(Transform card, string name, string key, int row)
+    {
+        var line = UiKit.Node(name, card);
+        UIRect.Of(line).Place(Anchors.Top, new Vector2(780, SettingsRow - 20), RowAt(row));
+        var label = UiKit.Label("Label", line.Transform, key, 56, UiKit.Ink, Anchors.Left, new Vector2(500, 100), Vector2.Zero);
+        label.Alignment = TextAlignment.Left;
+        var toggle = Widgets.Switch(line.Transform, "Switch", new Vector2(180, 96));
+        UIRect.Of(toggle.SceneObject).Place(Anchors.Right, new Vector2(180, 96));
+        return (CheckBox)toggle.SceneObject.AddComponent(new CheckBox { toggle = toggle });
+    }
+
+    private static Button LinkRow(Transform card, string name, string key, int row, Color color)
+    {
+        var button = UiKit.Button(name, card, key, Anchors.Top, new Vector2(780, SettingsRow - 30), RowAt(row) + new Vector2(0, 5), color);
+        return button;
+    }
+
+    private static Button CloseCross(Transform card)
+    {
+        var close = UiKit.Box("Close", card, Anchors.TopRight, new Vector2(110, 110), new Vector2(-30, 30), UiKit.Dim.WithAlpha(0.12f), 55);
+        UiKit.Icon("Cross", close.Transform, ImageShape.Cross, 54, Vector2.Zero, UiKit.Ink);
+        return close.AddComponent<Button>();
+    }
+
+    private static void ExitConfirmation(Transform parent)
+    {
+        var holder = UiKit.Node("Exit", parent);
+        UIRect.Of(holder).Stretch();
+        var panel = UiKit.Node("ExitPanel", holder.Transform);
+        UIRect.Of(panel).Stretch();
+        UiKit.Fill("Dim", panel.Transform, UiKit.Dim);
+        var card = UiKit.Box("Card", panel.Transform, Anchors.Top, new Vector2(860, 600), new Vector2(0, 360), UiKit.Card, 56);
+        card.AddComponent<AdKeepClear>();
+        Raise(card);
+        UiKit.Label("Title", card.Transform, "EXIT_TITLE", 78, UiKit.Ink, Anchors.Top, new Vector2(780, 120), new Vector2(0, 70));
+        UiKit.Label("Text", card.Transform, "EXIT_TEXT", 48, Soft, Anchors.Top, new Vector2(760, 90), new Vector2(0, 210));
+        var no = UiKit.Button("No", card.Transform, "EXIT_NO", Anchors.Bottom, new Vector2(340, 140), new Vector2(-190, -70), UiKit.Go);
+        var yes = UiKit.Button("Yes", card.Transform, "EXIT_YES", Anchors.Bottom, new Vector2(340, 140), new Vector2(190, -70), UiKit.Warn);
+        no.SceneObject.AddComponent(new PrimaryButton { _priority = 3 });
+        holder.AddComponent(new Exit { panel = panel, _yes = yes, _no = no });
+    }
+
+    /// <summary>The start menu's gear (opens the settings) and the vibration switch under it, top left.</summary>
+    private static void SettingsButtons(Transform top)
+    {
+        var gear = UiKit.Box("SettingsButton", top, Anchors.TopLeft, new Vector2(120, 120), new Vector2(36, 50), UiKit.Dim, 60);
+        gear.GetComponent<Image>()!.Shape = ImageShape.Circle;
+        gear.AddComponent<Button>();
+        var icon = Gear(gear.Transform, 84);
+        var animator = gear.AddComponent<Animator>();
+        // Each tap turns the gear a little, one way then back, and bounces it.
+        animator.AddState("Closed", new AnimationClip("Closed", 0.25f)
+            .AnimateScale(icon, (0f, new Vector3(1.15f)), (0.25f, new Vector3(1))));
+        animator.AddState("Open", new AnimationClip("Open", 0.25f)
+            .AnimateScale(icon, (0f, new Vector3(1)), (0.12f, new Vector3(1.2f)), (0.25f, new Vector3(1.1f))));
+        animator.SetDefaultState("Closed");
+        animator.AddTransition("Closed", SettingsButton.CHANGE, "Open");
+        animator.AddTransition("Open", SettingsButton.CHANGE, "Closed");
+        gear.AddComponent(new SettingsButton { _animator = animator });
+
+        var vibro = UiKit.Box("VibroButton", top, Anchors.TopLeft, new Vector2(120, 120), new Vector2(36, 190), UiKit.Dim, 60);
+        var face = vibro.GetComponent<Image>()!;
+        face.Shape = ImageShape.Circle;
+        vibro.AddComponent<Button>();
+        // A phone between two pairs of buzz lines.
+        var phone = UiKit.Box("Phone", vibro.Transform, Anchors.Center, new Vector2(40, 64), Vector2.Zero, Color.White, 9).GetComponent<Image>()!;
+        phone.RaycastTarget = false;
+        foreach (var x in new[] { -38f, -28f, 28f, 38f })
+            UiKit.Box("Buzz", vibro.Transform, Anchors.Center, new Vector2(5, MathF.Abs(x) > 30 ? 26 : 40), new Vector2(x, 0), Color.White, 2)
+                .GetComponent<Image>()!.RaycastTarget = false;
+        var off = UiKit.Icon("Off", vibro.Transform, ImageShape.Cross, 70, Vector2.Zero, UiKit.Warn);
+        off.OutlineColor = Color.White;
+        off.OutlineWidth = 3;
+        vibro.AddComponent(new VibroButton { _image = face, _on = UiKit.Go, _off = UiKit.Dim, _offMark = off.SceneObject });
+    }
+
+    /// <summary>A gear: a disc with eight teeth and a hole. Answers the path the animator moves.</summary>
+    private static string Gear(Transform parent, float size)
+    {
+        var gear = UiKit.Node("Gear", parent);
+        UIRect.Of(gear).Place(Anchors.Center, new Vector2(size, size));
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            var tooth = UiKit.Box("Tooth", gear.Transform, Anchors.Center, new Vector2(size * 0.22f, size * 0.26f),
+                new Vector2(MathF.Sin(a), -MathF.Cos(a)) * size * 0.4f, Color.White, 4).GetComponent<Image>()!;
+            tooth.Rotation = i * 45;
+            tooth.RaycastTarget = false;
+        }
+        UiKit.Disc("Wheel", gear.Transform, Anchors.Center, size * 0.8f, Vector2.Zero, Color.White);
+        UiKit.Disc("Hole", gear.Transform, Anchors.Center, size * 0.34f, Vector2.Zero, UiKit.Ink);
+        return "Gear";
+    }
+
+    /// <summary>The first start's language drop-down, over the top of the start menu, clear of its play area.</summary>
+    private static void LanguageChooser(Transform start)
+    {
+        var holder = UiKit.Node("LanguageChooser", start);
+        UIRect.Of(holder).Stretch();
+        var card = UiKit.Box("LanguageCard", holder.Transform, Anchors.Top, new Vector2(660, 440), new Vector2(0, 170), UiKit.Card, 48);
+        card.AddComponent<AdKeepClear>();
+        Raise(card);
+        UiKit.Label("Title", card.Transform, "SETTINGS_LANGUAGE", 70, UiKit.Ink, Anchors.Top, new Vector2(600, 100), new Vector2(0, 36));
+        var dropdown = Widgets.Dropdown(card.Transform, "Dropdown", new Vector2(560, 120), Array.Empty<string>());
+        UIRect.Of(dropdown.SceneObject).Place(Anchors.Top, new Vector2(560, 120), new Vector2(0, 150));
+        var ok = UiKit.Button("Ok", card.Transform, "LANGUAGE_OK", Anchors.Bottom, new Vector2(360, 120), new Vector2(0, -40), UiKit.Go);
+        ok.SceneObject.AddComponent(new PrimaryButton { _priority = 1 });
+        holder.AddComponent(new ToggleLocalizationContainer { _forShow = card, _dropDown = dropdown, _close = ok });
+    }
+
+    private static void Raise(SceneObject card)
+    {
+        var image = card.GetComponent<Image>()!;
+        image.ShadowOffset = new Vector2(0, 14);
+        image.ShadowColor = new Color(0, 0, 0, 80);
+        image.ShadowSoftness = 30;
+    }
+}

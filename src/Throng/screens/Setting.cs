@@ -1,0 +1,139 @@
+namespace Throng.Screens;
+
+using Throng.Ads;
+using Throng.Engine.Core;
+using Throng.Engine.UI;
+using Throng.Flow;
+using Throng.Infrastructure;
+using Throng.Platform;
+using Throng.Sound;
+
+/// <summary>
+/// The settings pop-up: sound (music and effects together), vibration, ads (off: no banner, interstitial or native
+/// card; rewarded videos stay, by choice), the language chooser, and the privacy policy and user agreement pages.
+/// </summary>
+public sealed class Setting : Component, IBackHandler
+{
+    public static Setting? Instance => Services.Find<Setting>();
+
+    public CheckBox? chkMusic, chkVib, chkAds;
+    public Text? txtEmail;
+    public SceneObject? _popup;
+    public Button? _close, _privacy, _protocol, _language;
+
+    /// <summary>The contact address the pop-up shows; empty hides the line. The channel's configuration sets it.</summary>
+    public static string Email
+    {
+        get => Services.Get<Contact>().Email;
+        set => Services.Get<Contact>().Email = value ?? "";
+    }
+
+    private sealed class Contact
+    {
+        public string Email = "";
+    }
+
+    [NonSerialized] private PrefsInt? _sound;
+
+    public bool Shown => _popup != null && _popup.ActiveSelf;
+
+    protected override void Awake()
+    {
+        if (!Services.Claim(this)) return;
+        _sound = Saves.SoundSetting;
+        _sound.OnChanged += OnSoundChanged;
+        if (chkMusic != null)
+        {
+            chkMusic.onValueChanged += onMusicChanged;
+            chkMusic.SetIsOnWithoutNotify(Saves.SoundSetting.Value == 1);
+        }
+        if (chkVib != null)
+        {
+            chkVib.onValueChanged += onVibChanged;
+            chkVib.SetIsOnWithoutNotify(Saves.VibrationSetting.Value == 1);
+        }
+        if (chkAds != null)
+        {
+            chkAds.onValueChanged += onAdsChanged;
+            chkAds.SetIsOnWithoutNotify(!AD.haveNoAD);
+        }
+        if (_close != null) _close.Click += Close;
+        if (_privacy != null) _privacy.Click += OnClickPrivacy;
+        if (_protocol != null) _protocol.Click += OnClickProtocol;
+        if (_language != null) _language.Click += OnClickLanguage;
+        _popup?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_sound != null) _sound.OnChanged -= OnSoundChanged;
+        Services.Release(this);
+    }
+
+    public void Show()
+    {
+        if (_popup == null) return;
+        if (txtEmail != null)
+        {
+            txtEmail.Value = Email;
+            txtEmail.SceneObject.SetActive(Email.Length > 0);
+        }
+        // The switches show what is saved now: the vibration button beside the gear changes it too.
+        chkMusic?.SetIsOnWithoutNotify(Saves.SoundSetting.Value == 1);
+        chkVib?.SetIsOnWithoutNotify(Saves.VibrationSetting.Value == 1);
+        chkAds?.SetIsOnWithoutNotify(!AD.haveNoAD);
+        var wasShown = _popup.ActiveSelf;
+        _popup.SetActive(true);
+        BackKey.Register(this);
+        if (wasShown) return;
+        AD.HideHutui(true);
+        AD.OpenLoadMsg(0.8f, true);
+    }
+
+    public void Close()
+    {
+        if (_popup == null || !_popup.ActiveSelf) return;
+        _popup.SetActive(false);
+        BackKey.Unregister(this);
+        AD.CloseLoadMsg();
+        AD.RestoreHutui();
+    }
+
+    public void OnBack() => Close();
+
+    public void onMusicChanged(bool value) => Saves.SoundSetting.Value = value ? 1 : 0;
+
+    public void onVibChanged(bool value) => Saves.VibrationSetting.Value = value ? 1 : 0;
+
+    public void onAdsChanged(bool value)
+    {
+        AD.haveNoAD = !value;
+        if (value)
+        {
+            AD.OpenBanner();
+            if (Shown) AD.OpenLoadMsg(0.8f, true);
+            return;
+        }
+        AD.CloseBanner();
+        AD.CloseLoadMsg();
+        AD.CloseHutui();
+    }
+
+    public void OnClickPrivacy() => Platform.OpenPrivacyPolicy();
+
+    public void OnClickProtocol() => Platform.OpenUserAgreement();
+
+    /// <summary>The language chooser opens over the start menu; the pop-up makes way for it.</summary>
+    public void OnClickLanguage()
+    {
+        Close();
+        EventManager.Emit(GameEvents.OPEN_LOCALIZATION_PANEL);
+    }
+
+    private static void OnSoundChanged(int value)
+    {
+        var on = value > 0;
+        SoundManager.SetMusic(on);
+        SoundManager.SetSound(on);
+    }
+}

@@ -1,0 +1,156 @@
+namespace Throng.Tests;
+
+using System.Numerics;
+using Throng.Ads;
+using Throng.Crowd;
+using Throng.Engine.Core;
+using Throng.Engine.Input;
+using Throng.Engine.UI;
+using Throng.Flow;
+using Throng.Infrastructure;
+using Throng.Screens;
+
+/// <summary>Keyboard and gamepad on the real game: steering like a drag, taps, and the back key everywhere.</summary>
+public class DesktopControlTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private static float X => GameManager.CrowdPlayer!.Transform.Position.X;
+
+    private static ToggleLocalizationContainer Chooser() =>
+        GameFixture.FindActive("LanguageChooser")!.GetComponent<ToggleLocalizationContainer>()!;
+
+    /// <summary>Space closes the first start's language chooser, the next Space starts the run.</summary>
+    private void StartWithSpace()
+    {
+        _game.BootToHome();
+        Assert.True(Chooser().Shown);
+        _game.Host.PressKey(Key.Space);
+        _game.Host.Step(3);
+        Assert.False(Chooser().Shown);
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+        _game.Host.PressKey(Key.Space);
+        _game.Host.Step(3);
+        Assert.Equal((int)TypePanelID.GAMEPLAY, _game.CurrentPanel);
+        Assert.True(GameManager.CrowdPlayer!.GetComponent<Controller>()!.Running);
+    }
+
+    /// <summary>Sideways metres a finger sliding <paramref name="referencePixelsPerFrame"/> for <paramref name="frames"/> frames moves the crowd.</summary>
+    private static float Slide(float referencePixelsPerFrame, int frames) =>
+        referencePixelsPerFrame * frames * Saves.MouseSenceX.Value * CrowdSettings.Current.SenseFromCount.Evaluate(GameManager.CrowdPlayer!.CountHuman)
+        * Controller.STEER_FRAME;
+
+    [Theory]
+    [InlineData(Key.Right, 1)]
+    [InlineData(Key.D, 1)]
+    [InlineData(Key.Left, -1)]
+    [InlineData(Key.A, -1)]
+    public void AHeldKeyMovesTheCrowdAsAFingerDragOfKeySpeedWould(Key key, int side)
+    {
+        StartWithSpace();
+        const int frames = 12;
+        var perFrame = CrowdSettings.Current.KeySpeed / 60f;
+        var x0 = X;
+        _game.Host.KeyDown(key);
+        _game.Host.Step(frames);
+        _game.Host.KeyUp(key);
+        _game.Host.Step();
+        var byKey = X - x0;
+        Assert.Equal(side * Slide(perFrame, frames), byKey, 3);
+
+        // The same slide by a finger, back the other way: the crowd comes back to where it was.
+        _game.Host.TouchDown(new Vector2(270, 700));
+        _game.Host.Step();
+        var viewPerFrame = perFrame * Screen.Width / Controller.REFERENCE_WIDTH;
+        for (var i = 0; i < frames; i++)
+        {
+            _game.Host.TouchMove(_game.Host.Pointer - new Vector2(side * viewPerFrame, 0));
+            _game.Host.Step();
+        }
+        _game.Host.TouchUp();
+        _game.Host.Step();
+        Assert.Equal(x0, X, 3);
+    }
+
+    [Fact]
+    public void TheGamepadsStickSteersPastItsDeadZone_AndItsAButtonTaps()
+    {
+        _game.BootToHome();
+        Chooser().Hide();
+        _game.Host.Gamepad(Vector2.Zero, GamepadButton.A);
+        _game.Host.Step();
+        _game.Host.Gamepad(Vector2.Zero);
+        _game.Host.Step(3);
+        Assert.Equal((int)TypePanelID.GAMEPLAY, _game.CurrentPanel);
+
+        var x0 = X;
+        _game.Host.Gamepad(new Vector2(CrowdSettings.Current.PadDeadZone * 0.9f, 0));
+        _game.Host.Step(10);
+        Assert.Equal(x0, X, 5);
+        _game.Host.Gamepad(new Vector2(-1, 0));
+        _game.Host.Step(10);
+        _game.Host.Gamepad(Vector2.Zero);
+        _game.Host.Step();
+        Assert.Equal(-Slide(CrowdSettings.Current.KeySpeed / 60f, 10), X - x0, 3);
+    }
+
+    [Fact]
+    public void EscClosesWhatIsOnTopFirst_ThenAsksBeforeLeaving_AndNoGoesBackAtTheSameSpeed()
+    {
+        _game.BootToHome();
+        var exit = GameFixture.FindActive("Exit")!.GetComponent<Exit>()!;
+        Setting.Instance!.Show();
+        _game.Host.Step();
+        var steps = new List<string>();
+        for (var i = 0; i < 3; i++)
+        {
+            _game.Host.PressKey(Key.Escape);
+            _game.Host.Step(2);
+            steps.Add($"{(Setting.Instance.Shown ? "S" : "-")}{(Chooser().Shown ? "L" : "-")}{(exit.Shown ? "X" : "-")}");
+        }
+        // Settings over the chooser, then the chooser, then nothing left: the question.
+        Assert.Equal(["-L-", "---", "--X"], steps);
+        Assert.Equal(0, Engine.Time.Time.TimeScale);
+        // The exit interstitial shows over it: the key closes the ad first, and the game stays paused.
+        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true })
+        {
+            _game.Host.PressKey(Key.Escape);
+            _game.Host.Step(2);
+            Assert.True(exit.Shown);
+            Assert.Equal(0, Engine.Time.Time.TimeScale);
+        }
+        _game.Host.PressKey(Key.Escape);
+        _game.Host.Step(2);
+        Assert.False(exit.Shown);
+        Assert.Equal(1, Engine.Time.Time.TimeScale);
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+    }
+
+    [Fact]
+    public void EscInARunningLevelPausesUnderTheQuestion_NoRunsOn_YesLeaves()
+    {
+        StartWithSpace();
+        var exit = GameFixture.FindActive("Exit")!.GetComponent<Exit>()!;
+        _game.Host.PressKey(Key.Escape);
+        _game.Host.Step(2);
+        Assert.True(exit.Shown);
+        var z = GameManager.CrowdPlayer!.Transform.Position.Z;
+        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } sdk) sdk.Overlay.CloseFullScreen();
+        _game.Host.Step(30);
+        Assert.Equal(z, GameManager.CrowdPlayer.Transform.Position.Z, 4);
+
+        _game.Host.Tap(UIRect.Of(exit._no!.SceneObject).ScreenCenter);
+        _game.Host.Step(10);
+        Assert.False(exit.Shown);
+        Assert.True(GameManager.CrowdPlayer.Transform.Position.Z > z + 1);
+
+        _game.Host.PressKey(Key.Escape);
+        _game.Host.Step(2);
+        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } again) again.Overlay.CloseFullScreen();
+        _game.Host.Step();
+        _game.Host.Tap(UIRect.Of(exit._yes!.SceneObject).ScreenCenter);
+        Assert.Contains(_game.Lines, l => l.Contains("platform: exit"));
+    }
+}

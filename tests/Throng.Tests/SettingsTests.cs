@@ -1,0 +1,95 @@
+namespace Throng.Tests;
+
+using Throng.Ads;
+using Throng.Engine.UI;
+using Throng.Infrastructure;
+using Throng.Screens;
+using Throng.Sound;
+
+/// <summary>The settings pop-up's switches on the real game: sound, vibration, ads, and its links.</summary>
+public class SettingsTests : IDisposable
+{
+    private readonly GameFixture _game = new();
+
+    public void Dispose() => _game.Dispose();
+
+    private void Flip(CheckBox box)
+    {
+        _game.Host.Tap(UIRect.Of(box.SceneObject).ScreenCenter);
+        _game.Host.Step();
+    }
+
+    [Fact]
+    public void SoundMutesMusicAndEffectsTogether_VibrationIsSaved_AndTheVibrationButtonFollows()
+    {
+        _game.BootToHome();
+        var setting = Setting.Instance!;
+        setting.Show();
+        _game.Host.Step();
+        Flip(setting.chkMusic!);
+        Assert.Equal((0, 0f, 0f), (Saves.SoundSetting.Value, SoundManager.inst.musicVolume, SoundManager.inst.soundVolume));
+        Flip(setting.chkMusic!);
+        Assert.Equal((1, 1f, 1f), (Saves.SoundSetting.Value, SoundManager.inst.musicVolume, SoundManager.inst.soundVolume));
+        Flip(setting.chkVib!);
+        Assert.Equal(0, Saves.VibrationSetting.Value);
+        setting.Close();
+        var vibro = GameFixture.FindActive("VibroButton")!.GetComponent<VibroButton>()!;
+        Assert.True(vibro._offMark!.ActiveSelf);
+        _game.TapButton("VibroButton");
+        Assert.Equal(1, Saves.VibrationSetting.Value);
+        Assert.False(vibro._offMark.ActiveSelf);
+        // The pop-up shows what is saved now.
+        setting.Show();
+        Assert.True(setting.chkVib!.isOn);
+    }
+
+    [Fact]
+    public void AdsOffMeansNoBannerInterstitialOrNativeCard_WhileRewardedVideosStay()
+    {
+        _game.BootToHome();
+        var sdk = new DesktopPublisherSdk(new RemoteAdConfig());
+        AD.Sdk = sdk;
+        // The home scene opened its banner with the SDK the boot made; open it again with this one.
+        AD.CloseBanner();
+        AD.OpenBanner();
+        Assert.True(sdk.Overlay.BannerShowing);
+        var setting = Setting.Instance!;
+        setting.Show();
+        _game.Host.Step();
+        Flip(setting.chkAds!);
+        _game.Host.Step();
+        Assert.True(AD.haveNoAD);
+        Assert.False(sdk.Overlay.BannerShowing);
+        Assert.False(sdk.Overlay.IsNativeShowing(AD.LoadMsg));
+        AD.OpenBanner();
+        AD.OpenPlaque(AdNames.Plaque_Exit);
+        AD.OpenLoadMsg(1, true);
+        _game.Host.Step();
+        Assert.False(sdk.Overlay.BannerShowing || sdk.Overlay.FullScreenShowing || sdk.Overlay.IsNativeShowing(AD.LoadMsg));
+        var played = false;
+        AD.OpenVideo("home_mfzs", onPlayed: () => played = true);
+        Assert.True(sdk.Overlay.FullScreenShowing);
+        sdk.Overlay.Screen!.Left = 0;
+        _game.Host.Step(2);
+        Assert.True(played);
+
+        Flip(setting.chkAds!);
+        Assert.False(AD.haveNoAD);
+        Assert.True(sdk.Overlay.BannerShowing);
+    }
+
+    [Fact]
+    public void ThePolicyAndAgreementButtonsOpenThePlatformsPages()
+    {
+        _game.BootToHome();
+        var setting = Setting.Instance!;
+        setting.Show();
+        _game.Host.Step();
+        _game.Host.Tap(UIRect.Of(setting._privacy!.SceneObject).ScreenCenter);
+        _game.Host.Tap(UIRect.Of(setting._protocol!.SceneObject).ScreenCenter);
+        Assert.Contains(_game.Lines, l => l.Contains("platform: privacy policy"));
+        Assert.Contains(_game.Lines, l => l.Contains("platform: user agreement"));
+        _game.Host.Tap(UIRect.Of(setting._close!.SceneObject).ScreenCenter);
+        Assert.False(setting.Shown);
+    }
+}
