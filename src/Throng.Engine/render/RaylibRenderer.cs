@@ -20,6 +20,8 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
     private readonly GpuMeshCache _meshes = new();
     private readonly DrawBatches _draw = new();
     private readonly SnapshotRenderer _snapshots = new();
+    private ShadowMap? _shadowMap;
+    private bool _shadowMapFailed;
     private static readonly Func<Matrix4x4, Matrix4x4> ToRaylibMatrix = m => m.ToRaylib();
 
     public int UploadedMeshes => _meshes.Count;
@@ -43,12 +45,13 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         try
         {
-            DrawWorld(camera);
+            DrawWorld(camera, width, height);
         }
         finally
         {
             // Always restore, or a throwing frame would leave the matrix stack and culling wrong for the UI.
             _draw.EndFrame();
+            _shadowMap?.Unbind();
             Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
@@ -57,12 +60,9 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         }
     }
 
-    private void DrawWorld(Camera camera)
+    private void DrawWorld(Camera camera, int width, int height)
     {
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixProjection((camera.ViewMatrix * camera.ProjectionMatrix).ToRaylib());
-        _single.SetFrame(camera);
-        _instanced.SetFrame(camera);
         // Outward faces wind clockwise on screen in a left-handed view, so GL's "front" is the inside.
         Rlgl.SetCullFace(CullFront);
 
@@ -71,6 +71,13 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         _draw.Collect(camera, ToRaylibMatrix);
         // Registered every frame (a runtime reset forgets it), so the last frame's counts can be read.
         Services.Set(_draw);
+        var shadows = DrawShadowMap(camera, width, height);
+        Rlgl.SetMatrixProjection(viewProjection);
+        _single.SetFrame(camera);
+        _instanced.SetFrame(camera);
+        _single.SetShadows(shadows);
+        _instanced.SetShadows(shadows);
+        shadows?.Bind();
         // Opaque surfaces overwrite what is behind them: blending them would only cost a read per pixel.
         Rlgl.DisableColorBlend();
         foreach (var (mesh, material, batch) in _draw.Opaque)
@@ -100,6 +107,26 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         }
 
         foreach (var pass in passes) pass.Draw(camera, frustum);
+    }
+
+    /// <summary>The sun's depth map for this frame, or none when shadows are off, there is no sun or no way to draw it.</summary>
+    private ShadowMap? DrawShadowMap(Camera camera, int width, int height)
+    {
+        var light = DirectionalLight.Main;
+        if (!RenderSettings.ShadowsEnabled || light == null || _shadowMapFailed) return null;
+        if (_shadowMap == null)
+        {
+            _shadowMap = new ShadowMap();
+            if (!_shadowMap.Usable)
+            {
+                _shadowMap.Dispose();
+                _shadowMap = null;
+                _shadowMapFailed = true;
+                return null;
+            }
+        }
+        _shadowMap.Draw(camera, light.Direction, _draw, _meshes, Rlgl.GetActiveFramebuffer(), width, height);
+        return _shadowMap;
     }
 
     /// <summary>
@@ -144,6 +171,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
     {
         foreach (var pass in passes) pass.Dispose();
         _snapshots.Dispose();
+        _shadowMap?.Dispose();
         _meshes.Dispose();
         _single.Dispose();
         _instanced.Dispose();
