@@ -14,9 +14,9 @@ public sealed class ArchitectureTests
         Crowd = "Throng.Crowd", Track = "Throng.Track", Camera = "Throng.Camera", Fights = "Throng.Fights",
         Finales = "Throng.Finales", Flow = "Throng.Flow", Screens = "Throng.Screens", Content = "Throng.Content",
         Autoplay = "Throng.Autoplay", City = "Throng.City", Kit = "Throng.Kit", Scenes = "Throng.Scenes", Boot = "Throng.Boot", Root = "Throng",
-        Store = "Throng.Store";
+        Store = "Throng.Store", Platform = "Throng.Platform";
 
-    private static readonly string[] Services = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads];
+    private static readonly string[] Services = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Platform];
     private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Finales];
 
     internal static readonly Dictionary<string, string[]> MayUse = new()
@@ -28,6 +28,7 @@ public sealed class ArchitectureTests
         [Sound] = [Infrastructure],
         [Kit] = [Infrastructure, Localization],
         [Ads] = [Infrastructure, Localization, Analytics, Kit],
+        [Platform] = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads],
         [Crowd] = [.. Services],
         [Track] = [.. Services, Crowd],
         [Camera] = [.. Services, Crowd],

@@ -12,7 +12,7 @@ public class GameWindowTests
         var png = Path.Combine(dir, "start.png");
         try
         {
-            var (code, output) = WindowProbe.Run("Throng.dll", "--frames", "90", "--screenshot", png, "--data-dir", dir);
+            var (code, output) = WindowProbe.Run("Throng.dll", "--verbose", "--frames", "90", "--screenshot", png, "--data-dir", dir);
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
             // The start-up benchmark reads this line: once, when the start menu first reached the screen.
             Assert.Single(output.Split('\n'), l => l.Contains("first menu frame after ") && l.Contains(" s "));

@@ -46,6 +46,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         try
         {
             DrawWorld(camera, width, height);
+            if (DrawProbe.TryTake(out var probe)) RunProbe(probe);
         }
         finally
         {
@@ -107,6 +108,15 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         }
 
         foreach (var pass in passes) pass.Draw(camera, frustum);
+    }
+
+    /// <summary>Times the probe's draws, out of sight behind the scene, with the frame's own light and matrices.</summary>
+    private void RunProbe(DrawProbe probe)
+    {
+        var gpu = _meshes.Get(probe.Mesh);
+        _single.SetSurface(probe.Material);
+        var at = Matrix4x4.CreateTranslation(DrawProbe.Position).ToRaylib();
+        probe.Run(() => Raylib.DrawMesh(gpu, _single.Material, at));
     }
 
     /// <summary>The sun's depth map for this frame, or none when shadows are off, there is no sun or no way to draw it.</summary>

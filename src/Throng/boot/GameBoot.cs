@@ -11,6 +11,7 @@ using Throng.Engine.Render;
 using Throng.Engine.Storage;
 using Throng.Infrastructure;
 using Throng.Localization;
+using Throng.Platform;
 using Throng.Scenes;
 using Throng.Flow;
 using Throng.Sound;
@@ -40,6 +41,9 @@ public static class GameBoot
             return 1;
         }
 
+        var consoleInfo = Log.ConsoleInfo;
+        // The console is for what needs a look; the log file keeps everything.
+        Log.ConsoleInfo = o.Verbose;
         Log.OpenFile(Path.Combine(dataDir, "throng.log"));
         try
         {
@@ -78,6 +82,7 @@ public static class GameBoot
         {
             Prefs.Flush();
             Log.Close();
+            Log.ConsoleInfo = consoleInfo;
         }
     }
 
@@ -102,6 +107,8 @@ public static class GameBoot
             EngineRandom.Seed(seed);
             Throng.Store.StoreRandom.Seed(seed);
         }
+        Throng.Platform.Platform.Sdk = new DesktopPlatformSdk(o.Channel, PlatformSettings.Current);
+        DevicePerformanceDetecter.ForcedLowQuality = o.LowQuality;
         Throng.Kit.Palette.ApplyToWidgets();
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
         Log.Info($"data folder {dataDir}");
@@ -202,7 +209,7 @@ public static class GameBoot
         SceneManager.LoadSceneNow(scene);
         for (var frame = 0; o.Frames == 0 || frame < o.Frames; frame++)
         {
-            if (bot is { Finished: true }) return;
+            if (bot is { Finished: true } || Throng.Platform.Platform.ExitRequested) return;
             host.Step();
         }
     }
@@ -222,7 +229,7 @@ public static class GameBoot
             PointerScript = bot,
             // The bot plays on game time, so a seeded run looks the same in the window as headless.
             FixedFrameTime = bot != null ? 1f / 60f : 0f,
-            StopWhen = bot == null ? null : () => bot.Finished,
+            StopWhen = () => bot is { Finished: true } || Throng.Platform.Platform.ExitRequested,
         });
         SceneManager.LoadSceneNow(scene);
         FirstMenuFrame.Watch();
