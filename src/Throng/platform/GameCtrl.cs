@@ -37,6 +37,7 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
         public bool HasStartDetectDateTime, HasDetectDateTime;
         public DateTime DatetimeStart = DateTime.Now - TimeSpan.FromSeconds(Time.UnscaledTime);
         public List<string>? DateUrls;
+        public string? ConfigFile;
     }
 
     private static State S => Services.Get<State>();
@@ -51,6 +52,13 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
 
     /// <summary>The time service endpoints (platform.json's timeUrls; none by default, so no request is made).</summary>
     public static List<string> dateUrls => S.DateUrls ??= new List<string>(PlatformSettings.Current.TimeUrls);
+
+    /// <summary>Where the channel configuration is read: assets/gameconfig.json unless a test points elsewhere.</summary>
+    public static string ConfigFile
+    {
+        get => S.ConfigFile ?? StreamingPath(gameConfigPath);
+        set => S.ConfigFile = value;
+    }
 
     private static TimeSpan RequestTimeout => TimeSpan.FromSeconds(PlatformSettings.Current.RequestTimeoutSeconds);
 
@@ -73,7 +81,7 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
     public void LoadGameConfigs(Action? callback)
     {
         _handlerLoadedGameConfig = callback;
-        LoadStreamingAsset(gameConfigPath, (string text) =>
+        LoadStreamingAsset(ConfigFile, (string text) =>
         {
             if (string.IsNullOrWhiteSpace(text))
             {
@@ -83,7 +91,7 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
             else
             {
                 Log.Info("get gameconfig text: " + text.ReplaceLineEndings(" "));
-                gameConfigs = GameConfigs.Parse(text, "assets/" + gameConfigPath);
+                gameConfigs = GameConfigs.Parse(text, gameConfigPath);
             }
             var handler = _handlerLoadedGameConfig;
             _handlerLoadedGameConfig = null;
@@ -151,7 +159,7 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
         inst.Track(Task.FromResult(ReadLocal(path)), path, a => callback(a.Ok ? a.Body : null));
     }
 
-    private static string StreamingPath(string assetPath) => Assets.PathOf(assetPath.TrimStart('/'));
+    private static string StreamingPath(string assetPath) => Path.IsPathRooted(assetPath) ? assetPath : Assets.PathOf(assetPath);
 
     private static WebAnswer ReadLocal(string path)
     {
