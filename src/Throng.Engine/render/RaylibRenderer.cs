@@ -37,6 +37,8 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         if (camera == null)
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, RenderSettings.SkyTop.ToRaylib(), RenderSettings.SkyBottom.ToRaylib());
+            // A screen without a 3D view (a loading screen) still times the probe: its draws land outside the view.
+            if (DrawProbe.TryTake(out var alone)) RunProbeWithoutCamera(alone);
             return;
         }
 
@@ -117,6 +119,23 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         _single.SetSurface(probe.Material);
         var at = Matrix4x4.CreateTranslation(DrawProbe.Position).ToRaylib();
         probe.Run(() => Raylib.DrawMesh(gpu, _single.Material, at));
+    }
+
+    private void RunProbeWithoutCamera(DrawProbe probe)
+    {
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        try
+        {
+            Rlgl.LoadIdentity();
+            Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+            _single.SetFrame(Vector3.Zero);
+            _single.SetShadows(null);
+            RunProbe(probe);
+        }
+        finally
+        {
+            Raylib.EndMode3D();
+        }
     }
 
     /// <summary>The sun's depth map for this frame, or none when shadows are off, there is no sun or no way to draw it.</summary>
