@@ -62,7 +62,7 @@ public sealed class RenderBench : IBench
         var bare = Math.Max(best[1], best[2]);
         Console.WriteLine($"scene: {Scene.Crowd} capsules, {Scene.Boxes} boxes, {Scene.Spheres} spheres, road and ground, {Scene.Texts} texts; {Width}x{Height}, {frames} frames a run");
         Console.WriteLine($"best: engine {engine:0.0} fps ({1000 / engine:0.00} ms), bare {bare:0.0} fps ({1000 / bare:0.00} ms; window {best[1]:0.0}, texture {best[2]:0.0})");
-        Console.WriteLine($"render ratio engine/bare = {engine / bare:0.00}{(RenderSettings.ShadowsEnabled ? " (engine with shadows)" : "")}");
+        Console.WriteLine($"render ratio engine/bare = {engine / bare:0.00}{(Environment.GetEnvironmentVariable("THRONG_BENCH_SHADOWS") == "1" ? " (engine with shadows)" : "")}");
         return 0;
     }
 
