@@ -92,6 +92,26 @@ public class PlatformTests
         Assert.True(Platform.ExitRequested);
     }
 
+    [Theory]
+    [InlineData(false, "", false, false)]
+    [InlineData(true, "https://example.org/more", false, true)]
+    [InlineData(true, "file:///x", false, false)] // nothing a browser may open: no button
+    [InlineData(false, "", true, false)]
+    public void TheMoreGamesAndCrossPromotionButtonsShowOnlyWhereOffered(bool moreGames, string url, bool oppoHutui, bool moreShown)
+    {
+        using var game = new GameFixture();
+        game.BootToHome();
+        GameConfigs.currCfg = new ChannelConfig { oppoHutui = oppoHutui };
+        Platform.Sdk = new DesktopPlatformSdk("desktop", new PlatformSettings { MoreGames = moreGames, MoreGamesUrl = url });
+        var more = new SceneObject("More");
+        more.AddComponent<Throng.Engine.UI.Button>();
+        more.AddComponent<BtnMoreGame>();
+        var promo = new SceneObject("Promo");
+        promo.AddComponent<BtnOppoHutui>();
+        game.Host.Step(2);
+        Assert.Equal((moreShown, oppoHutui), (more.Exists(), promo.Exists()));
+    }
+
     [Fact]
     public void TheLoginKeepsTheProfileInItsOwnFileAndMovesAPlainCopyThere()
     {
