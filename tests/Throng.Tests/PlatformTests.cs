@@ -172,8 +172,46 @@ public class PlatformTests
         }
     }
 
+    [Fact]
+    public void AWebTextArrivesInAFrameItsDateSetsTheClockAndAFailureIsLoggedWithoutTheQuery()
+    {
+        using var game = new GameFixture();
+        game.BootToHome();
+        using var server = new TcpListener(IPAddress.Loopback, 0);
+        server.Start();
+        var port = ((IPEndPoint)server.LocalEndpoint).Port;
+        _ = AnswerOnce(server, "hello", "Date: Sun, 01 Mar 2026 12:00:00 GMT\r\n");
+        string? text = null;
+        GameCtrl.LoadWebText($"http://127.0.0.1:{port}/t?token=abc", t => text = t);
+        Assert.Null(text); // answers come in a frame, on the main thread
+        Assert.True(StepUntil(game, () => text != null));
+        Assert.Equal("hello", text);
+        Assert.True(GameCtrl.TryGetTimeNow(out var now));
+        Assert.Equal(new DateTime(2026, 3, 1), now.ToUniversalTime().Date);
+
+        server.Stop();
+        string? failed = null;
+        GameCtrl.LoadWebText($"http://127.0.0.1:{port}/t?token=abc", t => failed = t);
+        Assert.True(StepUntil(game, () => failed != null));
+        Assert.Equal("", failed);
+        Assert.Contains(game.Lines, l => l.Contains($"request failed from url : http://127.0.0.1:{port}/t "));
+        Assert.DoesNotContain(game.Lines, l => l.Contains("token=abc"));
+    }
+
+    // Headless frames take no real time; the request does.
+    private static bool StepUntil(GameFixture game, Func<bool> done)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            game.Host.Step();
+            Thread.Sleep(5);
+        }
+        return done();
+    }
+
     /// <summary>Reads one request and answers it with <paramref name="json"/>; answers the request's first line.</summary>
-    private static async Task<string> AnswerOnce(TcpListener server, string json)
+    private static async Task<string> AnswerOnce(TcpListener server, string json, string headers = "")
     {
         using var client = await server.AcceptTcpClientAsync();
         using var stream = client.GetStream();
@@ -187,7 +225,7 @@ public class PlatformTests
             if (Encoding.ASCII.GetString(buffer, 0, read).Contains("\r\n\r\n")) break;
         }
         var body = Encoding.UTF8.GetBytes(json);
-        var head = Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n");
+        var head = Encoding.ASCII.GetBytes($"HTTP/1.1 200 OK\r\nContent-Type: application/json\r\nContent-Length: {body.Length}\r\n{headers}Connection: close\r\n\r\n");
         await stream.WriteAsync(head);
         await stream.WriteAsync(body);
         return Encoding.ASCII.GetString(buffer, 0, read).Split("\r\n")[0];
