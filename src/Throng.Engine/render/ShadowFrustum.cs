@@ -88,8 +88,9 @@ public static class ShadowFrustum
         var eye = t.Position;
         var tan = MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
         var i = 0;
-        foreach (var d in stackalloc[] { near, far })
+        for (var k = 0; k < 2; k++)
         {
+            var d = k == 0 ? near : far;
             var halfY = camera.Orthographic ? MathF.Max(1e-3f, camera.OrthographicSize) : d * tan;
             var halfX = halfY * aspect;
             into[i++] = eye + Vector3.Transform(new Vector3(-halfX, -halfY, d), rotation);
@@ -119,13 +120,17 @@ public static class ShadowFrustum
         {
             var pa = points[a];
             var pb = points[b];
-            foreach (var plane in stackalloc[] { lo, hi })
-            {
-                if ((pa.Y - plane) * (pb.Y - plane) >= 0) continue;
-                var s = (plane - pa.Y) / (pb.Y - pa.Y);
-                points[8 + n++] = Vector3.Lerp(pa, pb, s);
-            }
+            if (Crosses(pa, pb, lo, out var p)) points[8 + n++] = p;
+            if (Crosses(pa, pb, hi, out p)) points[8 + n++] = p;
         }
         return n;
+    }
+
+    private static bool Crosses(Vector3 a, Vector3 b, float height, out Vector3 at)
+    {
+        at = default;
+        if ((a.Y - height) * (b.Y - height) >= 0) return false;
+        at = Vector3.Lerp(a, b, (height - a.Y) / (b.Y - a.Y));
+        return true;
     }
 }

@@ -56,8 +56,10 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.ClearScreenBuffers();
         Rlgl.SetMatrixProjection(viewProjection.ToRaylib());
         Rlgl.SetCullFace(CullBack);
-        foreach (var (mesh, material, batch) in draw.Opaque)
+        var opaque = draw.Opaque;
+        for (var b = 0; b < opaque.Count; b++)
         {
+            var (mesh, material, batch) = opaque[b];
             var gpu = meshes.Get(mesh);
             if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
             if (batch.Count >= DrawBatches.MinInstances)
