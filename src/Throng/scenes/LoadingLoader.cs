@@ -32,10 +32,18 @@ public sealed class LoadingLoader : Component
         StartSequence(Load());
     }
 
-    /// <summary>No real-time shadows on a low-quality device; soft ones where the hardware rates high.</summary>
+    /// <summary>
+    /// No real-time shadows on a low-quality device; soft ones where the hardware rates high. The command line's
+    /// choice is the low or the high preset outright.
+    /// </summary>
     private static void ApplyQuality()
     {
         var low = DevicePerformanceDetecter.IsLowQuality;
+        if (DevicePerformanceDetecter.ForcedLowQuality != null)
+        {
+            DevicePerformanceUtil.SetQualitySettings(low ? QualityLevel.Low : QualityLevel.High);
+            return;
+        }
         var rating = Screen.IsWindowed ? DevicePerformanceUtil.GetDevicePerformanceLevel() : DevicePerformanceLevel.Mid;
         if (Screen.IsWindowed) Log.Info($"device: {GraphicsInfo.Renderer} ({GraphicsInfo.Vendor}), {Environment.ProcessorCount} processors, rated {rating}");
         DevicePerformanceUtil.SetQualitySettings(low ? QualityLevel.Low : rating == DevicePerformanceLevel.High ? QualityLevel.High : QualityLevel.Mid);
