@@ -3,11 +3,9 @@ namespace Throng.Tests;
 using Throng.Ads;
 using Throng.Boot;
 using Throng.Engine.Core;
-using Throng.Engine.Render;
 using Throng.Engine.Storage;
 using Throng.Infrastructure;
 using Throng.Platform;
-using Throng.Scenes;
 
 /// <summary>Start-up: the channel's configuration entry, the first start's grants, a broken file, network time.</summary>
 public class BootstrapTests

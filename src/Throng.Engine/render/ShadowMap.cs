@@ -10,7 +10,7 @@ using Raylib_cs;
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Width = 1024, Height = 2048;
+    public const int Width = 1024, Height = 1536;
 
     /// <summary>The texture unit the lit shader reads the map from: above the units raylib's materials use.</summary>
     public const int TextureSlot = 10;
