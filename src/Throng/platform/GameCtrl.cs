@@ -111,6 +111,8 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
         GameConfigs.currCfg = config;
         Log.Info($"channel {channel}: {GameConfigs.ToJson(config)}");
         ApplyTestSwitches(config);
+        // Asks nothing unless platform.json names time endpoints.
+        GetDateTimeFromNet();
 
         var s = S;
         s.IsFirstLoaded = true;
