@@ -62,7 +62,7 @@ public sealed class RenderBench : IBench
         var bare = Math.Max(best[1], best[2]);
         Console.WriteLine($"scene: {Scene.Crowd} capsules, {Scene.Boxes} boxes, {Scene.Spheres} spheres, road and ground, {Scene.Texts} texts; {Width}x{Height}, {frames} frames a run");
         Console.WriteLine($"best: engine {engine:0.0} fps ({1000 / engine:0.00} ms), bare {bare:0.0} fps ({1000 / bare:0.00} ms; window {best[1]:0.0}, texture {best[2]:0.0})");
-        Console.WriteLine($"render ratio engine/bare = {engine / bare:0.00}");
+        Console.WriteLine($"render ratio engine/bare = {engine / bare:0.00}{(Environment.GetEnvironmentVariable("THRONG_BENCH_SHADOWS") == "1" ? " (engine with shadows)" : "")}");
         return 0;
     }
 
@@ -205,6 +205,8 @@ public sealed class RenderBench : IBench
         public static void SetLook()
         {
             RenderSettings.Reset();
+            // THRONG_BENCH_SHADOWS=1: the engine also draws the sun's shadow map (the bare path never does).
+            RenderSettings.ShadowsEnabled = Environment.GetEnvironmentVariable("THRONG_BENCH_SHADOWS") == "1";
             RenderSettings.SkyTop = Color.FromHex("#5DB9F0");
             RenderSettings.SkyBottom = Color.FromHex("#D9F1FC");
             RenderSettings.AmbientColor = Color.FromHex("#8C93A3");

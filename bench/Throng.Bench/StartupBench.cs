@@ -52,7 +52,7 @@ public sealed class StartupBench : IBench
             try
             {
                 var e = Measure(SelfCommand(), EmptyLine);
-                var g = Measure(game.Value with { Args = [.. game.Value.Args, "--data-dir", data, "--frames", "100000"] }, GameLine);
+                var g = Measure(game.Value with { Args = [.. game.Value.Args, "--verbose", "--data-dir", data, "--frames", "100000"] }, GameLine);
                 if (e == null || g == null) return 1;
                 empty.Add(e.Value.Seen);
                 emptyOwn.Add(e.Value.Own);

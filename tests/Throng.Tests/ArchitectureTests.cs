@@ -16,7 +16,7 @@ public sealed class ArchitectureTests
         Autoplay = "Throng.Autoplay", City = "Throng.City", Kit = "Throng.Kit", Scenes = "Throng.Scenes", Boot = "Throng.Boot", Root = "Throng",
         Store = "Throng.Store", Sequences = "Throng.Sequences", Platform = "Throng.Platform";
 
-    private static readonly string[] Services = [Infrastructure, Localization, Analytics, Haptics, Sound, Platform, Kit, Ads];
+    private static readonly string[] Services = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Platform];
     private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Finales];
 
     internal static readonly Dictionary<string, string[]> MayUse = new()
@@ -26,9 +26,9 @@ public sealed class ArchitectureTests
         [Analytics] = [Infrastructure],
         [Haptics] = [Infrastructure],
         [Sound] = [Infrastructure],
-        [Platform] = [Infrastructure],
         [Kit] = [Infrastructure, Localization],
         [Ads] = [Infrastructure, Localization, Analytics, Kit],
+        [Platform] = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads],
         [Crowd] = [.. Services],
         [Track] = [.. Services, Crowd],
         [Camera] = [.. Services, Crowd],

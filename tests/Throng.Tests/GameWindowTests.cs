@@ -12,10 +12,14 @@ public class GameWindowTests
         var png = Path.Combine(dir, "start.png");
         try
         {
-            var (code, output) = WindowProbe.Run("Throng.dll", "--frames", "90", "--screenshot", png, "--data-dir", dir);
+            var (code, output) = WindowProbe.Run("Throng.dll", "--verbose", "--frames", "90", "--screenshot", png, "--data-dir", dir);
             Assert.True(code == 0, $"the game exited with {code}:\n{output}");
             // The start-up benchmark reads this line: once, when the start menu first reached the screen.
             Assert.Single(output.Split('\n'), l => l.Contains("first menu frame after ") && l.Contains(" s "));
+            // The first windowed start measured the device and kept its verdict.
+            var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement;
+            Assert.Equal(1, prefs.GetProperty(Throng.Platform.DevicePerformanceDetecter.DetectedKey).GetInt32());
+            Assert.Contains(output.Split('\n'), l => l.Contains("Performance SetIsLowQuality"));
             var image = Png.Read(png);
             Assert.Equal((540, 960), (image.Width, image.Height));
 

@@ -19,6 +19,12 @@ public static class Log
     /// <summary>Suppresses stderr only; the file and listeners still get every line.</summary>
     public static bool Quiet { get; set; }
 
+    /// <summary>
+    /// Whether information lines reach stderr too; off, stderr shows warnings and errors only. The file and the
+    /// listeners always get every line.
+    /// </summary>
+    public static bool ConsoleInfo { get; set; } = true;
+
     public static void Info(string text) => Write("INFO", text);
     public static void Warn(string text) => Write("WARN", text);
     public static void Error(string text) => Write("ERROR", text);
@@ -56,7 +62,7 @@ public static class Log
         var line = $"[{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)}] {level} {text}";
         lock (Gate)
         {
-            if (!Quiet) TryStderr(line);
+            if (!Quiet && (ConsoleInfo || level != "INFO")) TryStderr(line);
             if (_file != null)
             {
                 try { _file.WriteLine(line); }

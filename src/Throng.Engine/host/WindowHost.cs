@@ -68,6 +68,7 @@ public sealed class WindowHost
             Raylib.SetExitKey(KeyboardKey.Null); // Esc is the game's back key
             Raylib.SetWindowMinSize(90, 160);
             if (Options.TargetFps > 0) Raylib.SetTargetFPS(Options.TargetFps);
+            GraphicsInfo.Read();
             _renderer = new RaylibRenderer(new ParticleDraw());
             _ui = new RaylibUIRenderer();
             if (Options.Antialias) _fxaa = new Fxaa();

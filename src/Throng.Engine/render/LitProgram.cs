@@ -7,6 +7,7 @@ using Raylib_cs;
 internal sealed unsafe class LitProgram : IDisposable
 {
     private readonly int _locLightDirection, _locLightColor, _locAmbient, _locViewPosition, _locFogColor, _locFogRange, _locUnlit, _locFlash;
+    private readonly int _locLightViewProj, _locShadowParams, _locShadowDepthScale, _locShadowColor;
     private Raylib_cs.Material _material;
 
     public LitProgram(bool instanced)
@@ -26,6 +27,12 @@ internal sealed unsafe class LitProgram : IDisposable
         _locFogRange = Raylib.GetShaderLocation(shader, "fogRange");
         _locUnlit = Raylib.GetShaderLocation(shader, "unlit");
         _locFlash = Raylib.GetShaderLocation(shader, "flash");
+        _locLightViewProj = Raylib.GetShaderLocation(shader, "lightViewProj");
+        _locShadowParams = Raylib.GetShaderLocation(shader, "shadowParams");
+        _locShadowDepthScale = Raylib.GetShaderLocation(shader, "shadowDepthScale");
+        _locShadowColor = Raylib.GetShaderLocation(shader, "shadowColor");
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowMap"), ShadowMap.TextureSlot, ShaderUniformDataType.Sampler2D);
+        SetShadows(null);
     }
 
     public Raylib_cs.Material Material => _material;
@@ -47,6 +54,19 @@ internal sealed unsafe class LitProgram : IDisposable
         Raylib.SetShaderValue(Shader, _locFogColor, new Vector4(fog.Rf, fog.Gf, fog.Bf, fog.Af), ShaderUniformDataType.Vec4);
         var range = RenderSettings.FogEnabled ? new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd) : Vector2.Zero;
         Raylib.SetShaderValue(Shader, _locFogRange, range, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The frame's shadow map, or none (pictures, low quality).</summary>
+    public void SetShadows(ShadowMap? map)
+    {
+        var mode = map == null ? 0f : RenderSettings.ShadowsSoft ? 2f : 1f;
+        var fade = MathF.Max(1f, RenderSettings.ShadowDistance);
+        Raylib.SetShaderValue(Shader, _locShadowParams, new Vector4(mode, fade, 1f / ShadowMap.Width, 1f / ShadowMap.Height), ShaderUniformDataType.Vec4);
+        if (map == null) return;
+        Raylib.SetShaderValueMatrix(Shader, _locLightViewProj, map.ViewProjection.ToRaylib());
+        Raylib.SetShaderValue(Shader, _locShadowDepthScale, map.DepthScale, ShaderUniformDataType.Float);
+        var c = RenderSettings.ShadowColor;
+        Raylib.SetShaderValue(Shader, _locShadowColor, new Vector4(c.Rf, c.Gf, c.Bf, c.Af), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Colour, opacity, lighting mode and flash of the surface (or instanced batch) about to be drawn.</summary>

@@ -23,7 +23,7 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>Kept for designer data; the renderer casts no shadows.</summary>
+    /// <summary>Kept for designer data: with shadows on, every opaque renderer the camera sees casts.</summary>
     public bool CastShadows { get; set; }
 
     /// <summary>

@@ -20,6 +20,8 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
     private readonly GpuMeshCache _meshes = new();
     private readonly DrawBatches _draw = new();
     private readonly SnapshotRenderer _snapshots = new();
+    private ShadowMap? _shadowMap;
+    private bool _shadowMapFailed;
     private static readonly Func<Matrix4x4, Matrix4x4> ToRaylibMatrix = m => m.ToRaylib();
 
     public int UploadedMeshes => _meshes.Count;
@@ -35,6 +37,8 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         if (camera == null)
         {
             Raylib.DrawRectangleGradientV(0, 0, width, height, RenderSettings.SkyTop.ToRaylib(), RenderSettings.SkyBottom.ToRaylib());
+            // A screen without a 3D view (a loading screen) still times the probe: its draws land outside the view.
+            if (DrawProbe.TryTake(out var alone)) RunProbeWithoutCamera(alone);
             return;
         }
 
@@ -43,12 +47,14 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         try
         {
-            DrawWorld(camera);
+            DrawWorld(camera, width, height);
+            if (DrawProbe.TryTake(out var probe)) RunProbe(probe);
         }
         finally
         {
             // Always restore, or a throwing frame would leave the matrix stack and culling wrong for the UI.
             _draw.EndFrame();
+            _shadowMap?.Unbind();
             Rlgl.EnableColorBlend();
             Rlgl.EnableDepthMask();
             Rlgl.EnableBackfaceCulling();
@@ -57,12 +63,9 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         }
     }
 
-    private void DrawWorld(Camera camera)
+    private void DrawWorld(Camera camera, int width, int height)
     {
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixProjection((camera.ViewMatrix * camera.ProjectionMatrix).ToRaylib());
-        _single.SetFrame(camera);
-        _instanced.SetFrame(camera);
         // Outward faces wind clockwise on screen in a left-handed view, so GL's "front" is the inside.
         Rlgl.SetCullFace(CullFront);
 
@@ -71,6 +74,13 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         _draw.Collect(camera, ToRaylibMatrix);
         // Registered every frame (a runtime reset forgets it), so the last frame's counts can be read.
         Services.Set(_draw);
+        var shadows = DrawShadowMap(camera, width, height);
+        Rlgl.SetMatrixProjection(viewProjection);
+        _single.SetFrame(camera);
+        _instanced.SetFrame(camera);
+        _single.SetShadows(shadows);
+        _instanced.SetShadows(shadows);
+        shadows?.Bind();
         // Opaque surfaces overwrite what is behind them: blending them would only cost a read per pixel.
         Rlgl.DisableColorBlend();
         foreach (var (mesh, material, batch) in _draw.Opaque)
@@ -100,6 +110,52 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         }
 
         foreach (var pass in passes) pass.Draw(camera, frustum);
+    }
+
+    /// <summary>Times the probe's draws, out of sight behind the scene, with the frame's own light and matrices.</summary>
+    private void RunProbe(DrawProbe probe)
+    {
+        var gpu = _meshes.Get(probe.Mesh);
+        _single.SetSurface(probe.Material);
+        var at = Matrix4x4.CreateTranslation(DrawProbe.Position).ToRaylib();
+        probe.Run(() => Raylib.DrawMesh(gpu, _single.Material, at));
+    }
+
+    private void RunProbeWithoutCamera(DrawProbe probe)
+    {
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        try
+        {
+            Rlgl.LoadIdentity();
+            Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+            _single.SetFrame(Vector3.Zero);
+            _single.SetShadows(null);
+            RunProbe(probe);
+        }
+        finally
+        {
+            Raylib.EndMode3D();
+        }
+    }
+
+    /// <summary>The sun's depth map for this frame, or none when shadows are off, there is no sun or no way to draw it.</summary>
+    private ShadowMap? DrawShadowMap(Camera camera, int width, int height)
+    {
+        var light = DirectionalLight.Main;
+        if (!RenderSettings.ShadowsEnabled || light == null || _shadowMapFailed) return null;
+        if (_shadowMap == null)
+        {
+            _shadowMap = new ShadowMap();
+            if (!_shadowMap.Usable)
+            {
+                _shadowMap.Dispose();
+                _shadowMap = null;
+                _shadowMapFailed = true;
+                return null;
+            }
+        }
+        _shadowMap.Draw(camera, light.Direction, _draw, _meshes, Rlgl.GetActiveFramebuffer(), width, height);
+        return _shadowMap;
     }
 
     /// <summary>
@@ -144,6 +200,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
     {
         foreach (var pass in passes) pass.Dispose();
         _snapshots.Dispose();
+        _shadowMap?.Dispose();
         _meshes.Dispose();
         _single.Dispose();
         _instanced.Dispose();

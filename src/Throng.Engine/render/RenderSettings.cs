@@ -1,5 +1,8 @@
 namespace Throng.Engine.Render;
-/// <summary>Scene-wide look: sky gradient, ambient light and optional distance fog.</summary>
+/// <summary>
+/// Scene-wide look: sky gradient, ambient light, optional distance fog and the sun's shadows. Whether shadows are
+/// drawn at all (and how soft) is the device's quality, not a scene's look: <see cref="Reset"/> leaves it alone.
+/// </summary>
 public static class RenderSettings
 {
     public static Color SkyTop { get; set; }
@@ -18,8 +21,21 @@ public static class RenderSettings
     public static float FogStart { get; set; }
     public static float FogEnd { get; set; }
 
-    /// <summary>The colour shadows darken towards (its alpha is their strength).</summary>
+    /// <summary>The main directional light casts a shadow map onto what the camera sees nearby.</summary>
+    public static bool ShadowsEnabled { get; set; }
+
+    /// <summary>Four lookups a shadow texel more, for softer edges (the better quality).</summary>
+    public static bool ShadowsSoft { get; set; }
+
+    /// <summary>What a shadow darkens toward; its alpha is how strongly.</summary>
     public static Color ShadowColor { get; set; }
+
+    /// <summary>How far from the camera shadows are drawn (they fade out before it).</summary>
+    public static float ShadowDistance { get; set; }
+
+    /// <summary>The band of heights receiving shadows: the map covers what the camera sees of it.</summary>
+    public static float ShadowFloor { get; set; }
+    public static float ShadowHeight { get; set; }
 
     static RenderSettings() => Reset();
 
@@ -32,6 +48,9 @@ public static class RenderSettings
         FogColor = Color.FromHex("#DDF1FB");
         FogStart = 40f;
         FogEnd = 140f;
-        ShadowColor = new Color(0, 0, 0, 102);
+        ShadowColor = Color.FromHex("#00000066");
+        ShadowDistance = 45f;
+        ShadowFloor = -1f;
+        ShadowHeight = 10f;
     }
 }

@@ -24,6 +24,7 @@ internal sealed class SnapshotRenderer : IDisposable
                 Rlgl.SetMatrixProjection((shot.ViewMatrix * shot.ProjectionMatrix).ToRaylib());
                 // A key light from over the viewer's shoulder, whatever the scene's sun does.
                 program.SetFrame(shot.Eye, Vector3.Normalize(shot.Target - shot.Eye) + new Vector3(0.4f, -0.8f, 0));
+                program.SetShadows(null);
                 program.SetSurface(shot.Material);
                 Rlgl.SetCullFace(CullFront);
                 Raylib.DrawMesh(meshes.Get(shot.Mesh), program.Material, Matrix4x4.Identity.ToRaylib());

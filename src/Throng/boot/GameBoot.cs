@@ -11,6 +11,7 @@ using Throng.Engine.Render;
 using Throng.Engine.Storage;
 using Throng.Infrastructure;
 using Throng.Localization;
+using Throng.Platform;
 using Throng.Scenes;
 using Throng.Flow;
 using Throng.Sound;
@@ -41,6 +42,9 @@ public static class GameBoot
             return 1;
         }
 
+        var consoleInfo = Log.ConsoleInfo;
+        // The console is for what needs a look; the log file keeps everything.
+        Log.ConsoleInfo = o.Verbose;
         Log.OpenFile(Path.Combine(dataDir, "throng.log"));
         try
         {
@@ -84,6 +88,7 @@ public static class GameBoot
         {
             Prefs.Flush();
             Log.Close();
+            Log.ConsoleInfo = consoleInfo;
         }
     }
 
@@ -111,6 +116,8 @@ public static class GameBoot
             Throng.Store.StoreRandom.Seed(seed);
             Throng.Screens.RewardRandom.Seed(seed);
         }
+        Throng.Platform.Platform.Sdk = new DesktopPlatformSdk(o.Channel, PlatformSettings.Current);
+        DevicePerformanceDetecter.ForcedLowQuality = o.LowQuality;
         Throng.Kit.Palette.ApplyToWidgets();
         Throng.Kit.PalitraManager.ForcedIndex = o.Palette ?? -1;
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
@@ -222,7 +229,7 @@ public static class GameBoot
         SceneManager.LoadSceneNow(scene);
         for (var frame = 0; o.Frames == 0 || frame < o.Frames; frame++)
         {
-            if (bot is { Finished: true }) return;
+            if (bot is { Finished: true } || Throng.Platform.Platform.ExitRequested) return;
             host.Step();
         }
     }
@@ -242,7 +249,7 @@ public static class GameBoot
             PointerScript = bot,
             // The bot plays on game time, so a seeded run looks the same in the window as headless.
             FixedFrameTime = bot != null ? 1f / 60f : 0f,
-            StopWhen = bot == null ? null : () => bot.Finished,
+            StopWhen = () => bot is { Finished: true } || Throng.Platform.Platform.ExitRequested,
         });
         SceneManager.LoadSceneNow(scene);
         FirstMenuFrame.Watch();

@@ -37,8 +37,17 @@ public sealed class GameOptions
     public string? CityDemo { get; private set; }
     /// <summary>Where the bot's balance report goes.</summary>
     public string? Report { get; private set; }
+    /// <summary>The distribution channel whose entry of gameconfig.json applies.</summary>
+    public string Channel { get; private set; } = DefaultChannel;
+    /// <summary>Overrides the device's quality verdict for this run (low: no shadows); null keeps the verdict.</summary>
+    public bool? LowQuality { get; private set; }
+    /// <summary>Information lines on the console too (the log file always has them).</summary>
+    public bool Verbose { get; private set; }
     /// <summary>The arguments as given, for the record (the report names the run).</summary>
     public string CommandLine { get; private set; } = "";
+
+    /// <summary>The channel of a desktop build: its entry of gameconfig.json, else the file's "def".</summary>
+    public const string DefaultChannel = "desktop";
 
     /// <summary>The names <c>--panel</c> takes: every panel id but NONE.</summary>
     public static IReadOnlyList<string> PanelNames { get; } =
@@ -63,6 +72,9 @@ public sealed class GameOptions
           --reward-demo WHAT   open a reward screen mid-way: the gift bar filling (progress), its offer (unlock),
                                the prize screen with a suitcase open (prize), the gift win panel (gift)
           --report DIR         with --autoplay: write a balance report of the run (DIR/index.html and plots)
+          --channel NAME       distribution channel: picks its entry of assets/gameconfig.json (default desktop, else "def")
+          --quality low|high   override the device's measured quality for this run (low: no real-time shadows)
+          --verbose            information lines on the console too (the log file in the data folder always has them)
         """;
 
     /// <summary>Parses the arguments; on a bad one answers null and sets <paramref name="error"/>.</summary>
@@ -134,6 +146,16 @@ public sealed class GameOptions
                         o.Report = Next();
                         if (o.Report.Length == 0) throw new FormatException("--report needs a folder");
                         break;
+                    case "--channel":
+                        o.Channel = Next().Trim();
+                        if (o.Channel.Length == 0) throw new FormatException("--channel needs a channel name");
+                        break;
+                    case "--quality":
+                        var quality = Next();
+                        if (quality is not ("low" or "high")) throw new FormatException($"--quality must be low or high, not '{quality}'");
+                        o.LowQuality = quality == "low";
+                        break;
+                    case "--verbose": o.Verbose = true; break;
                     case "-h" or "--help": o.Help = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }

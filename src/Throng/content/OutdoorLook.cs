@@ -20,7 +20,7 @@ public static class OutdoorLook
         RenderSettings.FogEnd = fogEnd;
 
         var light = new SceneObject("Directional Light");
-        light.Transform.LocalEulerAngles = new Vector3(50, -30, 0);
+        light.Transform.LocalEulerAngles = new Vector3(45, -60, 0);
         light.AddComponent<DirectionalLight>().Intensity = 0.85f;
         return light;
     }

@@ -2,12 +2,93 @@ namespace Throng.Platform;
 
 using Throng.Engine.Core;
 
-/// <summary>The platform's services the game reaches: leaving the game and the legal pages. Logs only for now.</summary>
+/// <summary>
+/// The game's way to the platform side of the publisher SDK: leaving, the privacy and agreement pages, more games,
+/// remote game parameters and vibration. The SDK in use is <see cref="Sdk"/> (the desktop stand-in unless replaced).
+/// </summary>
 public static class Platform
 {
-    public static void Exit() => Log.Info("platform: exit");
+    private sealed class State
+    {
+        public IPlatformSdk? Sdk;
+        public readonly Dictionary<string, string> GameConfigs = new(StringComparer.Ordinal);
+        public bool IsGameParamsGot;
+        public Action<bool>? CbGetGameParams;
+    }
 
-    public static void OpenPrivacyPolicy() => Log.Info("platform: privacy policy");
+    private static State S => Services.Get<State>();
 
-    public static void OpenUserAgreement() => Log.Info("platform: user agreement");
+    /// <summary>The channel a desktop build runs as unless the boot says otherwise.</summary>
+    public const string DesktopChannel = "desktop";
+
+    public static IPlatformSdk Sdk
+    {
+        get => S.Sdk ??= new DesktopPlatformSdk(DesktopChannel, PlatformSettings.Current);
+        set => S.Sdk = value;
+    }
+
+    /// <summary>Remote game parameters read so far.</summary>
+    public static IReadOnlyDictionary<string, string> GameConfigs => S.GameConfigs;
+
+    /// <summary>Whether the game asked to leave (the desktop host stops then).</summary>
+    public static bool ExitRequested => S.Sdk is DesktopPlatformSdk { ExitRequested: true };
+
+    public static string GetChannel() => Sdk.GetChannel();
+    public static string GetPrjid() => Sdk.GetPrjid();
+
+    public static void ApplicationExit() => Sdk.ApplicationExit();
+
+    /// <summary>Leaves the game: the exit confirmation's "yes".</summary>
+    public static void Exit() => ApplicationExit();
+
+    public static bool IsSupportExit() => Sdk.IsSupportExit();
+    public static void OpenExitGame() => Sdk.OpenExitGame();
+    public static void OpenPrivacyPolicy() => Sdk.OpenPrivacyPolicy();
+    public static void OpenUserAgreementByWeb() => Sdk.OpenUserAgreementByWeb();
+
+    /// <summary>The settings pop-up's name for the agreement page.</summary>
+    public static void OpenUserAgreement() => OpenUserAgreementByWeb();
+
+    public static void ShockPhone() => Sdk.ShockPhone();
+    public static void ShockPhoneTime(int milliseconds) => Sdk.ShockPhoneTime(milliseconds);
+
+    /// <summary>Asks for the remote game parameters; <paramref name="callback"/> gets whether they came.</summary>
+    public static void GetGameConfigs(Action<bool>? callback, string version)
+    {
+        var s = S;
+        s.CbGetGameParams = callback;
+        s.IsGameParamsGot = false;
+        Sdk.InitGameConfig(version, result =>
+        {
+            s.IsGameParamsGot = result;
+            s.GameConfigs.Clear();
+            var cb = s.CbGetGameParams;
+            s.CbGetGameParams = null;
+            cb?.Invoke(result);
+        });
+    }
+
+    /// <summary>
+    /// A remote parameter, trimmed; its default before the parameters came or when it is blank. The first answer for
+    /// a key is kept for the rest of the run.
+    /// </summary>
+    public static string GetGameParamValue(string key, string defValue)
+    {
+        var s = S;
+        if (s.GameConfigs.TryGetValue(key, out var cached)) return cached;
+        var value = defValue;
+        var isDefault = true;
+        if (s.IsGameParamsGot)
+        {
+            var remote = Sdk.GetConfigValue(key)?.Trim();
+            if (!string.IsNullOrEmpty(remote))
+            {
+                value = remote;
+                isDefault = false;
+            }
+        }
+        s.GameConfigs[key] = value;
+        Log.Info($"platform: game parameter {key} = {value}{(isDefault ? " (default)" : "")}");
+        return value;
+    }
 }

@@ -3,26 +3,68 @@ namespace Throng.Scenes;
 using System.Collections;
 using System.Numerics;
 using Throng.Engine.Core;
+using Throng.Engine.Render;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
+using Throng.Infrastructure;
+using Throng.Platform;
+using Throng.Sound;
 
-/// <summary>Loads the home scene in the background and lets it appear once it is ready.</summary>
+/// <summary>
+/// Measures the device, runs the bootstrap (the channel's configuration, the first start's grants), loads the home
+/// scene in the background and lets it appear once all three are done.
+/// </summary>
 public sealed class LoadingLoader : Component
 {
+    /// <summary>Set once the first start's grants are made (a later start grants nothing).</summary>
+    public const string InitValuesKey = "have.set.initvalues";
+
     /// <summary>Short enough not to bore, long enough that the screen does not just flash.</summary>
     public float _minShowSeconds = 0.2f;
     private const float LongFrameSeconds = 0.1f;
     public UIRect? _fill;
     public float _fullWidth = 600;
 
-    protected override void Start() => StartSequence(Load());
+    protected override void Start()
+    {
+        DevicePerformanceDetecter.StartDetect(ApplyQuality);
+        GameCtrl.LoadGame(OnGameLoaded);
+        StartSequence(Load());
+    }
+
+    /// <summary>
+    /// No real-time shadows on a low-quality device; soft ones where the hardware rates high. The command line's
+    /// choice is the low or the high preset outright.
+    /// </summary>
+    private static void ApplyQuality()
+    {
+        var low = DevicePerformanceDetecter.IsLowQuality;
+        if (DevicePerformanceDetecter.ForcedLowQuality != null)
+        {
+            DevicePerformanceUtil.SetQualitySettings(low ? QualityLevel.Low : QualityLevel.High);
+            return;
+        }
+        var rating = Screen.IsWindowed ? DevicePerformanceUtil.GetDevicePerformanceLevel() : DevicePerformanceLevel.Mid;
+        if (Screen.IsWindowed) Log.Info($"device: {GraphicsInfo.Renderer} ({GraphicsInfo.Vendor}), {Environment.ProcessorCount} processors, rated {rating}");
+        DevicePerformanceUtil.SetQualitySettings(low ? QualityLevel.Low : rating == DevicePerformanceLevel.High ? QualityLevel.High : QualityLevel.Mid);
+    }
+
+    private static void OnGameLoaded()
+    {
+        SoundManager.ApplySettings();
+        if (GameData.GetBool(InitValuesKey)) return;
+        GameData.SetBool(InitValuesKey, true);
+        var config = GameConfigs.CurrentConfig;
+        if (config.initCoin > 0) Saves.SoftCurrency.Value = config.initCoin;
+        if (config.allUnlock) GameConfig.OpenAllItemsInStore();
+    }
 
     private IEnumerator Load()
     {
         var op = SceneManager.LoadSceneAsync(GameScenes.Home);
         op.AllowActivation = false;
         var shown = 0f;
-        while (op.Progress < 0.9f || shown < _minShowSeconds)
+        while (op.Progress < 0.9f || shown < _minShowSeconds || !DevicePerformanceDetecter.IsDetected || !GameCtrl.isFirstLoaded)
         {
             // A frame that long was not time the screen was seen: the frame that builds the home scene runs before the
             // screen is first presented, and counting it would let the screen flash by.

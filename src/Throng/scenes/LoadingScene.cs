@@ -9,6 +9,7 @@ using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Kit;
+using Throng.Platform;
 
 /// <summary>
 /// The first scene: creates the process-wide singletons (bus, settings, panels, time easing) and shows a loading
@@ -23,7 +24,10 @@ public static class LoadingScene
         // Before anything else: this runs beside the window opening, which keeps the main thread busy a while.
         StartupWork.Begin();
         new SceneObject("EventManager").AddComponent<EventManager>();
-        new SceneObject("GameConfig").AddComponent(new GameConfig { _configPath = configPath });
+        var config = new SceneObject("GameConfig");
+        config.AddComponent(new GameConfig { _configPath = configPath });
+        // The channel's configuration sits with the designer's: the start-up service needs no object of its own.
+        config.AddComponent<GameCtrl>();
         new SceneObject("PalitraManager").AddComponent<PalitraManager>();
         new SceneObject("GameTimeManager").AddComponent<GameTimeManager>();
         new SceneObject("EventsAnalytics").AddComponent<EventsAnalytics>();

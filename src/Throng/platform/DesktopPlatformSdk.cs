@@ -1,0 +1,93 @@
+namespace Throng.Platform;
+
+using System.Security.Cryptography;
+using System.Text;
+using Throng.Engine.Core;
+using Throng.Haptics;
+
+/// <summary>
+/// The platform SDK on the desktop: the channel is the command line's, pages open in the browser (or in the game
+/// when there is no browser or no window), leaving ends the run, vibration is the desktop's haptics, the remote
+/// parameters and addresses come from assets/config/platform.json, and the social login answers with a profile of
+/// the desktop's user.
+/// </summary>
+public sealed class DesktopPlatformSdk : IPlatformSdk
+{
+    public DesktopPlatformSdk(string channel, PlatformSettings settings)
+    {
+        Channel = channel;
+        Settings = settings;
+    }
+
+    public string Channel { get; }
+    public PlatformSettings Settings { get; }
+
+    /// <summary>Hands a web address to the browser; false when it could not (tests put their own here).</summary>
+    public Func<string, bool> OpenInBrowser { get; set; } = BrowserOpener.Open;
+
+    /// <summary>The exit the game asked for; the host stops at the end of the frame.</summary>
+    public bool ExitRequested { get; private set; }
+
+    /// <summary>The last page shown in the game instead of the browser (its address).</summary>
+    public string? PageShownInGame { get; private set; }
+
+    public string GetChannel() => Channel;
+    public string GetPrjid() => Settings.ProjectId;
+
+    public void ApplicationExit()
+    {
+        Log.Info("platform: leaving the game");
+        ExitRequested = true;
+    }
+
+    // The desktop has no exit dialog of its own: the game asks.
+    public bool IsSupportExit() => false;
+    public void OpenExitGame() => ApplicationExit();
+
+    public void OpenPrivacyPolicy() => OpenPage(PlatformPage.Privacy, Settings.PrivacyPolicyUrl);
+    public void OpenUserAgreementByWeb() => OpenPage(PlatformPage.Agreement, Settings.UserAgreementUrl);
+
+    public bool IsMoreGameBtn() => Settings.MoreGames && BrowserOpener.IsWebAddress(Settings.MoreGamesUrl);
+
+    public void OpenMoreGame()
+    {
+        if (IsMoreGameBtn()) OpenPage(PlatformPage.MoreGames, Settings.MoreGamesUrl);
+    }
+
+    public void ShockPhone() => VibrationConfig.Haptics.Play(HapticTypes.HeavyImpact);
+
+    public void ShockPhoneTime(int milliseconds) =>
+        VibrationConfig.Haptics.Play(milliseconds >= 200 ? HapticTypes.HeavyImpact : milliseconds >= 60 ? HapticTypes.MediumImpact : HapticTypes.LightImpact);
+
+    public void InitGameConfig(string version, Action<bool> fetched) => fetched(true);
+
+    public string? GetConfigValue(string key) => Settings.GameParams.TryGetValue(key, out var v) ? v : null;
+
+    public void Login(int type, Action<bool> done) => done(type == Wechat.WechatLoginType);
+
+    public void GetUserInfo(int type, Action<bool, WechatUserInfo?> done)
+    {
+        if (type != Wechat.WechatLoginType)
+        {
+            done(false, null);
+            return;
+        }
+        var user = Environment.UserName;
+        // The same desktop user is the same player; the token is new at every login, as a real one would be.
+        var id = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Environment.MachineName + "/" + user)))[..28].ToLowerInvariant();
+        done(true, new WechatUserInfo { openid = "desktop-" + id, accesstoken = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)), nickname = user, headimgUrl = "" });
+    }
+
+    private void OpenPage(string title, string url)
+    {
+        // Headless there is nobody to look at a browser; a blank or odd address has nothing to open.
+        if (Screen.IsWindowed && BrowserOpener.IsWebAddress(url) && OpenInBrowser(url))
+        {
+            Log.Info($"platform: opened {title} in the browser");
+            return;
+        }
+        Log.Info($"platform: {title} shown in the game");
+        PageShownInGame = url;
+        PlatformPage.Show(title, url);
+    }
+}

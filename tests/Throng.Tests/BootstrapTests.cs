@@ -1,0 +1,110 @@
+namespace Throng.Tests;
+
+using Throng.Ads;
+using Throng.Boot;
+using Throng.Engine.Core;
+using Throng.Engine.Storage;
+using Throng.Infrastructure;
+using Throng.Platform;
+
+/// <summary>Start-up: the channel's configuration entry, the first start's grants, a broken file, network time.</summary>
+public class BootstrapTests
+{
+    private const string TwoChannels = """
+        { "configs": [
+            { "channel": "def", "initCoin": 7 },
+            { "channel": "alpha", "initCoin": 500, "skipAd": true, "skipPlaqueAd": true },
+            { "channel": "   ", "initCoin": 9 },
+            { "channel": "beta", "initCoin": 1 },
+            { "channel": "beta", "initCoin": 2 }
+        ] }
+        """;
+
+    [Theory]
+    [InlineData(TwoChannels, "alpha", 500)] // its own entry
+    [InlineData(TwoChannels, "gamma", 7)] // no entry of its own: "def"
+    [InlineData(TwoChannels, "beta", 2)] // a later entry of a channel replaces an earlier one
+    [InlineData("""{ "configs": [ { "channel": "alpha", "initCoin": 500 } ] }""", "gamma", 0)] // neither: every default
+    public void TheChannelGetsItsOwnEntryElseDefElseTheDefaults(string file, string channel, int coins)
+    {
+        Runtime.Reset();
+        Assert.Equal(coins, GameConfigs.Parse(file, "test").GetConfigOfChannel(channel).initCoin);
+    }
+
+    [Fact]
+    public void ChannelOptionPicksTheEntryAndItsGrantsAreMadeOnTheFirstStartOnly()
+    {
+        Assert.Equal(GameOptions.DefaultChannel, GameOptions.Parse([], out _)!.Channel);
+        var options = GameOptions.Parse(["--channel", "alpha"], out _)!;
+        Assert.Equal("alpha", options.Channel);
+        Assert.Null(GameOptions.Parse(["--channel", " "], out var error));
+        Assert.Contains("--channel", error);
+
+        using var game = new GameFixture();
+        var file = Path.Combine(game.DataDir, "gameconfig.json");
+        File.WriteAllText(file, TwoChannels);
+        Boot(game, file, options.Channel);
+        Assert.Equal(500, Saves.SoftCurrency.Value);
+        Assert.True(GameTest.isSkipVideoAd && GameTest.isSkipPlaqueAd);
+        Assert.Equal(1, Saves.ForceRewardedAds.Value);
+        Assert.Equal(500, GameConfigs.CurrentConfig.initCoin);
+
+        // The next start of the same installation grants nothing more.
+        Saves.SoftCurrency.Value = 20;
+        Prefs.Flush();
+        Boot(game, file, options.Channel);
+        Assert.Equal(20, Saves.SoftCurrency.Value);
+    }
+
+    [Theory]
+    [InlineData("{ \"configs\": [ { \"channel\": \"desktop\", ")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"configs\": { \"channel\": \"desktop\" } }")]
+    public void ABrokenConfigurationIsOneLineAndTheGameStartsWithNothingGranted(string broken)
+    {
+        using var game = new GameFixture();
+        var file = Path.Combine(game.DataDir, "gameconfig.json");
+        File.WriteAllText(file, broken);
+        Boot(game, file, GameOptions.DefaultChannel);
+        Assert.Single(game.Lines, l => l.Contains(" WARN ") && l.Contains("gameconfig"));
+        Assert.Equal(0, Saves.SoftCurrency.Value);
+        Assert.Equal(0, GameConfigs.CurrentConfig.initCoin);
+        Assert.False(GameTest.isSkipVideoAd);
+    }
+
+    [Fact]
+    public void ASecondLoadGameAnswersAtOnceOnceTheBootstrapIsDone()
+    {
+        using var game = new GameFixture();
+        game.BootToHome();
+        Assert.True(GameCtrl.isFirstLoaded);
+        var called = false;
+        GameCtrl.LoadGame(() => called = true);
+        Assert.True(called);
+    }
+
+    [Fact]
+    public void TheFirstWebDateFixesTheStartTimeAndTheClockFallsBackToTheMachinesBefore()
+    {
+        Runtime.Reset();
+        // No endpoints are set: nothing is asked and the machine's clock answers.
+        GameCtrl.GetDateTimeFromNet();
+        Assert.False(GameCtrl.TryGetTimeNow(out _));
+        Assert.InRange((GameCtrl.GetTimeNow() - DateTime.Now).Duration().TotalSeconds, 0, 5);
+
+        var t = new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
+        Assert.False(GameCtrl.ObserveDate("file:///tmp/x", t, 100)); // a local file says nothing about the time
+        Assert.True(GameCtrl.ObserveDate("https://time.example.org/getTime?k=1", t, 100));
+        Assert.Equal(t.LocalDateTime - TimeSpan.FromSeconds(100), GameCtrl.datetimeStart);
+        Assert.False(GameCtrl.ObserveDate("https://time.example.org/getTime", t.AddHours(1), 200)); // later ones change nothing
+        Assert.True(GameCtrl.TryGetTimeNow(out _));
+    }
+
+    private static void Boot(GameFixture game, string configFile, string channel)
+    {
+        Runtime.Reset();
+        GameBoot.Prepare(game.DataDir, GameOptions.Parse(["--seed", "7", "--channel", channel], out _)!);
+        GameCtrl.ConfigFile = configFile;
+        game.BootToHome();
+    }
+}

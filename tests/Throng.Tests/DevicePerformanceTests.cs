@@ -1,0 +1,62 @@
+namespace Throng.Tests;
+
+using Throng.Engine.Core;
+using Throng.Engine.Render;
+using Throng.Engine.Storage;
+using Throng.Platform;
+
+/// <summary>The device's quality: the measured verdict, the stored one, and the static rating of the hardware.</summary>
+public class DevicePerformanceTests
+{
+    [Theory]
+    [InlineData(1000, 10, true)] // 100 draws a millisecond
+    [InlineData(1200, 10, false)] // exactly the bar is not low
+    [InlineData(1199, 10, true)]
+    [InlineData(1100, 0, false)] // a zero millisecond sum is a fast machine, not a division by zero
+    [InlineData(0, 0, false)]
+    [InlineData(2000, 16, false)] // 125: whole numbers divide as fractions
+    [InlineData(1900, 16, true)] // 118.75
+    public void TheVerdictIsDrawsAMillisecondAgainstTheBar(long draws, long milliseconds, bool low) =>
+        Assert.Equal(low, DevicePerformanceDetecter.IsLow(draws, milliseconds));
+
+    [Theory]
+    [InlineData("Intel", "Mesa Intel(R) UHD Graphics 620", 16, 8000, 32000, DevicePerformanceLevel.Low)] // whatever its memory
+    [InlineData("NVIDIA Corporation", "GeForce RTX", 4, 8000, 32000, DevicePerformanceLevel.Low)] // four processors or fewer
+    [InlineData("NVIDIA Corporation", "GeForce GTX", 8, 4096, 6000, DevicePerformanceLevel.Mid)]
+    [InlineData("NVIDIA Corporation", "GeForce RTX", 8, 8000, 16000, DevicePerformanceLevel.High)]
+    [InlineData("NVIDIA Corporation", "GeForce GT", 8, 1024, 16000, DevicePerformanceLevel.Low)]
+    [InlineData("NVIDIA Corporation", "GeForce GTX", 8, 4096, 3000, DevicePerformanceLevel.Low)]
+    [InlineData("Mesa", "llvmpipe (LLVM 19.1.7, 256 bits)", 16, -1, 24000, DevicePerformanceLevel.Low)] // drawn on the processor
+    [InlineData("AMD", "Radeon", 8, -1, 16000, DevicePerformanceLevel.Mid)] // memory not told: the system's decides
+    public void TheStaticRatingFollowsTheHardware(string vendor, string renderer, int cores, int graphicsMb, long systemMb, DevicePerformanceLevel level) =>
+        Assert.Equal(level, DevicePerformanceUtil.Rate(new DeviceFigures(vendor, renderer, cores, graphicsMb, systemMb)));
+
+    [Theory]
+    [InlineData(QualityLevel.Low, false, false)]
+    [InlineData(QualityLevel.Mid, true, false)]
+    [InlineData(QualityLevel.High, true, true)]
+    public void PresetsSwitchTheSunsShadows(QualityLevel level, bool shadows, bool soft)
+    {
+        DevicePerformanceUtil.SetQualitySettings(level);
+        Assert.Equal((shadows, soft), (RenderSettings.ShadowsEnabled, RenderSettings.ShadowsSoft));
+    }
+
+    [Fact]
+    public void HeadlessNothingIsMeasuredOrStoredAndAStoredLowVerdictTurnsShadowsOff()
+    {
+        using (var game = new GameFixture())
+        {
+            game.BootToHome();
+            Assert.True(DevicePerformanceDetecter.IsDetected);
+            Assert.False(Prefs.HasKey(DevicePerformanceDetecter.DetectedKey));
+            Assert.True(RenderSettings.ShadowsEnabled);
+        }
+        using (var game = new GameFixture(prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, "prefs.json"),
+                   $$"""{ "{{DevicePerformanceDetecter.DetectedKey}}": 1, "{{DevicePerformanceDetecter.LowQualityKey}}": 1 }""")))
+        {
+            game.BootToHome();
+            Assert.True(DevicePerformanceDetecter.IsLowQuality);
+            Assert.False(RenderSettings.ShadowsEnabled);
+        }
+    }
+}
