@@ -151,6 +151,6 @@ public class DesktopControlTests : IDisposable
         if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } again) again.Overlay.CloseFullScreen();
         _game.Host.Step();
         _game.Host.Tap(UIRect.Of(exit._yes!.SceneObject).ScreenCenter);
-        Assert.Contains(_game.Lines, l => l.Contains("platform: exit"));
+        Assert.True(Throng.Platform.Platform.ExitRequested, "yes did not leave the game");
     }
 }

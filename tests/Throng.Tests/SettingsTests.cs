@@ -2,7 +2,9 @@ namespace Throng.Tests;
 
 using Throng.Ads;
 using Throng.Engine.UI;
+using Throng.Flow;
 using Throng.Infrastructure;
+using Throng.Platform;
 using Throng.Screens;
 using Throng.Sound;
 
@@ -85,10 +87,18 @@ public class SettingsTests : IDisposable
         var setting = Setting.Instance!;
         setting.Show();
         _game.Host.Step();
+        // Headless there is no browser: each page shows in the game, over the pop-up, until it is closed.
         _game.Host.Tap(UIRect.Of(setting._privacy!.SceneObject).ScreenCenter);
+        Assert.Contains(_game.Lines, l => l.Contains($"platform: {PlatformPage.Privacy} shown in the game"));
+        PlatformPage.Open!.Close();
+        _game.Host.Step();
         _game.Host.Tap(UIRect.Of(setting._protocol!.SceneObject).ScreenCenter);
-        Assert.Contains(_game.Lines, l => l.Contains("platform: privacy policy"));
-        Assert.Contains(_game.Lines, l => l.Contains("platform: user agreement"));
+        Assert.Contains(_game.Lines, l => l.Contains($"platform: {PlatformPage.Agreement} shown in the game"));
+        // The back key closes the page first, not the pop-up under it.
+        BackKey.Back();
+        _game.Host.Step();
+        Assert.Null(PlatformPage.Open);
+        Assert.True(setting.Shown);
         _game.Host.Tap(UIRect.Of(setting._close!.SceneObject).ScreenCenter);
         Assert.False(setting.Shown);
     }

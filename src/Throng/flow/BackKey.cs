@@ -3,6 +3,7 @@ namespace Throng.Flow;
 using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Input;
+using Throng.Platform;
 
 /// <summary>
 /// The back key (Esc on the desktop). What is shown on top and can be closed registers while it shows; the key
@@ -57,6 +58,12 @@ public sealed class BackKey : Component
         if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } sdk)
         {
             sdk.Overlay.CloseFullScreen();
+            return;
+        }
+        // A platform page shown in the game lies over every panel and pop-up.
+        if (PlatformPage.Open is { } page)
+        {
+            page.Close();
             return;
         }
         var list = H.List;

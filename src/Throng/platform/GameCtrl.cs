@@ -123,13 +123,13 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
 
     /// <summary>
     /// The channel's test switches go to the ad facade's switches. A channel that skips videos also turns the
-    /// testers' forced rewards on; nothing here turns them off, so a tester's own choice stays.
+    /// testers' forced rewards on; nothing here turns a switch off, so a tester's own choice stays.
     /// </summary>
     internal static void ApplyTestSwitches(ChannelConfig config)
     {
         if (config.tool) GameTest.isEnabled = true;
-        GameTest.isSkipVideoAd = config.skipAd;
-        GameTest.isSkipPlaqueAd = config.skipPlaqueAd;
+        if (config.skipAd) GameTest.isSkipVideoAd = true;
+        if (config.skipPlaqueAd) GameTest.isSkipPlaqueAd = true;
         if (config.skipAd) Saves.ForceRewardedAds.Value = 1;
     }
 
