@@ -137,7 +137,9 @@ public sealed class GameBench : IBench
     internal static (WindowHost Host, Throng.Autoplay.Autoplay Bot) Boot(Func<bool>? stopWhen = null)
     {
         var data = Directory.CreateTempSubdirectory("throng-game-bench-").FullName;
-        var options = GameOptions.Parse(["--seed", Seed.ToString(CultureInfo.InvariantCulture), "--autoplay", "1", "--data-dir", data], out var error)
+        // A set quality: the first windowed start would otherwise time the device, a wall-clock number of frames that
+        // moves frame N away from the same moment of play; low also matches the bare replay, which draws no shadows.
+        var options = GameOptions.Parse(["--seed", Seed.ToString(CultureInfo.InvariantCulture), "--autoplay", "1", "--data-dir", data, "--quality", "low"], out var error)
             ?? throw new InvalidOperationException(error);
         Runtime.Reset();
         GameBoot.Prepare(data, options);
