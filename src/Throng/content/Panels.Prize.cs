@@ -196,8 +196,7 @@ public static partial class Panels
             if (kind == PrizeKind.Coins) L.Icon("Coin", prize.Transform, ImageShape.Coin, 130, Anchors.Center, new Vector2(0, -20), Color.White);
             else GiftArt.Hammer(prize.Transform, 120, new Vector2(0, -20));
             var amount = UiKit.Label("Amount", prize.Transform, "", 64, Color.White, Anchors.Center, new Vector2(220, 80), new Vector2(0, 70), outline: 6);
-            if (item is PrizeItemCoins coins) coins._text = amount;
-            else if (item is PrizeItemDiamonds diamonds) diamonds._text = amount;
+            if (item is PrizeItemAmount held) held._text = amount;
         }
 
         private static void Flat(SceneObject box) => box.GetComponent<Image>()!.RaycastTarget = false;
