@@ -27,13 +27,9 @@ public static partial class Panels
 
         public static SceneObject Build()
         {
-            var root = SceneObject.CreateTemplate("PrizePanel");
-            UIRect.Of(root).Stretch();
-            root.AddComponent(new DestroyablePanel { _panelID = (int)TypePanelID.PRISE });
+            var root = L.Root("PrizePanel", TypePanelID.PRISE);
             var fade = root.AddComponent<CanvasGroup>();
-            UiKit.Fill("Dim", root.Transform, UiKit.Dim);
-            L.Balance<PanelHammer>("Hammers", root.Transform, Anchors.TopLeft, new Vector2(36, 56), L.HammerIcon);
-            L.Balance<PanelCoin>("Coins", root.Transform, Anchors.TopRight, new Vector2(-36, 56), L.CoinIcon);
+            L.Balances(root.Transform);
             UiKit.Label("Title", root.Transform, "PRIZE_TITLE", 110, UiKit.Gold, Anchors.Top, new Vector2(960, 140), new Vector2(0, 180), outline: 8);
 
             var best = UiKit.Box("Best", root.Transform, Anchors.Top, new Vector2(620, 330), new Vector2(0, BestTop), UiKit.Card, 50);
