@@ -127,11 +127,6 @@ public sealed class HarbourBench : IBench
             data.Data.Add(new EntitySaveData { Level = location.Levels[i].Level, EntityId = location.Levels[i].EntityData[0].Id, Cost = location.Levels[i].Cost });
         Serializer.Save(location.Id, data);
         Serializer.Save(ShipController.RecordName, new BuildingSaveData { CurrentPedestrian = 0, DateTimeCurrent = CityClock.Now });
-        foreach (var level in location.Levels)
-            foreach (var group in level.EntityData)
-                foreach (var e in group.Entities)
-                    if (e.MaxPedestrian > 0)
-                        Serializer.Save(BuildingController.RecordNameOf(location.Id, e.EntityObject),
-                            new BuildingSaveData { CurrentPedestrian = e.MaxPedestrian, DateTimeCurrent = CityClock.Now });
+        BuildingRecords.FillAll(location);
     }
 }

@@ -72,11 +72,6 @@ internal sealed class CityDemo : Component
         var capacity = ShipSettings.Current.Capacity(Saves.ShipLevel.Value);
         Saves.AttackShip.Value = full ? 1 : 0;
         Serializer.Save(ShipController.RecordName, new BuildingSaveData { CurrentPedestrian = full ? capacity : 0, DateTimeCurrent = CityClock.Now });
-        foreach (var level in location.Levels)
-            foreach (var group in level.EntityData)
-                foreach (var e in group.Entities)
-                    if (e.MaxPedestrian > 0)
-                        Serializer.Save(BuildingController.RecordNameOf(location.Id, e.EntityObject),
-                            new BuildingSaveData { CurrentPedestrian = e.MaxPedestrian, DateTimeCurrent = CityClock.Now });
+        BuildingRecords.FillAll(location);
     }
 }

@@ -120,14 +120,8 @@ public sealed class BuildingController : Component
         if (Saves.BuildTutorial.Value is 1 or 2 or 3 or 4 || !_isComplete || _retired || _recordName.Length == 0) return;
         _saveData.CurrentPedestrian = _currentPedestrian;
         _saveData.DateTimeCurrent = CityClock.Now;
-        try
-        {
-            Serializer.Save(_recordName, _saveData);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Error($"the building's record {_recordName} could not be written ({e.Message})");
-        }
+        if (BuildingRecords.TrySave(_recordName, _saveData) is { } problem)
+            Log.Error($"the building's record {_recordName} could not be written ({problem})");
     }
 
     public void DeleteData()

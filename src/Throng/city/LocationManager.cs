@@ -32,25 +32,14 @@ public sealed class LocationManager : Component
         var now = CityClock.Now;
         var divisor = ShipSettings.Current.AwayRateDivisor;
         foreach (var location in CitySettings.Current.Locations)
-            foreach (var level in location.Levels)
-                foreach (var group in level.EntityData)
-                    foreach (var entity in group.Entities)
-                    {
-                        if (entity.MaxPedestrian <= 0) continue;
-                        var name = BuildingController.RecordNameOf(location.Id, entity.EntityObject);
-                        if (!Serializer.IsFileExist(name) || Serializer.Load<BuildingSaveData>(name) is not { } data) continue;
-                        data.CurrentPedestrian = BuildingProduction.Produced(data.CurrentPedestrian, entity.MaxPedestrian, data.DateTimeCurrent, now,
-                            entity.TimeSecondsGenerate * divisor);
-                        data.DateTimeCurrent = now;
-                        try
-                        {
-                            Serializer.Save(name, data);
-                        }
-                        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-                        {
-                            Log.Error($"the building's record {name} could not be written ({e.Message})");
-                        }
-                    }
+            foreach (var (entity, name, data) in BuildingRecords.Of(location))
+            {
+                data.CurrentPedestrian = BuildingProduction.Produced(data.CurrentPedestrian, entity.MaxPedestrian, data.DateTimeCurrent, now,
+                    entity.TimeSecondsGenerate * divisor);
+                data.DateTimeCurrent = now;
+                if (BuildingRecords.TrySave(name, data) is { } problem)
+                    Log.Error($"the building's record {name} could not be written ({problem})");
+            }
     }
 
     protected override void OnDestroy()

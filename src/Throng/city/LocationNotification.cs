@@ -43,17 +43,12 @@ public sealed class LocationNotification : Component
         if (location == null) return false;
         var now = CityClock.Now;
         var any = false;
-        foreach (var level in location.Levels)
-            foreach (var group in level.EntityData)
-                foreach (var entity in group.Entities)
-                {
-                    if (entity.MaxPedestrian <= 0) continue;
-                    var name = BuildingController.RecordNameOf(location.Id, entity.EntityObject);
-                    if (!Serializer.IsFileExist(name) || Serializer.Load<BuildingSaveData>(name) is not { } data) continue;
-                    any = true;
-                    var d = LocationManager.IsSave ? entity.TimeSecondsGenerate : entity.TimeSecondsGenerate * 5;
-                    if (BuildingProduction.Produced(data.CurrentPedestrian, entity.MaxPedestrian, data.DateTimeCurrent, now, d) < entity.MaxPedestrian) return false;
-                }
+        foreach (var (entity, _, data) in BuildingRecords.Of(location))
+        {
+            any = true;
+            var d = LocationManager.IsSave ? entity.TimeSecondsGenerate : entity.TimeSecondsGenerate * 5;
+            if (BuildingProduction.Produced(data.CurrentPedestrian, entity.MaxPedestrian, data.DateTimeCurrent, now, d) < entity.MaxPedestrian) return false;
+        }
         return any;
     }
 }

@@ -85,14 +85,8 @@ public sealed class ShipController : Component
     {
         _saveData.CurrentPedestrian = _isAttack || _committed ? 0 : Math.Clamp(Meta?.CurrentShipPasssengers ?? _currentPassengers, 0, _maxPassengers);
         _saveData.DateTimeCurrent = CityClock.Now;
-        try
-        {
-            Serializer.Save(RecordName, _saveData);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Error($"the ship's record could not be written ({e.Message})");
-        }
+        if (BuildingRecords.TrySave(RecordName, _saveData) is { } problem)
+            Log.Error($"the ship's record could not be written ({problem})");
     }
 
     private void OnLeave()

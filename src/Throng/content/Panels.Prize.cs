@@ -27,13 +27,9 @@ public static partial class Panels
 
         public static SceneObject Build()
         {
-            var root = SceneObject.CreateTemplate("PrizePanel");
-            UIRect.Of(root).Stretch();
-            root.AddComponent(new DestroyablePanel { _panelID = (int)TypePanelID.PRISE });
+            var root = L.Root("PrizePanel", TypePanelID.PRISE);
             var fade = root.AddComponent<CanvasGroup>();
-            UiKit.Fill("Dim", root.Transform, UiKit.Dim);
-            L.Balance<PanelHammer>("Hammers", root.Transform, Anchors.TopLeft, new Vector2(36, 56), L.HammerIcon);
-            L.Balance<PanelCoin>("Coins", root.Transform, Anchors.TopRight, new Vector2(-36, 56), L.CoinIcon);
+            L.Balances(root.Transform);
             UiKit.Label("Title", root.Transform, "PRIZE_TITLE", 110, UiKit.Gold, Anchors.Top, new Vector2(960, 140), new Vector2(0, 180), outline: 8);
 
             var best = UiKit.Box("Best", root.Transform, Anchors.Top, new Vector2(620, 330), new Vector2(0, BestTop), UiKit.Card, 50);
@@ -196,8 +192,7 @@ public static partial class Panels
             if (kind == PrizeKind.Coins) L.Icon("Coin", prize.Transform, ImageShape.Coin, 130, Anchors.Center, new Vector2(0, -20), Color.White);
             else GiftArt.Hammer(prize.Transform, 120, new Vector2(0, -20));
             var amount = UiKit.Label("Amount", prize.Transform, "", 64, Color.White, Anchors.Center, new Vector2(220, 80), new Vector2(0, 70), outline: 6);
-            if (item is PrizeItemCoins coins) coins._text = amount;
-            else if (item is PrizeItemDiamonds diamonds) diamonds._text = amount;
+            if (item is PrizeItemAmount held) held._text = amount;
         }
 
         private static void Flat(SceneObject box) => box.GetComponent<Image>()!.RaycastTarget = false;

@@ -39,14 +39,7 @@ public static partial class Panels
 
     private static void SettingsPopup(Transform parent)
     {
-        var holder = UiKit.Node("Settings", parent);
-        UIRect.Of(holder).Stretch();
-        var popup = UiKit.Node("SettingsPopup", holder.Transform);
-        UIRect.Of(popup).Stretch();
-        UiKit.Fill("Dim", popup.Transform, UiKit.Dim);
-        var card = UiKit.Box("Card", popup.Transform, Anchors.Top, new Vector2(900, 1120), new Vector2(0, 220), UiKit.Card, 56);
-        card.AddComponent<AdKeepClear>();
-        Raise(card);
+        var (holder, popup, card) = PopupCard(parent, "Settings", "SettingsPopup", new Vector2(900, 1120), 220);
         UiKit.Label("Title", card.Transform, "SETTINGS", 84, UiKit.Ink, Anchors.Top, new Vector2(640, 120), new Vector2(0, 50));
         var close = CloseCross(card.Transform);
 
@@ -60,6 +53,23 @@ public static partial class Panels
         setting._protocol = LinkRow(card.Transform, "Agreement", "SETTINGS_AGREEMENT", 5, Soft);
         setting.txtEmail = UiKit.Label("Email", card.Transform, "", 40, Soft, Anchors.Bottom, new Vector2(780, 60), new Vector2(0, -40));
         holder.AddComponent(setting);
+    }
+
+    /// <summary>
+    /// A pop-up's frame: the holder its controller goes on, the part shown and hidden (the screen dimmed under it) and
+    /// its raised card, which ads keep clear of.
+    /// </summary>
+    private static (SceneObject Holder, SceneObject Popup, SceneObject Card) PopupCard(Transform parent, string holderName, string popupName, Vector2 size, float top)
+    {
+        var holder = UiKit.Node(holderName, parent);
+        UIRect.Of(holder).Stretch();
+        var popup = UiKit.Node(popupName, holder.Transform);
+        UIRect.Of(popup).Stretch();
+        UiKit.Fill("Dim", popup.Transform, UiKit.Dim);
+        var card = UiKit.Box("Card", popup.Transform, Anchors.Top, size, new Vector2(0, top), UiKit.Card, 56);
+        card.AddComponent<AdKeepClear>();
+        Raise(card);
+        return (holder, popup, card);
     }
 
     private static Vector2 RowAt(int row) => new(0, 200 + row * SettingsRow);
@@ -90,14 +100,7 @@ public static partial class Panels
 
     private static void ExitConfirmation(Transform parent)
     {
-        var holder = UiKit.Node("Exit", parent);
-        UIRect.Of(holder).Stretch();
-        var panel = UiKit.Node("ExitPanel", holder.Transform);
-        UIRect.Of(panel).Stretch();
-        UiKit.Fill("Dim", panel.Transform, UiKit.Dim);
-        var card = UiKit.Box("Card", panel.Transform, Anchors.Top, new Vector2(860, 600), new Vector2(0, 360), UiKit.Card, 56);
-        card.AddComponent<AdKeepClear>();
-        Raise(card);
+        var (holder, panel, card) = PopupCard(parent, "Exit", "ExitPanel", new Vector2(860, 600), 360);
         UiKit.Label("Title", card.Transform, "EXIT_TITLE", 78, UiKit.Ink, Anchors.Top, new Vector2(780, 120), new Vector2(0, 70));
         UiKit.Label("Text", card.Transform, "EXIT_TEXT", 48, Soft, Anchors.Top, new Vector2(760, 90), new Vector2(0, 210));
         var no = UiKit.Button("No", card.Transform, "EXIT_NO", Anchors.Bottom, new Vector2(340, 140), new Vector2(-190, -70), UiKit.Go);

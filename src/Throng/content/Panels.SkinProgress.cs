@@ -1,7 +1,6 @@
 namespace Throng.Content;
 
 using System.Numerics;
-using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
@@ -19,10 +18,7 @@ public static partial class Panels
     /// </summary>
     public static SceneObject SkinProgress()
     {
-        var root = SceneObject.CreateTemplate("SkinProgressPanel");
-        UIRect.Of(root).Stretch();
-        root.AddComponent(new DestroyablePanel { _panelID = (int)TypePanelID.WIN_SkinProgress });
-        UiKit.Fill("Dim", root.Transform, UiKit.Dim);
+        var root = L.Root("SkinProgressPanel", TypePanelID.WIN_SkinProgress);
         L.Stars(root.Transform);
         UiKit.Label("Title", root.Transform, "GIFT_PROGRESS_TITLE", 92, Color.White, Anchors.Top, new Vector2(960, 130), new Vector2(0, 190), outline: 8);
         var gift = GiftArt.Block(root.Transform, 350, "GIFT_PROGRESS_CAPTION");
@@ -32,28 +28,14 @@ public static partial class Panels
         L.Raised(face);
         next.SceneObject.SetActive(false);
         var sequences = (BaseWinSequence)root.AddComponent(new BaseWinSequence { _screen = "SkinProgress" });
-        root.AddComponent(new WinPanelSkinProgress
-        {
-            _percentsText = gift.Percent,
-            _animatorGift = gift.Box,
-            _skinPreview = gift.Preview,
-            _skinOutlinePreview = gift.Outline,
-            _skinSkyPreview = gift.Sky,
-            _fillImage = gift.Fill,
-            _giftPanel = gift.Root,
-            _continueButtons = next.SceneObject,
-            _sequences = sequences,
-        });
+        root.AddComponent(WithGift(new WinPanelSkinProgress { _percentsText = gift.Percent }, gift, next.SceneObject, sequences));
         return root;
     }
 
     /// <summary>The full gift bar: the skin on offer for a video, and the way on without it after a moment.</summary>
     public static SceneObject SkinUnlock()
     {
-        var root = SceneObject.CreateTemplate("SkinUnlockPanel");
-        UIRect.Of(root).Stretch();
-        root.AddComponent(new DestroyablePanel { _panelID = (int)TypePanelID.WIN_SkinUnlock });
-        UiKit.Fill("Dim", root.Transform, UiKit.Dim);
+        var root = L.Root("SkinUnlockPanel", TypePanelID.WIN_SkinUnlock);
         L.Stars(root.Transform);
         UiKit.Label("Title", root.Transform, "NEW_SKIN", 100, UiKit.Gold, Anchors.Top, new Vector2(960, 130), new Vector2(0, 190), outline: 8);
         var gift = GiftArt.Block(root.Transform, 350, "GIFT_UNLOCK_CAPTION");
@@ -63,46 +45,25 @@ public static partial class Panels
         var refuse = UiKit.Button("Refuse", root.Transform, "NO_THANKS", Anchors.Top, new Vector2(520, 110), new Vector2(0, 1130), UiKit.Ink.WithAlpha(0.55f));
         refuse.SceneObject.SetActive(false);
         var sequences = (BaseWinSequence)root.AddComponent(new BaseWinSequence { _screen = "SkinUnlock" });
-        root.AddComponent(new WinPanelSkinUnlock
-        {
-            _animatorGift = gift.Box,
-            _skinPreview = gift.Preview,
-            _skinOutlinePreview = gift.Outline,
-            _skinSkyPreview = gift.Sky,
-            _fillImage = gift.Fill,
-            _giftPanel = gift.Root,
-            _continueButtons = refuse.SceneObject,
-            _UnlockButton = take,
-            _sequences = sequences,
-        });
+        root.AddComponent(WithGift(new WinPanelSkinUnlock { _UnlockButton = take }, gift, refuse.SceneObject, sequences));
         return root;
     }
 
-    /// <summary>A purple rewarded-video button with its play disc and a label.</summary>
-    internal static SceneObject VideoButton(string name, Transform parent, string key, Vector2 at, float width = 700)
+    /// <summary>Hands the gift block, the way on and the win sequence to either gift bar panel.</summary>
+    private static T WithGift<T>(T panel, GiftArt.Parts gift, SceneObject continueButtons, BaseWinSequence sequences) where T : WinPanelSkinBase
     {
-        const float height = 150;
-        var obj = UiKit.Box(name, parent, Anchors.Top, new Vector2(width, height), at, L.Video, height * 0.5f);
-        var face = obj.GetComponent<Image>()!;
-        face.BottomColor = Color.Lerp(L.Video, UiKit.Ink, 0.2f);
-        L.Raised(face);
-        obj.AddComponent<Button>();
-        var disc = L.Icon("VideoIcon", obj.Transform, ImageShape.Circle, 100, Anchors.Left, new Vector2(30 + 50, 0), Color.White);
-        UiKit.PlayIcon(disc.Transform, 64, L.Video, Color.White);
-        var spinner = L.Icon("Spinner", obj.Transform, ImageShape.Star, 84, Anchors.Left, new Vector2(38 + 42, 0), Color.White);
-        spinner.SceneObject.SetActive(false);
-        var label = UiKit.Label("Label", obj.Transform, key, 62, Color.White, Anchors.Right, new Vector2(width - 180, 110), new Vector2(-40, 0));
-        label.ShadowOffset = new Vector2(0, 3);
-        label.ShadowColor = new Color(0, 0, 0, 70);
-        obj.AddComponent(new RewardedAdsAbilityControl
-        {
-            _adsIcon = disc.SceneObject,
-            _indicator = spinner.SceneObject,
-            _spriteShowBtn = L.Video,
-            _spriteHideBtn = L.Spent,
-        });
-        obj.AddComponent<Pulse>()._amount = 0.035f;
-        obj.SetActive(false);
-        return obj;
+        panel._animatorGift = gift.Box;
+        panel._skinPreview = gift.Preview;
+        panel._skinOutlinePreview = gift.Outline;
+        panel._skinSkyPreview = gift.Sky;
+        panel._fillImage = gift.Fill;
+        panel._giftPanel = gift.Root;
+        panel._continueButtons = continueButtons;
+        panel._sequences = sequences;
+        return panel;
     }
+
+    /// <summary>A purple rewarded-video button with its play disc and a label.</summary>
+    internal static SceneObject VideoButton(string name, Transform parent, string key, Vector2 at, float width = 700) =>
+        L.VideoButton(name, parent, key, at, width, out _);
 }

@@ -1,7 +1,6 @@
 namespace Throng.Content;
 
 using System.Numerics;
-using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
@@ -31,13 +30,9 @@ public static partial class Panels
 
         public static SceneObject Build()
         {
-            var root = SceneObject.CreateTemplate("WinDiamondPanel");
-            UIRect.Of(root).Stretch();
-            root.AddComponent(new DestroyablePanel { _panelID = (int)TypePanelID.WIN_BOSS });
-            UiKit.Fill("Dim", root.Transform, UiKit.Dim);
+            var root = L.Root("WinDiamondPanel", TypePanelID.WIN_BOSS);
 
-            var hammers = L.Balance<PanelHammer>("Hammers", root.Transform, Anchors.TopLeft, new Vector2(36, 56), L.HammerIcon);
-            var coins = L.Balance<PanelCoin>("Coins", root.Transform, Anchors.TopRight, new Vector2(-36, 56), L.CoinIcon);
+            var (hammers, coins) = L.Balances(root.Transform);
             L.Stars(root.Transform);
             var title = UiKit.Label("Title", root.Transform, WinDiamondPanel.LEVELWIN, 96, UiKit.Gold, Anchors.Top, new Vector2(960, 130), new Vector2(0, 190), outline: 8);
 
@@ -112,25 +107,8 @@ public static partial class Panels
         /// </summary>
         private static SceneObject BonusButton(string name, Transform parent, Color colour, bool video, out AddRewardedCoinsButton amount)
         {
-            var obj = UiKit.Box(name, parent, Anchors.Top, new Vector2(720, RewardHeight), new Vector2(0, RewardTop), colour, RewardHeight * 0.5f);
-            var face = obj.GetComponent<Image>()!;
-            face.BottomColor = Color.Lerp(colour, UiKit.Ink, 0.2f);
-            L.Raised(face);
-            obj.AddComponent<Button>();
-            if (video)
-            {
-                var disc = L.Icon("VideoIcon", obj.Transform, ImageShape.Circle, 100, Anchors.Left, new Vector2(30 + 50, 0), Color.White);
-                UiKit.PlayIcon(disc.Transform, 64, colour, Color.White);
-                var spinner = L.Icon("Spinner", obj.Transform, ImageShape.Star, 84, Anchors.Left, new Vector2(38 + 42, 0), Color.White);
-                spinner.SceneObject.SetActive(false);
-                obj.AddComponent(new RewardedAdsAbilityControl
-                {
-                    _adsIcon = disc.SceneObject,
-                    _indicator = spinner.SceneObject,
-                    _spriteShowBtn = colour,
-                    _spriteHideBtn = L.Spent,
-                });
-            }
+            var obj = L.PillButton(name, parent, new Vector2(720, RewardHeight), new Vector2(0, RewardTop), colour);
+            if (video) L.VideoBadge(obj, colour);
             else
             {
                 var free = UiKit.Label("Free", obj.Transform, "BONUS_CLAIM_FREE", 50, Color.White, Anchors.Left, new Vector2(330, 100), new Vector2(40, 0));

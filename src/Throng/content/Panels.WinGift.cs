@@ -5,7 +5,6 @@ using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
 using Throng.Flow;
-using Throng.Haptics;
 using Throng.Kit;
 using Throng.Screens;
 using Throng.Sequences;
@@ -20,12 +19,8 @@ public static partial class Panels
     /// </summary>
     public static SceneObject WinGift()
     {
-        var root = SceneObject.CreateTemplate("WinGiftPanel");
-        UIRect.Of(root).Stretch();
-        root.AddComponent(new DestroyablePanel { _panelID = (int)TypePanelID.WIN });
-        UiKit.Fill("Dim", root.Transform, UiKit.Dim);
-        L.Balance<PanelHammer>("Hammers", root.Transform, Anchors.TopLeft, new Vector2(36, 56), L.HammerIcon);
-        var coins = L.Balance<PanelCoin>("Coins", root.Transform, Anchors.TopRight, new Vector2(-36, 56), L.CoinIcon);
+        var root = L.Root("WinGiftPanel", TypePanelID.WIN);
+        var (_, coins) = L.Balances(root.Transform);
         var title = UiKit.Label("Title", root.Transform, WinGiftPanel.LEVEL_COMPLETED, 96, Color.White, Anchors.Top, new Vector2(960, 130), new Vector2(0, 170), outline: 8);
 
         var card = UiKit.Box("Card", root.Transform, Anchors.Top, new Vector2(560, 150), new Vector2(0, 320), UiKit.Card, 50);
@@ -61,7 +56,7 @@ public static partial class Panels
         next.SceneObject.AddComponent<ContinueWinGiftPanel>();
         next.SceneObject.SetActive(false);
 
-        var burst = GiftBurst(root.Transform, bigCoin, coins);
+        var burst = L.Burst(root.Transform, bigCoin, coins, 18);
         var sequences = (BaseWinSequence)root.AddComponent(new BaseWinSequence { _screen = "WinGift" });
         var controller = (GiftPanelController)root.AddComponent(new GiftPanelController
         {
@@ -91,23 +86,5 @@ public static partial class Panels
             _rewardIncrease = RewardSettings.Current.giftRewardIncrease,
         });
         return root;
-    }
-
-    private static CoinParticles GiftBurst(Transform parent, Image origin, PanelCoin counter)
-    {
-        var layer = UiKit.Node("CoinFx", parent);
-        UIRect.Of(layer).Stretch();
-        var coins = new Image[18];
-        for (var i = 0; i < coins.Length; i++)
-        {
-            coins[i] = L.Icon("Coin", layer.Transform, ImageShape.Coin, 72, Anchors.TopLeft, Vector2.Zero, Color.White);
-            coins[i].SceneObject.SetActive(false);
-        }
-        var burst = (CoinParticles)layer.AddComponent(new CoinParticles { _coins = coins, _origin = origin.SceneObject });
-        var vibration = new VibrationConfig();
-        vibration.Init(HapticTypes.Selection, 0.12f);
-        layer.AddComponent(new ParticleSystemGoal_FX { target = counter, particleSystem1 = burst, vibration = vibration });
-        layer.SetActive(false);
-        return burst;
     }
 }

@@ -35,13 +35,9 @@ public static partial class Panels
 
         public static SceneObject Build()
         {
-            var root = SceneObject.CreateTemplate("WinRewardPanel");
-            UIRect.Of(root).Stretch();
-            root.AddComponent(new DestroyablePanel { _panelID = (int)TypePanelID.WIN_Reward });
-            UiKit.Fill("Dim", root.Transform, UiKit.Dim);
+            var root = Root("WinRewardPanel", TypePanelID.WIN_Reward);
 
-            Balance<PanelHammer>("Hammers", root.Transform, Anchors.TopLeft, new Vector2(36, 56), HammerIcon);
-            var coins = Balance<PanelCoin>("Coins", root.Transform, Anchors.TopRight, new Vector2(-36, 56), CoinIcon);
+            var (_, coins) = Balances(root.Transform);
             Stars(root.Transform);
             UiKit.Label("Title", root.Transform, "WIN_TITLE", 100, Color.White, Anchors.Top, new Vector2(960, 130), new Vector2(0, 190), outline: 8);
 
@@ -79,6 +75,21 @@ public static partial class Panels
             });
             return root;
         }
+
+        /// <summary>A full-screen panel of <paramref name="id"/> over a dimmed screen.</summary>
+        internal static SceneObject Root(string name, TypePanelID id)
+        {
+            var root = SceneObject.CreateTemplate(name);
+            UIRect.Of(root).Stretch();
+            root.AddComponent(new DestroyablePanel { _panelID = (int)id });
+            UiKit.Fill("Dim", root.Transform, UiKit.Dim);
+            return root;
+        }
+
+        /// <summary>The two balances of the top corners: crystals (as hammers) on the left, coins on the right.</summary>
+        internal static (PanelHammer Hammers, PanelCoin Coins) Balances(Transform parent) =>
+            (Balance<PanelHammer>("Hammers", parent, Anchors.TopLeft, new Vector2(36, 56), HammerIcon),
+             Balance<PanelCoin>("Coins", parent, Anchors.TopRight, new Vector2(-36, 56), CoinIcon));
 
         /// <summary>A dark pill with an icon and a balance that counts up.</summary>
         internal static T Balance<T>(string name, Transform parent, Vector2 corner, Vector2 at, Func<Transform, SceneObject> icon)
@@ -124,30 +135,47 @@ public static partial class Panels
         }
 
         /// <summary>The video offer: a purple button with a play disc and "claim ×N".</summary>
-        private static SceneObject MultiButton(Transform parent, out Text label)
+        private static SceneObject MultiButton(Transform parent, out Text label) =>
+            VideoButton("MultiReward", parent, "", new Vector2(0, MultiTop), 700, out label);
+
+        /// <summary>A purple rewarded-video button with its play disc and a label.</summary>
+        internal static SceneObject VideoButton(string name, Transform parent, string key, Vector2 at, float width, out Text label)
         {
-            var multi = UiKit.Box("MultiReward", parent, Anchors.Top, new Vector2(700, MultiHeight), new Vector2(0, MultiTop), Video, MultiHeight * 0.5f);
-            var face = multi.GetComponent<Image>()!;
-            face.BottomColor = Color.Lerp(Video, UiKit.Ink, 0.2f);
-            Raised(face);
-            multi.AddComponent<Button>();
-            var disc = Icon("VideoIcon", multi.Transform, ImageShape.Circle, 100, Anchors.Left, new Vector2(30 + 50, 0), Color.White);
-            UiKit.PlayIcon(disc.Transform, 64, Video, Color.White);
-            var spinner = Icon("Spinner", multi.Transform, ImageShape.Star, 84, Anchors.Left, new Vector2(38 + 42, 0), Color.White);
-            spinner.SceneObject.SetActive(false);
-            label = UiKit.Label("Label", multi.Transform, "", 62, Color.White, Anchors.Right, new Vector2(520, 110), new Vector2(-40, 0));
+            var obj = PillButton(name, parent, new Vector2(width, MultiHeight), at, Video);
+            VideoBadge(obj, Video);
+            label = UiKit.Label("Label", obj.Transform, key, 62, Color.White, Anchors.Right, new Vector2(width - 180, 110), new Vector2(-40, 0));
             label.ShadowOffset = new Vector2(0, 3);
             label.ShadowColor = new Color(0, 0, 0, 70);
-            multi.AddComponent(new RewardedAdsAbilityControl
+            obj.AddComponent<Pulse>()._amount = 0.035f;
+            obj.SetActive(false);
+            return obj;
+        }
+
+        /// <summary>A raised round-ended button of <paramref name="colour"/>, darker toward its foot.</summary>
+        internal static SceneObject PillButton(string name, Transform parent, Vector2 size, Vector2 at, Color colour)
+        {
+            var obj = UiKit.Box(name, parent, Anchors.Top, size, at, colour, size.Y * 0.5f);
+            var face = obj.GetComponent<Image>()!;
+            face.BottomColor = Color.Lerp(colour, UiKit.Ink, 0.2f);
+            Raised(face);
+            obj.AddComponent<Button>();
+            return obj;
+        }
+
+        /// <summary>The play disc of a video button on its left, its waiting spinner, and what greys it while no video is ready.</summary>
+        internal static void VideoBadge(SceneObject button, Color colour)
+        {
+            var disc = Icon("VideoIcon", button.Transform, ImageShape.Circle, 100, Anchors.Left, new Vector2(30 + 50, 0), Color.White);
+            UiKit.PlayIcon(disc.Transform, 64, colour, Color.White);
+            var spinner = Icon("Spinner", button.Transform, ImageShape.Star, 84, Anchors.Left, new Vector2(38 + 42, 0), Color.White);
+            spinner.SceneObject.SetActive(false);
+            button.AddComponent(new RewardedAdsAbilityControl
             {
                 _adsIcon = disc.SceneObject,
                 _indicator = spinner.SceneObject,
-                _spriteShowBtn = Video,
+                _spriteShowBtn = colour,
                 _spriteHideBtn = Spent,
             });
-            multi.AddComponent<Pulse>()._amount = 0.035f;
-            multi.SetActive(false);
-            return multi;
         }
 
         /// <summary>The way on; <see cref="WinNextLook"/> dresses it when it shows.</summary>
@@ -167,11 +195,11 @@ public static partial class Panels
         }
 
         /// <summary>The coins that burst from the card and fly into the balance; on top of everything else.</summary>
-        private static CoinParticles Burst(Transform parent, Image origin, PanelCoin counter)
+        internal static CoinParticles Burst(Transform parent, Image origin, PanelCoin counter, int count = BurstCoins)
         {
             var layer = UiKit.Node("CoinFx", parent);
             UIRect.Of(layer).Stretch();
-            var coins = new Image[BurstCoins];
+            var coins = new Image[count];
             for (var i = 0; i < coins.Length; i++)
             {
                 coins[i] = Icon("Coin", layer.Transform, ImageShape.Coin, 72, Anchors.TopLeft, Vector2.Zero, Color.White);

@@ -1,37 +1,25 @@
 namespace Throng.Screens;
 
-using System.Collections;
 using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
-using Throng.Sequences;
 
 /// <summary>
 /// After the coin reward: the bar toward the gift skin fills by this win's step; a full bar goes on to the unlock
 /// panel, otherwise the way on shows once the fill is done.
 /// </summary>
-public sealed class WinPanelSkinProgress : Component, IDataConsumer
+public sealed class WinPanelSkinProgress : WinPanelSkinBase
 {
-    public const float PRICE_GIFT_UP = GiftRules.PRICE_GIFT_UP;
     public const float LOAD_MSG_RATE = 0.75f;
 
     internal Text? _percentsText;
-    internal GiftBox? _animatorGift;
-    internal Image? _skinPreview, _skinOutlinePreview, _skinSkyPreview;
-    internal Image? _fillImage;
-    internal SceneObject? _giftPanel;
-    internal SceneObject? _continueButtons;
-    internal BaseWinSequence? _sequences;
 
-    [NonSerialized] private StoreItemSettings? _skin;
     [NonSerialized] private GiftBar? _bar;
     [NonSerialized] private Sequence? _fillRoutine;
-    [NonSerialized] private bool _wentOn, _loadMsgOpened;
-
-    public IItemSettings? Skin => _skin;
+    [NonSerialized] private bool _loadMsgOpened;
 
     /// <summary>The bar is still filling.</summary>
     public bool Filling => _fillRoutine is { IsRunning: true };
@@ -39,11 +27,8 @@ public sealed class WinPanelSkinProgress : Component, IDataConsumer
     protected override void Awake()
     {
         _bar = new GiftBar { _fillImage = _fillImage, _percentsText = _percentsText, _reveal = _skinPreview };
-        foreach (var button in _continueButtons?.GetComponentsInChildren<Button>(true) ?? [])
-            button.Click += OnClickContinue;
+        HookContinue();
     }
-
-    public void SetData(IDataProvider dataProvider) { }
 
     protected override void OnEnable()
     {
@@ -88,28 +73,16 @@ public sealed class WinPanelSkinProgress : Component, IDataConsumer
         _continueButtons?.SetActive(true);
     }
 
-    public void OnClickContinue()
+    public override void OnClickContinue()
     {
         if (_wentOn) return;
         CloseLoadMsg();
         GoNext();
     }
 
-    private void GoNext()
-    {
-        _wentOn = true;
-        EventManager.Emit(GameEvents.TAP_TO_NEXT);
-    }
-
     private void CloseLoadMsg()
     {
         _loadMsgOpened = false;
         AD.CloseLoadMsg();
-    }
-
-    internal static IEnumerator NextFrame(Action act)
-    {
-        yield return null;
-        act();
     }
 }

@@ -7,29 +7,16 @@ using Throng.Engine.Time;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
-using Throng.Sequences;
 
 /// <summary>
 /// The full gift bar: the skin is the player's for a rewarded video, or refused with the way on that shows after a
 /// moment. Either way the bar starts again with another skin.
 /// </summary>
-public sealed class WinPanelSkinUnlock : Component, IDataConsumer
+public sealed class WinPanelSkinUnlock : WinPanelSkinBase
 {
-    public const float PRICE_GIFT_UP = GiftRules.PRICE_GIFT_UP;
-
-    internal GiftBox? _animatorGift;
-    internal Image? _skinPreview, _skinOutlinePreview, _skinSkyPreview;
-    internal Image? _fillImage;
-    internal SceneObject? _giftPanel;
-    internal SceneObject? _continueButtons;
     internal SceneObject? _UnlockButton;
-    internal BaseWinSequence? _sequences;
 
-    [NonSerialized] private StoreItemSettings? _skin;
-    [NonSerialized] private bool _wentOn;
     [NonSerialized] private WaitSeconds? _continueDelay;
-
-    public IItemSettings? Skin => _skin;
 
     /// <summary>The take-for-a-video button is offered now.</summary>
     public bool UnlockOffered => _UnlockButton.Exists() && _UnlockButton.ActiveSelf;
@@ -38,11 +25,8 @@ public sealed class WinPanelSkinUnlock : Component, IDataConsumer
     {
         var take = _UnlockButton?.GetComponent<Button>();
         if (take != null) take.Click += OnClick_Unlock;
-        foreach (var button in _continueButtons?.GetComponentsInChildren<Button>(true) ?? [])
-            button.Click += OnClickContinue;
+        HookContinue();
     }
-
-    public void SetData(IDataProvider dataProvider) { }
 
     protected override void OnEnable()
     {
@@ -51,7 +35,7 @@ public sealed class WinPanelSkinUnlock : Component, IDataConsumer
         if (_skin == null || Saves.GiftProgress.Value < GiftRules.FULL)
         {
             _giftPanel?.SetActive(false);
-            StartSequence(WinPanelSkinProgress.NextFrame(GoNext));
+            StartSequence(NextFrame(GoNext));
             return;
         }
         _animatorGift?.SetTrigger(GiftBox.COMPLETE);
@@ -89,18 +73,12 @@ public sealed class WinPanelSkinUnlock : Component, IDataConsumer
     }
 
     /// <summary>No, thanks: the skin is refused and the next level comes.</summary>
-    public void OnClickContinue()
+    public override void OnClickContinue()
     {
         if (_wentOn) return;
         GiftRules.Refuse(_skin);
         _UnlockButton?.SetActive(false);
         _continueButtons?.SetActive(false);
         GoNext();
-    }
-
-    private void GoNext()
-    {
-        _wentOn = true;
-        EventManager.Emit(GameEvents.TAP_TO_NEXT);
     }
 }
