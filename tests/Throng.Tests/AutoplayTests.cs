@@ -14,7 +14,7 @@ public partial class AutoplayTests
     [GeneratedRegex(@"^level (\d+): (won|lost) chunks=\d+ crowd_max=(\d+) crowd_end=(\d+) seconds=\d+\.\d step=\d+ coins=(-?\d+) objects=(\d+) finale=(stairs|plain|boss|cannon)(?: blocks_down=\d+)?(?: boss_hp=[-\d]+->[-\d]+)? crystals=(-?\d+) panels=(-|\d+(?:,\d+)*) palette=(\d+)$")]
     private static partial Regex LevelLine();
 
-    private static string[] PlayHeadless(int levels, int seed, params string[] more)
+    internal static string[] PlayHeadless(int levels, int seed, params string[] more)
     {
         var dir = Path.Combine(Path.GetTempPath(), "throng-autoplay-" + Guid.NewGuid().ToString("N"));
         var output = new StringWriter();

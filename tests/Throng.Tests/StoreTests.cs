@@ -255,6 +255,15 @@ public class StoreTests : IDisposable
     }
 
     [Fact]
+    public void The_bot_saves_for_a_skin_when_upgrades_would_eat_every_coin()
+    {
+        // Cheap upgrades take every coin, so the store's badge is never lit after them: only saving buys a skin.
+        var lines = AutoplayTests.PlayHeadless(10, 3);
+        var summary = lines.Last();
+        Assert.Matches(" bought=[1-9]$", summary);
+    }
+
+    [Fact]
     public void The_bot_with_spare_coins_buys_a_random_skin_and_plays_on_with_it()
     {
         var dir = Path.Combine(Path.GetTempPath(), "throng-shop-" + Guid.NewGuid().ToString("N"));
@@ -270,6 +279,7 @@ public class StoreTests : IDisposable
             var summary = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim();
             // The second win brings the prize screen, whose third suitcase may give (and dress) one more skin.
             Assert.Matches(" skins=[23] ", summary + " ");
+            Assert.EndsWith(" bought=1", summary);
             using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
             var bought = new[] { "Ninja", "Knight", "Viking" }.Where(s => prefs.RootElement.GetProperty(s + StoreItemPrefs.LockedKey).GetInt32() == 0).ToList();
             Assert.NotEmpty(bought);

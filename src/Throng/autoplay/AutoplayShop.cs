@@ -11,13 +11,16 @@ using Throng.Store;
 
 /// <summary>
 /// What the bot does on the start menu between levels: every upgrade level its coins pay (the cheaper card first), then, when
-/// the store button's badge says the coins buy a skin, the store: the chests when their button is lit (keys on the
+/// the store button's badge says the coins buy a skin, the store. Upgrades would eat every coin, so like a player saving
+/// for a look, once some levels have passed without a new skin from the store it goes to the store first when the
+/// badge shows. In the store: the chests when their button is lit (keys on the
 /// first closed chests, then "No thanks" or "Continue"), the random unlock (which selects the new skin), the next page
 /// when this one sells nothing it can pay, and back.
 /// </summary>
 internal sealed class AutoplayShop
 {
     private const int LookFrames = 20;
+    private const int SaveForSkinAfter = 8;         // start-menu visits without a bought skin
 
     private enum Step { Upgrades, Store, Chests, Rolling, Leave, Done }
 
@@ -28,6 +31,7 @@ internal sealed class AutoplayShop
     private bool _pressed;
     private int _wait;
     private int _pagesTried;
+    private int _visitsSinceSkin;
 
     public bool Active => _step != Step.Done;
 
@@ -40,6 +44,7 @@ internal sealed class AutoplayShop
         _step = Step.Upgrades;
         _pagesTried = 0;
         _wait = LookFrames;
+        _visitsSinceSkin++;
     }
 
     /// <summary>One frame of shopping: where the finger is and whether it is down.</summary>
@@ -57,6 +62,9 @@ internal sealed class AutoplayShop
         var panel = AutoplayScreen.OpenPanel();
         switch (_step)
         {
+            case Step.Upgrades when panel == TypePanelID.START && _visitsSinceSkin >= SaveForSkinAfter && StoreBadge()?.Parent?.SceneObject is { } saved:
+                Tap(saved, ref finger, ref down, () => _step = Step.Store);
+                break;
             case Step.Upgrades when panel == TypePanelID.START:
                 if (NextUpgrade() is { } card) Tap(card.SceneObject, ref finger, ref down, () => _bought[card] = _bought.GetValueOrDefault(card) + 1);
                 else if (StoreBadge()?.Parent?.SceneObject is { } store) Tap(store, ref finger, ref down, () => _step = Step.Store);
@@ -81,6 +89,7 @@ internal sealed class AutoplayShop
             case Step.Rolling when panel == TypePanelID.STORE:
                 if (Find<CustomOpenStoreItemButton>(TypePanelID.STORE) is { IsRolling: true }) return;
                 SkinsBought++;
+                _visitsSinceSkin = 0;
                 _step = Step.Leave;
                 break;
             case Step.Leave when panel == TypePanelID.STORE:
