@@ -63,7 +63,8 @@ internal sealed class AutoplayShop
         switch (_step)
         {
             case Step.Upgrades when panel == TypePanelID.START && _visitsSinceSkin >= SaveForSkinAfter && StoreBadge()?.Parent?.SceneObject is { } saved:
-                Tap(saved, ref finger, ref down, () => _step = Step.Store);
+                // The count starts again even if the store sells nothing after all, so the upgrades are never starved.
+                Tap(saved, ref finger, ref down, () => (_step, _visitsSinceSkin) = (Step.Store, 0));
                 break;
             case Step.Upgrades when panel == TypePanelID.START:
                 if (NextUpgrade() is { } card) Tap(card.SceneObject, ref finger, ref down, () => _bought[card] = _bought.GetValueOrDefault(card) + 1);
