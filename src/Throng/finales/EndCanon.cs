@@ -76,10 +76,7 @@ public sealed class EndCanon : Component
 
     protected override void OnContactEnter(in Contact contact)
     {
-        if (_coll == null || !_coll.Enabled || contact.OtherObject.Layer != _playerLayer) return;
-        var crowd = contact.OtherObject.GetComponentInParent<Human>()?.Crowd;
-        if (crowd == null) return;
-        Arrive(crowd);
+        if (FinaleArrival.ArrivingCrowd(contact, _coll, _playerLayer) is { } crowd) Arrive(crowd);
     }
 
     /// <summary>The crowd has reached the cannon: it runs in on its own from here.</summary>

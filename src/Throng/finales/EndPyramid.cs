@@ -77,10 +77,7 @@ public sealed partial class EndPyramid : Component
 
     protected override void OnContactEnter(in Contact contact)
     {
-        if (_coll == null || !_coll.Enabled || contact.OtherObject.Layer != _playerLayer) return;
-        var crowd = contact.OtherObject.GetComponentInParent<Human>()?.Crowd;
-        if (crowd == null) return;
-        Arrive(crowd);
+        if (FinaleArrival.ArrivingCrowd(contact, _coll, _playerLayer) is { } crowd) Arrive(crowd);
     }
 
     /// <summary>The crowd has reached the finale: from here it climbs on its own until it is used up.</summary>

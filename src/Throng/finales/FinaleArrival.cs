@@ -4,12 +4,19 @@ using System.Collections;
 using System.Numerics;
 using Throng.Crowd;
 using Throng.Engine.Core;
+using Throng.Engine.Physics;
 using Throng.Engine.Time;
 using Throng.Infrastructure;
 
 /// <summary>What every finale does as the crowd reaches it: draws the crowd to the middle, then frames it.</summary>
 public static class FinaleArrival
 {
+    /// <summary>The player's crowd a member of which touched the arrival line, while the line still waits for it.</summary>
+    public static Crowd? ArrivingCrowd(in Contact contact, Collider? line, int playerLayer) =>
+        line != null && line.Enabled && contact.OtherObject.Layer == playerLayer
+            ? contact.OtherObject.GetComponentInParent<Human>()?.Crowd
+            : null;
+
     /// <summary>Switches the camera to the finale's framing once <paramref name="delay"/> game seconds have passed.</summary>
     public static IEnumerator CameraAfter(float delay, string state)
     {
