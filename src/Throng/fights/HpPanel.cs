@@ -82,6 +82,9 @@ public sealed class HpPanel : Component
         if (_didKill || _didKillAllPlayer) return;
         _targetHp = Ratio(value);
         _label?.SetNumber(Math.Max(0, value));
+        // The number reads 0 at once: so does the bar, instead of a sliver sliding out over the last steps. The boss
+        // still falls when the steps are done.
+        if (_targetHp <= 0) SetFill(0);
         StopSequence(_smoothing);
         _smoothing = StartSequence(Smooth());
     }
