@@ -10,6 +10,7 @@ using Throng.Engine.Storage;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
+using Throng.Kit;
 
 /// <summary>The city's rules over saved build numbers: which level is built, which comes next, when it is complete.</summary>
 public class LocationRulesTests
@@ -122,6 +123,29 @@ public sealed class CityTests : IDisposable
     }
 
     private static string Count() => BuildButton._text!.Value;
+
+    // The city showed under the track palette's sky, fog and ambient light: sandy in one palette, blue in another.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void TheCityHasItsOwnLightWhateverThePalette_AndGivesTheTracksBackOnLeaving(int palette)
+    {
+        PalitraManager.ForcedIndex = palette;
+        PalitraManager.Instance!.SelectPalitra();
+        var track = PalitraManager.Instance.Current!;
+        Assert.Equal(track.Ambient, RenderSettings.AmbientColor);
+        EnterCity();
+        var city = CitySettings.Current;
+        Assert.Equal((city.SkyTop, city.SkyBottom, city.SkyBottom, city.Ambient, city.Shadow),
+            (RenderSettings.SkyTop, RenderSettings.SkyBottom, RenderSettings.FogColor, RenderSettings.AmbientColor, RenderSettings.ShadowColor));
+        Assert.NotEqual(track.Ambient, RenderSettings.AmbientColor);
+
+        _game.TapButton("BackButton");
+        _game.Host.Step(3);
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+        Assert.Equal((track.SkyTop, track.SkyBottom, track.SkyBottom, track.Ambient, track.colorShadow),
+            (RenderSettings.SkyTop, RenderSettings.SkyBottom, RenderSettings.FogColor, RenderSettings.AmbientColor, RenderSettings.ShadowColor));
+    }
 
     [Fact]
     public void ALockedCityButtonOpensNothing()
