@@ -165,9 +165,12 @@ public sealed class CityTests : IDisposable
         Assert.Equal("40/40", Count());
         Assert.True(Shown("TutorialFade"));
         Assert.True(Shown("BuildFinger"));
+        Assert.Equal(0, MetaGameController.Instance!.AnalyticsBuilding);
 
         _game.TapButton("BuildButton");
         Assert.Equal(10, Saves.Diamond.Value);
+        // The visit's statistic says something was built.
+        Assert.Equal(1, MetaGameController.Instance!.AnalyticsBuilding);
         Assert.Equal(2, Saves.BuildTutorial.Value);
         Assert.Equal(2, LocationRules.GetCurrentLevel(Bay, LocationManager.LoadRecord(Bay)));
         Assert.False(Shown("TutorialFade"));

@@ -191,6 +191,13 @@ public sealed class ShipTests : IDisposable
         Piece.FindBuilding("House2")!.Poke();
         Assert.Equal(15, Controller("House2").CurrentPedestrian);
 
+        // The runners run at the designer's pace, 25 units a second along the way (the data said 12).
+        _game.Host.Step(3);
+        var runner = pool.SceneObject.GetComponentsInChildren<Pedestrian>().First(p => p.state == Pedestrian.State.Runner);
+        var from = runner.distance;
+        _game.Host.RunSeconds(0.1f);
+        Assert.Equal(2.5f, runner.distance - from, 1);
+
         // The eight run down to the harbour and board; the pool had them ready.
         Assert.True(_game.Host.RunUntil(() => Ship.CurrentPassengers == 20, 900));
         Assert.Equal(8, Piece.FindBuilding("House1")!.Look.Sent);

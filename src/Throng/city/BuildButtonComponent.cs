@@ -119,6 +119,8 @@ public sealed class BuildButtonComponent : Component
             return;
         }
         if (!isAds) Saves.Diamond.Value = crystals - Cost;
+        // The visit's statistic: something was built (a refused record above built nothing).
+        if (MetaGameController.Instance is { } meta) meta.AnalyticsBuilding = 1;
         _vibroClick.Vibrate();
         SoundManager.PlaySound(SoundNames.build);
     }

@@ -14,7 +14,7 @@ public sealed class ShipSettings : IDesignerFile<ShipSettings>
     public int CountWonStart = 50, CountRewardWon = 2;
     public int PercentFullBuild = 30;
     public float AwayRateDivisor = 3;
-    public float RunnerSpeed = 12, SpawnSeconds = 0.07f;
+    public float RunnerSpeed = 25, SpawnSeconds = 0.07f;
     public int PoolWarm = 60;
     public int Patrol = 5, Single = 3, Birds = 3, Sheep = 4;
 
