@@ -74,6 +74,59 @@ public class CannonTowerTests : IDisposable
         Assert.False(Build().Restored);
     }
 
+    private EndCanon CannonTile()
+    {
+        var tile = SceneObject.Instantiate(CannonTemplates.CannonTile(new CannonSettings())).GetComponent<EndCanon>()!;
+        _world.Host.Step(2);
+        return tile;
+    }
+
+    // It came back as another castle's leftovers (the charge had moved the castle count on), measured against that
+    // castle's volume: blocks outside it counted as knocked down on the first frame.
+    [Fact]
+    public void ACastleLeftStandingComesBackAsItselfOnTheNextCannonLevel_InItsOwnPlaceAndVolume()
+    {
+        Saves.CastleCount.Value = 2;
+        var tile = CannonTile();
+        var castle = tile.Castle!;
+        Assert.Contains("TwinTowers", castle.SceneObject.Name);
+        castle.StateUpdate();
+        // The top of the castle is shot away; what stands is the two towers' feet and the gate.
+        foreach (var b in castle.Blocks.Where(b => b.BlockTransform!.LocalPosition.Y >= 3).ToList())
+            castle.OnDestoyBlock(b.BlockTransform!.SceneObject.Name);
+        var standing = castle.Blocks.Where(b => !b.IsDestoy).Select(b => b.BlockTransform!.Position).ToList();
+        Saves.CastleCount.Value = 3; // the charge counted this castle as used
+        SceneObject.Destroy(tile.SceneObject);
+        _world.Host.Step();
+
+        var again = CannonTile().Castle!;
+        Assert.Contains("TwinTowers", again.SceneObject.Name);
+        Assert.True(again.Restored);
+        Assert.Equal(standing, again.Blocks.Select(b => b.BlockTransform!.Position));
+        again.StateUpdate();
+        _world.Host.Step(3);
+        Assert.Equal(1, again.Standing);
+        Assert.All(again.Blocks, b => Assert.False(b.IsDestoy));
+    }
+
+    [Fact]
+    public void ARecordOfAnotherCastleIsOneLine_AndThisCastleIsBuiltAfresh()
+    {
+        var twin = SceneObject.Instantiate(CastleTemplates.Castles(new CannonSettings())[2]).GetComponent<BlockTowerController>()!;
+        _world.Host.Step();
+        twin.StateUpdate();
+        twin.OnDestoyBlock(twin.Blocks[0].BlockTransform!.SceneObject.Name);
+        SceneObject.Destroy(twin.SceneObject);
+        _world.Host.Step();
+        Assert.True(Serializer.IsFileExist(BlockTowerController.RECORD));
+
+        var keep = SceneObject.Instantiate(CastleTemplates.Castles(new CannonSettings())[0]).GetComponent<BlockTowerController>()!;
+        _world.Host.Step();
+        Assert.False(keep.Restored);
+        Assert.Single(_lines, l => l.Contains("BlockTower.dat") && l.Contains("another castle"));
+        Assert.Equal(keep._blockTower.Count, keep.Blocks.Count);
+    }
+
     [Fact]
     public void ABadRecordFile_IsOneLogLine_AndTheCastleIsBuiltAfresh()
     {

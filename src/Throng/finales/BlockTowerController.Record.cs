@@ -13,6 +13,8 @@ public sealed partial class BlockTowerController
     private void SaveStanding()
     {
         if (_blockTowerInfo.Count == 0) return;
+        // What fell since the last count is down in the record too: it must not stand up again next time.
+        if (_isActiveted) MarkFallen(unloading: true);
         var record = new BlockTowerInfoSerialized();
         foreach (var info in _blockTowerInfo)
         {
@@ -35,6 +37,8 @@ public sealed partial class BlockTowerController
         try
         {
             Serializer.Save(RECORD, record);
+            // The next cannon level builds this castle again, where its record fits; the charge moved the count on.
+            if (_castleIndex >= 0) Saves.CastleCount.Value = _castleIndex;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -44,11 +48,17 @@ public sealed partial class BlockTowerController
 
     /// <summary>
     /// Puts the saved castle in place of the template's blocks: each standing block rebuilt from its kind at its
-    /// saved placement, frozen. Knocked-down blocks stay gone. A record naming a kind this castle cannot build, or
-    /// holding nothing standing, is not used.
+    /// saved placement, frozen. Knocked-down blocks stay gone. A record of another castle (its blocks are not this
+    /// castle's, kind for kind), naming a kind this castle cannot build, or holding nothing standing, is not used:
+    /// its blocks would stand in this castle's place and volume and count as knocked down at once.
     /// </summary>
     private bool Rebuild(BlockTowerInfoSerialized record)
     {
+        if (!IsRecordOfThisCastle(record))
+        {
+            Log.Warn($"record file {Serializer.PathOf(RECORD)} holds another castle than {Name}; building the castle afresh");
+            return false;
+        }
         var standing = 0;
         foreach (var b in record.TransformBlocks)
         {
@@ -76,5 +86,13 @@ public sealed partial class BlockTowerController
             if (copy.GetComponent<BlockTower>() is { } tower) _blockTower.Add(tower);
         }
         return _blockTower.Count > 0;
+    }
+
+    private bool IsRecordOfThisCastle(BlockTowerInfoSerialized record)
+    {
+        if (record.TransformBlocks.Count != _blockTower.Count) return false;
+        for (var i = 0; i < _blockTower.Count; i++)
+            if (record.TransformBlocks[i] is not { } b || !_blockTower[i].Exists() || b.NumberMesh != _blockTower[i].TypeBlock) return false;
+        return true;
     }
 }

@@ -61,6 +61,7 @@ public sealed class EndCanon : Component
             var castle = SceneObject.Instantiate(_pfCastle[Saves.CastleCount.Value], parent);
             castle.Transform.LocalPosition = Vector3.Zero;
             _castle = castle.GetComponentInChildren<BlockTowerController>();
+            if (_castle != null) _castle._castleIndex = Saves.CastleCount.Value;
         }
         Scenery();
     }
