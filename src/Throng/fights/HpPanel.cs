@@ -139,6 +139,8 @@ public sealed class HpPanel : Component
     {
         _fill = value;
         if (_img == null) return;
+        // A box scaled to nothing still leaves a line of pixels: an empty bar draws no fill at all.
+        _img.Enabled = value > 0;
         var t = _img.Transform;
         var s = t.LocalScale;
         t.LocalScale = new Vector3(MathF.Max(0.0001f, _width * value), s.Y, s.Z);
