@@ -113,6 +113,22 @@ public sealed class UI : Component
         }
     }
 
+    /// <summary>
+    /// Goes back to the nearest panel under the top that is none of <paramref name="skip"/>: the tabs of one screen
+    /// are one visit, so closing any of them returns to where the screen was opened from.
+    /// </summary>
+    public void BackPast(params TypePanelID[] skip)
+    {
+        if (_stack.Count == 0) return;
+        var current = _stack.Peek().Id;
+        foreach (var p in _stack)
+        {
+            if (p.Id == current || Array.IndexOf(skip, (TypePanelID)p.Id) >= 0) continue;
+            Open(p.Id, null);
+            return;
+        }
+    }
+
     public int CurrentPanelId() => _stack.Peek().Id;
 
     /// <summary>The scene object of the panel on top, or none.</summary>
