@@ -129,6 +129,56 @@ public class CommandLineTests
         }
     }
 
+    // levels won -> city open, castles moved on, gift bar (20 a win before the sixth, then 25)
+    [Theory]
+    [InlineData(1, false, 0, 0)]
+    [InlineData(5, false, 1, 80)]
+    [InlineData(6, true, 1, 0)]
+    [InlineData(12, true, 2, 50)]
+    public void ALevelStartSetsWhatThoseWinsImply_NotTheWinCountAlone(int level, bool cityOpen, int castles, int gift)
+    {
+        var dir = NewDir();
+        try
+        {
+            // A boss left wounded and a gift bar from an earlier play: wins in a row leave neither.
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), """{ "LAST_HP_BOSS": 30, "START_HP_BOSS": 50, "GIFT_PROGRESS": 35 }""");
+            RunHeadless(dir, "--level", level.ToString());
+            var city = UI.Instance!.SceneObject.GetComponentInChildren<Throng.City.OpenLocationButton>(includeInactive: true)!;
+            Assert.Equal(!cityOpen, city.IsLocked);
+            Assert.Equal((cityOpen ? 1 : 0, castles), (SavedInt(dir, "OPEN_LOCATION"), SavedInt(dir, "CASTLE_COUNT")));
+            // The next boss is a fresh one: untouched, or (on a boss level, where it stands on the road) at its full health.
+            var (left, start) = (SavedInt(dir, "LAST_HP_BOSS"), SavedInt(dir, "START_HP_BOSS"));
+            Assert.True(left == start && left != 30, $"boss at {left}/{start}");
+            Assert.Equal(gift, Throng.Infrastructure.Saves.GiftProgress.Value);
+            Assert.True(SavedInt(dir, "LevelCountTapToPlay") >= level - 1);
+        }
+        finally
+        {
+            Forget(dir);
+        }
+    }
+
+    [Fact]
+    public void TheBotsLineOfALevelStartNamesTheGameLevelAtItsEnd()
+    {
+        var dir = NewDir();
+        var output = new StringWriter();
+        try
+        {
+            Log.Quiet = true;
+            var o = GameOptions.Parse(["--headless", "--seed", "3", "--autoplay", "1", "--level", "6", "--data-dir", dir], out var error)!;
+            Assert.Null(error);
+            GameBoot.Run(o, output);
+            var line = output.ToString().Split('\n').First(l => l.StartsWith("level 1:"));
+            Assert.EndsWith(" game_level=6", line.TrimEnd());
+        }
+        finally
+        {
+            Forget(dir);
+        }
+    }
+
     [Fact]
     public void ALevelStartWithoutADataFolderPlaysInAFreshTemporaryOne()
     {

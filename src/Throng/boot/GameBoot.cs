@@ -51,7 +51,7 @@ public static class GameBoot
             Runtime.Reset();
             Prepare(dataDir, o);
             if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : "--city-demo")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
-            if (o.Level is { } level) StartAsIfWon(level - 1);
+            if (o.Level is { } level) LevelStart.Prepare(level - 1);
             if (o.Panel is { } panel) OpenPanelAtHome(panel);
             if (o.Popup is { } popup) OpenPanelAtHome(TypePanelID.START, popup);
             if (o.StoreDemo is { } demo) StoreDemo.Prepare(demo);
@@ -66,7 +66,7 @@ public static class GameBoot
                 return 2;
             }
             var bot = o.Autoplay > 0
-                ? new Autoplay(o.Autoplay, report ?? Console.Out)
+                ? new Autoplay(o.Autoplay, report ?? Console.Out, nameGameLevels: o.Level != null)
                 {
                     ReportDir = o.Report,
                     ReportRun = $"throng {o.CommandLine}",
@@ -122,26 +122,6 @@ public static class GameBoot
         Throng.Kit.PalitraManager.ForcedIndex = o.Palette ?? -1;
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
         Log.Info($"data folder {dataDir}");
-    }
-
-    /// <summary>
-    /// Progress as that many wins leave it: the win count, and the level template the last win chose (boss or
-    /// ordinary). The choice follows the designer file's boss rhythm, so it is made again once the loading scene has
-    /// read that file, before the home scene builds the level.
-    /// </summary>
-    private static void StartAsIfWon(int won)
-    {
-        Saves.LevelCompleteSum.Value = won;
-        Saves.CurrentLevel.Value = GameManager.SelectLevelUsualyOrBoss();
-        SceneManager.SceneLoaded += Choose;
-
-        void Choose(Scene scene)
-        {
-            if (scene.Name != GameScenes.Loading) return;
-            SceneManager.SceneLoaded -= Choose;
-            Saves.CurrentLevel.Value = GameManager.SelectLevelUsualyOrBoss();
-            Log.Info($"--level {won + 1}: starting as if {won} levels were won ({(GameManager.LevelIsBoss(won) ? "a boss level" : GameManager.LevelIsCannon(won) ? "a cannon level" : "an ordinary level")})");
-        }
     }
 
     private static void OpenPanelAtHome(TypePanelID panel, string? popup = null)
