@@ -220,6 +220,99 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void TheHelpNamesEveryDemoAndTheDataFolderItsRunsUse()
+    {
+        var help = GameOptions.Usage;
+        foreach (var option in new[] { "--city-demo", "--store-demo", "--reward-demo", "--explore", "--data-dir" }) Assert.Contains(option, help);
+        Assert.Contains(DataFolder.Default(), help);
+        Assert.Contains("throng.log", help);
+    }
+
+    /// <summary>Runs the game as the command line gives it; answers its exit code and what it wrote on the console.</summary>
+    private static (int Code, string Console) RunCapturingConsole(params string[] args)
+    {
+        var console = new StringWriter();
+        var before = Console.Error;
+        var quiet = Log.Quiet;
+        Console.SetError(console);
+        Log.Quiet = false;
+        try
+        {
+            var o = GameOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
+            return (GameBoot.Run(o, TextWriter.Null), console.ToString());
+        }
+        finally
+        {
+            Console.SetError(before);
+            Log.Quiet = quiet;
+        }
+    }
+
+    [Fact]
+    public void TheFirstConsoleLineOfARunNamesItsDataFolderAndLogFile_WithoutVerbose()
+    {
+        var dir = NewDir();
+        try
+        {
+            var (code, console) = RunCapturingConsole("--headless", "--frames", "5", "--data-dir", dir);
+            Assert.Equal(0, code);
+            var full = Path.GetFullPath(dir);
+            Assert.Contains($"INFO data folder {full}, log file {Path.Combine(full, "throng.log")}", console.Split('\n')[0]);
+            Assert.Contains("data folder ", File.ReadLines(Path.Combine(dir, "throng.log")).First());
+        }
+        finally
+        {
+            Forget(dir);
+        }
+    }
+
+    [Fact]
+    public void APaletteOutOfRangeIsRefusedWithTheRangeThereIs()
+    {
+        var dir = NewDir();
+        try
+        {
+            var count = Throng.Kit.PalitraSettings.Shipped().Palitras.Count;
+            var (code, console) = RunCapturingConsole("--headless", "--frames", "5", "--palette", "99", "--data-dir", dir);
+            Assert.Equal(2, code);
+            Assert.Contains($"--palette 99: ", console);
+            Assert.Contains($"has {count} palettes, 0 to {count - 1}", console);
+            Assert.Null(UI.Instance);
+            Assert.Equal(0, RunCapturingConsole("--headless", "--frames", "5", "--palette", (count - 1).ToString(), "--data-dir", dir).Code);
+        }
+        finally
+        {
+            Forget(dir);
+        }
+    }
+
+    [Theory]
+    [InlineData("--headless --autoplay 1 --report {file}/report", "--report {file}/report: cannot be written")]
+    [InlineData("--screenshot {file}/shot.png --frames 5", "--screenshot {file}/shot.png: cannot be written")]
+    [InlineData("--screenshot {dir}/shot.jpg --frames 5", "name a .png file")]
+    [InlineData("--screenshot {dir} --frames 5", "name a .png file")]
+    public void AnOutputThatCannotBeWrittenIsRefusedBeforeTheRunPlays(string line, string expected)
+    {
+        var dir = NewDir();
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, "a-file");
+        File.WriteAllText(file, "");
+        try
+        {
+            var args = line.Replace("{file}", file).Replace("{dir}", dir).Split(' ').Concat(["--data-dir", Path.Combine(dir, "data")]).ToArray();
+            var (code, console) = RunCapturingConsole(args);
+            Assert.Equal(2, code);
+            Assert.Contains(expected.Replace("{file}", file), console);
+            // Nothing played: no data folder was even made.
+            Assert.False(Directory.Exists(Path.Combine(dir, "data")));
+        }
+        finally
+        {
+            Forget(dir);
+        }
+    }
+
+    [Fact]
     public void AHeadlessRunLeavesTheFirstStartKeysInTheDataFolder()
     {
         var dir = Path.Combine(Path.GetTempPath(), "throng-cli-" + Guid.NewGuid().ToString("N"));

@@ -40,4 +40,27 @@ public class GameWindowTests
             if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
+
+    [WindowFact]
+    public void TheConsoleOpensWithWhereTheDataAndTheLogAre_AndNoSoundLibraryNoise()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "throng-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = WindowProbe.Run("Throng.dll", "--frames", "20", "--data-dir", dir);
+            Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+            var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var full = Path.GetFullPath(dir);
+            Assert.Contains($"data folder {full}, log file {Path.Combine(full, "throng.log")}", lines[0]);
+            // Without a sound card the game's own warning is the one line about it.
+            Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("WARNING: AUDIO"));
+            Assert.True(lines.Count(l => l.Contains("audio:")) <= 1, output);
+            Assert.StartsWith("[", File.ReadLines(Path.Combine(dir, "throng.log")).First());
+            Assert.Contains("data folder ", File.ReadLines(Path.Combine(dir, "throng.log")).First());
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
 }

@@ -28,6 +28,11 @@ public static class GameBoot
     /// <param name="report">Where the autoplay bot writes its lines; standard output if null.</param>
     public static int Run(GameOptions o, TextWriter? report = null)
     {
+        if (o.CheckOutputs() is { } unwritable)
+        {
+            Console.Error.WriteLine("throng: " + unwritable);
+            return 2;
+        }
         string dataDir;
         // A start at a later level must not overwrite anyone's progress: without a folder given it plays in a new one.
         // The store demo hands out coins: like a level started mid-way, it never touches saved progress unasked.
@@ -45,12 +50,21 @@ public static class GameBoot
         var consoleInfo = Log.ConsoleInfo;
         // The console is for what needs a look; the log file keeps everything.
         Log.ConsoleInfo = o.Verbose;
-        Log.OpenFile(Path.Combine(dataDir, "throng.log"));
+        var logFile = Path.Combine(dataDir, "throng.log");
+        Log.OpenFile(logFile);
+        // The first line of every run, on the console too: where its saves and its full log are.
+        Log.Notice($"data folder {dataDir}, log file {logFile}");
         try
         {
             Runtime.Reset();
             Prepare(dataDir, o);
             if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : "--city-demo")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
+            if (o.Palette is { } palette && palette >= Throng.Kit.PalitraSettings.Current.Palitras.Count)
+            {
+                var count = Throng.Kit.PalitraSettings.Current.Palitras.Count;
+                Console.Error.WriteLine($"throng: --palette {palette}: {Throng.Kit.PalitraSettings.FilePath} has {count} palette{(count == 1 ? "" : "s")}, 0 to {count - 1}");
+                return 2;
+            }
             if (o.Level is { } level) LevelStart.Prepare(level - 1);
             if (o.Panel is { } panel) OpenPanelAtHome(panel);
             if (o.Popup is { } popup) OpenPanelAtHome(TypePanelID.START, popup);
@@ -121,7 +135,6 @@ public static class GameBoot
         Throng.Kit.Palette.ApplyToWidgets();
         Throng.Kit.PalitraManager.ForcedIndex = o.Palette ?? -1;
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
-        Log.Info($"data folder {dataDir}");
     }
 
     private static void OpenPanelAtHome(TypePanelID panel, string? popup = null)

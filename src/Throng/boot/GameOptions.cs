@@ -53,15 +53,27 @@ public sealed class GameOptions
     public static IReadOnlyList<string> PanelNames { get; } =
         Enum.GetNames<TypePanelID>().Where(n => n != nameof(TypePanelID.NONE)).ToArray();
 
-    public const string Usage = """
+    /// <summary>The help text; it names the data folder this user's runs use.</summary>
+    public static string Usage => UsageText.Replace("{DATA}", DefaultDataFolder(), StringComparison.Ordinal);
+
+    private static string DefaultDataFolder()
+    {
+        try { return Throng.Engine.Storage.DataFolder.Default(); }
+        catch (IOException e) { return "none: " + e.Message; }
+    }
+
+    private const string UsageText = """
         usage: dotnet run --project src/Throng -- [options]
-          --data-dir DIR       preference store and record files (default: the user's data folder)
+          --data-dir DIR       preference store, record files and the log throng.log (default: $XDG_DATA_HOME/throng,
+                               else ~/.local/share/throng; here {DATA})
           --seed N             seed every random draw: the same seed replays the same levels
           --lang en|zh         start language
           --size WxH           window size (default 540x960, portrait; resizable, letterboxed; fitted to the monitor)
           --headless           no window
           --frames N           stop after N frames
           --autoplay N         a bot plays N levels, printing a line a level and a summary
+          --explore FRAMES     with --headless: plays FRAMES frames with seeded random input and checks every frame
+                               (one line per fault, then a summary; a fresh temporary data folder unless --data-dir)
           --screenshot FILE    save a PNG of the window after --frames frames, then exit
           --scene NAME         start straight in a named scene (e.g. Home) instead of the game
           --level N            start as if N-1 levels were won (a fresh temporary data folder unless --data-dir)
@@ -71,6 +83,8 @@ public sealed class GameOptions
           --store-demo WHAT    open the store and start its random unlock (roulette) or chest screen (chests), or page on (page2)
           --reward-demo WHAT   open a reward screen mid-way: the gift bar filling (progress), its offer (unlock),
                                the prize screen with a suitcase open (prize), the gift win panel (gift)
+          --city-demo WHAT     open the city (four levels built) at a moment worth a picture: runners on their way to
+                               the ship (run), the ship full (full), its attack (attack), the squad-won panel (won)
           --report DIR         with --autoplay: write a balance report of the run (DIR/index.html and plots)
           --channel NAME       distribution channel: picks its entry of assets/gameconfig.json (default desktop, else "def")
           --quality low|high   override the device's measured quality for this run (low: no real-time shadows)
@@ -187,6 +201,38 @@ public sealed class GameOptions
             return null;
         }
         return o;
+    }
+
+    /// <summary>
+    /// Whether the files written at the run's end (the bot's report, the screenshot) can be written there: checked
+    /// before anything plays, so a bad path is a clear line now, not a failure after the whole run. Null when fine.
+    /// </summary>
+    public string? CheckOutputs()
+    {
+        if (Report != null && CannotWriteInto(Report) is { } report) return $"--report {Report}: {report}";
+        if (Screenshot == null) return null;
+        if (!Screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"--screenshot {Screenshot}: the picture is saved as a PNG; name a .png file";
+        string full;
+        try { full = Path.GetFullPath(Screenshot); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"--screenshot {Screenshot}: {e.Message}"; }
+        if (Directory.Exists(full)) return $"--screenshot {Screenshot}: is a folder; name a .png file";
+        return CannotWriteInto(Path.GetDirectoryName(full) ?? ".") is { } folder ? $"--screenshot {Screenshot}: {folder}" : null;
+    }
+
+    /// <summary>Why nothing can be written into the folder (made if missing), or null.</summary>
+    private static string? CannotWriteInto(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var probe = Path.Combine(dir, ".throng-write-check-" + Guid.NewGuid().ToString("N"));
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot be written ({e.Message})";
+        }
     }
 
     private static int ParseInt(string option, string text, int min)
