@@ -31,7 +31,17 @@ public static class Log
     public static void Notice(string text) => Write("INFO", text, console: true);
     public static void Warn(string text) => Write("WARN", text);
     public static void Error(string text) => Write("ERROR", text);
-    public static void Exception(string context, Exception e) => Write("ERROR", $"{context}: {e}");
+    public static void Exception(string context, Exception e)
+    {
+        Write("ERROR", $"{context}: {e}");
+        var listeners = ExceptionWritten;
+        if (listeners == null) return;
+        try { listeners(context, e); }
+        catch (Exception) { /* as for line listeners */ }
+    }
+
+    /// <summary>Receives every exception logged, with its context (the explorer counts them as faults).</summary>
+    public static event Action<string, Exception>? ExceptionWritten;
 
     /// <summary>Appends to <paramref name="path"/> from now on; a file that cannot be opened is reported on stderr only.</summary>
     public static void OpenFile(string path)

@@ -36,7 +36,10 @@ public static class GameBoot
         string dataDir;
         // A start at a later level must not overwrite anyone's progress: without a folder given it plays in a new one.
         // The store demo hands out coins: like a level started mid-way, it never touches saved progress unasked.
-        var scratch = (o.Level != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null) && o.DataDir == null;
+        // The explorer's random taps spend and build whatever they find: it too plays in a folder of its own.
+        var scratch = (o.Level != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null || o.Explore > 0) && o.DataDir == null;
+        // The explorer's seed is on its summary's first line, picked now when none was given.
+        var exploreSeed = o.Explore > 0 ? o.SeedOrPick() : 0;
         try
         {
             dataDir = DataFolder.Resolve(scratch ? Path.Combine(Path.GetTempPath(), "throng-level-" + Guid.NewGuid().ToString("N")) : o.DataDir);
@@ -58,7 +61,7 @@ public static class GameBoot
         {
             Runtime.Reset();
             Prepare(dataDir, o);
-            if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : "--city-demo")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
+            if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : o.CityDemo != null ? "--city-demo" : "--explore")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
             if (o.Palette is { } palette && palette >= Throng.Kit.PalitraSettings.Current.Palitras.Count)
             {
                 var count = Throng.Kit.PalitraSettings.Current.Palitras.Count;
@@ -87,6 +90,7 @@ public static class GameBoot
                     ReportConfig = Assets.PathOf("config/game.json"),
                 }
                 : null;
+            if (o.Explore > 0) return RunExplore(dataDir, o, exploreSeed, report ?? Console.Out);
             if (o.Headless) RunHeadless(scene, o, bot);
             else RunWindow(scene, o, bot);
             // A run cut short by --frames still leaves its report.
@@ -225,6 +229,29 @@ public static class GameBoot
             if (bot is { Finished: true } || Throng.Platform.Platform.ExitRequested) return;
             host.Step();
         }
+    }
+
+    /// <summary>
+    /// The explorer plays from the loading scene on. Its random taps may answer the exit question with yes: the game
+    /// then starts again on the same data folder, as a player would start it again, until the frames are played.
+    /// </summary>
+    private static int RunExplore(string dataDir, GameOptions o, int seed, TextWriter output)
+    {
+        output.WriteLine(FormattableString.Invariant($"explore: seed={seed} frames={o.Explore} data={dataDir}"));
+        var explorer = new Throng.Explore.Explorer(seed, o.Explore, output);
+        var view = new ViewOptions { Width = o.Width, Height = o.Height, Aspect = ViewAspect, ReferenceWidth = CanvasWidth };
+        while (true)
+        {
+            var host = new HeadlessHost(view, reset: false);
+            SceneManager.LoadSceneNow(GameScenes.Loading);
+            if (explorer.Play(host)) break;
+            Prefs.Flush();
+            Runtime.Reset();
+            Prepare(dataDir, o);
+            Throng.City.CityClock.UseGameTime();
+        }
+        explorer.Finish();
+        return explorer.Faults > 0 ? 1 : 0;
     }
 
     private static void RunWindow(string scene, GameOptions o, Autoplay? bot)

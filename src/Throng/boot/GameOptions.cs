@@ -17,6 +17,8 @@ public sealed class GameOptions
     public bool Headless { get; private set; }
     public int Frames { get; private set; }
     public int Autoplay { get; private set; }
+    /// <summary>Frames the explorer plays with random input (0: no exploring).</summary>
+    public int Explore { get; private set; }
     public string? Screenshot { get; private set; }
     public string? Scene { get; private set; }
     public bool Help { get; private set; }
@@ -128,6 +130,7 @@ public sealed class GameOptions
                     case "--headless": o.Headless = true; break;
                     case "--frames": o.Frames = ParseInt(a, Next(), 1); break;
                     case "--autoplay": o.Autoplay = ParseInt(a, Next(), 1); break;
+                    case "--explore": o.Explore = ParseInt(a, Next(), 1); break;
                     case "--screenshot": o.Screenshot = Next(); break;
                     case "--scene": o.Scene = Next(); break;
                     case "--level": o.Level = ParseInt(a, Next(), 1); break;
@@ -190,6 +193,11 @@ public sealed class GameOptions
             error = "--autoplay plays the game itself; leave out --scene";
             return null;
         }
+        if (o.Explore > 0 && ExploreConflict(o) is { } conflict)
+        {
+            error = conflict;
+            return null;
+        }
         if (o.Report != null && o.Autoplay == 0)
         {
             error = "--report reports the bot's run; add --autoplay N";
@@ -201,6 +209,23 @@ public sealed class GameOptions
             return null;
         }
         return o;
+    }
+
+    private static string? ExploreConflict(GameOptions o)
+    {
+        if (!o.Headless) return "--explore plays headless; add --headless";
+        if (o.Autoplay > 0) return "--explore plays the game itself; leave out --autoplay";
+        if (o.Frames > 0) return "--explore counts its own frames; leave out --frames";
+        if (o.Scene != null || o.Panel != null || o.Popup != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null)
+            return "--explore plays the whole game from its start; leave out --scene, --panel, --popup and the demos";
+        return null;
+    }
+
+    /// <summary>The run's seed: the one given, else one from the clock (the explorer prints it, so its faults replay).</summary>
+    public int SeedOrPick()
+    {
+        Seed ??= Environment.TickCount & int.MaxValue;
+        return Seed.Value;
     }
 
     /// <summary>

@@ -1,0 +1,104 @@
+namespace Throng.Explore;
+
+using System.Numerics;
+using Throng.Ads;
+using Throng.City;
+using Throng.Crowd;
+using Throng.Engine.Core;
+using Throng.Engine.UI;
+using Throng.Finales;
+using Throng.Flow;
+using Throng.Platform;
+using Throng.Screens;
+using Throng.Store;
+
+/// <summary>
+/// What the explorer sees: a name for the screen on top (the panel and what lies over it) and the buttons a finger
+/// could press now. It reads and never acts.
+/// </summary>
+internal sealed class ExploreScreen
+{
+    private readonly List<Button> _scratch = new();
+    private Exit? _exit;
+    private ToggleLocalizationContainer? _chooser;
+
+    /// <summary>The exit question is up.</summary>
+    public bool ExitShown => FindExit() is { Shown: true };
+
+    public static bool FullScreenAd => AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true };
+
+    /// <summary>The screen on top: a full-screen ad, a page, else the panel with what lies over it ("START+settings").</summary>
+    public string Name()
+    {
+        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } sdk) return sdk.Overlay.Screen is { IsVideo: true } ? "ad:video" : "ad:interstitial";
+        if (PlatformPage.Open != null) return "page";
+        var ui = UI.Instance;
+        if (!ui.Exists() || ui.StackCount == 0) return SceneManager.ActiveScene.Name;
+        var name = ((TypePanelID)ui.CurrentPanelId()).ToString();
+        var top = ui.TopPanelObject;
+        if (ExitShown) return name + "+exit";
+        if (Setting.Instance is { Shown: true }) return name + "+settings";
+        if (FindChooser() is { Shown: true } chooser && chooser.SceneObject.ActiveInHierarchy) return name + (chooser._dropDown is { IsOpen: true } ? "+language list" : "+language");
+        if (top != null && top.ActiveInHierarchy)
+        {
+            if (top.GetComponentInChildren<ChestController>() != null) return name + "+chests";
+            if (top.GetComponentInChildren<BonusGate>() is { MenuOpen: true }) return name + "+bonus";
+        }
+        if (MetaGameController.Instance is { RewardShown: true }) return name + "+squad";
+        return name;
+    }
+
+    /// <summary>Every button a finger could press now, each where a tap on its centre lands on it.</summary>
+    public void Reachable(List<Button> into)
+    {
+        into.Clear();
+        var canvases = UISystem.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            _scratch.Clear();
+            canvases[i].SceneObject.GetComponentsInChildren(false, _scratch);
+            foreach (var b in _scratch)
+                if (b.IsActiveAndEnabled && b.Interactable && UISystem.ButtonAt(Centre(b)) == b) into.Add(b);
+        }
+    }
+
+    public static Vector2 Centre(Button b) => UISystem.ScreenCenterOf(b.SceneObject);
+
+    /// <summary>A button's name as a fault line gives it: its object and the one above ("Close" under "StorePanel").</summary>
+    public static string Label(Button b)
+    {
+        var parent = b.Transform.Parent;
+        return parent != null ? parent.Name + "/" + b.SceneObject.Name : b.SceneObject.Name;
+    }
+
+    /// <summary>Looks like the screen's own way back: a close or back button (not the exit question's answers).</summary>
+    public static bool IsCloser(Button b)
+    {
+        var name = b.SceneObject.Name;
+        return name.StartsWith("Close", StringComparison.Ordinal) || name.StartsWith("Back", StringComparison.Ordinal);
+    }
+
+    /// <summary>What moves while nothing else does: the player's crowd, its count.</summary>
+    public static (int Count, Vector3 At) Crowd()
+    {
+        var crowd = GameManager.CrowdPlayer;
+        return crowd.Exists() ? (crowd.CountHuman, crowd.Transform.Position) : (0, Vector3.Zero);
+    }
+
+    private Exit? FindExit()
+    {
+        if (_exit.Exists()) return _exit;
+        _exit = null;
+        foreach (var canvas in UISystem.Canvases)
+            if (canvas.SceneObject.GetComponentInChildren<Exit>(includeInactive: true) is { } exit) return _exit = exit;
+        return null;
+    }
+
+    private ToggleLocalizationContainer? FindChooser()
+    {
+        if (_chooser.Exists()) return _chooser;
+        _chooser = null;
+        var ui = UI.Instance;
+        return ui.Exists() ? _chooser = ui.GetComponentInChildren<ToggleLocalizationContainer>(includeInactive: true) : null;
+    }
+}
