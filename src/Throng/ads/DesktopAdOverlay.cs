@@ -1,6 +1,7 @@
 namespace Throng.Ads;
 
 using Throng.Engine.Core;
+using Throng.Infrastructure;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
 using Throng.Localization;
@@ -118,10 +119,9 @@ public sealed class DesktopAdOverlay : Component
         var screen = video ? DesktopAdViews.Video(Transform, placement) : DesktopAdViews.Interstitial(Transform, placement);
         screen.Seconds = screen.Left = seconds;
         screen.Done = done;
-        screen.SavedTimeScale = Time.TimeScale;
         screen.Close.Click += OnCloseTapped;
         _screen = screen;
-        Time.TimeScale = 0;
+        GameSpeed.Hold(screen);
         ShowProgress(screen);
     }
 
@@ -153,7 +153,7 @@ public sealed class DesktopAdOverlay : Component
     protected override void OnDestroy()
     {
         // Torn down with an ad on show (a reset): give the game its time back; nobody is left to pay.
-        if (_screen != null) Time.TimeScale = _screen.SavedTimeScale;
+        if (_screen != null) GameSpeed.Release(_screen);
         _screen = null;
     }
 
@@ -171,7 +171,7 @@ public sealed class DesktopAdOverlay : Component
         if (screen == null) return;
         _screen = null;
         Destroy(screen.Root);
-        Time.TimeScale = screen.SavedTimeScale;
+        GameSpeed.Release(screen);
         var done = screen.Done;
         screen.Done = null;
         done?.Invoke(result);

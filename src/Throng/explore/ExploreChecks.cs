@@ -28,6 +28,7 @@ internal sealed class ExploreChecks
     private readonly List<string> _exceptions = new();
     private readonly Dictionary<int, int> _panelsShown = new();
     private readonly List<int> _reopened = new();
+    private readonly HashSet<int> _doubled = new();
     private UI? _watchedUi;
     private int _escapeAt = -1;
     private EscapeBefore _escape;
@@ -110,8 +111,10 @@ internal sealed class ExploreChecks
             if (!child.SceneObject.ActiveSelf || child.SceneObject.GetComponent<IPanel>() is not { } panel) continue;
             _panelsShown.TryGetValue(panel.Id, out var n);
             _panelsShown[panel.Id] = n + 1;
-            if (n == 1) Fault?.Invoke("panel", null, $"two {(TypePanelID)panel.Id} panels show at once");
+            // Raised when it begins, not on every frame it lasts.
+            if (n == 1 && _doubled.Add(panel.Id)) Fault?.Invoke("panel", null, $"two {(TypePanelID)panel.Id} panels show at once");
         }
+        _doubled.RemoveWhere(id => _panelsShown.GetValueOrDefault(id) < 2);
     }
 
     private bool Asked() => _screen.ExitShown;
@@ -146,7 +149,8 @@ internal sealed class ExploreChecks
             return;
         }
         if (now - _sameSince < StuckSeconds) return;
-        Fault?.Invoke("stuck", screen, string.Create(CultureInfo.InvariantCulture, $"{screen} showed nothing to tap and did not change for {now - _sameSince:0} s"));
+        Fault?.Invoke("stuck", screen, string.Create(CultureInfo.InvariantCulture,
+            $"{screen} showed nothing to tap and did not change for {now - _sameSince:0} s (crowd {count} at {at.X:0.0},{at.Z:0.0}, time scale {Engine.Time.Time.TimeScale:0.##})"));
         _sameSince = now;
     }
 

@@ -64,11 +64,12 @@ internal sealed class ExploreScreen
 
     public static Vector2 Centre(Button b) => UISystem.ScreenCenterOf(b.SceneObject);
 
-    /// <summary>A button's name as a fault line gives it: its object and the one above ("Close" under "StorePanel").</summary>
+    /// <summary>A button's name as a fault line gives it: the panel or pop-up it is on, and its own ("StorePanel/Close").</summary>
     public static string Label(Button b)
     {
-        var parent = b.Transform.Parent;
-        return parent != null ? parent.Name + "/" + b.SceneObject.Name : b.SceneObject.Name;
+        var t = b.Transform;
+        while (t.Parent is { } parent && parent.SceneObject.GetComponent<Canvas>() == null) t = parent;
+        return t == b.Transform ? b.SceneObject.Name : t.Name + "/" + b.SceneObject.Name;
     }
 
     /// <summary>Looks like the screen's own way back: a close or back button (not the exit question's answers).</summary>

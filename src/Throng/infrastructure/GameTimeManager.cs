@@ -46,14 +46,14 @@ public sealed class GameTimeManager : Component
         while (true)
         {
             yield return Wait.EndOfFrame;
-            if (Time.TimeScale == toTime)
+            if (GameSpeed.Wanted == toTime)
             {
                 _corSmooth = null;
                 callback?.Invoke();
                 yield break;
             }
             t += Time.UnscaledDeltaTime;
-            Time.TimeScale = fromTime + (toTime - fromTime) * MathF.Min(t / duration, 1f);
+            GameSpeed.Set(fromTime + (toTime - fromTime) * MathF.Min(t / duration, 1f));
         }
     }
 }
