@@ -200,6 +200,35 @@ public sealed class RewardPromiseTests : IDisposable
         Assert.Contains("bonus:x", PaidSinceMark(Currency.Crystals).Reasons);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePrizeScreenPaysWhatEachOpenedSuitcaseShows_AndNoThanksLeavesNothingOwed(bool fast)
+    {
+        GameTest.isSkipVideoAd = true;
+        Saves.OpenLocation.Value = 1;
+        Mark();
+        UI.Instance!.Open(TypePanelID.PRISE);
+        _game.Host.RunSeconds(1);
+        var screen = GameFixture.FindActive("PrizePanel")!.GetComponent<ScreenPrizeManager>()!;
+        foreach (var suitcase in screen.Chests.OfType<PrizeItemAmount>().ToList())
+        {
+            var at = UIRect.Of(suitcase._rootObject!).ScreenRect.Center;
+            if (fast) _game.Host.Click(at);
+            else _game.Host.Tap(at);
+            _game.Host.Step(2);
+        }
+        long ShownOf(Currency c) => screen.Chests.OfType<PrizeItemAmount>().Where(p => !p.IsLocked && (p is PrizeItemCoins) == (c == Currency.Coins))
+            .Sum(p => long.Parse(p._text!.Value, CultureInfo.InvariantCulture));
+        var shown = (ShownOf(Currency.Coins), ShownOf(Currency.Crystals));
+        Assert.True(shown.Item1 + shown.Item2 > 0);
+        var leave = "";
+        Assert.True(_game.Host.RunUntil(() => (leave = Shown("NoThanks") ? "NoThanks" : Shown("Next") ? "Next" : "") != "", 600));
+        _game.TapButton(leave);
+        Assert.True(_game.Host.RunUntil(() => _game.CurrentPanel != (int)TypePanelID.PRISE, 600));
+        Assert.Equal(shown, (PaidSinceMark(Currency.Coins).Paid, PaidSinceMark(Currency.Crystals).Paid));
+    }
+
     [Fact]
     public void TheBossLosePanelHasPaidTheCoinsItSaysThePlayerKeeps()
     {
