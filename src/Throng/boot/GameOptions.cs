@@ -45,6 +45,8 @@ public sealed class GameOptions
     public bool? LowQuality { get; private set; }
     /// <summary>Information lines on the console too (the log file always has them).</summary>
     public bool Verbose { get; private set; }
+    /// <summary>The testers' keys are live (P: the prize screen, Q: the bonus gate's arrow).</summary>
+    public bool DebugKeys { get; private set; }
     /// <summary>The arguments as given, for the record (the report names the run).</summary>
     public string CommandLine { get; private set; } = "";
 
@@ -91,6 +93,7 @@ public sealed class GameOptions
           --channel NAME       distribution channel: picks its entry of assets/gameconfig.json (default desktop, else "def")
           --quality low|high   override the device's measured quality for this run (low: no real-time shadows)
           --verbose            information lines on the console too (the log file in the data folder always has them)
+          --debug-keys         the testers' keys: P opens the prize screen, Q the bonus gate's arrow (also on the tester channel)
         """;
 
     /// <summary>Parses the arguments; on a bad one answers null and sets <paramref name="error"/>.</summary>
@@ -173,6 +176,7 @@ public sealed class GameOptions
                         o.LowQuality = quality == "low";
                         break;
                     case "--verbose": o.Verbose = true; break;
+                    case "--debug-keys": o.DebugKeys = true; break;
                     case "-h" or "--help": o.Help = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }

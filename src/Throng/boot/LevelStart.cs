@@ -53,7 +53,7 @@ public static class LevelStart
         // Each cannon level charged its cannon once, which moves on to the next castle (wrapped where it is built).
         Saves.CastleCount.Value = cannons;
         // The gift bar as those wins fill it, a gift taken or refused each time it was full.
-        GameManager.CheckDifferentNumLevels();
+        Saves.GiftProgress.Value = GameManager.GiftProgressAfterWins(won);
         // Each win began with a tap to play.
         if (Saves.LevelCountTapToPlay.Value < won) Saves.LevelCountTapToPlay.Value = won;
     }

@@ -87,10 +87,8 @@ internal sealed class ExploreChecks
 
     private void CheckLedger()
     {
-        // HOOK: the currency ledger (CurrencyLedger.CheckAgreement in infrastructure/, on its own branch) is wired
-        // here once it is on main; until then there is nothing to ask.
-        const bool agrees = true;
-        const string fault = "";
+        var agrees = CurrencyLedger.Instance.CheckAgreement(out var fault);
+        // Raised when the disagreement begins, not on every frame it lasts.
         if (!agrees && !_ledgerFaulted) Fault?.Invoke("ledger", null, fault);
         _ledgerFaulted = !agrees;
     }

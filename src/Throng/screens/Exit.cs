@@ -42,13 +42,13 @@ public sealed class Exit : Component, IBackHandler
     {
         if (panel == null) return;
         if (panel.ActiveSelf) return;
-        // Held still before the interstitial, which holds it too: the game runs on once both have gone.
+        // Held still under the question. It shows no interstitial of its own: a player who wants to leave is not made
+        // to watch first.
         GameSpeed.Hold(this);
         AD.HideHutui(true);
         panel.SetActive(true);
         BackKey.Register(this);
         AD.OpenLoadMsg(1, true);
-        AD.OpenPlaque(AdNames.Plaque_Exit);
     }
 
     public void OnBack() => OnClickNo();
@@ -70,5 +70,4 @@ public sealed class Exit : Component, IBackHandler
         AD.RestoreHutui();
         AD.CloseLoadMsg();
     }
-
 }
