@@ -20,10 +20,23 @@ internal sealed class ExploreScreen
 {
     private readonly List<Button> _scratch = new();
     private Exit? _exit;
+    private Canvas? _exitCanvas;
     private ToggleLocalizationContainer? _chooser;
+    private UI? _chooserUi;
+
+    /// <summary>A new boot: what was found on the last one is gone with it.</summary>
+    public void Forget()
+    {
+        _exit = null;
+        _exitCanvas = null;
+        _chooser = null;
+        _chooserUi = null;
+    }
 
     /// <summary>The exit question is up.</summary>
     public bool ExitShown => FindExit() is { Shown: true };
+
+    public const string Loading = "loading";
 
     public static bool FullScreenAd => AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true };
 
@@ -33,7 +46,8 @@ internal sealed class ExploreScreen
         if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } sdk) return sdk.Overlay.Screen is { IsVideo: true } ? "ad:video" : "ad:interstitial";
         if (PlatformPage.Open != null) return "page";
         var ui = UI.Instance;
-        if (!ui.Exists() || ui.StackCount == 0) return SceneManager.ActiveScene.Name;
+        // Until the home scene has its level the loading screen shows, whatever panel waits behind it.
+        if (!ui.Exists() || ui.StackCount == 0 || !GameManager.LevelActive.Exists()) return Loading;
         var name = ((TypePanelID)ui.CurrentPanelId()).ToString();
         var top = ui.TopPanelObject;
         if (ExitShown) return name + "+exit";
@@ -86,20 +100,28 @@ internal sealed class ExploreScreen
         return crowd.Exists() ? (crowd.CountHuman, crowd.Transform.Position) : (0, Vector3.Zero);
     }
 
+    // Found once and kept while its canvas is still drawn: a restart leaves the last boot's objects behind unmarked.
     private Exit? FindExit()
     {
-        if (_exit.Exists()) return _exit;
+        var canvases = UISystem.Canvases;
+        if (_exit.Exists() && _exitCanvas != null)
+            for (var i = 0; i < canvases.Count; i++)
+                if (canvases[i] == _exitCanvas) return _exit;
         _exit = null;
-        foreach (var canvas in UISystem.Canvases)
-            if (canvas.SceneObject.GetComponentInChildren<Exit>(includeInactive: true) is { } exit) return _exit = exit;
+        foreach (var canvas in canvases)
+            if (canvas.SceneObject.GetComponentInChildren<Exit>(includeInactive: true) is { } exit)
+            {
+                _exitCanvas = canvas;
+                return _exit = exit;
+            }
         return null;
     }
 
     private ToggleLocalizationContainer? FindChooser()
     {
-        if (_chooser.Exists()) return _chooser;
-        _chooser = null;
         var ui = UI.Instance;
-        return ui.Exists() ? _chooser = ui.GetComponentInChildren<ToggleLocalizationContainer>(includeInactive: true) : null;
+        if (_chooser.Exists() && _chooserUi == ui) return _chooser;
+        _chooserUi = ui;
+        return _chooser = ui.Exists() ? ui.GetComponentInChildren<ToggleLocalizationContainer>(includeInactive: true) : null;
     }
 }

@@ -55,7 +55,10 @@ public sealed class Explorer
     /// </summary>
     public bool Play(HeadlessHost host)
     {
+        _screen.Forget();
         _checks.Restarted(Engine.Time.Time.UnscaledTime);
+        // Nothing can be pressed before the boot's first frame has run (and its pop-ups have hidden themselves).
+        var first = true;
         while (_frame < _frames)
         {
             if (Throng.Platform.Platform.ExitRequested)
@@ -68,7 +71,8 @@ public sealed class Explorer
             _current = _screen.Name();
             if (_screens.Add(_current)) _screenOrder.Add(_current);
             _framesOn[_current] = _framesOn.GetValueOrDefault(_current) + 1;
-            _hand.Drive(host, _screen, _current);
+            if (!first) _hand.Drive(host, _screen, _current);
+            first = false;
             host.Step();
             _frame++;
             _checks.AfterFrame(_frame, Engine.Time.Time.UnscaledTime, _screen.Name());

@@ -80,6 +80,12 @@ public sealed class BackKey : Component
             top.OnBack();
             return;
         }
+        AskToLeave();
+    }
+
+    /// <summary>What the key does with nothing to close: asks before the game quits.</summary>
+    public static void AskToLeave()
+    {
         // A platform with an exit dialog of its own asks there; the game's question is for the others.
         if (Throng.Platform.Platform.IsSupportExit())
         {
