@@ -3,6 +3,7 @@ namespace Throng.Explore;
 using System.Globalization;
 using System.Numerics;
 using Throng.Autoplay;
+using Throng.City;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Input;
@@ -108,6 +109,7 @@ internal sealed class ExploreHand(int seed)
             else HoldKey(host, _random.Next(2) == 0 ? Key.Up : Key.Down, _random.Next(5, 60));
             return;
         }
+        if (roll < 14 && screenName.StartsWith("LOCATION", StringComparison.Ordinal) && TapCity(host)) return;
         if (roll < 38) TapButton(host, screen);
         else if (roll < 48) QuickClick(host, screen);
         else if (roll < 56) TapPoint(host);
@@ -137,6 +139,25 @@ internal sealed class ExploreHand(int seed)
         }
         var b = _buttons[_random.Next(_buttons.Count)];
         Hold(host, ExploreScreen.Centre(b), _random.Next(1, 5), "tap " + ExploreScreen.Label(b));
+    }
+
+    /// <summary>A tap on a building, a build place or the ship of the city on screen; false when none shows.</summary>
+    private bool TapCity(HeadlessHost host)
+    {
+        var cam = CameraControllerMetaGame.Instance;
+        var place = cam?.Location;
+        if (cam?._camera == null || place == null) return false;
+        var targets = place._buildingComponents;
+        var ship = MetaGameController.Instance?._shipController;
+        var n = targets.Count + (ship != null ? 1 : 0);
+        if (n == 0) return false;
+        var i = _random.Next(n);
+        var target = i < targets.Count ? targets[i] : (Component)ship!;
+        if (!target.Exists() || !target.SceneObject.ActiveInHierarchy) return false;
+        var at = cam._camera.WorldToScreenPoint(target.Transform.Position);
+        if (at.Z <= 0 || at.X < 0 || at.Y < 0 || at.X >= Screen.Width || at.Y >= Screen.Height) return false;
+        Hold(host, new Vector2(at.X, at.Y), _random.Next(1, 5), "tap city " + target.SceneObject.Name);
+        return true;
     }
 
     private void TapPoint(HeadlessHost host) => Hold(host, RandomPoint(), _random.Next(1, 5), "tap");

@@ -47,10 +47,11 @@ internal sealed class ExploreScreen
         if (PlatformPage.Open != null) return "page";
         var ui = UI.Instance;
         // Until the home scene has its level the loading screen shows, whatever panel waits behind it.
-        if (!ui.Exists() || ui.StackCount == 0 || !GameManager.LevelActive.Exists()) return Loading;
-        var name = ((TypePanelID)ui.CurrentPanelId()).ToString();
+        var loading = !ui.Exists() || ui.StackCount == 0 || !GameManager.LevelActive.Exists();
+        if (ExitShown) return (loading ? Loading : ((TypePanelID)ui!.CurrentPanelId()).ToString()) + "+exit";
+        if (loading) return Loading;
+        var name = ((TypePanelID)ui!.CurrentPanelId()).ToString();
         var top = ui.TopPanelObject;
-        if (ExitShown) return name + "+exit";
         if (Setting.Instance is { Shown: true }) return name + "+settings";
         if (FindChooser() is { Shown: true } chooser && chooser.SceneObject.ActiveInHierarchy) return name + (chooser._dropDown is { IsOpen: true } ? "+language list" : "+language");
         if (top != null && top.ActiveInHierarchy)

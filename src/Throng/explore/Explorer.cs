@@ -68,10 +68,13 @@ public sealed class Explorer
                 _inputs.Enqueue(_frame.ToString(CultureInfo.InvariantCulture) + " (the game quit and starts again)");
                 return false;
             }
-            _current = _screen.Name();
-            if (_screens.Add(_current)) _screenOrder.Add(_current);
-            _framesOn[_current] = _framesOn.GetValueOrDefault(_current) + 1;
-            if (!first) _hand.Drive(host, _screen, _current);
+            if (!first)
+            {
+                _current = _screen.Name();
+                if (_screens.Add(_current)) _screenOrder.Add(_current);
+                _framesOn[_current] = _framesOn.GetValueOrDefault(_current) + 1;
+                _hand.Drive(host, _screen, _current);
+            }
             first = false;
             host.Step();
             _frame++;
