@@ -93,7 +93,8 @@ public sealed class GameOptions
           --channel NAME       distribution channel: picks its entry of assets/gameconfig.json (default desktop, else "def")
           --quality low|high   override the device's measured quality for this run (low: no real-time shadows)
           --verbose            information lines on the console too (the log file in the data folder always has them)
-          --debug-keys         the testers' keys: P opens the prize screen, Q the bonus gate's arrow (also on the tester channel)
+          --debug-keys         the testers' keys: P opens the prize screen, Q the bonus gate's arrow, S and W stop and
+                               restart the game's time (also on the tester channel)
         """;
 
     /// <summary>Parses the arguments; on a bad one answers null and sets <paramref name="error"/>.</summary>

@@ -28,6 +28,8 @@ public sealed class GameTimeManager : Component
 
     protected override void Update()
     {
+        // Testers' slow-motion keys: for a player S would stop the game with no way on.
+        if (!DebugKeys.Live) return;
         if (Input.GetKeyDown(Key.W)) ShootShangeTime(0, 1, null);
         if (Input.GetKeyDown(Key.S)) ShootShangeTime(1, 0, null);
     }
