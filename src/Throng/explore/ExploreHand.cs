@@ -18,7 +18,7 @@ using Throng.Track;
 /// </summary>
 internal sealed class ExploreHand(int seed)
 {
-    private enum Act { Idle, Hold, Drag, Steer, Guide, Key }
+    private enum Act { Idle, Hold, Drag, Steer, Guide, Key, SecondClick }
 
     private static readonly Key[] Arrows = [Key.Left, Key.Right, Key.Up, Key.Down];
 
@@ -85,6 +85,15 @@ internal sealed class ExploreHand(int seed)
         if (_left > 0) return;
         if (_act is Act.Hold or Act.Drag or Act.Steer or Act.Guide) host.TouchUp();
         if (_act == Act.Key) host.KeyUp(_key);
+        if (_act == Act.SecondClick)
+        {
+            // A double click: the same place again, a frame or two on.
+            Taps++;
+            host.Click(_from);
+            Did?.Invoke("click again");
+            Idle(2);
+            return;
+        }
         _act = Act.Idle;
     }
 
@@ -179,6 +188,12 @@ internal sealed class ExploreHand(int seed)
         Taps++;
         host.Click(at);
         Idle(2);
+        if (_random.Next(3) == 0)
+        {
+            _act = Act.SecondClick;
+            _from = at;
+            _left = _length = _random.Next(1, 4);
+        }
         Tell(button != null ? "click " + ExploreScreen.Label(button) : "click", at);
     }
 

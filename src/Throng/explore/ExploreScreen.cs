@@ -38,8 +38,6 @@ internal sealed class ExploreScreen
 
     public const string Loading = "loading";
 
-    public static bool FullScreenAd => AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true };
-
     /// <summary>The screen on top: a full-screen ad, a page, else the panel with what lies over it ("START+settings").</summary>
     public string Name()
     {

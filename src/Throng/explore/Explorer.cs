@@ -42,12 +42,8 @@ public sealed class Explorer
         _checks.Fault += Report;
     }
 
-    public bool Done => _frame >= _frames;
     public int Faults => _faultsSeen.Count;
     public int Restarts { get; private set; }
-    public int Frames => _frame;
-    public int Taps => _hand.Taps;
-    public IReadOnlyList<string> Screens => _screenOrder;
 
     /// <summary>
     /// Plays on the booted game until the frames are used or the player left through the exit question (answers
@@ -92,7 +88,7 @@ public sealed class Explorer
         _output.WriteLine("explore screens: " + string.Join(", ", _screenOrder.Select(s =>
             string.Create(CultureInfo.InvariantCulture, $"{s} {_framesOn[s] / 60f:0.0}s"))));
         _output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"explore: frames={_frame} screens={_screens.Count} taps={Taps} faults={Faults} restarts={Restarts} won={Saves.LevelCompleteSum.Value}"));
+            $"explore: frames={_frame} screens={_screens.Count} taps={_hand.Taps} faults={Faults} restarts={Restarts} won={Saves.LevelCompleteSum.Value}"));
     }
 
     private void Report(string check, string? screen, string what)
