@@ -53,7 +53,7 @@ public sealed class ExplorerTests : IDisposable
         var summary = first.Split('\n').Single(l => l.StartsWith("explore: frames=", StringComparison.Ordinal));
         Assert.Matches(@"^explore: frames=3000 screens=\d+ taps=\d+ faults=0 ", summary);
         var screens = int.Parse(System.Text.RegularExpressions.Regex.Match(summary, @"screens=(\d+)").Groups[1].Value);
-        Assert.True(screens >= 4, first);
+        Assert.True(screens >= 8, first);
         // The same seed plays the same game: a fault it finds replays.
         Assert.Equal(summary, Run().Split('\n').Single(l => l.StartsWith("explore: frames=", StringComparison.Ordinal)));
     }
