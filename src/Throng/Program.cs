@@ -18,6 +18,7 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
+        if (options.CheckLayout) return LayoutCheck.Run(LayoutPlan.Everything, Console.Out) == 0 ? 0 : 1;
         return GameBoot.Run(options);
     }
 }

@@ -30,6 +30,9 @@ public sealed class DesktopAdOverlay : Component
     public bool BannerShowing => _banner.Exists();
     public bool IsNativeShowing(string placement) => _natives.TryGetValue(placement, out var v) && v.Exists();
 
+    /// <summary>The native cards on show (message ads, cross-promotion tiles).</summary>
+    public IEnumerable<SceneObject> NativeViews => _natives.Values.Where(v => v.Exists());
+
     public static DesktopAdOverlay Create()
     {
         var obj = new SceneObject("PublisherSdk");

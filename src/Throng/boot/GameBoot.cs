@@ -51,14 +51,7 @@ public static class GameBoot
             Runtime.Reset();
             Prepare(dataDir, o);
             if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : "--city-demo")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
-            if (o.Level is { } level) StartAsIfWon(level - 1);
-            if (o.Panel is { } panel) OpenPanelAtHome(panel);
-            if (o.Popup is { } popup) OpenPanelAtHome(TypePanelID.START, popup);
-            if (o.StoreDemo is { } demo) StoreDemo.Prepare(demo);
-            if (o.RewardDemo is { } reward) RewardDemo.Prepare(reward);
-            if (o.CityDemo is { } city) CityDemo.Prepare(city);
-            // Headless, the city's clock is the game's own: a seeded run makes the same pedestrians every time.
-            if (o.Headless) Throng.City.CityClock.UseGameTime();
+            Stage(o);
             var scene = o.Scene ?? GameScenes.Loading;
             if (!SceneManager.IsRegistered(scene))
             {
@@ -122,6 +115,19 @@ public static class GameBoot
         Throng.Kit.PalitraManager.ForcedIndex = o.Palette ?? -1;
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
         Log.Info($"data folder {dataDir}");
+    }
+
+    /// <summary>What the command line asks for once the game is up: a level, a panel, a pop-up, a demo.</summary>
+    public static void Stage(GameOptions o)
+    {
+        if (o.Level is { } level) StartAsIfWon(level - 1);
+        if (o.Panel is { } panel) OpenPanelAtHome(panel);
+        if (o.Popup is { } popup) OpenPanelAtHome(TypePanelID.START, popup);
+        if (o.StoreDemo is { } demo) StoreDemo.Prepare(demo);
+        if (o.RewardDemo is { } reward) RewardDemo.Prepare(reward);
+        if (o.CityDemo is { } city) CityDemo.Prepare(city);
+        // Headless, the city's clock is the game's own: a seeded run makes the same pedestrians every time.
+        if (o.Headless) Throng.City.CityClock.UseGameTime();
     }
 
     /// <summary>

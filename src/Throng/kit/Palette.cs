@@ -20,9 +20,10 @@ public static class Palette
     public static readonly Color Accent = Color.FromHex("#3D8BFF");
     public static readonly Color AccentDark = Color.FromHex("#2567D6");
     public static readonly Color AccentSoft = Color.FromHex("#E3EEFF");
-    public static readonly Color Go = Color.FromHex("#2FBF71");
-    public static readonly Color GoDark = Color.FromHex("#1F9A57");
-    public static readonly Color Warn = Color.FromHex("#FF8A3D");
+    // Go and Warn carry white labels: dark enough for a contrast of 3:1 against them.
+    public static readonly Color Go = Color.FromHex("#22A05E");
+    public static readonly Color GoDark = Color.FromHex("#1A7F4A");
+    public static readonly Color Warn = Color.FromHex("#E8651E");
     public static readonly Color Gold = Color.FromHex("#FFC933");
 
     // The track.
