@@ -80,8 +80,11 @@ public sealed class DesktopAdOverlay : Component
     private void PlaceMessage(string placement, in Rect asked)
     {
         KeepClear();
-        var fits = DesktopAdLayout.Fit(asked, DesktopAdLayout.Margin, BannerTop - DesktopAdLayout.Margin, _keepClear, out var placed);
+        float top = DesktopAdLayout.Margin, bottom = BannerTop - DesktopAdLayout.Margin;
         var shown = _natives.TryGetValue(placement, out var view) && view.Exists();
+        // A card that still covers nothing stays put: it never grows or jumps into room a control has just left.
+        if (shown && _placed.TryGetValue(placement, out var current) && DesktopAdLayout.IsClear(current, top, bottom, _keepClear)) return;
+        var fits = DesktopAdLayout.Fit(asked, top, bottom, _keepClear, out var placed);
         if (shown && fits && _placed.TryGetValue(placement, out var was) && was == placed) return;
         if (shown)
         {

@@ -31,7 +31,7 @@ public static class GameBoot
         string dataDir;
         // A start at a later level must not overwrite anyone's progress: without a folder given it plays in a new one.
         // The store demo hands out coins: like a level started mid-way, it never touches saved progress unasked.
-        var scratch = (o.Level != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null) && o.DataDir == null;
+        var scratch = (o.Level != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null || NeedsStaging(o.Panel)) && o.DataDir == null;
         try
         {
             dataDir = DataFolder.Resolve(scratch ? Path.Combine(Path.GetTempPath(), "throng-level-" + Guid.NewGuid().ToString("N")) : o.DataDir);
@@ -50,7 +50,7 @@ public static class GameBoot
         {
             Runtime.Reset();
             Prepare(dataDir, o);
-            if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : "--city-demo")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
+            if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : o.CityDemo != null ? "--city-demo" : $"--panel {o.Panel}")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
             Stage(o);
             var scene = o.Scene ?? GameScenes.Loading;
             if (!SceneManager.IsRegistered(scene))
@@ -162,6 +162,17 @@ public static class GameBoot
         }
     }
 
+    /// <summary>A panel that shows only in a state of play the command line must set up first (in a scratch folder).</summary>
+    private static bool NeedsStaging(TypePanelID? panel) => panel == TypePanelID.WIN_SkinUnlock;
+
+    // The skin offer shows only with the gift bar full: fill it, as a win would.
+    private static void StagePanel(TypePanelID panel)
+    {
+        if (panel != TypePanelID.WIN_SkinUnlock) return;
+        GiftRules.Choose();
+        Saves.GiftProgress.Value = 100;
+    }
+
     /// <summary>Opens the asked-for panel once the home scene shows its level and start panel, then goes.</summary>
     private sealed class PanelAtHome : Component
     {
@@ -181,6 +192,7 @@ public static class GameBoot
                 Destroy(SceneObject);
                 return;
             }
+            StagePanel(Panel);
             ui.Open(Panel);
             if (ui.CurrentPanelId() == (int)Panel) Log.Info($"--panel {Panel}: opened");
             else Log.Warn($"--panel {Panel}: the game builds no {Panel} panel yet");

@@ -47,9 +47,9 @@ public sealed record LayoutPlan(IReadOnlyList<LayoutScreen> Screens, IReadOnlyLi
         list.Add(Popup("exit", LayoutScreen.Shows<Exit>(e => e.Shown)));
         list.Add(Popup("language", LayoutScreen.Shows<ToggleLocalizationContainer>(c => c.Shown && c._dropDown is { IsOpen: true })));
         foreach (var what in StoreDemo.Whats) list.Add(Demo("store-demo", what, StoreDemo.ObjectName, [0.4f, 3f]));
-        foreach (var what in RewardDemo.Whats) list.Add(Demo("reward-demo", what, RewardDemo.ObjectName, [0.6f, 6f]));
+        foreach (var what in RewardDemo.Whats) list.Add(Demo("reward-demo", what, RewardDemo.ObjectName, [1f, 6f]));
         // The squad-won panel opens 2.6 s after the attack is staged.
-        foreach (var what in CityDemo.Whats) list.Add(Demo("city-demo", what, CityDemo.ObjectName, what == "won" ? [3.4f, 8f] : [0.6f, 4f]));
+        foreach (var what in CityDemo.Whats) list.Add(Demo("city-demo", what, CityDemo.ObjectName, what == "won" ? [3.4f, 8f] : [1f, 4f]));
         return list;
     }
 
@@ -57,7 +57,7 @@ public sealed record LayoutPlan(IReadOnlyList<LayoutScreen> Screens, IReadOnlyLi
     private static void Returning() => Saves.LocalizationPanel.Value = 0;
 
     private static LayoutScreen Popup(string name, Func<bool> shown) =>
-        new("popup-" + name, "--popup", name) { Ready = shown, Setup = Returning, Moments = [0.5f, 3f] };
+        new("popup-" + name, "--popup", name) { Ready = shown, Setup = Returning, Moments = [1f, 3f] };
 
     // A demo is up once its staging object has done its work and gone.
     private static LayoutScreen Demo(string option, string what, string objectName, float[] moments)

@@ -50,12 +50,16 @@ public static class LayoutRules
 
     // ---- tappable controls ----
 
-    /// <summary>Buttons a tap could reach somewhere on their visible part (drawn, not under a dim or another control).</summary>
+    /// <summary>
+    /// Buttons that answer a tap now, somewhere on their visible part (drawn, not under a dim or another control). A
+    /// greyed-out button that cannot be pressed answers none.
+    /// </summary>
     public static List<LayoutElement> Tappable(LayoutSnapshot snapshot)
     {
         var list = new List<LayoutElement>();
         foreach (var e in snapshot.Elements)
-            if (e.Button != null && e.State.BlocksRaycasts && e.Visible.Width > 0 && e.Visible.Height > 0 && Reachable(e)) list.Add(e);
+            if (e.Button is { Interactable: true } && e.State is { BlocksRaycasts: true, Interactable: true }
+                && e.Visible.Width > 0 && e.Visible.Height > 0 && Reachable(e)) list.Add(e);
         return list;
     }
 

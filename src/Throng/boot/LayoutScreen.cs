@@ -11,7 +11,7 @@ using Throng.Flow;
 public sealed record LayoutScreen(string Name, params string[] Args)
 {
     /// <summary>Game seconds after the screen shows at which it is checked.</summary>
-    public IReadOnlyList<float> Moments { get; init; } = [0.6f, 6f];
+    public IReadOnlyList<float> Moments { get; init; } = [1f, 6f];
 
     /// <summary>The screen shows (checked every frame once the game has booted).</summary>
     public Func<bool> Ready { get; init; } = () => false;

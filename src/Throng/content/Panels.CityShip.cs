@@ -14,7 +14,7 @@ using L = Throng.Content.Panels.WinRewardLayout;
 /// </summary>
 public static partial class Panels
 {
-    private static readonly Color AttackRed = Color.FromHex("#E5484D"), MarkerGrey = Color.FromHex("#9AA1AC");
+    private static readonly Color AttackRed = Color.FromHex("#E5484D"), MarkerGrey = Color.FromHex("#5E6878");
     private const float MarkerWidth = 150, MarkerHeight = 70;
 
     /// <summary>What lies under the screen's controls: the markers that follow buildings and the ship.</summary>

@@ -19,7 +19,7 @@ public static partial class Panels
         internal static readonly Color Back = Color.FromHex("#2B3A67");
         internal static readonly Color Tile = Color.FromHex("#F4F6FB");
         internal static readonly Color Video = Color.FromHex("#8A5CFF");
-        internal static readonly Color Muted = Color.FromHex("#7C8799");
+        internal static Color Muted => Palette.Muted;
     }
 
     private static SceneObject Store(TypePanelID id, StoreKind kind)
@@ -104,8 +104,11 @@ public static partial class Panels
 
     private static SceneObject Arrow(Transform parent, string name, int side)
     {
-        var arrow = UiKit.Box(name, parent, Anchors.Top, new Vector2(90, 160), new Vector2(side * 500, StoreLayout.ViewTop + StoreLayout.ViewHeight * 0.5f - 80), UiKit.Ink.WithAlpha(0.55f), 30);
-        var icon = UiKit.Icon("Chevron", arrow.Transform, ImageShape.Chevron, 70, Vector2.Zero, Color.White);
+        // In the margin beside the outer tiles (three cells of the page's width), so an arrow never covers a tile.
+        var outer = StoreLayout.Cell.X * 1.5f - 12;
+        var width = MathF.Min(64, Canvas.ReferenceWidth / 2 - outer - 8);
+        var arrow = UiKit.Box(name, parent, Anchors.Top, new Vector2(width, 160), new Vector2(side * (outer + 4 + width / 2), StoreLayout.ViewTop + StoreLayout.ViewHeight * 0.5f - 80), UiKit.Ink.WithAlpha(0.55f), 24);
+        var icon = UiKit.Icon("Chevron", arrow.Transform, ImageShape.Chevron, 56, Vector2.Zero, Color.White);
         icon.Rotation = side < 0 ? 180 : 0;
         return arrow;
     }

@@ -11,7 +11,8 @@ public static class Palette
 {
     // Panels and widgets.
     public static readonly Color Ink = Color.FromHex("#1E2A3A");
-    public static readonly Color Muted = Color.FromHex("#7C8799");
+    // Dark enough for small captions on white and on a greyed card.
+    public static readonly Color Muted = Color.FromHex("#667085");
     public static readonly Color Card = Color.FromHex("#FFFFFF");
     public static readonly Color Sunken = Color.FromHex("#EEF1F6");
     public static readonly Color Line = Color.FromHex("#DCE1EA");
