@@ -31,7 +31,14 @@ public static class GameBoot
         string dataDir;
         // A start at a later level must not overwrite anyone's progress: without a folder given it plays in a new one.
         // The store demo hands out coins: like a level started mid-way, it never touches saved progress unasked.
-        var scratch = (o.Level != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null || NeedsStaging(o.Panel)) && o.DataDir == null;
+        // One of the layout check's screens is opened by its own command line, plus what was given.
+        if (o.LayoutScreen != null)
+        {
+            var screen = LayoutPlan.AllScreens.First(s => s.Name == o.LayoutScreen);
+            o = GameOptions.Parse([.. screen.Args, .. o.CommandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries)], out var error)
+                ?? throw new ArgumentException(error);
+        }
+        var scratch = (o.Level != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null || NeedsStaging(o.Panel) || o.LayoutScreen != null) && o.DataDir == null;
         try
         {
             dataDir = DataFolder.Resolve(scratch ? Path.Combine(Path.GetTempPath(), "throng-level-" + Guid.NewGuid().ToString("N")) : o.DataDir);
@@ -50,8 +57,9 @@ public static class GameBoot
         {
             Runtime.Reset();
             Prepare(dataDir, o);
-            if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : o.CityDemo != null ? "--city-demo" : $"--panel {o.Panel}")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
+            if (scratch) Log.Info($"{(o.LayoutScreen != null ? $"--layout-screen {o.LayoutScreen}" : o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : o.CityDemo != null ? "--city-demo" : $"--panel {o.Panel}")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
             Stage(o);
+            if (o.LayoutScreen != null) LayoutScreenStaging.Prepare(LayoutPlan.AllScreens.First(s => s.Name == o.LayoutScreen));
             var scene = o.Scene ?? GameScenes.Loading;
             if (!SceneManager.IsRegistered(scene))
             {

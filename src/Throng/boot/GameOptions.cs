@@ -43,6 +43,8 @@ public sealed class GameOptions
     public bool? LowQuality { get; private set; }
     /// <summary>Opens every screen in every language and size and reports what overlaps, overflows or is hard to read.</summary>
     public bool CheckLayout { get; private set; }
+    /// <summary>One screen of the layout check, opened as the check opens it (for a screenshot).</summary>
+    public string? LayoutScreen { get; private set; }
     /// <summary>Information lines on the console too (the log file always has them).</summary>
     public bool Verbose { get; private set; }
     /// <summary>The arguments as given, for the record (the report names the run).</summary>
@@ -87,6 +89,8 @@ public sealed class GameOptions
           --check-layout       open every panel, pop-up and demo screen in English and Chinese at 540x960 and 1280x720 and
                                print each overlap of two controls, text out of its box, ad card over content or faint text,
                                then "layout: screens=<n> faults=<m>" (exit 1 when there are faults); needs no window
+          --layout-screen NAME one screen of --check-layout (its names: first-start, WIN_Reward, store-locked-tip ...),
+                               opened as the check opens it, e.g. with --screenshot (a fresh temporary data folder unless --data-dir)
         """;
 
     /// <summary>Parses the arguments; on a bad one answers null and sets <paramref name="error"/>.</summary>
@@ -173,6 +177,11 @@ public sealed class GameOptions
                         break;
                     case "--verbose": o.Verbose = true; break;
                     case "--check-layout": o.CheckLayout = true; break;
+                    case "--layout-screen":
+                        o.LayoutScreen = Next();
+                        if (!Throng.Boot.LayoutPlan.AllScreens.Any(s => s.Name == o.LayoutScreen))
+                            throw new FormatException($"--layout-screen must be one of {string.Join(", ", Throng.Boot.LayoutPlan.AllScreens.Select(s => s.Name))}");
+                        break;
                     case "-h" or "--help": o.Help = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }

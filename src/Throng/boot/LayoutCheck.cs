@@ -80,8 +80,12 @@ public static class LayoutCheck
                     [new LayoutFault(LayoutFault.Unreached, screen.Name, string.Join(' ', screen.Args), $"did not show within {ReadySeconds:0} s")]));
                 return looks;
             }
-            screen.AtReady?.Invoke();
             var elapsed = 0f;
+            if (screen.AtReady != null)
+            {
+                StepUntil(host, screen, () => false, screen.ActAfter);
+                screen.AtReady();
+            }
             for (var i = 0; i < screen.Moments.Count; i++)
             {
                 var at = screen.Moments[i];

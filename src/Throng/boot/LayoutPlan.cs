@@ -1,9 +1,12 @@
 namespace Throng.Boot;
 
+using Throng.Ads;
+using Throng.City;
 using Throng.Engine.Core;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Screens;
+using Throng.Store;
 
 /// <summary>A window size the check lays screens out at (the game letterboxes it to its 9:16 view).</summary>
 public readonly record struct LayoutSize(int Width, int Height)
@@ -50,7 +53,59 @@ public sealed record LayoutPlan(IReadOnlyList<LayoutScreen> Screens, IReadOnlyLi
         foreach (var what in RewardDemo.Whats) list.Add(Demo("reward-demo", what, RewardDemo.ObjectName, [1f, 6f]));
         // The squad-won panel opens 2.6 s after the attack is staged.
         foreach (var what in CityDemo.Whats) list.Add(Demo("city-demo", what, CityDemo.ObjectName, what == "won" ? [3.4f, 8f] : [1f, 4f]));
+        list.AddRange(Moments());
         return list;
+    }
+
+    /// <summary>Screens a tap or an event brings up over one of the above: tips, the wheel, pages, ads, the bonus.</summary>
+    private static IEnumerable<LayoutScreen> Moments()
+    {
+        var store = LayoutScreen.PanelShows(TypePanelID.STORE);
+        yield return new LayoutScreen("store-locked-tip", "--panel", "STORE")
+        {
+            Ready = store, Setup = Returning, Moments = [0.5f, 2f],
+            AtReady = () =>
+            {
+                var c = LayoutScreen.Find<StoreController>();
+                var tile = c?.StoreItems.FirstOrDefault(t => t.IsLocked() && t.Settings.VideoAdsCount <= 0 && t.Settings.Price > 500);
+                if (tile != null) c!.SelectItem(tile.Settings.Id);
+            },
+        };
+        yield return new LayoutScreen("colour-wheel", "--panel", "STORE_COLORS")
+        {
+            Ready = LayoutScreen.PanelShows(TypePanelID.STORE_COLORS), Setup = Returning, Moments = [0.5f, 2f],
+            AtReady = () => LayoutScreen.Find<ButtonRandomSkinColor>()?.OnClick(),
+        };
+        yield return new LayoutScreen("city-hammers-short", "--city-demo", "run")
+        {
+            Ready = () => MetaGameController.Instance != null && LayoutScreen.Find<BuildButtonComponent>() != null,
+            Setup = Returning, Moments = [1f, 3f],
+            AtReady = () =>
+            {
+                Saves.Diamond.Value = 3;
+                LayoutScreen.Find<BuildButtonComponent>()?.ShowNeed();
+            },
+        };
+        foreach (var (name, open) in new (string, Action)[] { ("privacy-page", Platform.Platform.OpenPrivacyPolicy), ("agreement-page", Platform.Platform.OpenUserAgreement) })
+            yield return new LayoutScreen(name, "--popup", "settings")
+            {
+                Ready = () => Setting.Instance is { Shown: true }, Setup = Returning, Moments = [0.5f], AtReady = open,
+            };
+        yield return new LayoutScreen("video-ad", "--panel", "START")
+        {
+            Ready = LayoutScreen.PanelShows(TypePanelID.START), Setup = Returning, Moments = [0.5f], KeepsFullScreenAd = true,
+            AtReady = () => AD.OpenVideo(AdNames.Video_AddCoins),
+        };
+        yield return new LayoutScreen("interstitial-ad", "--panel", "START")
+        {
+            Ready = LayoutScreen.PanelShows(TypePanelID.START), Setup = Returning, Moments = [0.5f], KeepsFullScreenAd = true,
+            AtReady = () => AD.OpenPlaque(AdNames.Plaque_Store),
+        };
+        yield return new LayoutScreen("bonus-gate", "--panel", "GAMEPLAY")
+        {
+            Ready = LayoutScreen.PanelShows(TypePanelID.GAMEPLAY), Setup = Returning, Moments = [0.5f, 2f],
+            AtReady = () => EventManager.Emit(GameEvents.OPEN_BONUS_GATE),
+        };
     }
 
     /// <summary>A returning player: the chooser of languages was closed on an earlier start.</summary>

@@ -141,9 +141,11 @@ public static class LayoutRules
                 $"{how}: text {Size(ink)} in a box of {Size(e.Rect)}"));
             return;
         }
-        // The box may be roomier than what the text sits on: the ink must stay on its card or button too.
+        // The box may be roomier than what the text sits on: the ink must stay on its card or button too (what a
+        // scroll view clips away is not drawn).
         var back = Container(snapshot, e);
-        if (back != null && Outside(ink, back.Visible, out how))
+        if (e.State.Clipped) ink = Rect.Intersect(ink, e.State.Clip);
+        if (back != null && ink.Width > 0 && ink.Height > 0 && Outside(ink, back.Visible, out how))
             faults.Add(new LayoutFault(LayoutFault.Overflow, $"{e.Path} {quoted}", back.Path,
                 $"{how}: text {Size(ink)} at {ink} on {back.Visible}"));
     }

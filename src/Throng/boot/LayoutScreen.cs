@@ -22,6 +22,9 @@ public sealed record LayoutScreen(string Name, params string[] Args)
     /// <summary>Done once it shows, before the first moment (a tap that brings up what is checked).</summary>
     public Action? AtReady { get; init; }
 
+    /// <summary>Game seconds after the screen shows before <see cref="AtReady"/>: a screen just opened settles first.</summary>
+    public float ActAfter { get; init; } = 0.3f;
+
     /// <summary>A full-screen ad on show is part of this screen and is not closed.</summary>
     public bool KeepsFullScreenAd { get; init; }
 
