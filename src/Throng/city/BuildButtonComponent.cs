@@ -43,6 +43,8 @@ public sealed class BuildButtonComponent : Component
     public bool IsAdsLook => _isAds;
     /// <summary>The have/need line is on show.</summary>
     public bool NeedShown => _need != null && _need.ActiveInHierarchy;
+    /// <summary>The have/need line is answering a tap right now.</summary>
+    public bool NeedAnswering => _needBumpLeft > 0;
 
     protected override void Awake()
     {
