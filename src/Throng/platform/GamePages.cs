@@ -10,7 +10,7 @@ using Throng.Engine.Render;
 /// The game's own pages (privacy policy, user agreement) shipped in assets/pages as <c>name.language.html</c>: opened
 /// in the desktop's browser where there is one, shown as text in the game where there is none.
 /// </summary>
-public static partial class GamePages
+public static class GamePages
 {
     public const string Privacy = "privacy", Agreement = "agreement";
 
@@ -73,12 +73,10 @@ public static partial class GamePages
 
     private static string Clean(string inner) => Spaces().Replace(WebUtility.HtmlDecode(Tag().Replace(inner, "")), " ").Trim();
 
-    [GeneratedRegex(@"<(h1|h2|p|li)\b[^>]*>(.*?)</\1>", RegexOptions.Singleline | RegexOptions.IgnoreCase)]
-    private static partial Regex Block();
+    private static readonly Regex BlockPattern = new(@"<(h1|h2|p|li)\b[^>]*>(.*?)</\1>", RegexOptions.Singleline | RegexOptions.IgnoreCase);
+    private static readonly Regex TagPattern = new("<[^>]*>"), SpacesPattern = new(@"\s+");
 
-    [GeneratedRegex("<[^>]*>")]
-    private static partial Regex Tag();
-
-    [GeneratedRegex(@"\s+")]
-    private static partial Regex Spaces();
+    private static Regex Block() => BlockPattern;
+    private static Regex Tag() => TagPattern;
+    private static Regex Spaces() => SpacesPattern;
 }
