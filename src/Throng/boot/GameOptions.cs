@@ -90,7 +90,8 @@ public sealed class GameOptions
                                print each overlap of two controls, text out of its box, ad card over content or faint text,
                                then "layout: screens=<n> faults=<m>" (exit 1 when there are faults); needs no window
           --layout-screen NAME one screen of --check-layout (its names: first-start, WIN_Reward, store-locked-tip ...),
-                               opened as the check opens it, e.g. with --screenshot (a fresh temporary data folder unless --data-dir)
+                               opened as the check opens it, e.g. with --screenshot (a fresh temporary data folder unless
+                               --data-dir); with --check-layout, the check of that screen alone
         """;
 
     /// <summary>Parses the arguments; on a bad one answers null and sets <paramref name="error"/>.</summary>

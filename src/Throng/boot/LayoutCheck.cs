@@ -92,6 +92,13 @@ public static class LayoutCheck
                 StepUntil(host, screen, () => false, at - elapsed);
                 elapsed = at;
                 var name = screen.Moments.Count == 1 ? screen.Name : $"{screen.Name}@{(i == 0 ? "early" : i == screen.Moments.Count - 1 ? "late" : at.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture) + "s")}";
+                // A screen that went on by itself before it could be looked at is a screen the player never sees.
+                if (!screen.Ready())
+                {
+                    looks.Add(new Look(name, language, size,
+                        [new LayoutFault(LayoutFault.Unreached, screen.Name, string.Join(' ', screen.Args), $"gone by {at:0.#} s after it showed")]));
+                    continue;
+                }
                 looks.Add(new Look(name, language, size, LayoutRules.Check(LayoutSnapshot.Take(), AdCards())));
             }
             return looks;
