@@ -100,6 +100,7 @@ public static class GameBoot
         Prefs.Store = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
         PhysicsLayers.Load(Assets.PathOf("config/layers.json"), BuiltInFiles.Text(BuiltInFiles.Layers));
         Saves.Load();
+        CurrencyLedger.Instance.Open(dataDir);
         TJ.ListenForVideos = handler => AD.RegEventVideoReady(handler, false);
         StoreItemPrefs.Unlocked = id =>
         {
@@ -119,6 +120,7 @@ public static class GameBoot
         }
         Throng.Platform.Platform.Sdk = new DesktopPlatformSdk(o.Channel, PlatformSettings.Current);
         DevicePerformanceDetecter.ForcedLowQuality = o.LowQuality;
+        DebugKeys.Live = o.DebugKeys;
         Throng.Kit.Palette.ApplyToWidgets();
         Throng.Kit.PalitraManager.ForcedIndex = o.Palette ?? -1;
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));

@@ -47,6 +47,8 @@ public sealed class GameOptions
     public string? LayoutScreen { get; private set; }
     /// <summary>Information lines on the console too (the log file always has them).</summary>
     public bool Verbose { get; private set; }
+    /// <summary>The testers' keys are live (P: the prize screen, Q: the bonus gate's arrow).</summary>
+    public bool DebugKeys { get; private set; }
     /// <summary>The arguments as given, for the record (the report names the run).</summary>
     public string CommandLine { get; private set; } = "";
 
@@ -92,6 +94,7 @@ public sealed class GameOptions
           --layout-screen NAME one screen of --check-layout (its names: first-start, WIN_Reward, store-locked-tip ...),
                                opened as the check opens it, e.g. with --screenshot (a fresh temporary data folder unless
                                --data-dir); with --check-layout, the check of that screen alone
+          --debug-keys         the testers' keys: P opens the prize screen, Q the bonus gate's arrow (also on the tester channel)
         """;
 
     /// <summary>Parses the arguments; on a bad one answers null and sets <paramref name="error"/>.</summary>
@@ -183,6 +186,7 @@ public sealed class GameOptions
                         if (!Throng.Boot.LayoutPlan.AllScreens.Any(s => s.Name == o.LayoutScreen))
                             throw new FormatException($"--layout-screen must be one of {string.Join(", ", Throng.Boot.LayoutPlan.AllScreens.Select(s => s.Name))}");
                         break;
+                    case "--debug-keys": o.DebugKeys = true; break;
                     case "-h" or "--help": o.Help = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }

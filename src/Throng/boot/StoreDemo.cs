@@ -39,7 +39,7 @@ internal sealed class StoreDemo : DemoStaging
             if (_what == "page2") c._storeScrollSnap?.MoveToIndex(1);
             else if (_what == "roulette")
             {
-                Saves.SoftCurrency.Value = 3000;
+                CurrencyLedger.Instance.Set(Currency.Coins, 3000, "demo:store");
                 c.SceneObject.GetComponentInChildren<CustomOpenStoreItemButton>()?.OnClick();
             }
             else
