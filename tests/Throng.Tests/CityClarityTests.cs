@@ -37,7 +37,7 @@ public class CityClarityTests : IDisposable
     {
         City("run", "BuildButton");
         AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = videos });
-        Saves.Diamond.Value = 3;
+        CurrencyLedger.Instance.Set(Currency.Crystals, 3, "test");
         _game.Host.Step(2);
         var build = Build;
         Assert.True(build.SceneObject.ActiveSelf, "the button went away when the hammers ran short");
@@ -51,7 +51,7 @@ public class CityClarityTests : IDisposable
         Assert.Equal(3, Saves.Diamond.Value);
 
         // With the hammers it needs, the line goes.
-        Saves.Diamond.Value = build.Cost;
+        CurrencyLedger.Instance.Set(Currency.Crystals, build.Cost, "test");
         _game.Host.Step(2);
         Assert.False(build.NeedShown);
     }

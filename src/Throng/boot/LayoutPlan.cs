@@ -82,7 +82,7 @@ public sealed record LayoutPlan(IReadOnlyList<LayoutScreen> Screens, IReadOnlyLi
             Setup = Returning, Moments = [1f, 3f],
             AtReady = () =>
             {
-                Saves.Diamond.Value = 3;
+                CurrencyLedger.Instance.Set(Currency.Crystals, 3, "check:layout");
                 LayoutScreen.Find<BuildButtonComponent>()?.ShowNeed();
             },
         };
