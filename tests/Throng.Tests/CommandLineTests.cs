@@ -63,11 +63,14 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void AnUnknownPanelNameListsEveryValidOne()
+    public void AnUnknownPanelNameListsEveryValidOne_APanelNotOfferedSaysWhy()
     {
         GameOptions.Parse(new[] { "--panel", "SHOP" }, out var error);
         foreach (var name in Enum.GetNames<TypePanelID>())
-            if (name != nameof(TypePanelID.NONE)) Assert.Contains(name, error);
+            if (name is not (nameof(TypePanelID.NONE) or nameof(TypePanelID.RATEUS))) Assert.Contains(name, error);
+        Assert.DoesNotContain(nameof(TypePanelID.RATEUS), GameOptions.PanelNames);
+        Assert.Null(GameOptions.Parse(new[] { "--panel", "rateus" }, out error));
+        Assert.StartsWith("--panel rateus: the desktop game has no such panel", error);
     }
 
     [Theory]

@@ -30,7 +30,7 @@ public class GameWindowTests
                 var (r, g, b) = image.Pixel(x, y);
                 if (y < image.Height / 6 && b > 200 && r < 120) sky++;
                 // The play button's green, in the lower part of the screen.
-                if (y > image.Height * 0.75 && g > 160 && r < 90 && b > 80 && b < 150) button++;
+                if (y > image.Height * 0.75 && g > 130 && r < 80 && b > 60 && b < 140 && g - r > 70) button++;
             }
             Assert.True(sky > 10000, $"sky pixels: {sky}");
             Assert.True(button > 5000, $"play button pixels: {button}");

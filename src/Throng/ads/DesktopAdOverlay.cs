@@ -31,6 +31,9 @@ public sealed class DesktopAdOverlay : Component
     public bool BannerShowing => _banner.Exists();
     public bool IsNativeShowing(string placement) => _natives.TryGetValue(placement, out var v) && v.Exists();
 
+    /// <summary>The native cards on show (message ads, cross-promotion tiles).</summary>
+    public IEnumerable<SceneObject> NativeViews => _natives.Values.Where(v => v.Exists());
+
     public static DesktopAdOverlay Create()
     {
         var obj = new SceneObject("PublisherSdk");
@@ -78,8 +81,11 @@ public sealed class DesktopAdOverlay : Component
     private void PlaceMessage(string placement, in Rect asked)
     {
         KeepClear();
-        var fits = DesktopAdLayout.Fit(asked, DesktopAdLayout.Margin, BannerTop - DesktopAdLayout.Margin, _keepClear, out var placed);
+        float top = DesktopAdLayout.Margin, bottom = BannerTop - DesktopAdLayout.Margin;
         var shown = _natives.TryGetValue(placement, out var view) && view.Exists();
+        // A card that still covers nothing stays put: it never grows or jumps into room a control has just left.
+        if (shown && _placed.TryGetValue(placement, out var current) && DesktopAdLayout.IsClear(current, top, bottom, _keepClear)) return;
+        var fits = DesktopAdLayout.Fit(asked, top, bottom, _keepClear, out var placed);
         if (shown && fits && _placed.TryGetValue(placement, out var was) && was == placed) return;
         if (shown)
         {

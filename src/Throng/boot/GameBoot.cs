@@ -36,8 +36,15 @@ public static class GameBoot
         string dataDir;
         // A start at a later level must not overwrite anyone's progress: without a folder given it plays in a new one.
         // The store demo hands out coins: like a level started mid-way, it never touches saved progress unasked.
+        // One of the layout check's screens is opened by its own command line, plus what was given.
+        if (o.LayoutScreen != null)
+        {
+            var screen = LayoutPlan.AllScreens.First(s => s.Name == o.LayoutScreen);
+            o = GameOptions.Parse([.. screen.Args, .. o.CommandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries)], out var error)
+                ?? throw new ArgumentException(error);
+        }
         // The explorer's random taps spend and build whatever they find: it too plays in a folder of its own.
-        var scratch = (o.Level != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null || o.Explore > 0) && o.DataDir == null;
+        var scratch = (o.Level != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null || NeedsStaging(o.Panel) || o.LayoutScreen != null || o.Explore > 0) && o.DataDir == null;
         // The explorer's seed is on its summary's first line, picked now when none was given.
         var exploreSeed = o.Explore > 0 ? o.SeedOrPick() : 0;
         try
@@ -61,21 +68,15 @@ public static class GameBoot
         {
             Runtime.Reset();
             Prepare(dataDir, o);
-            if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : o.CityDemo != null ? "--city-demo" : "--explore")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
+            if (scratch) Log.Info($"{(o.LayoutScreen != null ? $"--layout-screen {o.LayoutScreen}" : o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : o.CityDemo != null ? "--city-demo" : o.Explore > 0 ? "--explore" : $"--panel {o.Panel}")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
             if (o.Palette is { } palette && palette >= Throng.Kit.PalitraSettings.Current.Palitras.Count)
             {
                 var count = Throng.Kit.PalitraSettings.Current.Palitras.Count;
                 Console.Error.WriteLine($"throng: --palette {palette}: {Throng.Kit.PalitraSettings.FilePath} has {count} palette{(count == 1 ? "" : "s")}, 0 to {count - 1}");
                 return 2;
             }
-            if (o.Level is { } level) LevelStart.Prepare(level - 1);
-            if (o.Panel is { } panel) OpenPanelAtHome(panel);
-            if (o.Popup is { } popup) OpenPanelAtHome(TypePanelID.START, popup);
-            if (o.StoreDemo is { } demo) StoreDemo.Prepare(demo);
-            if (o.RewardDemo is { } reward) RewardDemo.Prepare(reward);
-            if (o.CityDemo is { } city) CityDemo.Prepare(city);
-            // Headless, the city's clock is the game's own: a seeded run makes the same pedestrians every time.
-            if (o.Headless) Throng.City.CityClock.UseGameTime();
+            Stage(o);
+            if (o.LayoutScreen != null) LayoutScreenStaging.Prepare(LayoutPlan.AllScreens.First(s => s.Name == o.LayoutScreen));
             var scene = o.Scene ?? GameScenes.Loading;
             if (!SceneManager.IsRegistered(scene))
             {
@@ -143,6 +144,19 @@ public static class GameBoot
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
     }
 
+    /// <summary>What the command line asks for once the game is up: a level, a panel, a pop-up, a demo.</summary>
+    public static void Stage(GameOptions o)
+    {
+        if (o.Level is { } level) LevelStart.Prepare(level - 1);
+        if (o.Panel is { } panel) OpenPanelAtHome(panel);
+        if (o.Popup is { } popup) OpenPanelAtHome(TypePanelID.START, popup);
+        if (o.StoreDemo is { } demo) StoreDemo.Prepare(demo);
+        if (o.RewardDemo is { } reward) RewardDemo.Prepare(reward);
+        if (o.CityDemo is { } city) CityDemo.Prepare(city);
+        // Headless, the city's clock is the game's own: a seeded run makes the same pedestrians every time.
+        if (o.Headless) Throng.City.CityClock.UseGameTime();
+    }
+
     private static void OpenPanelAtHome(TypePanelID panel, string? popup = null)
     {
         SceneManager.SceneLoaded += Place;
@@ -153,6 +167,17 @@ public static class GameBoot
             SceneManager.SceneLoaded -= Place;
             new SceneObject("PanelAtHome").AddComponent(new PanelAtHome { Panel = panel, Popup = popup });
         }
+    }
+
+    /// <summary>A panel that shows only in a state of play the command line must set up first (in a scratch folder).</summary>
+    private static bool NeedsStaging(TypePanelID? panel) => panel == TypePanelID.WIN_SkinUnlock;
+
+    // The skin offer shows only with the gift bar full: fill it, as a win would.
+    private static void StagePanel(TypePanelID panel)
+    {
+        if (panel != TypePanelID.WIN_SkinUnlock) return;
+        GiftRules.Choose();
+        Saves.GiftProgress.Value = 100;
     }
 
     /// <summary>Opens the asked-for panel once the home scene shows its level and start panel, then goes.</summary>
@@ -174,6 +199,7 @@ public static class GameBoot
                 Destroy(SceneObject);
                 return;
             }
+            StagePanel(Panel);
             ui.Open(Panel);
             if (ui.CurrentPanelId() == (int)Panel) Log.Info($"--panel {Panel}: opened");
             else Log.Warn($"--panel {Panel}: the game builds no {Panel} panel yet");

@@ -43,6 +43,10 @@ public sealed class GameOptions
     public string Channel { get; private set; } = DefaultChannel;
     /// <summary>Overrides the device's quality verdict for this run (low: no shadows); null keeps the verdict.</summary>
     public bool? LowQuality { get; private set; }
+    /// <summary>Opens every screen in every language and size and reports what overlaps, overflows or is hard to read.</summary>
+    public bool CheckLayout { get; private set; }
+    /// <summary>One screen of the layout check, opened as the check opens it (for a screenshot).</summary>
+    public string? LayoutScreen { get; private set; }
     /// <summary>Information lines on the console too (the log file always has them).</summary>
     public bool Verbose { get; private set; }
     /// <summary>The testers' keys are live (P: the prize screen, Q: the bonus gate's arrow).</summary>
@@ -53,9 +57,16 @@ public sealed class GameOptions
     /// <summary>The channel of a desktop build: its entry of gameconfig.json, else the file's "def".</summary>
     public const string DefaultChannel = "desktop";
 
-    /// <summary>The names <c>--panel</c> takes: every panel id but NONE.</summary>
-    public static IReadOnlyList<string> PanelNames { get; } =
-        Enum.GetNames<TypePanelID>().Where(n => n != nameof(TypePanelID.NONE)).ToArray();
+    /// <summary>
+    /// Panel ids the game builds no panel for, on purpose. RATEUS asks for a rating in a phone's store: a desktop game has
+    /// no store page to send the player to and no rating service behind its platform, and a nag over a game the player
+    /// chose to install is what the desktop build leaves out (as it leaves out the platform's own exit dialog).
+    /// </summary>
+    public static IReadOnlyList<TypePanelID> PanelsNotOffered { get; } = [TypePanelID.RATEUS];
+
+    /// <summary>The names <c>--panel</c> takes: every panel id but NONE and those not offered.</summary>
+    public static IReadOnlyList<string> PanelNames { get; } = Enum.GetValues<TypePanelID>()
+        .Where(id => id != TypePanelID.NONE && !PanelsNotOffered.Contains(id)).Select(id => id.ToString()).ToArray();
 
     /// <summary>The help text; it names the data folder this user's runs use.</summary>
     public static string Usage => UsageText.Replace("{DATA}", DefaultDataFolder(), StringComparison.Ordinal);
@@ -93,6 +104,12 @@ public sealed class GameOptions
           --channel NAME       distribution channel: picks its entry of assets/gameconfig.json (default desktop, else "def")
           --quality low|high   override the device's measured quality for this run (low: no real-time shadows)
           --verbose            information lines on the console too (the log file in the data folder always has them)
+          --check-layout       open every panel, pop-up and demo screen in English and Chinese at 540x960 and 1280x720 and
+                               print each overlap of two controls, text out of its box, ad card over content or faint text,
+                               then "layout: screens=<n> faults=<m>" (exit 1 when there are faults); needs no window
+          --layout-screen NAME one screen of --check-layout (its names: first-start, WIN_Reward, store-locked-tip ...),
+                               opened as the check opens it, e.g. with --screenshot (a fresh temporary data folder unless
+                               --data-dir); with --check-layout, the check of that screen alone
           --debug-keys         the testers' keys: P opens the prize screen, Q the bonus gate's arrow, S and W stop and
                                restart the game's time (also on the tester channel)
         """;
@@ -145,13 +162,16 @@ public sealed class GameOptions
                         break;
                     case "--panel":
                         var name = Next();
+                        if (PanelsNotOffered.Any(n => string.Equals(n.ToString(), name, StringComparison.OrdinalIgnoreCase)))
+                            throw new FormatException($"--panel {name}: the desktop game has no such panel (a rating request needs a store page); one of {string.Join(", ", PanelNames)}");
                         var known = PanelNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase))
                             ?? throw new FormatException($"--panel must be one of {string.Join(", ", PanelNames)}, not '{name}'");
                         o.Panel = Enum.Parse<TypePanelID>(known);
                         break;
                     case "--store-demo":
                         o.StoreDemo = Next();
-                        if (o.StoreDemo is not ("roulette" or "chests" or "page2")) throw new FormatException("--store-demo must be roulette, chests or page2");
+                        if (Array.IndexOf(Throng.Boot.StoreDemo.Whats, o.StoreDemo) < 0)
+                            throw new FormatException("--store-demo must be " + string.Join(", ", Throng.Boot.StoreDemo.Whats));
                         o.Panel = TypePanelID.STORE;
                         break;
                     case "--reward-demo":
@@ -161,7 +181,8 @@ public sealed class GameOptions
                         break;
                     case "--city-demo":
                         o.CityDemo = Next();
-                        if (o.CityDemo is not ("run" or "full" or "attack" or "won")) throw new FormatException("--city-demo must be run, full, attack or won");
+                        if (Array.IndexOf(Throng.Boot.CityDemo.Whats, o.CityDemo) < 0)
+                            throw new FormatException("--city-demo must be " + string.Join(", ", Throng.Boot.CityDemo.Whats));
                         break;
                     case "--report":
                         o.Report = Next();
@@ -177,6 +198,12 @@ public sealed class GameOptions
                         o.LowQuality = quality == "low";
                         break;
                     case "--verbose": o.Verbose = true; break;
+                    case "--check-layout": o.CheckLayout = true; break;
+                    case "--layout-screen":
+                        o.LayoutScreen = Next();
+                        if (!Throng.Boot.LayoutPlan.AllScreens.Any(s => s.Name == o.LayoutScreen))
+                            throw new FormatException($"--layout-screen must be one of {string.Join(", ", Throng.Boot.LayoutPlan.AllScreens.Select(s => s.Name))}");
+                        break;
                     case "--debug-keys": o.DebugKeys = true; break;
                     case "-h" or "--help": o.Help = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
@@ -221,8 +248,9 @@ public sealed class GameOptions
         if (!o.Headless) return "--explore plays headless; add --headless";
         if (o.Autoplay > 0) return "--explore plays the game itself; leave out --autoplay";
         if (o.Frames > 0) return "--explore counts its own frames; leave out --frames";
-        if (o.Scene != null || o.Panel != null || o.Popup != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null)
-            return "--explore plays the whole game from its start; leave out --scene, --panel, --popup and the demos";
+        if (o.Scene != null || o.Panel != null || o.Popup != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null
+            || o.CheckLayout || o.LayoutScreen != null)
+            return "--explore plays the whole game from its start; leave out --scene, --panel, --popup, the demos and the layout check";
         return null;
     }
 
