@@ -52,8 +52,7 @@ public sealed class GameOptions
     public const string DefaultChannel = "desktop";
 
     /// <summary>The names <c>--panel</c> takes: every panel id but NONE.</summary>
-    public static IReadOnlyList<string> PanelNames { get; } =
-        Enum.GetNames<TypePanelID>().Where(n => n != nameof(TypePanelID.NONE)).ToArray();
+    public static IReadOnlyList<string> PanelNames => Flow.PanelNames.Openable;
 
     public const string Usage = """
         usage: dotnet run --project src/Throng -- [options]
@@ -127,9 +126,9 @@ public sealed class GameOptions
                         break;
                     case "--panel":
                         var name = Next();
-                        var known = PanelNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase))
-                            ?? throw new FormatException($"--panel must be one of {string.Join(", ", PanelNames)}, not '{name}'");
-                        o.Panel = Enum.Parse<TypePanelID>(known);
+                        if (!Flow.PanelNames.TryParse(name, ignoreCase: true, out var panel) || panel == TypePanelID.NONE)
+                            throw new FormatException($"--panel must be one of {string.Join(", ", PanelNames)}, not '{name}'");
+                        o.Panel = panel;
                         break;
                     case "--store-demo":
                         o.StoreDemo = Next();
