@@ -128,7 +128,7 @@ public class StoredNamesTests
         ];
         Assert.Equal(stored, PanelNames.All.Select(p => ((int)p.Id, p.Name)));
         Assert.Equal(Enum.GetValues<TypePanelID>().Length, stored.Length);
-        Assert.Equal(stored.Skip(1).Select(s => s.Item2), GameOptions.PanelNames);
+        Assert.Equal(stored.Skip(1).Select(s => s.Item2).Where(n => n != "RATEUS"), GameOptions.PanelNames);
 
         Assert.Equal(TypePanelID.PRISE, GameOptions.Parse(["--panel", "prise"], out _)!.Panel);
         Assert.Equal(TypePanelID.WIN_SkinUnlock, GameOptions.Parse(["--panel", "WIN_SkinUnlock"], out _)!.Panel);
@@ -220,7 +220,8 @@ public class StoredNamesTests
             {
                 var line = lines[i];
                 var named = line.Contains("nameof(") && !line.Contains("Exception(");
-                if (named || line.Contains("Enum.Parse") || line.Contains("Enum.TryParse") || line.Contains("Enum.GetName"))
+                var panel = line.Contains("{(TypePanelID)") || (line.Contains("(TypePanelID)") && line.Contains(".ToString()"));
+                if (named || panel || line.Contains("Enum.Parse") || line.Contains("Enum.TryParse") || line.Contains("Enum.GetName"))
                     bad.Add($"{Path.GetFileName(file)}:{i + 1}: {line.Trim()}");
             }
         }

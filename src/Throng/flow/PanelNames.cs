@@ -33,9 +33,6 @@ public static class PanelNames
     /// <summary>Every panel id with its stored name, NONE first.</summary>
     public static IReadOnlyList<(TypePanelID Id, string Name)> All => Table;
 
-    /// <summary>The names <c>--panel</c> takes: every panel but NONE.</summary>
-    public static IReadOnlyList<string> Openable { get; } = Table.Where(p => p.Id != TypePanelID.NONE).Select(p => p.Name).ToArray();
-
     /// <summary>The stored name of <paramref name="id"/>; a number no panel has is its digits.</summary>
     public static string Of(TypePanelID id)
     {
