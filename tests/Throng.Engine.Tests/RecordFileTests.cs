@@ -65,6 +65,13 @@ public class RecordFileTests : IDisposable
         public int Level;
     }
 
+    [Serializable, RecordName("Tests.Twice")]
+    public class Twice
+    {
+        public int cost;
+        [RecordName("cost")] public int Cost;
+    }
+
     [Serializable, RecordName("Tests.HoldsUnnamed")]
     public class HoldsUnnamed
     {
@@ -215,7 +222,7 @@ public class RecordFileTests : IDisposable
     }
 
     [Fact]
-    public void ARecordWithoutAStoredNameIsRefusedAtItsFirstUse_NamingItAndWhatToWrite()
+    public void ARecordWithoutAStoredNameIsRefusedAtItsFirstUse_NamingItAndWhatToWrite_AsIsANameTakenTwice()
     {
         foreach (var use in new Action[]
                  {
@@ -229,6 +236,8 @@ public class RecordFileTests : IDisposable
             Assert.Contains("Unnamed has no [RecordName", e.Message);
             Assert.Contains("[RecordName(\"Throng.Engine.Tests.RecordFileTests+Unnamed\")]", e.Message);
         }
+        // Two members under one name would read as each other.
+        Assert.Contains("two members are stored as \"cost\"", Assert.Throws<NotSupportedException>(() => RecordFile.ToBytes(new Twice())).Message);
     }
 
     [Fact]
