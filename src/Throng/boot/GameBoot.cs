@@ -201,8 +201,9 @@ public static class GameBoot
             }
             StagePanel(Panel);
             ui.Open(Panel);
-            if (ui.CurrentPanelId() == (int)Panel) Log.Info($"--panel {Panel}: opened");
-            else Log.Warn($"--panel {Panel}: the game builds no {Panel} panel yet");
+            var name = PanelNames.Of(Panel);
+            if (ui.CurrentPanelId() == (int)Panel) Log.Info($"--panel {name}: opened");
+            else Log.Warn($"--panel {name}: the game builds no {name} panel yet");
             Destroy(SceneObject);
         }
     }

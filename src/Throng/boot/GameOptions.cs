@@ -64,9 +64,9 @@ public sealed class GameOptions
     /// </summary>
     public static IReadOnlyList<TypePanelID> PanelsNotOffered { get; } = [TypePanelID.RATEUS];
 
-    /// <summary>The names <c>--panel</c> takes: every panel id but NONE and those not offered.</summary>
-    public static IReadOnlyList<string> PanelNames { get; } = Enum.GetValues<TypePanelID>()
-        .Where(id => id != TypePanelID.NONE && !PanelsNotOffered.Contains(id)).Select(id => id.ToString()).ToArray();
+    /// <summary>The names <c>--panel</c> takes (the panels' stored names): every panel id but NONE and those not offered.</summary>
+    public static IReadOnlyList<string> PanelNames { get; } = Flow.PanelNames.All
+        .Where(p => p.Id != TypePanelID.NONE && !PanelsNotOffered.Contains(p.Id)).Select(p => p.Name).ToArray();
 
     /// <summary>The help text; it names the data folder this user's runs use.</summary>
     public static string Usage => UsageText.Replace("{DATA}", DefaultDataFolder(), StringComparison.Ordinal);
@@ -162,11 +162,11 @@ public sealed class GameOptions
                         break;
                     case "--panel":
                         var name = Next();
-                        if (PanelsNotOffered.Any(n => string.Equals(n.ToString(), name, StringComparison.OrdinalIgnoreCase)))
+                        if (!Flow.PanelNames.TryParse(name, ignoreCase: true, out var panel) || panel == TypePanelID.NONE)
+                            throw new FormatException($"--panel must be one of {string.Join(", ", PanelNames)}, not '{name}'");
+                        if (PanelsNotOffered.Contains(panel))
                             throw new FormatException($"--panel {name}: the desktop game has no such panel (a rating request needs a store page); one of {string.Join(", ", PanelNames)}");
-                        var known = PanelNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase))
-                            ?? throw new FormatException($"--panel must be one of {string.Join(", ", PanelNames)}, not '{name}'");
-                        o.Panel = Enum.Parse<TypePanelID>(known);
+                        o.Panel = panel;
                         break;
                     case "--store-demo":
                         o.StoreDemo = Next();

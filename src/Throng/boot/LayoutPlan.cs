@@ -41,10 +41,10 @@ public sealed record LayoutPlan(IReadOnlyList<LayoutScreen> Screens, IReadOnlyLi
         {
             new("first-start") { Ready = LayoutScreen.PanelShows(TypePanelID.START), Setup = () => Saves.LocalizationPanel.Value = 1 },
         };
-        foreach (var id in Enum.GetValues<TypePanelID>())
+        foreach (var (id, name) in PanelNames.All)
         {
             if (NotOffered.Contains(id)) continue;
-            list.Add(new LayoutScreen(id.ToString(), "--panel", id.ToString()) { Ready = LayoutScreen.PanelShows(id), Setup = Returning });
+            list.Add(new LayoutScreen(name, "--panel", name) { Ready = LayoutScreen.PanelShows(id), Setup = Returning });
         }
         list.Add(Popup("settings", () => Setting.Instance is { Shown: true }));
         list.Add(Popup("exit", LayoutScreen.Shows<Exit>(e => e.Shown)));

@@ -70,7 +70,7 @@ internal sealed class ExploreChecks
         _exceptions.Clear();
         CheckLedger();
         WatchPanels();
-        foreach (var id in _reopened) Fault?.Invoke("panel", null, $"{(TypePanelID)id} opened again over itself");
+        foreach (var id in _reopened) Fault?.Invoke("panel", null, $"{PanelNames.Of(id)} opened again over itself");
         _reopened.Clear();
         if (_escapeAt >= 0 && frame >= _escapeAt + EscapeFrames) JudgeEscape(screen);
         if (frame % SampleFrames == 0) Sample(now, screen);
@@ -110,7 +110,7 @@ internal sealed class ExploreChecks
             _panelsShown.TryGetValue(panel.Id, out var n);
             _panelsShown[panel.Id] = n + 1;
             // Raised when it begins, not on every frame it lasts.
-            if (n == 1 && _doubled.Add(panel.Id)) Fault?.Invoke("panel", null, $"two {(TypePanelID)panel.Id} panels show at once");
+            if (n == 1 && _doubled.Add(panel.Id)) Fault?.Invoke("panel", null, $"two {PanelNames.Of(panel.Id)} panels show at once");
         }
         _doubled.RemoveWhere(id => _panelsShown.GetValueOrDefault(id) < 2);
     }

@@ -46,9 +46,9 @@ internal sealed class ExploreScreen
         var ui = UI.Instance;
         // Until the home scene has its level the loading screen shows, whatever panel waits behind it.
         var loading = !ui.Exists() || ui.StackCount == 0 || !GameManager.LevelActive.Exists();
-        if (ExitShown) return (loading ? Loading : ((TypePanelID)ui!.CurrentPanelId()).ToString()) + "+exit";
+        if (ExitShown) return (loading ? Loading : PanelNames.Of(ui!.CurrentPanelId())) + "+exit";
         if (loading) return Loading;
-        var name = ((TypePanelID)ui!.CurrentPanelId()).ToString();
+        var name = PanelNames.Of(ui!.CurrentPanelId());
         var top = ui.TopPanelObject;
         if (Setting.Instance is { Shown: true }) return name + "+settings";
         if (FindChooser() is { Shown: true } chooser && chooser.SceneObject.ActiveInHierarchy) return name + (chooser._dropDown is { IsOpen: true } ? "+language list" : "+language");
