@@ -109,6 +109,26 @@ public class CannonTowerTests : IDisposable
         Assert.All(again.Blocks, b => Assert.False(b.IsDestoy));
     }
 
+    // A record the build before this one wrote: its castle count had already moved on past the castle left standing.
+    [Fact]
+    public void ARecordWrittenAfterTheCountMovedOn_StillBringsBackItsOwnCastle()
+    {
+        var pyramid = SceneObject.Instantiate(CastleTemplates.Castles(new CannonSettings())[1]).GetComponent<BlockTowerController>()!;
+        _world.Host.Step();
+        pyramid.StateUpdate();
+        pyramid.OnDestoyBlock(pyramid.Blocks[0].BlockTransform!.SceneObject.Name);
+        var standing = pyramid.Blocks.Count - 1;
+        SceneObject.Destroy(pyramid.SceneObject);
+        _world.Host.Step();
+        Saves.CastleCount.Value = 2;
+
+        var again = CannonTile().Castle!;
+        Assert.Contains("Pyramid", again.SceneObject.Name);
+        Assert.True(again.Restored);
+        Assert.Equal(standing, again.Blocks.Count);
+        Assert.Equal(1, Saves.CastleCount.Value);
+    }
+
     [Fact]
     public void ARecordOfAnotherCastleIsOneLine_AndThisCastleIsBuiltAfresh()
     {

@@ -88,11 +88,27 @@ public sealed partial class BlockTowerController
         return _blockTower.Count > 0;
     }
 
-    private bool IsRecordOfThisCastle(BlockTowerInfoSerialized record)
+    private bool IsRecordOfThisCastle(BlockTowerInfoSerialized record) => Fits(record, _blockTower);
+
+    private static bool Fits(BlockTowerInfoSerialized record, List<BlockTower> blocks)
     {
-        if (record.TransformBlocks.Count != _blockTower.Count) return false;
-        for (var i = 0; i < _blockTower.Count; i++)
-            if (record.TransformBlocks[i] is not { } b || !_blockTower[i].Exists() || b.NumberMesh != _blockTower[i].TypeBlock) return false;
+        if (record.TransformBlocks.Count != blocks.Count) return false;
+        for (var i = 0; i < blocks.Count; i++)
+            if (record.TransformBlocks[i] is not { } b || !blocks[i].Exists() || b.NumberMesh != blocks[i].TypeBlock) return false;
         return true;
+    }
+
+    /// <summary>
+    /// Which of <paramref name="castles"/> the castle left standing was (its blocks, kind for kind), so it comes back
+    /// as itself; -1 when there is no record or it fits none. A record of the build before this one follows a castle
+    /// count that had already moved on.
+    /// </summary>
+    public static int CastleOfRecord(SceneObject[] castles)
+    {
+        if (!Serializer.IsFileExist(RECORD) || Serializer.Load<BlockTowerInfoSerialized>(RECORD) is not { } record) return -1;
+        for (var i = 0; i < castles.Length; i++)
+            if (castles[i].GetComponentInChildren<BlockTowerController>(includeInactive: true) is { } c && Fits(record, c._blockTower))
+                return i;
+        return -1;
     }
 }

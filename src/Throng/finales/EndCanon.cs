@@ -57,6 +57,8 @@ public sealed class EndCanon : Component
         if (_pfCastle.Length > 0)
         {
             if (Saves.CastleCount.Value >= _pfCastle.Length) Saves.CastleCount.Value = 0;
+            // A castle left standing comes back as itself, in its own place and volume.
+            if (BlockTowerController.CastleOfRecord(_pfCastle) is >= 0 and var left) Saves.CastleCount.Value = left;
             var parent = (_castlePlace ?? SceneObject).Transform;
             var castle = SceneObject.Instantiate(_pfCastle[Saves.CastleCount.Value], parent);
             castle.Transform.LocalPosition = Vector3.Zero;
