@@ -216,8 +216,8 @@ public class DesignerDataTests : IDisposable
 
         var coins = EndPyramid.StepReward(80);
 
-        Assert.InRange(coins, 1, int.MaxValue);
-        Assert.Equal(int.MaxValue, WinPanelReward.Extra(coins, 2));
+        Assert.InRange(coins, 1, Saves.MaxCurrency);
+        Assert.Equal(Saves.MaxCurrency, WinPanelReward.Extra(coins, 2));
         Assert.Equal(GameConfigFile.MaxReward * 2, WinPanelReward.Extra(GameConfigFile.MaxReward, 2));
     }
 }
