@@ -21,18 +21,22 @@ public sealed class BuildButtonComponent : Component
 
     public Text? _text;
     public SceneObject? _label, _adsIcon, _adsText, _premiumIcon, _glossFx, _face;
+    /// <summary>Shown in the button's place while the location's record cannot be written.</summary>
+    public SceneObject? _notSaving;
     public Image? _hammerIcon, _faceImage;
     public Color _enabledColor = Color.White, _disabledColor = Color.Gray;
     private readonly VibrationConfig _vibroClick = new();
     private Button? _buttonBuy;
-    private bool _isBuild, _isAds, _interactive;
+    private bool _isBuild, _isAds, _interactive, _withdrawn;
 
     public int Id { get; set; }
     public int Cost { get; set; }
     public LocationLevel? LocationLevel { get; set; }
     /// <summary>The offer is shown and a tap would build it.</summary>
-    public bool Ready => SceneObject.ActiveSelf && _interactive && !_isBuild;
+    public bool Ready => SceneObject.ActiveSelf && _interactive && !_isBuild && !_withdrawn;
     public bool IsAdsLook => _isAds;
+    /// <summary>The offer is withdrawn: the location's record cannot be written, so nothing could be built.</summary>
+    public bool Withdrawn => _withdrawn;
 
     protected override void Awake()
     {
@@ -59,7 +63,24 @@ public sealed class BuildButtonComponent : Component
     public void OnButtonActivated()
     {
         _isBuild = false;
+        if (_withdrawn) return;
         SceneObject.SetActive(true);
+    }
+
+    /// <summary>Takes the offer away, with the short message in its place, until <see cref="Restore"/>.</summary>
+    public void Withdraw()
+    {
+        _withdrawn = true;
+        _isBuild = false;
+        SceneObject.SetActive(false);
+        _notSaving?.SetActive(true);
+    }
+
+    public void Restore()
+    {
+        if (!_withdrawn) return;
+        _withdrawn = false;
+        _notSaving?.SetActive(false);
     }
 
     private void OnCrystals(int v) => ToChekedBuy(v >= Cost ? Cost : v);
@@ -71,8 +92,9 @@ public sealed class BuildButtonComponent : Component
         var video = currentHammer < Cost && AD.IsVideoReady(AdNames.Video_BuildLocation, true);
         var pays = currentHammer >= Cost;
         _isAds = video;
-        _interactive = video || pays;
-        if (video || pays) SceneObject.SetActive(true);
+        _interactive = (video || pays) && !_withdrawn;
+        if (_withdrawn) SceneObject.SetActive(false);
+        else if (video || pays) SceneObject.SetActive(true);
         else SceneObject.SetActive(false);
         _adsIcon?.SetActive(video);
         _adsText?.SetActive(video);
@@ -113,7 +135,7 @@ public sealed class BuildButtonComponent : Component
         var built = OnBuild?.Invoke(true, isAds) ?? false;
         if (!built)
         {
-            // Nothing was recorded: nothing is spent, and the offer stands.
+            // Nothing was recorded: nothing is spent; the offer stands unless the record cannot be written.
             _isBuild = false;
             ToChekedBuy(Saves.Diamond.Value);
             return;

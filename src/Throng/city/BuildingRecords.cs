@@ -30,17 +30,6 @@ public static class BuildingRecords
                             new BuildingSaveData { CurrentPedestrian = e.MaxPedestrian, DateTimeCurrent = CityClock.Now });
     }
 
-    /// <summary>Writes a record; null when written, else why not, for the caller's own log line.</summary>
-    public static string? TrySave(string name, BuildingSaveData data)
-    {
-        try
-        {
-            Serializer.Save(name, data);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return e.Message;
-        }
-    }
+    /// <summary>Writes a record; false when the disk will not take it (the serializer says so once).</summary>
+    public static bool TrySave(string name, BuildingSaveData data) => Serializer.TrySave(name, data);
 }

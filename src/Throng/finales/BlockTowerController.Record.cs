@@ -32,14 +32,8 @@ public sealed partial class BlockTowerController
         }
         // Nothing left standing: the next castle starts fresh.
         if (record.TransformBlocks.TrueForAll(b => b.IsCrash)) return;
-        try
-        {
-            Serializer.Save(RECORD, record);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Error($"record file {Serializer.PathOf(RECORD)} could not be written: {e.Message}");
-        }
+        // A refusing disk is said once by the serializer; the castle is then built afresh next time.
+        Serializer.TrySave(RECORD, record);
     }
 
     /// <summary>
