@@ -355,6 +355,20 @@ public readonly struct SettingsJson
         Log.Error($"{Where}expected {expected}, got {got ?? ConfigException.Describe(_value)}; {outcome}");
     }
 
+    /// <summary>
+    /// A value that is allowed but changes what the game is (a zero cadence, an empty list): kept, with one line naming
+    /// file and key and what it means. <paramref name="name"/> is under this value ("" for this value itself).
+    /// </summary>
+    public void Note(string name, string meaning)
+    {
+        var key = name.Length == 0 ? Key : Join(Key, name);
+        if (_reading != null && !_reading.FirstComplaint(key + "!")) return;
+        Log.Warn($"{File}: {key}: {meaning}; kept");
+    }
+
+    /// <summary>As <see cref="Note(string, string)"/> for a key of a section: "strike", "minKillPerHit".</summary>
+    public void Note(string section, string name, string meaning) => Section(section).Note(name, meaning);
+
     /// <summary>Logs each key of this object that no read asked for; <paramref name="what"/> names what a key is.</summary>
     public void ReportUnknown(string what = "setting")
     {

@@ -38,9 +38,15 @@ public sealed class RemoteAdConfig : IDesignerFile<RemoteAdConfig>
             r.Float("videoSeconds", ref c.VideoSeconds, 0.5f, 60, "a number of seconds");
             r.Float("interstitialSeconds", ref c.InterstitialSeconds, 0.5f, 60, "a number of seconds");
             r.Int("ecpm", ref c.Ecpm, 0);
-            if (r.TryObject("plaqueLevels", out var rules, "an object of placement -> {\"from\":int,\"every\":int}")) ReadRules(rules, c.PlaqueLevels);
+            if (r.TryObject("plaqueLevels", out var rules, "an object of placement -> {\"from\":int,\"every\":int}"))
+            {
+                ReadRules(rules, c.PlaqueLevels);
+                // The interstitial after a win is the one every player meets: without its rule it shows after every win.
+                if (!c.PlaqueLevels.ContainsKey(AdNames.Plaque_LevelWin) && !rules.Value.TryGetProperty(AdNames.Plaque_LevelWin, out _))
+                    rules.Note(AdNames.Plaque_LevelWin, "missing: the interstitial after a win may show at any level");
+            }
             r.ReportUnknown();
-        });
+        }, complete: true);
         return c;
     }
 

@@ -89,6 +89,9 @@ public static class GameConfigFile
                     return;
                 }
                 list.Add(g);
+                for (var k = 0; k < g.values.Count; k++)
+                    if (g.values[k] == 0)
+                        item.Note($"values[{k}]", g.simbols[k] == TypeMathSymbol.MULTIPLY ? "0: a side that multiplies the crowd to nothing" : "0: a side that adds nothing");
             }
             field = list;
         }
