@@ -26,7 +26,7 @@ public static class BuildingRecords
             foreach (var group in level.EntityData)
                 foreach (var e in group.Entities)
                     if (e.MaxPedestrian > 0)
-                        Serializer.Save(BuildingController.RecordNameOf(location.Id, e.EntityObject),
+                        Serializer.TrySave(BuildingController.RecordNameOf(location.Id, e.EntityObject),
                             new BuildingSaveData { CurrentPedestrian = e.MaxPedestrian, DateTimeCurrent = CityClock.Now });
     }
 
