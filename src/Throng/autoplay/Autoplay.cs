@@ -49,10 +49,11 @@ public sealed class Autoplay : IPointerScript
     private double _runStart;
     private Vector2 _steerFrom;
 
-    public Autoplay(int levels, TextWriter output)
+    /// <param name="nameGameLevels">End each level's line with the game's level number (<c>--level</c> runs).</param>
+    public Autoplay(int levels, TextWriter output, bool nameGameLevels = false)
     {
         _levels = Math.Max(1, levels);
-        _report = new AutoplayReport(output);
+        _report = new AutoplayReport(output) { NameGameLevels = nameGameLevels };
     }
 
     /// <summary>Frames a level (from the end of the previous one) may take before the bot gives up.</summary>
@@ -148,6 +149,7 @@ public sealed class Autoplay : IPointerScript
         _report.Begin(chunks, crowd.CountHuman, Saves.SoftCurrency.Value, finale);
         _report.BeginCrystals(Saves.Diamond.Value);
         _report.BeginPalette(PalitraManager.SelectIndexPalitra);
+        _report.BeginGameLevel(Saves.LevelCompleteSum.Value + 1);
         _balance?.Begin(Saves.LevelCompleteSum.Value + 1, chunks, crowd.CountHuman, finale, Saves.SoftCurrency.Value, Saves.Diamond.Value);
     }
 
@@ -244,7 +246,8 @@ public sealed class Autoplay : IPointerScript
         if (_phase == Phase.Done) return;
         _phase = Phase.Done;
         _report.Skins = GameConfig.StorePageSettings.AllItems.Count(i => !Saves.StoreItem(i).IsLocked);
-        _report.Summary(" " + _city.Summary() + " bought=" + _shop.SkinsBought.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _report.Summary(" " + _city.Summary() + " bought=" + _shop.SkinsBought.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " interstitials=" + Throng.Ads.AD.InterstitialsShown.ToString(System.Globalization.CultureInfo.InvariantCulture));
         WriteReport();
     }
 

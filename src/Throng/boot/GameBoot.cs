@@ -28,10 +28,25 @@ public static class GameBoot
     /// <param name="report">Where the autoplay bot writes its lines; standard output if null.</param>
     public static int Run(GameOptions o, TextWriter? report = null)
     {
+        if (o.CheckOutputs() is { } unwritable)
+        {
+            Console.Error.WriteLine("throng: " + unwritable);
+            return 2;
+        }
         string dataDir;
         // A start at a later level must not overwrite anyone's progress: without a folder given it plays in a new one.
         // The store demo hands out coins: like a level started mid-way, it never touches saved progress unasked.
-        var scratch = (o.Level != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null) && o.DataDir == null;
+        // One of the layout check's screens is opened by its own command line, plus what was given.
+        if (o.LayoutScreen != null)
+        {
+            var screen = LayoutPlan.AllScreens.First(s => s.Name == o.LayoutScreen);
+            o = GameOptions.Parse([.. screen.Args, .. o.CommandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries)], out var error)
+                ?? throw new ArgumentException(error);
+        }
+        // The explorer's random taps spend and build whatever they find: it too plays in a folder of its own.
+        var scratch = (o.Level != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null || NeedsStaging(o.Panel) || o.LayoutScreen != null || o.Explore > 0) && o.DataDir == null;
+        // The explorer's seed is on its summary's first line, picked now when none was given.
+        var exploreSeed = o.Explore > 0 ? o.SeedOrPick() : 0;
         try
         {
             dataDir = DataFolder.Resolve(scratch ? Path.Combine(Path.GetTempPath(), "throng-level-" + Guid.NewGuid().ToString("N")) : o.DataDir);
@@ -45,20 +60,23 @@ public static class GameBoot
         var consoleInfo = Log.ConsoleInfo;
         // The console is for what needs a look; the log file keeps everything.
         Log.ConsoleInfo = o.Verbose;
-        Log.OpenFile(Path.Combine(dataDir, "throng.log"));
+        var logFile = Path.Combine(dataDir, "throng.log");
+        Log.OpenFile(logFile);
+        // The first line of every run, on the console too: where its saves and its full log are.
+        Log.Notice($"data folder {dataDir}, log file {logFile}");
         try
         {
             Runtime.Reset();
             Prepare(dataDir, o);
-            if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : "--city-demo")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
-            if (o.Level is { } level) StartAsIfWon(level - 1);
-            if (o.Panel is { } panel) OpenPanelAtHome(panel);
-            if (o.Popup is { } popup) OpenPanelAtHome(TypePanelID.START, popup);
-            if (o.StoreDemo is { } demo) StoreDemo.Prepare(demo);
-            if (o.RewardDemo is { } reward) RewardDemo.Prepare(reward);
-            if (o.CityDemo is { } city) CityDemo.Prepare(city);
-            // Headless, the city's clock is the game's own: a seeded run makes the same pedestrians every time.
-            if (o.Headless) Throng.City.CityClock.UseGameTime();
+            if (scratch) Log.Info($"{(o.LayoutScreen != null ? $"--layout-screen {o.LayoutScreen}" : o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : o.CityDemo != null ? "--city-demo" : o.Explore > 0 ? "--explore" : $"--panel {o.Panel}")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
+            if (o.Palette is { } palette && palette >= Throng.Kit.PalitraSettings.Current.Palitras.Count)
+            {
+                var count = Throng.Kit.PalitraSettings.Current.Palitras.Count;
+                Console.Error.WriteLine($"throng: --palette {palette}: {Throng.Kit.PalitraSettings.FilePath} has {count} palette{(count == 1 ? "" : "s")}, 0 to {count - 1}");
+                return 2;
+            }
+            Stage(o);
+            if (o.LayoutScreen != null) LayoutScreenStaging.Prepare(LayoutPlan.AllScreens.First(s => s.Name == o.LayoutScreen));
             var scene = o.Scene ?? GameScenes.Loading;
             if (!SceneManager.IsRegistered(scene))
             {
@@ -66,13 +84,14 @@ public static class GameBoot
                 return 2;
             }
             var bot = o.Autoplay > 0
-                ? new Autoplay(o.Autoplay, report ?? Console.Out)
+                ? new Autoplay(o.Autoplay, report ?? Console.Out, nameGameLevels: o.Level != null)
                 {
                     ReportDir = o.Report,
                     ReportRun = $"throng {o.CommandLine}",
                     ReportConfig = Assets.PathOf("config/game.json"),
                 }
                 : null;
+            if (o.Explore > 0) return RunExplore(dataDir, o, exploreSeed, report ?? Console.Out);
             if (o.Headless) RunHeadless(scene, o, bot);
             else RunWindow(scene, o, bot);
             // A run cut short by --frames still leaves its report.
@@ -99,6 +118,7 @@ public static class GameBoot
         Prefs.Store = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
         PhysicsLayers.Load(Assets.PathOf("config/layers.json"), BuiltInFiles.Text(BuiltInFiles.Layers), BuiltInFiles.NeededCollisions);
         Saves.Load();
+        CurrencyLedger.Instance.Open(dataDir);
         TJ.ListenForVideos = handler => AD.RegEventVideoReady(handler, false);
         StoreItemPrefs.Unlocked = id =>
         {
@@ -118,30 +138,23 @@ public static class GameBoot
         }
         Throng.Platform.Platform.Sdk = new DesktopPlatformSdk(o.Channel, PlatformSettings.Current);
         DevicePerformanceDetecter.ForcedLowQuality = o.LowQuality;
+        DebugKeys.Live = o.DebugKeys;
         Throng.Kit.Palette.ApplyToWidgets();
         Throng.Kit.PalitraManager.ForcedIndex = o.Palette ?? -1;
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
-        Log.Info($"data folder {dataDir}");
     }
 
-    /// <summary>
-    /// Progress as that many wins leave it: the win count, and the level template the last win chose (boss or
-    /// ordinary). The choice follows the designer file's boss rhythm, so it is made again once the loading scene has
-    /// read that file, before the home scene builds the level.
-    /// </summary>
-    private static void StartAsIfWon(int won)
+    /// <summary>What the command line asks for once the game is up: a level, a panel, a pop-up, a demo.</summary>
+    public static void Stage(GameOptions o)
     {
-        Saves.LevelCompleteSum.Value = won;
-        Saves.CurrentLevel.Value = GameManager.SelectLevelUsualyOrBoss();
-        SceneManager.SceneLoaded += Choose;
-
-        void Choose(Scene scene)
-        {
-            if (scene.Name != GameScenes.Loading) return;
-            SceneManager.SceneLoaded -= Choose;
-            Saves.CurrentLevel.Value = GameManager.SelectLevelUsualyOrBoss();
-            Log.Info($"--level {won + 1}: starting as if {won} levels were won ({(GameManager.LevelIsBoss(won) ? "a boss level" : GameManager.LevelIsCannon(won) ? "a cannon level" : "an ordinary level")})");
-        }
+        if (o.Level is { } level) LevelStart.Prepare(level - 1);
+        if (o.Panel is { } panel) OpenPanelAtHome(panel);
+        if (o.Popup is { } popup) OpenPanelAtHome(TypePanelID.START, popup);
+        if (o.StoreDemo is { } demo) StoreDemo.Prepare(demo);
+        if (o.RewardDemo is { } reward) RewardDemo.Prepare(reward);
+        if (o.CityDemo is { } city) CityDemo.Prepare(city);
+        // Headless, the city's clock is the game's own: a seeded run makes the same pedestrians every time.
+        if (o.Headless) Throng.City.CityClock.UseGameTime();
     }
 
     private static void OpenPanelAtHome(TypePanelID panel, string? popup = null)
@@ -154,6 +167,17 @@ public static class GameBoot
             SceneManager.SceneLoaded -= Place;
             new SceneObject("PanelAtHome").AddComponent(new PanelAtHome { Panel = panel, Popup = popup });
         }
+    }
+
+    /// <summary>A panel that shows only in a state of play the command line must set up first (in a scratch folder).</summary>
+    private static bool NeedsStaging(TypePanelID? panel) => panel == TypePanelID.WIN_SkinUnlock;
+
+    // The skin offer shows only with the gift bar full: fill it, as a win would.
+    private static void StagePanel(TypePanelID panel)
+    {
+        if (panel != TypePanelID.WIN_SkinUnlock) return;
+        GiftRules.Choose();
+        Saves.GiftProgress.Value = 100;
     }
 
     /// <summary>Opens the asked-for panel once the home scene shows its level and start panel, then goes.</summary>
@@ -175,6 +199,7 @@ public static class GameBoot
                 Destroy(SceneObject);
                 return;
             }
+            StagePanel(Panel);
             ui.Open(Panel);
             if (ui.CurrentPanelId() == (int)Panel) Log.Info($"--panel {Panel}: opened");
             else Log.Warn($"--panel {Panel}: the game builds no {Panel} panel yet");
@@ -232,6 +257,29 @@ public static class GameBoot
             if (bot is { Finished: true } || Throng.Platform.Platform.ExitRequested) return;
             host.Step();
         }
+    }
+
+    /// <summary>
+    /// The explorer plays from the loading scene on. Its random taps may answer the exit question with yes: the game
+    /// then starts again on the same data folder, as a player would start it again, until the frames are played.
+    /// </summary>
+    private static int RunExplore(string dataDir, GameOptions o, int seed, TextWriter output)
+    {
+        output.WriteLine(FormattableString.Invariant($"explore: seed={seed} frames={o.Explore} data={dataDir}"));
+        var explorer = new Throng.Explore.Explorer(seed, o.Explore, output);
+        var view = new ViewOptions { Width = o.Width, Height = o.Height, Aspect = ViewAspect, ReferenceWidth = CanvasWidth };
+        while (true)
+        {
+            var host = new HeadlessHost(view, reset: false);
+            SceneManager.LoadSceneNow(GameScenes.Loading);
+            if (explorer.Play(host)) break;
+            Prefs.Flush();
+            Runtime.Reset();
+            Prepare(dataDir, o);
+            Throng.City.CityClock.UseGameTime();
+        }
+        explorer.Finish();
+        return explorer.Faults > 0 ? 1 : 0;
     }
 
     private static void RunWindow(string scene, GameOptions o, Autoplay? bot)

@@ -114,7 +114,7 @@ public sealed class LocationManager : Component
     {
         var lost = LocationRules.GetNextLevel(location, LocationRules.GetCurrentLevel(location, data));
         if (lost == null || lost.Cost <= 0) return;
-        Saves.Diamond.Add(lost.Cost);
+        CurrencyLedger.AddCrystals(lost.Cost, "record_fallback:" + location.Id + ":" + lost.Level);
         Log.Warn($"the city's record {location.Id} is one step back (level {LocationRules.GetCurrentLevel(location, data)}): the {lost.Cost} crystals of level {lost.Level} are given back");
     }
 

@@ -1,5 +1,6 @@
 namespace Throng.Infrastructure;
 
+using Throng.Engine.Core;
 using Throng.Engine.Storage;
 
 /// <summary>
@@ -31,6 +32,15 @@ public abstract class PrefsValue<T>
         }
     }
 
+    /// <summary>
+    /// The stored value was of another kind or out of range when this value was made (and was replaced). A value whose
+    /// sound replacement is worked out later (<see cref="RepairedBy"/>) is worked out where this is asked.
+    /// </summary>
+    public bool Repaired { get; set; }
+
+    /// <summary>What the line about a replaced stored value says happens instead of "using" the nearest value.</summary>
+    protected string? RepairedBy { get; init; }
+
     protected abstract void Write(T value);
 
     /// <summary>Brings a value into the range this kind of value may have; the default takes every value.</summary>
@@ -57,9 +67,12 @@ public abstract class PrefsValue<T>
         var normal = Normalize(value);
         if (!EqualityComparer<T>.Default.Equals(normal, value))
         {
-            SavedRange.Repair(Key, Prefs.HasKey(Key) ? Prefs.Describe(Key) : SavedRange.Show(value!), RangeText, normal!);
+            var got = Prefs.HasKey(Key) ? Prefs.Describe(Key) : SavedRange.Show(value!);
+            if (RepairedBy != null) Log.Warn($"saved value {Key} is {got}, {RangeText}; {RepairedBy}");
+            else SavedRange.Repair(Key, got, RangeText, normal!);
             repaired = true;
         }
+        Repaired = repaired;
         Value = normal;
         if (!repaired) return;
         Write(normal);
@@ -108,9 +121,11 @@ public sealed class PrefsFloat : PrefsValue<float>
 
     public PrefsFloat(string key, float valueIfNone) : this(SavedRange.Number(key, SavedKind.Float, float.MinValue, float.MaxValue, valueIfNone)) { }
 
-    public PrefsFloat(SavedRange range) : base(range.Key)
+    /// <param name="repairedBy">Said instead of "using" the nearest value when a stored one is out of range: the sound value is worked out later, where <see cref="PrefsValue{T}.Repaired"/> is asked.</param>
+    public PrefsFloat(SavedRange range, string? repairedBy = null) : base(range.Key)
     {
         _range = range;
+        RepairedBy = repairedBy;
         Start(Prefs.TryGetFloat(Key, out var stored), stored, (float)range.Default, $"a number from {range.Span}");
     }
 

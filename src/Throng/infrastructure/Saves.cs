@@ -176,7 +176,7 @@ public static class Saves
         ATTView = Int("ATT_VIEW", 0, 1, 0);
         GiftLastId = Text("GIFT_LAST_ID");
         GiftSkinId = Text("GIFT_SKIN_ID");
-        GiftProgress = Float("GIFT_PROGRESS", 0, 100, 0);
+        GiftProgress = new PrefsFloat(Row(SavedRange.Number("GIFT_PROGRESS", SavedKind.Float, 0, 100, 0)), "worked out again from the levels won");
         ForceRewardedAds = Int("FORCE_REWARDED_ADS", 0, 1, 0);
         MouseSenceX = Float("MOUSE_SENCE_X", 0.05, 5, 0.5);
         MoveSpeedZ = Float("MOVE_SPEED_Z", 1, 100, 12);
