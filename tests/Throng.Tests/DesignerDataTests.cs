@@ -127,6 +127,14 @@ public class DesignerDataTests : IDisposable
         (8, "config/layers.json#", "", "", "only.ONLY_PLAYER_CROWD[0]: expected a layer named in \"layers\", got unknown layer \"\"; skipped"),
         (9, "config/layers.json", "only.ONLY_PLAYER_CROWD", "[7, \"PROJECTILE\"]", Refused),
         (9, "config/layers.json#", "", "", "only.ONLY_PLAYER_CROWD[0]: expected a layer named in \"layers\", got a number 7; skipped"),
+        (9, "config/city.json", "locations[0].levels[1].cots", "5", "locations[0].levels[1].cots: unknown setting, ignored"),
+        (9, "config/game.json", "StorePageSettings.Pages[0].Items[0].Prise", "5", "StorePageSettings.Pages[0].Items[0].Prise: unknown setting, ignored"),
+        (9, "config/sequences.json", "WinReward.usual[0].tme", "5", "WinReward.usual[0].tme: unknown step value, ignored"),
+        (9, "config/obstacles.json", "templates.SawLeft.sped", "5", "templates.SawLeft.sped: unknown setting, ignored"),
+        (9, "config/rewards.json", "prize.coinz", "5", "prize.coinz: unknown setting, ignored"),
+        (9, "config/store.json", "chests.totl", "5", "chests.totl: unknown setting, ignored"),
+        (9, "config/platform.json", "locatoin", "5", "locatoin: unknown setting, ignored"),
+        (9, "config/palettes.json", "palettes[0].skye", "5", "palettes[0].skye: unknown setting, ignored"),
     ];
 
 
@@ -171,7 +179,7 @@ public class DesignerDataTests : IDisposable
             var lines = game.Lines.Where(l => l.Contains(path)).ToList();
             var expected = cases.Where(c => c.File.TrimEnd('#') == file).Select(c => c.Says).ToList();
             Assert.True(lines.Count == expected.Count, $"{file}: expected {expected.Count} line(s), got:\n{string.Join("\n", lines)}");
-            foreach (var says in expected) Assert.Contains(lines, l => l.Contains(path + ": " + says));
+            foreach (var says in expected) Assert.True(lines.Any(l => l.Contains(path + ": " + says)), $"{file}: expected \"{says}\", got:\n{string.Join("\n", lines)}");
         }
     }
 

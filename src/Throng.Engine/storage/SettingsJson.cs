@@ -51,6 +51,12 @@ public readonly struct SettingsJson
 
     public bool IsObject => _value.ValueKind == JsonValueKind.Object;
 
+    /// <summary>The kind of the value, without taking it raw (what is under it is still checked for unknown keys).</summary>
+    public JsonValueKind Kind => _value.ValueKind;
+
+    /// <summary>Items of an array (0 for any other value), without taking it raw.</summary>
+    public int Length => _value.ValueKind == JsonValueKind.Array ? _value.GetArrayLength() : 0;
+
     /// <summary>
     /// A designer file is a few kilobytes; a megabyte is hundreds of times the biggest, and refusing more bounds what a
     /// start reads (as the preference store does).
