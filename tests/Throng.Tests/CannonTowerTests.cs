@@ -158,6 +158,34 @@ public class CannonTowerTests : IDisposable
         Assert.True(File.Exists(Serializer.PathOf(BlockTowerController.RECORD) + ".bad"));
     }
 
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("another kind")]
+    [InlineData("a block far off")]
+    public void ARecordInTheCastlesPlaceThatIsNone_IsOneLogLine_AndTheCastleIsBuiltAfresh(string what)
+    {
+        var path = Serializer.PathOf(BlockTowerController.RECORD);
+        switch (what)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "another kind": RecordFile.Save(path, new Throng.City.BuildingSaveData { CurrentPedestrian = 2, DateTimeCurrent = DateTime.UtcNow }); break;
+            default:
+                RecordFile.Save(path, new BlockTowerInfoSerialized
+                {
+                    TransformBlocks = { new SerializedTransform { position = [0, 1e30f, 0], rotation = [1, 0, 0, 0], scale = [1, 1, 1] } },
+                });
+                break;
+        }
+        var c = Build();
+        Assert.False(c.Restored);
+        Assert.Equal(Template.GetComponent<BlockTowerController>()!._blockTower.Count, c.Blocks.Count);
+        SceneObject.Destroy(c.SceneObject); // leaving the level saves the castle, or would
+        _world.Host.Step();
+        Assert.Single(_lines, l => l.Contains("BlockTower.dat"));
+        Assert.Equal(what == "folder", Directory.Exists(path));
+        if (what != "folder") Assert.True(File.Exists(path + ".bad"));
+    }
+
     private (PanelProgressBarCannone Bar, CoinInfoCannone[] Coins) Bar()
     {
         var obj = new SceneObject("Bar");

@@ -48,7 +48,7 @@ public sealed class ShipSettings : IDesignerFile<ShipSettings>
             d.Int("single", ref s.Single, 0, 100);
             d.Int("birds", ref s.Birds, 0, 100);
             d.Int("sheep", ref s.Sheep, 0, 100);
-        });
+        }, complete: true);
         return s;
     }
 

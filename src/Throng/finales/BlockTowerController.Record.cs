@@ -34,16 +34,9 @@ public sealed partial class BlockTowerController
         }
         // Nothing left standing: the next castle starts fresh.
         if (record.TransformBlocks.TrueForAll(b => b.IsCrash)) return;
-        try
-        {
-            Serializer.Save(RECORD, record);
-            // The next cannon level builds this castle again, where its record fits; the charge moved the count on.
-            if (_castleIndex >= 0) Saves.CastleCount.Value = _castleIndex;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Error($"record file {Serializer.PathOf(RECORD)} could not be written: {e.Message}");
-        }
+        // A refusing disk is said once by the serializer; the castle is then built afresh next time.
+        // The next cannon level builds this castle again, where its record fits; the charge moved the count on.
+        if (Serializer.TrySave(RECORD, record) && _castleIndex >= 0) Saves.CastleCount.Value = _castleIndex;
     }
 
     /// <summary>

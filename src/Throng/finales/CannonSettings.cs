@@ -74,6 +74,7 @@ public sealed class CannonSettings : IDesignerFile<CannonSettings>
         SettingsJson.Read(path, "cannon settings", r =>
         {
             r.Int("cadence", "eachOrdinaryLevel", ref s.EachOrdinaryLevel, 0, 1000);
+            if (s.EachOrdinaryLevel == 0) r.Note("cadence", "eachOrdinaryLevel", "0: no level is a cannon level (they are stair levels)");
             var t = r.Section("tile");
             t.Float("arrivalZ", ref s.ArrivalZ, 0, 50);
             t.Float("cannonZ", ref s.CannonZ, 5, 200);
@@ -114,7 +115,7 @@ public sealed class CannonSettings : IDesignerFile<CannonSettings>
             f.Float("timerFX", ref s.TimerFX, 0, 10);
             f.Float("size", ref s.FinalBlockSize, 0.5f, 20);
             f.Color("color", ref s.GoldColor);
-        });
+        }, complete: true);
         if (s.MinScaleProjectile > s.ScaleProjectile)
         {
             Log.Error($"{path}: cannon.minScaleProjectile: expected at most cannon.scaleProjectile ({s.ScaleProjectile}), got {s.MinScaleProjectile}; using {s.ScaleProjectile}");

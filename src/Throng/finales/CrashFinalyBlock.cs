@@ -129,7 +129,7 @@ public sealed class CrashFinalyBlock : Component
         _fxCrack?.SetActive(true);
         _fxCrack?.GetComponentInChildren<ParticleSystem>()?.Play();
         // Paid now, shown later: the win must never come before the coins are in.
-        LevelSession.Current.CashCouins += (int)_goldHit;
+        LevelSession.Current.CashCouins += (int)Math.Clamp(_goldHit, 0, Saves.MaxCurrency);
         _timeFxDue = Now + _timerFX;
         _isExplosion = false;
         _isFinish = true;
