@@ -189,7 +189,6 @@ public sealed partial class Crowd
     private void SetupPointFight(Vector3 point)
     {
         PointFight.Ensure().Transform.Position = point;
-        EventManager.Emit(GameEvents.UPDATE_FIGHT_POSITION);
     }
 
     private void AllHumanPlayerDestroy()

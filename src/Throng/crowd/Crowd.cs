@@ -67,7 +67,6 @@ public sealed partial class Crowd : Component, ICanLabelText
             AddHumanFormation(_targetCountOnStart - 1);
         _started = true;
         ReportCount();
-        EventManager.Emit(CrowdEvents.DID_INIT_CROWD, this);
     }
 
     /// <summary>Tells the labels, the edge scan and the sounds the current size.</summary>

@@ -37,7 +37,6 @@ public sealed partial class GameManager : Component
     public static int CashCouins { get => Session.CashCouins; set => Session.CashCouins = value; }
     public static int CashDiamonds { get => Session.CashDiamonds; set => Session.CashDiamonds = value; }
     public static TypeWin WinType { get => Session.WinType; set => Session.WinType = value; }
-    public static bool ApplicationPaus { get; set; }
     public static Level? LevelActive => Instance?._levelActive;
     public static SceneObject? DirectionLight => Instance?._directionLight;
     public SceneObject? TopGradient => _topGradient;

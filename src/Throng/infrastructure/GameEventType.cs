@@ -16,10 +16,8 @@ public static class GameEventType
     public const string ALL_HUMAN_IN_CROWD_ENEMY_DESTROY = "ALL_HUMAN_IN_CROWD_ENEMY_DESTROY";
     public const string ALL_HUMAN_IN_CROWD_BOSS_DESTROY = "ALL_HUMAN_IN_CROWD_BOSS_DESTROY";
     public const string FIRST_CONTACT_WITH_ENEMY = "FIRST_CONTACT_WITH_ENEMY";
-    public const string UPDATE_FIGHT_POSITION = "UPDATE_FIGHT_POSITION";
     public const string START_BOSS_FIGHT = "START_BOSS_FIGHT";
     public const string I_READY_SELFDESTROY = "I_READY_SELFDESTROY";
-    public const string DID_INIT_CROWD = "DID_INIT_CROWD";
     public const string PLAYER_END_ADD = "PLAYER_END_ADD";
     public const string CENTERING_CROWD_RELATIVE_HUMANS_COMPLETE = "CENTERING_CROWD_RELATIVE_HUMANS_COMPLETE";
     public const string GATE_ACTION = "GATE_ACTION";
@@ -34,7 +32,6 @@ public static class GameEventType
     public const string ON_CANON_CHARGE = "ON_CANON_CHARGE";
     public const string OPEN_BONUS_GATE = "OPEN_BONUS_GATE";
     public const string OPEN_PRIZE_PANEL = "OPEN_PRIZE_PANEL";
-    public const string OPEN_SUITCASE = "OPEN_SUITCASE";
     public const string UPDATE_CONSTANTS = "UPDATE_CONSTANTS";
     public const string OPEN_LOCALIZATION_PANEL = "OPEN_LOCALIZATION_PANEL";
     public const string ON_CHANGE_LANGUAGE = "ON_CHANGE_LANGUAGE";
@@ -44,22 +41,4 @@ public static class GameEventType
     public const string ACTIVE_META = "ACTIVE_META";
     public const string DEACTIVE_META = "DEACTIVE_META";
     public const string FILLING_META = "FILLING_META";
-
-    // Declared for completeness; nothing emits or listens to these.
-    public const string LEVEL_BACK = "LEVEL_BACK";
-    public const string LEVEL_RESTART = "LEVEL_RESTART";
-    public const string LEVEL_RECOVER = "LEVEL_RECOVER";
-    public const string LEVEL_NEXT = "LEVEL_NEXT";
-    public const string LEVEL_WILL_LOAD = "LEVEL_WILL_LOAD";
-    public const string ALL_ENEMY_DESTROY = "ALL_ENEMY_DESTROY";
-    public const string MISSION_END = "MISSION_END";
-    public const string EMPTY_GATE = "EMPTY_GATE";
-    public const string WIN_BOSS = "WIN_BOSS";
-    public const string PLAYER_START_MOVE = "PLAYER_START_MOVE";
-    public const string PLAYER_END_MOVE = "PLAYER_END_MOVE";
-    public const string DID_INIT_ENEMY = "DID_INIT_ENEMY";
-    public const string GENERATED_EQUIPMENTS = "GENERATED_EQUIPMENTS";
-    public const string ON_UPGRADE_PUMPING = "ON_UPGRADE_PUMPING";
-    public const string ON_UPGRADE_COUNT_HUMANS = "ON_UPGRADE_COUNT_HUMANS";
-    public const string CLEAR_SAVE = "CLEAR_SAVE";
 }

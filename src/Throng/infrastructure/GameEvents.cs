@@ -4,9 +4,9 @@ using System.Numerics;
 using Throng.Engine.Core;
 
 /// <summary>
-/// The typed key of every bus name whose payload this layer can name. The five whose payload is a game type live
+/// The typed key of every bus name whose payload this layer can name. The four whose payload is a game type live
 /// beside that type, so the layering holds: <c>Throng.Track.TrackEvents</c> (LEVEL_DID_LOAD: Level, GATE_ACTION:
-/// GateSide), <c>Throng.Crowd.CrowdEvents</c> (DID_INIT_CROWD: Crowd, I_READY_SELFDESTROY: Human) and
+/// GateSide), <c>Throng.Crowd.CrowdEvents</c> (I_READY_SELFDESTROY: Human) and
 /// <c>Throng.Finales.FinaleEvents</c> (STAIRS_STEP_COLLISION: StairStep).
 /// </summary>
 public static class GameEvents
@@ -21,7 +21,6 @@ public static class GameEvents
     public static readonly GameEvent ALL_HUMAN_IN_CROWD_ENEMY_DESTROY = new(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY);
     public static readonly GameEvent ALL_HUMAN_IN_CROWD_BOSS_DESTROY = new(GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY);
     public static readonly GameEvent<Vector3> FIRST_CONTACT_WITH_ENEMY = new(GameEventType.FIRST_CONTACT_WITH_ENEMY);
-    public static readonly GameEvent UPDATE_FIGHT_POSITION = new(GameEventType.UPDATE_FIGHT_POSITION);
     public static readonly GameEvent START_BOSS_FIGHT = new(GameEventType.START_BOSS_FIGHT);
     public static readonly GameEvent<int> PLAYER_END_ADD = new(GameEventType.PLAYER_END_ADD);
     public static readonly GameEvent<Vector3> CENTERING_CROWD_RELATIVE_HUMANS_COMPLETE = new(GameEventType.CENTERING_CROWD_RELATIVE_HUMANS_COMPLETE);
@@ -35,7 +34,6 @@ public static class GameEvents
     public static readonly GameEvent ON_CANON_CHARGE = new(GameEventType.ON_CANON_CHARGE);
     public static readonly GameEvent OPEN_BONUS_GATE = new(GameEventType.OPEN_BONUS_GATE);
     public static readonly GameEvent OPEN_PRIZE_PANEL = new(GameEventType.OPEN_PRIZE_PANEL);
-    public static readonly GameEvent OPEN_SUITCASE = new(GameEventType.OPEN_SUITCASE);
     public static readonly GameEvent UPDATE_CONSTANTS = new(GameEventType.UPDATE_CONSTANTS);
     public static readonly GameEvent OPEN_LOCALIZATION_PANEL = new(GameEventType.OPEN_LOCALIZATION_PANEL);
     public static readonly GameEvent<int> ON_CHANGE_LANGUAGE = new(GameEventType.ON_CHANGE_LANGUAGE);
@@ -45,22 +43,4 @@ public static class GameEvents
     public static readonly GameEvent ACTIVE_META = new(GameEventType.ACTIVE_META);
     public static readonly GameEvent DEACTIVE_META = new(GameEventType.DEACTIVE_META);
     public static readonly GameEvent FILLING_META = new(GameEventType.FILLING_META);
-
-    // Declared for completeness; nothing emits or listens to these.
-    public static readonly GameEvent LEVEL_BACK = new(GameEventType.LEVEL_BACK);
-    public static readonly GameEvent LEVEL_RESTART = new(GameEventType.LEVEL_RESTART);
-    public static readonly GameEvent LEVEL_RECOVER = new(GameEventType.LEVEL_RECOVER);
-    public static readonly GameEvent LEVEL_NEXT = new(GameEventType.LEVEL_NEXT);
-    public static readonly GameEvent LEVEL_WILL_LOAD = new(GameEventType.LEVEL_WILL_LOAD);
-    public static readonly GameEvent ALL_ENEMY_DESTROY = new(GameEventType.ALL_ENEMY_DESTROY);
-    public static readonly GameEvent MISSION_END = new(GameEventType.MISSION_END);
-    public static readonly GameEvent EMPTY_GATE = new(GameEventType.EMPTY_GATE);
-    public static readonly GameEvent WIN_BOSS = new(GameEventType.WIN_BOSS);
-    public static readonly GameEvent PLAYER_START_MOVE = new(GameEventType.PLAYER_START_MOVE);
-    public static readonly GameEvent PLAYER_END_MOVE = new(GameEventType.PLAYER_END_MOVE);
-    public static readonly GameEvent DID_INIT_ENEMY = new(GameEventType.DID_INIT_ENEMY);
-    public static readonly GameEvent GENERATED_EQUIPMENTS = new(GameEventType.GENERATED_EQUIPMENTS);
-    public static readonly GameEvent ON_UPGRADE_PUMPING = new(GameEventType.ON_UPGRADE_PUMPING);
-    public static readonly GameEvent ON_UPGRADE_COUNT_HUMANS = new(GameEventType.ON_UPGRADE_COUNT_HUMANS);
-    public static readonly GameEvent CLEAR_SAVE = new(GameEventType.CLEAR_SAVE);
 }

@@ -180,7 +180,6 @@ public sealed class ScreenPrizeManager : Component
             if (_iteration == 1) _noThanks = StartSequence(ShowNoThanks());
             else if (_iteration > 2) ShowNext();
         }
-        EventManager.EmitEvent(GameEventType.OPEN_SUITCASE, _iteration);
     }
 
     // The closed suitcase that opens in place of one held back: the first that may open now, else the first closed.

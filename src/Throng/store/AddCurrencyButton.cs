@@ -35,7 +35,6 @@ public sealed class AddCurrencyButton : Component
             Success();
             return;
         }
-        StoreEvents.ShowRewarded();
         AD.OpenVideo(AdNames.Video_AddCoins, onPlayed: Success);
     }
 
@@ -43,7 +42,6 @@ public sealed class AddCurrencyButton : Component
     {
         AD.ResetVideoReady_Lazy(AdNames.Video_AddCoins);
         CurrencyLedger.AddCoins(_softCurrencyAmount, "video_coins");
-        StoreEvents.RewardedComplete();
         if (_fxCoin.Exists()) _fxCoin.Play();
         EventsAnalytics.Instance?.AnalyticsEventShowRewarded(EventsAnalytics.SHOP_COINS);
     }

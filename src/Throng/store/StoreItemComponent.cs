@@ -104,7 +104,6 @@ public class StoreItemComponent : Component, IStoreItem
         _itemLockedVideo?.SetActive(false);
         Face(_faceOwned);
         _unlockEffect?.SetActive(true);
-        StoreEvents.ItemUnlocked();
     }
 
     public void HighLight(float seconds)

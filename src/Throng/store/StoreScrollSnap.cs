@@ -86,7 +86,6 @@ public sealed class StoreScrollSnap : Component, IDragHandler
         _leftNavigationButton?.SetActive(_actualIndex > 0);
         _rightNavigationButton?.SetActive(_actualIndex < ElementCount - 1);
         OnChangeIndex?.Invoke(v);
-        StoreEvents.ChangePageIndex();
     }
 
     private void StartLerp()

@@ -36,7 +36,6 @@ public sealed class VideoAdsComponentButton : Component
     public void OnClicked()
     {
         if (_storeItemComponent == null || !_storeItemComponent.IsLocked()) return;
-        StoreEvents.ShowRewarded();
         // No video to be had now: the tap still says how many the item needs.
         AD.OpenVideo("", onPlayed: Success, onNotReady: () => GetComponentInParent<StoreController>()?.ShowHowToUnlock(_storeItemComponent.Settings));
     }
@@ -50,6 +49,5 @@ public sealed class VideoAdsComponentButton : Component
         prefs.SetVideoCount(watched);
         Refresh();
         if (watched >= _storeItemComponent.Settings.VideoAdsCount && prefs.IsLocked) _storeItemComponent.UnlockFree();
-        StoreEvents.RewardedComplete();
     }
 }
