@@ -133,7 +133,7 @@ public class AdFacadeTests : IDisposable
     public void OnlyAScreenCheckThatFindsAVideoNotifiesAndReportsIt(bool forUI, bool ready, bool notified)
     {
         var shown = new List<string>();
-        GameTJ.onVideoAdShow += shown.Add;
+        Services.Get<VideoAdReports>().Shown += shown.Add;
         try
         {
             AD.RegEventVideoReady(name => _got.Add("ready " + name));
@@ -145,7 +145,7 @@ public class AdFacadeTests : IDisposable
         }
         finally
         {
-            GameTJ.onVideoAdShow -= shown.Add;
+            Services.Get<VideoAdReports>().Shown -= shown.Add;
         }
     }
 
@@ -176,8 +176,8 @@ public class AdFacadeTests : IDisposable
     {
         var ends = new List<string>();
         Action<string> success = _ => ends.Add("success"), fail = _ => ends.Add("fail");
-        GameTJ.onVideoAdSuccess += success;
-        GameTJ.onVideoAdFail += fail;
+        Services.Get<VideoAdReports>().Succeeded += success;
+        Services.Get<VideoAdReports>().Failed += fail;
         try
         {
             AD.RegEventVideoComplete(name => _got.Add("complete " + name));
@@ -193,8 +193,8 @@ public class AdFacadeTests : IDisposable
         }
         finally
         {
-            GameTJ.onVideoAdSuccess -= success;
-            GameTJ.onVideoAdFail -= fail;
+            Services.Get<VideoAdReports>().Succeeded -= success;
+            Services.Get<VideoAdReports>().Failed -= fail;
         }
     }
 

@@ -2,6 +2,7 @@ namespace Throng.Tests;
 
 using System.Text.Json;
 using Throng.Analytics;
+using Throng.Engine.Core;
 using Throng.Engine.Storage;
 using Throng.Infrastructure;
 
@@ -98,7 +99,7 @@ public class StatisticsTests : IDisposable
     [Fact]
     public void LevelReportsCarryTheNameOfTheLastStart()
     {
-        GameTJ.currLevelName = null;
+        Services.Get<LevelReport>().LevelName = null;
         TJ.LevelFail();
         TJ.LevelStart(7);
         TJ.LevelSucc();
@@ -132,10 +133,10 @@ public class StatisticsTests : IDisposable
             hooked.Add(ad);
             sentBeforeHook = Events().Count;
         }
-        GameTJ.onVideoAdShow += Hook;
-        GameTJ.onVideoAdPlay += Hook;
-        GameTJ.onVideoAdSuccess += Hook;
-        GameTJ.onVideoAdFail += Hook;
+        Services.Get<VideoAdReports>().Shown += Hook;
+        Services.Get<VideoAdReports>().Played += Hook;
+        Services.Get<VideoAdReports>().Succeeded += Hook;
+        Services.Get<VideoAdReports>().Failed += Hook;
         try
         {
             switch (moment)
@@ -148,10 +149,10 @@ public class StatisticsTests : IDisposable
         }
         finally
         {
-            GameTJ.onVideoAdShow -= Hook;
-            GameTJ.onVideoAdPlay -= Hook;
-            GameTJ.onVideoAdSuccess -= Hook;
-            GameTJ.onVideoAdFail -= Hook;
+            Services.Get<VideoAdReports>().Shown -= Hook;
+            Services.Get<VideoAdReports>().Played -= Hook;
+            Services.Get<VideoAdReports>().Succeeded -= Hook;
+            Services.Get<VideoAdReports>().Failed -= Hook;
         }
 
         var events = Events();

@@ -5,32 +5,17 @@ using System.Text;
 using Throng.Engine.Core;
 
 /// <summary>
-/// The bridge to the SDK's statistics: checks and logs every event, then hands it on. Also the four rewarded-video
-/// events the ad facade reports.
+/// The bridge to the SDK's statistics: checks and logs every event, then hands it on. The four rewarded-video moments
+/// the ad facade reports are passed on to <see cref="VideoAdReports"/>.
 /// </summary>
 public static class GameTJ
 {
     private const string LOG_PREFIX = "=======> ";
 
-    /// <summary>Level name of the last level start; the next fail or success reports it.</summary>
-    private sealed class Reporting
-    {
-        public string? LevelName;
-    }
+    /// <summary>Where events go (the registry's <see cref="IStatistics"/>); the desktop writes them to the data folder.</summary>
+    private static IStatistics Statistics => Services.GetOr<IStatistics>(static () => new LocalStatistics());
 
-    public static string? currLevelName { get => Services.Find<Reporting>()?.LevelName; set => Services.Get<Reporting>().LevelName = value; }
-
-    /// <summary>Where events go; the desktop writes them to the data folder.</summary>
-    public static IStatistics Statistics
-    {
-        get => Services.GetOr<IStatistics>(static () => new LocalStatistics());
-        set => Services.Set(value);
-    }
-
-    public static event Action<string>? onVideoAdShow;
-    public static event Action<string>? onVideoAdPlay;
-    public static event Action<string>? onVideoAdSuccess;
-    public static event Action<string>? onVideoAdFail;
+    private static LevelReport Level => Services.Get<LevelReport>();
 
     public static void CustomEvent(string eventId, string? label)
     {
@@ -63,46 +48,48 @@ public static class GameTJ
 
     public static void Level_Enter(string leveName)
     {
-        currLevelName = leveName;
-        Log.Info(LOG_PREFIX + "Level_Enter " + currLevelName);
-        Statistics.StartLevel(currLevelName);
+        Level.LevelName = leveName;
+        Log.Info(LOG_PREFIX + "Level_Enter " + leveName);
+        Statistics.StartLevel(leveName);
     }
 
     public static void Level_Fail()
     {
-        Log.Info(LOG_PREFIX + "Level_Fail " + currLevelName);
-        Statistics.FailLevel(currLevelName, "");
+        var name = Level.LevelName;
+        Log.Info(LOG_PREFIX + "Level_Fail " + name);
+        Statistics.FailLevel(name, "");
     }
 
     public static void Level_Succ()
     {
-        Log.Info(LOG_PREFIX + "Level_Succ " + currLevelName);
-        Statistics.FinishLevel(currLevelName, "");
+        var name = Level.LevelName;
+        Log.Info(LOG_PREFIX + "Level_Succ " + name);
+        Statistics.FinishLevel(name, "");
     }
 
     public static void VideoAD_Show(string adName)
     {
         CustomEvent("onVideoShow", adName);
-        onVideoAdShow?.Invoke(adName);
+        Services.Find<VideoAdReports>()?.RaiseShown(adName);
     }
 
     public static void VideoAD_Play(string adName)
     {
         CustomEvent("onVideoPlay", adName);
-        onVideoAdPlay?.Invoke(adName);
+        Services.Find<VideoAdReports>()?.RaisePlayed(adName);
     }
 
     public static void VideoAD_Success(string adName)
     {
         CustomEvent("onVideoCompleted", adName);
         CustomEvent("onVideoFinish", adName);
-        onVideoAdSuccess?.Invoke(adName);
+        Services.Find<VideoAdReports>()?.RaiseSucceeded(adName);
     }
 
     public static void VideoAD_Fail(string adName)
     {
         CustomEvent("onVideoFinish", adName);
-        onVideoAdFail?.Invoke(adName);
+        Services.Find<VideoAdReports>()?.RaiseFailed(adName);
     }
 
     // A repeated key keeps its place and takes the later value, as a map would.

@@ -1,6 +1,7 @@
 namespace Throng.Analytics;
 
 using System.Globalization;
+using Throng.Engine.Core;
 
 /// <summary>The game's statistics reports, at the few moments that matter; each goes through <see cref="GameTJ"/>.</summary>
 public static class TJ
@@ -53,13 +54,8 @@ public static class TJ
     /// <summary>A rewarded video a screen found ready.</summary>
     public static void onVideoReady(string adName) => GameTJ.CustomEvent("ad_video_ready", "ad_pos", adName);
 
-    /// <summary>
-    /// Registers a handler for the videos a screen finds ready. Statistics sit below the ad facade, so the boot wires
-    /// this to <c>AD.RegEventVideoReady</c>; until then ready videos go unreported.
-    /// </summary>
-    public static Action<Action<string>>? ListenForVideos { get; set; }
-
     // From the first report on, every ready video a screen finds is reported. The ad facade forgets its handlers when
     // a game boots again in the same process, so each report registers again; it is a single registration, never doubled.
-    private static void ListenForReadyVideos() => ListenForVideos?.Invoke(VideoReady);
+    // Statistics sit below the ad facade, so the boot registers the source; until then ready videos go unreported.
+    private static void ListenForReadyVideos() => Services.Find<IReadyVideos>()?.Listen(VideoReady);
 }

@@ -119,7 +119,7 @@ public static class GameBoot
         PhysicsLayers.Load(Assets.PathOf("config/layers.json"), BuiltInFiles.Text(BuiltInFiles.Layers), BuiltInFiles.NeededCollisions);
         Saves.Load();
         CurrencyLedger.Instance.Open(dataDir);
-        TJ.ListenForVideos = handler => AD.RegEventVideoReady(handler, false);
+        Services.Set<IReadyVideos>(new AdReadyVideos());
         StoreItemPrefs.Unlocked = id =>
         {
             TJ.SkinUnlock(id);
