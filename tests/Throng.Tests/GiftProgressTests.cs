@@ -128,7 +128,7 @@ public class GiftProgressTests : IDisposable
         Saves.GiftProgress.Value = 100;
         GameTest.isSkipVideoAd = true;
         var unlocks = new List<string>();
-        StoreItemPrefs.Unlocked += unlocks.Add;
+        Services.Get<StoreUnlocks>().Unlocked += unlocks.Add;
         try
         {
             UI.Instance!.Open(TypePanelID.WIN_SkinUnlock);
@@ -144,7 +144,7 @@ public class GiftProgressTests : IDisposable
         }
         finally
         {
-            StoreItemPrefs.Unlocked -= unlocks.Add;
+            Services.Get<StoreUnlocks>().Unlocked -= unlocks.Add;
         }
         Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
         Assert.Equal((0f, ""), (Saves.GiftProgress.Value, Saves.GiftSkinId.Value));

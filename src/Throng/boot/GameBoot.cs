@@ -120,7 +120,7 @@ public static class GameBoot
         Saves.Load();
         CurrencyLedger.Instance.Open(dataDir);
         Services.Set<IReadyVideos>(new AdReadyVideos());
-        StoreItemPrefs.Unlocked = id =>
+        Services.Get<StoreUnlocks>().Unlocked += id =>
         {
             TJ.SkinUnlock(id);
             SoundManager.Play(SoundNames.UnlockSkin);

@@ -1,5 +1,6 @@
 namespace Throng.Infrastructure;
 
+using Throng.Engine.Core;
 using Throng.Engine.Storage;
 
 /// <summary>Persisted state of one store item: initialised marker, locked flag and videos watched toward it.</summary>
@@ -29,12 +30,6 @@ public sealed class StoreItemPrefs
         Prefs.Flush();
     }
 
-    /// <summary>
-    /// An item went from locked to unlocked (its id). The boot wires the report and the sound here: saved values sit
-    /// below statistics and sound.
-    /// </summary>
-    public static Action<string>? Unlocked { get; set; }
-
     public string Id => _key;
 
     public bool IsLocked
@@ -46,7 +41,7 @@ public sealed class StoreItemPrefs
             Prefs.SetInt(_key + LockedKey, value ? 1 : 0);
             // Flushed at once: a kill must not lose an unlock.
             Prefs.Flush();
-            if (wasLocked && !value) Unlocked?.Invoke(_key);
+            if (wasLocked && !value) Services.Find<StoreUnlocks>()?.Raise(_key);
         }
     }
 
