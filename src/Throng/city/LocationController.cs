@@ -21,9 +21,6 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
     /// <summary>Far from the track, so neither camera sees the other's world.</summary>
     public static readonly Vector3 CityOrigin = new(4000, 0, 0);
 
-    /// <summary>Builds a location's scene piece under the given root: the kit pieces its data names.</summary>
-    public static Func<Location, SceneObject, LocationComponent>? PieceBuilder { get; set; }
-
     public BuildButtonComponent? _buildButton;
     public BuildingProgressBar? _progressBar;
     public SceneObject? _backButton, _nextButton;
@@ -101,7 +98,7 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
 
     private void Init()
     {
-        if (_location == null || PieceBuilder == null) return;
+        if (_location == null || Services.Find<ILocationPieces>() is not { } pieces) return;
         if (_title != null)
         {
             _title._key = _location.Name;
@@ -113,7 +110,7 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
 
         _cityRoot = new SceneObject("City");
         _cityRoot.Transform.Position = CityOrigin;
-        var piece = PieceBuilder(_location, _cityRoot);
+        var piece = pieces.Build(_location, _cityRoot);
         piece._buildButton = _buildButton;
         piece._progressBar = _progressBar;
         _locationComponent = piece;

@@ -42,7 +42,7 @@ public static class HomeScene
 
         new SceneObject("PreInitSaves").AddComponent<PreInitSaves>();
         new SceneObject("LocationManager").AddComponent<LocationManager>();
-        LocationController.PieceBuilder = CityTemplates.Build;
+        Services.Set<ILocationPieces>(new CityPieces());
 
         var manager = new GameManager
         {
