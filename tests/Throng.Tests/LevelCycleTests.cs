@@ -1,6 +1,7 @@
 namespace Throng.Tests;
 
 using Throng.Crowd;
+using Throng.Engine.Core;
 using Throng.Engine.Storage;
 using Throng.Engine.Time;
 using Throng.Flow;
@@ -131,13 +132,13 @@ public class LevelCycleTests : IDisposable
         Assert.Equal(0, Saves.DiamondSquade.Value);
 
         var reported = new List<int>();
-        GameManager.CrystalTotalReported += reported.Add;
+        Services.Get<CrystalTotalReports>().Reported += reported.Add;
         try
         {
             Saves.DiamondFull.Value = 1200;
             Saves.DiamondFull.Value = 1300;
         }
-        finally { GameManager.CrystalTotalReported -= reported.Add; }
+        finally { Services.Get<CrystalTotalReports>().Reported -= reported.Add; }
         Assert.Equal(new[] { 500, 1000 }, reported);
         Assert.Equal(3, Saves.LevelDiamondAnalytics.Value);
     }

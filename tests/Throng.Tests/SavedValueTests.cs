@@ -306,7 +306,7 @@ public class SavedValueTests() : FolderTest("values")
         var json = "{" + string.Join(",", odd.Select(p => $"\"{p.Key}\": {p.Value}")) + "}";
         var reported = new List<int>();
         using var game = new GameFixture(GameFixture.ShortPlainLevel, dir => File.WriteAllText(Path.Combine(dir, "prefs.json"), json));
-        Throng.Flow.GameManager.CrystalTotalReported += reported.Add;
+        Throng.Engine.Core.Services.Get<Throng.Flow.CrystalTotalReports>().Reported += reported.Add;
         try
         {
             var output = new StringWriter();
@@ -320,7 +320,7 @@ public class SavedValueTests() : FolderTest("values")
             Assert.InRange(coins, 1, Saves.MaxCurrency);
             Assert.Equal(Math.Min(Saves.MaxCurrency, 1464 + coins), Saves.SoftCurrency.Value);
         }
-        finally { Throng.Flow.GameManager.CrystalTotalReported -= reported.Add; }
+        finally { Throng.Engine.Core.Services.Get<Throng.Flow.CrystalTotalReports>().Reported -= reported.Add; }
         // The squad's crystals were claimed at once, and the crystal totals moved in one step.
         Assert.Equal(Saves.MaxCurrency, Saves.Diamond.Value);
         Assert.Equal(Saves.MaxCurrency / Throng.Flow.GameManager.CrystalTotalStep + 1, Saves.LevelDiamondAnalytics.Value);

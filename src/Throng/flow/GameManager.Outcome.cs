@@ -90,10 +90,7 @@ public sealed partial class GameManager
         {
             var threshold = level * CrystalTotalStep;
             if (EventsAnalytics.Instance.Exists()) EventsAnalytics.Instance.AnalyticsEventDiamondTotal(threshold.ToString());
-            CrystalTotalReported?.Invoke(threshold);
+            Services.Find<CrystalTotalReports>()?.Raise(threshold);
         }
     }
-
-    /// <summary>Raised with each crystal total reported (the reporter itself has no effect to observe).</summary>
-    public static event Action<int>? CrystalTotalReported;
 }
