@@ -12,52 +12,55 @@ using Throng.Infrastructure;
 /// </summary>
 public static class Localization
 {
-    private static readonly Dictionary<string, Dictionary<string, string>> Terms = new();
-    private static readonly List<string> Codes = new() { "en", "zh" };
-    private static readonly Dictionary<string, string> Names = new() { ["en"] = "English", ["zh"] = "Chinese (Simplified)" };
-    private static readonly Dictionary<string, Dictionary<string, string>> BuiltIn = new();
-    private static readonly HashSet<string> Missing = new();
-    private static readonly HashSet<string> BadFormats = new();
-    private static string _file = "terms.json";
-    private static string _current = "en";
+    /// <summary>The loaded terms and the current language, held in the registry.</summary>
+    private sealed class State
+    {
+        public readonly Dictionary<string, Dictionary<string, string>> Terms = new();
+        public readonly List<string> Codes = new() { "en", "zh" };
+        public readonly Dictionary<string, string> Names = new() { ["en"] = "English", ["zh"] = "Chinese (Simplified)" };
+        public readonly Dictionary<string, Dictionary<string, string>> BuiltIn = new();
+        public readonly HashSet<string> Missing = new();
+        public readonly HashSet<string> BadFormats = new();
+        public string File = "terms.json";
+        public string Current = "en";
+    }
+
+    private static State S => Services.Get<State>();
 
     /// <summary>Language codes in the order of the file ("en", "zh").</summary>
-    public static IReadOnlyList<string> Languages => Codes;
+    public static IReadOnlyList<string> Languages => S.Codes;
 
     /// <summary>The current language's name as the package knows it ("English", "Chinese (Simplified)").</summary>
-    public static string CurrentLanguage => NameOf(_current);
+    public static string CurrentLanguage => NameOf(S.Current);
 
-    public static string CurrentLanguageCode => _current;
-
-    /// <summary>Raised after the language changed, so texts can re-apply their terms.</summary>
-    public static event Action? LanguageChanged;
+    public static string CurrentLanguageCode => S.Current;
 
     /// <summary>Names of the enabled languages, in order.</summary>
     public static List<string> GetAllLanguages()
     {
-        var list = new List<string>(Codes.Count);
-        foreach (var c in Codes) list.Add(NameOf(c));
+        var list = new List<string>(S.Codes.Count);
+        foreach (var c in S.Codes) list.Add(NameOf(c));
         return list;
     }
 
-    public static string NameOf(string code) => Names.TryGetValue(code, out var n) ? n : code;
+    public static string NameOf(string code) => S.Names.TryGetValue(code, out var n) ? n : code;
 
     /// <summary>How a language calls itself, for the chooser.</summary>
     public static string DisplayNameOf(string code) => Get("LANG_NAME_" + code);
 
     public static void Load(string path)
     {
-        Terms.Clear();
-        Missing.Clear();
-        BadFormats.Clear();
-        _file = path;
-        BuiltIn.Clear();
-        Codes.Clear();
-        SettingsJson.Parse(BuiltInFiles.Text(BuiltInFiles.Terms), "built-in terms.json", "the built-in terms", r => Read(r, BuiltIn));
-        foreach (var (key, byLang) in BuiltIn) Terms[key] = new Dictionary<string, string>(byLang);
-        SettingsJson.Read(path, "the localisation terms", r => Read(r, Terms));
-        if (Codes.Count == 0) Codes.Add("en");
-        if (!Codes.Contains(_current)) _current = Codes[0];
+        S.Terms.Clear();
+        S.Missing.Clear();
+        S.BadFormats.Clear();
+        S.File = path;
+        S.BuiltIn.Clear();
+        S.Codes.Clear();
+        SettingsJson.Parse(BuiltInFiles.Text(BuiltInFiles.Terms), "built-in terms.json", "the built-in terms", r => Read(r, S.BuiltIn));
+        foreach (var (key, byLang) in S.BuiltIn) S.Terms[key] = new Dictionary<string, string>(byLang);
+        SettingsJson.Read(path, "the localisation terms", r => Read(r, S.Terms));
+        if (S.Codes.Count == 0) S.Codes.Add("en");
+        if (!S.Codes.Contains(S.Current)) S.Current = S.Codes[0];
     }
 
     // A file's texts go over those already there, term by term and language by language.
@@ -71,14 +74,14 @@ public static class Localization
                 else l.Bad("a language code", "left out");
             if (codes.Count > 0)
             {
-                Codes.Clear();
-                Codes.AddRange(codes);
+                S.Codes.Clear();
+                S.Codes.AddRange(codes);
             }
-            else langs.Bad("at least one language code", "keeping " + string.Join(", ", Codes));
+            else langs.Bad("at least one language code", "keeping " + string.Join(", ", S.Codes));
         }
         if (file.TryObject("languageNames", out var names, "an object of language code -> name"))
             foreach (var n in names.Entries())
-                if (n.Value.ValueKind == JsonValueKind.String) Names[n.Name] = n.Value.GetString()!;
+                if (n.Value.ValueKind == JsonValueKind.String) S.Names[n.Name] = n.Value.GetString()!;
                 else n.Bad("a language name", "left out");
         if (!file.TryObject("terms", out var terms, "an object of terms")) return;
         foreach (var term in terms.Entries())
@@ -98,15 +101,15 @@ public static class Localization
     /// <summary>Switches by code ("zh") or name ("Chinese (Simplified)"); an unknown one is refused.</summary>
     public static bool SetLanguage(string codeOrName)
     {
-        var code = Codes.Contains(codeOrName) ? codeOrName : Codes.Find(c => NameOf(c) == codeOrName);
+        var code = S.Codes.Contains(codeOrName) ? codeOrName : S.Codes.Find(c => NameOf(c) == codeOrName);
         if (code == null)
         {
             Log.Warn($"unknown language '{codeOrName}'; staying with {CurrentLanguage}");
             return false;
         }
-        if (_current == code) return true;
-        _current = code;
-        LanguageChanged?.Invoke();
+        if (S.Current == code) return true;
+        S.Current = code;
+        Services.Find<LanguageChanges>()?.Raise();
         return true;
     }
 
@@ -124,20 +127,20 @@ public static class Localization
         if (Formats(text, values)) return text;
         var fallback = Fallbacks(key).FirstOrDefault(f => Formats(f, values));
         var used = fallback ?? key + string.Concat(Enumerable.Range(0, values).Select(i => " {" + i + "}"));
-        if (BadFormats.Add(key + "." + _current))
+        if (S.BadFormats.Add(key + "." + S.Current))
         {
             var items = values == 1 ? "{0}" : $"{{0}}..{{{values - 1}}}";
-            Log.Error($"{_file}: terms.{key}.{_current}: expected a text whose format items are {items}, got \"{text}\"; using \"{used}\"");
+            Log.Error($"{S.File}: terms.{key}.{S.Current}: expected a text whose format items are {items}, got \"{text}\"; using \"{used}\"");
         }
         return used;
     }
 
     private static IEnumerable<string> Fallbacks(string key)
     {
-        if (Terms.TryGetValue(key, out var byLang) && byLang.TryGetValue("en", out var en)) yield return en;
-        if (BuiltIn.TryGetValue(key, out var shipped))
+        if (S.Terms.TryGetValue(key, out var byLang) && byLang.TryGetValue("en", out var en)) yield return en;
+        if (S.BuiltIn.TryGetValue(key, out var shipped))
         {
-            if (shipped.TryGetValue(_current, out var same)) yield return same;
+            if (shipped.TryGetValue(S.Current, out var same)) yield return same;
             if (shipped.TryGetValue("en", out var shippedEn)) yield return shippedEn;
         }
     }
@@ -157,12 +160,13 @@ public static class Localization
 
     public static string Get(string key)
     {
-        if (Terms.TryGetValue(key, out var byLang))
+        var s = S;
+        if (s.Terms.TryGetValue(key, out var byLang))
         {
-            if (byLang.TryGetValue(_current, out var text)) return text;
+            if (byLang.TryGetValue(s.Current, out var text)) return text;
             if (byLang.TryGetValue("en", out var fallback)) return fallback;
         }
-        if (Missing.Add(key)) Log.Warn($"no localisation term '{key}'; showing the key");
+        if (s.Missing.Add(key)) Log.Warn($"no localisation term '{key}'; showing the key");
         return key;
     }
 }

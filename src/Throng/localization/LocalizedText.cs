@@ -17,11 +17,11 @@ public sealed class LocalizedText : Component
 
     protected override void OnEnable()
     {
-        Localization.LanguageChanged += Refresh;
+        Services.Get<LanguageChanges>().Changed += Refresh;
         Refresh();
     }
 
-    protected override void OnDisable() => Localization.LanguageChanged -= Refresh;
+    protected override void OnDisable() => Services.Get<LanguageChanges>().Changed -= Refresh;
 
     public void Refresh()
     {

@@ -16,11 +16,11 @@ public sealed class BossHpText : Component
 
     protected override void OnEnable()
     {
-        Localization.LanguageChanged += Refresh;
+        Services.Get<LanguageChanges>().Changed += Refresh;
         Refresh();
     }
 
-    protected override void OnDisable() => Localization.LanguageChanged -= Refresh;
+    protected override void OnDisable() => Services.Get<LanguageChanges>().Changed -= Refresh;
 
     private void Refresh()
     {

@@ -30,14 +30,14 @@ public sealed class LevelCoinsText : Component
 
     protected override void OnEnable()
     {
-        Localization.LanguageChanged += Refresh;
+        Services.Get<LanguageChanges>().Changed += Refresh;
         _target = GameManager.CashCouins;
         _shown = 0;
         Refresh();
         if (_target > 0) StartSequence(CountUp());
     }
 
-    protected override void OnDisable() => Localization.LanguageChanged -= Refresh;
+    protected override void OnDisable() => Services.Get<LanguageChanges>().Changed -= Refresh;
 
     // Game time: under an interstitial (the game paused) the count waits until the player can see it.
     private IEnumerator CountUp()

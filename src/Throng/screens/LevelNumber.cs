@@ -16,7 +16,7 @@ public sealed class LevelNumber : Component
     protected override void OnEnable()
     {
         EventManager.Listen(TrackEvents.LEVEL_DID_LOAD, UpdateText);
-        Localization.LanguageChanged += Refresh;
+        Services.Get<LanguageChanges>().Changed += Refresh;
         EnableText();
         Refresh();
     }
@@ -24,7 +24,7 @@ public sealed class LevelNumber : Component
     protected override void OnDisable()
     {
         EventManager.Unlisten(TrackEvents.LEVEL_DID_LOAD, UpdateText);
-        Localization.LanguageChanged -= Refresh;
+        Services.Get<LanguageChanges>().Changed -= Refresh;
     }
 
     public void EnableText()

@@ -73,13 +73,13 @@ public sealed class WinPanelReward : Component, IDataConsumer
         _wentOn = false;
         Pay();
         _isOpenGift = true;
-        Localization.LanguageChanged += ShowMultiple;
+        Services.Get<LanguageChanges>().Changed += ShowMultiple;
         Init();
     }
 
     protected override void OnDisable()
     {
-        Localization.LanguageChanged -= ShowMultiple;
+        Services.Get<LanguageChanges>().Changed -= ShowMultiple;
         // Left some other way than going on (a debug key, a reset): the message ad must not stay behind.
         if (_loadMsgOpened) CloseLoadMsg();
     }
