@@ -12,17 +12,20 @@ public sealed class ConfigObstacles : Component
 {
     public const string KEY = "ConfigObstacle";
 
-    private static ConfigObstacles? _fallback;
+    /// <summary>The designer file's values for reads before any instance exists, held in the registry.</summary>
+    private sealed class Fallback
+    {
+        public ConfigObstacles? Values;
+    }
 
     internal float _defaultWeightForObstacles = 10;
     internal float _reduceWeightForObstaclesAfterGeneration = 6;
     internal float _minWeightToGrow = 10;
     internal float _deltaObstacleGrow = 2;
 
-    public static ConfigObstacles? Instance => Services.Find<ConfigObstacles>();
-
     // Reads before any instance exists (tests of single pieces) answer the designer file's values.
-    private static ConfigObstacles Cfg => Instance ?? (_fallback ??= FromSettings(LevelGenerator.TrackSettings.Current));
+    private static ConfigObstacles Cfg =>
+        Services.Find<ConfigObstacles>() ?? (Services.Get<Fallback>().Values ??= FromSettings(LevelGenerator.TrackSettings.Current));
 
     public static float DefaultWeightForObstacles => Cfg._defaultWeightForObstacles;
     public static float ReduceWeightForObstaclesAfterGeneration => Cfg._reduceWeightForObstaclesAfterGeneration;
@@ -35,7 +38,7 @@ public sealed class ConfigObstacles : Component
 
     /// <summary>The process's weights, created in the persistent scene from track.json on first use.</summary>
     public static ConfigObstacles Ensure() =>
-        Instance ?? (ConfigObstacles)new SceneObject("ConfigObstacles").AddComponent(FromSettings(LevelGenerator.TrackSettings.Current));
+        Services.Find<ConfigObstacles>() ?? (ConfigObstacles)new SceneObject("ConfigObstacles").AddComponent(FromSettings(LevelGenerator.TrackSettings.Current));
 
     private static ConfigObstacles FromSettings(LevelGenerator.TrackSettings s) => new()
     {
