@@ -33,13 +33,17 @@ public sealed class Pedestrian : Component
     public State state;
     private Vector3 _pos, _posOld;
 
-    // Each new one starts at another frame, so a line of runners does not move in step.
-    private static int _phase;
+    // Each new one starts at another frame, so a line of runners does not move in step (the count is the boot's).
+    private sealed class Phases
+    {
+        public int Next;
+    }
 
     protected override void Awake()
     {
         _vibrationConfig.Init(HapticTypes.LightImpact, 0.05f);
-        _frame = _phase = (_phase + 7) % 64;
+        var phases = Services.Get<Phases>();
+        _frame = phases.Next = (phases.Next + 7) % 64;
     }
 
     public void Run(Builnding owner, float runSpeed)
