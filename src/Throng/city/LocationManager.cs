@@ -9,8 +9,13 @@ using Throng.Infrastructure;
 /// </summary>
 public sealed class LocationManager : Component
 {
-    /// <summary>Set once the start-up catch-up has run.</summary>
-    public static bool IsSave { get; private set; }
+    private sealed class CatchUpState
+    {
+        public bool Done;
+    }
+
+    /// <summary>Set once the start-up catch-up has run in this boot.</summary>
+    public static bool IsSave => Services.Find<CatchUpState>()?.Done == true;
 
     public static LocationManager? Instance => Services.Find<LocationManager>();
 
@@ -20,7 +25,7 @@ public sealed class LocationManager : Component
     {
         Services.Set(this);
         CatchUp();
-        IsSave = true;
+        Services.Get<CatchUpState>().Done = true;
     }
 
     /// <summary>
