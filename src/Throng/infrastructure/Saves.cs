@@ -1,10 +1,13 @@
 namespace Throng.Infrastructure;
 
+using Throng.Engine.Core;
 using Throng.Engine.Storage;
 
 /// <summary>Everything the game remembers between runs, one persisted value per property.</summary>
 public static class Saves
 {
+    private static SavedValues Values => Services.Get<SavedValues>();
+
     public const string PrivacyPolicyKey = "PrivacyPolicy";
     public const string VibrationSettingKey = "VibrationSetting";
     public const string SoundSettingKey = "SoundSetting";
@@ -26,61 +29,61 @@ public static class Saves
     public const string LegacyProfileKey = "wechat_userinfo";
     public const string ChestLastWinKey = "CHEST_LAST_WIN";
 
-    public static PrefsInt PrivacyPolicy { get; private set; } = null!;
-    public static PrefsInt SoundSetting { get; private set; } = null!;
-    public static PrefsInt VibrationSetting { get; private set; } = null!;
-    public static PrefsInt SoftCurrency { get; private set; } = null!;
-    public static PrefsInt HardCurrency { get; private set; } = null!;
-    public static PrefsInt LevelComplete { get; private set; } = null!;
-    public static PrefsInt ChestKeys { get; private set; } = null!;
-    public static PrefsInt ChestPremiumItemOpened { get; private set; } = null!;
-    public static PrefsString ApplicationVersion { get; private set; } = null!;
-    public static PrefsInt RewardVideoCount { get; private set; } = null!;
-    public static PrefsInt InterstitialVideoCount { get; private set; } = null!;
-    public static PrefsString SelectedStoreItem { get; private set; } = null!;
-    public static PrefsInt BuildTutorial { get; private set; } = null!;
-    public static PrefsInt OpenLocation { get; private set; } = null!;
-    public static PrefsInt ShipLevel { get; private set; } = null!;
-    public static PrefsInt AttackShip { get; private set; } = null!;
-    public static PrefsInt LevelDiamondAnalytics { get; private set; } = null!;
-    public static PrefsInt DiamondFull { get; private set; } = null!;
-    public static PrefsInt Diamond { get; private set; } = null!;
-    public static PrefsInt DiamondSquade { get; private set; } = null!;
-    public static PrefsInt LocationBuildComplete { get; private set; } = null!;
-    public static PrefsInt LocationBuildOpen { get; private set; } = null!;
-    public static PrefsString Location { get; private set; } = null!;
-    public static PrefsFloat CoinComplete { get; private set; } = null!;
-    public static PrefsFloat CannonProgress { get; private set; } = null!;
-    public static PrefsInt CastleCount { get; private set; } = null!;
-    public static PrefsInt CountRandomSkinColor { get; private set; } = null!;
-    public static PrefsInt ATTView { get; private set; } = null!;
-    public static PrefsString GiftLastId { get; private set; } = null!;
-    public static PrefsString GiftSkinId { get; private set; } = null!;
-    public static PrefsFloat GiftProgress { get; private set; } = null!;
-    public static PrefsInt ForceRewardedAds { get; private set; } = null!;
-    public static PrefsFloat MouseSenceX { get; private set; } = null!;
-    public static PrefsFloat MoveSpeedZ { get; private set; } = null!;
-    public static PrefsInt StartHPBoss { get; private set; } = null!;
-    public static PrefsInt LastHPBoss { get; private set; } = null!;
-    public static PrefsIntArray LastBossEquipments { get; private set; } = null!;
-    public static PrefsInt LastBossDataEquip { get; private set; } = null!;
-    public static PrefsFloat DelayVibro { get; private set; } = null!;
-    public static PrefsInt CurrentLevel { get; private set; } = null!;
-    public static PrefsInt LevelCompleteSum { get; private set; } = null!;
-    public static PrefsInt LevelCountTapToPlay { get; private set; } = null!;
-    public static PrefsInt DidRateUs { get; private set; } = null!;
-    public static PrefsInt PalitraDidStart { get; private set; } = null!;
-    public static PrefsInt LevelUpgradeHumans { get; private set; } = null!;
-    public static PrefsInt LevelUpgradeIncome { get; private set; } = null!;
-    public static PrefsInt DidUpgradeThisLevel { get; private set; } = null!;
-    public static PrefsInt SelectIndexRandomSkinColor { get; private set; } = null!;
-    public static PrefsInt LocalizationPanel { get; private set; } = null!;
+    public static PrefsInt PrivacyPolicy => Values.PrivacyPolicy;
+    public static PrefsInt SoundSetting => Values.SoundSetting;
+    public static PrefsInt VibrationSetting => Values.VibrationSetting;
+    public static PrefsInt SoftCurrency => Values.SoftCurrency;
+    public static PrefsInt HardCurrency => Values.HardCurrency;
+    public static PrefsInt LevelComplete => Values.LevelComplete;
+    public static PrefsInt ChestKeys => Values.ChestKeys;
+    public static PrefsInt ChestPremiumItemOpened => Values.ChestPremiumItemOpened;
+    public static PrefsString ApplicationVersion => Values.ApplicationVersion;
+    public static PrefsInt RewardVideoCount => Values.RewardVideoCount;
+    public static PrefsInt InterstitialVideoCount => Values.InterstitialVideoCount;
+    public static PrefsString SelectedStoreItem => Values.SelectedStoreItem;
+    public static PrefsInt BuildTutorial => Values.BuildTutorial;
+    public static PrefsInt OpenLocation => Values.OpenLocation;
+    public static PrefsInt ShipLevel => Values.ShipLevel;
+    public static PrefsInt AttackShip => Values.AttackShip;
+    public static PrefsInt LevelDiamondAnalytics => Values.LevelDiamondAnalytics;
+    public static PrefsInt DiamondFull => Values.DiamondFull;
+    public static PrefsInt Diamond => Values.Diamond;
+    public static PrefsInt DiamondSquade => Values.DiamondSquade;
+    public static PrefsInt LocationBuildComplete => Values.LocationBuildComplete;
+    public static PrefsInt LocationBuildOpen => Values.LocationBuildOpen;
+    public static PrefsString Location => Values.Location;
+    public static PrefsFloat CoinComplete => Values.CoinComplete;
+    public static PrefsFloat CannonProgress => Values.CannonProgress;
+    public static PrefsInt CastleCount => Values.CastleCount;
+    public static PrefsInt CountRandomSkinColor => Values.CountRandomSkinColor;
+    public static PrefsInt ATTView => Values.ATTView;
+    public static PrefsString GiftLastId => Values.GiftLastId;
+    public static PrefsString GiftSkinId => Values.GiftSkinId;
+    public static PrefsFloat GiftProgress => Values.GiftProgress;
+    public static PrefsInt ForceRewardedAds => Values.ForceRewardedAds;
+    public static PrefsFloat MouseSenceX => Values.MouseSenceX;
+    public static PrefsFloat MoveSpeedZ => Values.MoveSpeedZ;
+    public static PrefsInt StartHPBoss => Values.StartHPBoss;
+    public static PrefsInt LastHPBoss => Values.LastHPBoss;
+    public static PrefsIntArray LastBossEquipments => Values.LastBossEquipments;
+    public static PrefsInt LastBossDataEquip => Values.LastBossDataEquip;
+    public static PrefsFloat DelayVibro => Values.DelayVibro;
+    public static PrefsInt CurrentLevel => Values.CurrentLevel;
+    public static PrefsInt LevelCompleteSum => Values.LevelCompleteSum;
+    public static PrefsInt LevelCountTapToPlay => Values.LevelCountTapToPlay;
+    public static PrefsInt DidRateUs => Values.DidRateUs;
+    public static PrefsInt PalitraDidStart => Values.PalitraDidStart;
+    public static PrefsInt LevelUpgradeHumans => Values.LevelUpgradeHumans;
+    public static PrefsInt LevelUpgradeIncome => Values.LevelUpgradeIncome;
+    public static PrefsInt DidUpgradeThisLevel => Values.DidUpgradeThisLevel;
+    public static PrefsInt SelectIndexRandomSkinColor => Values.SelectIndexRandomSkinColor;
+    public static PrefsInt LocalizationPanel => Values.LocalizationPanel;
 
     /// <summary>The language the player chose ("" until they choose one); the next start uses it.</summary>
-    public static PrefsString Language { get; private set; } = null!;
-    public static PrefsString SelectedStoreItemColor { get; private set; } = null!;
+    public static PrefsString Language => Values.Language;
+    public static PrefsString SelectedStoreItemColor => Values.SelectedStoreItemColor;
     /// <summary>Levels won at the last visit to the chests.</summary>
-    public static PrefsInt ChestLastWin { get; private set; } = null!;
+    public static PrefsInt ChestLastWin => Values.ChestLastWin;
 
     /// <summary>Coins, crystals and other purses hold at most this: two of them added never pass int.MaxValue.</summary>
     public const int MaxCurrency = 1_000_000_000;
@@ -92,8 +95,6 @@ public static class Saves
     public const int MaxShipLevel = 1000;
     /// <summary>Ids and names the game stores are a few dozen characters at most.</summary>
     public const int MaxText = 256;
-
-    private static readonly List<SavedRange> Rows = new();
 
     // Families and values kept outside these properties; their rows stand in the table all the same.
     /// <summary>A store item's marker, 1 once its entries were made (the key is the item's id).</summary>
@@ -118,7 +119,7 @@ public static class Saves
     {
         get
         {
-            var all = new List<SavedRange>(Rows);
+            var all = new List<SavedRange>(Values.Rows);
             all.AddRange([ItemMarker, ItemLocked, ItemVideoCount, ObstacleWeight, FirstApplicationStart, InitValues, HaveNoAd, DeviceDetected, DeviceLowQuality, LegacyProfile]);
             return all;
         }
@@ -135,88 +136,14 @@ public static class Saves
         return null;
     }
 
-    static Saves() => Load();
-
     /// <summary>
-    /// Builds every value object from the current store, in table order: this is the table of saved values (key,
-    /// kind, least, most, default). A stored value outside its range reads as the nearest value in it, with one line;
-    /// nothing the game computes takes a value out of it. Runs once on first use; tests and the boot call it again
-    /// after pointing the store at another file.
+    /// Builds every value object from the current store, in table order (<see cref="SavedValues"/>): this is the table of
+    /// saved values (key, kind, least, most, default). A stored value outside its range reads as the nearest value in
+    /// it, with one line; nothing the game computes takes a value out of it. Runs on first use after a boot; tests and
+    /// the boot call it again after pointing the store at another file.
     /// </summary>
-    public static void Load()
-    {
-        Rows.Clear();
-        PrivacyPolicy = Int(PrivacyPolicyKey, 0, 1, 0);
-        SoundSetting = Int(SoundSettingKey, 0, 1, 1);
-        VibrationSetting = Int(VibrationSettingKey, 0, 1, 1);
-        SoftCurrency = Int(SoftCurrencyKey, 0, MaxCurrency, 0);
-        HardCurrency = Int(HardCurrencyKey, 0, MaxCurrency, 0);
-        LevelComplete = Int(LevelCompleteKey, 0, MaxCount, 0);
-        ChestKeys = Int(ChestKey, 0, MaxCount, 0);
-        ChestPremiumItemOpened = Int(ChestPremiumItemOpenedKeys, 0, MaxCount, 0);
-        ApplicationVersion = Text(ApplicationVersionKey);
-        RewardVideoCount = Int(RewardVideoCountKey, 0, MaxCount, 0);
-        InterstitialVideoCount = Int(InterstitialVideoCountKey, 0, MaxCount, 0);
-        SelectedStoreItem = Text(SelectedStoreItemKey);
-        BuildTutorial = Int("BUILD_TUTORIAL", 0, 6, 0);
-        OpenLocation = Int("OPEN_LOCATION", 0, 1, 0);
-        ShipLevel = Int("SHIP_LEVEL", 1, MaxShipLevel, 1);
-        AttackShip = Int("ATTACK_SHIP", 0, 1, 0);
-        LevelDiamondAnalytics = Int("LEVEL_DIAMOND_ANALYTICS", 1, MaxCurrency / 500 + 1, 1);
-        DiamondFull = Int("DIAMOND_FULL", 0, MaxCurrency, 0);
-        Diamond = Int("DIAMOND", 0, MaxCurrency, 0);
-        DiamondSquade = Int("DIAMOND_SQUADE", 0, MaxCurrency, 0);
-        LocationBuildComplete = Int("LOCATION_BUILD_COMPLETE", 0, 1, 0);
-        LocationBuildOpen = Int("LOCATION_BUILD_OPEN", 0, 1, 0);
-        Location = Text("LOCATION");
-        CoinComplete = Float("COIN_COMPLETE", 0, 1, 0);
-        CannonProgress = Float("CANNON_PROGRESS", 0, 1, 0);
-        CastleCount = Int("CASTLE_COUNT", 0, MaxCount, 0);
-        CountRandomSkinColor = Int("COUNT_RANDOM_COLOR", 0, MaxCount, 0);
-        ATTView = Int("ATT_VIEW", 0, 1, 0);
-        GiftLastId = Text("GIFT_LAST_ID");
-        GiftSkinId = Text("GIFT_SKIN_ID");
-        GiftProgress = new PrefsFloat(Row(SavedRange.Number("GIFT_PROGRESS", SavedKind.Float, 0, 100, 0)), "worked out again from the levels won");
-        ForceRewardedAds = Int("FORCE_REWARDED_ADS", 0, 1, 0);
-        MouseSenceX = Float("MOUSE_SENCE_X", 0.05, 5, 0.5);
-        MoveSpeedZ = Float("MOVE_SPEED_Z", 1, 100, 12);
-        StartHPBoss = Int("START_HP_BOSS", 0, MaxCurrency, 0);
-        LastHPBoss = Int("LAST_HP_BOSS", 0, MaxCurrency, 0);
-        LastBossEquipments = IntArray("LAST_BOSS_EQUIPMENTS", 0, MaxCount);
-        LastBossDataEquip = Int("LAST_BOSS_DATA_EQUIPMENTS", 0, MaxCount, 0);
-        DelayVibro = Float("DELAY_VIBRO", 0, 60, 0);
-        CurrentLevel = Int("CURRENT_LEVEl", 0, MaxCount, 0);
-        LevelCompleteSum = Int("LEVEL_COMPLETE_SUM", 0, MaxCount, 0);
-        LevelCountTapToPlay = Int("LevelCountTapToPlay", 0, MaxCount, 0);
-        DidRateUs = Int("DID_RATE_US", 0, 1, 0);
-        PalitraDidStart = Int("PALITRA_DID_START", 0, 1, 0);
-        LevelUpgradeHumans = Int("LEVEL_UPGRADE_HUMANS", 1, MaxUpgradeLevel, 1);
-        LevelUpgradeIncome = Int("LEVEL_UPGRADE_INCOME", 1, MaxUpgradeLevel, 1);
-        DidUpgradeThisLevel = Int("DID_UPGRADE_THIS_LEVEL", 0, 1, 0);
-        SelectIndexRandomSkinColor = Int("SELECT_RANDOM_SKIN_COLOR", 0, MaxCount, 0);
-        LocalizationPanel = Int("LOCALIZATION_PANEL", 0, 1, 1);
-        Language = Text("LANGUAGE");
-        SelectedStoreItemColor = Text(SelectedStoreItemColorKey);
-        ChestLastWin = Int(ChestLastWinKey, 0, MaxCount, 0);
-    }
+    public static void Load() => Services.Set(new SavedValues());
 
-    private static SavedRange Row(SavedRange row)
-    {
-        Rows.Add(row);
-        return row;
-    }
-
-    private static PrefsInt Int(string key, int least, int most, int byDefault) =>
-        new(Row(SavedRange.Number(key, SavedKind.Int, least, most, byDefault)));
-
-    private static PrefsFloat Float(string key, double least, double most, double byDefault) =>
-        new(Row(SavedRange.Number(key, SavedKind.Float, least, most, byDefault)));
-
-    // Text values start as "" and are written at once (the first assignment does it).
-    private static PrefsString Text(string key) => new(Row(SavedRange.Text(key, MaxText, "")), writeDefault: false);
-
-    private static PrefsIntArray IntArray(string key, int least, int most) =>
-        new(Row(SavedRange.Number(key, SavedKind.IntArray, least, most, 0)));
 
     /// <summary>True exactly once per installation.</summary>
     public static bool IsFirstApplicationStart()
