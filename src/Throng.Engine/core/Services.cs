@@ -8,11 +8,20 @@ public static class Services
 {
     private static readonly Dictionary<Type, object> Registered = new();
 
-    /// <summary>The registered <typeparamref name="T"/>, created on first use.</summary>
+    /// <summary>
+    /// The registered <typeparamref name="T"/>, created on first use. A component service is created on an object of
+    /// its own that survives scene loads, and again once the one held was destroyed.
+    /// </summary>
     public static T Get<T>() where T : class, new()
     {
-        if (Registered.TryGetValue(typeof(T), out var s)) return (T)s;
+        if (Registered.TryGetValue(typeof(T), out var s) && (s is not Component held || held.Exists())) return (T)s;
         var created = new T();
+        if (created is Component component)
+        {
+            var obj = new SceneObject(typeof(T).Name);
+            obj.AddComponent(component);
+            obj.DontDestroyOnLoad();
+        }
         Registered[typeof(T)] = created;
         return created;
     }
