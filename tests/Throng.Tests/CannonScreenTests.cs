@@ -141,7 +141,7 @@ public class CannonScreenTests : IDisposable
     }
 
     private static bool Playing(string path) =>
-        SoundManager.inst.soundDict.TryGetValue(path, out var info) && info.source.IsPlaying;
+        Services.Get<SoundManager>().soundDict.TryGetValue(path, out var info) && info.source.IsPlaying;
 
     [Fact]
     public void TheFinaleIsHeard_ShotsKnocksAndCoins()

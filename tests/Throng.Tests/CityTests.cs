@@ -479,10 +479,10 @@ public class CityCameraBoundsTests
     {
         Runtime.Reset();
         var runs = 0;
-        GameTimer.inst.AddTimer("CloseMeta", 0.1f, () => runs++);
-        GameTimer.inst.AddTimer("Other", 0.1f, () => runs += 10);
-        GameTimer.inst.RemoveTimers("CloseMeta");
-        GameTimer.inst.onTimePass(1, 1);
+        Services.Get<GameTimer>().AddTimer("CloseMeta", 0.1f, () => runs++);
+        Services.Get<GameTimer>().AddTimer("Other", 0.1f, () => runs += 10);
+        Services.Get<GameTimer>().RemoveTimers("CloseMeta");
+        Services.Get<GameTimer>().onTimePass(1, 1);
         Assert.Equal(10, runs);
         Runtime.Reset();
     }

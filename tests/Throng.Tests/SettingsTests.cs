@@ -1,6 +1,7 @@
 namespace Throng.Tests;
 
 using Throng.Ads;
+using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
@@ -29,9 +30,9 @@ public class SettingsTests : IDisposable
         setting.Show();
         _game.Host.Step();
         Flip(setting.chkMusic!);
-        Assert.Equal((0, 0f, 0f), (Saves.SoundSetting.Value, SoundManager.inst.musicVolume, SoundManager.inst.soundVolume));
+        Assert.Equal((0, 0f, 0f), (Saves.SoundSetting.Value, Services.Get<SoundManager>().musicVolume, Services.Get<SoundManager>().soundVolume));
         Flip(setting.chkMusic!);
-        Assert.Equal((1, 1f, 1f), (Saves.SoundSetting.Value, SoundManager.inst.musicVolume, SoundManager.inst.soundVolume));
+        Assert.Equal((1, 1f, 1f), (Saves.SoundSetting.Value, Services.Get<SoundManager>().musicVolume, Services.Get<SoundManager>().soundVolume));
         Flip(setting.chkVib!);
         Assert.Equal(0, Saves.VibrationSetting.Value);
         setting.Close();

@@ -1,6 +1,7 @@
 namespace Throng.Tests;
 
 using Throng.Engine.Audio;
+using Throng.Engine.Core;
 using Throng.Engine.Time;
 using Throng.Infrastructure;
 using Throng.Sound;
@@ -11,7 +12,7 @@ public class SoundManagerTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static AudioSource Source(string path) => SoundManager.inst.soundDict[path].source;
+    private static AudioSource Source(string path) => Services.Get<SoundManager>().soundDict[path].source;
 
     [Fact]
     public void AKeptAliveLoopRunsWhileCalled_AndStopsAFifthOfARealSecondAfterTheLastCall()
@@ -48,7 +49,7 @@ public class SoundManagerTests : IDisposable
         // Stopping what never played makes nothing.
         SoundManager.StopSoundLoop("sounds/never");
         SoundManager.StopMusic("sounds/never");
-        Assert.False(SoundManager.inst.soundDict.ContainsKey("sounds/never"));
+        Assert.False(Services.Get<SoundManager>().soundDict.ContainsKey("sounds/never"));
     }
 
     [Fact]
@@ -66,7 +67,7 @@ public class SoundManagerTests : IDisposable
         SoundManager.PlayBgm(SoundNames.buildBgm);
         Assert.False(bgm.IsPlaying);
         Assert.True(Source(SoundNames.buildBgm).IsPlaying);
-        Assert.Equal(SoundNames.buildBgm, SoundManager.inst.currBgm);
+        Assert.Equal(SoundNames.buildBgm, Services.Get<SoundManager>().currBgm);
 
         SoundManager.StopBgm();
         Assert.False(Source(SoundNames.buildBgm).IsPlaying);
@@ -126,12 +127,12 @@ public class SoundManagerTests : IDisposable
         var listener = Audio.Listener;
         Assert.NotNull(listener);
         Assert.Equal("Main Camera", listener.Name);
-        Assert.Null(SoundManager.inst.GetComponent<AudioListener>());
+        Assert.Null(Services.Get<SoundManager>().GetComponent<AudioListener>());
 
         // Sounds keep their sources under the manager (they are 2D: nothing follows the listener) and play.
         SoundManager.PlaySound(SoundNames.click);
         _game.Host.Step();
-        Assert.Same(SoundManager.inst.Transform, Source(SoundNames.click).Transform.Parent);
+        Assert.Same(Services.Get<SoundManager>().Transform, Source(SoundNames.click).Transform.Parent);
         Assert.True(Source(SoundNames.click).IsPlaying);
 
         // The next level reuses the rig: still the one listener, still no warning.

@@ -86,9 +86,9 @@ public class StoreClarityTests : IDisposable
         wheel.OnClick();
         _game.Host.Step(2);
         Assert.True(wheel.IsSpinning);
-        Assert.True(Throng.Sound.SoundManager.inst.soundDict[Throng.Sound.SoundNames.spin].source.IsPlaying);
+        Assert.True(Services.Get<Throng.Sound.SoundManager>().soundDict[Throng.Sound.SoundNames.spin].source.IsPlaying);
         Assert.True(_game.Host.RunUntil(() => !wheel.IsSpinning, 200));
-        Assert.False(Throng.Sound.SoundManager.inst.soundDict[Throng.Sound.SoundNames.spin].source.IsPlaying);
+        Assert.False(Services.Get<Throng.Sound.SoundManager>().soundDict[Throng.Sound.SoundNames.spin].source.IsPlaying);
         var id = Saves.SelectedStoreItemColor.Value;
         var given = Tile(c, id);
         Assert.False(given.IsLocked());

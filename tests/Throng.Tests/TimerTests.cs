@@ -14,7 +14,7 @@ public class TimerTests : IDisposable
     {
         _host = new HeadlessHost(frameTime: 1f / 60f);
         Log.Quiet = true;
-        _timer = GameTimer.inst;
+        _timer = Services.Get<GameTimer>();
     }
 
     public void Dispose() => Runtime.Reset();
@@ -109,7 +109,7 @@ public class TimerTests : IDisposable
     {
         var extra = new SceneObject("Another").AddComponent<GameTimer>();
         Assert.True(extra.SceneObject.IsDestroyed);
-        Assert.Same(_timer, GameTimer.inst);
+        Assert.Same(_timer, Services.Get<GameTimer>());
         Assert.Same(SceneManager.PersistentScene, _timer.SceneObject.Scene);
     }
 }

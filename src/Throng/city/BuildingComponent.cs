@@ -34,7 +34,7 @@ public sealed class BuildingComponent : Component
         Look.state = Builnding.State.Ready;
         Controller?.Set(maxPedestrian, StartFor(startPedestrian), timeSecondsGenerate);
         Controller?.Completed();
-        if (_isTutorial && Saves.BuildTutorial.Value == 4 && Controller != null) GameTimer.inst.AddFrameTimer(PointAtMe);
+        if (_isTutorial && Saves.BuildTutorial.Value == 4 && Controller != null) Services.Get<GameTimer>().AddFrameTimer(PointAtMe);
     }
 
     // The second visit: the city darkens and the camera shows this building, full; a tap on it ends the tutorial.

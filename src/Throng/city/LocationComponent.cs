@@ -49,7 +49,7 @@ public sealed class LocationComponent : Component
 
     protected override void OnDestroy()
     {
-        GameTimer.inst.RemoveTimers(TimerName);
+        Services.Get<GameTimer>().RemoveTimers(TimerName);
         Unsubscribe();
     }
 
@@ -61,7 +61,7 @@ public sealed class LocationComponent : Component
         _isNextLocationAvailable = isNextLocationAvailable;
         LoadData();
         if (Saves.LocationBuildComplete.Value == 1 && GetNextLevel(GetCurrentLevel()) == null) _buildButton?.Hide();
-        GameTimer.inst.AddTimer(TimerName, FirstOfferDelay, () => UpdateUI(true));
+        Services.Get<GameTimer>().AddTimer(TimerName, FirstOfferDelay, () => UpdateUI(true));
     }
 
     public void LoadData()
@@ -142,7 +142,7 @@ public sealed class LocationComponent : Component
         if (!IsLocationComplete()) return;
         Log.Info("LocationComplete: show particle");
         var announce = _isNextLocationAvailable && !_completeBuild;
-        GameTimer.inst.AddFrameTimer(() =>
+        Services.Get<GameTimer>().AddFrameTimer(() =>
         {
             if (announce) Log.Info("LOCATION COMPLETE");
         });
@@ -217,7 +217,7 @@ public sealed class LocationComponent : Component
         if (group.PoistionScreen != Vector3.Zero) ShowGroup(group);
         UpdateProgress();
         Built?.Invoke(level.Level);
-        GameTimer.inst.AddTimer(TimerName, NextOfferDelay, () => UpdateUI(false));
+        Services.Get<GameTimer>().AddTimer(TimerName, NextOfferDelay, () => UpdateUI(false));
         return true;
     }
 
@@ -231,7 +231,7 @@ public sealed class LocationComponent : Component
         Unsubscribe();
         if (_retrying) return;
         _retrying = true;
-        GameTimer.inst.AddTimer(TimerName, RetrySeconds, RetrySave);
+        Services.Get<GameTimer>().AddTimer(TimerName, RetrySeconds, RetrySave);
     }
 
     private void RetrySave()

@@ -82,7 +82,7 @@ public sealed class MetaGameController : Component
     protected override void OnDestroy()
     {
         MoveSquadToStock();
-        GameTimer.inst.RemoveTimers(ShipController.TimerName);
+        Services.Get<GameTimer>().RemoveTimers(ShipController.TimerName);
         AddPedestrianShip -= AddPedestrianToShip;
         OnFullShip -= FullShipShown;
         _buttonAttack?.SetActive(false);
@@ -179,11 +179,11 @@ public sealed class MetaGameController : Component
         var cam = CameraControllerMetaGame.Instance;
         cam?.ToMoveCameraOfObject(_shipController._shipRootAttack, null);
         cam?.ToScaleCameraOfObject(CAMERA_SIZE_SHIP, null);
-        GameTimer.inst.AddTimer(ShipController.TimerName, ATTACK_DELAY, () =>
+        Services.Get<GameTimer>().AddTimer(ShipController.TimerName, ATTACK_DELAY, () =>
         {
             OnShipAttack?.Invoke();
             _buttonAttack?.SetActive(false);
-            GameTimer.inst.AddTimer(ShipController.TimerName, PANEL_DELAY, () => _panelWonSquad?.UpdateUI(_buttonBuild, _buildShown));
+            Services.Get<GameTimer>().AddTimer(ShipController.TimerName, PANEL_DELAY, () => _panelWonSquad?.UpdateUI(_buttonBuild, _buildShown));
         });
     }
 

@@ -94,7 +94,7 @@ public sealed class OpenLocationButton : Component
                 _fingerRoot?.SetActive(true);
                 _tutorialGame?.SetActive(false);
                 _notificationBuild?.SetActive(false);
-                GameTimer.inst.AddTimer(LocationComponent.TimerName, FingerDelay, () => _fingerImage?.SceneObject.SetActive(true));
+                Services.Get<GameTimer>().AddTimer(LocationComponent.TimerName, FingerDelay, () => _fingerImage?.SceneObject.SetActive(true));
             }
             else if (Saves.BuildTutorial.Value == 4 && Saves.LevelCompleteSum.Value > 7)
             {

@@ -90,7 +90,7 @@ public sealed class ShipController : Component
 
     private void OnLeave()
     {
-        GameTimer.inst.RemoveTimers(TimerName);
+        Services.Get<GameTimer>().RemoveTimers(TimerName);
         if (_isAttack) _currentPassengers = 0;
         SaveData();
         Stop();
@@ -120,7 +120,7 @@ public sealed class ShipController : Component
         if (Saves.BuildTutorial.Value != 5) return;
         Meta?.ToFadeImage();
         CameraControllerMetaGame.Instance?.ToMoveCameraOfObject(_shipRootMove, null);
-        GameTimer.inst.AddTimer(TimerName, 0.7f, () =>
+        Services.Get<GameTimer>().AddTimer(TimerName, 0.7f, () =>
         {
             _fingerTutorial?.SetActive(true);
             _textTutorial?.SetActive(true);
@@ -160,7 +160,7 @@ public sealed class ShipController : Component
         _isAttack = true;
         _currentPassengers = 0;
         SaveData();
-        GameTimer.inst.AddTimer(TimerName, DURATION_ATTACK, () =>
+        Services.Get<GameTimer>().AddTimer(TimerName, DURATION_ATTACK, () =>
         {
             _isAttack = false;
             _committed = false;

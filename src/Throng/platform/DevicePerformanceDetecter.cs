@@ -73,7 +73,7 @@ public sealed class DevicePerformanceDetecter : SingletonComponent<DevicePerform
             onDetected?.Invoke();
             return;
         }
-        var detecter = inst;
+        var detecter = Services.Get<DevicePerformanceDetecter>();
         detecter.StartSequence(detecter.Measure(onDetected));
     }
 

@@ -40,7 +40,7 @@ public sealed partial class GameCtrl
     public static void LoadResourceAsync(string path, Action<object?> callback)
     {
         var full = Assets.PathOf(path);
-        inst.Track(Task.Run(() => ReadLocal(full, MaxPictureBytes)), full, a =>
+        Services.Get<GameCtrl>().Track(Task.Run(() => ReadLocal(full, MaxPictureBytes)), full, a =>
         {
             if (!a.Ok) Log.Warn($"resource {path}: {a.Error}");
             callback(a.Ok ? IsText(path) ? Encoding.UTF8.GetString(a.Body) : a.Body : null);

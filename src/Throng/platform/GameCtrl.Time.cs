@@ -18,7 +18,7 @@ public sealed partial class GameCtrl
         s.HasStartDetectDateTime = true;
         s.DatetimeStart = DateTime.Now - TimeSpan.FromSeconds(Time.UnscaledTime);
         if (dateUrls.Count == 0) return;
-        var ctrl = inst;
+        var ctrl = Services.Get<GameCtrl>();
         ctrl.StartSequence(ctrl.DetectDateTime());
     }
 

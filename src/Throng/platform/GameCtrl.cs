@@ -75,7 +75,7 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
             return;
         }
         s.OnFirstLoaded += onLoaded;
-        inst.LoadGameConfigs(OnGameConfigLoaded);
+        Services.Get<GameCtrl>().LoadGameConfigs(OnGameConfigLoaded);
     }
 
     /// <summary>Reads and parses gameconfig.json (in assets/), then runs <paramref name="callback"/>.</summary>
@@ -108,7 +108,7 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
         Log.Info($"project id {prjid}, test mode {GameTest.isEnabled}");
 
         var channel = Platform.GetChannel();
-        var config = inst.gameConfigs.GetConfigOfChannel(channel);
+        var config = Services.Get<GameCtrl>().gameConfigs.GetConfigOfChannel(channel);
         GameConfigs.currCfg = config;
         Log.Info($"channel {channel}: {GameConfigs.ToJson(config)}");
         ApplyTestSwitches(config);
@@ -150,7 +150,7 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
         }
         var path = StreamingPath(assetPath);
         Log.Info("loading streaming asset : " + path);
-        inst.Track(Task.FromResult(ReadLocal(path, SettingsJson.MaxFileBytes)), path, a => callback(a.Ok ? Encoding.UTF8.GetString(a.Body) : ""));
+        Services.Get<GameCtrl>().Track(Task.FromResult(ReadLocal(path, SettingsJson.MaxFileBytes)), path, a => callback(a.Ok ? Encoding.UTF8.GetString(a.Body) : ""));
     }
 
     /// <summary>A picture of assets/ as its encoded bytes (the game draws no loaded pictures itself), or none.</summary>
@@ -163,7 +163,7 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
         }
         var path = StreamingPath(assetPath);
         Log.Info("loading streaming asset : " + path);
-        inst.Track(Task.FromResult(ReadLocal(path, MaxPictureBytes)), path, a => callback(a.Ok ? a.Body : null));
+        Services.Get<GameCtrl>().Track(Task.FromResult(ReadLocal(path, MaxPictureBytes)), path, a => callback(a.Ok ? a.Body : null));
     }
 
     private static string StreamingPath(string assetPath) => Path.IsPathRooted(assetPath) ? assetPath : Assets.PathOf(assetPath);
@@ -180,15 +180,15 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
 
     /// <summary>A web page's text; "" when the request fails.</summary>
     public static void LoadWebText(string url, Action<string> onLoaded) =>
-        inst.Get(url, RequestTimeout, a => onLoaded(a.Ok ? Encoding.UTF8.GetString(a.Body) : ""));
+        Services.Get<GameCtrl>().Get(url, RequestTimeout, a => onLoaded(a.Ok ? Encoding.UTF8.GetString(a.Body) : ""));
 
     /// <summary>A web picture's encoded bytes; none when the request fails or the answer is no picture.</summary>
     public static void LoadWebTexture(string url, Action<byte[]?> onLoaded) =>
-        inst.Get(url, RequestTimeout, a => onLoaded(a.Ok && (a.ContentType ?? "").StartsWith("image/", StringComparison.OrdinalIgnoreCase) ? a.Body : null));
+        Services.Get<GameCtrl>().Get(url, RequestTimeout, a => onLoaded(a.Ok && (a.ContentType ?? "").StartsWith("image/", StringComparison.OrdinalIgnoreCase) ? a.Body : null));
 
     /// <summary>A web resource's bytes; none when the request fails.</summary>
     public static void LoadWebResource(string url, Action<byte[]?> onLoaded) =>
-        inst.Get(url, RequestTimeout, a => onLoaded(a.Ok ? a.Body : null));
+        Services.Get<GameCtrl>().Get(url, RequestTimeout, a => onLoaded(a.Ok ? a.Body : null));
 
     private void Get(string url, TimeSpan timeout, Action<WebAnswer> done, string? failure = "request failed from url : ")
     {

@@ -52,7 +52,7 @@ public sealed class GiftReceiveButton : BaseButton
             var place = ui.Exists() && ui.StackCount > 0 ? PanelNames.Of(ui.CurrentPanelId()) : PanelNames.Of(TypePanelID.NONE);
             EventsAnalytics.Instance.AnalyticsEventCompleteGift(place);
         }
-        var timers = GameTimer.inst;
+        var timers = Services.Get<GameTimer>();
         timers.AddTimer(CLOSE_WIN, DELAY_ANIMATION, () => _animator?.SetTrigger(_animationTrigger));
         GiftRules.Take(skin);
         foreach (var obj in _hide)

@@ -30,7 +30,7 @@ public sealed class PumpingManager : Component
         _income.OnChanged += _onIncome = UpgradeIncome;
         _completed.OnChanged += _onCompleted = ChangeLevel;
         _coins.OnChanged += _onCoins = ChangeSoftCurrency;
-        GameTimer.inst.AddFrameTimer(1, UpdateState);
+        Services.Get<GameTimer>().AddFrameTimer(1, UpdateState);
     }
 
     protected override void OnEnable()

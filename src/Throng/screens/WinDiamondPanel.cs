@@ -134,7 +134,7 @@ public sealed class WinDiamondPanel : WinPanelBase
             _btnReward?.SetActive(true);
             _addRewardedCoinsButton?.SceneObject.SetActive(true);
             _firstSession?.SceneObject.SetActive(false);
-            _showNext = GameTimer.inst.AddUnscaleTimer(DELAY_NEXT, ShowNext);
+            _showNext = Services.Get<GameTimer>().AddUnscaleTimer(DELAY_NEXT, ShowNext);
         }
         else
         {
@@ -168,8 +168,8 @@ public sealed class WinDiamondPanel : WinPanelBase
         if (_bonusGateWin != null) ShowCount(_bonusGateWin.FinnalyCoins);
         _countPending = true;
         _baseWinSequences?.ToCompleteRewardBoss();
-        if (_closeWin != null) GameTimer.inst.RemoveTimer(_closeWin);
-        _closeWin = GameTimer.inst.AddUnscaleTimer(DELAY_CLOSE, CloseWin);
+        if (_closeWin != null) Services.Get<GameTimer>().RemoveTimer(_closeWin);
+        _closeWin = Services.Get<GameTimer>().AddUnscaleTimer(DELAY_CLOSE, CloseWin);
     }
 
     private void CloseWin()

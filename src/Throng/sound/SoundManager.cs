@@ -27,18 +27,18 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
 
     public static void PlayBgm(string path)
     {
-        var manager = inst;
+        var manager = Services.Get<SoundManager>();
         if (manager.currBgm.Length > 0 && manager.currBgm != path) StopMusic(manager.currBgm);
         manager.currBgm = path;
         PlayMusic(path);
     }
 
-    public static void StopBgm() => StopMusic(inst.currBgm);
+    public static void StopBgm() => StopMusic(Services.Get<SoundManager>().currBgm);
 
     /// <summary>Loops the music; already playing, it goes on where it is.</summary>
     public static void PlayMusic(string path)
     {
-        var source = inst.getSoundInfo(path, true).source;
+        var source = Services.Get<SoundManager>().getSoundInfo(path, true).source;
         source.Loop = true;
         Continue(source);
     }
@@ -48,7 +48,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     /// <summary>Once, from the top.</summary>
     public static void PlaySound(string path)
     {
-        var source = inst.getSoundInfo(path, false).source;
+        var source = Services.Get<SoundManager>().getSoundInfo(path, false).source;
         source.Loop = false;
         source.Play();
     }
@@ -56,14 +56,14 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     /// <summary>Once, but a sound still playing goes on instead of starting over.</summary>
     public static void PlaySoundContinue(string path)
     {
-        var source = inst.getSoundInfo(path, false).source;
+        var source = Services.Get<SoundManager>().getSoundInfo(path, false).source;
         source.Loop = false;
         Continue(source);
     }
 
     public static void PlaySoundLoop(string path)
     {
-        var manager = inst;
+        var manager = Services.Get<SoundManager>();
         var info = manager.getSoundInfo(path, false);
         // An explicit loop runs until StopSoundLoop; a keep-alive stop still pending would cut it.
         manager.CancelDelayedStop(info);
@@ -75,7 +75,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     {
         var info = Find(path);
         if (info == null) return;
-        inst.CancelDelayedStop(info);
+        Services.Get<SoundManager>().CancelDelayedStop(info);
         info.source.Stop();
     }
 
@@ -85,7 +85,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     /// </summary>
     public static void PlaySoundLoopStop(string path, float seconds)
     {
-        var manager = inst;
+        var manager = Services.Get<SoundManager>();
         var info = manager.getSoundInfo(path, false);
         info.source.Loop = true;
         Continue(info.source);
@@ -95,7 +95,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
 
     public static void SetMusic(bool isOn)
     {
-        var manager = inst;
+        var manager = Services.Get<SoundManager>();
         manager.musicVolume = isOn ? 1 : 0;
         foreach (var info in manager.soundDict.Values)
             if (info.isMusic) info.source.Volume = manager.musicVolume;
@@ -103,7 +103,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
 
     public static void SetSound(bool isOn)
     {
-        var manager = inst;
+        var manager = Services.Get<SoundManager>();
         manager.soundVolume = isOn ? 1 : 0;
         foreach (var info in manager.soundDict.Values)
             if (!info.isMusic) info.source.Volume = manager.soundVolume;
@@ -143,7 +143,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
     protected override void Awake()
     {
         base.Awake();
-        if (Existing != this) return;
+        if (Services.Find<SoundManager>() != this) return;
         ApplySettings();
     }
 
@@ -163,7 +163,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
 
     private static SoundInfo? Find(string path)
     {
-        var manager = Existing;
+        var manager = Services.Find<SoundManager>();
         return manager != null && manager.soundDict.TryGetValue(path, out var info) ? info : null;
     }
 
