@@ -34,7 +34,7 @@ internal sealed class GamePhases
 
     public static string Of(int frame, int menuFrames)
     {
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         var panel = ui.Exists() && ui.StackCount > 0 ? (TypePanelID)ui.CurrentPanelId() : TypePanelID.NONE;
         if (frame < menuFrames) return panel == TypePanelID.START ? "menu" : "other";
         if (panel is TypePanelID.WIN or TypePanelID.WIN_Reward or TypePanelID.WIN_BOSS or TypePanelID.PRISE or TypePanelID.WIN_SkinProgress

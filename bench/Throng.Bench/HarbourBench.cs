@@ -35,7 +35,7 @@ public sealed class HarbourBench : IBench
         var view = new ViewOptions { Width = options.Width, Height = options.Height, Aspect = GameBoot.ViewAspect, ReferenceWidth = GameBoot.CanvasWidth };
         var host = new HeadlessHost(view, reset: false);
         SceneManager.LoadSceneNow(GameScenes.Loading);
-        if (!host.RunUntil(() => GameManager.LevelActive.Exists() && UI.Instance.Exists() && UI.Instance.CurrentPanelId() == (int)TypePanelID.START, 3000))
+        if (!host.RunUntil(() => GameManager.LevelActive.Exists() && Services.Find<UI>().Exists() && Services.Find<UI>()!.CurrentPanelId() == (int)TypePanelID.START, 3000))
         {
             Console.Error.WriteLine("harbour: the start menu never showed");
             return 1;
@@ -49,8 +49,8 @@ public sealed class HarbourBench : IBench
         for (var round = 0; round <= rounds; round++)
         {
             Stage();
-            UI.Instance!.Open(TypePanelID.LOCATION, null);
-            if (!host.RunUntil(() => Engine.Time.Time.TimeScale > 0 && MetaGameController.Instance != null, 3000)) return Fail($"the city never opened (panel {UI.Instance!.CurrentPanelId()}, time scale {Engine.Time.Time.TimeScale}, city {MetaGameController.Instance != null})");
+            Services.Find<UI>()!.Open(TypePanelID.LOCATION, null);
+            if (!host.RunUntil(() => Engine.Time.Time.TimeScale > 0 && Services.Find<MetaGameController>() != null, 3000)) return Fail($"the city never opened (panel {Services.Find<UI>()!.CurrentPanelId()}, time scale {Engine.Time.Time.TimeScale}, city {Services.Find<MetaGameController>() != null})");
             host.Step(60);
             var i0 = new Meter();
             var idle0 = GC.GetTotalAllocatedBytes(true);
@@ -59,13 +59,13 @@ public sealed class HarbourBench : IBench
             i0.Stop();
             if (round > 0) idleBytes += GC.GetTotalAllocatedBytes(true) - idle0;
 
-            var pool = PedestrianPool.instance!;
+            var pool = Services.Find<PedestrianPool>()!;
             var before = pool.Created;
             var r0 = new Meter();
             long frames = 0, bytes = 0;
-            foreach (var b in LocationController.Open!.Piece!._buildingComponents)
+            foreach (var b in Services.Find<LocationController>()!.Piece!._buildingComponents)
                 if (b.SceneObject.ActiveInHierarchy) b.Controller?.ToGoToTheShip();
-            var ship = MetaGameController.Instance!._shipController!;
+            var ship = Services.Find<MetaGameController>()!._shipController!;
             while (!ship.IsFull && frames < MaxRunFrames)
             {
                 var t0 = GC.GetTotalAllocatedBytes(true);

@@ -422,7 +422,7 @@ public class AdFacadeTests : IDisposable
         // 540 x 960: an 8/10 square is 392 pixels, twice that in canvas units, asked at y 1096. The in-level screen's
         // hint lies across the foot of the screen (1570 to 1660): no card worth showing fits under it, so the card
         // stands just above it.
-        UI.Instance!.Open(TypePanelID.GAMEPLAY);
+        Services.Find<UI>()!.Open(TypePanelID.GAMEPLAY);
         game.Host.Step(2);
         AD.OpenLoadMsg(0.8f, true);
         var hint = UIRect.RectOf(GameFixture.FindActive("Hint")!);
@@ -466,14 +466,14 @@ public class AdFacadeTests : IDisposable
         using var game = new GameFixture();
         game.BootToHome();
         AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = true });
-        UI.Instance!.Open(panel);
+        Services.Find<UI>()!.Open(panel);
         // Long enough for the buttons that come late (the win panel's way on) and the card's check after them.
         game.Host.Step(300);
         var card = GameFixture.FindActive("MessageAd");
         Assert.True(card != null, "the panel showed no native card");
         var rect = UIRect.RectOf(card!);
         Assert.True(rect.YMax <= 1920 - DesktopAdViews.BannerHeight, $"{rect} reaches the banner");
-        var buttons = UI.Instance.SceneObject.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled).ToList();
+        var buttons = Services.Find<UI>()!.SceneObject.GetComponentsInChildren<Button>().Where(b => b.IsActiveAndEnabled).ToList();
         Assert.NotEmpty(buttons);
         Assert.All(buttons, b => Assert.False(UIRect.RectOf(b.SceneObject).Overlaps(rect), $"{b.SceneObject.Name} {UIRect.RectOf(b.SceneObject)} under the card {rect}"));
     }

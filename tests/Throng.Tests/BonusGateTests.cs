@@ -32,7 +32,7 @@ public class BonusGateTests : IDisposable
         AD.ResetState();
     }
 
-    private static BonusGate Gate() => UI.Instance!.GetComponentInChildren<BonusGate>(includeInactive: true)!;
+    private static BonusGate Gate() => Services.Find<UI>()!.GetComponentInChildren<BonusGate>(includeInactive: true)!;
 
     private static void SetBorders(IList<Transform> markers, params float[] borders)
     {
@@ -161,7 +161,7 @@ public class BonusGateTests : IDisposable
 
     private WinDiamondPanel OpenDiamondPanel()
     {
-        UI.Instance!.Open(TypePanelID.WIN_BOSS);
+        Services.Find<UI>()!.Open(TypePanelID.WIN_BOSS);
         _game.Host.Step(3);
         Assert.Equal((int)TypePanelID.WIN_BOSS, _game.CurrentPanel);
         return GameFixture.FindActive("WinDiamondPanel")!.GetComponent<WinDiamondPanel>()!;
@@ -275,7 +275,7 @@ public class BonusGateTests : IDisposable
         Assert.True(_game.Host.RunUntil(() => panel.ClosePending, 120), "the bonus never paid");
         var taps = 0;
         EventManager.Listen(GameEvents.TAP_TO_NEXT, () => taps++);
-        UI.Instance!.Open(TypePanelID.START);
+        Services.Find<UI>()!.Open(TypePanelID.START);
         _game.Host.Step(60 * 3);
         Assert.Equal(0, taps);
         Assert.False(panel.Exists() && panel.ClosePending);

@@ -229,7 +229,7 @@ public class CameraManagerTests : IDisposable
         var gui = new SceneObject("CameraGUI").AddComponent<CameraGUI>();
         var second = new SceneObject("CameraGUI 2");
         second.AddComponent<CameraGUI>();
-        Assert.Same(gui, CameraGUI.Instance);
+        Assert.Same(gui, Services.Find<CameraGUI>());
         Assert.False(second.Exists());
 
         var label = new SceneObject("Label");

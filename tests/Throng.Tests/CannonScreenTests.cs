@@ -20,7 +20,7 @@ public class CannonScreenTests : IDisposable
 
     private void OpenPanel()
     {
-        UI.Instance!.Open(TypePanelID.CANON);
+        Services.Find<UI>()!.Open(TypePanelID.CANON);
         _game.Host.Step(2);
     }
 
@@ -128,7 +128,7 @@ public class CannonScreenTests : IDisposable
     public void TheCannonsWaterFollowsThePalette(int palette, string shown)
     {
         PalitraManager.ForcedIndex = palette;
-        PalitraManager.Instance!.SelectPalitra();
+        Services.Find<PalitraManager>()!.SelectPalitra();
         var tile = SceneObject.Instantiate(CannonTemplates.CannonTile());
         _game.Host.Step(2);
         string[] waters = ["WaterBlue", "WaterViolet", "OceanFx"];
@@ -136,7 +136,7 @@ public class CannonScreenTests : IDisposable
 
         // A palette chosen after the tile is built is followed too.
         PalitraManager.ForcedIndex = palette == 0 ? 2 : 0;
-        PalitraManager.Instance.SelectPalitra();
+        Services.Find<PalitraManager>()!.SelectPalitra();
         Assert.Equal([palette == 0 ? "OceanFx" : "WaterBlue"], waters.Where(w => tile.Transform.FindDeep(w)!.SceneObject.ActiveSelf));
     }
 

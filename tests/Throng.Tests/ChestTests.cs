@@ -69,13 +69,13 @@ public class ChestTests : IDisposable
     private ChestController OpenChests()
     {
         _game = new GameFixture().BootToHome();
-        UI.Instance!.Open(TypePanelID.STORE);
+        Services.Find<UI>()!.Open(TypePanelID.STORE);
         _game.Host.Step(3);
         Saves.LevelCompleteSum.Value += StoreSettings.Current.chestEveryWonLevels;
-        var button = UI.Instance.SceneObject.GetComponentInChildren<OpenChestsButton>()!;
+        var button = Services.Find<UI>()!.SceneObject.GetComponentInChildren<OpenChestsButton>()!;
         button.OnClick();
         _game.Host.Step(30);
-        return UI.Instance.SceneObject.GetComponentInChildren<ChestController>()!;
+        return Services.Find<UI>()!.SceneObject.GetComponentInChildren<ChestController>()!;
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class ChestTests : IDisposable
         var screen = OpenChests();
         var ledger = Path.Combine(_game!.DataDir, LedgerFile.FileName);
         var mark = LedgerFile.ReadAll(ledger).Count;
-        Assert.Equal(StoreSettings.Current.keysSteps[0], CurrencyLedger.Instance.Keys);
+        Assert.Equal(StoreSettings.Current.keysSteps[0], Services.Get<CurrencyLedger>().Keys);
         while (screen.KeysLeft > 0) screen.ChestClicked(screen.Chests.First(c => c.IsLocked));
         // A key the visit does not hold opens nothing.
         var closed = screen.Chests.First(c => c.IsLocked);
@@ -135,7 +135,7 @@ public class ChestTests : IDisposable
         Assert.All(paid, l => Assert.StartsWith("chest:", l.Reason));
         Assert.Equal(shown, paid.Sum(l => l.Delta));
         screen.Close();
-        Assert.Equal(0, CurrencyLedger.Instance.Keys);
+        Assert.Equal(0, Services.Get<CurrencyLedger>().Keys);
     }
 
     [Fact]

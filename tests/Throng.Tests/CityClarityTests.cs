@@ -24,7 +24,7 @@ public class CityClarityTests : IDisposable
     {
         GameBoot.Stage(GameOptions.Parse(new[] { "--city-demo", demo, "--headless" }, out _)!);
         _game.BootToHome();
-        Assert.True(_game.Host.RunUntil(() => MetaGameController.Instance != null && GameFixture.FindActive(shows) != null, 900), $"the city never showed {shows}");
+        Assert.True(_game.Host.RunUntil(() => Services.Find<MetaGameController>() != null && GameFixture.FindActive(shows) != null, 900), $"the city never showed {shows}");
         _game.Host.Step(5);
     }
 
@@ -37,7 +37,7 @@ public class CityClarityTests : IDisposable
     {
         City("run", "BuildButton");
         AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = videos });
-        CurrencyLedger.Instance.Set(Currency.Crystals, 3, "test");
+        Services.Get<CurrencyLedger>().Set(Currency.Crystals, 3, "test");
         _game.Host.Step(2);
         var build = Build;
         Assert.True(build.SceneObject.ActiveSelf, "the button went away when the hammers ran short");
@@ -51,7 +51,7 @@ public class CityClarityTests : IDisposable
         Assert.Equal(3, Saves.Diamond.Value);
 
         // With the hammers it needs, the line goes.
-        CurrencyLedger.Instance.Set(Currency.Crystals, build.Cost, "test");
+        Services.Get<CurrencyLedger>().Set(Currency.Crystals, build.Cost, "test");
         _game.Host.Step(2);
         Assert.False(build.NeedShown);
     }

@@ -115,10 +115,10 @@ public sealed class CityTests : IDisposable
         _game.TapButton("CityButton");
         Assert.Equal((int)TypePanelID.LOCATION, _game.CurrentPanel);
         // The first offer comes a moment after the location is laid out.
-        Assert.NotNull(LocationController.Open?.Piece);
+        Assert.NotNull(Services.Find<LocationController>()?.Piece);
         // An interstitial on the way in stops the game's time until it closes.
         Assert.True(_game.Host.RunUntil(() => Throng.Engine.Time.Time.TimeScale > 0, 600));
-        Assert.True(_game.Host.RunUntil(() => BuildButton.LocationLevel != null || BuildButton.Withdrawn || LocationController.Open!.Piece!.IsLocationComplete(), 120));
+        Assert.True(_game.Host.RunUntil(() => BuildButton.LocationLevel != null || BuildButton.Withdrawn || Services.Find<LocationController>()!.Piece!.IsLocationComplete(), 120));
         _game.Host.Step(2);
     }
 
@@ -131,8 +131,8 @@ public sealed class CityTests : IDisposable
     public void TheCityHasItsOwnLightWhateverThePalette_AndGivesTheTracksBackOnLeaving(int palette)
     {
         PalitraManager.ForcedIndex = palette;
-        PalitraManager.Instance!.SelectPalitra();
-        var track = PalitraManager.Instance.Current!;
+        Services.Find<PalitraManager>()!.SelectPalitra();
+        var track = Services.Find<PalitraManager>()!.Current!;
         Assert.Equal(track.Ambient, RenderSettings.AmbientColor);
         EnterCity();
         var city = CitySettings.Current;
@@ -165,12 +165,12 @@ public sealed class CityTests : IDisposable
         Assert.Equal("40/40", Count());
         Assert.True(Shown("TutorialFade"));
         Assert.True(Shown("BuildFinger"));
-        Assert.Equal(0, MetaGameController.Instance!.AnalyticsBuilding);
+        Assert.Equal(0, Services.Find<MetaGameController>()!.AnalyticsBuilding);
 
         _game.TapButton("BuildButton");
         Assert.Equal(10, Saves.Diamond.Value);
         // The visit's statistic says something was built.
-        Assert.Equal(1, MetaGameController.Instance!.AnalyticsBuilding);
+        Assert.Equal(1, Services.Find<MetaGameController>()!.AnalyticsBuilding);
         Assert.Equal(2, Saves.BuildTutorial.Value);
         Assert.Equal(2, LocationRules.GetCurrentLevel(Bay, LocationManager.LoadRecord(Bay)));
         Assert.False(Shown("TutorialFade"));
@@ -195,7 +195,7 @@ public sealed class CityTests : IDisposable
         Directory.Delete(kept, true);
         Assert.Equal(10, Saves.Diamond.Value);
         EnterCity();
-        var piece = LocationController.Open!.Piece!;
+        var piece = Services.Find<LocationController>()!.Piece!;
         Assert.Equal(2, piece.GetCurrentLevel());
         Assert.True(piece.FindBuilding("Pier")!.IsBuilt);
         Assert.False(piece.FindBuilding("House1")!.IsBuilt);
@@ -226,8 +226,8 @@ public sealed class CityTests : IDisposable
         EnterCity();
         _game.TapButton("BuildButton");
         Assert.Equal(50, Saves.Diamond.Value);
-        Assert.Equal(1, LocationController.Open!.Piece!.GetCurrentLevel());
-        Assert.False(LocationController.Open!.Piece!.FindBuilding("Pier")!.IsBuilt);
+        Assert.Equal(1, Services.Find<LocationController>()!.Piece!.GetCurrentLevel());
+        Assert.False(Services.Find<LocationController>()!.Piece!.FindBuilding("Pier")!.IsBuilt);
         Assert.True(BuildButton.Withdrawn);
         Assert.False(BuildButton.Ready);
         Assert.True(Shown("NotSaving"));
@@ -243,7 +243,7 @@ public sealed class CityTests : IDisposable
         Assert.True(BuildButton.Ready);
         _game.TapButton("BuildButton");
         Assert.Equal(10, Saves.Diamond.Value);
-        Assert.Equal(2, LocationController.Open!.Piece!.GetCurrentLevel());
+        Assert.Equal(2, Services.Find<LocationController>()!.Piece!.GetCurrentLevel());
     }
 
     [Fact]
@@ -270,7 +270,7 @@ public sealed class CityTests : IDisposable
         File.WriteAllText(Serializer.PathOf("FishingBay"), "not a record");
         Saves.Diamond.Value = 0;
         EnterCity();
-        Assert.Equal(1, LocationController.Open!.Piece!.GetCurrentLevel());
+        Assert.Equal(1, Services.Find<LocationController>()!.Piece!.GetCurrentLevel());
         Assert.True(File.Exists(Serializer.PathOf("FishingBay") + ".bad"));
         Assert.Single(_game.Lines, l => l.Contains("could not be read") && l.Contains("kept as " + Serializer.PathOf("FishingBay") + ".bad, starting without it"));
     }
@@ -289,7 +289,7 @@ public sealed class CityTests : IDisposable
         Assert.True(_game.Host.RunUntil(() => BuildButton.Ready, 300));
         _game.TapButton("BuildButton");
         Assert.Equal(100, Saves.Diamond.Value);
-        Assert.Equal(3, LocationController.Open!.Piece!.GetCurrentLevel());
+        Assert.Equal(3, Services.Find<LocationController>()!.Piece!.GetCurrentLevel());
         _game.TapButton("BackButton");
 
         var record = Serializer.PathOf("FishingBay");
@@ -312,7 +312,7 @@ public sealed class CityTests : IDisposable
 
         // One step back, and that step's crystals back; built again, it is paid once in all.
         EnterCity();
-        Assert.Equal(2, LocationController.Open!.Piece!.GetCurrentLevel());
+        Assert.Equal(2, Services.Find<LocationController>()!.Piece!.GetCurrentLevel());
         Assert.Equal(160, Saves.Diamond.Value);
         record = Serializer.PathOf("FishingBay");
         Assert.Single(_game.Lines, l => l.Contains("could not be read") && l.Contains($"kept as {record}.bad, using its last good copy"));
@@ -320,7 +320,7 @@ public sealed class CityTests : IDisposable
         Assert.True(_game.Host.RunUntil(() => BuildButton.Ready, 300));
         _game.TapButton("BuildButton");
         Assert.Equal(100, Saves.Diamond.Value);
-        Assert.Equal(3, LocationController.Open!.Piece!.GetCurrentLevel());
+        Assert.Equal(3, Services.Find<LocationController>()!.Piece!.GetCurrentLevel());
     }
 
     [Fact]
@@ -328,8 +328,8 @@ public sealed class CityTests : IDisposable
     {
         Saves.Diamond.Value = 100;
         EnterCity();
-        var piece = LocationController.Open!.Piece!;
-        var controller = LocationController.Open!.CameraController!;
+        var piece = Services.Find<LocationController>()!.Piece!;
+        var controller = Services.Find<LocationController>()!.CameraController!;
         var cam = Camera.Main!;
         Assert.True(cam.Orthographic);
         _game.Host.RunSeconds(0.6f);
@@ -386,8 +386,8 @@ public sealed class CityTests : IDisposable
         _game.TapButton("NextLocation");
         _game.Host.Step(2);
         Assert.Equal("HillFort", Saves.Location.Value);
-        Assert.Equal("HillFort", LocationController.Open!.Piece!.Location!.Id);
-        Assert.Equal(1, LocationController.Open!.Piece!.GetCurrentLevel());
+        Assert.Equal("HillFort", Services.Find<LocationController>()!.Piece!.Location!.Id);
+        Assert.Equal(1, Services.Find<LocationController>()!.Piece!.GetCurrentLevel());
         // The way out still works from the location shown in its place.
         _game.Host.RunSeconds(0.3f);
         _game.TapButton("BackButton");
@@ -437,7 +437,7 @@ public sealed class CityTests : IDisposable
         _game.Host.RunSeconds(0.6f);
         var tutorial = GameFixture.FindActive("LocationPanel")!.GetComponent<CityTutorial>()!;
         Assert.True(tutorial.Shown);
-        var controller = LocationController.Open!.CameraController!;
+        var controller = Services.Find<LocationController>()!.CameraController!;
         var (at, size) = (controller.Transform.Position, controller.Size);
         Input.FeedWheel(5);
         _game.Host.KeyDown(Key.Left);

@@ -147,7 +147,7 @@ public class CommandLineTests
             Directory.CreateDirectory(dir);
             File.WriteAllText(Path.Combine(dir, "prefs.json"), """{ "LAST_HP_BOSS": 30, "START_HP_BOSS": 50, "GIFT_PROGRESS": 35 }""");
             RunHeadless(dir, "--level", level.ToString());
-            var city = UI.Instance!.SceneObject.GetComponentInChildren<Throng.City.OpenLocationButton>(includeInactive: true)!;
+            var city = Services.Find<UI>()!.SceneObject.GetComponentInChildren<Throng.City.OpenLocationButton>(includeInactive: true)!;
             Assert.Equal(!cityOpen, city.IsLocked);
             Assert.Equal((cityOpen ? 1 : 0, castles), (SavedInt(dir, "OPEN_LOCATION"), SavedInt(dir, "CASTLE_COUNT")));
             // The next boss is a fresh one: untouched, or (on a boss level, where it stands on the road) at its full health.
@@ -214,7 +214,7 @@ public class CommandLineTests
         {
             RunHeadless(dir, "--panel", panel.ToString());
             Assert.True(GameManager.LevelActive.Exists(), "the home scene never loaded its level");
-            Assert.Equal((int)panel, UI.Instance!.CurrentPanelId());
+            Assert.Equal((int)panel, Services.Find<UI>()!.CurrentPanelId());
         }
         finally
         {
@@ -280,7 +280,7 @@ public class CommandLineTests
             Assert.Equal(2, code);
             Assert.Contains($"--palette 99: ", console);
             Assert.Contains($"has {count} palettes, 0 to {count - 1}", console);
-            Assert.Null(UI.Instance);
+            Assert.Null(Services.Find<UI>());
             Assert.Equal(0, RunCapturingConsole("--headless", "--frames", "5", "--palette", (count - 1).ToString(), "--data-dir", dir).Code);
         }
         finally

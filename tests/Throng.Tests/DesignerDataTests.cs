@@ -165,7 +165,7 @@ public class DesignerDataTests : IDisposable
         var sawWinPanel = false;
         Assert.True(game.Host.RunUntil(() =>
         {
-            sawWinPanel |= UI.Instance.Exists() && game.CurrentPanel == (int)TypePanelID.WIN_Reward;
+            sawWinPanel |= Services.Find<UI>() != null && game.CurrentPanel == (int)TypePanelID.WIN_Reward;
             return bot.Finished;
         }, 8000), "the level never ended");
 

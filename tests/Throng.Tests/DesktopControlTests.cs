@@ -101,14 +101,14 @@ public class DesktopControlTests : IDisposable
     {
         _game.BootToHome();
         var exit = GameFixture.FindActive("Exit")!.GetComponent<Exit>()!;
-        Setting.Instance!.Show();
+        Services.Find<Setting>()!.Show();
         _game.Host.Step();
         var steps = new List<string>();
         for (var i = 0; i < 3; i++)
         {
             _game.Host.PressKey(Key.Escape);
             _game.Host.Step(2);
-            steps.Add($"{(Setting.Instance.Shown ? "S" : "-")}{(Chooser().Shown ? "L" : "-")}{(exit.Shown ? "X" : "-")}");
+            steps.Add($"{(Services.Find<Setting>()!.Shown ? "S" : "-")}{(Chooser().Shown ? "L" : "-")}{(exit.Shown ? "X" : "-")}");
         }
         // Settings over the chooser, then the chooser, then nothing left: the question.
         Assert.Equal(["-L-", "---", "--X"], steps);

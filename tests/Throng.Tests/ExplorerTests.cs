@@ -128,9 +128,9 @@ public sealed class ExplorerTests : IDisposable
         Assert.Empty(_faults);
 
         // The store's close button without its back key: Esc asks to quit over a screen that closes itself.
-        UI.Instance!.Open(TypePanelID.STORE);
+        Services.Find<UI>()!.Open(TypePanelID.STORE);
         Frames(3);
-        var close = UI.Instance.TopPanelObject!.GetComponentInChildren<CloseStoreButton>()!;
+        var close = Services.Find<UI>()!.TopPanelObject!.GetComponentInChildren<CloseStoreButton>()!;
         BackKey.Unregister(close);
         Escape();
         Assert.True(_faults.Any(f => f.StartsWith("esc: Esc on STORE asks to quit where StorePanel/Close closes the screen")), string.Join("\n", _faults));
@@ -160,7 +160,7 @@ public sealed class ExplorerTests : IDisposable
         Frames(60);
         Assert.Empty(_faults);
         // Every control switched off under the panels: nothing to tap, nothing moves.
-        UI.Instance!.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
+        Services.Find<UI>()!.SceneObject.AddComponent<CanvasGroup>().Interactable = false;
         Frames((int)(ExploreChecks.StuckSeconds * 60) - 30);
         Assert.Empty(_faults);
         Frames(60);
@@ -171,12 +171,12 @@ public sealed class ExplorerTests : IDisposable
     public void APanelOpenedOverItself_OrTwoOfTheSamePanel_IsAFault()
     {
         Home();
-        UI.Instance!.Open(TypePanelID.START);
+        Services.Find<UI>()!.Open(TypePanelID.START);
         Frames(2);
         Assert.Equal(["panel: START opened again over itself"], _faults);
         _faults.Clear();
-        UI.Instance.CreateSinglePanel((int)TypePanelID.LOSE, null);
-        UI.Instance.CreateSinglePanel((int)TypePanelID.LOSE, null);
+        Services.Find<UI>()!.CreateSinglePanel((int)TypePanelID.LOSE, null);
+        Services.Find<UI>()!.CreateSinglePanel((int)TypePanelID.LOSE, null);
         Frames(2);
         Assert.Equal(["panel: two LOSE panels show at once"], _faults);
     }

@@ -45,7 +45,7 @@ public sealed class GameFixture : IDisposable
         return this;
     }
 
-    public int CurrentPanel => UI.Instance!.CurrentPanelId();
+    public int CurrentPanel => Services.Find<UI>()!.CurrentPanelId();
 
     /// <summary>Taps the centre of the first active button under the named object.</summary>
     public void TapButton(string objectName) => Host.Tap(ButtonCenter(objectName));

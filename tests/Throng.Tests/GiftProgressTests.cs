@@ -19,7 +19,7 @@ public class GiftProgressTests : IDisposable
         AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideoSeconds = 1, InterstitialSeconds = 1 });
         GameTest.isSkipPlaqueAd = true;
         _game.BootToHome();
-        GameConfig.Instance!._minLevelShowPrizePanel = 1000;
+        Services.Find<GameConfig>()!._minLevelShowPrizePanel = 1000;
     }
 
     public void Dispose()
@@ -103,8 +103,8 @@ public class GiftProgressTests : IDisposable
     [InlineData(7, 79.6f, 99.6f, "99%", TypePanelID.WIN_SkinUnlock)] // and the number never shows decimals
     public void EachWinMovesTheBarByItsStep_AndAFullBarOpensTheUnlockPanel(int wonBefore, float before, float after, string shown, TypePanelID next)
     {
-        GameConfig.Instance!._giftProgressStartDelta = 34;
-        GameConfig.Instance._giftProgressDelta = 20;
+        Services.Find<GameConfig>()!._giftProgressStartDelta = 34;
+        Services.Find<GameConfig>()!._giftProgressDelta = 20;
         Saves.LevelCompleteSum.Value = wonBefore;
         Saves.GiftProgress.Value = before;
         Win();
@@ -131,7 +131,7 @@ public class GiftProgressTests : IDisposable
         Services.Get<StoreUnlocks>().Unlocked += unlocks.Add;
         try
         {
-            UI.Instance!.Open(TypePanelID.WIN_SkinUnlock);
+            Services.Find<UI>()!.Open(TypePanelID.WIN_SkinUnlock);
             Host.Step(2);
             if (take) _game.TapButton("Unlock");
             else
@@ -179,7 +179,7 @@ public class GiftProgressTests : IDisposable
 
         // Hidden before its way on fired (another panel came first): the late "TAP_TO_NEXT" never comes.
         var level = GameManager.LevelActive;
-        UI.Instance!.Open(TypePanelID.STORE);
+        Services.Find<UI>()!.Open(TypePanelID.STORE);
         Host.RunSeconds(GiftReceiveButton.DELAY_CLOSE + 0.5f);
         Assert.Equal((int)TypePanelID.STORE, _game.CurrentPanel);
         Assert.Same(level, GameManager.LevelActive);

@@ -1,6 +1,7 @@
 namespace Throng.Tests;
 
 using Throng.Boot;
+using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
@@ -44,10 +45,10 @@ public class LanguageChooserTests
         Assert.False(Chooser().Shown);
 
         // The settings' language button brings it back (and it will show on the next start until closed again).
-        Setting.Instance!.Show();
-        next.Host.Tap(UIRect.Of(Setting.Instance._language!.SceneObject).ScreenCenter);
+        Services.Find<Setting>()!.Show();
+        next.Host.Tap(UIRect.Of(Services.Find<Setting>()!._language!.SceneObject).ScreenCenter);
         Assert.True(Chooser().Shown);
-        Assert.False(Setting.Instance.Shown);
+        Assert.False(Services.Find<Setting>()!.Shown);
         Assert.Equal(1, Saves.LocalizationPanel.Value);
 
         GameBoot.Prepare(next.DataDir, GameOptions.Parse(["--lang", "en"], out _)!);

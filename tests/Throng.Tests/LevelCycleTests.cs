@@ -30,7 +30,7 @@ public class LevelCycleTests : IDisposable
     public void BossCadence(int bossEachLevel, int levelsWon, bool boss)
     {
         Boot();
-        GameConfig.Instance!._bossEachLevel = bossEachLevel;
+        Services.Find<GameConfig>()!._bossEachLevel = bossEachLevel;
         Saves.LevelCompleteSum.Value = levelsWon;
         Assert.Equal(boss, GameManager.LevelIsBoss(levelsWon));
         Assert.Equal(boss ? 1 : 0, GameManager.SelectLevelUsualyOrBoss());
@@ -45,8 +45,8 @@ public class LevelCycleTests : IDisposable
     public void AWinCountsProgressAndOpensTheRightPanel(int wonBefore, TypeWin winType, TypePanelID expected)
     {
         Boot();
-        GameConfig.Instance!._minLevelShowPrizePanel = 2;
-        GameConfig.Instance._bossEachLevel = 4;
+        Services.Find<GameConfig>()!._minLevelShowPrizePanel = 2;
+        Services.Find<GameConfig>()!._bossEachLevel = 4;
         Saves.LevelCompleteSum.Value = wonBefore;
         Saves.BuildTutorial.Value = 3;
         GameManager.WinType = winType;
@@ -150,7 +150,7 @@ public class LevelCycleTests : IDisposable
         Saves.LevelCompleteSum.Value = 0;
         Boot();
         Saves.CurrentLevel.Value = 7; // as a debug tool might leave it
-        GameManager.Instance!.LoadLevel();
+        Services.Find<GameManager>()!.LoadLevel();
         _game.Host.Step(2);
         Assert.Equal(0, Saves.CurrentLevel.Value);
         Assert.Equal("LevelOrdinary", GameManager.LevelActive!.SceneObject.Name);

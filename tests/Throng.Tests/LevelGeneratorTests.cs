@@ -406,7 +406,7 @@ public sealed class GeneratedLevelTests
     public void ActiveFamiliesCarryOverIntoAndOutOfABossLevel()
     {
         using var game = new GameFixture().BootToHome();
-        var manager = GameManager.Instance!;
+        var manager = Services.Find<GameManager>()!;
         // Level 4 won: the next one is the boss level, the one after it ordinary again.
         Saves.LevelCompleteSum.Value = GameConfig.BossEachLevel - 2;
         foreach (var boss in new[] { true, false })
@@ -435,7 +435,7 @@ public sealed class GeneratedLevelTests
         // The renderer batches by mesh and material object: a look-alike copy splits a batch for nothing.
         using var game = new GameFixture().BootToHome();
         // Every tile either level kind can lay, shown or not, and what the running level shows.
-        var templates = GameManager.Instance!._prefLevel.Select(l => l.GetComponent<LevelGenerator>()!).SelectMany(g =>
+        var templates = Services.Find<GameManager>()!._prefLevel.Select(l => l.GetComponent<LevelGenerator>()!).SelectMany(g =>
             new[] { g._prefTileEmptyRoad, g._prefTileGateTwo, g._playerCrowd, g._lastTitle, g._prefEnvirovment, g._prefTileTriggerSelectNextDataGate, g._prefTileBonusGate }
                 .Concat(g._prefTileGateOne).Concat(g._prefTileEnemy).Concat(g._obstacles).OfType<SceneObject>());
         var renderers = templates.SelectMany(t => t.GetComponentsInChildren<MeshRenderer>(includeInactive: true))

@@ -23,7 +23,7 @@ public class NativeCardPlacementTests
         AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = true });
         Saves.LevelCompleteSum.Value = 7;
         Saves.GiftProgress.Value = 50;
-        UI.Instance!.Open(TypePanelID.WIN_SkinProgress);
+        Services.Find<UI>()!.Open(TypePanelID.WIN_SkinProgress);
         game.Host.Step(10);
         Assert.Null(GameFixture.FindActive("Continue"));
         var before = CardRect();

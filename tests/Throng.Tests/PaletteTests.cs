@@ -31,7 +31,7 @@ public class PaletteTests
         Assert.True(game.Host.RunUntil(() => GameManager.LevelActive.Exists() && GameManager.LevelActive!.SceneObject.GetComponentsInChildren<ColoringEnv>().Count > 0, 120));
         game.Host.Step(2);
         Assert.Equal(palette, PalitraManager.SelectIndexPalitra);
-        var p = PalitraManager.Instance!.Current!;
+        var p = Services.Find<PalitraManager>()!.Current!;
         Assert.Equal(MaterialColor(p, "Road"), Piece("Road").Material!.Albedo);
         Assert.Equal(MaterialColor(p, "Curb"), Piece("CurbLeft").Material!.Albedo);
         Assert.Equal(MaterialColor(p, "GatePost"), Piece("Post").Material!.Albedo);
@@ -55,7 +55,7 @@ public class PaletteTests
     {
         using var game = new GameFixture();
         game.BootToHome();
-        var manager = PalitraManager.Instance!;
+        var manager = Services.Find<PalitraManager>()!;
         var palette = new PalitraAsset();
         palette._palitras.Add(new PalitraMaterial { _key = "Twice", _color = Color.FromHex("#112233") });
         palette._palitras.Add(new PalitraMaterial { _key = "Twice", _color = Color.FromHex("#445566") });

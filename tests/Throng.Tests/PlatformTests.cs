@@ -82,11 +82,11 @@ public class PlatformTests
         Platform.OpenPrivacyPolicy();
         game.Host.Step();
         Assert.Empty(opened); // headless: nobody would see a browser
-        Assert.Equal("https://example.org/p", PlatformPage.Open!._url);
-        Assert.Equal(PlatformPage.Privacy, PlatformPage.Open._title);
+        Assert.Equal("https://example.org/p", Services.Find<PlatformPage>()!._url);
+        Assert.Equal(PlatformPage.Privacy, Services.Find<PlatformPage>()!._title);
         game.TapButton("PlatformPage");
         game.Host.Step(2);
-        Assert.Null(PlatformPage.Open);
+        Assert.Null(Services.Find<PlatformPage>());
 
         Platform.Exit();
         Assert.True(Platform.ExitRequested);

@@ -35,7 +35,7 @@ public class PrizeScreenTests : IDisposable
 
     private ScreenPrizeManager OpenScreen()
     {
-        UI.Instance!.Open(TypePanelID.PRISE);
+        Services.Find<UI>()!.Open(TypePanelID.PRISE);
         Host.RunSeconds(1);
         return Screen();
     }
@@ -60,7 +60,7 @@ public class PrizeScreenTests : IDisposable
     [InlineData(2, 0, true)]
     public void ThePrizeScreenComesEverySixthWinFromTheDesignersLevelOn(int won, int min, bool prize)
     {
-        GameConfig.Instance!._minLevelShowPrizePanel = min;
+        Services.Find<GameConfig>()!._minLevelShowPrizePanel = min;
         Assert.Equal(prize, GameManager.PrizeDue(won));
         Saves.LevelCompleteSum.Value = won - 1;
         Saves.CurrentLevel.Value = 0;

@@ -30,9 +30,9 @@ public sealed class RewardPromiseTests : IDisposable
         foreach (var placement in new[] { AdNames.Plaque_LevelWin, AdNames.Plaque_LevelWinContinue, AdNames.Plaque_Store, AdNames.Plaque_LevelFail })
             _remote.PlaqueLevels[placement] = new PlaqueLevelRule(1000, 1);
         _game.BootToHome();
-        GameConfig.Instance!._minLevelShowPrizePanel = 1000;
-        CurrencyLedger.Instance.Set(Currency.Coins, 10, "test");
-        CurrencyLedger.Instance.Set(Currency.Crystals, 5, "test");
+        Services.Find<GameConfig>()!._minLevelShowPrizePanel = 1000;
+        Services.Get<CurrencyLedger>().Set(Currency.Coins, 10, "test");
+        Services.Get<CurrencyLedger>().Set(Currency.Crystals, 5, "test");
     }
 
     public void Dispose()
@@ -208,7 +208,7 @@ public sealed class RewardPromiseTests : IDisposable
         GameTest.isSkipVideoAd = true;
         Saves.OpenLocation.Value = 1;
         Mark();
-        UI.Instance!.Open(TypePanelID.PRISE);
+        Services.Find<UI>()!.Open(TypePanelID.PRISE);
         _game.Host.RunSeconds(1);
         var screen = GameFixture.FindActive("PrizePanel")!.GetComponent<ScreenPrizeManager>()!;
         foreach (var suitcase in screen.Chests.OfType<PrizeItemAmount>().ToList())
@@ -249,7 +249,7 @@ public sealed class RewardPromiseTests : IDisposable
     public void TheStoresCoinsForAVideoPayWhatTheButtonShows_WithACoinBurstAndTheShopCoinsStatistic(bool fast)
     {
         GameTest.isSkipPlaqueAd = true; // the store's entry interstitial would take the tap
-        UI.Instance!.Open(TypePanelID.STORE);
+        Services.Find<UI>()!.Open(TypePanelID.STORE);
         _game.Host.Step(2);
         Mark();
         Assert.True(_game.Host.RunUntil(() => Shown("AddCoins"), 400));

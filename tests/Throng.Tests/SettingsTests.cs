@@ -26,7 +26,7 @@ public class SettingsTests : IDisposable
     public void SoundMutesMusicAndEffectsTogether_VibrationIsSaved_AndTheVibrationButtonFollows()
     {
         _game.BootToHome();
-        var setting = Setting.Instance!;
+        var setting = Services.Find<Setting>()!;
         setting.Show();
         _game.Host.Step();
         Flip(setting.chkMusic!);
@@ -56,7 +56,7 @@ public class SettingsTests : IDisposable
         AD.CloseBanner();
         AD.OpenBanner();
         Assert.True(sdk.Overlay.BannerShowing);
-        var setting = Setting.Instance!;
+        var setting = Services.Find<Setting>()!;
         setting.Show();
         _game.Host.Step();
         Flip(setting.chkAds!);
@@ -85,20 +85,20 @@ public class SettingsTests : IDisposable
     public void ThePolicyAndAgreementButtonsOpenThePlatformsPages()
     {
         _game.BootToHome();
-        var setting = Setting.Instance!;
+        var setting = Services.Find<Setting>()!;
         setting.Show();
         _game.Host.Step();
         // Headless there is no browser: each page shows in the game, over the pop-up, until it is closed.
         _game.Host.Tap(UIRect.Of(setting._privacy!.SceneObject).ScreenCenter);
         Assert.Contains(_game.Lines, l => l.Contains($"platform: {PlatformPage.Privacy} shown in the game"));
-        PlatformPage.Open!.Close();
+        Services.Find<PlatformPage>()!.Close();
         _game.Host.Step();
         _game.Host.Tap(UIRect.Of(setting._protocol!.SceneObject).ScreenCenter);
         Assert.Contains(_game.Lines, l => l.Contains($"platform: {PlatformPage.Agreement} shown in the game"));
         // The back key closes the page first, not the pop-up under it.
         BackKey.Back();
         _game.Host.Step();
-        Assert.Null(PlatformPage.Open);
+        Assert.Null(Services.Find<PlatformPage>());
         Assert.True(setting.Shown);
         _game.Host.Tap(UIRect.Of(setting._close!.SceneObject).ScreenCenter);
         Assert.False(setting.Shown);

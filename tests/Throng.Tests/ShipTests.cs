@@ -113,8 +113,8 @@ public sealed class ShipTests : IDisposable
         _game.Host.RunSeconds(0.7f);
     }
 
-    private static LocationComponent Piece => LocationController.Open!.Piece!;
-    private static MetaGameController Meta => MetaGameController.Instance!;
+    private static LocationComponent Piece => Services.Find<LocationController>()!.Piece!;
+    private static MetaGameController Meta => Services.Find<MetaGameController>()!;
     private static ShipController Ship => Meta._shipController!;
     private static BuildingController Controller(string name) => Piece.FindBuilding(name)!.Controller!;
     private static bool Shown(string name) => GameFixture.FindActive(name) != null;
@@ -177,7 +177,7 @@ public sealed class ShipTests : IDisposable
         EnterCity();
         Assert.Equal(12, Meta.CurrentShipPasssengers);
         Assert.Equal(-7, Meta.ShipDifference(15));
-        var pool = PedestrianPool.instance!;
+        var pool = Services.Find<PedestrianPool>()!;
         var made = pool.Created;
         var house = Controller("House1");
         Assert.False(house.IsGrey);
@@ -317,7 +317,7 @@ public sealed class ShipTests : IDisposable
             ShipRecord(dir, 90);
         }, shipLevel: 3, attackShip: 1);
         ShipSettings.Use(new ShipSettings { MaxLevel = 3 });
-        CurrencyLedger.Instance.Set(Currency.Crystals, 0, "test");
+        Services.Get<CurrencyLedger>().Set(Currency.Crystals, 0, "test");
         EnterCity();
         Assert.True(Ship.IsFull);
         _game.TapButton("AttackButton");
@@ -349,7 +349,7 @@ public sealed class ShipTests : IDisposable
         var build = GameFixture.FindActive("LocationPanel")!.GetComponentInChildren<BuildButtonComponent>(includeInactive: true)!;
         _game.TapButton("AttackButton");
         Assert.True(_game.Host.RunUntil(() => Shown("SquadWonPanel"), 400));
-        var camera = CameraControllerMetaGame.Instance!;
+        var camera = Services.Find<CameraControllerMetaGame>()!;
         var (at, size) = (camera.Transform.Position, camera.Size);
         // Under the panel the wheel and the arrows leave the view alone.
         Engine.Input.Input.FeedWheel(5);
@@ -378,7 +378,7 @@ public sealed class ShipTests : IDisposable
         Assert.True(Shown("CityFade"));
         // The huts of the first level start empty on this visit: nothing of theirs to collect yet.
         Assert.Equal(0, Controller("Hut1").CurrentPedestrian);
-        var cam = LocationController.Open!.CameraController!;
+        var cam = Services.Find<LocationController>()!.CameraController!;
         var at = cam._camera!.WorldToScreenPoint(Piece.FindBuilding("Pier")!.Transform.Position);
         cam.Tap(new System.Numerics.Vector2(at.X, at.Y));
         Assert.Equal(5, Saves.BuildTutorial.Value);

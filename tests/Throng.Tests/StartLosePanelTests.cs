@@ -31,7 +31,7 @@ public class StartLosePanelTests : IDisposable
     /// <summary>Brings the start panel up to date the way the game does: the palette is chosen again, the next level loads.</summary>
     private static void LevelLoads()
     {
-        PalitraManager.Instance!.SelectPalitra();
+        Services.Find<PalitraManager>()!.SelectPalitra();
         EventManager.EmitEvent(GameEventType.LEVEL_DID_LOAD, GameManager.LevelActive);
     }
 
@@ -48,8 +48,8 @@ public class StartLosePanelTests : IDisposable
     public void ThePipsShowThePlayedLevels_TheMarkerAndTheBossLevels(int won, int period, int bossEach, string pips, string skulls)
     {
         _game.BootToHome();
-        GameConfig.Instance!._changePalitraEachLevels = period;
-        GameConfig.Instance._bossEachLevel = bossEach;
+        Services.Find<GameConfig>()!._changePalitraEachLevels = period;
+        Services.Find<GameConfig>()!._bossEachLevel = bossEach;
         Saves.LevelCompleteSum.Value = won;
         LevelLoads();
 
@@ -81,11 +81,11 @@ public class StartLosePanelTests : IDisposable
     public void ThePalettePicturesAreTheCurrentAndTheNextPalette(int won, int period, int palette, int step)
     {
         _game.BootToHome();
-        GameConfig.Instance!._changePalitraEachLevels = period;
+        Services.Find<GameConfig>()!._changePalitraEachLevels = period;
         Saves.LevelCompleteSum.Value = won;
         LevelLoads();
         Assert.Equal((palette, step), (PalitraManager.SelectIndexPalitra, PalitraManager.StepBeforeChangePalitra));
-        var palettes = PalitraManager.Instance!;
+        var palettes = Services.Find<PalitraManager>()!;
         var pictures = Road()._imagePalitraLevels;
         Assert.Equal((palettes.GetCurrentSprite().Top, palettes.GetNextSprite().Top), (pictures[0].Color, pictures[1].Color));
         if (period == 0) return;
@@ -269,7 +269,7 @@ public class StartLosePanelTests : IDisposable
     {
         _game.BootToHome();
         Time.TimeScale = 0;
-        FloatTip.inst!.Show("Paused", 0.5f);
+        Services.Find<FloatTip>()!.Show("Paused", 0.5f);
         _game.Host.Step();
         Assert.Equal("Paused", GameFixture.FindActive("Tip")!.Transform.Find("Text")!.SceneObject.GetComponent<Text>()!.Value);
         Assert.True(_game.Host.RunUntil(() => GameFixture.FindActive("Tip") == null, 60));

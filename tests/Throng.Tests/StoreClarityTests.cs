@@ -29,9 +29,9 @@ public class StoreClarityTests : IDisposable
 
     private StoreController Open(TypePanelID panel)
     {
-        UI.Instance!.Open(panel);
+        Services.Find<UI>()!.Open(panel);
         _game.Host.Step(3);
-        return UI.Instance.SceneObject.GetComponentsInChildren<StoreController>().First(c => c.SceneObject.ActiveInHierarchy);
+        return Services.Find<UI>()!.SceneObject.GetComponentsInChildren<StoreController>().First(c => c.SceneObject.ActiveInHierarchy);
     }
 
     private IStoreItem Tile(StoreController c, string id) => c.StoreItems.First(t => t.Settings.Id == id);
@@ -97,7 +97,7 @@ public class StoreClarityTests : IDisposable
         var framed = c.StoreItems.Where(t => ((StoreItemComponent)t)._itemSelect!.ActiveSelf).Select(t => t.Settings.Id).ToList();
         Assert.Equal([id], framed);
         // Shown again, the store agrees.
-        UI.Instance!.Open(TypePanelID.START);
+        Services.Find<UI>()!.Open(TypePanelID.START);
         _game.Host.Step(3);
         c = Open(TypePanelID.STORE_COLORS);
         Assert.Equal([id], c.StoreItems.Where(t => ((StoreItemComponent)t)._itemSelect!.ActiveSelf).Select(t => t.Settings.Id).ToList());

@@ -34,10 +34,10 @@ public class StoreTests : IDisposable
 
     private T InStore<T>(TypePanelID panel = TypePanelID.STORE) where T : Component
     {
-        UI.Instance!.Open(panel);
+        Services.Find<UI>()!.Open(panel);
         _game!.Host.Step(3);
         Assert.Equal((int)panel, _game.CurrentPanel);
-        return UI.Instance.SceneObject.GetComponentsInChildren<T>().First(c => c.SceneObject.ActiveInHierarchy);
+        return Services.Find<UI>()!.SceneObject.GetComponentsInChildren<T>().First(c => c.SceneObject.ActiveInHierarchy);
     }
 
     [Theory]
@@ -97,7 +97,7 @@ public class StoreTests : IDisposable
         Home();
         var button = InStore<CustomOpenStoreItemButton>();
         var snap = button._storeController!._storeScrollSnap!;
-        CurrencyLedger.Instance.Set(Currency.Coins, 1200, "test");
+        Services.Get<CurrencyLedger>().Set(Currency.Coins, 1200, "test");
         var lines = LedgerLines().Count;
         snap.SnapToIndex(1);
         _game!.Host.Step(2);
@@ -122,7 +122,7 @@ public class StoreTests : IDisposable
     {
         Home();
         var button = InStore<CustomOpenStoreItemButton>();
-        CurrencyLedger.Instance.Set(Currency.Coins, 600, "test");
+        Services.Get<CurrencyLedger>().Set(Currency.Coins, 600, "test");
         var candidates = button.Candidates();
         button.OnClick();
         _game!.Host.Step(5);
@@ -142,14 +142,14 @@ public class StoreTests : IDisposable
         AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { InterstitialSeconds = 0.5f, InterstitialFloorSeconds = 0, InterstitialFloorLevels = 0 });
         foreach (var tab in new[] { TypePanelID.STORE, TypePanelID.STORE_COLORS, TypePanelID.STORE, TypePanelID.STORE_COLORS })
         {
-            UI.Instance!.Open(tab);
+            Services.Find<UI>()!.Open(tab);
             _game!.Host.RunSeconds(1);
         }
         Assert.Equal(1, AD.InterstitialsShown);
         // Left and entered again: a new visit.
-        UI.Instance!.Open(TypePanelID.START);
+        Services.Find<UI>()!.Open(TypePanelID.START);
         _game!.Host.Step(2);
-        UI.Instance.Open(TypePanelID.STORE);
+        Services.Find<UI>()!.Open(TypePanelID.STORE);
         _game.Host.RunSeconds(1);
         Assert.Equal(2, AD.InterstitialsShown);
     }
@@ -160,7 +160,7 @@ public class StoreTests : IDisposable
         Home();
         InStore<StoreController>();
         Saves.SoftCurrency.Value = 100;
-        var button = UI.Instance!.SceneObject.GetComponentsInChildren<VideoAdsComponentButton>(includeInactive: true)
+        var button = Services.Find<UI>()!.SceneObject.GetComponentsInChildren<VideoAdsComponentButton>(includeInactive: true)
             .First(b => b._storeItemComponent!.Settings.Id == "Robot");
         var tile = button._storeItemComponent!;
         tile.Settings.Price = 300; // a video item with a coin price too must still cost nothing
@@ -216,7 +216,7 @@ public class StoreTests : IDisposable
         Home();
         Saves.SoftCurrency.Value = coins;
         _game!.Host.Step(1);
-        var badge = UI.Instance!.SceneObject.GetComponentInChildren<BadgeNotificationStartGame>()!;
+        var badge = Services.Find<UI>()!.SceneObject.GetComponentInChildren<BadgeNotificationStartGame>()!;
         Assert.Equal(shown, badge._badge!.ActiveSelf);
     }
 
@@ -250,7 +250,7 @@ public class StoreTests : IDisposable
     {
         Home();
         var snap = InStore<StoreScrollSnap>();
-        var dots = UI.Instance!.SceneObject.GetComponentInChildren<DynamicPagesCounter>()!;
+        var dots = Services.Find<UI>()!.SceneObject.GetComponentInChildren<DynamicPagesCounter>()!;
         Assert.False(snap._leftNavigationButton!.ActiveSelf);
         snap.SnapToPrev();
         Assert.Equal(0, snap.CurrentIndex);

@@ -149,12 +149,12 @@ public class UpgradeTests : IDisposable
     {
         Boot(coins: 0);
         var crowd = Card<UpgradeStartUnits>();
-        UI.Instance!.Open(TypePanelID.GAMEPLAY);
+        Services.Find<UI>()!.Open(TypePanelID.GAMEPLAY);
         _game!.Host.Step(2);
         Saves.SoftCurrency.Value = 1000;
         Assert.Equal(UpgradeButton.STATE_ADS, crowd.State);
 
-        UI.Instance.Open(TypePanelID.START);
+        Services.Find<UI>()!.Open(TypePanelID.START);
         _game.Host.Step(2);
         Assert.Equal(UpgradeButton.STATE_NORMAL, crowd.State);
     }

@@ -1,5 +1,6 @@
 namespace Throng.Tests;
 
+using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Haptics;
 using Throng.Infrastructure;
@@ -83,7 +84,7 @@ public class VibrationTests : IDisposable
                 // What is drawn: the pose after LateUpdate, the animator's included.
                 peak = MathF.Max(peak, (camera.LocalPosition - rest).Length());
             }
-            Assert.False(HapticShake.Current!.Shaking);
+            Assert.False(Services.Find<HapticShake>()!.Shaking);
             Assert.Equal(rest, camera.LocalPosition);
             return peak;
         }

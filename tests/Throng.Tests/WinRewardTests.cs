@@ -24,7 +24,7 @@ public class WinRewardTests : IDisposable
         // No interstitial unless a test asks for one: it would cover the panel.
         _remote.PlaqueLevels[AdNames.Plaque_LevelWin] = new PlaqueLevelRule(1000, 1);
         _game.BootToHome();
-        GameConfig.Instance!._minLevelShowPrizePanel = 1000;
+        Services.Find<GameConfig>()!._minLevelShowPrizePanel = 1000;
         Saves.SoftCurrency.Value = Balance;
     }
 
@@ -83,9 +83,9 @@ public class WinRewardTests : IDisposable
         Assert.Equal(seen.Order(), seen);
 
         // Through the prize screen and back, as its refuse button goes: the same level pays nothing more.
-        UI.Instance!.Open(TypePanelID.PRISE);
+        Services.Find<UI>()!.Open(TypePanelID.PRISE);
         Host.Step(2);
-        UI.Instance.Open(TypePanelID.WIN_Reward, new DataProvider(true));
+        Services.Find<UI>()!.Open(TypePanelID.WIN_Reward, new DataProvider(true));
         Host.Step(2);
         Assert.Equal(Balance + coins, Saves.SoftCurrency.Value);
         Assert.Equal(coins.ToString(), Label("Card/Amount"));

@@ -124,7 +124,7 @@ public class WinSequenceTests : IDisposable
         AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = false, VideoSeconds = 1, InterstitialSeconds = 1 });
         GameTest.isSkipPlaqueAd = true;
         _game.BootToHome();
-        GameConfig.Instance!._minLevelShowPrizePanel = 1000;
+        Services.Find<GameConfig>()!._minLevelShowPrizePanel = 1000;
         var coins = Saves.SoftCurrency.Value;
         GameManager.WinType = TypeWin.STAIRS;
         GameManager.CashCouins = 30;
@@ -151,7 +151,7 @@ public class WinSequenceTests : IDisposable
     {
         _game.BootToHome();
         var file = SequenceFile.Load(SequenceFile.FilePath);
-        foreach (var template in UI.Instance!._prefabPanels)
+        foreach (var template in Services.Find<UI>()!._prefabPanels)
         {
             var runner = template.GetComponent<BaseWinSequence>();
             if (runner == null) continue;

@@ -36,9 +36,9 @@ public class WordingTests : IDisposable
     {
         Localization.SetLanguage(language);
         Saves.LevelCompleteSum.Value = StoreSettings.Current.chestEveryWonLevels - left;
-        UI.Instance!.Open(TypePanelID.STORE);
+        Services.Find<UI>()!.Open(TypePanelID.STORE);
         _game.Host.Step(3);
-        var chests = UI.Instance.SceneObject.GetComponentInChildren<OpenChestsButton>()!;
+        var chests = Services.Find<UI>()!.SceneObject.GetComponentInChildren<OpenChestsButton>()!;
         Assert.Equal(left, OpenChestsButton.WinsLeft);
         Assert.Equal(label, chests._label!.Value);
     }
@@ -49,7 +49,7 @@ public class WordingTests : IDisposable
     public void TheBossLossSaysWhatCoinsAreKept_AndNothingWhenThereAreNone(int coins, string line)
     {
         GameManager.CashCouins = coins;
-        UI.Instance!.Open(TypePanelID.LOSEBOSS);
+        Services.Find<UI>()!.Open(TypePanelID.LOSEBOSS);
         _game.Host.RunSeconds(2);
         Assert.Equal(line, GameFixture.FindActive("Coins")!.GetComponent<Throng.Engine.UI.Text>()!.Value);
     }
@@ -76,7 +76,7 @@ public class WordingTests : IDisposable
         Platform.OpenPrivacyPolicy();
         _game.Host.Step();
         Assert.Empty(opened); // headless: nobody would see a browser
-        var page = PlatformPage.Open!;
+        var page = Services.Find<PlatformPage>()!;
         Assert.Equal(Assets.PathOf($"pages/privacy.{language}.html"), page._url);
         Assert.Equal(heading, GameFixture.FindActive("PlatformPage")!.Transform.Find("Card/Title")!.SceneObject.GetComponent<Throng.Engine.UI.Text>()!.Value);
         Assert.Contains(says, page.Body);

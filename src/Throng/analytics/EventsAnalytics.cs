@@ -4,7 +4,7 @@ using Throng.Engine.Core;
 
 /// <summary>
 /// Report hooks with their event vocabulary. Most accept their arguments and report nothing yet, so a later build
-/// can fill them in without touching the callers, who check <see cref="Instance"/> first.
+/// can fill them in without touching the callers, who look it up in the registry first (<c>Services.Find&lt;EventsAnalytics&gt;()</c>).
 /// </summary>
 public sealed class EventsAnalytics : Component
 {
@@ -65,7 +65,6 @@ public sealed class EventsAnalytics : Component
     public const string SHOP_COLOR = "shop";
     public const string PLACE = "place";
 
-    public static EventsAnalytics? Instance => Services.Find<EventsAnalytics>();
 
     protected override void Awake() => Services.Claim(this);
 

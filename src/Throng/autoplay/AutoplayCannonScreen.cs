@@ -15,7 +15,7 @@ internal static class AutoplayCannonScreen
 {
     private static AimCanonController? Aim()
     {
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         return ui.Exists() ? ui.SceneObject.GetComponentInChildren<AimCanonController>() : null;
     }
 

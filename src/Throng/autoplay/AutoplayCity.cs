@@ -176,7 +176,7 @@ internal sealed class AutoplayCity
 
     private static OpenLocationButton? CityButton()
     {
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         if (!ui.Exists()) return null;
         foreach (var child in ui.Transform.Children)
         {
@@ -190,7 +190,7 @@ internal sealed class AutoplayCity
 
     private static T? Find<T>() where T : class
     {
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         if (!ui.Exists()) return null;
         foreach (var child in ui.Transform.Children)
         {

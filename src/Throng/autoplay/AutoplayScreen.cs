@@ -19,7 +19,7 @@ internal static class AutoplayScreen
 {
     public static TypePanelID OpenPanel()
     {
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         return ui.Exists() && ui.StackCount > 0 ? (TypePanelID)ui.CurrentPanelId() : TypePanelID.NONE;
     }
 
@@ -32,7 +32,7 @@ internal static class AutoplayScreen
     public static bool ButtonCentre(TypePanelID id, out Vector2 centre)
     {
         centre = default;
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         if (!ui.Exists()) return false;
         var panels = ui.Transform.Children;
         for (var i = 0; i < panels.Count; i++)
@@ -132,7 +132,7 @@ internal static class AutoplayScreen
     /// <summary>The bonus gate whose arrow menu is up on the gameplay panel, if any.</summary>
     public static BonusGate? BonusGateMenu()
     {
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         if (!ui.Exists() || OpenPanel() != TypePanelID.GAMEPLAY) return null;
         foreach (var child in ui.Transform.Children)
         {
@@ -146,7 +146,7 @@ internal static class AutoplayScreen
     /// <summary>The prize screen on top, if it is.</summary>
     public static ScreenPrizeManager? PrizeScreen()
     {
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         if (!ui.Exists() || OpenPanel() != TypePanelID.PRISE) return null;
         foreach (var child in ui.Transform.Children)
             if (child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<ScreenPrizeManager>() is { } panel) return panel;
@@ -156,7 +156,7 @@ internal static class AutoplayScreen
     /// <summary>The diamond win panel on top, if it is.</summary>
     public static WinDiamondPanel? DiamondPanel()
     {
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         if (!ui.Exists() || OpenPanel() != TypePanelID.WIN_BOSS) return null;
         foreach (var child in ui.Transform.Children)
             if (child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<WinDiamondPanel>() is { } panel) return panel;

@@ -145,7 +145,7 @@ internal sealed class AutoplayShop
 
     private static SceneObject? Panel(TypePanelID id)
     {
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         if (!ui.Exists()) return null;
         foreach (var child in ui.Transform.Children)
             if (child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<IPanel>()?.Id == (int)id) return child.SceneObject;

@@ -33,7 +33,7 @@ internal sealed class CityDemo : DemoStaging
 
     protected override void Update()
     {
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         if (!ui.Exists() || ui.StackCount == 0) return;
         if (!_opened)
         {
@@ -46,8 +46,8 @@ internal sealed class CityDemo : DemoStaging
         // An interstitial on the way in stops the game's time until it closes.
         if (_acted || Engine.Time.Time.TimeScale <= 0 || ++_frames < 45) return;
         _acted = true;
-        var meta = MetaGameController.Instance;
-        var piece = LocationController.Open?.Piece;
+        var meta = Services.Find<MetaGameController>();
+        var piece = Services.Find<LocationController>()?.Piece;
         if (meta == null || piece == null) return;
         if (_what == "run")
             foreach (var b in piece._buildingComponents)
@@ -64,7 +64,7 @@ internal sealed class CityDemo : DemoStaging
         if (location == null) return;
         Saves.OpenLocation.Value = 1;
         Saves.BuildTutorial.Value = 6;
-        CurrencyLedger.Instance.Set(Currency.Crystals, 30, "demo:city");
+        Services.Get<CurrencyLedger>().Set(Currency.Crystals, 30, "demo:city");
         var data = LocationRules.Fresh(location);
         data.Data.Clear();
         for (var i = 0; i < Math.Min(4, location.Levels.Count); i++)

@@ -118,14 +118,14 @@ public static class GameBoot
         Prefs.Store = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
         PhysicsLayers.Load(Assets.PathOf("config/layers.json"), BuiltInFiles.Text(BuiltInFiles.Layers), BuiltInFiles.NeededCollisions);
         Saves.Load();
-        CurrencyLedger.Instance.Open(dataDir);
+        Services.Get<CurrencyLedger>().Open(dataDir);
         Services.Set<IReadyVideos>(new AdReadyVideos());
         Services.Get<StoreUnlocks>().Unlocked += id =>
         {
             TJ.SkinUnlock(id);
             SoundManager.Play(SoundNames.UnlockSkin);
         };
-        Throng.Finales.EndCanon.OpenPanel = id => UI.Instance?.Open(id, null);
+        Throng.Finales.EndCanon.OpenPanel = id => Services.Find<UI>()?.Open(id, null);
         Localization.Load(Assets.PathOf("localization/terms.json"));
         // The language the player chose last time, unless the command line names one.
         var saved = Saves.Language.Value;
@@ -188,11 +188,11 @@ public static class GameBoot
 
         protected override void Update()
         {
-            var ui = UI.Instance;
+            var ui = Services.Find<UI>();
             if (!GameManager.LevelActive.Exists() || !ui.Exists() || ui.StackCount == 0 || ui.CurrentPanelId() != (int)TypePanelID.START) return;
             if (Popup != null)
             {
-                if (Popup == "settings") Setting.Instance?.Show();
+                if (Popup == "settings") Services.Find<Setting>()?.Show();
                 else if (Popup == "exit") BackKey.NothingOpen?.Invoke();
                 else ui.GetComponentInChildren<ToggleLocalizationContainer>()?.ShowList();
                 Log.Info($"--popup {Popup}: opened");
@@ -230,7 +230,7 @@ public static class GameBoot
 
         protected override void LateUpdate()
         {
-            var ui = UI.Instance;
+            var ui = Services.Find<UI>();
             _drawn = SceneManager.ActiveScene.Name == GameScenes.Home && GameManager.LevelActive.Exists()
                 && ui.Exists() && ui.StackCount > 0 && ui.CurrentPanelId() == (int)TypePanelID.START;
         }

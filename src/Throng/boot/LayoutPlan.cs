@@ -46,7 +46,7 @@ public sealed record LayoutPlan(IReadOnlyList<LayoutScreen> Screens, IReadOnlyLi
             if (NotOffered.Contains(id)) continue;
             list.Add(new LayoutScreen(name, "--panel", name) { Ready = LayoutScreen.PanelShows(id), Setup = Returning });
         }
-        list.Add(Popup("settings", () => Setting.Instance is { Shown: true }));
+        list.Add(Popup("settings", () => Services.Find<Setting>() is { Shown: true }));
         list.Add(Popup("exit", LayoutScreen.Shows<Exit>(e => e.Shown)));
         list.Add(Popup("language", LayoutScreen.Shows<ToggleLocalizationContainer>(c => c.Shown && c._dropDown is { IsOpen: true })));
         foreach (var what in StoreDemo.Whats) list.Add(Demo("store-demo", what, StoreDemo.ObjectName, [0.4f, 3f]));
@@ -78,18 +78,18 @@ public sealed record LayoutPlan(IReadOnlyList<LayoutScreen> Screens, IReadOnlyLi
         };
         yield return new LayoutScreen("city-hammers-short", "--city-demo", "run")
         {
-            Ready = () => MetaGameController.Instance != null && LayoutScreen.Find<BuildButtonComponent>() != null,
+            Ready = () => Services.Find<MetaGameController>() != null && LayoutScreen.Find<BuildButtonComponent>() != null,
             Setup = Returning, Moments = [1f, 3f],
             AtReady = () =>
             {
-                CurrencyLedger.Instance.Set(Currency.Crystals, 3, "check:layout");
+                Services.Get<CurrencyLedger>().Set(Currency.Crystals, 3, "check:layout");
                 LayoutScreen.Find<BuildButtonComponent>()?.ShowNeed();
             },
         };
         foreach (var (name, open) in new (string, Action)[] { ("privacy-page", Platform.Platform.OpenPrivacyPolicy), ("agreement-page", Platform.Platform.OpenUserAgreement) })
             yield return new LayoutScreen(name, "--popup", "settings")
             {
-                Ready = () => Setting.Instance is { Shown: true }, Setup = Returning, Moments = [0.5f], AtReady = open,
+                Ready = () => Services.Find<Setting>() is { Shown: true }, Setup = Returning, Moments = [0.5f], AtReady = open,
             };
         yield return new LayoutScreen("video-ad", "--panel", "START")
         {

@@ -30,7 +30,7 @@ public sealed record LayoutScreen(string Name, params string[] Args)
 
     /// <summary>The panel with this id is on top.</summary>
     public static Func<bool> PanelShows(TypePanelID id) => () =>
-        UI.Instance is { } ui && ui.Exists() && ui.StackCount > 0 && ui.CurrentPanelId() == (int)id && ui.TopPanelObject is { ActiveInHierarchy: true };
+        Services.Find<UI>() is { } ui && ui.Exists() && ui.StackCount > 0 && ui.CurrentPanelId() == (int)id && ui.TopPanelObject is { ActiveInHierarchy: true };
 
     /// <summary>An active component of this kind is on a canvas and says it shows.</summary>
     public static Func<bool> Shows<T>(Func<T, bool> shown) where T : Component => () => Find<T>() is { } c && shown(c);

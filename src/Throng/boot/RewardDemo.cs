@@ -34,7 +34,7 @@ internal sealed class RewardDemo : DemoStaging
 
     protected override void Update()
     {
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         if (!GameManager.LevelActive.Exists() || !ui.Exists() || ui.StackCount == 0) return;
         if (!_opened)
         {

@@ -32,14 +32,14 @@ internal sealed class StoreDemo : DemoStaging
 
     protected override void Update()
     {
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         if (!ui.Exists() || ui.StackCount == 0 || ui.CurrentPanelId() != (int)TypePanelID.STORE || ++_frames < 240) return;
         foreach (var c in ui.SceneObject.GetComponentsInChildren<StoreController>())
         {
             if (_what == "page2") c._storeScrollSnap?.MoveToIndex(1);
             else if (_what == "roulette")
             {
-                CurrencyLedger.Instance.Set(Currency.Coins, 3000, "demo:store");
+                Services.Get<CurrencyLedger>().Set(Currency.Coins, 3000, "demo:store");
                 c.SceneObject.GetComponentInChildren<CustomOpenStoreItemButton>()?.OnClick();
             }
             else

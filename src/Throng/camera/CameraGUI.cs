@@ -9,8 +9,6 @@ using Throng.Engine.Render;
 /// </summary>
 public sealed class CameraGUI : Component
 {
-    public static CameraGUI? Instance => Services.Find<CameraGUI>();
-
     protected override void Awake() => Services.Claim(this);
 
     protected override void OnDestroy() => Services.Release(this);

@@ -7,7 +7,7 @@ public sealed class LookAtCameraGUI : Component
 {
     internal CameraGUI? _camera;
 
-    protected override void Start() => _camera ??= CameraGUI.Instance;
+    protected override void Start() => _camera ??= Services.Find<CameraGUI>();
 
     protected override void LateUpdate()
     {

@@ -183,7 +183,7 @@ public sealed class BuildButtonComponent : Component
         }
         if (!isAds) CurrencyLedger.TrySpendCrystals(Cost, "build:" + LocationId + ":" + LocationLevel.Level);
         // The visit's statistic: something was built (a refused record above built nothing).
-        if (MetaGameController.Instance is { } meta) meta.AnalyticsBuilding = 1;
+        if (Services.Find<MetaGameController>() is { } meta) meta.AnalyticsBuilding = 1;
         _vibroClick.Vibrate();
         SoundManager.PlaySound(SoundNames.build);
     }

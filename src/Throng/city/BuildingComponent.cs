@@ -41,9 +41,9 @@ public sealed class BuildingComponent : Component
     private void PointAtMe()
     {
         if (!this.Exists() || Saves.BuildTutorial.Value != 4 || Controller is not { } c || !c.IsFullBulding()) return;
-        MetaGameController.Instance?.ToFadeImage();
+        Services.Find<MetaGameController>()?.ToFadeImage();
         c.OnTutorial += OnDisableTutorialBuild;
-        var cam = CameraControllerMetaGame.Instance;
+        var cam = Services.Find<CameraControllerMetaGame>();
         cam?.ToMoveCameraOfObject(Transform.Position, null);
         cam?.ToScaleCameraOfObject(SCALE_BUILDING, null);
     }
@@ -51,7 +51,7 @@ public sealed class BuildingComponent : Component
     public void OnDisableTutorialBuild()
     {
         if (Saves.BuildTutorial.Value == 4) Saves.BuildTutorial.Value = 5;
-        MetaGameController.Instance?.HideFadeImage();
+        Services.Find<MetaGameController>()?.HideFadeImage();
         if (Controller is { } c) c.OnTutorial -= OnDisableTutorialBuild;
     }
 
@@ -74,7 +74,7 @@ public sealed class BuildingComponent : Component
         _levelCost = maxCost;
         SceneObject.SetActive(true);
         Look.state = Builnding.State.Active;
-        if (isCamMove && cost >= maxCost) CameraControllerMetaGame.Instance?.ToMoveCameraOfObject(Transform.Position, null);
+        if (isCamMove && cost >= maxCost) Services.Find<CameraControllerMetaGame>()?.ToMoveCameraOfObject(Transform.Position, null);
     }
 
     /// <summary>Hides the building this one replaces, or only its child of that name.</summary>

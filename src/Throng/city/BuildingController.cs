@@ -35,7 +35,7 @@ public sealed class BuildingController : Component
     public event Action? OnTutorial;
 
     private Builnding? Look => GetComponent<Builnding>();
-    private static MetaGameController? Meta => MetaGameController.Instance;
+    private static MetaGameController? Meta => Services.Find<MetaGameController>();
 
     public static string RecordNameOf(string locationId, string objectName) => locationId + "_" + objectName;
 

@@ -101,7 +101,7 @@ public sealed class Builnding : Component
         _spawnWait = ShipSettings.Current.SpawnSeconds;
         _toSpawn--;
         Sent++;
-        var pool = PedestrianPool.instance;
+        var pool = Services.Find<PedestrianPool>();
         var p = pool?.spawnFromPool(route.Count > 0 ? route[0] : Transform.Position, Quaternion.Identity);
         p?.Run(this, ShipSettings.Current.RunnerSpeed);
     }

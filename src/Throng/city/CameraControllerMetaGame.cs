@@ -34,7 +34,6 @@ public sealed class CameraControllerMetaGame : Component
     private Action? _scaleDone;
     private bool _pressed, _dragged;
 
-    public static CameraControllerMetaGame? Instance => Services.Find<CameraControllerMetaGame>();
 
     public LocationComponent? Location { get; set; }
     public bool IsMoving => _moveT >= 0;
@@ -51,7 +50,7 @@ public sealed class CameraControllerMetaGame : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Services.Set<CameraControllerMetaGame>(null);
+        if (Services.Find<CameraControllerMetaGame>() == this) Services.Set<CameraControllerMetaGame>(null);
     }
 
     protected override void OnEnable()
@@ -89,8 +88,8 @@ public sealed class CameraControllerMetaGame : Component
     /// </summary>
     public static bool Covered()
     {
-        if (MetaGameController.Instance is { } meta && (meta.RewardShown || meta.Darkened)) return true;
-        if (CityTutorial.Instance is { Shown: true }) return true;
+        if (Services.Find<MetaGameController>() is { } meta && (meta.RewardShown || meta.Darkened)) return true;
+        if (Services.Find<CityTutorial>() is { Shown: true }) return true;
         if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true }) return true;
         // The city's own back button is the top handler while nothing else is up.
         return BackKey.Top is { } top && top is not BackMetaGame && !(top is Component c && !c.Exists());
@@ -114,7 +113,7 @@ public sealed class CameraControllerMetaGame : Component
     public void Tap(Vector2 screen)
     {
         // The full ship sails to attack at a tap, as its button does.
-        if (MetaGameController.Instance is { AttackOffered: true } meta && meta._shipController is { } ship && Near(screen, ship.Transform.Position, ship._radius))
+        if (Services.Find<MetaGameController>() is { AttackOffered: true } meta && meta._shipController is { } ship && Near(screen, ship.Transform.Position, ship._radius))
         {
             _vibroClick.Vibrate();
             meta.OnClickAttack();

@@ -13,7 +13,6 @@ public sealed class CityTutorial : Component
     public SceneObject? _fade, _finger, _hint;
     public BuildButtonComponent? _buildButton;
 
-    public static CityTutorial? Instance => Services.Find<CityTutorial>();
 
     /// <summary>The darkening is up, pointing at the build button.</summary>
     public bool Shown => _fade is { ActiveInHierarchy: true };
@@ -22,7 +21,7 @@ public sealed class CityTutorial : Component
 
     protected override void OnDisable()
     {
-        if (Instance == this) Services.Set<CityTutorial>(null);
+        if (Services.Find<CityTutorial>() == this) Services.Set<CityTutorial>(null);
     }
 
     protected override void Update()

@@ -192,7 +192,7 @@ public sealed class LocationComponent : Component
         var level = _selectedEntityButtonLevel;
         var group = level != null ? LocationRules.FindGroup(level, _selectedEntityButtonId) : null;
         if (level == null || group == null) return false;
-        EventsAnalytics.Instance?.AnalyticsEventCompleteBuildingComplete((GetCurrentLevel() + 1).ToString(CultureInfo.InvariantCulture), isAds);
+        Services.Find<EventsAnalytics>()?.AnalyticsEventCompleteBuildingComplete((GetCurrentLevel() + 1).ToString(CultureInfo.InvariantCulture), isAds);
         return BuildFinalize(isFullBuild, level, group);
     }
 
@@ -248,7 +248,7 @@ public sealed class LocationComponent : Component
     }
 
     private void ShowGroup(EntityData group) =>
-        CameraControllerMetaGame.Instance?.ToMoveCameraOfObject(Transform.Position + group.PoistionScreen, null);
+        Services.Find<CameraControllerMetaGame>()?.ToMoveCameraOfObject(Transform.Position + group.PoistionScreen, null);
 
     public bool SaveLocation() => LocationManager.TrySave(_saveData);
 

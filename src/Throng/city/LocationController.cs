@@ -41,7 +41,6 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
     public LocationComponent? Piece => _locationComponent;
     public CameraControllerMetaGame? CameraController { get; private set; }
 
-    public static LocationController? Open => Services.Find<LocationController>();
 
     public override IEnumerator Show()
     {
@@ -74,7 +73,7 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
     protected override void OnDestroy()
     {
         Teardown();
-        if (Open == this) Services.Set<LocationController>(null);
+        if (Services.Find<LocationController>() == this) Services.Set<LocationController>(null);
     }
 
     public void SetData(IDataProvider dataProvider)
@@ -180,7 +179,7 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
     private void Close()
     {
         if (!SceneObject.ActiveSelf) return;
-        UI.Instance?.Open(TypePanelID.START);
+        Services.Find<UI>()?.Open(TypePanelID.START);
     }
 
     private void Teardown()
@@ -212,7 +211,7 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
         // A finished location offers the next one; moving on is the player's choice.
         var piece = _locationComponent;
         // Not while the ship is away or its reward waits: the squad comes home first.
-        var offer = piece != null && piece.IsNextLocationAvailable && piece.IsLocationComplete() && !(MetaGameController.Instance?.Busy ?? false);
+        var offer = piece != null && piece.IsNextLocationAvailable && piece.IsLocationComplete() && !(Services.Find<MetaGameController>()?.Busy ?? false);
         if (_nextButton != null && _nextButton.ActiveSelf != offer) _nextButton.SetActive(offer);
     }
 

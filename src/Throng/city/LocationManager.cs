@@ -17,7 +17,6 @@ public sealed class LocationManager : Component
     /// <summary>Set once the start-up catch-up has run in this boot.</summary>
     public static bool IsSave => Services.Find<CatchUpState>()?.Done == true;
 
-    public static LocationManager? Instance => Services.Find<LocationManager>();
 
     public IReadOnlyList<Location> Locations => CitySettings.Current.Locations;
 
@@ -48,7 +47,7 @@ public sealed class LocationManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Services.Set<LocationManager>(null);
+        if (Services.Find<LocationManager>() == this) Services.Set<LocationManager>(null);
     }
 
     public static string GetCurrentLocationId()

@@ -32,7 +32,6 @@ public sealed class MetaGameController : Component
     private readonly VibrationConfig _vibroClick = new();
     private bool _buildShown, _attackUnderWay, _listening;
 
-    public static MetaGameController? Instance => Services.Find<MetaGameController>();
 
     public int Capacity => _shipController?.MaxPassengers ?? ShipSettings.Current.Capacity(Saves.ShipLevel.Value);
     /// <summary>Every place on the ship is taken (or it is away attacking): the buildings are greyed.</summary>
@@ -87,7 +86,7 @@ public sealed class MetaGameController : Component
         OnFullShip -= FullShipShown;
         _buttonAttack?.SetActive(false);
         _panelWonSquad?.Close();
-        if (Instance == this) Services.Set<MetaGameController>(null);
+        if (Services.Find<MetaGameController>() == this) Services.Set<MetaGameController>(null);
     }
 
     private static void MoveSquadToStock()
@@ -176,7 +175,7 @@ public sealed class MetaGameController : Component
         if (Saves.BuildTutorial.Value < 6) Saves.BuildTutorial.Value = 6;
         _buttonAttack?.SetActive(false);
         _shipController.CommitAttack();
-        var cam = CameraControllerMetaGame.Instance;
+        var cam = Services.Find<CameraControllerMetaGame>();
         cam?.ToMoveCameraOfObject(_shipController._shipRootAttack, null);
         cam?.ToScaleCameraOfObject(CAMERA_SIZE_SHIP, null);
         Services.Get<GameTimer>().AddTimer(ShipController.TimerName, ATTACK_DELAY, () =>
@@ -196,7 +195,7 @@ public sealed class MetaGameController : Component
     /// </summary>
     public void ShowRun(Vector3 building, int side)
     {
-        var cam = CameraControllerMetaGame.Instance;
+        var cam = Services.Find<CameraControllerMetaGame>();
         if (cam?._camera == null || _shipController == null) return;
         var root = _shipController.Root(side);
         var b = Viewport(cam._camera, building);

@@ -117,11 +117,11 @@ public sealed class OpenLocationButton : Component
     {
         if (_isLocked)
         {
-            FloatTip.inst?.Show(Localization.Get("CITY_LOCKED"), 2);
+            Services.Find<FloatTip>()?.Show(Localization.Get("CITY_LOCKED"), 2);
             return;
         }
-        var ui = UI.Instance;
-        EventsAnalytics.Instance?.AnalyticsEventBuildingEnter(ui.Exists() && ui.StackCount > 0 ? PanelNames.Of(ui.CurrentPanelId()) : "");
+        var ui = Services.Find<UI>();
+        Services.Find<EventsAnalytics>()?.AnalyticsEventBuildingEnter(ui.Exists() && ui.StackCount > 0 ? PanelNames.Of(ui.CurrentPanelId()) : "");
         if (Saves.BuildTutorial.Value == 0) Saves.BuildTutorial.Value = 1;
         _fadeImage?.SceneObject.SetActive(false);
         _fingerRoot?.SetActive(false);
@@ -131,6 +131,6 @@ public sealed class OpenLocationButton : Component
     public void OpenRoom()
     {
         _location = LocationManager.GetCurrentLocation();
-        if (_location != null) UI.Instance?.Open(TypePanelID.LOCATION, new DataProvider(_location));
+        if (_location != null) Services.Find<UI>()?.Open(TypePanelID.LOCATION, new DataProvider(_location));
     }
 }

@@ -15,7 +15,7 @@ public sealed class Patrol : Component
     {
         route.Reverse();
         Builnding.Measure(route, diffList, out length);
-        var pool = PedestrianPool.instance;
+        var pool = Services.Find<PedestrianPool>();
         if (pool == null || route.Count < 2) return;
         var rng = new Random(_seed);
         for (var i = 0; i < _count; i++)

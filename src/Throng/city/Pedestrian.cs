@@ -123,9 +123,9 @@ public sealed class Pedestrian : Component
     private void Board()
     {
         building = null;
-        MetaGameController.Instance?.PedestrianArrived();
+        Services.Find<MetaGameController>()?.PedestrianArrived();
         _vibrationConfig.Vibrate();
         SoundManager.PlaySound(SoundNames.battle);
-        PedestrianPool.instance?.AddBackToPool(this);
+        Services.Find<PedestrianPool>()?.AddBackToPool(this);
     }
 }

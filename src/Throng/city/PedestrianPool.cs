@@ -10,8 +10,6 @@ using Throng.Engine.Render;
 /// </summary>
 public sealed class PedestrianPool : Component
 {
-    public static PedestrianPool? instance => Services.Find<PedestrianPool>();
-
     public SceneObject? pedastrianPrefab;
     public Color pedastrianSingleColor = Color.FromHex("#F2A03D");
     public readonly Queue<Pedestrian> FreePedestrianQueue = new();
@@ -23,7 +21,7 @@ public sealed class PedestrianPool : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) Services.Set<PedestrianPool>(null);
+        if (Services.Find<PedestrianPool>() == this) Services.Set<PedestrianPool>(null);
     }
 
     public void Warm(int count)

@@ -21,7 +21,7 @@ public sealed class RoomController : Panel, IDataConsumer, IDestroyable, IBackHa
 
     protected override void OnDisable() => BackKey.Unregister(this);
 
-    public void OnBack() => UI.Instance?.Open(TypePanelID.LOCATION, null);
+    public void OnBack() => Services.Find<UI>()?.Open(TypePanelID.LOCATION, null);
 
     public void Destroy() { }
 
@@ -63,6 +63,6 @@ public sealed class RoomController : Panel, IDataConsumer, IDestroyable, IBackHa
     {
         Saves.Location.Value = location.Id;
         if (!LocationManager.HasRecord(location)) LocationManager.TrySave(LocationRules.Fresh(location));
-        UI.Instance?.Open(TypePanelID.LOCATION, new DataProvider(location));
+        Services.Find<UI>()?.Open(TypePanelID.LOCATION, new DataProvider(location));
     }
 }

@@ -37,7 +37,7 @@ public sealed class ShipController : Component
 
     private MetaGameController? _meta;
     // Kept past the controller's own end: the last save of a closing city still knows the passengers sent.
-    private MetaGameController? Meta => _meta ??= MetaGameController.Instance;
+    private MetaGameController? Meta => _meta ??= Services.Find<MetaGameController>();
 
     protected override void Awake() => _maxPassengers = ShipSettings.Current.Capacity(Saves.ShipLevel.Value);
 
@@ -119,7 +119,7 @@ public sealed class ShipController : Component
     {
         if (Saves.BuildTutorial.Value != 5) return;
         Meta?.ToFadeImage();
-        CameraControllerMetaGame.Instance?.ToMoveCameraOfObject(_shipRootMove, null);
+        Services.Find<CameraControllerMetaGame>()?.ToMoveCameraOfObject(_shipRootMove, null);
         Services.Get<GameTimer>().AddTimer(TimerName, 0.7f, () =>
         {
             _fingerTutorial?.SetActive(true);

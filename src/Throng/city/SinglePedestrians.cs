@@ -19,7 +19,7 @@ public sealed class SinglePedestrians : Wanderer
         _speed = 3;
         _pauseMin = 3;
         _pauseMax = 4;
-        var pool = PedestrianPool.instance;
+        var pool = Services.Find<PedestrianPool>();
         _pedestrian = pool?.spawnFromPool(_centre, Quaternion.Identity);
         if (_pedestrian == null) return;
         _pedestrian.state = Pedestrian.State.Single;

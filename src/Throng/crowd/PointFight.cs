@@ -5,12 +5,10 @@ using Throng.Engine.Core;
 /// <summary>Where the current fight happens: members in a fight chase this point. One for the whole process.</summary>
 public sealed class PointFight : Component
 {
-    public static PointFight? Instance => Services.Find<PointFight>();
-
     protected override void Awake() => Services.Claim(this);
 
     protected override void OnDestroy() => Services.Release(this);
 
     /// <summary>The point, created in the persistent scene on first use.</summary>
-    public static PointFight Ensure() => Instance ?? new SceneObject("PointFight").AddComponent<PointFight>();
+    public static PointFight Ensure() => Services.Find<PointFight>() ?? new SceneObject("PointFight").AddComponent<PointFight>();
 }

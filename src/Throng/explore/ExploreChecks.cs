@@ -59,7 +59,7 @@ internal sealed class ExploreChecks
         string? closer = null;
         foreach (var b in _buttons)
             if (ExploreScreen.IsCloser(b)) { closer = ExploreScreen.Label(b); break; }
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         _escape = new EscapeBefore(_screen.Name(), ui.Exists() && ui.StackCount > 0, closer, Asked(), Throng.Platform.Platform.ExitRequested);
     }
 
@@ -87,7 +87,7 @@ internal sealed class ExploreChecks
 
     private void CheckLedger()
     {
-        var agrees = CurrencyLedger.Instance.CheckAgreement(out var fault);
+        var agrees = Services.Get<CurrencyLedger>().CheckAgreement(out var fault);
         // Raised when the disagreement begins, not on every frame it lasts.
         if (!agrees && !_ledgerFaulted) Fault?.Invoke("ledger", null, fault);
         _ledgerFaulted = !agrees;
@@ -95,7 +95,7 @@ internal sealed class ExploreChecks
 
     private void WatchPanels()
     {
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         if (!ui.Exists()) return;
         if (_watchedUi != ui)
         {
@@ -122,7 +122,7 @@ internal sealed class ExploreChecks
         _escapeAt = -1;
         var before = _escape;
         // Esc while the game is still loading has no screen to close yet.
-        if (!before.HasUi || !UI.Instance.Exists()) return;
+        if (!before.HasUi || Services.Find<UI>() == null) return;
         if (Throng.Platform.Platform.ExitRequested && !before.Quit)
         {
             Fault?.Invoke("esc", before.Screen, $"Esc on {before.Screen} left the game without asking");

@@ -153,11 +153,11 @@ internal sealed class ExploreHand(int seed)
     /// <summary>A tap on a building, a build place or the ship of the city on screen; false when none shows.</summary>
     private bool TapCity(HeadlessHost host)
     {
-        var cam = CameraControllerMetaGame.Instance;
+        var cam = Services.Find<CameraControllerMetaGame>();
         var place = cam?.Location;
         if (cam?._camera == null || place == null) return false;
         var targets = place._buildingComponents;
-        var ship = MetaGameController.Instance?._shipController;
+        var ship = Services.Find<MetaGameController>()?._shipController;
         var n = targets.Count + (ship != null ? 1 : 0);
         if (n == 0) return false;
         var i = _random.Next(n);

@@ -42,22 +42,22 @@ internal sealed class ExploreScreen
     public string Name()
     {
         if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } sdk) return sdk.Overlay.Screen is { IsVideo: true } ? "ad:video" : "ad:interstitial";
-        if (PlatformPage.Open != null) return "page";
-        var ui = UI.Instance;
+        if (Services.Find<PlatformPage>() != null) return "page";
+        var ui = Services.Find<UI>();
         // Until the home scene has its level the loading screen shows, whatever panel waits behind it.
         var loading = !ui.Exists() || ui.StackCount == 0 || !GameManager.LevelActive.Exists();
         if (ExitShown) return (loading ? Loading : PanelNames.Of(ui!.CurrentPanelId())) + "+exit";
         if (loading) return Loading;
         var name = PanelNames.Of(ui!.CurrentPanelId());
         var top = ui.TopPanelObject;
-        if (Setting.Instance is { Shown: true }) return name + "+settings";
+        if (Services.Find<Setting>() is { Shown: true }) return name + "+settings";
         if (FindChooser() is { Shown: true } chooser && chooser.SceneObject.ActiveInHierarchy) return name + (chooser._dropDown is { IsOpen: true } ? "+language list" : "+language");
         if (top != null && top.ActiveInHierarchy)
         {
             if (top.GetComponentInChildren<ChestController>() != null) return name + "+chests";
             if (top.GetComponentInChildren<BonusGate>() is { MenuOpen: true }) return name + "+bonus";
         }
-        if (MetaGameController.Instance is { RewardShown: true }) return name + "+squad";
+        if (Services.Find<MetaGameController>() is { RewardShown: true }) return name + "+squad";
         return name;
     }
 
@@ -118,7 +118,7 @@ internal sealed class ExploreScreen
 
     private ToggleLocalizationContainer? FindChooser()
     {
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         if (_chooser.Exists() && _chooserUi == ui) return _chooser;
         _chooserUi = ui;
         return _chooser = ui.Exists() ? ui.GetComponentInChildren<ToggleLocalizationContainer>(includeInactive: true) : null;

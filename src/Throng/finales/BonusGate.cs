@@ -251,7 +251,7 @@ public sealed class BonusGate : Component
     /// </summary>
     public static void EaseTime(float from, float to, Action? callback)
     {
-        var manager = GameTimeManager.Instance;
+        var manager = Services.Find<GameTimeManager>();
         if (manager.Exists() && !manager.IsEasing)
         {
             manager.ShootShangeTime(from, to, callback);

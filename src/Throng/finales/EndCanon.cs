@@ -71,7 +71,7 @@ public sealed class EndCanon : Component
     // The level's palette can be chosen after the tile is built (the next level loads on the same tap): follow it.
     protected override void OnEnable()
     {
-        _palette = PalitraManager.Instance;
+        _palette = Services.Find<PalitraManager>();
         if (_palette == null) return;
         _onPalette ??= Scenery;
         _palette.Changed += _onPalette;

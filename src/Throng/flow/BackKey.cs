@@ -62,7 +62,7 @@ public sealed class BackKey : Component
             return;
         }
         // A platform page shown in the game lies over every panel and pop-up.
-        if (PlatformPage.Open is { } page)
+        if (Services.Find<PlatformPage>() is { } page)
         {
             page.Close();
             return;

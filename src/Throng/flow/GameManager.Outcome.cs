@@ -18,19 +18,19 @@ public sealed partial class GameManager
         Saves.LevelCompleteSum.Add(1);
         if (Saves.BuildTutorial.Value == 3) Saves.BuildTutorial.Value = 4;
         Saves.CurrentLevel.Value = SelectLevelUsualyOrBoss();
-        if (EventsAnalytics.Instance.Exists())
+        if (Services.Find<EventsAnalytics>() is { } analytics)
         {
-            if (WinType == TypeWin.BOSS) EventsAnalytics.Instance.AnalyticsEventWinFull();
-            else EventsAnalytics.Instance.AnalyticsEventWinUsualy();
+            if (WinType == TypeWin.BOSS) analytics.AnalyticsEventWinFull();
+            else analytics.AnalyticsEventWinUsualy();
         }
 
         var won = Saves.LevelCompleteSum.Value;
         if (PrizeDue(won))
         {
-            UI.Instance?.Open(TypePanelID.PRISE);
+            Services.Find<UI>()?.Open(TypePanelID.PRISE);
             return;
         }
-        UI.Instance?.Open(WinPanel(won, cannon), new DataProvider(true));
+        Services.Find<UI>()?.Open(WinPanel(won, cannon), new DataProvider(true));
     }
 
     /// <summary>The template index of the cannon level.</summary>
@@ -50,8 +50,8 @@ public sealed partial class GameManager
     {
         AD.LevelEnded();
         ReportFailure();
-        UI.Instance?.Open(TypePanelID.LOSE);
-        if (EventsAnalytics.Instance.Exists()) EventsAnalytics.Instance.AnalyticsEventLose();
+        Services.Find<UI>()?.Open(TypePanelID.LOSE);
+        if (Services.Find<EventsAnalytics>() is { } analytics) analytics.AnalyticsEventLose();
     }
 
     private void OnLoseBoss()
@@ -59,8 +59,8 @@ public sealed partial class GameManager
         AD.LevelEnded();
         ReportFailure();
         CurrencyLedger.AddCoins(CashCouins, "boss_lose");
-        UI.Instance?.Open(TypePanelID.LOSEBOSS);
-        if (EventsAnalytics.Instance.Exists()) EventsAnalytics.Instance.AnalyticsEventWinWothoutBoss();
+        Services.Find<UI>()?.Open(TypePanelID.LOSEBOSS);
+        if (Services.Find<EventsAnalytics>() is { } analytics) analytics.AnalyticsEventWinWothoutBoss();
     }
 
     private static void ReportFailure()
@@ -89,7 +89,7 @@ public sealed partial class GameManager
         for (var level = from; level <= reached; level++)
         {
             var threshold = level * CrystalTotalStep;
-            if (EventsAnalytics.Instance.Exists()) EventsAnalytics.Instance.AnalyticsEventDiamondTotal(threshold.ToString());
+            if (Services.Find<EventsAnalytics>() is { } analytics) analytics.AnalyticsEventDiamondTotal(threshold.ToString());
             Services.Find<CrystalTotalReports>()?.Raise(threshold);
         }
     }

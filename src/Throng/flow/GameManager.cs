@@ -20,7 +20,7 @@ public sealed partial class GameManager : Component
     public const float DELAY_WIN = 3;
     public const float DELAY_LOSE = 2;
 
-    public static GameManager? Instance => Services.Find<GameManager>(includeDestroyed: true);
+    private static GameManager? Live => Services.Find<GameManager>(includeDestroyed: true);
 
     internal bool _generateLevelOnStart = true;
     internal List<SceneObject> _prefLevel = new();
@@ -37,8 +37,8 @@ public sealed partial class GameManager : Component
     public static int CashCouins { get => Session.CashCouins; set => Session.CashCouins = value; }
     public static int CashDiamonds { get => Session.CashDiamonds; set => Session.CashDiamonds = value; }
     public static TypeWin WinType { get => Session.WinType; set => Session.WinType = value; }
-    public static Level? LevelActive => Instance?._levelActive;
-    public static SceneObject? DirectionLight => Instance?._directionLight;
+    public static Level? LevelActive => Live?._levelActive;
+    public static SceneObject? DirectionLight => Live?._directionLight;
     public SceneObject? TopGradient => _topGradient;
 
     protected override void Awake()
@@ -68,7 +68,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
+        if (Live != this) return;
         Saves.DiamondFull.OnChanged -= EventTotalCristals;
         Session.InitCrowdPlayer = null;
         Services.Release(this);
@@ -90,7 +90,7 @@ public sealed partial class GameManager : Component
 
     protected override void OnEnable()
     {
-        if (Instance != this) return;
+        if (Live != this) return;
         EventManager.Listen(Listeners());
     }
 
@@ -101,7 +101,7 @@ public sealed partial class GameManager : Component
 
     protected override void Update()
     {
-        if (DebugKeys.Live && Input.GetKeyDown(Key.P)) UI.Instance?.Open(TypePanelID.PRISE);
+        if (DebugKeys.Live && Input.GetKeyDown(Key.P)) Services.Find<UI>()?.Open(TypePanelID.PRISE);
     }
 
     /// <summary>Boss level when numLevel mod N is N − 1; N = 0 means there are no boss levels.</summary>
@@ -182,7 +182,7 @@ public sealed partial class GameManager : Component
     {
         Saves.LevelCompleteSum.Add(1);
         Saves.CurrentLevel.Value = SelectLevelUsualyOrBoss();
-        EventsAnalytics.Instance?.AnalyticsEventWinFull();
+        Services.Find<EventsAnalytics>()?.AnalyticsEventWinFull();
         LoadLevel();
     }
 
@@ -197,7 +197,7 @@ public sealed partial class GameManager : Component
     private void OnTapToPlay()
     {
         Saves.LevelCountTapToPlay.Add(1);
-        UI.Instance?.Open(TypePanelID.GAMEPLAY);
+        Services.Find<UI>()?.Open(TypePanelID.GAMEPLAY);
         TJ.LevelStart(Saves.LevelCompleteSum.Value + 1);
     }
 
@@ -223,7 +223,7 @@ public sealed partial class GameManager : Component
         }
     }
 
-    private void OnShowPrizePanle() => UI.Instance?.Open(TypePanelID.PRISE);
+    private void OnShowPrizePanle() => Services.Find<UI>()?.Open(TypePanelID.PRISE);
 
     private void OnTapToNext() => BackToStart();
 
@@ -231,7 +231,7 @@ public sealed partial class GameManager : Component
 
     private void BackToStart()
     {
-        UI.Instance?.Open(TypePanelID.START);
+        Services.Find<UI>()?.Open(TypePanelID.START);
         LoadLevel();
     }
 }

@@ -33,7 +33,7 @@ public sealed class KeyTaps : Component
         foreach (var p in PrimaryButton.All)
             if (p.Button is { } b && Reachable(b) && (best == null || p._priority >= best._priority)) best = p;
         if (best?.Button is { } chosen) return Centre(chosen);
-        var ui = UI.Instance;
+        var ui = Services.Find<UI>();
         if (ui.Exists() && ui.StackCount > 0 && ui.TopPanelObject is { } panel && panel.ActiveInHierarchy)
             foreach (var b in panel.GetComponentsInChildren<Button>())
                 if (Reachable(b)) return Centre(b);

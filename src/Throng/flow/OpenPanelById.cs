@@ -20,5 +20,5 @@ public sealed class OpenPanelById : Component
         if (button != null) button.Click -= OnClick;
     }
 
-    private void OnClick() => UI.Instance?.Open(_id, null);
+    private void OnClick() => Services.Find<UI>()?.Open(_id, null);
 }

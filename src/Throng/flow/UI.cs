@@ -10,8 +10,6 @@ using Throng.Engine.UI;
 /// </summary>
 public sealed class UI : Component
 {
-    public static UI? Instance => Services.Find<UI>(includeDestroyed: true);
-
     internal int _initPanelId;
     internal int _maxCountHistory = 2;
     public SceneObject[] _canvasPanels = Array.Empty<SceneObject>();
@@ -39,7 +37,7 @@ public sealed class UI : Component
     // Initialised on the first enable rather than in Awake: showing a panel runs a sequence, which needs us enabled.
     protected override void OnEnable()
     {
-        if (_initialised || Instance != this) return;
+        if (_initialised || Services.Find<UI>(includeDestroyed: true) != this) return;
         _initialised = true;
         _canvas = GetComponent<Canvas>();
         _stack = new Stack<IPanel>();

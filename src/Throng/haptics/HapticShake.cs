@@ -21,7 +21,6 @@ public sealed class HapticShake : Component
     private float _seconds;
     private float _elapsed;
 
-    public static HapticShake? Current => Services.Find<HapticShake>();
 
     public bool Shaking => Enabled && _elapsed < _seconds;
 
@@ -30,7 +29,7 @@ public sealed class HapticShake : Component
 
     public static void Begin(float amplitude, float seconds)
     {
-        var shake = Current;
+        var shake = Services.Find<HapticShake>();
         if (shake == null)
         {
             var obj = new SceneObject("HapticShake");

@@ -28,7 +28,7 @@ public sealed class CurrencyLedger
         _last[(int)Currency.Crystals] = Saves.Diamond.Value;
     }
 
-    public static CurrencyLedger Instance => Services.Get<CurrencyLedger>();
+    private static CurrencyLedger Ledger => Services.Get<CurrencyLedger>();
 
     /// <summary>The file in use, or null for a ledger kept in memory (no data folder).</summary>
     public string? FilePath => _file?.FilePath;
@@ -88,13 +88,13 @@ public sealed class CurrencyLedger
     /// <summary>Sets the balance (demos and a channel's starting coins), recording the difference.</summary>
     public void Set(Currency c, int value, string reason) => Add(c, (int)Math.Clamp((long)value - Balance(c).Value, int.MinValue, int.MaxValue), reason);
 
-    public static int AddCoins(int delta, string reason) => Instance.Add(Currency.Coins, delta, reason);
+    public static int AddCoins(int delta, string reason) => Ledger.Add(Currency.Coins, delta, reason);
 
-    public static int AddCrystals(int delta, string reason) => Instance.Add(Currency.Crystals, delta, reason);
+    public static int AddCrystals(int delta, string reason) => Ledger.Add(Currency.Crystals, delta, reason);
 
-    public static bool TrySpendCoins(int price, string reason) => Instance.TrySpend(Currency.Coins, price, reason);
+    public static bool TrySpendCoins(int price, string reason) => Ledger.TrySpend(Currency.Coins, price, reason);
 
-    public static bool TrySpendCrystals(int price, string reason) => Instance.TrySpend(Currency.Crystals, price, reason);
+    public static bool TrySpendCrystals(int price, string reason) => Ledger.TrySpend(Currency.Crystals, price, reason);
 
     /// <summary>
     /// True when the saved balances are the ledger's last ones. Asked every frame by checks, so it allocates only

@@ -11,11 +11,10 @@ public sealed partial class GameConfig : Component
     public const string DEFAULT_MESH_SKIN_KEY = "Default";
     public const string DEFAULT_COLOR_SKIN_KEY = "DefaultColor";
 
-    public static GameConfig? Instance => Services.Find<GameConfig>(includeDestroyed: true);
 
     // Answers reads made before the loading scene exists (unit tests of single pieces).
     private static readonly GameConfig Fallback = new();
-    private static GameConfig Cfg => Instance ?? Fallback;
+    private static GameConfig Cfg => Services.Find<GameConfig>(includeDestroyed: true) ?? Fallback;
 
     /// <summary>Path of the designer file; set before the loading scene builds, tests point it elsewhere.</summary>
     internal string _configPath = "";

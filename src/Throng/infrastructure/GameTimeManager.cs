@@ -8,8 +8,6 @@ using Throng.Engine.Time;
 /// <summary>Eases the global time scale between two values (slow motion), on real time.</summary>
 public sealed class GameTimeManager : Component
 {
-    public static GameTimeManager? Instance => Services.Find<GameTimeManager>(includeDestroyed: true);
-
     internal float _timeSmoothToStop = 0.3f;
     internal float _timeSmoothFromStop = 0.3f;
     private Sequence? _corSmooth;

@@ -27,7 +27,7 @@ public sealed class Coloring : Component
     {
         _render ??= GetComponent<MeshRenderer>();
         ApplayMaterial();
-        if (!_followChanges || PalitraManager.Instance is not { } manager) return;
+        if (!_followChanges || Services.Find<PalitraManager>() is not { } manager) return;
         _apply ??= ApplayMaterial;
         _followed = manager;
         manager.Changed += _apply;
@@ -40,7 +40,7 @@ public sealed class Coloring : Component
 
     public void ApplayMaterial()
     {
-        if (_render == null || PalitraManager.Instance is not { } manager) return;
+        if (_render == null || Services.Find<PalitraManager>() is not { } manager) return;
         var materials = manager.AddColoring(this);
         if (materials.Length > 0) _render.Material = materials[0];
     }

@@ -11,7 +11,7 @@ public sealed class ColoringEnv : Component
 
     public void ApplayEnvirovments()
     {
-        var template = PalitraManager.Instance?.AddColoring(this);
+        var template = Services.Find<PalitraManager>()?.AddColoring(this);
         if (template == null) return;
         var piece = SceneObject.Instantiate(template, Transform);
         piece.Transform.Position = Transform.Position;

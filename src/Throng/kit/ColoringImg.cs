@@ -1,5 +1,6 @@
 namespace Throng.Kit;
 
+using Throng.Engine.Core;
 using Throng.Engine.UI;
 
 /// <summary>Gives its image the current palette's picture for its key.</summary>
@@ -11,7 +12,7 @@ public sealed class ColoringImg : ColoringUi
 
     public override void ApplayMaterial()
     {
-        if (_img == null || PalitraManager.Instance?.AddColoring(this) is not { } sprite) return;
+        if (_img == null || Services.Find<PalitraManager>()?.AddColoring(this) is not { } sprite) return;
         _img.Color = sprite.Top;
         if (sprite.Bottom.HasValue) _img.BottomColor = sprite.Bottom;
     }

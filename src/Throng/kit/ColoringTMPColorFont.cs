@@ -1,5 +1,6 @@
 namespace Throng.Kit;
 
+using Throng.Engine.Core;
 using Throng.Engine.UI;
 
 /// <summary>Gives its text the current palette's colour for its key.</summary>
@@ -11,7 +12,7 @@ public sealed class ColoringTMPColorFont : ColoringUi
 
     public override void ApplayMaterial()
     {
-        if (_tmp == null || PalitraManager.Instance is not { } manager) return;
+        if (_tmp == null || Services.Find<PalitraManager>() is not { } manager) return;
         _tmp.Color = manager.AddColoring(this);
     }
 }

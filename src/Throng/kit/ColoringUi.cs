@@ -22,7 +22,7 @@ public abstract class ColoringUi : Component
     {
         FindPart();
         ApplayMaterial();
-        _followed = PalitraManager.Instance;
+        _followed = Services.Find<PalitraManager>();
         if (_followed == null) return;
         _apply ??= ApplayMaterial;
         _followed.Changed += _apply;

@@ -11,13 +11,13 @@ using Throng.Infrastructure;
 /// </summary>
 public sealed class PalitraManager : Component
 {
-    public static PalitraManager? Instance => Services.Find<PalitraManager>(includeDestroyed: true);
+    private static PalitraManager? Live => Services.Find<PalitraManager>(includeDestroyed: true);
 
     /// <summary>Index of the current palette, 0 until a manager selects one.</summary>
-    public static int SelectIndexPalitra => Instance?._selectIndex ?? 0;
+    public static int SelectIndexPalitra => Live?._selectIndex ?? 0;
 
     /// <summary>Levels already played inside the current palette period.</summary>
-    public static int StepBeforeChangePalitra => Instance?._step ?? 0;
+    public static int StepBeforeChangePalitra => Live?._step ?? 0;
 
     /// <summary>A palette forced by a designer's option (<c>--palette</c>); negative: chosen from progress.</summary>
     public static int ForcedIndex
@@ -57,7 +57,7 @@ public sealed class PalitraManager : Component
 
     protected override void OnEnable()
     {
-        if (Instance == this && _onTapToNext != null) EventManager.Listen(GameEvents.TAP_TO_NEXT, _onTapToNext);
+        if (Live == this && _onTapToNext != null) EventManager.Listen(GameEvents.TAP_TO_NEXT, _onTapToNext);
     }
 
     protected override void OnDisable()

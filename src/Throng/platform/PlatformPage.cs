@@ -25,7 +25,6 @@ public sealed class PlatformPage : Component
     [NonSerialized] private Button? _close;
     [NonSerialized] private ScrollView? _scroll;
 
-    public static PlatformPage? Open => Services.Find<PlatformPage>();
 
     /// <summary>The text shown (the page's body, or the address).</summary>
     public string Body { get; private set; } = "";
@@ -67,7 +66,7 @@ public sealed class PlatformPage : Component
 
     private static (SceneObject Root, SceneObject Card) Frame(string title, Vector2 size)
     {
-        if (Open.Exists()) Destroy(Open!.SceneObject);
+        if (Services.Find<PlatformPage>() is { } open) Destroy(open.SceneObject);
         var root = new SceneObject("PlatformPage");
         root.AddComponent<Canvas>().SortOrder = SortOrder;
         UIRect.Of(root).Stretch();

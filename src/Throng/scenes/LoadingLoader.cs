@@ -64,7 +64,7 @@ public sealed class LoadingLoader : Component, IBackHandler
         if (Saves.InitValues.ReadInt(InitValuesKey) == 1) return;
         GameData.SetBool(InitValuesKey, true);
         var config = GameConfigs.CurrentConfig;
-        if (config.initCoin > 0) CurrencyLedger.Instance.Set(Currency.Coins, config.initCoin, "init_coin");
+        if (config.initCoin > 0) Services.Get<CurrencyLedger>().Set(Currency.Coins, config.initCoin, "init_coin");
         if (config.allUnlock) GameConfig.OpenAllItemsInStore();
     }
 

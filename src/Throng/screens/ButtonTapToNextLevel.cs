@@ -1,5 +1,6 @@
 namespace Throng.Screens;
 
+using Throng.Engine.Core;
 using Throng.Flow;
 
 /// <summary>Testers' control: skips the level as if it was won.</summary>
@@ -20,5 +21,5 @@ public sealed class ButtonTapToNextLevel : BaseButton
         if (_listening && _button != null) _button.Click -= OnClick;
     }
 
-    public void OnClick() => GameManager.Instance?.DebugNextLevel();
+    public void OnClick() => Services.Find<GameManager>()?.DebugNextLevel();
 }

@@ -1,6 +1,7 @@
 namespace Throng.Screens;
 
 using Throng.Analytics;
+using Throng.Engine.Core;
 using Throng.Infrastructure;
 
 /// <summary>The start panel's play area: the run starts on the press itself, so the same finger steers.</summary>
@@ -11,7 +12,7 @@ public sealed class ButtonTapToPlay : EventButton
 
     public override void OnClick()
     {
-        EventsAnalytics.Instance?.AnalyticsEventTapToPlay();
+        Services.Find<EventsAnalytics>()?.AnalyticsEventTapToPlay();
         base.OnClick();
     }
 }

@@ -5,19 +5,17 @@ using Throng.Engine.Core;
 /// <summary>Short messages that float over the screen for a moment; each shows in its own copy of the template.</summary>
 public sealed class FloatTip : Component
 {
-    public static FloatTip? inst { get => Services.Find<FloatTip>(); private set => Services.Set(value); }
-
     public FloatTipShow? prefabTip;
 
     protected override void Start()
     {
-        inst = this;
+        Services.Set(this);
         if (prefabTip != null) prefabTip.SceneObject.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (inst == this) inst = null;
+        if (Services.Find<FloatTip>() == this) Services.Set<FloatTip>(null);
     }
 
     /// <summary>Shows <paramref name="txt"/> for <paramref name="showSeconds"/> real seconds (pauses do not hold it).</summary>

@@ -46,11 +46,11 @@ public sealed class GiftReceiveButton : BaseButton
         var skin = _giftPanel?.Skin ?? GiftRules.Current();
         if (_taken || skin == null || !SceneObject.ActiveInHierarchy) return;
         _taken = true;
-        if (EventsAnalytics.Instance.Exists())
+        if (Services.Find<EventsAnalytics>() is { } analytics)
         {
-            var ui = UI.Instance;
+            var ui = Services.Find<UI>();
             var place = ui.Exists() && ui.StackCount > 0 ? PanelNames.Of(ui.CurrentPanelId()) : PanelNames.Of(TypePanelID.NONE);
-            EventsAnalytics.Instance.AnalyticsEventCompleteGift(place);
+            analytics.AnalyticsEventCompleteGift(place);
         }
         var timers = Services.Get<GameTimer>();
         timers.AddTimer(CLOSE_WIN, DELAY_ANIMATION, () => _animator?.SetTrigger(_animationTrigger));

@@ -79,6 +79,6 @@ public sealed class ParticleSystemGoal_FX : Component
         foreach (var scene in new[] { SceneManager.ActiveScene, SceneManager.PersistentScene })
             foreach (var root in scene.Roots)
                 if (root.GetComponentInChildren<CoinsCounter>() is { _coinPosition: { } icon }) return icon;
-        return PanelCoin.PanelCoinLastOpen?.CoinPosition;
+        return Services.Find<PanelCoin>()?.CoinPosition;
     }
 }

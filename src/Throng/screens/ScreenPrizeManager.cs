@@ -240,6 +240,6 @@ public sealed class ScreenPrizeManager : Component
             yield return null;
             t += Time.DeltaTime;
         }
-        UI.Instance?.Open(NextPanel(), new DataProvider(true));
+        Services.Find<UI>()?.Open(NextPanel(), new DataProvider(true));
     }
 }

@@ -14,8 +14,6 @@ using Throng.Sound;
 /// </summary>
 public sealed class Setting : Component, IBackHandler
 {
-    public static Setting? Instance => Services.Find<Setting>();
-
     public CheckBox? chkMusic, chkVib, chkAds;
     public Text? txtEmail;
     public SceneObject? _popup;

@@ -19,6 +19,6 @@ public sealed class SettingsButton : Component
     public void OnClick()
     {
         _animator?.SetTrigger(CHANGE);
-        Setting.Instance?.Show();
+        Services.Find<Setting>()?.Show();
     }
 }

@@ -82,7 +82,7 @@ public sealed class StartMenuLevel : Component
         }
         for (var j = 0; j < _skulls.Length; j++)
             if (_skulls[j].Exists()) _skulls[j].SceneObject.SetActive(j < pips && GameManager.LevelIsBoss(won + j - step));
-        if (PalitraManager.Instance is not { } palettes) return;
+        if (Services.Find<PalitraManager>() is not { } palettes) return;
         if (_imagePalitraLevels.Length > 0 && _imagePalitraLevels[0].Exists()) Paint(_imagePalitraLevels[0], palettes.GetCurrentSprite());
         if (_imagePalitraLevels.Length > 1 && _imagePalitraLevels[1].Exists()) Paint(_imagePalitraLevels[1], palettes.GetNextSprite());
     }

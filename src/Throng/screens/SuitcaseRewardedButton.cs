@@ -50,11 +50,12 @@ public sealed class SuitcaseRewardedButton : Component
         if (manager != null) manager.Opening = true;
         _badge?.GetComponent<RewardedAdsAbilityControl>()?.OnClick();
         AD.OpenVideo(AdNames.Video_OpenBox, OnClickOpen, Done, Done);
-        if (EventsAnalytics.Instance.Exists())
+        if (Services.Find<EventsAnalytics>() is { } analytics)
         {
-            var place = (UI.Instance.Exists() && UI.Instance.StackCount > 0 ? UI.Instance.CurrentPanelId() : 0).ToString();
-            if (iterationOpen == 1) EventsAnalytics.Instance.AnalyticsEventShowRewarded(place, EventsAnalytics.PRIZE_BOX_2, EventsAnalytics.PRIZE_CASE_2);
-            else EventsAnalytics.Instance.AnalyticsEventShowRewarded(place, EventsAnalytics.PRIZE_BOX_3, EventsAnalytics.PRIZE_CASE_3);
+            var ui = Services.Find<UI>();
+            var place = (ui != null && ui.StackCount > 0 ? ui.CurrentPanelId() : 0).ToString();
+            if (iterationOpen == 1) analytics.AnalyticsEventShowRewarded(place, EventsAnalytics.PRIZE_BOX_2, EventsAnalytics.PRIZE_CASE_2);
+            else analytics.AnalyticsEventShowRewarded(place, EventsAnalytics.PRIZE_BOX_3, EventsAnalytics.PRIZE_CASE_3);
         }
 
         void Done()

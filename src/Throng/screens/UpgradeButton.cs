@@ -114,18 +114,18 @@ public abstract class UpgradeButton : BaseButton, IButtonUpgrade
         // The state follows every coin change, but a stale one must never take coins the player lacks.
         if (_state == STATE_DISABLE || !CurrencyLedger.TrySpendCoins(cost, "upgrade:" + SkillName + ":" + (level + 1)))
         {
-            FloatTip.inst?.Show(Localization.Get("NOT_ENOUGH_COINS"), TIP_SECONDS);
+            Services.Find<FloatTip>()?.Show(Localization.Get("NOT_ENOUGH_COINS"), TIP_SECONDS);
             return;
         }
         SavedLevel.Value = level + 1;
-        EventsAnalytics.Instance?.AnalyticsEventUpgrade(SkillName, "coins", SavedLevel.Value);
+        Services.Find<EventsAnalytics>()?.AnalyticsEventUpgrade(SkillName, "coins", SavedLevel.Value);
         PlayEffects();
     }
 
     public void DoUpgradeAds()
     {
         SavedLevel.Value += 1;
-        EventsAnalytics.Instance?.AnalyticsEventUpgrade(SkillName, "ads", SavedLevel.Value);
+        Services.Find<EventsAnalytics>()?.AnalyticsEventUpgrade(SkillName, "ads", SavedLevel.Value);
         PlayEffects();
     }
 

@@ -168,7 +168,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
         if (_wentOn) return;
         _wentOn = true;
         CloseLoadMsg();
-        if (GiftRules.SkinLeft()) UI.Instance?.Open(TypePanelID.WIN_SkinProgress);
+        if (GiftRules.SkinLeft()) Services.Find<UI>()?.Open(TypePanelID.WIN_SkinProgress);
         else EventManager.Emit(GameEvents.TAP_TO_NEXT);
     }
 

@@ -67,7 +67,7 @@ public sealed class WinPanelSkinProgress : WinPanelSkinBase
             _animatorGift?.SetTrigger(GiftBox.COMPLETE);
             CloseLoadMsg();
             _wentOn = true;
-            UI.Instance?.Open(TypePanelID.WIN_SkinUnlock);
+            Services.Find<UI>()?.Open(TypePanelID.WIN_SkinUnlock);
             return;
         }
         _continueButtons?.SetActive(true);

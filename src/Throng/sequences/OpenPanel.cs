@@ -1,6 +1,7 @@
 namespace Throng.Sequences;
 
 using System.Collections;
+using Throng.Engine.Core;
 using Throng.Engine.Storage;
 using Throng.Flow;
 
@@ -11,7 +12,7 @@ public sealed class OpenPanel : SequenceStep
 
     public override IEnumerator Do()
     {
-        UI.Instance?.Open(_panelId, null);
+        Services.Find<UI>()?.Open(_panelId, null);
         yield return null;
     }
 

@@ -43,6 +43,6 @@ public sealed class AddCurrencyButton : Component
         AD.ResetVideoReady_Lazy(AdNames.Video_AddCoins);
         CurrencyLedger.AddCoins(_softCurrencyAmount, "video_coins");
         if (_fxCoin.Exists()) _fxCoin.Play();
-        EventsAnalytics.Instance?.AnalyticsEventShowRewarded(EventsAnalytics.SHOP_COINS);
+        Services.Find<EventsAnalytics>()?.AnalyticsEventShowRewarded(EventsAnalytics.SHOP_COINS);
     }
 }

@@ -28,7 +28,7 @@ public sealed class ChestController : Component
     public IReadOnlyList<IChestItem> Chests => _chestItems;
     public int Iteration => _iteration;
     /// <summary>The keys the visit holds: the ledger keeps them, the pictures show them.</summary>
-    public int KeysLeft => CurrencyLedger.Instance.Keys;
+    public int KeysLeft => Services.Get<CurrencyLedger>().Keys;
     private static StoreSettings S => StoreSettings.Current;
 
     protected override void OnEnable()
@@ -43,7 +43,7 @@ public sealed class ChestController : Component
 
     protected override void OnDisable()
     {
-        CurrencyLedger.Instance.DropKeys();
+        Services.Get<CurrencyLedger>().DropKeys();
         foreach (var c in _chestItems)
         {
             c.OnClicked -= ChestClicked;
@@ -92,7 +92,7 @@ public sealed class ChestController : Component
         _noThankYouButton?.SetActive(false);
         _nextButton?.SetActive(false);
         var count = ChestRules.KeysOf(S.keysSteps, _iteration);
-        CurrencyLedger.Instance.HandKeys(Math.Min(count, _keys.Length));
+        Services.Get<CurrencyLedger>().HandKeys(Math.Min(count, _keys.Length));
         for (var i = 0; i < _keys.Length; i++)
         {
             _keys[i].SetActive(i < count);
@@ -103,7 +103,7 @@ public sealed class ChestController : Component
 
     public void ChestClicked(IChestItem chest)
     {
-        if (!chest.IsLocked || !CurrencyLedger.Instance.TryUseKey()) return;
+        if (!chest.IsLocked || !Services.Get<CurrencyLedger>().TryUseKey()) return;
         var tapped = _chestItems.IndexOf(chest);
         var open = ChestRules.ToOpen(_chestItems, tapped, _iteration, S.keysSteps.Length, S.premiumChestFromIteration);
         if (open != tapped) Swap(tapped, open);

@@ -30,6 +30,6 @@ public sealed class CloseStoreButton : Component, IBackHandler
     public void OnClick()
     {
         _store?.SetActive(false);
-        UI.Instance?.BackPast(TypePanelID.STORE, TypePanelID.STORE_COLORS);
+        Services.Find<UI>()?.BackPast(TypePanelID.STORE, TypePanelID.STORE_COLORS);
     }
 }

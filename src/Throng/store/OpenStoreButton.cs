@@ -21,5 +21,5 @@ public sealed class OpenStoreButton : Component
         if (button != null) button.Click -= OnClick;
     }
 
-    public void OnClick() => UI.Instance?.Open(_panel);
+    public void OnClick() => Services.Find<UI>()?.Open(_panel);
 }

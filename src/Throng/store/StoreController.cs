@@ -45,7 +45,7 @@ public sealed class StoreController : Component
 
     private static bool FromOtherTab()
     {
-        var history = UI.Instance?.History;
+        var history = Services.Find<UI>()?.History;
         if (history == null || history.Count < 2) return false;
         var previous = (TypePanelID)history[^2];
         return previous is TypePanelID.STORE or TypePanelID.STORE_COLORS;
