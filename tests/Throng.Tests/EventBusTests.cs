@@ -109,11 +109,11 @@ public class EventBusTests : IDisposable
     [Fact]
     public void ASecondBusDestroysItsOwnObject()
     {
-        var first = EventManager.Instance;
+        var first = Services.Find<EventManager>();
         var second = new SceneObject("EventManager2");
         second.AddComponent<EventManager>();
         Assert.True(second.IsDestroyed);
-        Assert.Same(first, EventManager.Instance);
+        Assert.Same(first, Services.Find<EventManager>());
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public sealed class EventManager : Component
 {
     private Dictionary<string, MulticastEvent> _events = new();
 
-    public static EventManager Instance => Services.Find<EventManager>(includeDestroyed: true) ?? throw new MissingEventManagerExeption();
+    private static EventManager Bus => Services.Find<EventManager>(includeDestroyed: true) ?? throw new MissingEventManagerExeption();
 
     /// <summary>True while a bus exists.</summary>
     public static bool Exists => Services.Find<EventManager>(includeDestroyed: true) != null;
@@ -34,17 +34,17 @@ public sealed class EventManager : Component
 
     public static void Emit(GameEvent key)
     {
-        if (Instance._events.TryGetValue(key.Name, out var ev)) ev.Invoke(key.Name);
+        if (Bus._events.TryGetValue(key.Name, out var ev)) ev.Invoke(key.Name);
     }
 
     public static void Emit<T>(GameEvent<T> key, T payload)
     {
-        if (Instance._events.TryGetValue(key.Name, out var ev)) ev.Invoke(key.Name, payload);
+        if (Bus._events.TryGetValue(key.Name, out var ev)) ev.Invoke(key.Name, payload);
     }
 
     public static void Listen(EventListener listener)
     {
-        var bus = Instance;
+        var bus = Bus;
         if (!bus._events.TryGetValue(listener.Name, out var ev))
         {
             ev = new MulticastEvent();
@@ -95,7 +95,7 @@ public sealed class EventManager : Component
 
     public static void EmitEvent(string eventName, object? data = null)
     {
-        if (Instance._events.TryGetValue(eventName, out var ev)) ev.InvokeBoxed(eventName, data);
+        if (Bus._events.TryGetValue(eventName, out var ev)) ev.InvokeBoxed(eventName, data);
     }
 
     /// <summary>Listeners of one name. The array is replaced on change, so an emission runs on a stable snapshot.</summary>
