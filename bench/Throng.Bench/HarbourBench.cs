@@ -40,7 +40,7 @@ public sealed class HarbourBench : IBench
             Console.Error.WriteLine("harbour: the start menu never showed");
             return 1;
         }
-        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { InterstitialSeconds = 0.1f });
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { InterstitialSeconds = 0.1f }));
 
         var idle = new Meter();
         var run = new Meter();

@@ -86,7 +86,7 @@ public class AdFacadeTests : IDisposable
         Prefs.Store = PreferenceStore.InMemory();
         Saves.Load();
         AD.ResetState();
-        AD.Sdk = _sdk;
+        Services.Set<IPublisherSdk>(_sdk);
     }
 
     public void Dispose()
@@ -377,7 +377,7 @@ public class AdFacadeTests : IDisposable
     {
         using var game = new GameFixture();
         game.BootToHome();
-        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideoSeconds = 2, Ecpm = 33 });
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { VideoSeconds = 2, Ecpm = 33 }));
         AD.OpenVideo("double_mfzs", Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
         game.Host.Step();
         Assert.NotNull(GameFixture.FindActive("VideoAd"));
@@ -399,7 +399,7 @@ public class AdFacadeTests : IDisposable
     {
         using var game = new GameFixture();
         game.BootToHome();
-        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = false, InterstitialSeconds = 1 });
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = false, InterstitialSeconds = 1 }));
         Time.TimeScale = 0.5f;
         AD.OpenPlaqueByLevel("extra_win", 1, Rec("played"), onCompleted: Rec("completed"));
         game.Host.Step();
@@ -418,7 +418,7 @@ public class AdFacadeTests : IDisposable
     {
         using var game = new GameFixture();
         game.BootToHome();
-        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig());
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig()));
         // 540 x 960: an 8/10 square is 392 pixels, twice that in canvas units, asked at y 1096. The in-level screen's
         // hint lies across the foot of the screen (1570 to 1660): no card worth showing fits under it, so the card
         // stands just above it.
@@ -465,7 +465,7 @@ public class AdFacadeTests : IDisposable
     {
         using var game = new GameFixture();
         game.BootToHome();
-        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = true });
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = true }));
         Services.Find<UI>()!.Open(panel);
         // Long enough for the buttons that come late (the win panel's way on) and the card's check after them.
         game.Host.Step(300);
@@ -555,7 +555,7 @@ public class AdFacadeTests : IDisposable
         using var game = new GameFixture();
         game.BootToHome();
         var config = new RemoteAdConfig { InterstitialSeconds = 1, InterstitialFloorSeconds = 60, InterstitialFloorLevels = 2 };
-        AD.Sdk = new DesktopPublisherSdk(config);
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(config));
         bool Showing() => GameFixture.FindActive("InterstitialAd") != null;
 
         // The first of a run is not held back.

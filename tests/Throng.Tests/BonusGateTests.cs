@@ -21,7 +21,7 @@ public class BonusGateTests : IDisposable
     public BonusGateTests()
     {
         AD.ResetState();
-        AD.Sdk = new DesktopPublisherSdk(_remote);
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(_remote));
         // No interstitial: it would cover the panels.
         _remote.PlaqueLevels[AdNames.Plaque_LevelWin] = new PlaqueLevelRule(1000, 1);
     }
@@ -87,13 +87,13 @@ public class BonusGateTests : IDisposable
         gate.OnClickStopArrow();
         var exit = GameFixture.FindActive("Exit")!.GetComponent<Exit>()!;
         // Asked (or shown an ad) in the standstill, answered after the prize has run the game on.
-        if (ad) ((DesktopPublisherSdk)AD.Sdk).Overlay.ShowFullScreen("test", video: false, seconds: 30, _ => { });
+        if (ad) ((DesktopPublisherSdk)Services.Find<IPublisherSdk>()!).Overlay.ShowFullScreen("test", video: false, seconds: 30, _ => { });
         else exit.Show();
         Assert.True(_game.Host.RunUntil(() => !gate.MenuOpen, 240), "the menu never closed");
         _game.Host.Step(10);
         Assert.Equal(0, Time.TimeScale);
         var z = crowd.Transform.Position.Z;
-        if (ad) ((DesktopPublisherSdk)AD.Sdk).Overlay.CloseFullScreen();
+        if (ad) ((DesktopPublisherSdk)Services.Find<IPublisherSdk>()!).Overlay.CloseFullScreen();
         else exit.OnClickNo();
         _game.Host.Step(30);
         Assert.Equal(1, Time.TimeScale);

@@ -36,7 +36,7 @@ public class CityClarityTests : IDisposable
     public void ShortOfHammersTheButtonSaysHaveAndNeed_WithOrWithoutAVideo_AndATapOnTheBuildPlaceAnswers(bool videos)
     {
         City("run", "BuildButton");
-        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = videos });
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = videos }));
         Services.Get<CurrencyLedger>().Set(Currency.Crystals, 3, "test");
         _game.Host.Step(2);
         var build = Build;

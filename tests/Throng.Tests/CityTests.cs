@@ -84,7 +84,7 @@ public sealed class CityTests : IDisposable
     {
         var game = new GameFixture(prepareDataDir: copyFrom == null ? null : dir => Copy(copyFrom, dir));
         AD.ResetState();
-        AD.Sdk = new DesktopPublisherSdk(_remote);
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(_remote));
         // No interstitial on entering: it would cover the city.
         _remote.PlaqueLevels[AdNames.Plaque_EnterBuild] = new PlaqueLevelRule(1000, 1);
         game.BootToHome();
@@ -421,7 +421,7 @@ public sealed class CityTests : IDisposable
         // Back in the city the key leaves it, as its back button does.
         _game.Host.RunSeconds(0.3f);
         // An interstitial on the way back in goes first.
-        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } sdk) sdk.Overlay.CloseFullScreen();
+        if (Services.Find<IPublisherSdk>() is DesktopPublisherSdk { FullScreenShowing: true } sdk) sdk.Overlay.CloseFullScreen();
         _game.Host.Step(2);
         _game.Host.PressKey(Key.Escape);
         _game.Host.Step(3);

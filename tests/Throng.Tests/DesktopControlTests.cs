@@ -8,6 +8,7 @@ using Throng.Engine.Input;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
+using Throng.Platform;
 using Throng.Screens;
 
 /// <summary>Keyboard and gamepad on the real game: steering like a drag, taps, and the back key everywhere.</summary>
@@ -114,7 +115,7 @@ public class DesktopControlTests : IDisposable
         Assert.Equal(["-L-", "---", "--X"], steps);
         Assert.Equal(0, Engine.Time.Time.TimeScale);
         // No interstitial over the question: a player who wants to leave is not made to watch first.
-        Assert.False(AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true });
+        Assert.False(Services.Find<IPublisherSdk>() is DesktopPublisherSdk { FullScreenShowing: true });
         _game.Host.PressKey(Key.Escape);
         _game.Host.Step(2);
         Assert.False(exit.Shown);
@@ -131,7 +132,7 @@ public class DesktopControlTests : IDisposable
         _game.Host.Step(2);
         Assert.True(exit.Shown);
         var z = GameManager.CrowdPlayer!.Transform.Position.Z;
-        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } sdk) sdk.Overlay.CloseFullScreen();
+        if (Services.Find<IPublisherSdk>() is DesktopPublisherSdk { FullScreenShowing: true } sdk) sdk.Overlay.CloseFullScreen();
         _game.Host.Step(30);
         Assert.Equal(z, GameManager.CrowdPlayer.Transform.Position.Z, 4);
 
@@ -142,7 +143,7 @@ public class DesktopControlTests : IDisposable
 
         _game.Host.PressKey(Key.Escape);
         _game.Host.Step(2);
-        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } again) again.Overlay.CloseFullScreen();
+        if (Services.Find<IPublisherSdk>() is DesktopPublisherSdk { FullScreenShowing: true } again) again.Overlay.CloseFullScreen();
         _game.Host.Step();
         _game.Host.Tap(UIRect.Of(exit._yes!.SceneObject).ScreenCenter);
         Assert.True(Throng.Platform.Platform.ExitRequested, "yes did not leave the game");
@@ -174,8 +175,8 @@ public class DesktopControlTests : IDisposable
     {
         _game.BootToHome();
         var exit = GameFixture.FindActive("Exit")!.GetComponent<Exit>()!;
-        var platform = new PlatformWithExitDialog(Throng.Platform.Platform.Sdk);
-        Throng.Platform.Platform.Sdk = platform;
+        var platform = new PlatformWithExitDialog(Services.Find<IPlatformSdk>()!);
+        Services.Set<IPlatformSdk>(platform);
         // The chooser of the first start is closed first, as always.
         _game.Host.PressKey(Key.Escape);
         _game.Host.Step(2);

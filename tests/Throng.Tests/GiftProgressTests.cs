@@ -16,7 +16,7 @@ public class GiftProgressTests : IDisposable
     public GiftProgressTests()
     {
         AD.ResetState();
-        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideoSeconds = 1, InterstitialSeconds = 1 });
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { VideoSeconds = 1, InterstitialSeconds = 1 }));
         GameTest.isSkipPlaqueAd = true;
         _game.BootToHome();
         Services.Find<GameConfig>()!._minLevelShowPrizePanel = 1000;

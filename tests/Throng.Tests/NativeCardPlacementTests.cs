@@ -20,7 +20,7 @@ public class NativeCardPlacementTests
     {
         using var game = new GameFixture();
         game.BootToHome();
-        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = true });
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = true }));
         Saves.LevelCompleteSum.Value = 7;
         Saves.GiftProgress.Value = 50;
         Services.Find<UI>()!.Open(TypePanelID.WIN_SkinProgress);

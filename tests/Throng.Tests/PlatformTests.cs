@@ -50,7 +50,7 @@ public class PlatformTests
     {
         Runtime.Reset();
         var settings = new PlatformSettings { GameParams = { ["speed"] = "  fast ", ["blank"] = " " } };
-        Platform.Sdk = new DesktopPlatformSdk("desktop", settings);
+        Services.Set<IPlatformSdk>(new DesktopPlatformSdk("desktop", settings));
         Assert.Equal("slow", Platform.GetGameParamValue("speed", "slow"));
         var got = false;
         Platform.GetGameConfigs(ok => got = ok, "1");
@@ -78,7 +78,7 @@ public class PlatformTests
         game.BootToHome();
         var opened = new List<string>();
         var sdk = new DesktopPlatformSdk("desktop", new PlatformSettings { PrivacyPolicyUrl = "https://example.org/p" }) { OpenInBrowser = u => { opened.Add(u); return true; } };
-        Platform.Sdk = sdk;
+        Services.Set<IPlatformSdk>(sdk);
         Platform.OpenPrivacyPolicy();
         game.Host.Step();
         Assert.Empty(opened); // headless: nobody would see a browser
@@ -102,7 +102,7 @@ public class PlatformTests
         using var game = new GameFixture();
         game.BootToHome();
         GameConfigs.currCfg = new ChannelConfig { oppoHutui = oppoHutui };
-        Platform.Sdk = new DesktopPlatformSdk("desktop", new PlatformSettings { MoreGames = moreGames, MoreGamesUrl = url });
+        Services.Set<IPlatformSdk>(new DesktopPlatformSdk("desktop", new PlatformSettings { MoreGames = moreGames, MoreGamesUrl = url }));
         var more = new SceneObject("More");
         more.AddComponent<Throng.Engine.UI.Button>();
         more.AddComponent<BtnMoreGame>();

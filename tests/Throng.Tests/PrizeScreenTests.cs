@@ -18,7 +18,7 @@ public class PrizeScreenTests : IDisposable
     public PrizeScreenTests()
     {
         AD.ResetState();
-        AD.Sdk = new DesktopPublisherSdk(_remote);
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(_remote));
         GameTest.isSkipPlaqueAd = true;
         _game.BootToHome();
     }

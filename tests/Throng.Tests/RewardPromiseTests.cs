@@ -25,7 +25,7 @@ public sealed class RewardPromiseTests : IDisposable
     public RewardPromiseTests()
     {
         AD.ResetState();
-        AD.Sdk = new DesktopPublisherSdk(_remote);
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(_remote));
         // No interstitial: it would cover the panels.
         foreach (var placement in new[] { AdNames.Plaque_LevelWin, AdNames.Plaque_LevelWinContinue, AdNames.Plaque_Store, AdNames.Plaque_LevelFail })
             _remote.PlaqueLevels[placement] = new PlaqueLevelRule(1000, 1);

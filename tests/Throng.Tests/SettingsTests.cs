@@ -51,7 +51,7 @@ public class SettingsTests : IDisposable
     {
         _game.BootToHome();
         var sdk = new DesktopPublisherSdk(new RemoteAdConfig());
-        AD.Sdk = sdk;
+        Services.Set<IPublisherSdk>(sdk);
         // The home scene opened its banner with the SDK the boot made; open it again with this one.
         AD.CloseBanner();
         AD.OpenBanner();

@@ -74,7 +74,7 @@ public sealed class ShipTests : IDisposable
             else records?.Invoke(dir);
         });
         AD.ResetState();
-        AD.Sdk = new DesktopPublisherSdk(_remote);
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(_remote));
         _remote.PlaqueLevels[AdNames.Plaque_EnterBuild] = new PlaqueLevelRule(1000, 1);
         CityClock.Use(() => _clock);
         if (dataDir == null)

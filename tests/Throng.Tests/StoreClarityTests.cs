@@ -56,7 +56,7 @@ public class StoreClarityTests : IDisposable
     [Fact]
     public void AVideoTileTappedWithoutAVideoSaysHowManyVideosAreLeft()
     {
-        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = false });
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = false }));
         var c = Open(TypePanelID.STORE);
         var tile = c.StoreItems.First(t => t.IsLocked() && t.Settings.VideoAdsCount == 3);
         _game.Host.Tap(UIRect.Of(tile.SceneObject).ScreenCenter);

@@ -139,7 +139,7 @@ public class StoreTests : IDisposable
     public void A_store_visit_shows_one_interstitial_whichever_tabs_it_opens()
     {
         Home();
-        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { InterstitialSeconds = 0.5f, InterstitialFloorSeconds = 0, InterstitialFloorLevels = 0 });
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { InterstitialSeconds = 0.5f, InterstitialFloorSeconds = 0, InterstitialFloorLevels = 0 }));
         foreach (var tab in new[] { TypePanelID.STORE, TypePanelID.STORE_COLORS, TypePanelID.STORE, TypePanelID.STORE_COLORS })
         {
             Services.Find<UI>()!.Open(tab);
@@ -267,7 +267,7 @@ public class StoreTests : IDisposable
         _game.Host.Step(2);
         Assert.Equal(0, snap.CurrentIndex);
         // The store's entry interstitial may still be up: the back key closes it first, then the store.
-        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true })
+        if (Services.Find<IPublisherSdk>() is DesktopPublisherSdk { FullScreenShowing: true })
         {
             _game.Host.PressKey(Throng.Engine.Input.Key.Escape);
             _game.Host.Step(2);

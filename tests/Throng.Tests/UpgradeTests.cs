@@ -39,7 +39,7 @@ public class UpgradeTests : IDisposable
         config["CoeffUpgradeCost"] = CoeffCost;
         _game = new GameFixture(config.ToJsonString());
         // after the boot: a boot forgets every service, the ad SDK included
-        AD.Sdk = new DesktopPublisherSdk(_remote);
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(_remote));
         Saves.SoftCurrency.Value = coins;
         _game.BootToHome();
         return _game;

@@ -20,7 +20,7 @@ public class WinRewardTests : IDisposable
     public WinRewardTests()
     {
         AD.ResetState();
-        AD.Sdk = new DesktopPublisherSdk(_remote);
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(_remote));
         // No interstitial unless a test asks for one: it would cover the panel.
         _remote.PlaqueLevels[AdNames.Plaque_LevelWin] = new PlaqueLevelRule(1000, 1);
         _game.BootToHome();

@@ -121,7 +121,7 @@ public class WinSequenceTests : IDisposable
         Assert.NotEmpty(file.Steps("Prize", SequenceFile.Usual));
 
         AD.ResetState();
-        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = false, VideoSeconds = 1, InterstitialSeconds = 1 });
+        Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = false, VideoSeconds = 1, InterstitialSeconds = 1 }));
         GameTest.isSkipPlaqueAd = true;
         _game.BootToHome();
         Services.Find<GameConfig>()!._minLevelShowPrizePanel = 1000;

@@ -72,7 +72,7 @@ public class WordingTests : IDisposable
     {
         Localization.SetLanguage(language);
         var opened = new List<string>();
-        Platform.Sdk = new DesktopPlatformSdk("desktop", new PlatformSettings()) { OpenInBrowser = u => { opened.Add(u); return true; } };
+        Services.Set<IPlatformSdk>(new DesktopPlatformSdk("desktop", new PlatformSettings()) { OpenInBrowser = u => { opened.Add(u); return true; } });
         Platform.OpenPrivacyPolicy();
         _game.Host.Step();
         Assert.Empty(opened); // headless: nobody would see a browser

@@ -24,12 +24,11 @@ public static partial class AD
 
     private static AdState S => Services.Get<AdState>();
 
-    /// <summary>The SDK's ad service; the desktop stand-in unless the bootstrap or a test put another in.</summary>
-    public static IPublisherSdk Sdk
-    {
-        get => S.sdk ??= DesktopPublisherSdk.FromAssets();
-        set => S.sdk = value;
-    }
+    /// <summary>
+    /// The SDK's ad service, the registry's <see cref="IPublisherSdk"/>: the desktop stand-in unless the bootstrap or a
+    /// test registered another.
+    /// </summary>
+    private static IPublisherSdk Sdk => Services.GetOr<IPublisherSdk>(static () => DesktopPublisherSdk.FromAssets());
 
     /// <summary>eCPM of the last successful rewarded video; 0 while one is pending.</summary>
     public static int ecpm => S.ecpm;

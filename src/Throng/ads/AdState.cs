@@ -7,7 +7,6 @@ internal sealed class AdState
     public readonly List<Action<string>> eventVideoComplete = new();
     public bool haveOpenedBanner;
     public int ecpm;
-    public IPublisherSdk? sdk;
     public bool isShowing;
     public int deepWillRestore;
     public bool isLoadMsgOpened;

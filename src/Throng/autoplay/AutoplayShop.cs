@@ -58,7 +58,7 @@ internal sealed class AutoplayShop
             _wait = LookFrames;
             return;
         }
-        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } || --_wait > 0) return;
+        if (Services.Find<IPublisherSdk>() is DesktopPublisherSdk { FullScreenShowing: true } || --_wait > 0) return;
         var panel = AutoplayScreen.OpenPanel();
         switch (_step)
         {

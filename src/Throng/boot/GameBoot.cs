@@ -136,7 +136,7 @@ public static class GameBoot
             Throng.Store.StoreRandom.Seed(seed);
             Throng.Screens.RewardRandom.Seed(seed);
         }
-        Throng.Platform.Platform.Sdk = new DesktopPlatformSdk(o.Channel, PlatformSettings.Current);
+        Services.Set<IPlatformSdk>(new DesktopPlatformSdk(o.Channel, PlatformSettings.Current));
         DevicePerformanceDetecter.ForcedLowQuality = o.LowQuality;
         DebugKeys.Live = o.DebugKeys;
         Throng.Kit.Palette.ApplyToWidgets();

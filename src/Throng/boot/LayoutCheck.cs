@@ -132,7 +132,7 @@ public static class LayoutCheck
         for (var i = 0; i < frames; i++)
         {
             if (condition()) return true;
-            if (!screen.KeepsFullScreenAd && AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } sdk) sdk.Overlay.CloseFullScreen();
+            if (!screen.KeepsFullScreenAd && Services.Find<IPublisherSdk>() is DesktopPublisherSdk { FullScreenShowing: true } sdk) sdk.Overlay.CloseFullScreen();
             host.Step();
         }
         return condition();

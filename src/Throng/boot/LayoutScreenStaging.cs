@@ -22,7 +22,7 @@ internal sealed class LayoutScreenStaging : Component
     {
         if (_screen == null) return;
         // A full-screen ad on the way is closed, as the check closes it (unless the ad is the screen).
-        if (!_screen.KeepsFullScreenAd && AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } sdk) sdk.Overlay.CloseFullScreen();
+        if (!_screen.KeepsFullScreenAd && Services.Find<IPublisherSdk>() is DesktopPublisherSdk { FullScreenShowing: true } sdk) sdk.Overlay.CloseFullScreen();
         if (_acted) return;
         if (_since < 0)
         {

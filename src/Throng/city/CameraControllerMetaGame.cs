@@ -90,7 +90,7 @@ public sealed class CameraControllerMetaGame : Component
     {
         if (Services.Find<MetaGameController>() is { } meta && (meta.RewardShown || meta.Darkened)) return true;
         if (Services.Find<CityTutorial>() is { Shown: true }) return true;
-        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true }) return true;
+        if (Services.Find<IPublisherSdk>() is DesktopPublisherSdk { FullScreenShowing: true }) return true;
         // The city's own back button is the top handler while nothing else is up.
         return BackKey.Top is { } top && top is not BackMetaGame && !(top is Component c && !c.Exists());
     }

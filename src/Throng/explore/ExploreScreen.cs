@@ -41,7 +41,7 @@ internal sealed class ExploreScreen
     /// <summary>The screen on top: a full-screen ad, a page, else the panel with what lies over it ("START+settings").</summary>
     public string Name()
     {
-        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } sdk) return sdk.Overlay.Screen is { IsVideo: true } ? "ad:video" : "ad:interstitial";
+        if (Services.Find<IPublisherSdk>() is DesktopPublisherSdk { FullScreenShowing: true } sdk) return sdk.Overlay.Screen is { IsVideo: true } ? "ad:video" : "ad:interstitial";
         if (Services.Find<PlatformPage>() != null) return "page";
         var ui = Services.Find<UI>();
         // Until the home scene has its level the loading screen shows, whatever panel waits behind it.

@@ -56,7 +56,7 @@ public sealed class BackKey : Component
     public static void Back()
     {
         // A full-screen ad is on top of everything: the key is its close button.
-        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } sdk)
+        if (Services.Find<IPublisherSdk>() is DesktopPublisherSdk { FullScreenShowing: true } sdk)
         {
             sdk.Overlay.CloseFullScreen();
             return;

@@ -10,7 +10,7 @@ public sealed class BtnMoreGame : Component
 
     protected override void Start()
     {
-        if (!Platform.Sdk.IsMoreGameBtn())
+        if (!Platform.IsMoreGameBtn())
         {
             Destroy(SceneObject);
             return;
@@ -24,5 +24,5 @@ public sealed class BtnMoreGame : Component
         if (_button != null) _button.Click -= OnClick;
     }
 
-    private static void OnClick() => Platform.Sdk.OpenMoreGame();
+    private static void OnClick() => Platform.OpenMoreGame();
 }

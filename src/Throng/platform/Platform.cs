@@ -4,13 +4,13 @@ using Throng.Engine.Core;
 
 /// <summary>
 /// The game's way to the platform side of the publisher SDK: leaving, the privacy and agreement pages, more games,
-/// remote game parameters and vibration. The SDK in use is <see cref="Sdk"/> (the desktop stand-in unless replaced).
+/// remote game parameters and vibration. The SDK in use is the registry's <see cref="IPlatformSdk"/> (the desktop
+/// stand-in unless one is registered).
 /// </summary>
 public static class Platform
 {
     private sealed class State
     {
-        public IPlatformSdk? Sdk;
         public readonly Dictionary<string, string> GameConfigs = new(StringComparer.Ordinal);
         public bool IsGameParamsGot;
         public Action<bool>? CbGetGameParams;
@@ -21,17 +21,14 @@ public static class Platform
     /// <summary>The channel a desktop build runs as unless the boot says otherwise.</summary>
     public const string DesktopChannel = "desktop";
 
-    public static IPlatformSdk Sdk
-    {
-        get => S.Sdk ??= new DesktopPlatformSdk(DesktopChannel, PlatformSettings.Current);
-        set => S.Sdk = value;
-    }
+    /// <summary>The registry's <see cref="IPlatformSdk"/>: the desktop stand-in unless the boot or a test registered another.</summary>
+    private static IPlatformSdk Sdk => Services.GetOr<IPlatformSdk>(static () => new DesktopPlatformSdk(DesktopChannel, PlatformSettings.Current));
 
     /// <summary>Remote game parameters read so far.</summary>
     public static IReadOnlyDictionary<string, string> GameConfigs => S.GameConfigs;
 
     /// <summary>Whether the game asked to leave (the desktop host stops then).</summary>
-    public static bool ExitRequested => S.Sdk is DesktopPlatformSdk { ExitRequested: true };
+    public static bool ExitRequested => Services.Find<IPlatformSdk>() is DesktopPlatformSdk { ExitRequested: true };
 
     public static string GetChannel() => Sdk.GetChannel();
     public static string GetPrjid() => Sdk.GetPrjid();
@@ -48,6 +45,11 @@ public static class Platform
 
     /// <summary>The settings pop-up's name for the agreement page.</summary>
     public static void OpenUserAgreement() => OpenUserAgreementByWeb();
+
+    public static bool IsMoreGameBtn() => Sdk.IsMoreGameBtn();
+    public static void OpenMoreGame() => Sdk.OpenMoreGame();
+    public static void Login(int type, Action<bool> done) => Sdk.Login(type, done);
+    public static void GetUserInfo(int type, Action<bool, WechatUserInfo?> done) => Sdk.GetUserInfo(type, done);
 
     public static void ShockPhone() => Sdk.ShockPhone();
     public static void ShockPhoneTime(int milliseconds) => Sdk.ShockPhoneTime(milliseconds);

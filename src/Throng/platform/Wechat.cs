@@ -53,7 +53,7 @@ public static class Wechat
             return;
         }
         Log.Info("wechat: login");
-        Platform.Sdk.Login(WechatLoginType, ok =>
+        Platform.Login(WechatLoginType, ok =>
         {
             Log.Info($"wechat: login answered {ok}");
             if (!ok)
@@ -62,7 +62,7 @@ public static class Wechat
                 return;
             }
             Log.Info("wechat: asking for the profile");
-            Platform.Sdk.GetUserInfo(WechatLoginType, (result, info) =>
+            Platform.GetUserInfo(WechatLoginType, (result, info) =>
             {
                 if (result)
                 {
