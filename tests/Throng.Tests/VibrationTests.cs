@@ -9,7 +9,7 @@ public class VibrationTests : IDisposable
 {
     private readonly GameFixture _game = new();
     private readonly List<HapticTypes> _played = new();
-    private readonly DesktopHaptics _haptics = (DesktopHaptics)VibrationConfig.Haptics;
+    private readonly DesktopHaptics _haptics = (DesktopHaptics)Services.GetOr(DesktopHaptics.Fallback);
 
     public VibrationTests() => _haptics.Played += _played.Add;
 

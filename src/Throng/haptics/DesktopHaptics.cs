@@ -9,6 +9,9 @@ using Throng.Engine.Input;
 /// </summary>
 public sealed class DesktopHaptics : IHaptics
 {
+    /// <summary>Makes the stand-in the registry holds when nothing else was registered: <c>Services.GetOr(DesktopHaptics.Fallback)</c>.</summary>
+    public static readonly Func<IHaptics> Fallback = static () => new DesktopHaptics();
+
     /// <summary>Every haptic played, windowed or not (tests listen here).</summary>
     public event Action<HapticTypes>? Played;
 

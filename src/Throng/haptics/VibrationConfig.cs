@@ -18,13 +18,6 @@ public sealed class VibrationConfig
     /// <summary>Game time before which this asset stays silent.</summary>
     public float allowVibroTime;
 
-    /// <summary>The haptics package every asset plays through.</summary>
-    public static IHaptics Haptics
-    {
-        get => Services.GetOr<IHaptics>(static () => new DesktopHaptics());
-        set => Services.Set(value);
-    }
-
     public void Init(HapticTypes haptType, float delay)
     {
         vibroTypeIos = vibroTypeAndroid = haptType;
@@ -39,6 +32,7 @@ public sealed class VibrationConfig
         // A deadline further off than one delay means the clock started again (a new run): not a reason to stay quiet.
         if (now < allowVibroTime && allowVibroTime - now <= MathF.Max(vibrationDelayAndroid, 0f)) return;
         allowVibroTime = now + vibrationDelayAndroid;
-        Haptics.Play(vibroTypeAndroid);
+        // every asset plays through the registry's haptics package
+        Services.GetOr(DesktopHaptics.Fallback).Play(vibroTypeAndroid);
     }
 }

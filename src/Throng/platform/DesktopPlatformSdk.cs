@@ -84,10 +84,10 @@ public sealed class DesktopPlatformSdk : IPlatformSdk
         if (IsMoreGameBtn()) OpenPage(PlatformPage.MoreGames, Settings.MoreGamesUrl);
     }
 
-    public void ShockPhone() => VibrationConfig.Haptics.Play(HapticTypes.HeavyImpact);
+    public void ShockPhone() => Services.GetOr(DesktopHaptics.Fallback).Play(HapticTypes.HeavyImpact);
 
     public void ShockPhoneTime(int milliseconds) =>
-        VibrationConfig.Haptics.Play(milliseconds >= 200 ? HapticTypes.HeavyImpact : milliseconds >= 60 ? HapticTypes.MediumImpact : HapticTypes.LightImpact);
+        Services.GetOr(DesktopHaptics.Fallback).Play(milliseconds >= 200 ? HapticTypes.HeavyImpact : milliseconds >= 60 ? HapticTypes.MediumImpact : HapticTypes.LightImpact);
 
     public void InitGameConfig(string version, Action<bool> fetched) => fetched(true);
 
