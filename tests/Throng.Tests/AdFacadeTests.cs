@@ -92,7 +92,7 @@ public class AdFacadeTests : IDisposable
     public void Dispose()
     {
         Log.LineWritten -= _lines.Add;
-        GameTest.isSkipVideoAd = GameTest.isSkipPlaqueAd = false;
+        Services.Get<GameTest>().isSkipVideoAd = Services.Get<GameTest>().isSkipPlaqueAd = false;
         AD.ResetState();
         Runtime.Reset();
         Prefs.Store = PreferenceStore.InMemory();
@@ -226,8 +226,8 @@ public class AdFacadeTests : IDisposable
     [Fact]
     public void TestSwitchesAnswerWithoutTheSdk()
     {
-        GameTest.isSkipVideoAd = true;
-        GameTest.isSkipPlaqueAd = true;
+        Services.Get<GameTest>().isSkipVideoAd = true;
+        Services.Get<GameTest>().isSkipPlaqueAd = true;
         _sdk.Ready = false;
         Assert.True(AD.IsVideoReady("box_mfzs", false));
         AD.OpenVideo("box_mfzs", Rec("played"), onCompleted: Rec("completed"));

@@ -62,7 +62,7 @@ public class BootstrapTests
         File.WriteAllText(file, TwoChannels);
         Boot(game, file, options.Channel);
         Assert.Equal(500, Saves.SoftCurrency.Value);
-        Assert.True(GameTest.isSkipVideoAd && GameTest.isSkipPlaqueAd);
+        Assert.True(Services.Get<GameTest>().isSkipVideoAd && Services.Get<GameTest>().isSkipPlaqueAd);
         Assert.Equal(1, Saves.ForceRewardedAds.Value);
         Assert.Equal(500, GameConfigs.CurrentConfig.initCoin);
 
@@ -86,7 +86,7 @@ public class BootstrapTests
         Assert.Single(game.Lines, l => l.Contains(" WARN ") && l.Contains("gameconfig"));
         Assert.Equal(0, Saves.SoftCurrency.Value);
         Assert.Equal(0, GameConfigs.CurrentConfig.initCoin);
-        Assert.False(GameTest.isSkipVideoAd);
+        Assert.False(Services.Get<GameTest>().isSkipVideoAd);
     }
 
     [Fact]

@@ -95,7 +95,7 @@ public class ChestTests : IDisposable
         Assert.False(screen.Chests[at].IsLocked);
         Assert.True(Saves.SoftCurrency.Value > coins);
 
-        GameTest.isSkipVideoAd = true;
+        Services.Get<GameTest>().isSkipVideoAd = true;
         var guard = 0;
         while (screen.Chests.Any(c => c.IsLocked) && guard++ < 40)
         {

@@ -17,7 +17,7 @@ public class GiftProgressTests : IDisposable
     {
         AD.ResetState();
         Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { VideoSeconds = 1, InterstitialSeconds = 1 }));
-        GameTest.isSkipPlaqueAd = true;
+        Services.Get<GameTest>().isSkipPlaqueAd = true;
         _game.BootToHome();
         Services.Find<GameConfig>()!._minLevelShowPrizePanel = 1000;
     }
@@ -126,7 +126,7 @@ public class GiftProgressTests : IDisposable
     {
         var gift = GiftRules.Choose()!;
         Saves.GiftProgress.Value = 100;
-        GameTest.isSkipVideoAd = true;
+        Services.Get<GameTest>().isSkipVideoAd = true;
         var unlocks = new List<string>();
         Services.Get<StoreUnlocks>().Unlocked += unlocks.Add;
         try
@@ -159,7 +159,7 @@ public class GiftProgressTests : IDisposable
     [Fact]
     public void ACannonWinShowsTheGiftWinPanel_AndATakenGiftsPendingWayOnGoesWhenThePanelHides()
     {
-        GameTest.isSkipVideoAd = true;
+        Services.Get<GameTest>().isSkipVideoAd = true;
         Saves.CurrentLevel.Value = GameManager.CannonLevelIndex;
         Saves.LevelCompleteSum.Value = 7;
         Saves.GiftProgress.Value = 90;

@@ -19,7 +19,7 @@ public class PrizeScreenTests : IDisposable
     {
         AD.ResetState();
         Services.Set<IPublisherSdk>(new DesktopPublisherSdk(_remote));
-        GameTest.isSkipPlaqueAd = true;
+        Services.Get<GameTest>().isSkipPlaqueAd = true;
         _game.BootToHome();
     }
 
@@ -83,7 +83,7 @@ public class PrizeScreenTests : IDisposable
     public void TheSkinSuitcaseTappedFirstTradesPlacesWithACoinSuitcase_AndOpensOnlyThird()
     {
         Saves.OpenLocation.Value = 0;
-        GameTest.isSkipVideoAd = true;
+        Services.Get<GameTest>().isSkipVideoAd = true;
         var coins = Saves.SoftCurrency.Value;
         var screen = OpenScreen();
         Assert.Equal(3, screen.Chests.Count);

@@ -205,7 +205,7 @@ public sealed class RewardPromiseTests : IDisposable
     [InlineData(true)]
     public void ThePrizeScreenPaysWhatEachOpenedSuitcaseShows_AndNoThanksLeavesNothingOwed(bool fast)
     {
-        GameTest.isSkipVideoAd = true;
+        Services.Get<GameTest>().isSkipVideoAd = true;
         Saves.OpenLocation.Value = 1;
         Mark();
         Services.Find<UI>()!.Open(TypePanelID.PRISE);
@@ -248,7 +248,7 @@ public sealed class RewardPromiseTests : IDisposable
     [InlineData(true)]
     public void TheStoresCoinsForAVideoPayWhatTheButtonShows_WithACoinBurstAndTheShopCoinsStatistic(bool fast)
     {
-        GameTest.isSkipPlaqueAd = true; // the store's entry interstitial would take the tap
+        Services.Get<GameTest>().isSkipPlaqueAd = true; // the store's entry interstitial would take the tap
         Services.Find<UI>()!.Open(TypePanelID.STORE);
         _game.Host.Step(2);
         Mark();

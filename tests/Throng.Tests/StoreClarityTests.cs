@@ -18,7 +18,7 @@ public class StoreClarityTests : IDisposable
         AD.ResetState();
         _game = new GameFixture().BootToHome();
         // The store's own interstitial would take the taps.
-        GameTest.isSkipPlaqueAd = true;
+        Services.Get<GameTest>().isSkipPlaqueAd = true;
     }
 
     public void Dispose()

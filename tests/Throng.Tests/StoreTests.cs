@@ -200,7 +200,7 @@ public class StoreTests : IDisposable
         Assert.Equal(order[1], Saves.SelectedStoreItemColor.Value); // last, then wrapped to the first, then the second
         Assert.True(wheel.NeedsVideo);
 
-        GameTest.isSkipVideoAd = true;
+        Services.Get<GameTest>().isSkipVideoAd = true;
         Spin();
         Assert.Equal(0, Saves.CountRandomSkinColor.Value);
         Assert.Equal(order[2], Saves.SelectedStoreItemColor.Value);

@@ -122,7 +122,7 @@ public class WinSequenceTests : IDisposable
 
         AD.ResetState();
         Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = false, VideoSeconds = 1, InterstitialSeconds = 1 }));
-        GameTest.isSkipPlaqueAd = true;
+        Services.Get<GameTest>().isSkipPlaqueAd = true;
         _game.BootToHome();
         Services.Find<GameConfig>()!._minLevelShowPrizePanel = 1000;
         var coins = Saves.SoftCurrency.Value;

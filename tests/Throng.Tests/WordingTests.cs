@@ -19,7 +19,7 @@ public class WordingTests : IDisposable
     {
         AD.ResetState();
         _game = new GameFixture().BootToHome();
-        GameTest.isSkipPlaqueAd = true;
+        Services.Get<GameTest>().isSkipPlaqueAd = true;
     }
 
     public void Dispose()

@@ -48,7 +48,7 @@ public static partial class AD
 
     public static bool IsVideoReady(string adName, bool isForUI)
     {
-        var ready = GameTest.isSkipVideoAd || Sdk.IsAdReady(adName);
+        var ready = Services.Get<GameTest>().isSkipVideoAd || Sdk.IsAdReady(adName);
         Log.Info(P + "AD " + adName + " isReady = " + ready);
         if (isForUI && ready)
         {
@@ -88,7 +88,7 @@ public static partial class AD
     {
         S.ecpm = 0;
         GameTJ.VideoAD_Play(adName);
-        if (GameTest.isSkipVideoAd)
+        if (Services.Get<GameTest>().isSkipVideoAd)
         {
             DispatchVideo(adName, ADResult.Success, null, onPlayed, onFailed, onNotReady, onCompleted);
             return;
@@ -107,7 +107,7 @@ public static partial class AD
     {
         if (string.IsNullOrEmpty(adName) || haveNoAD) return;
         Log.Info(P + "OpenPlaque " + adName);
-        if (GameTest.isSkipPlaqueAd || !S.floor.Allows(adName, AdConfig)) return;
+        if (Services.Get<GameTest>().isSkipPlaqueAd || !S.floor.Allows(adName, AdConfig)) return;
         Sdk.OpenAd(adName, static (result, _) => S.floor.Ended(result));
     }
 
@@ -124,7 +124,7 @@ public static partial class AD
             return;
         }
         // A skipped interstitial counts as played, so screens waiting for it go on.
-        if (GameTest.isSkipPlaqueAd || haveNoAD || !Sdk.IsAdBeOpenInLevel(adName, level) || !S.floor.Allows(adName, AdConfig))
+        if (Services.Get<GameTest>().isSkipPlaqueAd || haveNoAD || !Sdk.IsAdBeOpenInLevel(adName, level) || !S.floor.Allows(adName, AdConfig))
         {
             DispatchPlaque(adName, ADResult.Success, onPlayed, onFailed, onNotReady, onCompleted);
             return;
@@ -170,7 +170,7 @@ public static partial class AD
         switch (result)
         {
             case ADResult.Success:
-                S.ecpm = GameTest.isSkipVideoAd ? 1 : param?.GetEcpm() ?? 0;
+                S.ecpm = Services.Get<GameTest>().isSkipVideoAd ? 1 : param?.GetEcpm() ?? 0;
                 GameTJ.VideoAD_Success(adName);
                 Notify(S.eventVideoComplete, adName, "eventVideoComplete");
                 Call(onPlayed, adName);

@@ -1,24 +1,16 @@
 namespace Throng.Ads;
 
-using Throng.Engine.Core;
-
 /// <summary>
-/// Test switches: the bootstrap sets them from the channel configuration and testers flip them from the tool panel.
+/// Test switches, held in the registry (<c>Services.Get&lt;GameTest&gt;()</c>): the bootstrap sets them from the
+/// channel configuration and testers flip them from the tool panel.
 /// </summary>
-public static class GameTest
+public sealed class GameTest
 {
-    private sealed class Switches
-    {
-        public bool Enabled, SkipVideoAd, SkipPlaqueAd;
-    }
-
-    private static Switches S => Services.Get<Switches>();
-
-    public static bool isEnabled { get => S.Enabled; set => S.Enabled = value; }
+    public bool isEnabled { get; set; }
 
     /// <summary>Rewarded videos succeed at once without asking the SDK.</summary>
-    public static bool isSkipVideoAd { get => S.SkipVideoAd; set => S.SkipVideoAd = value; }
+    public bool isSkipVideoAd { get; set; }
 
     /// <summary>Interstitials are not shown and count as played.</summary>
-    public static bool isSkipPlaqueAd { get => S.SkipPlaqueAd; set => S.SkipPlaqueAd = value; }
+    public bool isSkipPlaqueAd { get; set; }
 }

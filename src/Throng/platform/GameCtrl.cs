@@ -104,8 +104,8 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
     {
         Log.Info("gameconfig loaded");
         var prjid = Platform.GetPrjid();
-        if (PlatformSettings.Current.TestProjectIds.Contains(prjid)) GameTest.isEnabled = true;
-        Log.Info($"project id {prjid}, test mode {GameTest.isEnabled}");
+        if (PlatformSettings.Current.TestProjectIds.Contains(prjid)) Services.Get<GameTest>().isEnabled = true;
+        Log.Info($"project id {prjid}, test mode {Services.Get<GameTest>().isEnabled}");
 
         var channel = Platform.GetChannel();
         var config = Services.Get<GameCtrl>().gameConfigs.GetConfigOfChannel(channel);
@@ -130,11 +130,11 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
     {
         if (config.tool)
         {
-            GameTest.isEnabled = true;
+            Services.Get<GameTest>().isEnabled = true;
             DebugKeys.Live = true;
         }
-        if (config.skipAd) GameTest.isSkipVideoAd = true;
-        if (config.skipPlaqueAd) GameTest.isSkipPlaqueAd = true;
+        if (config.skipAd) Services.Get<GameTest>().isSkipVideoAd = true;
+        if (config.skipPlaqueAd) Services.Get<GameTest>().isSkipPlaqueAd = true;
         if (config.skipAd) Saves.ForceRewardedAds.Value = 1;
     }
 

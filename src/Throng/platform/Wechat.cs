@@ -77,7 +77,7 @@ public static class Wechat
     /// <summary>Test builds only: a fixed profile instead of the SDK's.</summary>
     public static void Login_Test(Action? onLogined)
     {
-        if (!GameTest.isEnabled)
+        if (!Services.Get<GameTest>().isEnabled)
         {
             Log.Warn("wechat: the test login is for test builds only");
             onLogined?.Invoke();
