@@ -19,7 +19,7 @@ public class StartLosePanelTests : IDisposable
     public void Dispose()
     {
         Localization.SetLanguage("en");
-        SafeArea.Reset();
+        Services.Set<SafeArea>(null);
         Time.TimeScale = 1;
         _game.Dispose();
     }
@@ -258,7 +258,7 @@ public class StartLosePanelTests : IDisposable
     [InlineData(900, 120)]   // 60 pixels of notch on a 540 x 960 view are 120 canvas units
     public void TheTopBarMovesOutOfTheNotch(float safeHeight, float expected)
     {
-        SafeArea.Height = safeHeight;
+        Services.Get<SafeArea>().Height = safeHeight;
         _game.BootToHome();
         var bar = UIRect.Of(GameFixture.FindActive("TopBar")!);
         Assert.Equal(expected, bar.AnchoredPosition.Y);

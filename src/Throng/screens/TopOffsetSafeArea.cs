@@ -10,7 +10,7 @@ public sealed class TopOffsetSafeArea : Component
     protected override void Start()
     {
         var screen = (float)Screen.Height;
-        var safe = SafeArea.Height;
+        var safe = Services.Get<SafeArea>().Height;
         if (screen <= 0 || safe >= screen) return;
         var rect = GetComponent<UIRect>();
         // In canvas units: the canvas is 1920 high on a 9:16 view, and as high as the view's aspect makes it otherwise.
