@@ -154,8 +154,8 @@ public class PlatformTests
             var sent = await request;
             Assert.Contains("ak=" + key, sent);
             Assert.Contains("coor=bd09ll", sent);
-            Assert.Equal("Shenzhen", IpLocation.info!.content.address_detail.city);
-            Assert.Equal("340", IpLocation.info.content.address_detail.city_code);
+            Assert.Equal("Shenzhen", Services.Get<IpLocationAnswer>().Info!.content.address_detail.city);
+            Assert.Equal("340", Services.Get<IpLocationAnswer>().Info!.content.address_detail.city_code);
             Assert.Contains(lines, l => l.Contains("status 0"));
             Assert.DoesNotContain(lines, l => l.Contains(key) || l.Contains("Secret Street") || l.Contains("ip=1.2.3.4"));
 

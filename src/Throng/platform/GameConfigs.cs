@@ -24,7 +24,7 @@ public sealed class GameConfigs
     }
 
     /// <summary>All defaults: nothing granted, unlocked or skipped.</summary>
-    public static ChannelConfig defaultConfig => Services.GetOr(static () => new ChannelConfig());
+    private static ChannelConfig defaultConfig => Services.GetOr(static () => new ChannelConfig());
 
     /// <summary>The chosen entry; before one is chosen, the defaults (each such answer is logged).</summary>
     public static ChannelConfig CurrentConfig

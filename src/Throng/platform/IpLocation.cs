@@ -12,15 +12,7 @@ public static class IpLocation
 {
     public const string CoordinateType = "bd09ll";
 
-    private sealed class State
-    {
-        public IpLocationInfo? Info;
-    }
-
-    /// <summary>The last answer, or none.</summary>
-    public static IpLocationInfo? info => Services.Get<State>().Info;
-
-    /// <summary>Asks the service set in platform.json; answers whether an answer came and was read into <see cref="info"/>.</summary>
+    /// <summary>Asks the service set in platform.json; answers whether an answer came and was read into the registry's <see cref="IpLocationAnswer"/>.</summary>
     public static Task<bool> GetLocationInfo()
     {
         var s = PlatformSettings.Current;
@@ -36,7 +28,7 @@ public static class IpLocation
             return false;
         }
         // Taken on the calling thread: the answer arrives on another.
-        var state = Services.Get<State>();
+        var state = Services.Get<IpLocationAnswer>();
         var shown = WithoutQuery(uri);
         var query = (uri.Query.Length > 1 ? uri.Query[1..] + "&" : "") + "coor=" + CoordinateType
             + (key.Length > 0 ? "&ak=" + Uri.EscapeDataString(key) : "");
