@@ -65,7 +65,7 @@ internal sealed class GamePhases
     /// <summary>The player's members plus those of enemy crowds close enough to be fighting them; 0 without a fight.</summary>
     private int FightMembers()
     {
-        var player = GameManager.CrowdPlayer;
+        var player = LevelSession.Current.CrowdPlayer;
         var level = GameManager.LevelActive;
         if (!player.Exists() || !level.Exists()) return 0;
         _crowds.Clear();

@@ -3,6 +3,7 @@ namespace Throng.Tests;
 using System.Text.RegularExpressions;
 using Throng.Autoplay;
 using Throng.Boot;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
 using Throng.Flow;
@@ -133,7 +134,7 @@ public partial class AutoplayTests
         float min = 0, max = 0;
         Assert.True(game.Host.RunUntil(() =>
         {
-            var crowd = GameManager.CrowdPlayer;
+            var crowd = LevelSession.Current.CrowdPlayer;
             if (crowd.Exists() && game.CurrentPanel == (int)TypePanelID.GAMEPLAY)
             {
                 var x = crowd.Transform.Position.X;

@@ -60,7 +60,7 @@ public class BonusGateTests : IDisposable
     public void TheSectorUnderTheStoppedArrowGivesItsMembers_OnceAndThenTheGameRunsOn(float angle, int prize)
     {
         var gate = OpenGateMenu();
-        var crowd = GameManager.CrowdPlayer!;
+        var crowd = LevelSession.Current.CrowdPlayer!;
         var before = crowd.CountHuman;
         ArrowSwing.SetAngle(gate._rootArrow, angle);
         gate.OnClickStopArrow();
@@ -83,7 +83,7 @@ public class BonusGateTests : IDisposable
     public void TheExitQuestionOrAnAdDuringThePrizeGivesBackTheSpeedTheGameRunsOnAfterIt(bool ad)
     {
         var gate = OpenGateMenu();
-        var crowd = GameManager.CrowdPlayer!;
+        var crowd = LevelSession.Current.CrowdPlayer!;
         gate.OnClickStopArrow();
         var exit = GameFixture.FindActive("Exit")!.GetComponent<Exit>()!;
         // Asked (or shown an ad) in the standstill, answered after the prize has run the game on.
@@ -135,7 +135,7 @@ public class BonusGateTests : IDisposable
         Assert.True(_game.Host.RunUntil(() => GameManager.LevelActive.Exists() && _game.CurrentPanel == (int)TypePanelID.GAMEPLAY, 1200));
         // The boss is someone else's fight: the level is won as a boss level after four wins.
         Saves.LevelCompleteSum.Value = 4;
-        GameManager.WinType = TypeWin.BOSS;
+        LevelSession.Current.WinType = TypeWin.BOSS;
         EventManager.EmitEvent(GameEventType.WIN);
         Assert.True(_game.Host.RunUntil(() => bot.Finished, Autoplay.DefaultFrameCap));
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

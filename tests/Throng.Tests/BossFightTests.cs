@@ -195,14 +195,14 @@ public class BossFightTests
             if (seen == TypePanelID.NONE && AutoplayScreen.IsWin(open))
             {
                 seen = open;
-                paid = (GameManager.CashCouins, GameManager.CashDiamonds);
+                paid = (LevelSession.Current.CashCouins, LevelSession.Current.CashDiamonds);
                 hpLeft = Saves.LastHPBoss.Value;
             }
             return bot.Finished;
         }, 2 * Autoplay.DefaultFrameCap), output.ToString());
         Assert.Equal(panel, seen);
         Assert.Equal((GameConfig.EarnedToWinWithBoss, GameConfig.EarnedDiamondToWinWithBoss), paid);
-        Assert.Equal(TypeWin.BOSS, GameManager.WinType);
+        Assert.Equal(TypeWin.BOSS, LevelSession.Current.WinType);
         // The diamond panel pays the boss's coins too: nothing after it would.
         if (panel == TypePanelID.WIN_BOSS) Assert.Contains($" coins={GameConfig.EarnedToWinWithBoss} ", output.ToString());
         // Beaten: the next boss level makes a new boss.

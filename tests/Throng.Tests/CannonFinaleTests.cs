@@ -106,7 +106,7 @@ public class CannonFinaleTests : IDisposable
         EventManager.EmitEvent(GameEventType.TAP_TO_PLAY);
         Assert.True(_world.Host.RunUntil(() => cannon.State == CanonState.Start, 1200), $"loaded {cannon.CountProjectile} of 30");
         Assert.True(end.DidArrive);
-        Assert.True(GameManager.AllPlayerDestroyToWin);
+        Assert.True(LevelSession.Current.AllPlayerDestroyToWin);
         Assert.True(Controller.BlockingMoveSite);
         Assert.Equal(30, cannon.CountProjectile);
         _ = controller;

@@ -18,7 +18,7 @@ public class CrowdFightTests : IDisposable
     public void TheCrowdsTradeMemberForMember_ThenThePlayerRunsOn()
     {
         _game.BootToHome();
-        var player = GameManager.CrowdPlayer!;
+        var player = LevelSession.Current.CrowdPlayer!;
         player.AddHumanBatch(19);
         _game.Host.Step(10);
         Assert.Equal(20, player.CountHuman);
@@ -56,7 +56,7 @@ public class CrowdFightTests : IDisposable
     public void AnEnemyCountShowsItsMembersStillStandingThroughTheFight_AndAZeroGoesWithItsCrowd()
     {
         _game.BootToHome();
-        var player = GameManager.CrowdPlayer!;
+        var player = LevelSession.Current.CrowdPlayer!;
         player.AddHumanBatch(29);
         _game.Host.Step(10);
         var level = GameManager.LevelActive!.SceneObject;
@@ -83,7 +83,7 @@ public class CrowdFightTests : IDisposable
     public void AWipedOutPlayerCrowdLosesTheLevel()
     {
         _game.BootToHome();
-        var player = GameManager.CrowdPlayer!;
+        var player = LevelSession.Current.CrowdPlayer!;
         player.AddHumanBatch(2);
         _game.Host.Step(5);
         CrowdTemplates.EnemyCrowd(GameManager.LevelActive!.SceneObject, new Vector3(0, 0, -5), 12);

@@ -1,6 +1,7 @@
 namespace Throng.Tests;
 
 using Throng.Content;
+using Throng.Crowd;
 using Throng.Flow;
 using Throng.Infrastructure;
 
@@ -21,7 +22,7 @@ public class CrowdLookTests : IDisposable
         Saves.SelectedStoreItem.Value = skin;
         Saves.SelectedStoreItemColor.Value = colour;
         _game.BootToHome();
-        var crowd = GameManager.CrowdPlayer!;
+        var crowd = LevelSession.Current.CrowdPlayer!;
         crowd.AddHumanBatch(5);
         _game.Host.Step(10);
 

@@ -18,7 +18,7 @@ public class DesktopControlTests : IDisposable
 
     public void Dispose() => _game.Dispose();
 
-    private static float X => GameManager.CrowdPlayer!.Transform.Position.X;
+    private static float X => LevelSession.Current.CrowdPlayer!.Transform.Position.X;
 
     private static ToggleLocalizationContainer Chooser() =>
         GameFixture.FindActive("LanguageChooser")!.GetComponent<ToggleLocalizationContainer>()!;
@@ -35,12 +35,12 @@ public class DesktopControlTests : IDisposable
         _game.Host.PressKey(Key.Space);
         _game.Host.Step(3);
         Assert.Equal((int)TypePanelID.GAMEPLAY, _game.CurrentPanel);
-        Assert.True(GameManager.CrowdPlayer!.GetComponent<Controller>()!.Running);
+        Assert.True(LevelSession.Current.CrowdPlayer!.GetComponent<Controller>()!.Running);
     }
 
     /// <summary>Sideways metres a finger sliding <paramref name="referencePixelsPerFrame"/> for <paramref name="frames"/> frames moves the crowd.</summary>
     private static float Slide(float referencePixelsPerFrame, int frames) =>
-        referencePixelsPerFrame * frames * Saves.MouseSenceX.Value * CrowdSettings.Current.SenseFromCount.Evaluate(GameManager.CrowdPlayer!.CountHuman)
+        referencePixelsPerFrame * frames * Saves.MouseSenceX.Value * CrowdSettings.Current.SenseFromCount.Evaluate(LevelSession.Current.CrowdPlayer!.CountHuman)
         * Controller.STEER_FRAME;
 
     [Theory]
@@ -131,15 +131,15 @@ public class DesktopControlTests : IDisposable
         _game.Host.PressKey(Key.Escape);
         _game.Host.Step(2);
         Assert.True(exit.Shown);
-        var z = GameManager.CrowdPlayer!.Transform.Position.Z;
+        var z = LevelSession.Current.CrowdPlayer!.Transform.Position.Z;
         if (Services.Find<IPublisherSdk>() is DesktopPublisherSdk { FullScreenShowing: true } sdk) sdk.Overlay.CloseFullScreen();
         _game.Host.Step(30);
-        Assert.Equal(z, GameManager.CrowdPlayer.Transform.Position.Z, 4);
+        Assert.Equal(z, LevelSession.Current.CrowdPlayer.Transform.Position.Z, 4);
 
         _game.Host.Tap(UIRect.Of(exit._no!.SceneObject).ScreenCenter);
         _game.Host.Step(10);
         Assert.False(exit.Shown);
-        Assert.True(GameManager.CrowdPlayer.Transform.Position.Z > z + 1);
+        Assert.True(LevelSession.Current.CrowdPlayer.Transform.Position.Z > z + 1);
 
         _game.Host.PressKey(Key.Escape);
         _game.Host.Step(2);

@@ -2,6 +2,7 @@ namespace Throng.Tests;
 
 using System.Numerics;
 using System.Reflection;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Flow;
@@ -258,9 +259,9 @@ public sealed class EventBusInTheGameTests
         Assert.Contains(errors, e => e.Contains("LEVEL_DID_LOAD") && e.Contains("Int32") && e.Contains("Level"));
 
         EventManager.Emit(GameEvents.TAP_TO_PLAY);
-        var z = GameManager.CrowdPlayer!.Transform.Position.Z;
+        var z = LevelSession.Current.CrowdPlayer!.Transform.Position.Z;
         game.Host.Step(60);
         Assert.Same(level, GameManager.LevelActive);
-        Assert.True(GameManager.CrowdPlayer.Transform.Position.Z > z + 1, "the crowd stopped after the misfit");
+        Assert.True(LevelSession.Current.CrowdPlayer.Transform.Position.Z > z + 1, "the crowd stopped after the misfit");
     }
 }

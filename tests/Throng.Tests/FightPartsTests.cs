@@ -137,7 +137,7 @@ public class FightPartsTests : IDisposable
     public void AnEnemyTileIsSizedByItsChunkAndFoughtMemberForMember(int kind, bool atMidpoint)
     {
         _game = new GameFixture().BootToHome();
-        var player = GameManager.CrowdPlayer!;
+        var player = LevelSession.Current.CrowdPlayer!;
         player.AddHumanBatch(29);
         _game.Host.Step(15);
         Assert.Equal(30, player.CountHuman);

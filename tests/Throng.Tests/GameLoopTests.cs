@@ -1,6 +1,7 @@
 namespace Throng.Tests;
 
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Input;
 using Throng.Engine.Render;
@@ -21,7 +22,7 @@ public class GameLoopTests : IDisposable
         _game.BootToHome();
         Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
         Assert.Null(SceneObject.Find("LoadingScreen"));
-        var crowd = GameManager.CrowdPlayer!;
+        var crowd = LevelSession.Current.CrowdPlayer!;
         Assert.Equal(Saves.LevelUpgradeHumans.Value, crowd.CountHuman);
 
         _game.TapButton("TapArea");
@@ -56,7 +57,7 @@ public class GameLoopTests : IDisposable
         host.Step(2);
         Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
         Assert.NotSame(finished, GameManager.LevelActive);
-        Assert.True(GameManager.CrowdPlayer!.Transform.Position.Z < 1);
+        Assert.True(LevelSession.Current.CrowdPlayer!.Transform.Position.Z < 1);
     }
 
     [Fact]

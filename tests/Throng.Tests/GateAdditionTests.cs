@@ -1,6 +1,7 @@
 namespace Throng.Tests;
 
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Flow;
 using Throng.Infrastructure;
 
@@ -19,7 +20,7 @@ public sealed class GateAdditionTests : IDisposable
     {
         _game.BootToHome();
         var level = GameManager.LevelActive!;
-        var player = GameManager.CrowdPlayer!;
+        var player = LevelSession.Current.CrowdPlayer!;
         var gates = level.Chunks[0]._gates;
         Assert.Equal(2, gates.Length);
         Assert.Single(level.ValuesTenoretic);

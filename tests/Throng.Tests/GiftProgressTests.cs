@@ -78,8 +78,8 @@ public class GiftProgressTests : IDisposable
 
     private void Win()
     {
-        GameManager.WinType = TypeWin.STAIRS;
-        GameManager.CashCouins = 10;
+        LevelSession.Current.WinType = TypeWin.STAIRS;
+        LevelSession.Current.CashCouins = 10;
         EventManager.EmitEvent(GameEventType.WIN);
         Host.Step();
         Assert.Equal((int)TypePanelID.WIN_Reward, _game.CurrentPanel);
@@ -164,8 +164,8 @@ public class GiftProgressTests : IDisposable
         Saves.LevelCompleteSum.Value = 7;
         Saves.GiftProgress.Value = 90;
         var coins = Saves.SoftCurrency.Value;
-        GameManager.WinType = TypeWin.STAIRS;
-        GameManager.CashCouins = 120;
+        LevelSession.Current.WinType = TypeWin.STAIRS;
+        LevelSession.Current.CashCouins = 120;
         EventManager.EmitEvent(GameEventType.WIN);
         Host.Step();
         Assert.Equal((int)TypePanelID.WIN, _game.CurrentPanel);

@@ -71,7 +71,7 @@ public sealed class LevelBalanceTests : IDisposable
     private Crowd Player(int members)
     {
         var crowd = _world.Crowd(new Vector3(0, 0, -12), targetCount: members);
-        GameManager.CrowdPlayer = crowd;
+        LevelSession.Current.CrowdPlayer = crowd;
         _world.Host.Step();
         return crowd;
     }

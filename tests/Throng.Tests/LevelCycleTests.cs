@@ -49,7 +49,7 @@ public class LevelCycleTests : IDisposable
         Services.Find<GameConfig>()!._bossEachLevel = 4;
         Saves.LevelCompleteSum.Value = wonBefore;
         Saves.BuildTutorial.Value = 3;
-        GameManager.WinType = winType;
+        LevelSession.Current.WinType = winType;
         EventManager.EmitEvent(GameEventType.WIN);
         _game.Host.Step();
         Assert.Equal(wonBefore + 1, Saves.LevelCompleteSum.Value);
@@ -69,7 +69,7 @@ public class LevelCycleTests : IDisposable
         foreach (var name in new[] { GameEventType.WIN, GameEventType.LOSE, GameEventType.LOSE_BOSS })
             EventManager.StartListening(name, _ => seen.Add((name, Time.GameTime)));
         if (inBossFight) EventManager.EmitEvent(GameEventType.START_BOSS_FIGHT);
-        GameManager.AllPlayerDestroyToWin = onFinale;
+        LevelSession.Current.AllPlayerDestroyToWin = onFinale;
         var start = Time.GameTime;
         EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY);
         _game.Host.RunSeconds(delay + 0.5f);
@@ -85,7 +85,7 @@ public class LevelCycleTests : IDisposable
         Saves.LevelCompleteSum.Value = 4;
         Saves.CurrentLevel.Value = 1;
         Saves.SoftCurrency.Value = 10;
-        GameManager.CashCouins = 25;
+        LevelSession.Current.CashCouins = 25;
         EventManager.EmitEvent(GameEventType.LOSE_BOSS);
         _game.Host.Step();
         Assert.Equal(35, Saves.SoftCurrency.Value);
@@ -162,13 +162,13 @@ public class LevelCycleTests : IDisposable
         Saves.LevelCompleteSum.Value = 60;
         Boot();
         Assert.Equal(GameConfig.SpeedZ.Evaluate(60), Saves.MoveSpeedZ.Value);
-        GameManager.CashCouins = 9;
-        GameManager.AllPlayerDestroyToWin = true;
+        LevelSession.Current.CashCouins = 9;
+        LevelSession.Current.AllPlayerDestroyToWin = true;
         var first = GameManager.LevelActive;
         EventManager.EmitEvent(GameEventType.TAP_TO_RESTART);
         _game.Host.Step(3);
-        Assert.Equal(0, GameManager.CashCouins);
-        Assert.False(GameManager.AllPlayerDestroyToWin);
+        Assert.Equal(0, LevelSession.Current.CashCouins);
+        Assert.False(LevelSession.Current.AllPlayerDestroyToWin);
         Assert.NotSame(first, GameManager.LevelActive);
         Assert.True(first!.IsDestroyed);
     }

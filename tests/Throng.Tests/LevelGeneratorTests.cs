@@ -182,7 +182,7 @@ public sealed class LevelGeneratorTests : IDisposable
         }
         Assert.Equal(0, generator.LastChunk!.SummValue);
         TrackKit.AssertContiguous(generator);
-        Assert.Equal(new Vector3(0, 0, -12), GameManager.CrowdPlayer!.Transform.Position);
+        Assert.Equal(new Vector3(0, 0, -12), LevelSession.Current.CrowdPlayer!.Transform.Position);
     }
 
     [Fact]
@@ -212,7 +212,7 @@ public sealed class LevelGeneratorTests : IDisposable
         TrackKit.Config(c => c._curveCountChunks = Curve.Constant(1));
         var generator = TrackKit.Level(run: true);
         _world.Host.Step(2);
-        var first = GameManager.CrowdPlayer!;
+        var first = LevelSession.Current.CrowdPlayer!;
         void Change()
         {
             if (what == "upgrade") Saves.LevelUpgradeHumans.Add(1);
@@ -222,16 +222,16 @@ public sealed class LevelGeneratorTests : IDisposable
 
         Change();
         _world.Host.Step();
-        var second = GameManager.CrowdPlayer!;
+        var second = LevelSession.Current.CrowdPlayer!;
         Assert.False(first.Exists());
         Assert.True(second.Exists() && second != first);
         Assert.Equal(new Vector3(0, 0, -12), second.Transform.Position);
 
         // A level that is gone no longer listens.
         Runtime.DestroyImmediate(generator.SceneObject);
-        GameManager.CrowdPlayer = null;
+        LevelSession.Current.CrowdPlayer = null;
         Change();
-        Assert.Null(GameManager.CrowdPlayer);
+        Assert.Null(LevelSession.Current.CrowdPlayer);
     }
 
     [Fact]
@@ -383,8 +383,8 @@ public sealed class GeneratedLevelTests
         Assert.Equal(generator.ChunkCount, level.ChunkCount);
         TrackKit.AssertContiguous(generator);
         Assert.True(level.FinishPosition.Z > generator.LastChunk!.Transform.Position.Z);
-        Assert.Equal(-12, GameManager.CrowdPlayer!.Transform.Position.Z, 3);
-        Assert.Same(level, GameManager.CrowdPlayer.GetComponentInParent<Level>());
+        Assert.Equal(-12, LevelSession.Current.CrowdPlayer!.Transform.Position.Z, 3);
+        Assert.Same(level, LevelSession.Current.CrowdPlayer.GetComponentInParent<Level>());
 
         // Chunk 0 has its values and its enemies; the last chunk ends in the finale without a fight.
         var first = generator.Chunks[0];

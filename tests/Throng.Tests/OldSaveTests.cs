@@ -3,6 +3,7 @@ namespace Throng.Tests;
 using System.Numerics;
 using Throng.City;
 using Throng.Content;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Finales;
 using Throng.Flow;
@@ -46,7 +47,7 @@ public sealed class OldSaveTests : IDisposable
         Assert.Equal(18, items.Count);
         foreach (var item in items) Assert.True(locked.Contains(item.Id) == Saves.StoreItem(item).IsLocked, item.Id);
         Assert.Equal(("Astronaut", "DefaultColor"), (Saves.SelectedStoreItem.Value, Saves.SelectedStoreItemColor.Value));
-        Assert.All(GameManager.CrowdPlayer!.Humans, h => Assert.StartsWith("Astronaut.", h.Renderer!.Mesh!.Name));
+        Assert.All(LevelSession.Current.CrowdPlayer!.Humans, h => Assert.StartsWith("Astronaut.", h.Renderer!.Mesh!.Name));
         Assert.Equal(("Punk", 25f), (Saves.GiftSkinId.Value, Saves.GiftProgress.Value));
 
         // The city: each location's steps, its buildings' people, the ship.

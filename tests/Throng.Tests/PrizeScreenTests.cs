@@ -64,7 +64,7 @@ public class PrizeScreenTests : IDisposable
         Assert.Equal(prize, GameManager.PrizeDue(won));
         Saves.LevelCompleteSum.Value = won - 1;
         Saves.CurrentLevel.Value = 0;
-        GameManager.WinType = TypeWin.STAIRS;
+        LevelSession.Current.WinType = TypeWin.STAIRS;
         EventManager.EmitEvent(GameEventType.WIN);
         Host.Step();
         Assert.Equal((int)(prize ? TypePanelID.PRISE : TypePanelID.WIN_Reward), _game.CurrentPanel);
@@ -149,7 +149,7 @@ public class PrizeScreenTests : IDisposable
     public void LeavingThePrizeScreenGoesOnAsTheLevelCycleWould(TypeWin kind, int won, TypePanelID next)
     {
         Saves.LevelCompleteSum.Value = won - 1;
-        GameManager.WinType = kind;
+        LevelSession.Current.WinType = kind;
         EventManager.EmitEvent(GameEventType.WIN);
         Host.Step();
         Assert.Equal((int)TypePanelID.PRISE, _game.CurrentPanel);

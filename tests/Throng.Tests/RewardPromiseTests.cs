@@ -99,8 +99,8 @@ public sealed class RewardPromiseTests : IDisposable
         Saves.CurrentLevel.Value = cannon ? GameManager.CannonLevelIndex : 0;
         // The diamond panel follows a boss from the fifth win on.
         if (expected == TypePanelID.WIN_BOSS) Saves.LevelCompleteSum.Value = 5;
-        GameManager.WinType = expected == TypePanelID.WIN_BOSS ? TypeWin.BOSS : TypeWin.STAIRS;
-        GameManager.CashCouins = coins;
+        LevelSession.Current.WinType = expected == TypePanelID.WIN_BOSS ? TypeWin.BOSS : TypeWin.STAIRS;
+        LevelSession.Current.CashCouins = coins;
         EventManager.EmitEvent(GameEventType.WIN);
         _game.Host.Step();
         Assert.Equal((int)expected, _game.CurrentPanel);
@@ -171,7 +171,7 @@ public sealed class RewardPromiseTests : IDisposable
     {
         Saves.OpenLocation.Value = button == "FirstReward" ? 0 : 1;
         Win(TypePanelID.WIN_BOSS, 70);
-        var shownCoins = GameManager.CashCouins;
+        var shownCoins = LevelSession.Current.CashCouins;
         Press(button, fast, "WinDiamondPanel", "Card/Amount");
         var shown = UntilClosed(TypePanelID.WIN_BOSS, "WinDiamondPanel", "Card/Amount");
         Assert.True(shown > (button == "Next" ? 0 : GameConfig.EarnedDiamondToWinWithBoss));
@@ -233,7 +233,7 @@ public sealed class RewardPromiseTests : IDisposable
     public void TheBossLosePanelHasPaidTheCoinsItSaysThePlayerKeeps()
     {
         Mark();
-        GameManager.CashCouins = 37;
+        LevelSession.Current.CashCouins = 37;
         EventManager.EmitEvent(GameEventType.LOSE_BOSS);
         _game.Host.Step(2);
         Assert.Equal((int)TypePanelID.LOSEBOSS, _game.CurrentPanel);

@@ -18,8 +18,8 @@ public class StairFinaleTests : IDisposable
 
     public StairFinaleTests()
     {
-        GameManager.AllPlayerDestroyToWin = false;
-        GameManager.WinType = TypeWin.BOSS;
+        LevelSession.Current.AllPlayerDestroyToWin = false;
+        LevelSession.Current.WinType = TypeWin.BOSS;
         Controller.BlockingMoveSite = false;
     }
 
@@ -55,7 +55,7 @@ public class StairFinaleTests : IDisposable
             Assert.Equal(pyramid.Stairs[i].Transform.Position + EndPyramid.OFFSET_TEXT, pyramid.Labels[i]!.Transform.Position);
         }
         Assert.Equal(-1, pyramid.IndexLastStep);
-        Assert.Equal(TypeWin.STAIRS, GameManager.WinType);
+        Assert.Equal(TypeWin.STAIRS, LevelSession.Current.WinType);
     }
 
     [Fact]
@@ -110,13 +110,13 @@ public class StairFinaleTests : IDisposable
         new SceneObject("GameConfig").AddComponent(new GameConfig { _earnedStairs = 50 });
         Saves.LevelUpgradeIncome.Value = incomeLevel;
         var pyramid = Staircase();
-        GameManager.CashCouins = 1000;
+        LevelSession.Current.CashCouins = 1000;
 
         foreach (var n in touched.Split(',').Select(int.Parse))
             EventManager.EmitEvent(GameEventType.STAIRS_STEP_COLLISION, pyramid.Stairs[n]);
 
         Assert.Equal(highest, pyramid.IndexLastStep);
-        Assert.Equal(coins, GameManager.CashCouins);
+        Assert.Equal(coins, LevelSession.Current.CashCouins);
     }
 
     [Fact]
@@ -170,7 +170,7 @@ public class StairFinaleTests : IDisposable
         Assert.Equal(kept, crowd.CountHuman);
         Assert.All(first, h => Assert.False(h.Exists()));
         Assert.All(crowd.Humans, h => Assert.True(h.Exists()));
-        Assert.True(GameManager.AllPlayerDestroyToWin);
+        Assert.True(LevelSession.Current.AllPlayerDestroyToWin);
         Assert.True(Controller.BlockingMoveSite);
         Assert.False(pyramid.GetComponent<BoxCollider>()!.Enabled);
         Assert.Equal(new[] { GameEventType.INIT_CAMERA_TARGET_SMOOTH_DAMP, GameEventType.ON_FINISH_STAIR }, heard.Select(h => h.Name));
@@ -193,7 +193,7 @@ public class StairFinaleTests : IDisposable
         Log.LineWritten -= lines.Add;
 
         Assert.DoesNotContain(lines, l => l.Contains("ERROR"));
-        Assert.True(GameManager.AllPlayerDestroyToWin);
+        Assert.True(LevelSession.Current.AllPlayerDestroyToWin);
         Assert.Equal(highest, pyramid.IndexLastStep);
         Assert.Equal(members, pyramid.Stairs.Sum(s => s.TouchedCount));
         var confetti = pyramid.SceneObject.GetComponentsInChildren<ParticleSystem>().Where(p => p.SceneObject.Name == "ConfettyWin").ToList();
@@ -228,7 +228,7 @@ public class StairFinaleLevelTests : IDisposable
     {
         Saves.LevelUpgradeIncome.Value = 3;
         _game.BootToHome();
-        var crowd = GameManager.CrowdPlayer!;
+        var crowd = LevelSession.Current.CrowdPlayer!;
         crowd.AddHumanBatch(29);
         _game.Host.Step(10);
         var pyramid = GameManager.LevelActive!.SceneObject.GetComponentInChildren<EndPyramid>()!;
@@ -243,12 +243,12 @@ public class StairFinaleLevelTests : IDisposable
 
         _game.TapButton("TapArea");
         Assert.True(_game.Host.RunUntil(() => arrived >= 0, 60 * 40), "the crowd never reached the stairs");
-        Assert.True(GameManager.AllPlayerDestroyToWin);
+        Assert.True(LevelSession.Current.AllPlayerDestroyToWin);
         Assert.True(Controller.BlockingMoveSite);
         Assert.True(_game.Host.RunUntil(() => Saves.LevelCompleteSum.Value == 1, 60 * 20), "the level was never won");
 
         Assert.Equal(1, wins);
-        Assert.Equal(TypeWin.STAIRS, GameManager.WinType);
+        Assert.Equal(TypeWin.STAIRS, LevelSession.Current.WinType);
         // The pyramid's rows, top first, each leave their members on their own step.
         var rows = PyramidPlan.WithPartial(arrived, 1, 2).Count;
         Assert.Equal(rows - 1, pyramid.IndexLastStep);
@@ -259,7 +259,7 @@ public class StairFinaleLevelTests : IDisposable
 
         var n = pyramid.IndexLastStep;
         var baseCoins = (int)((float)((n - 1) * 0.2f + 1) * GameConfig.EarnedStairs);
-        Assert.Equal((int)(baseCoins * 0.1f * 2 + baseCoins), GameManager.CashCouins);
+        Assert.Equal((int)(baseCoins * 0.1f * 2 + baseCoins), LevelSession.Current.CashCouins);
         Assert.True(pyramid.Stairs[n - 1].ShowsCompleteMaterial);
         // The camera point braked to a stop just under the pyramid's top.
         var look = pyramid.PointLookCamera!;

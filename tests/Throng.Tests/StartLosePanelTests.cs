@@ -1,6 +1,7 @@
 namespace Throng.Tests;
 
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.Time;
@@ -107,10 +108,10 @@ public class StartLosePanelTests : IDisposable
         var level = Saves.CurrentLevel.Value;
         var lost = GameManager.LevelActive;
         Saves.SoftCurrency.Value = 10;
-        GameManager.CashCouins = 40;
+        LevelSession.Current.CashCouins = 40;
         _game.TapButton("TapArea");
         if (inBossFight) EventManager.EmitEvent(GameEventType.START_BOSS_FIGHT);
-        foreach (var member in GameManager.CrowdPlayer!.Humans.ToList()) member.Kill();
+        foreach (var member in LevelSession.Current.CrowdPlayer!.Humans.ToList()) member.Kill();
 
         var panel = inBossFight ? TypePanelID.LOSEBOSS : TypePanelID.LOSE;
         Assert.True(_game.Host.RunUntil(() => _game.CurrentPanel == (int)panel, 400), "no lose panel");
@@ -150,7 +151,7 @@ public class StartLosePanelTests : IDisposable
         _game.QuickClickButton("TapArea");
         Assert.Equal((int)TypePanelID.GAMEPLAY, _game.CurrentPanel);
 
-        foreach (var member in GameManager.CrowdPlayer!.Humans.ToList()) member.Kill();
+        foreach (var member in LevelSession.Current.CrowdPlayer!.Humans.ToList()) member.Kill();
         Assert.True(_game.Host.RunUntil(() => _game.CurrentPanel == (int)TypePanelID.LOSE, 400), "no lose panel");
         var restarts = 0;
         EventManager.StartListening(GameEventType.TAP_TO_RESTART, _ => restarts++);
@@ -194,11 +195,11 @@ public class StartLosePanelTests : IDisposable
         _game.BootToHome();
         _game.TapButton("TapArea");
         var bar = GameFixture.FindActive("Progress")!.GetComponent<LevelProgressBar>()!;
-        var start = GameManager.CrowdPlayer!.Transform.Position.Z;
+        var start = LevelSession.Current.CrowdPlayer!.Transform.Position.Z;
         var finish = GameManager.LevelActive!.FinishPosition.Z;
         Assert.InRange(bar._imgProgress!.FillAmount, 0, 0.02f);
         _game.Host.RunSeconds(2);
-        var run = GameManager.CrowdPlayer!.Transform.Position.Z - start;
+        var run = LevelSession.Current.CrowdPlayer!.Transform.Position.Z - start;
         Assert.True(run > 1, $"the crowd ran {run} m");
         Assert.InRange(bar._imgProgress.FillAmount, run / (finish - start) - 0.02f, run / (finish - start) + 0.02f);
     }

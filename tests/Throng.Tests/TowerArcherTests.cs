@@ -72,7 +72,7 @@ public class TowerArcherTests : IDisposable
     private Crowd BootWithPlayer(int members)
     {
         _game = new GameFixture().BootToHome();
-        var player = GameManager.CrowdPlayer!;
+        var player = LevelSession.Current.CrowdPlayer!;
         if (members > 1) player.AddHumanBatch(members - 1);
         _game.Host.Step(20);
         Assert.Equal(members, player.CountHuman);

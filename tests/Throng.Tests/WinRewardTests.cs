@@ -38,8 +38,8 @@ public class WinRewardTests : IDisposable
 
     private void Win(int coins)
     {
-        GameManager.WinType = TypeWin.STAIRS;
-        GameManager.CashCouins = coins;
+        LevelSession.Current.WinType = TypeWin.STAIRS;
+        LevelSession.Current.CashCouins = coins;
         EventManager.EmitEvent(GameEventType.WIN);
         Host.Step();
         Assert.Equal((int)TypePanelID.WIN_Reward, _game.CurrentPanel);

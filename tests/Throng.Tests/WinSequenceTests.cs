@@ -126,8 +126,8 @@ public class WinSequenceTests : IDisposable
         _game.BootToHome();
         Services.Find<GameConfig>()!._minLevelShowPrizePanel = 1000;
         var coins = Saves.SoftCurrency.Value;
-        GameManager.WinType = TypeWin.STAIRS;
-        GameManager.CashCouins = 30;
+        LevelSession.Current.WinType = TypeWin.STAIRS;
+        LevelSession.Current.CashCouins = 30;
         EventManager.EmitEvent(GameEventType.WIN);
         Host.RunSeconds(WinPanelReward.DELAY_NEXT + 0.2f);
         Assert.Equal((int)TypePanelID.WIN_Reward, _game.CurrentPanel);

@@ -1,6 +1,7 @@
 namespace Throng.Tests;
 
 using Throng.Ads;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Flow;
@@ -48,7 +49,7 @@ public class WordingTests : IDisposable
     [InlineData(40, "You keep +40 coins")]
     public void TheBossLossSaysWhatCoinsAreKept_AndNothingWhenThereAreNone(int coins, string line)
     {
-        GameManager.CashCouins = coins;
+        LevelSession.Current.CashCouins = coins;
         Services.Find<UI>()!.Open(TypePanelID.LOSEBOSS);
         _game.Host.RunSeconds(2);
         Assert.Equal(line, GameFixture.FindActive("Coins")!.GetComponent<Throng.Engine.UI.Text>()!.Value);

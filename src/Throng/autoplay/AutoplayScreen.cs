@@ -51,7 +51,7 @@ internal static class AutoplayScreen
     /// <summary>The crowd of the level on the road, once that level has handed it over.</summary>
     public static Crowd? PlayerCrowd()
     {
-        var crowd = GameManager.CrowdPlayer;
+        var crowd = LevelSession.Current.CrowdPlayer;
         var level = GameManager.LevelActive;
         if (!crowd.Exists() || !level.Exists()) return null;
         return crowd.GetComponentInParent<Level>() == level ? crowd : null;

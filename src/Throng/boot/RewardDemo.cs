@@ -1,5 +1,6 @@
 namespace Throng.Boot;
 
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Flow;
 using Throng.Infrastructure;
@@ -69,7 +70,7 @@ internal sealed class RewardDemo : DemoStaging
                 ui.Open(TypePanelID.PRISE);
                 break;
             default:
-                GameManager.CashCouins = 420;
+                LevelSession.Current.CashCouins = 420;
                 Saves.LevelCompleteSum.Value = 9;
                 Saves.GiftProgress.Value = 50;
                 ui.Open(TypePanelID.WIN, new DataProvider(true));

@@ -5,9 +5,9 @@ using Throng.Infrastructure;
 
 /// <summary>
 /// What the level being played has decided so far: its player crowd, how it may end and what it pays. The level
-/// cycle owns it and starts each level on a clean one; the track, the finales and the crowd read and write it here
-/// (they sit below the level cycle), the screens through the level cycle's static names. Per-level state of the
-/// other layers hangs off it as slots, so it goes with the level instead of living in statics.
+/// cycle owns it and starts each level on a clean one; everyone reads and writes it through the registry's typed
+/// accessor <see cref="Current"/>. Per-level state of the other layers hangs off it as slots, so it goes with the level
+/// instead of living in statics.
 /// </summary>
 public sealed class LevelSession
 {

@@ -4,6 +4,7 @@ using System.Globalization;
 using System.Numerics;
 using Throng.Autoplay;
 using Throng.City;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Input;
@@ -104,7 +105,7 @@ internal sealed class ExploreHand(int seed)
         var roll = _random.Next(100);
         if (running)
         {
-            if (roll < 35 && screenName == "GAMEPLAY" && GameManager.CrowdPlayer.Exists()) Guide(host);
+            if (roll < 35 && screenName == "GAMEPLAY" && LevelSession.Current.CrowdPlayer.Exists()) Guide(host);
             else if (roll < 45) Steer(host);
             else if (roll < 52) Idle(_random.Next(1, 90));
             else if (roll < 62) HoldKey(host, _random.Next(2) == 0 ? Key.Left : Key.Right, _random.Next(5, 120));
@@ -237,7 +238,7 @@ internal sealed class ExploreHand(int seed)
 
     private void GuideFrame(HeadlessHost host)
     {
-        var crowd = GameManager.CrowdPlayer;
+        var crowd = LevelSession.Current.CrowdPlayer;
         if (!crowd.Exists()) return;
         var down = _steering.Next(ref _finger, crowd.Transform.Position.X, (float)(Engine.Time.Time.GameTime - _guideStart), _planner.Target(crowd));
         if (down) host.TouchDown(_finger);

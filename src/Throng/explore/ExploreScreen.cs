@@ -95,7 +95,7 @@ internal sealed class ExploreScreen
     /// <summary>What moves while nothing else does: the player's crowd, its count.</summary>
     public static (int Count, Vector3 At) Crowd()
     {
-        var crowd = GameManager.CrowdPlayer;
+        var crowd = LevelSession.Current.CrowdPlayer;
         return crowd.Exists() ? (crowd.CountHuman, crowd.Transform.Position) : (0, Vector3.Zero);
     }
 

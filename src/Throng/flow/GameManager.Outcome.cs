@@ -20,7 +20,7 @@ public sealed partial class GameManager
         Saves.CurrentLevel.Value = SelectLevelUsualyOrBoss();
         if (Services.Find<EventsAnalytics>() is { } analytics)
         {
-            if (WinType == TypeWin.BOSS) analytics.AnalyticsEventWinFull();
+            if (Session.WinType == TypeWin.BOSS) analytics.AnalyticsEventWinFull();
             else analytics.AnalyticsEventWinUsualy();
         }
 
@@ -44,7 +44,7 @@ public sealed partial class GameManager
     /// win (coins and the gift bar on one screen) after a cannon level, else the coin reward.
     /// </summary>
     public static TypePanelID WinPanel(int won, bool cannon) =>
-        WinType == TypeWin.BOSS && won > 4 ? TypePanelID.WIN_BOSS : cannon ? TypePanelID.WIN : TypePanelID.WIN_Reward;
+        Session.WinType == TypeWin.BOSS && won > 4 ? TypePanelID.WIN_BOSS : cannon ? TypePanelID.WIN : TypePanelID.WIN_Reward;
 
     private void OnLose()
     {
@@ -58,7 +58,7 @@ public sealed partial class GameManager
     {
         AD.LevelEnded();
         ReportFailure();
-        CurrencyLedger.AddCoins(CashCouins, "boss_lose");
+        CurrencyLedger.AddCoins(Session.CashCouins, "boss_lose");
         Services.Find<UI>()?.Open(TypePanelID.LOSEBOSS);
         if (Services.Find<EventsAnalytics>() is { } analytics) analytics.AnalyticsEventWinWothoutBoss();
     }

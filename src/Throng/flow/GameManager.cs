@@ -31,14 +31,7 @@ public sealed partial class GameManager : Component
 
     private static LevelSession Session => LevelSession.Current;
 
-    public static Crowd? CrowdPlayer { get => Session.CrowdPlayer; set => Session.CrowdPlayer = value; }
-    public static bool AllPlayerDestroyToWin { get => Session.AllPlayerDestroyToWin; set => Session.AllPlayerDestroyToWin = value; }
-    public static bool HitDownBossToWin { get => Session.HitDownBossToWin; set => Session.HitDownBossToWin = value; }
-    public static int CashCouins { get => Session.CashCouins; set => Session.CashCouins = value; }
-    public static int CashDiamonds { get => Session.CashDiamonds; set => Session.CashDiamonds = value; }
-    public static TypeWin WinType { get => Session.WinType; set => Session.WinType = value; }
     public static Level? LevelActive => Live?._levelActive;
-    public static SceneObject? DirectionLight => Live?._directionLight;
     public SceneObject? TopGradient => _topGradient;
 
     protected override void Awake()
@@ -157,7 +150,7 @@ public sealed partial class GameManager : Component
 
     public void InitCrowdPlayer(Crowd crowdPlayer)
     {
-        CrowdPlayer = crowdPlayer;
+        Session.CrowdPlayer = crowdPlayer;
         crowdPlayer.AddHumanBatch(Saves.LevelUpgradeHumans.Value - 1);
     }
 
@@ -203,7 +196,7 @@ public sealed partial class GameManager : Component
 
     private void OnStartBossFight()
     {
-        HitDownBossToWin = true;
+        Session.HitDownBossToWin = true;
         _loseType = GameEvents.LOSE_BOSS;
     }
 
@@ -211,7 +204,7 @@ public sealed partial class GameManager : Component
 
     private IEnumerator DelayedEnd()
     {
-        if (AllPlayerDestroyToWin)
+        if (Session.AllPlayerDestroyToWin)
         {
             yield return Wait.ForSeconds(DELAY_WIN);
             EventManager.Emit(GameEvents.WIN);

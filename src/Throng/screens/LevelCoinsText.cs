@@ -1,6 +1,7 @@
 namespace Throng.Screens;
 
 using System.Collections;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
@@ -31,7 +32,7 @@ public sealed class LevelCoinsText : Component
     protected override void OnEnable()
     {
         Services.Get<LanguageChanges>().Changed += Refresh;
-        _target = GameManager.CashCouins;
+        _target = LevelSession.Current.CashCouins;
         _shown = 0;
         Refresh();
         if (_target > 0) StartSequence(CountUp());

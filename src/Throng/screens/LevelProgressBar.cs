@@ -1,5 +1,6 @@
 namespace Throng.Screens;
 
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Flow;
@@ -16,7 +17,7 @@ public sealed class LevelProgressBar : Component
     protected override void OnEnable()
     {
         var level = GameManager.LevelActive;
-        var crowd = GameManager.CrowdPlayer;
+        var crowd = LevelSession.Current.CrowdPlayer;
         if (!level.Exists() || !crowd.Exists()) return;
         if (_imgProgress != null) _imgProgress.FillAmount = 0;
         _lenghtFromStartToFinish = level.FinishPosition.Z - crowd.Transform.Position.Z;
@@ -25,7 +26,7 @@ public sealed class LevelProgressBar : Component
     protected override void Update()
     {
         var level = GameManager.LevelActive;
-        var crowd = GameManager.CrowdPlayer;
+        var crowd = LevelSession.Current.CrowdPlayer;
         if (_imgProgress == null || _lenghtFromStartToFinish < MIN_LENGHT || !level.Exists() || !crowd.Exists()) return;
         _imgProgress.FillAmount = 1 - (level.FinishPosition.Z - crowd.Transform.Position.Z) / _lenghtFromStartToFinish;
     }

@@ -1,5 +1,6 @@
 namespace Throng.Screens;
 
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Flow;
@@ -11,6 +12,6 @@ public sealed class MoneyEarned : Component
 
     protected override void OnEnable()
     {
-        if (_textCoins != null) _textCoins.Value = GameManager.CashCouins.ToString();
+        if (_textCoins != null) _textCoins.Value = LevelSession.Current.CashCouins.ToString();
     }
 }

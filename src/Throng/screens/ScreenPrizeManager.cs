@@ -221,7 +221,7 @@ public sealed class ScreenPrizeManager : Component
 
     /// <summary>Where the prize screen goes on: the diamond win after a won boss level past the 4th win, else the coin reward.</summary>
     public static TypePanelID NextPanel() =>
-        GameManager.WinType == TypeWin.BOSS && Saves.LevelCompleteSum.Value > 4 ? TypePanelID.WIN_BOSS : TypePanelID.WIN_Reward;
+        LevelSession.Current.WinType == TypeWin.BOSS && Saves.LevelCompleteSum.Value > 4 ? TypePanelID.WIN_BOSS : TypePanelID.WIN_Reward;
 
     /// <summary>Leaves the screen: the panel fades out, then the level cycle's next panel opens. Once.</summary>
     public void Leave()

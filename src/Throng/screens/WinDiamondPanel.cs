@@ -2,6 +2,7 @@ namespace Throng.Screens;
 
 using System.Collections;
 using Throng.Ads;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
@@ -79,7 +80,7 @@ public sealed class WinDiamondPanel : WinPanelBase
         CurrencyLedger.AddCrystals(_coins, "boss_win");
         Saves.DiamondFull.Add(_coins);
         // The boss's coin reward is the level's tally; no other panel follows a boss win to pay it.
-        _coinsPaid = Math.Max(0, GameManager.CashCouins);
+        _coinsPaid = Math.Max(0, LevelSession.Current.CashCouins);
         CurrencyLedger.AddCoins(_coinsPaid, "boss_win");
         _countPending = true;
         Init();
@@ -98,7 +99,7 @@ public sealed class WinDiamondPanel : WinPanelBase
         if (_coinsPaid > 0 && _coinCounter.Exists()) _coinCounter.PlayAnimationCounter();
     }
 
-    public override void SetData(IDataProvider dataProvider) => _coins = GameManager.CashDiamonds;
+    public override void SetData(IDataProvider dataProvider) => _coins = LevelSession.Current.CashDiamonds;
 
     public override void Init()
     {

@@ -2,6 +2,7 @@ namespace Throng.Screens;
 
 using System.Numerics;
 using Throng.Ads;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Flow;
@@ -47,7 +48,7 @@ public sealed class WinGiftPanel : WinPanelBase
 
     public override void SetData(IDataProvider dataProvider)
     {
-        _coins = _paid?._coins ?? GameManager.CashCouins;
+        _coins = _paid?._coins ?? LevelSession.Current.CashCouins;
         _isOpenGift = dataProvider.GetData<bool>();
     }
 
@@ -62,7 +63,7 @@ public sealed class WinGiftPanel : WinPanelBase
     // The level's coins go to the balance once per level, whichever win panel shows them.
     private void Pay()
     {
-        _coins = GameManager.CashCouins;
+        _coins = LevelSession.Current.CashCouins;
         var level = GameManager.LevelActive;
         _paid = level.Exists() ? level.SceneObject.GetComponent<WinRewardPaid>() : null;
         if (_paid != null)

@@ -1,5 +1,6 @@
 namespace Throng.Screens;
 
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Flow;
@@ -20,7 +21,7 @@ public abstract class WinPanelBase : Component, IDataConsumer
     internal string[] _propsText = Array.Empty<string>();
     public int _coins;
 
-    public virtual void SetData(IDataProvider dataProvider) => _coins = GameManager.CashCouins;
+    public virtual void SetData(IDataProvider dataProvider) => _coins = LevelSession.Current.CashCouins;
 
     public abstract void Init();
 

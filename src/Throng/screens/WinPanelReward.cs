@@ -2,6 +2,7 @@ namespace Throng.Screens;
 
 using System.Collections;
 using Throng.Ads;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
@@ -101,7 +102,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
 
     public void SetData(IDataProvider dataProvider)
     {
-        _coins = _paid?._coins ?? GameManager.CashCouins;
+        _coins = _paid?._coins ?? LevelSession.Current.CashCouins;
         _isOpenGift = dataProvider.GetData<bool>();
     }
 
@@ -121,7 +122,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
     /// </summary>
     private void Pay()
     {
-        _coins = GameManager.CashCouins;
+        _coins = LevelSession.Current.CashCouins;
         var level = GameManager.LevelActive;
         _paid = level.Exists() ? level.SceneObject.GetComponent<WinRewardPaid>() : null;
         if (_paid != null)

@@ -8,7 +8,7 @@ public static class StoreLook
 {
     public static void Refresh()
     {
-        var crowd = GameManager.CrowdPlayer;
+        var crowd = LevelSession.Current.CrowdPlayer;
         if (crowd == null || crowd.IsDestroyed) return;
         foreach (var a in crowd.SceneObject.GetComponentsInChildren<HumanMeshAnimator>(includeInactive: true)) a.Reskin();
         foreach (var c in crowd.SceneObject.GetComponentsInChildren<HumanSkinColor>(includeInactive: true)) c.Apply();
