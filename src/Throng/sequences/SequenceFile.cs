@@ -22,7 +22,7 @@ public sealed class SequenceFile : IDesignerFile<SequenceFile>
     public static readonly string[] Lists = [Usual, Gift, RewardComplete, Disable];
 
     // The step types as sequences.json names them: stored names, kept whatever the classes are called.
-    private static readonly Dictionary<string, Func<SequenceStep>> Types = new(StringComparer.Ordinal)
+    private static readonly IReadOnlyDictionary<string, Func<SequenceStep>> Types = new Dictionary<string, Func<SequenceStep>>(StringComparer.Ordinal)
     {
         ["WaitForSecond"] = () => new WaitForSecond(),
         ["WaitForSecondFloat"] = () => new WaitForSecondFloat(),
@@ -49,7 +49,7 @@ public sealed class SequenceFile : IDesignerFile<SequenceFile>
 
     public static void Use(SequenceFile? file) => DesignerFile<SequenceFile>.Use(file);
 
-    public static IReadOnlyCollection<string> StepTypes => Types.Keys;
+    public static IReadOnlyCollection<string> StepTypes => Types.Keys.ToArray();
 
     public static SequenceFile Load(string path)
     {
