@@ -36,8 +36,11 @@ public sealed partial class LevelGenerator : Component
     [NonSerialized] private int _generatedObstacle;
     [NonSerialized] private bool _subscribed;
 
-    // A missing template is a configuration fault: say so once, then lay what can be laid.
-    private static readonly HashSet<string> Warned = new();
+    // A missing template is a configuration fault: say so once a boot, then lay what can be laid.
+    private sealed class Warnings
+    {
+        public readonly HashSet<string> Said = new();
+    }
 
     public IReadOnlyList<Chunk> Chunks => _chunks;
     public int ChunkCount => _chunks.Count;
@@ -236,6 +239,6 @@ public sealed partial class LevelGenerator : Component
 
     private static void WarnOnce(string message)
     {
-        if (Warned.Add(message)) Log.Warn("LevelGenerator: " + message);
+        if (Services.Get<Warnings>().Said.Add(message)) Log.Warn("LevelGenerator: " + message);
     }
 }
