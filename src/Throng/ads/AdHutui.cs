@@ -10,7 +10,13 @@ using Throng.Engine.UI;
 /// </summary>
 public sealed class AdHutui : Component
 {
-    private static readonly List<AdHutui> Placed = new();
+    /// <summary>The enabled places, held in the registry (a new boot starts with none).</summary>
+    private sealed class Places
+    {
+        public readonly List<AdHutui> List = new();
+    }
+
+    private static List<AdHutui> Placed => Services.Get<Places>().List;
 
     /// <summary>Placeholder of the widget's area, for laying it out; never shown in the game.</summary>
     public Image? img;
