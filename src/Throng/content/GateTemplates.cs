@@ -22,7 +22,11 @@ public static class GateTemplates
     public const float TriggerHeight = 4f;
 
     private static readonly Material PostMat = Materials.GatePost;
-    private static readonly VibrationConfig GateVibration = new();
+    // One pattern for every gate, so they share its rate limit; held in the registry, so a new boot starts unlimited.
+    private sealed class GateHaptics
+    {
+        public readonly VibrationConfig Pattern = new();
+    }
 
     private static readonly Lazy<(GateSideLook Add, GateSideLook Multiply)> Looks = new(() =>
     {
@@ -64,7 +68,7 @@ public static class GateTemplates
         var root = SceneObject.CreateTemplate(name);
         var gate = root.AddComponent<Gate>();
         gate._lenght = TileLength;
-        gate._vibroEvent = GateVibration;
+        gate._vibroEvent = Services.Get<GateHaptics>().Pattern;
         RoadSlab(root, TileLength, verges: true, dashes: true);
 
         var postXs = new SortedSet<float>();
