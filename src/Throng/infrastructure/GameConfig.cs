@@ -11,10 +11,13 @@ public sealed partial class GameConfig : Component
     public const string DEFAULT_MESH_SKIN_KEY = "Default";
     public const string DEFAULT_COLOR_SKIN_KEY = "DefaultColor";
 
+    // Answers reads made before the loading scene exists (unit tests of single pieces): the defaults, registry-held.
+    private sealed class Defaults
+    {
+        public readonly GameConfig Values = new();
+    }
 
-    // Answers reads made before the loading scene exists (unit tests of single pieces).
-    private static readonly GameConfig Fallback = new();
-    private static GameConfig Cfg => Services.Find<GameConfig>(includeDestroyed: true) ?? Fallback;
+    private static GameConfig Cfg => Services.Find<GameConfig>(includeDestroyed: true) ?? Services.Get<Defaults>().Values;
 
     /// <summary>Path of the designer file; set before the loading scene builds, tests point it elsewhere.</summary>
     internal string _configPath = "";
