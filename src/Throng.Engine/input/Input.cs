@@ -167,5 +167,6 @@ public static class Input
         _pointerHeld = _pointerWasHeld = _pointerLatest = false;
         _pointer = _pointerPrevious = _pointerFedPosition = Vector2.Zero;
         _hasTouch = false;
+        _touch = default;
     }
 }

@@ -69,8 +69,13 @@ public static class UISystem
         if (!Registered.Remove(canvas)) return;
         _orderDirty = true;
         if (Registered.Count > 0) return;
+        // The last canvas gone (a runtime reset ends them all): nothing of the old canvases or presses is left over.
         Runtime.PreUpdate -= TickAction;
         ClearPointerState();
+        Ordered.Clear();
+        _orderDirty = false;
+        _registrations = 0;
+        _pressPosition = default;
     }
 
     private static void ClearPointerState()
