@@ -49,11 +49,29 @@ public sealed class Autoplay : IPointerScript
     private double _runStart;
     private Vector2 _steerFrom;
 
+    private readonly bool _watch;
+
     public Autoplay(int levels, TextWriter output)
     {
         _levels = Math.Max(1, levels);
         _report = new AutoplayReport(output);
     }
+
+    private Autoplay(TextWriter output)
+    {
+        _watch = true;
+        _levels = int.MaxValue;
+        _report = new AutoplayReport(output);
+    }
+
+    /// <summary>
+    /// The bot's score sheet without its finger: it watches a person play (or a replay) and writes the same line a
+    /// level, the run starting when the gameplay panel comes up. It never gives up and never finishes.
+    /// </summary>
+    public static Autoplay Watcher(TextWriter output) => new(output);
+
+    /// <summary>A watcher's frame: looks at the screen as <see cref="NextPointer"/> does, and leaves the input alone.</summary>
+    public void Watch() => NextPointer(out _);
 
     /// <summary>Frames a level (from the end of the previous one) may take before the bot gives up.</summary>
     public int FrameCap { get; init; } = DefaultFrameCap;
@@ -85,7 +103,7 @@ public sealed class Autoplay : IPointerScript
 
     public bool NextPointer(out Vector2 position)
     {
-        if (_phase != Phase.Done && ++_levelFrames > FrameCap) GiveUp();
+        if (_phase != Phase.Done && ++_levelFrames > FrameCap && !_watch) GiveUp();
         switch (_phase)
         {
             case Phase.ToStart: TapToPlay(); break;
@@ -99,6 +117,11 @@ public sealed class Autoplay : IPointerScript
 
     private void TapToPlay()
     {
+        if (_watch)
+        {
+            WatchForStart();
+            return;
+        }
         if (_shop.Active)
         {
             _shop.Next(ref _finger, ref _down);
@@ -136,6 +159,25 @@ public sealed class Autoplay : IPointerScript
         _finger = at;
         _steerFrom = new Vector2(Screen.Width * 0.5f, at.Y);
         _down = true;
+        BeginRun(crowd);
+    }
+
+    // A person taps when they like: the run has begun once the gameplay panel is up.
+    private void WatchForStart()
+    {
+        var panel = AutoplayScreen.OpenPanel();
+        var crowd = AutoplayScreen.PlayerCrowd();
+        if (crowd == null) return;
+        if (panel == TypePanelID.START && _report.HasPending)
+        {
+            _report.Flush(Saves.SoftCurrency.Value, AutoplayScreen.CountObjects(), Saves.Diamond.Value);
+            return;
+        }
+        if (panel == TypePanelID.GAMEPLAY && !_report.HasPending) BeginRun(crowd);
+    }
+
+    private void BeginRun(Throng.Crowd.Crowd crowd)
+    {
         _phase = Phase.Running;
         _city.LevelStarted();
         _runStart = Time.GameTime;
@@ -167,6 +209,7 @@ public sealed class Autoplay : IPointerScript
         _report.See(count);
         _balance?.See(count);
         _report.SeeBossHp(AutoplayScreen.BossHp(_bossBar, _bossLabel));
+        if (_watch) return;
         if (_bonus.OnTrack(ref _finger, ref _down, _steerFrom, _steering)) return;
         // Until the gameplay panel is up the press has not landed yet: keep still.
         if (panel == TypePanelID.GAMEPLAY)
@@ -186,6 +229,7 @@ public sealed class Autoplay : IPointerScript
             _look = 0;
             return;
         }
+        if (_watch) return;
         if (_down)
         {
             // Released on the button: that is the click. Look again before another try.

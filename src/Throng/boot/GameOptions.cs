@@ -43,6 +43,14 @@ public sealed class GameOptions
     public bool? LowQuality { get; private set; }
     /// <summary>Information lines on the console too (the log file always has them).</summary>
     public bool Verbose { get; private set; }
+    /// <summary>Where the run is recorded for a replay (each level as it ends, and the whole run at the end).</summary>
+    public string? Record { get; private set; }
+    /// <summary>A recorded run to play back instead of playing.</summary>
+    public string? Replay { get; private set; }
+    /// <summary>Play the replay only through this level (1 is the first it holds).</summary>
+    public int? ReplayLevel { get; private set; }
+    /// <summary>Print the game's version and stop.</summary>
+    public bool Version { get; private set; }
     /// <summary>The arguments as given, for the record (the report names the run).</summary>
     public string CommandLine { get; private set; } = "";
 
@@ -75,6 +83,10 @@ public sealed class GameOptions
           --channel NAME       distribution channel: picks its entry of assets/gameconfig.json (default desktop, else "def")
           --quality low|high   override the device's measured quality for this run (low: no real-time shadows)
           --verbose            information lines on the console too (the log file in the data folder always has them)
+          --record FILE        record the run for a replay: FILE is written after every level and at the end
+          --replay FILE        play a recorded run back (a fresh data folder; --headless and --frames still apply)
+          --replay-level N     with --replay: play it only through its Nth level
+          --version            print the game's version
         """;
 
     /// <summary>Parses the arguments; on a bad one answers null and sets <paramref name="error"/>.</summary>
@@ -156,6 +168,16 @@ public sealed class GameOptions
                         o.LowQuality = quality == "low";
                         break;
                     case "--verbose": o.Verbose = true; break;
+                    case "--record":
+                        o.Record = Next();
+                        if (o.Record.Length == 0) throw new FormatException("--record needs a file");
+                        break;
+                    case "--replay":
+                        o.Replay = Next();
+                        if (o.Replay.Length == 0) throw new FormatException("--replay needs a file");
+                        break;
+                    case "--replay-level": o.ReplayLevel = ParseInt(a, Next(), 1); break;
+                    case "--version": o.Version = true; break;
                     case "-h" or "--help": o.Help = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
@@ -186,8 +208,65 @@ public sealed class GameOptions
             error = $"{(o.Panel != null ? "--panel" : o.RewardDemo != null ? "--reward-demo" : "--popup")} opens over the game's home scene; leave out {(o.Autoplay > 0 ? "--autoplay" : "--scene")}";
             return null;
         }
+        if (o.ReplayLevel != null && o.Replay == null)
+        {
+            error = "--replay-level picks a level of a replay; add --replay FILE";
+            return null;
+        }
+        if (o.Replay != null && FirstGiven(args, ReplayDecides) is { } decided)
+        {
+            error = $"--replay plays the run as it was recorded; leave out {decided}";
+            return null;
+        }
+        if (o.Record != null && FirstGiven(args, RecordCannot) is { } staged)
+        {
+            error = $"--record records the game as it is played; leave out {staged}";
+            return null;
+        }
         return o;
     }
+
+    // What the recording fixed (seed, language, size, folder...) and what a replay cannot stage or write.
+    private static readonly string[] ReplayDecides =
+    [
+        "--data-dir", "--seed", "--lang", "--size", "--autoplay", "--scene", "--level", "--panel", "--popup", "--palette",
+        "--store-demo", "--reward-demo", "--city-demo", "--report", "--channel", "--quality", "--record",
+    ];
+
+    // Staged starts that are no game as a player plays it.
+    private static readonly string[] RecordCannot = ["--scene", "--panel", "--popup", "--store-demo", "--reward-demo", "--city-demo"];
+
+    private static string? FirstGiven(IReadOnlyList<string> args, string[] options)
+    {
+        foreach (var a in args)
+            if (Array.IndexOf(options, a) >= 0) return a;
+        return null;
+    }
+
+    /// <summary>Seeds the run when the command line did not (a recorded run needs its seed).</summary>
+    internal void UseSeed(int seed) => Seed = seed;
+
+    /// <summary>The options a recorded run was started with, for its replay in <paramref name="dataDir"/>.</summary>
+    internal GameOptions ForReplay(Throng.Replay.ReplayStart start, string dataDir) => new()
+    {
+        DataDir = dataDir,
+        Seed = start.Seed,
+        Lang = start.Lang,
+        Channel = start.Channel,
+        Palette = start.Palette,
+        // Measured during the recording's loading, the verdict is in the replay's saved state; else none is measured.
+        LowQuality = start.DeviceDetected ? start.LowQuality : start.LowQuality ?? false,
+        Level = start.Level,
+        Width = start.Width,
+        Height = start.Height,
+        Autoplay = start.Autoplay,
+        Headless = Headless,
+        Frames = Frames,
+        Verbose = Verbose,
+        Replay = Replay,
+        Screenshot = Screenshot,
+        CommandLine = CommandLine,
+    };
 
     private static int ParseInt(string option, string text, int min)
     {

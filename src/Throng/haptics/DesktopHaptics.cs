@@ -14,6 +14,9 @@ public sealed class DesktopHaptics : IHaptics
 
     public HapticTypes? LastPlayed { get; private set; }
 
+    /// <summary>Whether the view shakes: null shakes in a window only (a replay sets what its recording did).</summary>
+    public bool? ShakesView { get; set; }
+
     /// <summary>Shake in metres of camera offset, how long it lasts, and the gamepad motor strength.</summary>
     public static (float Amplitude, float Seconds, float Motor) Pattern(HapticTypes type) => type switch
     {
@@ -34,7 +37,7 @@ public sealed class DesktopHaptics : IHaptics
         LastPlayed = type;
         Played?.Invoke(type);
         // Headless there is no view to shake (and the engine's rumble does nothing there either).
-        if (!Screen.IsWindowed) return;
+        if (!(ShakesView ?? Screen.IsWindowed)) return;
         HapticShake.Begin(amplitude, seconds);
         Input.Rumble(motor, motor * 0.6f, seconds);
     }
