@@ -61,6 +61,7 @@ public sealed class WindowHost
         try
         {
             FitWindowToMonitor();
+            SetIcon();
             Screen.IsWindowed = true;
             _buttonEvents = RaylibMouseButtons.Install();
             if (!_buttonEvents) Log.Info("window: a click shorter than a frame may be missed here (no button events from raylib's GLFW)");
@@ -103,6 +104,25 @@ public sealed class WindowHost
     }
 
     private const int SafeOpenSide = 2048;
+
+    private void SetIcon()
+    {
+        if (Options.IconPath == null) return;
+        if (!File.Exists(Options.IconPath))
+        {
+            Log.Warn($"window: no icon at {Options.IconPath}");
+            return;
+        }
+        var image = Raylib.LoadImage(Options.IconPath);
+        if (image.Width <= 0 || image.Height <= 0)
+        {
+            Log.Warn($"window: the icon {Options.IconPath} could not be read");
+            return;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
 
     private void FitWindowToMonitor()
     {

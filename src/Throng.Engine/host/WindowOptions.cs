@@ -4,6 +4,9 @@ public sealed class WindowOptions : ViewOptions
 {
     public string Title { get; set; } = "Throng";
 
+    /// <summary>A PNG shown as the window's icon (title bar, task switcher); none when null or unreadable.</summary>
+    public string? IconPath { get; set; }
+
     /// <summary>Frames to run; 0 runs until the window is closed.</summary>
     public int Frames { get; set; }
 

@@ -368,6 +368,7 @@ public static class GameBoot
             Aspect = ViewAspect,
             ReferenceWidth = CanvasWidth,
             Title = "Throng",
+            IconPath = Assets.PathOf("icon/throng.png"),
             Frames = frames,
             ScreenshotPath = o.Screenshot,
             PointerScript = bot,
