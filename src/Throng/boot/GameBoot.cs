@@ -199,6 +199,10 @@ public static class GameBoot
         Prefs.Store = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
         PhysicsLayers.Load(Assets.PathOf("config/layers.json"), BuiltInFiles.Text(BuiltInFiles.Layers));
         Saves.Load();
+        PlayerSettings.Load();
+        KeyBindings.Load();
+        Throng.Engine.UI.TextBackend.Scale = PlayerSettings.TextScaleFactor;
+        PlayerSettings.TextScale.OnChanged += percent => Throng.Engine.UI.TextBackend.Scale = percent / 100f;
         TJ.ListenForVideos = handler => AD.RegEventVideoReady(handler, false);
         StoreItemPrefs.Unlocked = id =>
         {
@@ -269,6 +273,11 @@ public static class GameBoot
             if (Popup != null)
             {
                 if (Popup == "settings") Setting.Instance?.Show();
+                else if (Popup == "keys")
+                {
+                    Setting.Instance?.Show();
+                    KeysPopup.Instance?.Show();
+                }
                 else if (Popup == "exit") BackKey.NothingOpen?.Invoke();
                 else ui.GetComponentInChildren<ToggleLocalizationContainer>()?.ShowList();
                 Log.Info($"--popup {Popup}: opened");

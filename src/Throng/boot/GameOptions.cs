@@ -24,7 +24,7 @@ public sealed class GameOptions
     public int? Level { get; private set; }
     /// <summary>A pop-up to open over the start menu: settings, exit or language.</summary>
     public string? Popup { get; private set; }
-    public static readonly string[] PopupNames = ["settings", "exit", "language"];
+    public static readonly string[] PopupNames = ["settings", "exit", "language", "keys"];
     /// <summary>Draw every level in this palette (0 is the first), whatever the progress.</summary>
     public int? Palette { get; private set; }
     /// <summary>The panel to open once the home scene is up.</summary>
@@ -74,7 +74,8 @@ public sealed class GameOptions
           --scene NAME         start straight in a named scene (e.g. Home) instead of the game
           --level N            start as if N-1 levels were won (a fresh temporary data folder unless --data-dir)
           --panel NAME         open a panel by its id name (e.g. WIN_Reward) once the home scene is up
-          --popup NAME         open a pop-up over the start menu: settings, exit (the exit confirmation) or language (its list open)
+          --popup NAME         open a pop-up over the start menu: settings, exit (the exit confirmation), language (its list open)
+                               or keys (the keys of one's own, over the settings)
           --palette N          draw every level in palette N (0 is the first; palettes.json), whatever the progress
           --store-demo WHAT    open the store and start its random unlock (roulette) or chest screen (chests), or page on (page2)
           --reward-demo WHAT   open a reward screen mid-way: the gift bar filling (progress), its offer (unlock),

@@ -2,6 +2,7 @@ namespace Throng.Haptics;
 
 using Throng.Engine.Core;
 using Throng.Engine.Input;
+using Throng.Infrastructure;
 
 /// <summary>
 /// The desktop's haptics: a short shake of the game view, heavier for the stronger types, and a rumble of the
@@ -38,6 +39,8 @@ public sealed class DesktopHaptics : IHaptics
         Played?.Invoke(type);
         // Headless there is no view to shake (and the engine's rumble does nothing there either).
         if (!(ShakesView ?? Screen.IsWindowed)) return;
+        // Less motion: no shaking view and no rumbling pad.
+        if (PlayerSettings.IsReducedMotion) return;
         HapticShake.Begin(amplitude, seconds);
         Input.Rumble(motor, motor * 0.6f, seconds);
     }
