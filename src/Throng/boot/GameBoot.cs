@@ -203,6 +203,8 @@ public static class GameBoot
         KeyBindings.Load();
         Throng.Engine.UI.TextBackend.Scale = PlayerSettings.TextScaleFactor;
         PlayerSettings.TextScale.OnChanged += percent => Throng.Engine.UI.TextBackend.Scale = percent / 100f;
+        Throng.Kit.SafeColors.Apply();
+        PlayerSettings.ColorSafe.OnChanged += _ => Throng.Kit.SafeColors.Apply();
         TJ.ListenForVideos = handler => AD.RegEventVideoReady(handler, false);
         StoreItemPrefs.Unlocked = id =>
         {

@@ -123,9 +123,9 @@ public static class KeyBindings
 
     private static void Refresh(State s)
     {
+        for (var i = 0; i < 4; i++) s.Keys[i] = (Key)s.Chosen[i].Value;
         for (var i = 0; i < 4; i++)
         {
-            s.Keys[i] = (Key)s.Chosen[i].Value;
             var second = Seconds[i];
             s.Alternates[i] = second != Key.None && Array.IndexOf(s.Keys, second) < 0 ? second : Key.None;
         }
