@@ -525,5 +525,64 @@ public class AdFacadeTests : IDisposable
         Assert.DoesNotContain(_lines, l => l.Contains("remote.json", StringComparison.Ordinal));
         Assert.True(config.VideosReady);
         Assert.NotEmpty(config.PlaqueLevels);
+        Assert.Equal((60f, 2), (config.InterstitialFloorSeconds, config.InterstitialFloorLevels));
+    }
+
+    [Theory]
+    [InlineData("{ \"seconds\": -1, \"levels\": 2 }", "interstitialFloor.seconds")]
+    [InlineData("{ \"seconds\": 30, \"levels\": 101 }", "interstitialFloor.levels")]
+    [InlineData("{ \"seconds\": 30, \"levels\": \"two\" }", "interstitialFloor.levels")]
+    public void AFloorOutOfRangeIsOneLineAndItsDefaultHolds(string floor, string key)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "throng-remote-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            File.WriteAllText(path, "{ \"interstitialFloor\": " + floor + " }");
+            var config = RemoteAdConfig.Load(path);
+            Assert.Single(_lines, l => l.Contains(path + ": " + key + ": expected", StringComparison.Ordinal));
+            Assert.Equal((key.EndsWith("seconds", StringComparison.Ordinal) ? 60f : 30f, 2), (config.InterstitialFloorSeconds, config.InterstitialFloorLevels));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void BetweenTwoInterstitialsLieTheFloorsSecondsAndLevelsOfPlay_WhateverTheirPlacements()
+    {
+        using var game = new GameFixture();
+        game.BootToHome();
+        var config = new RemoteAdConfig { InterstitialSeconds = 1, InterstitialFloorSeconds = 60, InterstitialFloorLevels = 2 };
+        AD.Sdk = new DesktopPublisherSdk(config);
+        bool Showing() => GameFixture.FindActive("InterstitialAd") != null;
+
+        // The first of a run is not held back.
+        AD.OpenPlaque(AdNames.Plaque_Store);
+        Assert.True(Showing());
+        Assert.True(game.Host.RunUntil(() => !Showing(), 200));
+        Assert.Equal(1, AD.InterstitialsShown);
+
+        // Right after it: neither another placement nor a level rule that allows it shows one, and screens go on.
+        AD.OpenPlaque(AdNames.Plaque_EnterBuild);
+        AD.OpenPlaqueByLevel(AdNames.Plaque_LevelWin, 5, Rec("played"));
+        Assert.False(Showing());
+        Assert.Equal("played", Got);
+        Assert.True(Logged("interstitial activity_win held back"));
+
+        // A minute of play is not enough without two levels, nor two levels without the minute.
+        AD.LevelEnded();
+        game.Host.RunSeconds(61);
+        AD.OpenPlaque(AdNames.Plaque_EnterBuild);
+        Assert.False(Showing());
+        AD.LevelEnded();
+        AD.OpenPlaqueByLevel(AdNames.Plaque_LevelWin, 5);
+        Assert.True(Showing());
+        Assert.True(game.Host.RunUntil(() => !Showing(), 200));
+        Assert.Equal(2, AD.InterstitialsShown);
+        AD.LevelEnded();
+        AD.LevelEnded();
+        AD.OpenPlaque(AdNames.Plaque_Store);
+        Assert.False(Showing());
     }
 }

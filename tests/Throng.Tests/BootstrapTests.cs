@@ -100,6 +100,20 @@ public class BootstrapTests
         Assert.True(GameCtrl.TryGetTimeNow(out _));
     }
 
+    [Theory]
+    [InlineData("desktop", false, false)]
+    [InlineData("tester", false, true)]
+    [InlineData("desktop", true, true)]
+    public void TheTestersKeysAreLiveOnlyWithDebugKeysOrOnTheTesterChannel(string channel, bool option, bool live)
+    {
+        Assert.Contains("--debug-keys", GameOptions.Usage);
+        using var game = new GameFixture();
+        Runtime.Reset();
+        GameBoot.Prepare(game.DataDir, GameOptions.Parse(option ? ["--channel", channel, "--debug-keys"] : ["--channel", channel], out _)!);
+        game.BootToHome();
+        Assert.Equal(live, DebugKeys.Live);
+    }
+
     private static void Boot(GameFixture game, string configFile, string channel)
     {
         Runtime.Reset();

@@ -118,6 +118,27 @@ public class ChestTests : IDisposable
     }
 
     [Fact]
+    public void Every_open_chest_pays_the_prize_it_shows_and_the_visits_keys_live_in_the_ledger_until_it_ends()
+    {
+        var screen = OpenChests();
+        var ledger = Path.Combine(_game!.DataDir, LedgerFile.FileName);
+        var mark = LedgerFile.ReadAll(ledger).Count;
+        Assert.Equal(StoreSettings.Current.keysSteps[0], CurrencyLedger.Instance.Keys);
+        while (screen.KeysLeft > 0) screen.ChestClicked(screen.Chests.First(c => c.IsLocked));
+        // A key the visit does not hold opens nothing.
+        var closed = screen.Chests.First(c => c.IsLocked);
+        screen.ChestClicked(closed);
+        Assert.True(closed.IsLocked);
+
+        var shown = screen.Chests.Where(c => !c.IsLocked).Sum(c => long.Parse(((ChestItem)c)._prize!.Value));
+        var paid = LedgerFile.ReadAll(ledger).Skip(mark).ToList();
+        Assert.All(paid, l => Assert.StartsWith("chest:", l.Reason));
+        Assert.Equal(shown, paid.Sum(l => l.Delta));
+        screen.Close();
+        Assert.Equal(0, CurrencyLedger.Instance.Keys);
+    }
+
+    [Fact]
     public void The_chest_button_waits_for_its_won_levels()
     {
         _game = new GameFixture().BootToHome();

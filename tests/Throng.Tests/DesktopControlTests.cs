@@ -113,14 +113,8 @@ public class DesktopControlTests : IDisposable
         // Settings over the chooser, then the chooser, then nothing left: the question.
         Assert.Equal(["-L-", "---", "--X"], steps);
         Assert.Equal(0, Engine.Time.Time.TimeScale);
-        // The exit interstitial shows over it: the key closes the ad first, and the game stays paused.
-        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true })
-        {
-            _game.Host.PressKey(Key.Escape);
-            _game.Host.Step(2);
-            Assert.True(exit.Shown);
-            Assert.Equal(0, Engine.Time.Time.TimeScale);
-        }
+        // No interstitial over the question: a player who wants to leave is not made to watch first.
+        Assert.False(AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true });
         _game.Host.PressKey(Key.Escape);
         _game.Host.Step(2);
         Assert.False(exit.Shown);

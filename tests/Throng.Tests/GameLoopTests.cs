@@ -60,9 +60,18 @@ public class GameLoopTests : IDisposable
     }
 
     [Fact]
-    public void PressingADebugKeyOpensThePrizeScreen()
+    public void TheTestersPrizeKeyDoesNothingForAPlayer_AndOpensThePrizeScreenWithTestKeysOn()
     {
         _game.BootToHome();
+        // Three presses gave 750 coins when the key was live for everyone.
+        for (var i = 0; i < 3; i++)
+        {
+            _game.Host.PressKey(Key.P);
+            _game.Host.Step(2);
+        }
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+
+        DebugKeys.Live = true;
         _game.Host.PressKey(Key.P);
         _game.Host.Step(2);
         Assert.Equal((int)TypePanelID.PRISE, _game.CurrentPanel);

@@ -295,6 +295,36 @@ public sealed class ShipTests : IDisposable
         Assert.Equal(paid, Saves.Diamond.Value);
     }
 
+    [Theory]
+    [InlineData(false, 150)]
+    [InlineData(true, 450)]
+    public void AtAShipTopLevelBelowTenTheSquadWonPanelPaysWhatItShows(bool video, int paid)
+    {
+        Boot(dir =>
+        {
+            Built(dir, 4);
+            ShipRecord(dir, 90);
+        }, shipLevel: 3, attackShip: 1);
+        ShipSettings.Use(new ShipSettings { MaxLevel = 3 });
+        CurrencyLedger.Instance.Set(Currency.Crystals, 0, "test");
+        EnterCity();
+        Assert.True(Ship.IsFull);
+        _game.TapButton("AttackButton");
+        Assert.True(_game.Host.RunUntil(() => Shown("SquadWonPanel"), 400));
+        // At the top the ship stays at level 3: the panel showed level 3's reward and paid level 4's.
+        Assert.Equal("+150", Meta._panelWonSquad!._earnedWon!.Value);
+        Assert.Equal("+450", Meta._panelWonSquad!._rewardWon!.Value);
+        if (video)
+        {
+            _game.TapButton("RewardButton");
+            Assert.True(_game.Host.RunUntil(() => !Shown("SquadWonPanel"), 600));
+        }
+        else _game.TapButton("ClaimButton");
+        Assert.Equal((paid, 3), (Saves.Diamond.Value, Saves.ShipLevel.Value));
+        var ledger = LedgerFile.ReadAll(Path.Combine(_game.DataDir, LedgerFile.FileName));
+        Assert.Equal(paid, ledger.Where(l => l.Reason.StartsWith("squad", StringComparison.Ordinal)).Sum(l => l.Delta));
+    }
+
     [Fact]
     public void TheSecondVisitsTutorialBuildingStartsFull_AndATapOnItSendsItsPeopleAndEndsTheTutorial()
     {

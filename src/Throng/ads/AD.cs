@@ -97,13 +97,22 @@ public static partial class AD
         Sdk.OpenAd(adName, (result, param) => DispatchVideo(adName, result, param, onPlayed, onFailed, onNotReady, onCompleted));
     }
 
+    /// <summary>Interstitials that were on screen in this run.</summary>
+    public static int InterstitialsShown => S.floor.Shown;
+
+    /// <summary>A level has been played (won or lost): it counts toward the floor between interstitials.</summary>
+    public static void LevelEnded() => S.floor.LevelEnded();
+
     public static void OpenPlaque(string adName)
     {
         if (string.IsNullOrEmpty(adName) || haveNoAD) return;
         Log.Info(P + "OpenPlaque " + adName);
-        if (GameTest.isSkipPlaqueAd) return;
-        Sdk.OpenAd(adName, static (_, _) => { });
+        if (GameTest.isSkipPlaqueAd || !S.floor.Allows(adName, AdConfig)) return;
+        Sdk.OpenAd(adName, static (result, _) => S.floor.Ended(result));
     }
+
+    // The floor between interstitials is the remote configuration's, as the desktop SDK reads it.
+    private static RemoteAdConfig AdConfig => Sdk is DesktopPublisherSdk d ? d.Config : RemoteAdConfig.Current;
 
     public static void OpenPlaqueByLevel(string adName, int level, Action? onPlayed = null, Action? onFailed = null,
         Action? onNotReady = null, Action? onCompleted = null)
@@ -115,13 +124,17 @@ public static partial class AD
             return;
         }
         // A skipped interstitial counts as played, so screens waiting for it go on.
-        if (GameTest.isSkipPlaqueAd || haveNoAD || !Sdk.IsAdBeOpenInLevel(adName, level))
+        if (GameTest.isSkipPlaqueAd || haveNoAD || !Sdk.IsAdBeOpenInLevel(adName, level) || !S.floor.Allows(adName, AdConfig))
         {
             DispatchPlaque(adName, ADResult.Success, onPlayed, onFailed, onNotReady, onCompleted);
             return;
         }
         Log.Info(P + "OpenPlaque " + adName + ", level " + level);
-        Sdk.OpenAd(adName, (result, _) => DispatchPlaque(adName, result, onPlayed, onFailed, onNotReady, onCompleted));
+        Sdk.OpenAd(adName, (result, _) =>
+        {
+            S.floor.Ended(result);
+            DispatchPlaque(adName, result, onPlayed, onFailed, onNotReady, onCompleted);
+        });
     }
 
     public static void ClosePlaque(string adName)

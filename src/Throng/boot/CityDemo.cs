@@ -60,7 +60,7 @@ internal sealed class CityDemo : Component
         if (location == null) return;
         Saves.OpenLocation.Value = 1;
         Saves.BuildTutorial.Value = 6;
-        Saves.Diamond.Value = 30;
+        CurrencyLedger.Instance.Set(Currency.Crystals, 30, "demo:city");
         var data = LocationRules.Fresh(location);
         data.Data.Clear();
         for (var i = 0; i < Math.Min(4, location.Levels.Count); i++)

@@ -199,6 +199,7 @@ public static class GameBoot
         Prefs.Store = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
         PhysicsLayers.Load(Assets.PathOf("config/layers.json"), BuiltInFiles.Text(BuiltInFiles.Layers));
         Saves.Load();
+        CurrencyLedger.Instance.Open(dataDir);
         PlayerSettings.Load();
         KeyBindings.Load();
         Throng.Engine.UI.TextBackend.Scale = PlayerSettings.TextScaleFactor;
@@ -224,6 +225,7 @@ public static class GameBoot
         }
         Throng.Platform.Platform.Sdk = new DesktopPlatformSdk(o.Channel, PlatformSettings.Current);
         DevicePerformanceDetecter.ForcedLowQuality = o.LowQuality;
+        DebugKeys.Live = o.DebugKeys;
         Throng.Kit.Palette.ApplyToWidgets();
         Throng.Kit.PalitraManager.ForcedIndex = o.Palette ?? -1;
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
@@ -341,6 +343,7 @@ public static class GameBoot
         Palette = o.Palette,
         LowQuality = o.LowQuality,
         Level = o.Level,
+        DebugKeys = o.DebugKeys,
         Width = o.Width,
         Height = o.Height,
         Autoplay = o.Autoplay,

@@ -51,6 +51,8 @@ public sealed class GameOptions
     public int? ReplayLevel { get; private set; }
     /// <summary>Print the game's version and stop.</summary>
     public bool Version { get; private set; }
+    /// <summary>The testers' keys are live (P: the prize screen, Q: the bonus gate's arrow).</summary>
+    public bool DebugKeys { get; private set; }
     /// <summary>The arguments as given, for the record (the report names the run).</summary>
     public string CommandLine { get; private set; } = "";
 
@@ -88,6 +90,7 @@ public sealed class GameOptions
           --replay FILE        play a recorded run back (a fresh data folder; --headless and --frames still apply)
           --replay-level N     with --replay: play it only through its Nth level
           --version            print the game's version
+          --debug-keys         the testers' keys: P opens the prize screen, Q the bonus gate's arrow (also on the tester channel)
         """;
 
     /// <summary>Parses the arguments; on a bad one answers null and sets <paramref name="error"/>.</summary>
@@ -179,6 +182,7 @@ public sealed class GameOptions
                         break;
                     case "--replay-level": o.ReplayLevel = ParseInt(a, Next(), 1); break;
                     case "--version": o.Version = true; break;
+                    case "--debug-keys": o.DebugKeys = true; break;
                     case "-h" or "--help": o.Help = true; break;
                     default: throw new FormatException($"unknown option '{a}'");
                 }
@@ -231,7 +235,7 @@ public sealed class GameOptions
     private static readonly string[] ReplayDecides =
     [
         "--data-dir", "--seed", "--lang", "--size", "--autoplay", "--scene", "--level", "--panel", "--popup", "--palette",
-        "--store-demo", "--reward-demo", "--city-demo", "--report", "--channel", "--quality", "--record",
+        "--store-demo", "--reward-demo", "--city-demo", "--report", "--channel", "--quality", "--record", "--debug-keys",
     ];
 
     // Staged starts that are no game as a player plays it.
@@ -258,6 +262,7 @@ public sealed class GameOptions
         // Measured during the recording's loading, the verdict is in the replay's saved state; else none is measured.
         LowQuality = start.DeviceDetected ? start.LowQuality : start.LowQuality ?? false,
         Level = start.Level,
+        DebugKeys = start.DebugKeys,
         Width = start.Width,
         Height = start.Height,
         Autoplay = start.Autoplay,

@@ -36,7 +36,7 @@ internal sealed class StoreDemo : Component
             if (_what == "page2") c._storeScrollSnap?.MoveToIndex(1);
             else if (_what == "roulette")
             {
-                Saves.SoftCurrency.Value = 3000;
+                CurrencyLedger.Instance.Set(Currency.Coins, 3000, "demo:store");
                 c.SceneObject.GetComponentInChildren<CustomOpenStoreItemButton>()?.OnClick();
             }
             else

@@ -30,6 +30,9 @@ public sealed class BuildButtonComponent : Component
     public int Id { get; set; }
     public int Cost { get; set; }
     public LocationLevel? LocationLevel { get; set; }
+
+    /// <summary>The location the offer builds in (the ledger names it).</summary>
+    public string LocationId { get; set; } = "";
     /// <summary>The offer is shown and a tap would build it.</summary>
     public bool Ready => SceneObject.ActiveSelf && _interactive && !_isBuild;
     public bool IsAdsLook => _isAds;
@@ -118,7 +121,7 @@ public sealed class BuildButtonComponent : Component
             ToChekedBuy(Saves.Diamond.Value);
             return;
         }
-        if (!isAds) Saves.Diamond.Value = crystals - Cost;
+        if (!isAds) CurrencyLedger.TrySpendCrystals(Cost, "build:" + LocationId + ":" + LocationLevel.Level);
         _vibroClick.Vibrate();
         SoundManager.PlaySound(SoundNames.build);
     }

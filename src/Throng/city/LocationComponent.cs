@@ -160,6 +160,7 @@ public sealed class LocationComponent : Component
             if (isCamMove && focused && cost >= level.Cost) ShowGroup(group);
             _buildButton.Id = group.Id;
             _buildButton.LocationLevel = level;
+            _buildButton.LocationId = _location?.Id ?? "";
             _buildButton.Cost = level.Cost;
             _buildButton.OnButtonActivated();
             Unsubscribe();

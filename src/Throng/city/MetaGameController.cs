@@ -90,7 +90,7 @@ public sealed class MetaGameController : Component
     {
         var squad = Saves.DiamondSquade.Value;
         if (squad <= 0) return;
-        Saves.Diamond.Value += squad;
+        CurrencyLedger.AddCrystals(squad, "squad");
         Saves.DiamondFull.Value += squad;
         Saves.DiamondSquade.Value = 0;
     }

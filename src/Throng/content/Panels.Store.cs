@@ -207,7 +207,10 @@ public static partial class Panels
         UiKit.PlayIcon(disc.Transform, 46, StoreLayout.Video, Color.White);
         UiKit.Icon("Coin", obj.Transform, ImageShape.Coin, 50, new Vector2(-10, 0), Color.White);
         var text = UiKit.Label("Amount", obj.Transform, "", 48, Color.White, Anchors.Right, new Vector2(120, 70), new Vector2(-16, 0));
-        obj.AddComponent(new AddCurrencyButton { _text = text, _softCurrencyAmount = StoreSettings.Current.coinsForVideo });
+        var fx = UiKit.Node("AddCoinsFx", parent);
+        UIRect.Of(fx).Place(Anchors.Top, new Vector2(300, 150), new Vector2(345, top));
+        var burst = CoinBurst.Create("Burst", fx.Transform);
+        obj.AddComponent(new AddCurrencyButton { _text = text, _softCurrencyAmount = StoreSettings.Current.coinsForVideo, _fxCoin = burst });
         return obj;
     }
 

@@ -128,7 +128,7 @@ public sealed class BonusGate : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Q)) OnBonusGateMenu();
+        if (DebugKeys.Live && Input.GetKeyDown(Key.Q)) OnBonusGateMenu();
         if (!MenuOpen) return;
         var dt = Time.UnscaledDeltaTime;
         if (!_isLocked) _swing.Step(_rootArrow, dt);

@@ -1,5 +1,6 @@
 namespace Throng.Flow;
 
+using Throng.Ads;
 using Throng.Analytics;
 using Throng.Crowd;
 using Throng.Engine.Core;
@@ -10,6 +11,7 @@ public sealed partial class GameManager
     private void OnWin()
     {
         Log.Info("Win");
+        AD.LevelEnded();
         TJ.LevelSucc();
         TJ.SkinInGame(Saves.LevelCompleteSum.Value + 1, Saves.SelectedStoreItem.Value, true);
         var cannon = Saves.CurrentLevel.Value == CannonLevelIndex;
@@ -46,6 +48,7 @@ public sealed partial class GameManager
 
     private void OnLose()
     {
+        AD.LevelEnded();
         ReportFailure();
         UI.Instance?.Open(TypePanelID.LOSE);
         if (EventsAnalytics.Instance.Exists()) EventsAnalytics.Instance.AnalyticsEventLose();
@@ -53,8 +56,9 @@ public sealed partial class GameManager
 
     private void OnLoseBoss()
     {
+        AD.LevelEnded();
         ReportFailure();
-        Saves.SoftCurrency.Add(CashCouins);
+        CurrencyLedger.AddCoins(CashCouins, "boss_lose");
         UI.Instance?.Open(TypePanelID.LOSEBOSS);
         if (EventsAnalytics.Instance.Exists()) EventsAnalytics.Instance.AnalyticsEventWinWothoutBoss();
     }

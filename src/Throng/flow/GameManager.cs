@@ -6,6 +6,7 @@ using Throng.Analytics;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Input;
+using Throng.Engine.Storage;
 using Throng.Engine.Time;
 using Throng.Infrastructure;
 using Throng.Track;
@@ -54,7 +55,7 @@ public sealed partial class GameManager : Component
         if (Saves.DiamondSquade.Value >= 1)
         {
             var squad = Saves.DiamondSquade.Value;
-            Saves.Diamond.Add(squad);
+            CurrencyLedger.AddCrystals(squad, "squad");
             Saves.DiamondFull.Add(squad);
             Saves.DiamondSquade.Value = 0;
         }
@@ -101,7 +102,7 @@ public sealed partial class GameManager : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.P)) UI.Instance?.Open(TypePanelID.PRISE);
+        if (DebugKeys.Live && Input.GetKeyDown(Key.P)) UI.Instance?.Open(TypePanelID.PRISE);
     }
 
     /// <summary>Boss level when numLevel mod N is N − 1; N = 0 means there are no boss levels.</summary>
@@ -131,9 +132,16 @@ public sealed partial class GameManager : Component
         return ordinary % c == c - 1;
     }
 
-    /// <summary>Gift progress in percent, recomputed from the levels won: first gift at the start rate.</summary>
+    /// <summary>
+    /// Gift progress in percent. The saved progress stands; only a save without one (older than the gift bar) or one
+    /// out of 0..100 is worked out from the levels won, the first gift at the start rate.
+    /// </summary>
     public static void CheckDifferentNumLevels()
     {
+        var saved = Saves.GiftProgress.Value;
+        var stored = Prefs.HasKey(Saves.GiftProgress.Key);
+        if (stored && saved is >= 0 and <= 100) return;
+        if (stored) Log.Warn($"saved value {Saves.GiftProgress.Key} is {saved}, out of 0..100; worked out again from the levels won");
         var won = Saves.LevelCompleteSum.Value;
         if (won < 6)
         {

@@ -11,7 +11,8 @@ public enum KeyAction { Left, Right, Tap, Back }
 /// The player's keys for steering left and right, tapping and going back, saved as "KEY_LEFT", "KEY_RIGHT",
 /// "KEY_TAP" and "KEY_BACK" (the key's code). The one place the steering, the key taps and the back key read. Each
 /// action also keeps its second key (A, D, Enter) unless that key has been chosen for another action. A key already
-/// another action's, or kept for the game (F9, F12, P, N), is refused with a message.
+/// another action's, or kept for the game (F9 saves a replay, F12 a screenshot, N is the chooser's next language;
+/// P and Q while the testers' keys are live), is refused with a message.
 /// </summary>
 public static class KeyBindings
 {
@@ -19,8 +20,13 @@ public static class KeyBindings
     public static readonly Key[] Defaults = [Key.Left, Key.Right, Key.Space, Key.Escape];
     private static readonly Key[] Seconds = [Key.A, Key.D, Key.Enter, Key.None];
 
-    /// <summary>Keys the game keeps: replay save, screenshot, the prize test key, the chooser's next language.</summary>
-    public static readonly Key[] Reserved = [Key.F9, Key.F12, Key.P, Key.N];
+    /// <summary>Keys the game keeps: replay save, screenshot, the chooser's next language.</summary>
+    public static readonly Key[] Reserved = [Key.F9, Key.F12, Key.N];
+
+    /// <summary>The testers' keys, kept while they are live.</summary>
+    public static readonly Key[] TesterKeys = [Key.P, Key.Q];
+
+    private static bool IsKept(Key key) => Array.IndexOf(Reserved, key) >= 0 || (DebugKeys.Live && Array.IndexOf(TesterKeys, key) >= 0);
 
     private sealed class State
     {
@@ -71,7 +77,7 @@ public static class KeyBindings
     /// <summary>Why <paramref name="key"/> cannot be <paramref name="action"/>'s: null when it can.</summary>
     public static (string Term, KeyAction Other)? Refusal(KeyAction action, Key key)
     {
-        if (key == Key.None || !Enum.IsDefined(key) || Array.IndexOf(Reserved, key) >= 0) return ("KEYS_RESERVED", action);
+        if (key == Key.None || !Enum.IsDefined(key) || IsKept(key)) return ("KEYS_RESERVED", action);
         for (var i = 0; i < 4; i++)
             if (i != (int)action && S.Keys[i] == key) return ("KEYS_TAKEN", (KeyAction)i);
         return null;

@@ -127,7 +127,11 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
     /// </summary>
     internal static void ApplyTestSwitches(ChannelConfig config)
     {
-        if (config.tool) GameTest.isEnabled = true;
+        if (config.tool)
+        {
+            GameTest.isEnabled = true;
+            DebugKeys.Live = true;
+        }
         if (config.skipAd) GameTest.isSkipVideoAd = true;
         if (config.skipPlaqueAd) GameTest.isSkipPlaqueAd = true;
         if (config.skipAd) Saves.ForceRewardedAds.Value = 1;

@@ -11,6 +11,8 @@ public sealed class ReplayStart
     public int? Palette;
     public bool? LowQuality;
     public int? Level;
+    /// <summary>The testers' keys were live (<c>--debug-keys</c>).</summary>
+    public bool DebugKeys;
     public int Width, Height;
     /// <summary>The bot's level count when the bot played (its lines are the level lines); 0 when a person did.</summary>
     public int Autoplay;

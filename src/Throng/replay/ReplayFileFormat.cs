@@ -122,6 +122,7 @@ public static class ReplayFileFormat
         w.Write(s.Palette ?? -1);
         w.Write((sbyte)(s.LowQuality is { } low ? low ? 1 : 0 : -1));
         w.Write(s.Level ?? 0);
+        w.Write(s.DebugKeys);
         w.Write(s.Width);
         w.Write(s.Height);
         w.Write(s.Autoplay);
@@ -169,6 +170,7 @@ public static class ReplayFileFormat
         s.LowQuality = r.ReadSByte() switch { -1 => null, 0 => false, 1 => true, _ => throw new InvalidDataException("a quality that is none of low, high or unset") };
         var level = r.ReadInt32();
         s.Level = level > 0 ? level : null;
+        s.DebugKeys = r.ReadBoolean();
         s.Width = Positive(r.ReadInt32(), "view width");
         s.Height = Positive(r.ReadInt32(), "view height");
         s.Autoplay = r.ReadInt32();

@@ -55,7 +55,7 @@ public sealed class LoadingLoader : Component
         if (GameData.GetBool(InitValuesKey)) return;
         GameData.SetBool(InitValuesKey, true);
         var config = GameConfigs.CurrentConfig;
-        if (config.initCoin > 0) Saves.SoftCurrency.Value = config.initCoin;
+        if (config.initCoin > 0) CurrencyLedger.Instance.Set(Currency.Coins, config.initCoin, "init_coin");
         if (config.allUnlock) GameConfig.OpenAllItemsInStore();
     }
 

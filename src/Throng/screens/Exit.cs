@@ -46,14 +46,14 @@ public sealed class Exit : Component, IBackHandler
         if (panel == null) return;
         // A second press while it shows keeps the speed remembered at the first.
         if (panel.ActiveSelf) return;
-        // Paused before the interstitial, which keeps the speed it finds and gives it back when it closes.
+        // Paused under the question. It shows no interstitial of its own: a player who wants to leave is not made to
+        // watch first.
         timeScale = Time.TimeScale;
         Time.TimeScale = 0;
         AD.HideHutui(true);
         panel.SetActive(true);
         BackKey.Register(this);
         AD.OpenLoadMsg(1, true);
-        AD.OpenPlaque(AdNames.Plaque_Exit);
     }
 
     // An interstitial closing under the question gives the game its speed back: the game stays paused until answered.

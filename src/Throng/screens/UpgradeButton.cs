@@ -110,12 +110,11 @@ public abstract class UpgradeButton : BaseButton, IButtonUpgrade
         var level = SavedLevel.Value;
         var cost = GetCost(level);
         // The state follows every coin change, but a stale one must never take coins the player lacks.
-        if (_state == STATE_DISABLE || Saves.SoftCurrency.Value < cost)
+        if (_state == STATE_DISABLE || !CurrencyLedger.TrySpendCoins(cost, "upgrade:" + SkillName + ":" + (level + 1)))
         {
             FloatTip.inst?.Show(Localization.Get("NOT_ENOUGH_COINS"), TIP_SECONDS);
             return;
         }
-        Saves.SoftCurrency.Value -= cost;
         SavedLevel.Value = level + 1;
         EventsAnalytics.Instance?.AnalyticsEventUpgrade(SkillName, "coins", SavedLevel.Value);
         PlayEffects();

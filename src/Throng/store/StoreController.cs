@@ -4,6 +4,7 @@ using System.Numerics;
 using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
+using Throng.Flow;
 using Throng.Infrastructure;
 
 /// <summary>
@@ -35,8 +36,17 @@ public sealed class StoreController : Component
     protected override void OnEnable()
     {
         Initialize();
-        AD.OpenPlaque(AdNames.Plaque_Store);
+        // One interstitial a visit: a tab switch between skins and colours is the same visit.
+        if (!FromOtherTab()) AD.OpenPlaque(AdNames.Plaque_Store);
         AD.ResetVideoReady_Lazy(AdNames.Video_AddCoins);
+    }
+
+    private static bool FromOtherTab()
+    {
+        var history = UI.Instance?.History;
+        if (history == null || history.Count < 2) return false;
+        var previous = (TypePanelID)history[^2];
+        return previous is TypePanelID.STORE or TypePanelID.STORE_COLORS;
     }
 
     protected override void OnDisable()

@@ -71,11 +71,12 @@ public class StoreItemComponent : Component, IStoreItem
 
     public void Deselect() => _itemSelect?.SetActive(false);
 
-    /// <summary>Pays the price and unlocks (the random unlock).</summary>
-    public void Unlock()
+    /// <summary>Pays the price and unlocks (the random unlock): never charged twice, nor for what is open already.</summary>
+    public bool Unlock()
     {
-        Saves.SoftCurrency.Add(-_settings.Price);
+        if (!IsLocked() || !CurrencyLedger.TrySpendCoins(_settings.Price, "random_unlock:" + _settings.Id)) return false;
         UnlockFree();
+        return true;
     }
 
     /// <summary>Unlocks without charging (an item earned with videos).</summary>
