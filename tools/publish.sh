@@ -46,7 +46,9 @@ set -euo pipefail
 here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 apps="${XDG_DATA_HOME:-$HOME/.local/share}/applications"
 mkdir -p "$apps"
-sed -e "s|@DIR@|$here|g" "$here/Throng.desktop" > "$apps/throng.desktop"
+# The folder's path goes into sed's replacement: its own special characters are escaped first.
+escaped="$(printf '%s' "$here" | sed -e 's/[&|\\]/\\&/g')"
+sed -e "s|@DIR@|$escaped|g" "$here/Throng.desktop" > "$apps/throng.desktop"
 chmod +x "$apps/throng.desktop"
 echo "Throng is in the application menu ($apps/throng.desktop)"
 SCRIPT
@@ -61,7 +63,6 @@ Path=@DIR@
 Icon=@DIR@/assets/icon/throng.png
 Terminal=false
 Categories=Game;ArcadeGame;
-Version=1.5
 DESKTOP
 fi
 echo "publish: Throng $version for $rid in $out ($(du -sh "$out" | cut -f1))"
