@@ -83,22 +83,32 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>Frames run between two presents while <see cref="WindowOptions.CatchingUp"/> holds.</summary>
+    public const int CatchUpFrames = 64;
+
     private void Loop()
     {
-        while (!Raylib.WindowShouldClose())
+        var stop = false;
+        while (!stop && !Raylib.WindowShouldClose())
         {
             if (Raylib.IsWindowResized()) FitView();
-            FeedInput();
-            Input.BeginFrame();
-            // Set every frame: a runtime reset clears it.
+            // Catching up, frames run undrawn, a batch between two presents so the window still answers.
+            var batch = Options.CatchingUp?.Invoke() == true ? CatchUpFrames : 1;
+            for (var i = 0; i < batch && !stop; i++)
+            {
+                FeedInput();
+                Input.BeginFrame();
+                // Set every frame: a runtime reset clears it.
+                Runtime.Render = i == batch - 1 ? _render : null;
+                Runtime.Frame(Options.FixedFrameTime > 0 ? Options.FixedFrameTime : Raylib.GetFrameTime());
+                FramesRun++;
+                stop = (Options.Frames > 0 && FramesRun >= Options.Frames) || Options.StopWhen?.Invoke() == true;
+                if (i < batch - 1 && Options.CatchingUp?.Invoke() != true) break;
+            }
             Runtime.Render = _render;
-            Runtime.Frame(Options.FixedFrameTime > 0 ? Options.FixedFrameTime : Raylib.GetFrameTime());
             Audio.Update();
             Present();
-            FramesRun++;
             if (Input.GetKeyDown(Key.F12)) SaveScreenshot(AutoScreenshotPath());
-            if (Options.Frames > 0 && FramesRun >= Options.Frames) break;
-            if (Options.StopWhen?.Invoke() == true) break;
         }
         if (Options.ScreenshotPath != null) SaveScreenshot(Options.ScreenshotPath);
     }

@@ -39,6 +39,12 @@ public sealed class WindowOptions : ViewOptions
     /// <summary>A scripted finger that replaces the mouse; keys still come from the keyboard.</summary>
     public IPointerScript? PointerScript { get; set; }
 
+    /// <summary>
+    /// Asked before each frame: while true, frames run without being drawn (a replay's way to the level it shows),
+    /// <see cref="WindowHost.CatchUpFrames"/> of them between two presents.
+    /// </summary>
+    public Func<bool>? CatchingUp { get; set; }
+
     /// <summary>Asked after each frame: true closes the window (the frame count still stops it first).</summary>
     public Func<bool>? StopWhen { get; set; }
 

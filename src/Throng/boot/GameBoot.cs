@@ -172,7 +172,7 @@ public static class GameBoot
             }
             Func<bool> stop = () => bot is { Finished: true } || player is { Finished: true } || Throng.Platform.Platform.ExitRequested;
             if (o.Headless) RunHeadless(scene, o, bot, stop);
-            else RunWindow(scene, o, bot, stop, replay != null);
+            else RunWindow(scene, o, bot, stop, player);
             // A run cut short by --frames still leaves its report.
             bot?.WriteReport();
             if (player != null) return ReplayVerdict(player);
@@ -372,9 +372,11 @@ public static class GameBoot
         }
     }
 
-    private static void RunWindow(string scene, GameOptions o, Autoplay? bot, Func<bool> stop, bool replaying)
+    private static void RunWindow(string scene, GameOptions o, Autoplay? bot, Func<bool> stop, ReplayPlayer? replay)
     {
-        var frames = o.Frames > 0 ? o.Frames : o.Screenshot != null ? DefaultScreenshotFrames : 0;
+        var replaying = replay != null;
+        // A replay with a screenshot plays to its end and takes the picture there.
+        var frames = o.Frames > 0 ? o.Frames : o.Screenshot != null && replay == null ? DefaultScreenshotFrames : 0;
         var host = new WindowHost(new WindowOptions
         {
             Width = o.Width,
@@ -389,6 +391,7 @@ public static class GameBoot
             // The bot plays on game time, so a seeded run looks the same in the window as headless.
             FixedFrameTime = bot != null && !replaying ? 1f / 60f : 0f,
             StopWhen = stop,
+            CatchingUp = replay != null ? () => replay.CatchingUp : null,
         });
         SceneManager.LoadSceneNow(scene);
         FirstMenuFrame.Watch();

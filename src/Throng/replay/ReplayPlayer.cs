@@ -34,6 +34,12 @@ public sealed class ReplayPlayer
     /// <summary>The home scene has come in: the frames now are the recording's.</summary>
     public bool Playing => _playing;
 
+    /// <summary>
+    /// Short of the last level's start: a window replay runs these frames undrawn, so a bug report's replay shows its
+    /// last level at once, whatever came before it.
+    /// </summary>
+    public bool CatchingUp => !_playing || (_file.Levels.Count > 0 && _played < _file.Levels[^1].StartFrame);
+
     /// <summary>Every recorded frame has been played.</summary>
     public bool Finished => _playing && _played >= _file.FrameCount;
 
