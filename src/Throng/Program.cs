@@ -23,6 +23,13 @@ public static class Program
             Console.WriteLine(GameBoot.VersionLine);
             return 0;
         }
+        if (options.CheckLayout)
+        {
+            // With --layout-screen, only that screen (in every language and size).
+            var plan = LayoutPlan.Everything;
+            if (options.LayoutScreen != null) plan = plan with { Screens = plan.Screens.Where(s => s.Name == options.LayoutScreen).ToList() };
+            return LayoutCheck.Run(plan, Console.Out) == 0 ? 0 : 1;
+        }
         return GameBoot.Run(options);
     }
 }

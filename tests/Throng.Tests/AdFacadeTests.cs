@@ -419,13 +419,14 @@ public class AdFacadeTests : IDisposable
         using var game = new GameFixture();
         game.BootToHome();
         AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig());
-        // The in-level screen has no button in the way. 540 x 960: an 8/10 square is 392 pixels, twice that in
-        // canvas units, asked at y 1096; its foot moves up to just above the banner's strip.
+        // 540 x 960: an 8/10 square is 392 pixels, twice that in canvas units, asked at y 1096. The in-level screen's
+        // hint lies across the foot of the screen (1570 to 1660): no card worth showing fits under it, so the card
+        // stands just above it.
         UI.Instance!.Open(TypePanelID.GAMEPLAY);
         game.Host.Step(2);
         AD.OpenLoadMsg(0.8f, true);
-        var foot = 1920 - DesktopAdViews.BannerHeight - DesktopAdLayout.Margin;
-        Assert.Equal(new Rect(148, foot - 784, 784, 784), UIRect.RectOf(GameFixture.FindActive("MessageAd")!));
+        var hint = UIRect.RectOf(GameFixture.FindActive("Hint")!);
+        Assert.Equal(new Rect(148, hint.Y - DesktopAdLayout.Margin - 784, 784, 784), UIRect.RectOf(GameFixture.FindActive("MessageAd")!));
         AD.OpenHutui(40, 600, 200, 200, 1080, 1920);
         Assert.Equal(new Rect(40, 600, 200, 200), UIRect.RectOf(GameFixture.FindActive("CrossPromotion")!));
 
@@ -439,12 +440,12 @@ public class AdFacadeTests : IDisposable
     // Canvas units: a 400 square asked with its foot at 1800, a band from 0 to 1800.
     [Theory]
     [InlineData("", 340, 1400, 400)]                      // nothing in the way: where asked
-    [InlineData("300,1500,480,120", 340, 1500 - 16 - 400, 400)] // a button under it: just above the button
-    [InlineData("0,1300,1080,500", 340, 1300 - 16 - 400, 400)]  // a wide card under it: above that
+    [InlineData("300,1500,480,120", 460, 1800 - 160, 160)] // a button under it: a smaller card below it, not one over the way up
+    [InlineData("0,1300,1080,500", 340, 1300 - 16 - 400, 400)]  // a wide card under it, no room below: above that
     [InlineData("0,0,1080,1000;0,1300,1080,500", 410, 1300 - 16 - 260, 260)] // 300 left: a smaller card in it
     [InlineData("0,0,1080,1100;0,1300,1080,500", 460, 1300 - 16 - 160, 160)] // 200 left: smaller still
     [InlineData("0,0,1080,1200;0,1300,1080,500", 0, 0, 0)]      // 100 left: too little for a card worth showing, none
-    public void ANativeCardMovesUpAndShrinksIntoTheRoomTheControlsLeave(string obstacles, float x, float y, float size)
+    public void ANativeCardShrinksAtItsSpotBeforeItMovesUpIntoTheRoomTheScreenLeaves(string obstacles, float x, float y, float size)
     {
         var keep = obstacles.Split(';', StringSplitOptions.RemoveEmptyEntries)
             .Select(o => o.Split(',').Select(float.Parse).ToArray()).Select(v => new Rect(v[0], v[1], v[2], v[3])).ToList();

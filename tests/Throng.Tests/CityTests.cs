@@ -298,6 +298,55 @@ public sealed class CityTests : IDisposable
         _game.TapButton("Location_FishingBay");
         Assert.Equal((int)TypePanelID.LOCATION, _game.CurrentPanel);
     }
+
+    [Fact]
+    public void EscOnTheMapGoesBackToTheCity_AsItsOwnButtonDoes()
+    {
+        EnterCity();
+        _game.TapButton("MapButton");
+        Assert.Equal((int)TypePanelID.MAP, _game.CurrentPanel);
+        var exit = GameFixture.FindActive("Exit")!.GetComponent<Throng.Screens.Exit>()!;
+        _game.Host.PressKey(Key.Escape);
+        _game.Host.Step(3);
+        Assert.Equal((int)TypePanelID.LOCATION, _game.CurrentPanel);
+        Assert.False(exit.Shown);
+        // Back in the city the key leaves it, as its back button does.
+        _game.Host.RunSeconds(0.3f);
+        // An interstitial on the way back in goes first.
+        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } sdk) sdk.Overlay.CloseFullScreen();
+        _game.Host.Step(2);
+        _game.Host.PressKey(Key.Escape);
+        _game.Host.Step(3);
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+        Assert.False(exit.Shown);
+    }
+
+    [Fact]
+    public void UnderTheTutorialsDarkeningTheWheelAndTheArrowsLeaveTheViewWhereItIs()
+    {
+        Saves.Diamond.Value = 100;
+        EnterCity();
+        _game.Host.RunSeconds(0.6f);
+        var tutorial = GameFixture.FindActive("LocationPanel")!.GetComponent<CityTutorial>()!;
+        Assert.True(tutorial.Shown);
+        var controller = LocationController.Open!.CameraController!;
+        var (at, size) = (controller.Transform.Position, controller.Size);
+        Input.FeedWheel(5);
+        _game.Host.KeyDown(Key.Left);
+        _game.Host.RunSeconds(1);
+        _game.Host.KeyUp(Key.Left);
+        Assert.Equal((at, size), (controller.Transform.Position, controller.Size));
+        // Without the darkening both work again.
+        Saves.BuildTutorial.Value = 6;
+        _game.Host.Step(2);
+        Assert.False(tutorial.Shown);
+        Input.FeedWheel(5);
+        _game.Host.KeyDown(Key.Left);
+        _game.Host.RunSeconds(1);
+        _game.Host.KeyUp(Key.Left);
+        Assert.True(controller.Size < size);
+        Assert.NotEqual(at.X, controller.Transform.Position.X);
+    }
 }
 
 /// <summary>Bounds of the city camera under pan and zoom, without a game.</summary>

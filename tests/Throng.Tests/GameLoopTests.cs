@@ -85,6 +85,23 @@ public class GameLoopTests : IDisposable
     }
 
     [Fact]
+    public void TheTestersSlowMotionKeysLeaveAPlayersGameRunning()
+    {
+        _game.BootToHome();
+        EventManager.EmitEvent(GameEventType.TAP_TO_PLAY);
+        _game.Host.PressKey(Key.S);
+        _game.Host.RunSeconds(1);
+        Assert.Equal(1, Engine.Time.Time.TimeScale);
+        DebugKeys.Live = true;
+        _game.Host.PressKey(Key.S);
+        _game.Host.RunSeconds(1);
+        Assert.Equal(0, Engine.Time.Time.TimeScale);
+        _game.Host.PressKey(Key.W);
+        _game.Host.RunSeconds(1);
+        Assert.Equal(1, Engine.Time.Time.TimeScale);
+    }
+
+    [Fact]
     public void ABadDesignerFileStartsWithDefaultsAndSaysWhatIsWrong()
     {
         using var game = new GameFixture(configJson: "{ \"BossEachLevel\": \"five\", \"SpeedZ\": [[0, 12], [10]] }");

@@ -1,34 +1,12 @@
 namespace Throng.Tests;
 
+using Throng.City;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
 using Throng.Infrastructure;
 
 public class SerializerTests : IDisposable
 {
-    [Serializable]
-    public sealed class EntitySaveData
-    {
-        public int Level;
-        public int EntityId;
-        public int Cost;
-    }
-
-    [Serializable]
-    public sealed class LocationSaveData
-    {
-        public string Id = "";
-        public List<EntitySaveData> Data = new();
-        public int cost;
-    }
-
-    [Serializable]
-    public sealed class BuildingSaveData
-    {
-        public int CurrentPedestrian;
-        public DateTime DateTimeCurrent;
-    }
-
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "throng-rec-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> _lines = new();
 

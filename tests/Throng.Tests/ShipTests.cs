@@ -326,6 +326,36 @@ public sealed class ShipTests : IDisposable
     }
 
     [Fact]
+    public void AClaimTheMomentTheSquadPanelShowsBringsTheBuildButtonBackOnceTheShipIsHome()
+    {
+        Boot(dir =>
+        {
+            Built(dir, 3);
+            ShipRecord(dir, 20);
+        }, attackShip: 1);
+        Saves.Diamond.Value = 500;
+        EnterCity();
+        var build = GameFixture.FindActive("LocationPanel")!.GetComponentInChildren<BuildButtonComponent>(includeInactive: true)!;
+        _game.TapButton("AttackButton");
+        Assert.True(_game.Host.RunUntil(() => Shown("SquadWonPanel"), 400));
+        var camera = CameraControllerMetaGame.Instance!;
+        var (at, size) = (camera.Transform.Position, camera.Size);
+        // Under the panel the wheel and the arrows leave the view alone.
+        Engine.Input.Input.FeedWheel(5);
+        _game.Host.KeyDown(Engine.Input.Key.Right);
+        _game.Host.RunSeconds(0.3f);
+        _game.Host.KeyUp(Engine.Input.Key.Right);
+        Assert.Equal((at, size), (camera.Transform.Position, camera.Size));
+        // Claimed at once, while the ship is still away.
+        _game.TapButton("ClaimButton");
+        Assert.True(Meta.AttackUnderWay);
+        Assert.True(_game.Host.RunUntil(() => !Meta.AttackUnderWay, 300));
+        _game.Host.Step(2);
+        Assert.True(build.SceneObject.ActiveSelf, "the build button never came back");
+        Assert.True(build.Ready);
+    }
+
+    [Fact]
     public void TheSecondVisitsTutorialBuildingStartsFull_AndATapOnItSendsItsPeopleAndEndsTheTutorial()
     {
         Boot(dir => Built(dir, 2));

@@ -278,6 +278,23 @@ public class StoreTests : IDisposable
         Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_colours_tab_leaves_the_store_for_where_it_was_opened_from(bool escape)
+    {
+        Home();
+        AD.haveNoAD = true;
+        InStore<StoreController>();
+        _game!.TapButton("TabSTORE_COLORS");
+        _game.Host.Step(3);
+        Assert.Equal((int)TypePanelID.STORE_COLORS, _game.CurrentPanel);
+        if (escape) _game.Host.PressKey(Throng.Engine.Input.Key.Escape);
+        else _game.TapButton("Close");
+        _game.Host.Step(3);
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+    }
+
     [Fact]
     public void Tapping_a_locked_tile_selects_nothing_and_an_unknown_id_is_one_line()
     {

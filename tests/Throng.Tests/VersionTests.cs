@@ -32,7 +32,7 @@ public sealed class VersionTests
         {
             Log.Quiet = true;
             Assert.Equal(0, GameBoot.Run(GameOptions.Parse(["--headless", "--frames", "2", "--data-dir", dir], out _)!));
-            Assert.EndsWith("INFO Throng " + GameVersion.Full, File.ReadLines(Path.Combine(dir, "throng.log")).First());
+            Assert.Contains("INFO Throng " + GameVersion.Full + ": data folder ", File.ReadLines(Path.Combine(dir, "throng.log")).First());
         }
         finally
         {

@@ -166,4 +166,25 @@ public static class RecordFile
             throw new NotSupportedException($"{type.Name}: a record file holds a [Serializable] class or struct at the top");
         return shape;
     }
+
+    /// <summary>
+    /// The record classes a file of <paramref name="root"/> holds (the root first), each with the class name and the
+    /// member names, in order, that files store it under: what must never change once files are written.
+    /// </summary>
+    /// <exception cref="NotSupportedException">As writing one would: the type holds something a record cannot.</exception>
+    public static IReadOnlyList<RecordLayout> Layouts(Type root)
+    {
+        var found = new List<RecordLayout>();
+        var seen = new HashSet<Type>();
+        var next = new Queue<RecordFileShape>([RootShape(root)]);
+        while (next.TryDequeue(out var shape))
+        {
+            if (!seen.Add(shape.Type)) continue;
+            if (shape.Kind == ShapeKind.Record) found.Add(new RecordLayout(shape.Type, shape.ClassName, [.. shape.Members.Select(m => m.Name)]));
+            foreach (var m in shape.Members) next.Enqueue(m.Shape);
+            if (shape.Element != null) next.Enqueue(shape.Element);
+            if (shape.Items != null) next.Enqueue(shape.Items);
+        }
+        return found;
+    }
 }

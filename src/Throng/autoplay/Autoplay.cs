@@ -51,10 +51,11 @@ public sealed class Autoplay : IPointerScript
 
     private readonly bool _watch;
 
-    public Autoplay(int levels, TextWriter output)
+    /// <param name="nameGameLevels">End each level's line with the game's level number (<c>--level</c> runs).</param>
+    public Autoplay(int levels, TextWriter output, bool nameGameLevels = false)
     {
         _levels = Math.Max(1, levels);
-        _report = new AutoplayReport(output);
+        _report = new AutoplayReport(output) { NameGameLevels = nameGameLevels };
     }
 
     private Autoplay(TextWriter output)
@@ -190,6 +191,7 @@ public sealed class Autoplay : IPointerScript
         _report.Begin(chunks, crowd.CountHuman, Saves.SoftCurrency.Value, finale);
         _report.BeginCrystals(Saves.Diamond.Value);
         _report.BeginPalette(PalitraManager.SelectIndexPalitra);
+        _report.BeginGameLevel(Saves.LevelCompleteSum.Value + 1);
         _balance?.Begin(Saves.LevelCompleteSum.Value + 1, chunks, crowd.CountHuman, finale, Saves.SoftCurrency.Value, Saves.Diamond.Value);
     }
 

@@ -10,8 +10,11 @@ using Throng.Scenes;
 /// <c>--city-demo</c>: the first location with four levels built and the tutorial done, opened from the start menu;
 /// then the moment asked for: runners on their way to the ship, the ship full, its attack, the squad-won panel.
 /// </summary>
-internal sealed class CityDemo : Component
+internal sealed class CityDemo : DemoStaging
 {
+    public const string ObjectName = "CityDemo";
+    public static readonly string[] Whats = ["run", "full", "attack", "won"];
+
     private string _what = "";
     private int _frames;
     private bool _opened, _acted;
@@ -24,7 +27,7 @@ internal sealed class CityDemo : Component
         {
             if (scene.Name != GameScenes.Home) return;
             SceneManager.SceneLoaded -= Place;
-            new SceneObject("CityDemo").AddComponent(new CityDemo { _what = what });
+            new SceneObject(ObjectName).AddComponent(new CityDemo { _what = what });
         }
     }
 
@@ -50,6 +53,7 @@ internal sealed class CityDemo : Component
             foreach (var b in piece._buildingComponents)
                 if (b.Controller is { CurrentPedestrian: > 0 } c && b.SceneObject.ActiveInHierarchy) c.ToGoToTheShip();
         if (_what is "attack" or "won") meta.OnClickAttack();
+        Done = true;
         Log.Info($"--city-demo {_what}: staged");
     }
 

@@ -79,10 +79,25 @@ public static class GameBoot
 
     private static int Run(GameOptions o, TextWriter? report, ReplayFile? replay)
     {
+        if (o.CheckOutputs() is { } unwritable)
+        {
+            Console.Error.WriteLine("throng: " + unwritable);
+            return 2;
+        }
         string dataDir;
         // A start at a later level must not overwrite anyone's progress: without a folder given it plays in a new one.
         // The store demo hands out coins: like a level started mid-way, it never touches saved progress unasked.
-        var scratch = (o.Level != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null) && o.DataDir == null;
+        // One of the layout check's screens is opened by its own command line, plus what was given.
+        if (o.LayoutScreen != null)
+        {
+            var screen = LayoutPlan.AllScreens.First(s => s.Name == o.LayoutScreen);
+            o = GameOptions.Parse([.. screen.Args, .. o.CommandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries)], out var error)
+                ?? throw new ArgumentException(error);
+        }
+        // The explorer's random taps spend and build whatever they find: it too plays in a folder of its own.
+        var scratch = (o.Level != null || o.StoreDemo != null || o.RewardDemo != null || o.CityDemo != null || NeedsStaging(o.Panel) || o.LayoutScreen != null || o.Explore > 0) && o.DataDir == null;
+        // The explorer's seed is on its summary's first line, picked now when none was given.
+        var exploreSeed = o.Explore > 0 ? o.SeedOrPick() : 0;
         try
         {
             dataDir = DataFolder.Resolve(scratch ? Path.Combine(Path.GetTempPath(), "throng-level-" + Guid.NewGuid().ToString("N")) : o.DataDir);
@@ -94,28 +109,32 @@ public static class GameBoot
         }
 
         // What the run starts from, before the game reads (and changes) any of it.
-        var recording = replay == null && o.Scene == null && (o.Record != null || !o.Headless);
+        var recording = replay == null && o.Scene == null && o.Explore == 0 && (o.Record != null || !o.Headless);
         var bootState = recording ? SavedState.FromFolder(dataDir) : null;
         if (recording && o.Seed == null) o.UseSeed(unchecked((int)(DateTime.UtcNow.Ticks ^ Environment.TickCount64)));
 
         var consoleInfo = Log.ConsoleInfo;
         // The console is for what needs a look; the log file keeps everything.
         Log.ConsoleInfo = o.Verbose;
-        Log.OpenFile(Path.Combine(dataDir, "throng.log"));
-        Log.Info(VersionLine);
+        var logFile = Path.Combine(dataDir, "throng.log");
+        Log.OpenFile(logFile);
+        // The first line of every run, on the console too: where its saves and its full log are.
+        Log.Notice($"{VersionLine}: data folder {dataDir}, log file {logFile}");
         ReplayRecorder? recorder = null;
         ReplayPlayer? player = null;
         try
         {
             Runtime.Reset();
             Prepare(dataDir, o);
-            if (scratch) Log.Info($"{(o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : "--city-demo")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
-            if (o.Level is { } level) StartAsIfWon(level - 1);
-            if (o.Panel is { } panel) OpenPanelAtHome(panel);
-            if (o.Popup is { } popup) OpenPanelAtHome(TypePanelID.START, popup);
-            if (o.StoreDemo is { } demo) StoreDemo.Prepare(demo);
-            if (o.RewardDemo is { } reward) RewardDemo.Prepare(reward);
-            if (o.CityDemo is { } city) CityDemo.Prepare(city);
+            if (scratch) Log.Info($"{(o.LayoutScreen != null ? $"--layout-screen {o.LayoutScreen}" : o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : o.CityDemo != null ? "--city-demo" : o.Explore > 0 ? "--explore" : $"--panel {o.Panel}")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
+            if (o.Palette is { } palette && palette >= Throng.Kit.PalitraSettings.Current.Palitras.Count)
+            {
+                var count = Throng.Kit.PalitraSettings.Current.Palitras.Count;
+                Console.Error.WriteLine($"throng: --palette {palette}: {Throng.Kit.PalitraSettings.FilePath} has {count} palette{(count == 1 ? "" : "s")}, 0 to {count - 1}");
+                return 2;
+            }
+            Stage(o);
+            if (o.LayoutScreen != null) LayoutScreenStaging.Prepare(LayoutPlan.AllScreens.First(s => s.Name == o.LayoutScreen));
             // Headless, the city's clock is the game's own: a seeded run makes the same pedestrians every time. A
             // recorded run's clock counts the run's own seconds from its start, so its replay fills the city alike.
             var clockStart = replay != null ? new DateTime(replay.Start.ClockStartTicks, DateTimeKind.Utc)
@@ -152,7 +171,7 @@ public static class GameBoot
                 player?.Line(line);
             }
             var bot = o.Autoplay > 0
-                ? new Autoplay(o.Autoplay, recorder != null || player != null ? new LineTap(lines, Line) : lines)
+                ? new Autoplay(o.Autoplay, recorder != null || player != null ? new LineTap(lines, Line) : lines, nameGameLevels: o.Level != null)
                 {
                     ReportDir = o.Report,
                     ReportRun = $"throng {o.CommandLine}",
@@ -170,6 +189,7 @@ public static class GameBoot
                 if (recorder != null) recorder.EachFrame = watcher.Watch;
                 if (player != null) player.EachFrame = watcher.Watch;
             }
+            if (o.Explore > 0) return RunExplore(dataDir, o, exploreSeed, report ?? Console.Out);
             Func<bool> stop = () => bot is { Finished: true } || player is { Finished: true } || Throng.Platform.Platform.ExitRequested;
             if (o.Headless) RunHeadless(scene, o, bot, stop);
             else RunWindow(scene, o, bot, stop, player);
@@ -229,27 +249,19 @@ public static class GameBoot
         Throng.Kit.Palette.ApplyToWidgets();
         Throng.Kit.PalitraManager.ForcedIndex = o.Palette ?? -1;
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
-        Log.Info($"data folder {dataDir}");
     }
 
-    /// <summary>
-    /// Progress as that many wins leave it: the win count, and the level template the last win chose (boss or
-    /// ordinary). The choice follows the designer file's boss rhythm, so it is made again once the loading scene has
-    /// read that file, before the home scene builds the level.
-    /// </summary>
-    private static void StartAsIfWon(int won)
+    /// <summary>What the command line asks for once the game is up: a level, a panel, a pop-up, a demo.</summary>
+    public static void Stage(GameOptions o)
     {
-        Saves.LevelCompleteSum.Value = won;
-        Saves.CurrentLevel.Value = GameManager.SelectLevelUsualyOrBoss();
-        SceneManager.SceneLoaded += Choose;
-
-        void Choose(Scene scene)
-        {
-            if (scene.Name != GameScenes.Loading) return;
-            SceneManager.SceneLoaded -= Choose;
-            Saves.CurrentLevel.Value = GameManager.SelectLevelUsualyOrBoss();
-            Log.Info($"--level {won + 1}: starting as if {won} levels were won ({(GameManager.LevelIsBoss(won) ? "a boss level" : GameManager.LevelIsCannon(won) ? "a cannon level" : "an ordinary level")})");
-        }
+        if (o.Level is { } level) LevelStart.Prepare(level - 1);
+        if (o.Panel is { } panel) OpenPanelAtHome(panel);
+        if (o.Popup is { } popup) OpenPanelAtHome(TypePanelID.START, popup);
+        if (o.StoreDemo is { } demo) StoreDemo.Prepare(demo);
+        if (o.RewardDemo is { } reward) RewardDemo.Prepare(reward);
+        if (o.CityDemo is { } city) CityDemo.Prepare(city);
+        // Headless, the city's clock is the game's own: a seeded run makes the same pedestrians every time.
+        if (o.Headless) Throng.City.CityClock.UseGameTime();
     }
 
     private static void OpenPanelAtHome(TypePanelID panel, string? popup = null)
@@ -262,6 +274,17 @@ public static class GameBoot
             SceneManager.SceneLoaded -= Place;
             new SceneObject("PanelAtHome").AddComponent(new PanelAtHome { Panel = panel, Popup = popup });
         }
+    }
+
+    /// <summary>A panel that shows only in a state of play the command line must set up first (in a scratch folder).</summary>
+    private static bool NeedsStaging(TypePanelID? panel) => panel == TypePanelID.WIN_SkinUnlock;
+
+    // The skin offer shows only with the gift bar full: fill it, as a win would.
+    private static void StagePanel(TypePanelID panel)
+    {
+        if (panel != TypePanelID.WIN_SkinUnlock) return;
+        GiftRules.Choose();
+        Saves.GiftProgress.Value = 100;
     }
 
     /// <summary>Opens the asked-for panel once the home scene shows its level and start panel, then goes.</summary>
@@ -288,9 +311,11 @@ public static class GameBoot
                 Destroy(SceneObject);
                 return;
             }
+            StagePanel(Panel);
             ui.Open(Panel);
-            if (ui.CurrentPanelId() == (int)Panel) Log.Info($"--panel {Panel}: opened");
-            else Log.Warn($"--panel {Panel}: the game builds no {Panel} panel yet");
+            var name = PanelNames.Of(Panel);
+            if (ui.CurrentPanelId() == (int)Panel) Log.Info($"--panel {name}: opened");
+            else Log.Warn($"--panel {name}: the game builds no {name} panel yet");
             Destroy(SceneObject);
         }
     }
@@ -370,6 +395,29 @@ public static class GameBoot
             if (stop()) return;
             host.Step();
         }
+    }
+
+    /// <summary>
+    /// The explorer plays from the loading scene on. Its random taps may answer the exit question with yes: the game
+    /// then starts again on the same data folder, as a player would start it again, until the frames are played.
+    /// </summary>
+    private static int RunExplore(string dataDir, GameOptions o, int seed, TextWriter output)
+    {
+        output.WriteLine(FormattableString.Invariant($"explore: seed={seed} frames={o.Explore} data={dataDir}"));
+        var explorer = new Throng.Explore.Explorer(seed, o.Explore, output);
+        var view = new ViewOptions { Width = o.Width, Height = o.Height, Aspect = ViewAspect, ReferenceWidth = CanvasWidth };
+        while (true)
+        {
+            var host = new HeadlessHost(view, reset: false);
+            SceneManager.LoadSceneNow(GameScenes.Loading);
+            if (explorer.Play(host)) break;
+            Prefs.Flush();
+            Runtime.Reset();
+            Prepare(dataDir, o);
+            Throng.City.CityClock.UseGameTime();
+        }
+        explorer.Finish();
+        return explorer.Faults > 0 ? 1 : 0;
     }
 
     private static void RunWindow(string scene, GameOptions o, Autoplay? bot, Func<bool> stop, ReplayPlayer? replay)

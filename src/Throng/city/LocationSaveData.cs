@@ -1,6 +1,7 @@
 namespace Throng.City;
 
 /// <summary>A location's record file (named by its id): the steps built so far, in build order.</summary>
+[Throng.Engine.Storage.RecordName("Throng.City.LocationSaveData")]
 [Serializable]
 public sealed class LocationSaveData
 {
@@ -11,6 +12,7 @@ public sealed class LocationSaveData
 }
 
 /// <summary>One built step: the level's number, the group built there and what it cost then.</summary>
+[Throng.Engine.Storage.RecordName("Throng.City.EntitySaveData")]
 [Serializable]
 public sealed class EntitySaveData
 {

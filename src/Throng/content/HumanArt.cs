@@ -25,8 +25,35 @@ public static class HumanArt
     public static AssetMeshAnimation Ninja => Sets[HumanLook.Ninja].Value;
     public static AssetMeshAnimation Robot => Sets[HumanLook.Robot].Value;
 
-    /// <summary>The look of a store skin id (the look's name), or null for an id without a figure of its own.</summary>
-    public static HumanLook? LookOf(string id) => Enum.TryParse<HumanLook>(id, false, out var look) && Enum.IsDefined(look) && look.ToString() == id ? look : null;
+    // The store skin id each look dresses: the ids of game.json's store and of the saved values ("NinjaLocked",
+    // "SelectedStoreItem"), kept whatever the looks are called in code.
+    private static readonly (HumanLook Look, string Id)[] SkinIds =
+    [
+        (HumanLook.Default, "Default"), (HumanLook.Ninja, "Ninja"), (HumanLook.Robot, "Robot"), (HumanLook.Knight, "Knight"),
+        (HumanLook.Viking, "Viking"), (HumanLook.Pirate, "Pirate"), (HumanLook.Cowboy, "Cowboy"), (HumanLook.Wizard, "Wizard"),
+        (HumanLook.Chef, "Chef"), (HumanLook.Astronaut, "Astronaut"), (HumanLook.King, "King"), (HumanLook.Bunny, "Bunny"),
+        (HumanLook.Samurai, "Samurai"), (HumanLook.Clown, "Clown"), (HumanLook.Punk, "Punk"), (HumanLook.Builder, "Builder"),
+        (HumanLook.Alien, "Alien"), (HumanLook.Gentleman, "Gentleman"),
+    ];
+
+    /// <summary>Every look with the store skin id it dresses.</summary>
+    public static IReadOnlyList<(HumanLook Look, string Id)> Skins => SkinIds;
+
+    /// <summary>The store skin id <paramref name="look"/> dresses.</summary>
+    public static string SkinIdOf(HumanLook look)
+    {
+        foreach (var (known, id) in SkinIds)
+            if (known == look) return id;
+        throw new ArgumentOutOfRangeException(nameof(look), look, "a look without a skin id");
+    }
+
+    /// <summary>The look of a store skin id, or null for an id without a figure of its own.</summary>
+    public static HumanLook? LookOf(string id)
+    {
+        foreach (var (look, known) in SkinIds)
+            if (known == id) return look;
+        return null;
+    }
 
     /// <summary>The set of a store skin id, or null for an id without a figure of its own.</summary>
     public static AssetMeshAnimation? ForSkin(string id) => LookOf(id) is { } look ? Sets[look].Value : null;
@@ -68,11 +95,11 @@ public static class HumanArt
 
     /// <summary>A single standing frame of a skin's figure (store pictures), without baking its whole set.</summary>
     public static Mesh? StandingFrame(string id) =>
-        LookOf(id) is { } look ? HumanArtBody.Bake(HumanArtClips.IdleBreath(0), look, $"{look}.Picture") : null;
+        LookOf(id) is { } look ? HumanArtBody.Bake(HumanArtClips.IdleBreath(0), look, $"{SkinIdOf(look)}.Picture") : null;
 
     private static AssetMeshAnimation Bake(HumanLook look) => new()
     {
-        Name = look.ToString(),
+        Name = SkinIdOf(look),
         meshsIdle = [Clip(look, "Idle0", HumanArtClips.IdleBreath, IdleFrames[0]), Clip(look, "Idle1", HumanArtClips.IdleShift, IdleFrames[1])],
         meshsRun = [Clip(look, "Run0", HumanArtClips.RunJog, RunFrames[0]), Clip(look, "Run1", HumanArtClips.RunSprint, RunFrames[1])],
         meshsAttack = [Clip(look, "Attack0", HumanArtClips.AttackPunch, AttackFrames[0]), Clip(look, "Attack1", HumanArtClips.AttackChop, AttackFrames[1])],
@@ -83,7 +110,7 @@ public static class HumanArt
     private static MeshAnimationArray Clip(HumanLook look, string name, HumanArtClips.PoseAt pose, int count)
     {
         var frames = new Mesh[count];
-        for (var i = 0; i < count; i++) frames[i] = HumanArtBody.Bake(pose((float)i / count), look, $"{look}.{name}.{i}");
+        for (var i = 0; i < count; i++) frames[i] = HumanArtBody.Bake(pose((float)i / count), look, $"{SkinIdOf(look)}.{name}.{i}");
         return new MeshAnimationArray(frames);
     }
 
@@ -91,7 +118,7 @@ public static class HumanArt
     private static MeshAnimationArray Fall(HumanLook look, string name, HumanArtClips.PoseAt pose, int count)
     {
         var frames = new Mesh[count];
-        for (var i = 0; i < count; i++) frames[i] = HumanArtBody.Bake(pose((float)i / (count - 1)), look, $"{look}.{name}.{i}");
+        for (var i = 0; i < count; i++) frames[i] = HumanArtBody.Bake(pose((float)i / (count - 1)), look, $"{SkinIdOf(look)}.{name}.{i}");
         return new MeshAnimationArray(frames);
     }
 }

@@ -21,7 +21,7 @@ public static partial class Panels
     public const int PopupSortOrder = 500;
 
     private const float SettingsRow = 140;
-    private static readonly Color Soft = Color.FromHex("#7C8799");
+    private static Color Soft => Palette.Muted;
 
     /// <summary>The canvas of the pop-ups, with the back key, the key taps and the language switch; it lives for the process.</summary>
     public static SceneObject Popups()

@@ -70,6 +70,7 @@ public static partial class Panels
                 images = sectors,
                 _vibrationConfig = vibration,
             });
+            KeepsPlace(bonus);
             bonus.SetActive(false);
 
             var sequences = (BaseWinSequence)root.AddComponent(new BaseWinSequence { _screen = "WinDiamond" });
@@ -130,6 +131,7 @@ public static partial class Panels
             hammerRect.AnchoredPosition = new Vector2(-50, 0);
             amount = (AddRewardedCoinsButton)holder.AddComponent(new AddRewardedCoinsButton { _buttonText = text, _isCoins = false, _ifFirstSession = !video });
             obj.AddComponent<Pulse>()._amount = 0.035f;
+            KeepsPlace(obj);
             obj.SetActive(false);
             return obj;
         }
@@ -144,6 +146,7 @@ public static partial class Panels
             var text = UiKit.Label("Label", next.Transform, "CONTINUE", 54, Color.White, Anchors.Center, new Vector2(520, 96), Vector2.Zero);
             text.ShadowOffset = new Vector2(0, 3);
             text.ShadowColor = new Color(0, 0, 0, 70);
+            KeepsPlace(next);
             next.SetActive(false);
             return next;
         }

@@ -1,6 +1,7 @@
 namespace Throng.Finales;
 
 /// <summary>The record file of a castle left standing: one entry per tracked block, in order.</summary>
+[Throng.Engine.Storage.RecordName("Throng.Finales.BlockTowerInfoSerialized")]
 [Serializable]
 public sealed class BlockTowerInfoSerialized
 {
@@ -8,6 +9,7 @@ public sealed class BlockTowerInfoSerialized
 }
 
 /// <summary>A block's local placement (rotation stored w, x, y, z), its kind, and whether it was knocked down.</summary>
+[Throng.Engine.Storage.RecordName("Throng.Finales.SerializedTransform")]
 [Serializable]
 public sealed class SerializedTransform
 {

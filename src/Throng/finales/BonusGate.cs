@@ -97,7 +97,7 @@ public sealed class BonusGate : Component
             StopAllSequences();
             SoundManager.StopSoundLoop(SoundNames.multichoice);
             OnHide();
-            Time.TimeScale = 1;
+            GameSpeed.Set(1);
         }
     }
 
@@ -257,7 +257,7 @@ public sealed class BonusGate : Component
             manager.ShootShangeTime(from, to, callback);
             return;
         }
-        Time.TimeScale = to;
+        GameSpeed.Set(to);
         callback?.Invoke();
     }
 }

@@ -142,17 +142,19 @@ public sealed partial class GameManager : Component
         var stored = Prefs.HasKey(Saves.GiftProgress.Key);
         if (stored && saved is >= 0 and <= 100) return;
         if (stored) Log.Warn($"saved value {Saves.GiftProgress.Key} is {saved}, out of 0..100; worked out again from the levels won");
-        var won = Saves.LevelCompleteSum.Value;
+        Saves.GiftProgress.Value = GiftProgressAfterWins(Saves.LevelCompleteSum.Value);
+    }
+
+    /// <summary>The gift bar as <paramref name="won"/> wins in a row leave it, a gift taken or refused each time it was full.</summary>
+    public static float GiftProgressAfterWins(int won)
+    {
         if (won < 6)
         {
             var s = GameConfig.GiftProgressStartDelta;
-            Saves.GiftProgress.Value = s * (Math.Max(won, 0) % (int)MathF.Ceiling(100f / s));
+            return s * (Math.Max(won, 0) % (int)MathF.Ceiling(100f / s));
         }
-        else
-        {
-            var d = GameConfig.GiftProgressDelta;
-            Saves.GiftProgress.Value = d * (Math.Max(won - 5, 0) % (int)MathF.Ceiling(100f / d));
-        }
+        var d = GameConfig.GiftProgressDelta;
+        return d * (Math.Max(won - 5, 0) % (int)MathF.Ceiling(100f / d));
     }
 
     public void InitCrowdPlayer(Crowd crowdPlayer)

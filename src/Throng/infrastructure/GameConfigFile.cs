@@ -105,8 +105,7 @@ public static class GameConfigFile
             {
                 var sym = s[k];
                 var val = v[k];
-                if (sym.ValueKind != JsonValueKind.String || !Enum.TryParse<TypeMathSymbol>(sym.GetString(), false, out var symbol)
-                    || !Enum.IsDefined(symbol)) return null;
+                if (sym.ValueKind != JsonValueKind.String || !DataGate.TryParseSymbol(sym.GetString(), out var symbol)) return null;
                 if (val.ValueKind != JsonValueKind.Number || !val.TryGetInt32(out var value)) return null;
                 if (symbol == TypeMathSymbol.MULTIPLY ? value is < 0 or > MaxGateMultiple : value is < -MaxGateValue or > MaxGateValue) return null;
                 gate.simbols.Add(symbol);

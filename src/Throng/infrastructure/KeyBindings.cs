@@ -12,7 +12,7 @@ public enum KeyAction { Left, Right, Tap, Back }
 /// "KEY_TAP" and "KEY_BACK" (the key's code). The one place the steering, the key taps and the back key read. Each
 /// action also keeps its second key (A, D, Enter) unless that key has been chosen for another action. A key already
 /// another action's, or kept for the game (F9 saves a replay, F12 a screenshot, N is the chooser's next language;
-/// P and Q while the testers' keys are live), is refused with a message.
+/// P, Q, S and W while the testers' keys are live), is refused with a message.
 /// </summary>
 public static class KeyBindings
 {
@@ -24,7 +24,7 @@ public static class KeyBindings
     public static readonly Key[] Reserved = [Key.F9, Key.F12, Key.N];
 
     /// <summary>The testers' keys, kept while they are live.</summary>
-    public static readonly Key[] TesterKeys = [Key.P, Key.Q];
+    public static readonly Key[] TesterKeys = [Key.P, Key.Q, Key.S, Key.W];
 
     private static bool IsKept(Key key) => Array.IndexOf(Reserved, key) >= 0 || (DebugKeys.Live && Array.IndexOf(TesterKeys, key) >= 0);
 

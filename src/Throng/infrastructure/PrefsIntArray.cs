@@ -46,6 +46,6 @@ public sealed class PrefsIntArray
 
     private sealed class Wrapper
     {
-        public int[]? Array { get; set; }
+        [System.Text.Json.Serialization.JsonPropertyName("Array")] public int[]? Array { get; set; }
     }
 }

@@ -12,7 +12,7 @@ public sealed class GameConfigs
 {
     public const string FallbackChannel = "def";
 
-    [JsonInclude] public List<ChannelConfig> configs = new();
+    [JsonInclude, JsonPropertyName("configs")] public List<ChannelConfig> configs = new();
 
     private Dictionary<string, ChannelConfig>? _dictConfigs;
 
@@ -46,7 +46,7 @@ public sealed class GameConfigs
     }
 
     /// <summary>Entries by channel, from those with a channel name; a later entry of a channel replaces an earlier one.</summary>
-    public Dictionary<string, ChannelConfig> dictConfigs
+    [JsonIgnore] public Dictionary<string, ChannelConfig> dictConfigs
     {
         get
         {

@@ -21,20 +21,21 @@ public sealed class SequenceFile : IDesignerFile<SequenceFile>
 
     public static readonly string[] Lists = [Usual, Gift, RewardComplete, Disable];
 
+    // The step types as sequences.json names them: stored names, kept whatever the classes are called.
     private static readonly Dictionary<string, Func<SequenceStep>> Types = new(StringComparer.Ordinal)
     {
-        [nameof(WaitForSecond)] = () => new WaitForSecond(),
-        [nameof(WaitForSecondFloat)] = () => new WaitForSecondFloat(),
-        [nameof(WaitOneFrame)] = () => new WaitOneFrame(),
-        [nameof(SetActiveObject)] = () => new SetActiveObject(),
-        [nameof(DestroySceneObject)] = () => new DestroySceneObject(),
-        [nameof(OpenPanel)] = () => new OpenPanel(),
-        [nameof(LoadScene)] = () => new LoadScene(),
-        [nameof(LoadSceneAsync)] = () => new LoadSceneAsync(),
-        [nameof(UnLoadSceneAsync)] = () => new UnLoadSceneAsync(),
-        [nameof(FadeAlphaCanvasGroup)] = () => new FadeAlphaCanvasGroup(),
-        [nameof(FadeAlphaUiImage)] = () => new FadeAlphaUiImage(),
-        [nameof(FadeTextMeshColor)] = () => new FadeTextMeshColor(),
+        ["WaitForSecond"] = () => new WaitForSecond(),
+        ["WaitForSecondFloat"] = () => new WaitForSecondFloat(),
+        ["WaitOneFrame"] = () => new WaitOneFrame(),
+        ["SetActiveObject"] = () => new SetActiveObject(),
+        ["DestroySceneObject"] = () => new DestroySceneObject(),
+        ["OpenPanel"] = () => new OpenPanel(),
+        ["LoadScene"] = () => new LoadScene(),
+        ["LoadSceneAsync"] = () => new LoadSceneAsync(),
+        ["UnLoadSceneAsync"] = () => new UnLoadSceneAsync(),
+        ["FadeAlphaCanvasGroup"] = () => new FadeAlphaCanvasGroup(),
+        ["FadeAlphaUiImage"] = () => new FadeAlphaUiImage(),
+        ["FadeTextMeshColor"] = () => new FadeTextMeshColor(),
     };
 
     private readonly Dictionary<string, Dictionary<string, List<SequenceStep>>> _screens = new(StringComparer.Ordinal);
@@ -81,7 +82,7 @@ public sealed class SequenceFile : IDesignerFile<SequenceFile>
             var copy = step.Bind(root, out var problem);
             if (copy != null) bound.Add(copy);
             else if (_complained.Add(step.Where))
-                Log.Error($"{File}: {step.Where} ({step.GetType().Name}): {problem}; step left out");
+                Log.Error($"{File}: {step.Where} ({step.Type}): {problem}; step left out");
         }
         return bound;
     }
@@ -126,6 +127,7 @@ public sealed class SequenceFile : IDesignerFile<SequenceFile>
             }
             var step = make();
             step.Where = where;
+            step.Type = typeName;
             step.Read(node);
             node.ReportUnknown("step value");
             if (!step.LeftOut) steps.Add(step);

@@ -22,6 +22,8 @@ public sealed class CustomOpenStoreItemButton : Component
     public Image? _starImage;
     public SceneObject? _buttonFx;
     public Color _inactiveColor = new(180, 180, 190);
+    /// <summary>Hides the button while the page has nothing left to sell.</summary>
+    public CanvasGroup? _group;
     internal int minPrice;
     private Sequence? _coroutine;
     private Button? _button;
@@ -65,6 +67,7 @@ public sealed class CustomOpenStoreItemButton : Component
     {
         if (_storeController == null) return;
         var list = _storeController.GetCurrentPageLockedItems();
+        Hide(list.Count == 0);
         if (list.Count == 0)
         {
             SetInactiveButton();
@@ -81,6 +84,16 @@ public sealed class CustomOpenStoreItemButton : Component
     }
 
     public bool IsActive => _button != null && _button.Interactable;
+
+    /// <summary>Shown: the page still sells something for coins.</summary>
+    public bool IsShown => _group == null || _group.Alpha > 0;
+
+    private void Hide(bool hidden)
+    {
+        if (_group == null) return;
+        _group.Alpha = hidden ? 0 : 1;
+        _group.Interactable = _group.BlocksRaycasts = !hidden;
+    }
 
     private void SetActiveButton()
     {

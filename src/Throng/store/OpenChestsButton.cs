@@ -34,7 +34,9 @@ public sealed class OpenChestsButton : Component
     {
         var left = WinsLeft;
         if (_button != null) _button.Interactable = left == 0;
-        if (_label != null) _label.Value = left == 0 ? Localization.Get("STORE_CHESTS") : Localization.Format("STORE_CHESTS_WAIT", left);
+        if (_label != null)
+            _label.Value = left == 0 ? Localization.Get("STORE_CHESTS")
+                : left == 1 ? Localization.Get("STORE_CHESTS_WAIT_ONE") : Localization.Format("STORE_CHESTS_WAIT", left);
     }
 
     public void OnClick()
