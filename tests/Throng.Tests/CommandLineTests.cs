@@ -260,7 +260,8 @@ public class CommandLineTests
             var (code, console) = RunCapturingConsole("--headless", "--frames", "5", "--data-dir", dir);
             Assert.Equal(0, code);
             var full = Path.GetFullPath(dir);
-            Assert.Contains($"INFO data folder {full}, log file {Path.Combine(full, "throng.log")}", console.Split('\n')[0]);
+            // The game's version leads it, as it leads the log.
+            Assert.Contains($"INFO {GameBoot.VersionLine}: data folder {full}, log file {Path.Combine(full, "throng.log")}", console.Split('\n')[0]);
             Assert.Contains("data folder ", File.ReadLines(Path.Combine(dir, "throng.log")).First());
         }
         finally
