@@ -32,6 +32,23 @@ public class BootstrapTests
     }
 
     [Fact]
+    public void AKeyTheConfigurationDoesNotKnowIsOneLineNamingFileAndKey()
+    {
+        Runtime.Reset();
+        var lines = new List<string>();
+        Log.LineWritten += lines.Add;
+        try
+        {
+            var parsed = GameConfigs.Parse("""{ "configs": [ { "channel": "def", "initCion": 7, "initCoin": 3 } ], "config": 1 }""", "gameconfig.json");
+            Assert.Equal(3, parsed.GetConfigOfChannel("def").initCoin);
+        }
+        finally { Log.LineWritten -= lines.Add; }
+        Assert.Equal(2, lines.Count);
+        Assert.Contains(lines, l => l.Contains("gameconfig.json: configs[0].initCion: unknown setting, ignored"));
+        Assert.Contains(lines, l => l.Contains("gameconfig.json: config: unknown setting, ignored"));
+    }
+
+    [Fact]
     public void ChannelOptionPicksTheEntryAndItsGrantsAreMadeOnTheFirstStartOnly()
     {
         Assert.Equal(GameOptions.DefaultChannel, GameOptions.Parse([], out _)!.Channel);

@@ -148,6 +148,13 @@ public class ChestTests : IDisposable
         Assert.Equal(0, OpenChestsButton.WinsLeft);
     }
 
+    private static void Merge(System.Text.Json.Nodes.JsonObject into, System.Text.Json.Nodes.JsonObject patch)
+    {
+        foreach (var (key, value) in patch.ToList())
+            if (value is System.Text.Json.Nodes.JsonObject o && into[key] is System.Text.Json.Nodes.JsonObject inner) Merge(inner, o);
+            else into[key] = value?.DeepClone();
+    }
+
     [Theory]
     [InlineData("{\"chests\": {\"standardPool\": [{\"id\": \"a\", \"coins\": 10, \"weight\": 0}]}}", "chests.standardPool[0]")]
     [InlineData("{\"chests\": {\"total\": 0}}", "chests.total")]
@@ -157,7 +164,11 @@ public class ChestTests : IDisposable
         var dir = Path.Combine(Path.GetTempPath(), "throng-store-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, "store.json");
-        File.WriteAllText(path, json);
+        // The shipped file with the bad value put in: the file is meant to hold every key.
+        var options = new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        var shippedFile = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Throng.Engine.Render.Assets.PathOf("config/store.json")), documentOptions: options)!.AsObject();
+        Merge(shippedFile, System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject());
+        File.WriteAllText(path, shippedFile.ToJsonString());
         var lines = new List<string>();
         Log.LineWritten += lines.Add;
         try

@@ -80,10 +80,13 @@ public sealed class OldSaveTests : IDisposable
         Assert.Equal((4, 0), (Saves.ShipLevel.Value, Saves.AttackShip.Value));
         Assert.Equal(59, Serializer.Load<BuildingSaveData>(ShipController.RecordName)!.CurrentPedestrian);
 
-        // The castle left standing by the last cannon level comes back on the next one.
+        // The castle left standing by the last cannon level comes back on the next one, as itself: that build had moved
+        // the castle count on past it.
         Assert.Equal((2, 0.3561644f), (Saves.CastleCount.Value, Saves.CannonProgress.Value));
-        var castle = SceneObject.Instantiate(CastleTemplates.Castles(CannonSettings.Current)[Saves.CastleCount.Value])
-            .GetComponent<BlockTowerController>()!;
+        var castles = CastleTemplates.Castles(CannonSettings.Current);
+        var left = BlockTowerController.CastleOfRecord(castles);
+        Assert.Equal(1, left);
+        var castle = SceneObject.Instantiate(castles[left]).GetComponent<BlockTowerController>()!;
         _game.Host.Step();
         Assert.True(castle.Restored);
         Assert.Equal(26, castle.Blocks.Count);

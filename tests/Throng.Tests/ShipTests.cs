@@ -134,10 +134,14 @@ public sealed class ShipTests : IDisposable
         Assert.Equal(15, Controller("House1").CurrentPedestrian);
         Assert.Equal(3, Controller("House2").CurrentPedestrian);
         Assert.Equal(25, Controller("House4").CurrentPedestrian);
-        Assert.Equal(15, Controller("House3").CurrentPedestrian);
+        // A negative count dated year one makes no sense: set aside with one line, the house starts empty.
+        Assert.Equal(0, Controller("House3").CurrentPedestrian);
+        var house3 = Serializer.PathOf(BuildingController.RecordNameOf("FishingBay", "House3"));
+        Assert.True(File.Exists(house3 + ".bad"));
+        Assert.Single(_game.Lines, l => l.Contains("ERROR") && l.Contains(house3 + " could not be read") && l.Contains("kept as " + house3 + ".bad"));
         foreach (var b in Piece._buildingComponents)
             if (b.Controller is { } c) Assert.InRange(c.CurrentPedestrian, 0, c.MaxPedestrian);
-        Assert.DoesNotContain(_game.Lines, l => l.Contains("ERROR"));
+        Assert.Single(_game.Lines, l => l.Contains("ERROR"));
 
         // Time away at a third of the city's rate: House2 (25 s a pedestrian, saved 3 and stamped at the boot)
         // makes one every 75 s while the game is closed.
@@ -190,6 +194,13 @@ public sealed class ShipTests : IDisposable
         // With no room a tap sends nobody.
         Piece.FindBuilding("House2")!.Poke();
         Assert.Equal(15, Controller("House2").CurrentPedestrian);
+
+        // The runners run at the designer's pace, 25 units a second along the way (the data said 12).
+        _game.Host.Step(3);
+        var runner = pool.SceneObject.GetComponentsInChildren<Pedestrian>().First(p => p.state == Pedestrian.State.Runner);
+        var from = runner.distance;
+        _game.Host.RunSeconds(0.1f);
+        Assert.Equal(2.5f, runner.distance - from, 1);
 
         // The eight run down to the harbour and board; the pool had them ready.
         Assert.True(_game.Host.RunUntil(() => Ship.CurrentPassengers == 20, 900));

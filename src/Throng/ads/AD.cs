@@ -5,6 +5,7 @@ using Throng.Analytics;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
 using Throng.Engine.Time;
+using Throng.Infrastructure;
 
 /// <summary>
 /// Every ad the game shows goes through here: readiness with a short cache, one result dispatch with four callbacks,
@@ -17,7 +18,7 @@ public static partial class AD
     public const string Banner = "banner";
     public const string LoadMsg = "load_msg";
     public const string Hutui = "mini_video";
-    public const string HaveNoADKey = "haveNoAD";
+    public const string HaveNoADKey = Saves.HaveNoAdKey;
 
     private const string P = "=========> ";
 
@@ -36,7 +37,7 @@ public static partial class AD
     /// <summary>The player has no ads: interstitials, the banner and the native cards stay away; rewarded videos, which the player asks for, do not.</summary>
     public static bool haveNoAD
     {
-        get => Prefs.GetInt(HaveNoADKey, 0) == 1;
+        get => Saves.HaveNoAd.ReadInt(HaveNoADKey) == 1;
         set
         {
             Prefs.SetInt(HaveNoADKey, value ? 1 : 0);

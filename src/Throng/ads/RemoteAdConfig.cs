@@ -44,9 +44,15 @@ public sealed class RemoteAdConfig : IDesignerFile<RemoteAdConfig>
             r.Int("ecpm", ref c.Ecpm, 0);
             r.Float("interstitialFloor", "seconds", ref c.InterstitialFloorSeconds, 0, 3600);
             r.Int("interstitialFloor", "levels", ref c.InterstitialFloorLevels, 0, 100);
-            if (r.TryObject("plaqueLevels", out var rules, "an object of placement -> {\"from\":int,\"every\":int}")) ReadRules(rules, c.PlaqueLevels);
+            if (r.TryObject("plaqueLevels", out var rules, "an object of placement -> {\"from\":int,\"every\":int}"))
+            {
+                ReadRules(rules, c.PlaqueLevels);
+                // The interstitial after a win is the one every player meets: without its rule it shows after every win.
+                if (!c.PlaqueLevels.ContainsKey(AdNames.Plaque_LevelWin) && !rules.Value.TryGetProperty(AdNames.Plaque_LevelWin, out _))
+                    rules.Note(AdNames.Plaque_LevelWin, "missing: the interstitial after a win may show at any level");
+            }
             r.ReportUnknown();
-        });
+        }, complete: true);
         return c;
     }
 

@@ -69,13 +69,13 @@ internal sealed class CityDemo : DemoStaging
         data.Data.Clear();
         for (var i = 0; i < Math.Min(4, location.Levels.Count); i++)
             data.Data.Add(new EntitySaveData { Level = location.Levels[i].Level, EntityId = location.Levels[i].EntityData[0].Id, Cost = location.Levels[i].Cost });
-        Serializer.Save(location.Id, data);
+        Serializer.TrySave(location.Id, data);
         var full = _what != "run";
         // A bigger ship for the run, so the runners have room on board.
         if (!full) Saves.ShipLevel.Value = 3;
         var capacity = ShipSettings.Current.Capacity(Saves.ShipLevel.Value);
         Saves.AttackShip.Value = full ? 1 : 0;
-        Serializer.Save(ShipController.RecordName, new BuildingSaveData { CurrentPedestrian = full ? capacity : 0, DateTimeCurrent = CityClock.Now });
+        Serializer.TrySave(ShipController.RecordName, new BuildingSaveData { CurrentPedestrian = full ? capacity : 0, DateTimeCurrent = CityClock.Now });
         BuildingRecords.FillAll(location);
     }
 }

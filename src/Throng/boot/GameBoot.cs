@@ -217,7 +217,7 @@ public static class GameBoot
     {
         DataFolder.Use(dataDir);
         Prefs.Store = new PreferenceStore(Path.Combine(dataDir, "prefs.json"));
-        PhysicsLayers.Load(Assets.PathOf("config/layers.json"), BuiltInFiles.Text(BuiltInFiles.Layers));
+        PhysicsLayers.Load(Assets.PathOf("config/layers.json"), BuiltInFiles.Text(BuiltInFiles.Layers), BuiltInFiles.NeededCollisions);
         Saves.Load();
         CurrencyLedger.Instance.Open(dataDir);
         PlayerSettings.Load();

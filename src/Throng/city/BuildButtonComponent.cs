@@ -24,6 +24,8 @@ public sealed class BuildButtonComponent : Component
 
     public Text? _text;
     public SceneObject? _label, _adsIcon, _adsText, _premiumIcon, _glossFx, _face;
+    /// <summary>Shown in the button's place while the location's record cannot be written.</summary>
+    public SceneObject? _notSaving;
     public Image? _hammerIcon, _faceImage;
     public Color _enabledColor = Color.White, _disabledColor = Color.Gray;
     /// <summary>The have/need line over the button, shown while the hammers are short.</summary>
@@ -33,7 +35,7 @@ public sealed class BuildButtonComponent : Component
     private const float NeedBumpSeconds = 0.35f;
     private readonly VibrationConfig _vibroClick = new();
     private Button? _buttonBuy;
-    private bool _isBuild, _isAds, _interactive;
+    private bool _isBuild, _isAds, _interactive, _withdrawn;
 
     public int Id { get; set; }
     public int Cost { get; set; }
@@ -42,8 +44,10 @@ public sealed class BuildButtonComponent : Component
     /// <summary>The location the offer builds in (the ledger names it).</summary>
     public string LocationId { get; set; } = "";
     /// <summary>The offer is shown and a tap would build it.</summary>
-    public bool Ready => SceneObject.ActiveSelf && _interactive && !_isBuild;
+    public bool Ready => SceneObject.ActiveSelf && _interactive && !_isBuild && !_withdrawn;
     public bool IsAdsLook => _isAds;
+    /// <summary>The offer is withdrawn: the location's record cannot be written, so nothing could be built.</summary>
+    public bool Withdrawn => _withdrawn;
     /// <summary>The have/need line is on show.</summary>
     public bool NeedShown => _need != null && _need.ActiveInHierarchy;
     /// <summary>The have/need line is answering a tap right now.</summary>
@@ -74,7 +78,24 @@ public sealed class BuildButtonComponent : Component
     public void OnButtonActivated()
     {
         _isBuild = false;
+        if (_withdrawn) return;
         SceneObject.SetActive(true);
+    }
+
+    /// <summary>Takes the offer away, with the short message in its place, until <see cref="Restore"/>.</summary>
+    public void Withdraw()
+    {
+        _withdrawn = true;
+        _isBuild = false;
+        SceneObject.SetActive(false);
+        _notSaving?.SetActive(true);
+    }
+
+    public void Restore()
+    {
+        if (!_withdrawn) return;
+        _withdrawn = false;
+        _notSaving?.SetActive(false);
     }
 
     private void OnCrystals(int v) => ToChekedBuy(v >= Cost ? Cost : v);
@@ -86,11 +107,12 @@ public sealed class BuildButtonComponent : Component
         var video = currentHammer < Cost && AD.IsVideoReady(AdNames.Video_BuildLocation, true);
         var pays = currentHammer >= Cost;
         _isAds = video;
-        _interactive = video || pays;
-        // Never a silent "no": short and without a video, the button stays, greyed, with what is missing.
-        SceneObject.SetActive(true);
+        _interactive = (video || pays) && !_withdrawn;
+        // Never a silent "no": short and without a video, the button stays, greyed, with what is missing; only a
+        // record that cannot be written takes it away (its message stands in its place).
+        SceneObject.SetActive(!_withdrawn);
         if (_needText != null) _needText.Value = Localization.Format("BUILD_NEED", currentHammer, Cost);
-        _need?.SetActive(!pays);
+        _need?.SetActive(!pays && !_withdrawn);
         _adsIcon?.SetActive(video);
         _adsText?.SetActive(video);
         _text?.SceneObject.SetActive(!video);
@@ -154,12 +176,14 @@ public sealed class BuildButtonComponent : Component
         var built = OnBuild?.Invoke(true, isAds) ?? false;
         if (!built)
         {
-            // Nothing was recorded: nothing is spent, and the offer stands.
+            // Nothing was recorded: nothing is spent; the offer stands unless the record cannot be written.
             _isBuild = false;
             ToChekedBuy(Saves.Diamond.Value);
             return;
         }
         if (!isAds) CurrencyLedger.TrySpendCrystals(Cost, "build:" + LocationId + ":" + LocationLevel.Level);
+        // The visit's statistic: something was built (a refused record above built nothing).
+        if (MetaGameController.Instance is { } meta) meta.AnalyticsBuilding = 1;
         _vibroClick.Vibrate();
         SoundManager.PlaySound(SoundNames.build);
     }

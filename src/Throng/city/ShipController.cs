@@ -85,8 +85,7 @@ public sealed class ShipController : Component
     {
         _saveData.CurrentPedestrian = _isAttack || _committed ? 0 : Math.Clamp(Meta?.CurrentShipPasssengers ?? _currentPassengers, 0, _maxPassengers);
         _saveData.DateTimeCurrent = CityClock.Now;
-        if (BuildingRecords.TrySave(RecordName, _saveData) is { } problem)
-            Log.Error($"the ship's record could not be written ({problem})");
+        BuildingRecords.TrySave(RecordName, _saveData);
     }
 
     private void OnLeave()

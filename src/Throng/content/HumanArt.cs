@@ -17,13 +17,46 @@ public static class HumanArt
     public static readonly int[] DanceFrames = [16, 20];
     public static readonly int[] FallFrames = [12, 14];
 
-    // One lazily baked set per look; a skin's figure is baked the first time a crowd or a tile needs it.
+    /// <summary>
+    /// Baked sets kept besides the default one: the skin played and the one shown last. A set is a few megabytes,
+    /// and a long session goes through every skin of the store, so the one used longest ago is let go (and baked
+    /// again should it come back).
+    /// </summary>
+    public const int KeptSkins = 2;
+
+    // One lazily baked set per look; a skin's figure is baked the first time a crowd or a tile needs it. Touched on
+    // the main thread only (a background bake holds its own set).
     private static readonly Dictionary<HumanLook, Lazy<AssetMeshAnimation>> Sets =
-        Enum.GetValues<HumanLook>().ToDictionary(l => l, l => new Lazy<AssetMeshAnimation>(() => Bake(l)));
+        Enum.GetValues<HumanLook>().ToDictionary(l => l, Fresh);
+    private static readonly List<HumanLook> Recent = new();
 
     public static AssetMeshAnimation Default => Sets[HumanLook.Default].Value;
-    public static AssetMeshAnimation Ninja => Sets[HumanLook.Ninja].Value;
-    public static AssetMeshAnimation Robot => Sets[HumanLook.Robot].Value;
+    public static AssetMeshAnimation Ninja => ForLook(HumanLook.Ninja);
+    public static AssetMeshAnimation Robot => ForLook(HumanLook.Robot);
+
+    /// <summary>Looks whose set is baked and kept now (the default one included).</summary>
+    public static int BakedCount => Sets.Values.Count(s => s.IsValueCreated);
+
+    /// <summary>A look's set, baked if need be; the look used longest ago beyond <see cref="KeptSkins"/> is let go.</summary>
+    public static AssetMeshAnimation ForLook(HumanLook look)
+    {
+        if (look == HumanLook.Default) return Default;
+        var i = Recent.IndexOf(look);
+        if (i != 0)
+        {
+            if (i > 0) Recent.RemoveAt(i);
+            Recent.Insert(0, look);
+            while (Recent.Count > KeptSkins)
+            {
+                // Members still showing it keep their frames until their level goes; the cache no longer does.
+                Sets[Recent[^1]] = Fresh(Recent[^1]);
+                Recent.RemoveAt(Recent.Count - 1);
+            }
+        }
+        return Sets[look].Value;
+    }
+
+    private static Lazy<AssetMeshAnimation> Fresh(HumanLook look) => new(() => Bake(look));
 
     // The store skin id each look dresses: the ids of game.json's store and of the saved values ("NinjaLocked",
     // "SelectedStoreItem"), kept whatever the looks are called in code.
@@ -56,7 +89,7 @@ public static class HumanArt
     }
 
     /// <summary>The set of a store skin id, or null for an id without a figure of its own.</summary>
-    public static AssetMeshAnimation? ForSkin(string id) => LookOf(id) is { } look ? Sets[look].Value : null;
+    public static AssetMeshAnimation? ForSkin(string id) => LookOf(id) is { } look ? ForLook(look) : null;
 
     /// <summary>
     /// Starts baking the default set and the selected skin's on the thread pool (a bake is pure mesh arithmetic), so
@@ -67,6 +100,7 @@ public static class HumanArt
     {
         foreach (var look in new[] { HumanLook.Default, LookOf(selected) ?? HumanLook.Default })
         {
+            if (look != HumanLook.Default && !Recent.Contains(look)) Recent.Insert(0, look);
             var set = Sets[look];
             if (set.IsValueCreated) continue;
             Task.Run(() =>
@@ -79,7 +113,7 @@ public static class HumanArt
 
     /// <summary>
     /// Gives each store item of every page the animation set of its id, where one exists. The sets are handed out
-    /// lazily (the item's asset is the set's holder), so a store of many skins bakes only the ones played.
+    /// lazily and asked for at each use (the item keeps none), so a store of many skins keeps only the ones played.
     /// </summary>
     public static void AttachToStore(StorePageSettings store)
     {
@@ -87,9 +121,8 @@ public static class HumanArt
             foreach (var item in page.Items)
                 if (LookOf(item.Id) is { } look)
                 {
-                    var set = Sets[look];
                     item.Asset = null;
-                    item.AssetSource = () => set.Value;
+                    item.AssetSource = () => ForLook(look);
                 }
     }
 

@@ -57,6 +57,10 @@ public static partial class Panels
         panel._nextButton = next.SceneObject;
         var build = BuildButton(template.Transform, out var buildComponent);
         panel._buildButton = buildComponent;
+        var notSaving = UiKit.Label("NotSaving", template.Transform, "CITY_NOT_SAVING", 44, Color.White, Anchors.Bottom, new Vector2(900, BuildHeight),
+            new Vector2(0, -(BannerRoom + 60)), outline: 5);
+        notSaving.SceneObject.SetActive(false);
+        buildComponent._notSaving = notSaving.SceneObject;
         var finger = Finger("BuildFinger", template.Transform, Vector2.Zero);
         var fr = UIRect.Of(finger);
         fr.AnchorMin = fr.AnchorMax = Anchors.Bottom;

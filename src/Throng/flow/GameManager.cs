@@ -138,11 +138,10 @@ public sealed partial class GameManager : Component
     /// </summary>
     public static void CheckDifferentNumLevels()
     {
-        var saved = Saves.GiftProgress.Value;
-        var stored = Prefs.HasKey(Saves.GiftProgress.Key);
-        if (stored && saved is >= 0 and <= 100) return;
-        if (stored) Log.Warn($"saved value {Saves.GiftProgress.Key} is {saved}, out of 0..100; worked out again from the levels won");
+        // The table keeps it within 0..100; one it had to bring in (its line said so) is worked out here instead.
+        if (Prefs.HasKey(Saves.GiftProgress.Key) && !Saves.GiftProgress.Repaired) return;
         Saves.GiftProgress.Value = GiftProgressAfterWins(Saves.LevelCompleteSum.Value);
+        Saves.GiftProgress.Repaired = false;
     }
 
     /// <summary>The gift bar as <paramref name="won"/> wins in a row leave it, a gift taken or refused each time it was full.</summary>

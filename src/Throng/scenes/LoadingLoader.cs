@@ -18,7 +18,7 @@ using Throng.Sound;
 public sealed class LoadingLoader : Component, IBackHandler
 {
     /// <summary>Set once the first start's grants are made (a later start grants nothing).</summary>
-    public const string InitValuesKey = "have.set.initvalues";
+    public const string InitValuesKey = Saves.InitValuesKey;
 
     /// <summary>Short enough not to bore, long enough that the screen does not just flash.</summary>
     public float _minShowSeconds = 0.2f;
@@ -61,7 +61,7 @@ public sealed class LoadingLoader : Component, IBackHandler
     private static void OnGameLoaded()
     {
         SoundManager.ApplySettings();
-        if (GameData.GetBool(InitValuesKey)) return;
+        if (Saves.InitValues.ReadInt(InitValuesKey) == 1) return;
         GameData.SetBool(InitValuesKey, true);
         var config = GameConfigs.CurrentConfig;
         if (config.initCoin > 0) CurrencyLedger.Instance.Set(Currency.Coins, config.initCoin, "init_coin");

@@ -8,6 +8,7 @@ using Throng.Engine.Time;
 using Throng.Engine.UI;
 using Throng.Finales;
 using Throng.Haptics;
+using Throng.Infrastructure;
 
 /// <summary>
 /// The arrow bonus of the diamond win panel: the arrow swings over the sectors x2, x5 and x3 of the crystal bonus,
@@ -85,7 +86,7 @@ public sealed class BonusGateWin : Component
     public bool Swinging => MenuOpen && !_isLocked && _swing.Running;
 
     /// <summary>The bonus a multiplier pays: never below nothing, whatever the base.</summary>
-    public static int Paid(int countDiamond, int k) => (int)Math.Clamp((long)countDiamond * k - PAY_DEDUCTION, 0, int.MaxValue);
+    public static int Paid(int countDiamond, int k) => (int)Math.Clamp((long)countDiamond * k - PAY_DEDUCTION, 0, Saves.MaxCurrency);
 
     /// <summary>The bonus a multiplier shows on the button: what the button pays, so the figure never promises more.</summary>
     public static int Shown(int countDiamond, int k) => Paid(countDiamond, k);

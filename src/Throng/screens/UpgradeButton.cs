@@ -62,7 +62,9 @@ public abstract class UpgradeButton : BaseButton, IButtonUpgrade
 
     public int GetCost() => GetCost(SavedLevel.Value);
 
-    public int GetCost(int sourceLevel) => GameConfig.StartCostUpgrade + GameConfig.CoeffUpgradeCost * (sourceLevel - 1);
+    /// <summary>The price of the level after <paramref name="sourceLevel"/>, computed wide: at most a full purse, never below 0.</summary>
+    public int GetCost(int sourceLevel) =>
+        (int)Math.Clamp(GameConfig.StartCostUpgrade + (long)GameConfig.CoeffUpgradeCost * (sourceLevel - 1L), 0, Saves.MaxCurrency);
 
     public void SetStateNormal()
     {

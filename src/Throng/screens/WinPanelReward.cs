@@ -204,7 +204,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
     }
 
     /// <summary>The video's extra coins, kept within an int however large the level's coins are.</summary>
-    public static int Extra(int coins, int increase) => (int)Math.Clamp((long)coins * increase, 0, int.MaxValue);
+    public static int Extra(int coins, int increase) => (int)Math.Clamp((long)coins * increase, 0, Saves.MaxCurrency);
 
     private void ShowMultiple()
     {

@@ -54,9 +54,10 @@ public sealed class SequenceFile : IDesignerFile<SequenceFile>
     public static SequenceFile Load(string path)
     {
         var shipped = new SequenceFile { File = BuiltInFiles.Sequences };
-        SettingsJson.Parse(BuiltInFiles.Text(BuiltInFiles.Sequences), BuiltInFiles.Sequences, "screen sequences", shipped.ReadScreens);
+        // A screen lists only the sequences it plays.
+        SettingsJson.Parse(BuiltInFiles.Text(BuiltInFiles.Sequences), BuiltInFiles.Sequences, "screen sequences", shipped.ReadScreens, complete: false);
         var file = new SequenceFile { File = path };
-        if (!SettingsJson.Read(path, "screen sequences", file.ReadScreens)) return shipped;
+        if (!SettingsJson.Read(path, "screen sequences", file.ReadScreens, complete: false)) return shipped;
         foreach (var (screen, lists) in shipped._screens)
         {
             if (!file._screens.TryGetValue(screen, out var own)) file._screens[screen] = own = new(StringComparer.Ordinal);
@@ -118,11 +119,13 @@ public sealed class SequenceFile : IDesignerFile<SequenceFile>
             if (!node.TryGet("type", out var type) || !SettingsJson.TryString(type.Value, out var typeName))
             {
                 (type.Value.ValueKind == JsonValueKind.Undefined ? node : type).Bad("a step with a \"type\" naming it", "step left out");
+                LeftOut(node);
                 continue;
             }
             if (!Types.TryGetValue(typeName, out var make))
             {
                 type.Bad("a step type (" + string.Join(", ", Types.Keys) + ")", "step left out", got: $"\"{typeName}\"");
+                LeftOut(node);
                 continue;
             }
             var step = make();
@@ -134,6 +137,9 @@ public sealed class SequenceFile : IDesignerFile<SequenceFile>
         }
         return steps;
     }
+
+    // A step left out has had its line: its other values are not named again as unknown.
+    private static void LeftOut(SettingsJson node) => _ = node.Value;
 
     /// <summary>The names under <paramref name="key"/>: one text or an array of texts; anything else is logged.</summary>
     internal static string[] Paths(SettingsJson node, string key)
