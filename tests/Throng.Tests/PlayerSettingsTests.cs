@@ -108,18 +108,27 @@ public sealed class PlayerSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"KEY_TAP\": 9999}", "KEY_TAP")]
-    [InlineData("{\"KEY_TAP\": 263}", "KEY_TAP")]
-    [InlineData("{\"KEY_BACK\": 999}", "KEY_BACK")]
-    [InlineData("{\"TEXT_SCALE\": 137}", "TEXT_SCALE")]
-    [InlineData("{\"COLOR_SAFE\": 2}", "COLOR_SAFE")]
-    [InlineData("{\"REDUCED_MOTION\": -1}", "REDUCED_MOTION")]
-    public void A_stored_setting_out_of_its_range_is_one_line_and_the_default(string prefs, string key)
+    [InlineData("{\"KEY_TAP\": 9999}", "KEY_TAP", 100, false, false)]
+    [InlineData("{\"KEY_TAP\": 263}", "KEY_TAP", 100, false, false)]
+    [InlineData("{\"KEY_BACK\": 999}", "KEY_BACK", 100, false, false)]
+    [InlineData("{\"KEY_LEFT\": \"J\"}", "KEY_LEFT", 100, false, false)]
+    [InlineData("{\"TEXT_SCALE\": 137}", "TEXT_SCALE", 100, false, false)]
+    [InlineData("{\"TEXT_SCALE\": 400}", "TEXT_SCALE", 150, false, false)]
+    [InlineData("{\"COLOR_SAFE\": 2}", "COLOR_SAFE", 100, true, false)]
+    [InlineData("{\"REDUCED_MOTION\": -1}", "REDUCED_MOTION", 100, false, false)]
+    public void A_stored_setting_out_of_its_range_is_one_line_and_a_value_in_it(string prefs, string key, int scale, bool safe, bool still)
     {
         Reboot(prefs);
         Assert.Single(_game.Lines, l => l.Contains(key));
         Assert.Equal([Key.Left, Key.Right, Key.Space, Key.Escape], Enum.GetValues<KeyAction>().Select(KeyBindings.Of));
-        Assert.Equal((100, false, false), (PlayerSettings.TextScale.Value, PlayerSettings.IsColorSafe, PlayerSettings.IsReducedMotion));
+        Assert.Equal((scale, safe, still), (PlayerSettings.TextScale.Value, PlayerSettings.IsColorSafe, PlayerSettings.IsReducedMotion));
+    }
+
+    [Fact]
+    public void The_settings_are_rows_of_the_saved_value_table()
+    {
+        foreach (var key in new[] { "TEXT_SCALE", "COLOR_SAFE", "REDUCED_MOTION", "KEY_LEFT", "KEY_RIGHT", "KEY_TAP", "KEY_BACK" })
+            Assert.NotNull(Saves.RowOf(key));
     }
 
     [Fact]

@@ -18,6 +18,10 @@ public static class KeyBindings
 {
     public static readonly string[] StoredKeys = ["KEY_LEFT", "KEY_RIGHT", "KEY_TAP", "KEY_BACK"];
     public static readonly Key[] Defaults = [Key.Left, Key.Right, Key.Space, Key.Escape];
+
+    /// <summary>The keys' rows of the saved-value table (<see cref="Saves.Table"/>): a key's code, 1 to 511.</summary>
+    public static readonly SavedRange[] Ranges =
+        [.. StoredKeys.Select((key, i) => SavedRange.Number(key, SavedKind.Int, 1, InputFrame.KeyCount - 1, (int)Defaults[i]))];
     private static readonly Key[] Seconds = [Key.A, Key.D, Key.Enter, Key.None];
 
     /// <summary>Keys the game keeps: replay save, screenshot, the chooser's next language.</summary>
@@ -107,7 +111,13 @@ public static class KeyBindings
         var s = new State();
         for (var i = 0; i < 4; i++)
         {
-            s.Chosen[i] = new PrefsInt(StoredKeys[i], (int)Defaults[i]);
+            // A code that is no key at all is put right before it is read, so it is one line, not a clamp and a line.
+            if (Prefs.TryGetInt(StoredKeys[i], out var raw) && !Enum.IsDefined((Key)raw))
+            {
+                Log.Warn($"preferences: {StoredKeys[i]} is {raw}, which is no key; using {Defaults[i]}");
+                Prefs.SetInt(StoredKeys[i], (int)Defaults[i]);
+            }
+            s.Chosen[i] = new PrefsInt(Ranges[i]);
             var key = (Key)s.Chosen[i].Value;
             var bad = !Enum.IsDefined(key) || key == Key.None || Array.IndexOf(Reserved, key) >= 0;
             for (var j = 0; j < i && !bad; j++) bad = s.Keys[j] == key;

@@ -13,6 +13,11 @@ public static class PlayerSettings
     public const string TextScaleKey = "TEXT_SCALE", ColorSafeKey = "COLOR_SAFE", ReducedMotionKey = "REDUCED_MOTION";
     public static readonly int[] TextScales = [100, 125, 150];
 
+    /// <summary>The settings' rows of the saved-value table (<see cref="Saves.Table"/>).</summary>
+    public static readonly SavedRange TextScaleRange = SavedRange.Number(TextScaleKey, SavedKind.Int, 100, 150, 100),
+        ColorSafeRange = SavedRange.Number(ColorSafeKey, SavedKind.Int, 0, 1, 0),
+        ReducedMotionRange = SavedRange.Number(ReducedMotionKey, SavedKind.Int, 0, 1, 0);
+
     private sealed class State
     {
         public PrefsInt TextScale = null!, ColorSafe = null!, ReducedMotion = null!;
@@ -35,17 +40,18 @@ public static class PlayerSettings
 
     private static State Read() => new()
     {
-        TextScale = Checked(TextScaleKey, 100, TextScales),
-        ColorSafe = Checked(ColorSafeKey, 0, [0, 1]),
-        ReducedMotion = Checked(ReducedMotionKey, 0, [0, 1]),
+        TextScale = Checked(TextScaleRange, TextScales),
+        ColorSafe = new PrefsInt(ColorSafeRange),
+        ReducedMotion = new PrefsInt(ReducedMotionRange),
     };
 
-    private static PrefsInt Checked(string key, int byDefault, int[] allowed)
+    // Within its range a text size is still one of the three the settings offer.
+    private static PrefsInt Checked(SavedRange range, int[] allowed)
     {
-        var value = new PrefsInt(key, byDefault);
+        var value = new PrefsInt(range);
         if (Array.IndexOf(allowed, value.Value) >= 0) return value;
-        Log.Warn($"preferences: {key} is {value.Value}, expected one of {string.Join(", ", allowed)}; using {byDefault}");
-        value.Value = byDefault;
+        Log.Warn($"preferences: {range.Key} is {value.Value}, expected one of {string.Join(", ", allowed)}; using {range.DefaultInt}");
+        value.Value = range.DefaultInt;
         Prefs.Flush();
         return value;
     }
