@@ -52,7 +52,7 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
     protected override void Awake()
     {
         // Half the members start ten frames in, so one crowd does not run in step.
-        _indx = EngineRandom.Range(1, 3) % 2 == 1 ? 10 : 0;
+        _indx = EffectsRandom.Range(1, 3) % 2 == 1 ? 10 : 0;
         _filter ??= GetComponent<MeshRenderer>();
         _selectAsset = PickAsset();
     }
@@ -109,7 +109,7 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
         _currentStateAnimation = state;
         ClearCoroutine();
         if (variants == null || variants.Length == 0) return;
-        var frames = variants[EngineRandom.Range(0, variants.Length)].meshs;
+        var frames = variants[EffectsRandom.Range(0, variants.Length)].meshs;
         if (frames.Length == 0) return;
         _frames = frames;
         // Keep the phase: a change of animation continues at a comparable frame.
