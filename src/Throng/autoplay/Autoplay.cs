@@ -245,6 +245,8 @@ public sealed class Autoplay : IPointerScript
         _phase = Phase.Done;
         _report.Skins = GameConfig.StorePageSettings.AllItems.Count(i => !Saves.StoreItem(i).IsLocked);
         _report.Summary(" " + _city.Summary() + " bought=" + _shop.SkinsBought.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // A report run ends with how the obstacles kept their promises.
+        if (_balance != null) _report.Line(AutoplayObstacleTable.Line(AutoplayObstacleTable.Rows(_balance.Levels)));
         WriteReport();
     }
 

@@ -40,6 +40,7 @@ internal static class AutoplayBalanceReport
         Save(CrowdAgainstEnemies(levels), Path.Combine(dir, Plots[2]));
         Save(Stairs(levels), Path.Combine(dir, Plots[3]));
         Save(Time(levels), Path.Combine(dir, Plots[4]));
+        File.WriteAllText(Path.Combine(dir, AutoplayObstacleTable.Csv), AutoplayObstacleTable.CsvText(levels));
         var page = Path.Combine(dir, Index);
         File.WriteAllText(page, Html(levels, run, configPath));
         return page;
@@ -297,6 +298,7 @@ internal static class AutoplayBalanceReport
             coins += l.Coins;
             crystals += l.Crystals;
         }
+        var obstacles = AutoplayObstacleTable.Rows(levels);
         var h = new StringBuilder();
         h.Append("<!doctype html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>Throng balance report</title>\n<style>")
             .Append("body{font-family:sans-serif;margin:24px;color:#222}img{max-width:100%;display:block;margin:12px 0 28px}")
@@ -304,9 +306,10 @@ internal static class AutoplayBalanceReport
             .Append("th{background:#f0f0f0}td.l{text-align:left}tr.lost td{background:#fdecea}</style></head><body>\n")
             .Append("<h1>Throng balance report</h1>\n")
             .Append(CultureInfo.InvariantCulture, $"<p>{E(run)}</p>\n")
-            .Append(CultureInfo.InvariantCulture, $"<p><b>{levels.Count}</b> levels played, <b>{won}</b> won, <b>{levels.Count - won}</b> lost; <b>{coins}</b> coins and <b>{crystals}</b> crystals paid.</p>\n");
+            .Append(CultureInfo.InvariantCulture, $"<p><b>{levels.Count}</b> levels played, <b>{won}</b> won, <b>{levels.Count - won}</b> lost; <b>{coins}</b> coins and <b>{crystals}</b> crystals paid.<br>{E(AutoplayObstacleTable.Line(obstacles))}</p>\n");
         if (configPath != null) h.Append(CultureInfo.InvariantCulture, $"<p>Designer file: {E(Describe(configPath))}</p>\n");
         foreach (var png in Plots) h.Append(CultureInfo.InvariantCulture, $"<img src=\"{png}\" alt=\"{png}\">\n");
+        AutoplayObstacleTable.Html(h, obstacles);
         h.Append("<h2>Levels</h2>\n<table>\n<tr><th>played</th><th>game level</th><th>result</th><th>finale</th><th>chunks</th>")
             .Append("<th>crowd at start</th><th>crowd max</th><th>crowd at finale</th><th>crowd at end</th><th>stair step</th>")
             .Append("<th>seconds</th><th>coins</th><th>crystals</th><th>crowd / planned enemies, chunk by chunk</th><th>note</th></tr>\n");
