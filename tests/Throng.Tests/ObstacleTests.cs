@@ -291,6 +291,25 @@ public class ObstacleTests : IDisposable
         else Assert.True(crowd.CountHuman >= 10, $"{12 - crowd.CountHuman} of 12 lost in the free lane");
     }
 
+    [Theory]
+    [InlineData("PitBridge", 2.8f, true)]    // its side ditches are pits of their own, counted for the tile
+    [InlineData("PitBridge", 2.8f, false)]
+    [InlineData("SawLeft", -2.2f, true)]
+    [InlineData("HammerLeft", -1.5f, true)]
+    public void TheTileCountsTheMembersItsPartsTookFromThePlayersCrowd_OnceEach(string obstacle, float x, bool players)
+    {
+        EngineRandom.Seed(5);
+        var tile = SceneObject.Instantiate(Template(obstacle)).GetComponent<Obstacle>()!;
+        var crowd = PlayerCrowd(12, x);
+        if (players) LevelSession.Current.CrowdPlayer = crowd;
+
+        EventManager.EmitEvent(GameEventType.TAP_TO_PLAY);
+        _world.Host.Step(150);
+
+        Assert.True(crowd.CountHuman < 12, "nothing was lost");
+        Assert.Equal(players ? 12 - crowd.CountHuman : 0, tile.MembersTaken);
+    }
+
     [Fact]
     public void AHammerCrushesTheMembersStandingUnderIt()
     {

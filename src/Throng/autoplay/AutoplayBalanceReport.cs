@@ -303,7 +303,7 @@ internal static class AutoplayBalanceReport
         h.Append("<!doctype html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>Throng balance report</title>\n<style>")
             .Append("body{font-family:sans-serif;margin:24px;color:#222}img{max-width:100%;display:block;margin:12px 0 28px}")
             .Append("table{border-collapse:collapse;font-size:14px}th,td{border:1px solid #ccc;padding:4px 8px;text-align:right}")
-            .Append("th{background:#f0f0f0}td.l{text-align:left}tr.lost td{background:#fdecea}</style></head><body>\n")
+            .Append("th{background:#f0f0f0}td.l{text-align:left}tr.lost td,tr.over td{background:#fdecea}</style></head><body>\n")
             .Append("<h1>Throng balance report</h1>\n")
             .Append(CultureInfo.InvariantCulture, $"<p>{E(run)}</p>\n")
             .Append(CultureInfo.InvariantCulture, $"<p><b>{levels.Count}</b> levels played, <b>{won}</b> won, <b>{levels.Count - won}</b> lost; <b>{coins}</b> coins and <b>{crystals}</b> crystals paid.<br>{E(AutoplayObstacleTable.Line(obstacles))}</p>\n");

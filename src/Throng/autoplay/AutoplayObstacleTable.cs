@@ -66,7 +66,7 @@ internal static class AutoplayObstacleTable
             .Append(CultureInfo.InvariantCulture, $"<p>The share of the crowd each kind took as it went through, beside the share its designer data promises: the level plan takes a crowd of n past an obstacle of difficulty c as n<sup>c</sup>, so it promises 1 &minus; n<sup>c&minus;1</sup> of the n that met it. A kind is over when its median takes more than {Tolerance * 100:0} points above its median promise.</p>\n")
             .Append("<table>\n<tr><th>obstacle</th><th>met</th><th>taken, median</th><th>taken, 90th percentile</th><th>promised, median</th><th>points over the promise</th><th>verdict</th></tr>\n");
         foreach (var r in rows)
-            h.Append(CultureInfo.InvariantCulture, $"<tr class=\"{(r.Over ? "lost" : "won")}\"><td class=\"l\">{WebUtility.HtmlEncode(r.Kind)}</td><td>{r.Encounters}</td>")
+            h.Append(CultureInfo.InvariantCulture, $"<tr class=\"{(r.Over ? "over" : "within")}\"><td class=\"l\">{WebUtility.HtmlEncode(r.Kind)}</td><td>{r.Encounters}</td>")
                 .Append(CultureInfo.InvariantCulture, $"<td>{Pct(r.Median)}</td><td>{Pct(r.P90)}</td><td>{Pct(r.Promised)}</td><td>{r.Gap * 100:+0;-0;0}</td>")
                 .Append(CultureInfo.InvariantCulture, $"<td class=\"l\">{(r.Over ? "over" : "within")}</td></tr>\n");
         h.Append("</table>\n")

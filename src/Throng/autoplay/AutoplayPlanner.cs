@@ -22,6 +22,7 @@ internal sealed class AutoplayPlanner
     private readonly List<Obstacle> _obstacles = new();
     private readonly List<BossFight> _arenas = new();
     private readonly AutoplayDangers _dangers = new();
+    private static readonly bool Debug = Environment.GetEnvironmentVariable("THRONG_BOT_DEBUG") == "1";
 
     /// <summary>Takes in the level about to be played.</summary>
     public void Survey()
@@ -35,14 +36,52 @@ internal sealed class AutoplayPlanner
         level.SceneObject.GetComponentsInChildren(includeInactive: false, _obstacles);
         level.SceneObject.GetComponentsInChildren(includeInactive: false, _arenas);
         _dangers.Survey(level.SceneObject);
+        if (Debug)
+            foreach (var o in _obstacles) Console.Error.WriteLine(FormattableString.Invariant($"obstacle {o.SceneObject.Name} z={o.Transform.Position.Z:0.0}"));
     }
+
+    /// <summary>The bot's timing: how late it reacts and how fast it can take the crowd across.</summary>
+    public AutoplayDangers Dangers => _dangers;
 
     /// <summary>The x to steer to, or null when nothing ahead matters.</summary>
     public float? Target(Crowd crowd)
     {
         var wish = Wish(crowd);
-        // What can kill right now comes first; a crowd of n is roughly sqrt(n) members across.
-        return _dangers.SafestX(crowd.Transform.Position, 0.2f + 0.22f * MathF.Sqrt(crowd.CountHuman), wish) ?? wish;
+        // What can kill over the next second comes first.
+        var view = View(crowd);
+        var target = _dangers.SafestX(view, wish) ?? wish;
+        if (Debug) Console.Error.WriteLine(FormattableString.Invariant($"t={Throng.Engine.Time.Time.GameTime:0.00} n={crowd.CountHuman} root={view.RootX:0.00} c={view.CentreX:0.00} reach={view.LeftReach:0.00}/{view.RightReach:0.00} z={view.BackZ:0.0}..{view.FrontZ:0.0} wish={wish:0.00} target={target:0.00} {_dangers.DebugText()}"));
+        return target;
+    }
+
+    /// <summary>The crowd as it stands on the road: its members' spread, its speed.</summary>
+    private static CrowdView View(Crowd crowd)
+    {
+        var p = crowd.Transform.Position;
+        float minX = p.X, maxX = p.X, minZ = p.Z, maxZ = p.Z;
+        var members = crowd.Humans;
+        for (var i = 0; i < members.Count; i++)
+        {
+            var h = members[i];
+            if (!h.Exists()) continue;
+            var m = h.Transform.Position;
+            minX = MathF.Min(minX, m.X);
+            maxX = MathF.Max(maxX, m.X);
+            minZ = MathF.Min(minZ, m.Z);
+            maxZ = MathF.Max(maxZ, m.Z);
+        }
+        var centre = (minX + maxX) * 0.5f;
+        var controller = crowd.GetComponent<Controller>();
+        return new CrowdView
+        {
+            RootX = p.X,
+            CentreX = centre,
+            LeftReach = centre - minX,
+            RightReach = maxX - centre,
+            BackZ = minZ - 0.2f,
+            FrontZ = maxZ + 0.2f,
+            Speed = controller != null && controller.Running ? controller.SpeedZ : 0f,
+        };
     }
 
     private float? Wish(Crowd crowd)

@@ -69,6 +69,7 @@ public static class GameBoot
                 ? new Autoplay(o.Autoplay, report ?? Console.Out)
                 {
                     ReportDir = o.Report,
+                    Reaction = o.BotReaction,
                     ReportRun = $"throng {o.CommandLine}",
                     ReportConfig = Assets.PathOf("config/game.json"),
                 }

@@ -15,8 +15,10 @@ public sealed class Swatter : ObstacleAction
         if (_anchors.Length < 2) yield break;
         var period = CurveLength(_curveRotate);
         var t = 0f;
+        Moving = true;
         while (true)
         {
+            MotionSeconds = t;
             var a = _curveRotate.Evaluate(Wrap(t, period));
             _anchors[0].Rotation = MathUtil.FromEulerDegrees(0, 0, a);
             _anchors[1].Rotation = MathUtil.FromEulerDegrees(0, 0, -a);
