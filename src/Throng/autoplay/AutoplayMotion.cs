@@ -81,7 +81,7 @@ internal sealed class AutoplayMotion
     }
 
     /// <summary>A paddle whose angle follows its obstacle's curve: looping for good, or once (a button's swing).</summary>
-    private sealed class CurveAngle(Transform target, ObstacleAction owner, Curve curve, bool loop, bool world, float sign, Starter start)
+    private sealed class CurveAngle(Transform target, ObstacleAction owner, Curve curve, bool loop, bool world, float sign, Starter start, float phase = 0)
         : Driver(target)
     {
         private readonly float _length = curve.Keys.Count > 0 ? curve.Keys[^1].Time : 0f;
@@ -90,7 +90,7 @@ internal sealed class AutoplayMotion
         public override Matrix4x4 LocalAt(float tau)
         {
             var t = owner.Moving ? owner.MotionSeconds + tau : start.RunAt(tau);
-            t = loop ? (_length > 0 ? t % _length : 0) : MathF.Min(t, _length);
+            t = loop ? Swatter.Behind(t, phase, _length) : MathF.Min(t, _length);
             var a = sign * curve.Evaluate(t);
             Quaternion rotation;
             if (world)
@@ -210,7 +210,7 @@ internal sealed class AutoplayMotion
                 break;
             case Swatter sw when sw._anchors.Length >= 2:
                 Add(new CurveAngle(sw._anchors[0], sw, sw._curveRotate, loop: true, world: true, 1, s));
-                Add(new CurveAngle(sw._anchors[1], sw, sw._curveRotate, loop: true, world: true, -1, s));
+                Add(new CurveAngle(sw._anchors[1], sw, sw._curveRotate, loop: true, world: true, -1, s, sw._phase));
                 break;
             case SwatterCorner c when c._anchorAction != null:
                 Add(new CurveAngle(c._anchorAction, c, c._curveRotate, loop: true, world: true, 1, s));
