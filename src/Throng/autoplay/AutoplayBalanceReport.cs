@@ -312,7 +312,7 @@ internal static class AutoplayBalanceReport
         AutoplayObstacleTable.Html(h, obstacles);
         h.Append("<h2>Levels</h2>\n<table>\n<tr><th>played</th><th>game level</th><th>result</th><th>finale</th><th>chunks</th>")
             .Append("<th>crowd at start</th><th>crowd max</th><th>crowd at finale</th><th>crowd at end</th><th>stair step</th>")
-            .Append("<th>seconds</th><th>coins</th><th>crystals</th><th>crowd / planned enemies, chunk by chunk</th><th>note</th></tr>\n");
+            .Append("<th>seconds</th><th>coins</th><th>crystals</th><th>crowd / planned enemies (planned crowd), chunk by chunk</th><th>note</th></tr>\n");
         foreach (var l in levels)
         {
             var chunks = new StringBuilder();
@@ -320,7 +320,8 @@ internal static class AutoplayBalanceReport
             {
                 if (chunks.Length > 0) chunks.Append(" · ");
                 chunks.Append(c.Crowd.ToString(CultureInfo.InvariantCulture)).Append('/')
-                    .Append(c.PlannedEnemies >= 0 ? c.PlannedEnemies.ToString(CultureInfo.InvariantCulture) : "-");
+                    .Append(c.PlannedEnemies >= 0 ? c.PlannedEnemies.ToString(CultureInfo.InvariantCulture) : "-")
+                    .Append(" (").Append(((int)c.PlannedCrowd).ToString(CultureInfo.InvariantCulture)).Append(')');
             }
             h.Append(CultureInfo.InvariantCulture, $"<tr class=\"{(l.Won ? "won" : "lost")}\"><td>{l.Played}</td><td>{l.GameLevel}</td>")
                 .Append(CultureInfo.InvariantCulture, $"<td class=\"l\">{(l.Won ? "won" : "lost")}</td><td class=\"l\">{E(l.Finale)}</td><td>{l.Chunks}</td>")

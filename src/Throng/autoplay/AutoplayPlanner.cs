@@ -37,7 +37,10 @@ internal sealed class AutoplayPlanner
         level.SceneObject.GetComponentsInChildren(includeInactive: false, _arenas);
         _dangers.Survey(level.SceneObject);
         if (Debug)
+        {
             foreach (var o in _obstacles) Console.Error.WriteLine(FormattableString.Invariant($"obstacle {o.SceneObject.Name} z={o.Transform.Position.Z:0.0}"));
+            foreach (var g in _gates) Console.Error.WriteLine(FormattableString.Invariant($"gate {g.SceneObject.Name} z={g.Transform.Position.Z:0.0}"));
+        }
     }
 
     /// <summary>The bot's timing: how late it reacts and how fast it can take the crowd across.</summary>
@@ -50,7 +53,7 @@ internal sealed class AutoplayPlanner
         // What can kill over the next second comes first.
         var view = View(crowd);
         var target = _dangers.SafestX(view, wish) ?? wish;
-        if (Debug) Console.Error.WriteLine(FormattableString.Invariant($"t={Throng.Engine.Time.Time.GameTime:0.00} n={crowd.CountHuman} root={view.RootX:0.00} c={view.CentreX:0.00} reach={view.LeftReach:0.00}/{view.RightReach:0.00} z={view.BackZ:0.0}..{view.FrontZ:0.0} wish={wish:0.00} target={target:0.00} {_dangers.DebugText()}"));
+        if (Debug) Console.Error.WriteLine(FormattableString.Invariant($"f={Throng.Engine.Time.Time.FrameCount} t={Throng.Engine.Time.Time.GameTime:0.00} n={crowd.CountHuman} root={view.RootX:0.00} c={view.CentreX:0.00} reach={view.LeftReach:0.00}/{view.RightReach:0.00} z={view.BackZ:0.0}..{view.FrontZ:0.0} wish={wish:0.00} target={target:0.00} {_dangers.DebugText()}"));
         return target;
     }
 
@@ -109,7 +112,9 @@ internal sealed class AutoplayPlanner
             obstacleZ = z;
         }
         if (obstacle is Ramp && obstacleZ < gateZ) return 0f;
-        if (obstacle != null && obstacleZ < gateZ) return LaneOf(obstacle.Transform.Position.Z <= p.Z ? obstacle.OutType : obstacle.InType, p.X);
+        // The lane to be in when it comes; once inside, its parts themselves say where to go (a pair of rotors
+        // wants the one lane, then the other, each in its time).
+        if (obstacle != null && obstacleZ < gateZ) return obstacleZ <= p.Z ? null : LaneOf(obstacle.InType, p.X);
         if (gate != null) return BestSideX(gate, count);
         // The arena's gate ahead: straight down the middle into the fight, then let the fight happen.
         for (var i = 0; i < _arenas.Count; i++)

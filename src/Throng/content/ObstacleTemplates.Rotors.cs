@@ -15,7 +15,7 @@ public static partial class ObstacleTemplates
         const string name = "RotorCross";
         var rotor = Root<Rotor>(name, 10, TypeSiteObstacle.NULL, TypeSiteObstacle.NULL, out var root);
         RoadSlab(root, 10);
-        rotor._sensorFirstTouch = Sensor(root, 0);
+        rotor._sensorFirstTouch = Sensor(root, 0, Tuning(name).Lead);
         rotor._anchorAction = RotorHub(root, new Vector3(0, 0, 5), 3f, cross: false).Transform;
         ApplyRotor(rotor, Tuning(name));
         return root;
@@ -54,15 +54,19 @@ public static partial class ObstacleTemplates
         return root;
     }
 
-    /// <summary>Two rotors turning against each other, the left one first, then the right one.</summary>
+    /// <summary>
+    /// Two rotors turning against each other, the left one first, then the right one, far enough apart along the
+    /// road for a crowd to cross over between them.
+    /// </summary>
     private static SceneObject RotorTwin()
     {
         const string name = "RotorTwin";
         var rotor = Root<Rotor>(name, 20, TypeSiteObstacle.LEFT, TypeSiteObstacle.RIGHT, out var root);
         RoadSlab(root, 20);
         rotor._sensorFirstTouch = Sensor(root, 0);
-        rotor._anchorAction = RotorHub(root, new Vector3(-2, 0, 5), 2.1f, cross: false).Transform;
-        rotor._supportRotateOpposite = [RotorHub(root, new Vector3(2, 0, 14), 2.1f, cross: false).Transform];
+        const float arm = 1.9f;
+        rotor._anchorAction = RotorHub(root, new Vector3(-2, 0, 4), arm, cross: false).Transform;
+        rotor._supportRotateOpposite = [RotorHub(root, new Vector3(2, 0, 15.5f), arm, cross: false).Transform];
         ApplyRotor(rotor, Tuning(name));
         return root;
     }

@@ -72,9 +72,11 @@ public static partial class ObstacleTemplates
         RoadSlab(root, 20);
         var t = Tuning(name);
         var up = t.Curve.Evaluate(0);
-        var left = Paddle(root, new Vector3(-HalfRoad, HingeHeight, 11.5f), 2.8f, 2.6f, 1);
+        // Down for good they leave the middle three metres and more: a lane a crowd of fifty fits through.
+        const float reach = 2.3f;
+        var left = Paddle(root, new Vector3(-HalfRoad, HingeHeight, 11.5f), reach, 2.6f, 1);
         left.Transform.LocalEulerAngles = new Vector3(0, 0, up);
-        var right = TurnedPaddle(root, 11.5f, 2.8f, 2.6f, up);
+        var right = TurnedPaddle(root, 11.5f, reach, 2.6f, up);
         swatter._anchors = [left.Transform, right.Transform];
         swatter._curveRotate = t.Curve;
         HazardStripe(root, -HalfRoad, HalfRoad, 9.4f, 0.4f);

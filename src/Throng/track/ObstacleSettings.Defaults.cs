@@ -17,7 +17,7 @@ public sealed partial class ObstacleSettings
         var jump = new Curve(new Keyframe(0, 0, 0, 3), new Keyframe(0.3f, 0.9f, 3, 6), new Keyframe(0.62f, 2.1f), new Keyframe(1, 0, -8, 0));
         return new Dictionary<string, ObstacleTuning>
         {
-            ["RotorCross"] = new() { Tag = "rotor", CountGenerateInPool = 2, CoeffDifficulty = 0.92f, SpeedRotate = 150 },
+            ["RotorCross"] = new() { Tag = "rotor", CountGenerateInPool = 2, CoeffDifficulty = 0.92f, SpeedRotate = 150, Lead = 3 },
             ["RotorSlide"] = new() { Tag = "rotor", CoeffDifficulty = 0.9f, SpeedRotate = 200, SpeedMove = 2.5f, SpeedSupportRotate = new Vector3(0, 240, 0), Lead = 8 },
             ["RotorTwin"] = new() { Tag = "rotor", CoeffDifficulty = 0.9f, SpeedRotate = 170, SpeedSupportRotate = new Vector3(0, 170, 0) },
             ["SawLeft"] = new() { Tag = "saw", CountGenerateInPool = 2, CoeffDifficulty = 0.95f, SpeedMove = 4, SpeedRotate = -540 },
@@ -37,7 +37,7 @@ public sealed partial class ObstacleSettings
             ["PitBridge"] = new() { Tag = "pit", CoeffDifficulty = 0.92f, Curve = bridge, Delays = [0, 0.12f] },
             ["ThornLeft"] = new() { Tag = "spike", CountGenerateInPool = 2, CoeffDifficulty = 0.96f, Speed = 8 },
             ["ThornRight"] = new() { Tag = "spike", CountGenerateInPool = 2, CoeffDifficulty = 0.96f, Speed = 8 },
-            ["ThornMiddle"] = new() { Tag = "spike", CoeffDifficulty = 0.95f, Speed = 8 },
+            ["ThornMiddle"] = new() { Tag = "spike", CoeffDifficulty = 0.93f, Speed = 8 },
             ["WallLeft"] = new() { Tag = "spike", CountGenerateInPool = 2, CoeffDifficulty = 0.97f },
             ["WallRight"] = new() { Tag = "spike", CountGenerateInPool = 2, CoeffDifficulty = 0.97f },
             ["WallGap"] = new() { Tag = "spike", CoeffDifficulty = 0.94f },
@@ -64,8 +64,8 @@ public sealed partial class ObstacleSettings
     private static List<List<string>> DefaultScripted() =>
     [
         ["WallShortLeft", "WallShortRight"],
-        ["WallLeft", "ThornRight", "WallShortLeft"],
-        ["ThornLeft", "SawRight", "WallLeft"],
+        ["WallShortLeft", "ThornRight", "WallShortRight"],
+        ["ThornLeft", "WallShortRight", "SawRight", "WallShortLeft"],
         ["HammerLeft", "PitRight", "SwatterCornerLeft", "SawRight"],
     ];
 }
