@@ -56,3 +56,19 @@ public class AutoplayObstacleTableTests
         public int GetHashCode((int, float, float) v) => v.Item1;
     }
 }
+
+/// <summary>The win-rate plot of a long run stays readable.</summary>
+public class AutoplayWinRateBandTests
+{
+    [Theory]
+    [InlineData(3, 5)]
+    [InlineData(100, 5)]      // 20 bars of 5
+    [InlineData(101, 10)]
+    [InlineData(235, 15)]     // 47 bands of 5 would be 16 bars of 15
+    public void BandsWidenInStepsOfFiveToAtMostTwentyBars(int highest, int band)
+    {
+        var levels = new[] { new LevelFigures { GameLevel = 1 }, new LevelFigures { GameLevel = highest } };
+        Assert.Equal(band, AutoplayBalanceReport.BandOf(levels));
+        Assert.True((highest + band - 1) / band <= AutoplayBalanceReport.MostBands);
+    }
+}

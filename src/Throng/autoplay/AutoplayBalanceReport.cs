@@ -16,6 +16,18 @@ using Color = ScottPlot.Color;
 internal static class AutoplayBalanceReport
 {
     public const int LevelBand = 5;
+
+    /// <summary>A long run would crowd the plot past reading: its bands widen, in steps of 5, to at most this many.</summary>
+    public const int MostBands = 20;
+
+    /// <summary>The game levels a bar of the win-rate plot covers: 5, or a wider multiple of 5 for a long run.</summary>
+    public static int BandOf(IReadOnlyList<LevelFigures> levels)
+    {
+        var highest = 1;
+        foreach (var l in levels) highest = Math.Max(highest, l.GameLevel);
+        var bands = (highest + LevelBand - 1) / LevelBand;
+        return LevelBand * Math.Max(1, (bands + MostBands - 1) / MostBands);
+    }
     public const string Index = "index.html";
     public static readonly string[] Plots = ["winrate.png", "rewards.png", "crowd.png", "stairs.png", "time.png"];
 
@@ -107,11 +119,12 @@ internal static class AutoplayBalanceReport
 
     private static Plot WinRate(IReadOnlyList<LevelFigures> levels)
     {
-        var plot = NewPlot($"Levels won, by band of {LevelBand} game levels", "game levels", "won (% of levels played)");
+        var width = BandOf(levels);
+        var plot = NewPlot($"Levels won, by band of {width} game levels", "game levels", "won (% of levels played)");
         var bands = new SortedDictionary<int, (int Played, int Won)>();
         foreach (var l in levels)
         {
-            var band = (Math.Max(1, l.GameLevel) - 1) / LevelBand;
+            var band = (Math.Max(1, l.GameLevel) - 1) / width;
             bands.TryGetValue(band, out var b);
             bands[band] = (b.Played + 1, b.Won + (l.Won ? 1 : 0));
         }
@@ -130,7 +143,7 @@ internal static class AutoplayBalanceReport
                 Label = $"{b.Won} of {b.Played}",
             });
             positions.Add(x);
-            labels.Add($"{band * LevelBand + 1}-{band * LevelBand + LevelBand}");
+            labels.Add($"{band * width + 1}-{band * width + width}");
             x++;
         }
         var plottable = plot.Add.Bars(bars);

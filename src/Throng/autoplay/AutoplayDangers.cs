@@ -39,6 +39,7 @@ internal sealed class AutoplayDangers
     private readonly AutoplayMotion _motion = new();
     private readonly List<AutoplayMotion.Part> _parts = new();
     private readonly List<(float Lo, float Hi)> _near = new();
+    private readonly List<AutoplayMotion.Part> _close = new();
     private readonly int[] _stepStart = new int[Steps + 2];
     private readonly float[,] _cost = new float[Steps + 1, Cells];
     private readonly int[,] _from = new int[Steps + 1, Cells];
@@ -151,18 +152,6 @@ internal sealed class AutoplayDangers
     /// <summary>As once a frame before looking ahead: the crowd's front and speed set when waiting obstacles start.</summary>
     internal void SeeCrowd(float frontZ, float speed) => _motion.Update(frontZ, speed);
 
-    internal string DebugText()
-    {
-        var s = new System.Text.StringBuilder();
-        for (var k = 1; k <= Steps; k += 4)
-        {
-            s.Append(FormattableString.Invariant($" [{k * StepSeconds:0.00}:"));
-            for (var i = _stepStart[k]; i < _stepStart[k + 1]; i++) s.Append(FormattableString.Invariant($" {_near[i].Lo:0.0}..{_near[i].Hi:0.0}"));
-            s.Append(']');
-        }
-        return s.ToString();
-    }
-
     private static float XOf(int cell) => (cell - (Cells - 1) / 2) * Cell;
 
     private static int CellOf(float x) => Math.Clamp((int)MathF.Round(x / Cell) + (Cells - 1) / 2, 0, Cells - 1);
@@ -186,7 +175,17 @@ internal sealed class AutoplayDangers
     private bool CollectDangers(in CrowdView crowd)
     {
         _near.Clear();
+        _close.Clear();
         var far = crowd.FrontZ + crowd.Speed * StepSeconds * Steps;
+        foreach (var part in _parts)
+        {
+            var c = part.Collider;
+            if (!c.Exists() || !c.SceneObject.ActiveInHierarchy || !c.Enabled) continue;
+            // Where the part is now, give or take how far it can swing along the road.
+            var now = Vector3.Transform(c.Center, c.Transform.WorldMatrix).Z;
+            var reach = ZReach + HalfSize(c).Length();
+            if (now + reach >= crowd.BackZ && now - reach <= far) _close.Add(part);
+        }
         for (var k = 0; k <= Steps; k++)
         {
             _stepStart[k] = _near.Count;
@@ -194,15 +193,10 @@ internal sealed class AutoplayDangers
             var tau = k * StepSeconds;
             var back = crowd.BackZ + crowd.Speed * tau;
             var front = crowd.FrontZ + crowd.Speed * tau;
-            foreach (var part in _parts)
+            foreach (var part in _close)
             {
                 var c = part.Collider;
-                if (!c.Exists() || !c.SceneObject.ActiveInHierarchy || !c.Enabled) continue;
                 if (part.GoneIn != null && tau >= part.GoneIn()) continue;
-                // Where the part is now, give or take how far it can swing along the road.
-                var now = Vector3.Transform(c.Center, c.Transform.WorldMatrix).Z;
-                var reach = ZReach + HalfSize(c).Length();
-                if (now + reach < crowd.BackZ || now - reach > far) continue;
                 // Only the slice of the part the members can run into: at their height, level with the crowd.
                 if (!SliceX(c, AutoplayMotion.WorldAt(part, tau), back, front, out var lo, out var hi)) continue;
                 // A ditch across the road is crossed where the tile says (a ramp), not dodged.

@@ -22,7 +22,6 @@ internal sealed class AutoplayPlanner
     private readonly List<Obstacle> _obstacles = new();
     private readonly List<BossFight> _arenas = new();
     private readonly AutoplayDangers _dangers = new();
-    private static readonly bool Debug = Environment.GetEnvironmentVariable("THRONG_BOT_DEBUG") == "1";
 
     /// <summary>Takes in the level about to be played.</summary>
     public void Survey()
@@ -36,11 +35,6 @@ internal sealed class AutoplayPlanner
         level.SceneObject.GetComponentsInChildren(includeInactive: false, _obstacles);
         level.SceneObject.GetComponentsInChildren(includeInactive: false, _arenas);
         _dangers.Survey(level.SceneObject);
-        if (Debug)
-        {
-            foreach (var o in _obstacles) Console.Error.WriteLine(FormattableString.Invariant($"obstacle {o.SceneObject.Name} z={o.Transform.Position.Z:0.0}"));
-            foreach (var g in _gates) Console.Error.WriteLine(FormattableString.Invariant($"gate {g.SceneObject.Name} z={g.Transform.Position.Z:0.0}"));
-        }
     }
 
     /// <summary>The bot's timing: how late it reacts and how fast it can take the crowd across.</summary>
@@ -51,10 +45,7 @@ internal sealed class AutoplayPlanner
     {
         var wish = Wish(crowd);
         // What can kill over the next second comes first.
-        var view = View(crowd);
-        var target = _dangers.SafestX(view, wish) ?? wish;
-        if (Debug) Console.Error.WriteLine(FormattableString.Invariant($"f={Throng.Engine.Time.Time.FrameCount} t={Throng.Engine.Time.Time.GameTime:0.00} n={crowd.CountHuman} root={view.RootX:0.00} c={view.CentreX:0.00} reach={view.LeftReach:0.00}/{view.RightReach:0.00} z={view.BackZ:0.0}..{view.FrontZ:0.0} wish={wish:0.00} target={target:0.00} {_dangers.DebugText()}"));
-        return target;
+        return _dangers.SafestX(View(crowd), wish) ?? wish;
     }
 
     /// <summary>The crowd as it stands on the road: its members' spread, its speed.</summary>

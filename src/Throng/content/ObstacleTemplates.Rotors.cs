@@ -9,14 +9,17 @@ public static partial class ObstacleTemplates
 {
     private const float ArmHeight = 0.55f;
 
-    /// <summary>One striped bar sweeping the whole road about a post in the middle; the very edges stay clear.</summary>
+    /// <summary>
+    /// One striped bar sweeping the road about a post in the middle; the edges stay clear, and as the bar swings
+    /// round to lie along the road either half opens for a crowd to pass.
+    /// </summary>
     private static SceneObject RotorCross()
     {
         const string name = "RotorCross";
         var rotor = Root<Rotor>(name, 10, TypeSiteObstacle.NULL, TypeSiteObstacle.NULL, out var root);
         RoadSlab(root, 10);
         rotor._sensorFirstTouch = Sensor(root, 0, Tuning(name).Lead);
-        rotor._anchorAction = RotorHub(root, new Vector3(0, 0, 5), 3f, cross: false).Transform;
+        rotor._anchorAction = RotorHub(root, new Vector3(0, 0, 5), 2.7f, cross: false).Transform;
         ApplyRotor(rotor, Tuning(name));
         return root;
     }

@@ -8,7 +8,7 @@ using static Throng.Kit.ContentKit;
 public static partial class ObstacleTemplates
 {
     private const float SpikeDepth = 0.95f;
-    private const float MiddlePlateHalf = 0.55f;
+    private const float MiddlePlateHalf = 0.45f;
 
     /// <summary>A studded plate; as the crowd comes, spikes shoot out of it and stay out.</summary>
     private static SceneObject ThornTile(string name, TypeSiteObstacle side)
