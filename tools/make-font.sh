@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Rebuilds the game's UI font: a small subset of Noto Sans CJK SC holding every
-# character used in assets/localization/terms.json, plus ASCII and a few extras.
+# character used in assets/localization/terms.json and assets/pages/*.html, plus ASCII and a few extras.
 # Run it again after adding or changing terms:  bash tools/make-font.sh
 #
 # Writes:
@@ -81,6 +81,13 @@ for key, texts in terms.items():
         if not isinstance(text, str):
             sys.exit(f"make-font: error: term {key}.{lang} is not a string")
         chars |= set(text)
+
+# The game's own pages (privacy policy, user agreement) are shown in the game too: their text, without the markup.
+import glob, html, os, re
+pages = os.path.join(os.path.dirname(os.path.dirname(terms_path)), "pages")
+for page in sorted(glob.glob(os.path.join(pages, "*.html"))):
+    with open(page, encoding="utf-8") as f:
+        chars |= set(html.unescape(re.sub(r"<[^>]*>", "", f.read())))
 
 # Line breaks and other controls are layout, not glyphs.
 cps = sorted(ord(c) for c in chars if ord(c) >= 0x20 and not 0x7F <= ord(c) <= 0x9F)

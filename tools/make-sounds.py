@@ -312,6 +312,34 @@ def win(rnd):
     return t.data
 
 
+def cannon(rnd):
+    # A short, deep boom: the cannon fires many times a second, so the tail stays brief.
+    t = Track(0.32)
+    t.add(0.0, kick(0.26, 130, 38), 1.0)
+    t.add(0.0, noise(rnd, 0.16, decay=0.045, lowpass=1400), 0.8)
+    t.add(0.0, noise(rnd, 0.03, decay=0.006, highpass=2500), 0.35)
+    return t.data
+
+
+def blockhit(rnd):
+    # A block knocked: a hollow wooden knock over a dull thud.
+    t = Track(0.2)
+    t.add(0.0, wood(210, 0.12), 0.9)
+    t.add(0.0, wood(330, 0.08), 0.35)
+    t.add(0.0, kick(0.12, 150, 70), 0.5)
+    t.add(0.0, noise(rnd, 0.06, decay=0.012, lowpass=2800), 0.45)
+    return t.data
+
+
+def coin(rnd):
+    # Two bright pings of a coin landing on the pile.
+    t = Track(0.3)
+    ring = [(1.0, 1.0), (2.76, 0.3), (5.4, 0.1)]
+    t.add(0.0, tone(midi(95), 0.16, "sine", attack=0.001, decay=0.045, partials=ring), 0.7)
+    t.add(0.06, tone(midi(100), 0.22, "sine", attack=0.001, decay=0.06, partials=ring), 0.8)
+    return t.data
+
+
 # ---- music beds ------------------------------------------------------------------------------------------
 
 def drums(t, rnd, beat, bars, hats=True, snare_gain=0.3, kick_gain=0.6):
@@ -399,6 +427,9 @@ SOUNDS = (
     ("walk", walk, False),
     ("battle", battle, False),
     ("win", win, False),
+    ("cannon", cannon, False),
+    ("blockhit", blockhit, False),
+    ("coin", coin, False),
 )
 
 

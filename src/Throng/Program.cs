@@ -18,6 +18,18 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameBoot.VersionLine);
+            return 0;
+        }
+        if (options.CheckLayout)
+        {
+            // With --layout-screen, only that screen (in every language and size).
+            var plan = LayoutPlan.Everything;
+            if (options.LayoutScreen != null) plan = plan with { Screens = plan.Screens.Where(s => s.Name == options.LayoutScreen).ToList() };
+            return LayoutCheck.Run(plan, Console.Out) == 0 ? 0 : 1;
+        }
         return GameBoot.Run(options);
     }
 }

@@ -140,9 +140,11 @@ public class DesignerFileTests : IDisposable
         var t = Tuning.Load(Write("""{ "speed": -1, "count": 4, "motion": { "speed": 12, "other": 1 }, "on": false }"""));
 
         Assert.Equal((2f, 4, false, 4f), (t.Speed, t.Count, t.On, t.MotionSpeed));
-        Assert.Equal(2, _lines.Count);
+        Assert.Equal(3, _lines.Count);
         Assert.Contains(_lines, l => l.Contains("speed: expected") && l.Contains("using 2"));
         Assert.Contains(_lines, l => l.Contains("motion.speed: expected") && l.Contains("using 4"));
+        // A key no read asks for is named, wherever it is: a typo shows.
+        Assert.Contains(_lines, l => l.Contains("motion.other: unknown setting, ignored; expected one of speed"));
     }
 
     [Fact]
@@ -188,7 +190,24 @@ public class DesignerFileTests : IDisposable
             r.Int("b", ref a, 0);
             r.ReportMissing();
         });
-        Assert.Contains("full.json: none of the 2 settings is there (a, b); using the built-in defaults", Assert.Single(_lines));
+        Assert.Equal(2, _lines.Count);
+        Assert.Contains(_lines, l => l.Contains("full.json: none of the 2 settings is there (a, b); using the built-in defaults"));
+        Assert.Contains(_lines, l => l.Contains("full.json: other: unknown setting, ignored"));
+
+        // Told the file is complete, the reader needs no calls of its own: the same lines, once each.
+        _lines.Clear();
+        SettingsJson.Parse("""{ "a": 1, "nested": { "x": 1 }, "inner": { "y": 2 } }""", "full.json", "full settings", r =>
+        {
+            var n = 0;
+            r.Int("a", ref n, 0);
+            r.Int("b", ref n, 0);
+            r.Int("inner", "y", ref n, 0, 10);
+            r.Int("inner", "z", ref n, 0, 10);
+        }, complete: true);
+        Assert.Equal(3, _lines.Count);
+        Assert.Contains(_lines, l => l.Contains("full.json: b: missing"));
+        Assert.Contains(_lines, l => l.Contains("full.json: inner.z: missing"));
+        Assert.Contains(_lines, l => l.Contains("full.json: nested: unknown setting"));
     }
 
     [Fact]

@@ -9,9 +9,10 @@ using Throng.Engine.Storage;
 
 public class RecordFileTests : IDisposable
 {
-    // Shaped like the game's own records.
-    [Serializable]
-    public class SerializedTransform
+    // The game's own records are tested with the game (Throng.Tests); these stand for every shape a record may take.
+    // Stored names differ from the types' names on purpose: what is written is the declared name.
+    [Serializable, RecordName("Tests.Brick")]
+    public class Brick
     {
         public float[] position = [];
         public float[] rotation = [];
@@ -20,61 +21,89 @@ public class RecordFileTests : IDisposable
         public bool IsCrash;
     }
 
-    [Serializable]
-    public class BlockTowerInfoSerialized
+    [Serializable, RecordName("Tests.Wall")]
+    public class Wall
     {
-        public List<SerializedTransform?> TransformBlocks = new();
+        public List<Brick?> Bricks = new();
     }
 
-    [Serializable]
-    public class EntitySaveData
+    [Serializable, RecordName("Tests.Step")]
+    public class Step
     {
         public int Level;
         public int EntityId;
         public int Cost;
     }
 
-    [Serializable]
-    public class LocationSaveData
+    [Serializable, RecordName("Tests.Place")]
+    public class Place
     {
         public string? Id;
-        public List<EntitySaveData?>? Data;
+        public List<Step?>? Data;
         public int cost;
     }
 
-    [Serializable]
-    public class BuildingSaveData
+    /// <summary><see cref="Place"/> after a rename of the class, its namespace and a field: its files stay the same.</summary>
+    [Serializable, RecordName("Tests.Place")]
+    public class RenamedPlace
+    {
+        public string? Id;
+        public List<Step?>? Data;
+        [RecordName("cost")] public int FirstPrice;
+    }
+
+    [Serializable, RecordName("Tests.Stamp")]
+    public class Stamp
     {
         public int CurrentPedestrian;
         public DateTime DateTimeCurrent;
     }
 
+    [Serializable]
+    public class Unnamed
+    {
+        public int Level;
+    }
+
+    [Serializable, RecordName("Tests.Twice")]
+    public class Twice
+    {
+        public int cost;
+        [RecordName("cost")] public int Cost;
+    }
+
+    [Serializable, RecordName("Tests.HoldsUnnamed")]
+    public class HoldsUnnamed
+    {
+        public List<Unnamed> Items = new();
+    }
+
     public enum Skin { None, Red = 5, Blue = -9 }
     public enum Small : byte { A = 1, B = 200 }
 
-    [Serializable]
+    [Serializable, RecordName("Tests.Point")]
     public struct Point
     {
         public float X, Y;
         public Skin Skin;
     }
 
-    [Serializable]
+    [Serializable, RecordName("Tests.Base")]
     public class Base
     {
         private int _baseSecret;
         public int BaseSecret { get => _baseSecret; set => _baseSecret = value; }
     }
 
-    [Serializable]
+    [Serializable, RecordName("Tests.Everything")]
     public class Everything : Base
     {
         public bool B; public byte U8; public sbyte I8; public short I16; public ushort U16; public int I32; public uint U32;
         public long I64; public ulong U64; public float F; public double D; public DateTime When; public TimeSpan Span;
         public Skin Skin; public Small Small; public string? Name; public string? NoName; public Point At;
-        public Point[]? Path; public EntitySaveData? Child; public EntitySaveData? NoChild;
+        public Point[]? Path; public Step? Child; public Step? NoChild;
         public int[]? Ints; public double[]? Doubles; public bool[]? Flags; public byte[]? Bytes; public string?[]? Names;
-        public EntitySaveData?[]? Children; public List<int>? IntList; public List<string?>? StringList;
+        public Step?[]? Children; public List<int>? IntList; public List<string?>? StringList;
         public List<Point>? PointList; public List<long>? Empty;
         [NonSerialized] public int Transient;
         private string _secret = "";
@@ -82,7 +111,7 @@ public class RecordFileTests : IDisposable
         public int Auto { get; set; }
     }
 
-    [Serializable]
+    [Serializable, RecordName("Tests.Node")]
     public class Node
     {
         public string? Label;
@@ -91,7 +120,7 @@ public class RecordFileTests : IDisposable
     }
 
     // Same-length names: one can be renamed into the other inside a written stream.
-    [Serializable]
+    [Serializable, RecordName("Tests.ProfileV1")]
     public class ProfileV1
     {
         public int Level = 1;
@@ -99,7 +128,7 @@ public class RecordFileTests : IDisposable
         public int Removed;
     }
 
-    [Serializable]
+    [Serializable, RecordName("Tests.ProfileV2")]
     public class ProfileV2
     {
         public int Level;
@@ -107,13 +136,13 @@ public class RecordFileTests : IDisposable
         public int Added = 42;
     }
 
-    [Serializable]
+    [Serializable, RecordName("Tests.ProfileV3")]
     public class ProfileV3
     {
         public string Level = ""; // was an int
     }
 
-    [Serializable]
+    [Serializable, RecordName("Tests.Holder")]
     public class Holder
     {
         public object? Anything;
@@ -135,35 +164,35 @@ public class RecordFileTests : IDisposable
 
     private static string Json(object? o) => JsonSerializer.Serialize(o, AllFields);
 
-    private static BlockTowerInfoSerialized Tower(int blocks) => new()
+    private static Wall Tower(int blocks) => new()
     {
-        TransformBlocks = Enumerable.Range(0, blocks).Select(i => new SerializedTransform
+        Bricks = Enumerable.Range(0, blocks).Select(i => new Brick
         {
             position = [i, 0.5f, -i],
             rotation = [0, 0, 0, 1],
             scale = [1, 1, 1],
             NumberMesh = i % 3,
             IsCrash = i % 2 == 1,
-        }).ToList<SerializedTransform?>(),
+        }).ToList<Brick?>(),
     };
 
     [Fact]
-    public void GameRecordsRoundTrip()
+    public void RecordsRoundTrip_DatesKeepTheirKind()
     {
         var tower = Tower(5);
         Assert.Equal(Json(tower), Json(RoundTrip(tower)));
 
-        var village = new LocationSaveData
+        var village = new Place
         {
             Id = "Village",
             cost = 120,
-            Data = [new EntitySaveData { Level = 1, EntityId = 10, Cost = 100 }, new EntitySaveData { Level = 2, EntityId = 20, Cost = 200 }],
+            Data = [new Step { Level = 1, EntityId = 10, Cost = 100 }, new Step { Level = 2, EntityId = 20, Cost = 200 }],
         };
         Assert.Equal(Json(village), Json(RoundTrip(village)));
 
         foreach (var kind in new[] { DateTimeKind.Local, DateTimeKind.Utc, DateTimeKind.Unspecified })
         {
-            var ships = new BuildingSaveData { CurrentPedestrian = 7, DateTimeCurrent = new DateTime(2026, 12, 23, 10, 30, 15, 123, kind) };
+            var ships = new Stamp { CurrentPedestrian = 7, DateTimeCurrent = new DateTime(2026, 12, 23, 10, 30, 15, 123, kind) };
             var back = RoundTrip(ships)!;
             Assert.Equal(ships.DateTimeCurrent, back.DateTimeCurrent);
             Assert.Equal(kind, back.DateTimeCurrent.Kind);
@@ -171,9 +200,50 @@ public class RecordFileTests : IDisposable
     }
 
     [Fact]
+    public void TheDeclaredNamesAreWhatFilesHold_SoARenamedClassAndFieldReadTheOldFilesWhole()
+    {
+        var old = new Place { Id = "V", cost = 120, Data = [new Step { Level = 2, EntityId = 3, Cost = 40 }] };
+        var bytes = RecordFile.ToBytes(old);
+        var text = Encoding.Latin1.GetString(bytes);
+        Assert.Contains("Tests.Place", text);
+        Assert.DoesNotContain(nameof(RecordFileTests), text);
+
+        var back = RecordFile.Read<RenamedPlace>(new MemoryStream(bytes))!;
+        Assert.Equal(("V", 120, 40), (back.Id, back.FirstPrice, back.Data![0]!.Cost));
+        // Written the other way round, byte for byte the same file.
+        Assert.Equal(bytes, RecordFile.ToBytes(new RenamedPlace { Id = "V", FirstPrice = 120, Data = old.Data }));
+
+        // Every record a file holds, the root first; a base's members carry the last part of its stored name, as
+        // BinaryFormatter named them.
+        var layouts = RecordFile.Layouts(typeof(Everything));
+        Assert.Equal(["Tests.Everything", "Tests.Point", "Tests.Step"], layouts.Select(l => l.ClassName));
+        Assert.Equal("Base+_baseSecret", layouts[0].Members[^1]);
+        Assert.Equal(["Id", "Data", "cost"], RecordFile.Layouts(typeof(RenamedPlace))[0].Members);
+    }
+
+    [Fact]
+    public void ARecordWithoutAStoredNameIsRefusedAtItsFirstUse_NamingItAndWhatToWrite_AsIsANameTakenTwice()
+    {
+        foreach (var use in new Action[]
+                 {
+                     () => RecordFile.ToBytes(new Unnamed()),
+                     () => RecordFile.Read<Unnamed>(new MemoryStream(RecordFile.ToBytes(new Step()))),
+                     () => RecordFile.ToBytes(new HoldsUnnamed()),
+                     () => RecordFile.Layouts(typeof(HoldsUnnamed)),
+                 })
+        {
+            var e = Assert.Throws<NotSupportedException>(use);
+            Assert.Contains("Unnamed has no [RecordName", e.Message);
+            Assert.Contains("[RecordName(\"Throng.Engine.Tests.RecordFileTests+Unnamed\")]", e.Message);
+        }
+        // Two members under one name would read as each other.
+        Assert.Contains("two members are stored as \"cost\"", Assert.Throws<NotSupportedException>(() => RecordFile.ToBytes(new Twice())).Message);
+    }
+
+    [Fact]
     public void EveryMemberKindRoundTrips_NonSerializedIsLeftOut()
     {
-        var shared = new EntitySaveData { Level = 3 };
+        var shared = new Step { Level = 3 };
         var e = new Everything
         {
             B = true, U8 = 255, I8 = -128, I16 = short.MinValue, U16 = ushort.MaxValue, I32 = int.MinValue, U32 = uint.MaxValue,
@@ -181,7 +251,7 @@ public class RecordFileTests : IDisposable
             Span = TimeSpan.FromTicks(-123456789), Skin = Skin.Blue, Small = Small.B, Name = "Ünïcødé 名字",
             At = new Point { X = 1, Y = float.NaN, Skin = Skin.Red }, Path = [new Point { X = 2 }, new Point { Y = 3 }],
             Child = shared, Ints = [1, -2, int.MaxValue], Doubles = [], Flags = [true, false, true], Bytes = [0, 1, 255],
-            Names = ["a", null, "", "a"], Children = [shared, null, new EntitySaveData { Cost = 9 }],
+            Names = ["a", null, "", "a"], Children = [shared, null, new Step { Cost = 9 }],
             IntList = [4, 5, 6], StringList = ["x", null], PointList = [new Point { X = 7 }], Empty = [],
             Transient = 99, Secret = "hidden", Auto = 17, BaseSecret = 8,
         };
@@ -201,32 +271,32 @@ public class RecordFileTests : IDisposable
         using (var w = new BinaryWriter(expected, Encoding.UTF8, leaveOpen: true))
         {
             w.Write((byte)0); w.Write(1); w.Write(-1); w.Write(1); w.Write(0);
-            w.Write((byte)12); w.Write(2); w.Write(typeof(EntitySaveData).Assembly.FullName!);
-            w.Write((byte)5); w.Write(1); w.Write("Throng.Engine.Tests.RecordFileTests+EntitySaveData"); w.Write(3);
+            w.Write((byte)12); w.Write(2); w.Write(typeof(Step).Assembly.FullName!);
+            w.Write((byte)5); w.Write(1); w.Write("Tests.Step"); w.Write(3);
             w.Write("Level"); w.Write("EntityId"); w.Write("Cost");
             w.Write(new byte[] { 0, 0, 0, 8, 8, 8 }); w.Write(2);
             w.Write(1); w.Write(2); w.Write(3);
             w.Write((byte)11);
         }
-        var written = RecordFile.ToBytes(new EntitySaveData { Level = 1, EntityId = 2, Cost = 3 });
+        var written = RecordFile.ToBytes(new Step { Level = 1, EntityId = 2, Cost = 3 });
         Assert.Equal(expected.ToArray(), written[..^8]);
         // Then the trailer: a magic and the CRC-32 of everything before it.
         Assert.Equal("RCK1"u8.ToArray(), written[^8..^4]);
         Assert.Equal(RecordFileChecksum.Crc32(expected.ToArray()), BitConverter.ToUInt32(written, written.Length - 4));
 
         // Lists are the system class with its three fields, _items keeping the list's capacity.
-        var village = new LocationSaveData { Id = "V", Data = new List<EntitySaveData?>(4) { new() } };
+        var village = new Place { Id = "V", Data = new List<Step?>(4) { new() } };
         var root = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(RecordFile.ToBytes(village)));
-        Assert.Equal(typeof(LocationSaveData).Assembly.FullName, root.TypeName.AssemblyName!.FullName);
+        Assert.Equal(typeof(Place).Assembly.FullName, root.TypeName.AssemblyName!.FullName);
         var list = root.GetClassRecord("Data")!;
-        Assert.Equal("System.Collections.Generic.List`1[[Throng.Engine.Tests.RecordFileTests+EntitySaveData, "
-                     + typeof(EntitySaveData).Assembly.FullName + "]]", list.TypeName.FullName);
+        Assert.Equal("System.Collections.Generic.List`1[[Tests.Step, "
+                     + typeof(Step).Assembly.FullName + "]]", list.TypeName.FullName);
         Assert.Equal(new[] { "_items", "_size", "_version" }, list.MemberNames.Order());
         Assert.Equal(1, list.GetInt32("_size"));
         Assert.Equal(4, ((SZArrayRecord<SerializationRecord>)list.GetArrayRecord("_items")!).Length);
 
         // Repeats of a class refer back to its first record instead of naming the members again.
-        var many = RecordFile.ToBytes(new LocationSaveData { Data = [new(), new(), new()] });
+        var many = RecordFile.ToBytes(new Place { Data = [new(), new(), new()] });
         Assert.Single(Regex.Matches(Encoding.Latin1.GetString(many), "EntityId"));
 
         var ints = (ClassRecord)NrbfDecoder.Decode(new MemoryStream(RecordFile.ToBytes(new Everything { IntList = [1] })));
@@ -267,16 +337,16 @@ public class RecordFileTests : IDisposable
         Assert.Equal((7, "pat", 42), (v2.Level, v2.Name, v2.Added));
 
         // The stream's names for nested records carry no weight: the requested field type decides.
-        var village = new LocationSaveData { Id = "V", Data = [new EntitySaveData { Cost = 5 }] };
-        var renamed = Rename(RecordFile.ToBytes(village), "+EntitySaveData", "+NotARealTypeXY");
-        Assert.Equal(5, RecordFile.Read<LocationSaveData>(new MemoryStream(renamed))!.Data![0]!.Cost);
+        var village = new Place { Id = "V", Data = [new Step { Cost = 5 }] };
+        var renamed = Rename(RecordFile.ToBytes(village), "Tests.Step", "Tests.Xyzw");
+        Assert.Equal(5, RecordFile.Read<Place>(new MemoryStream(renamed))!.Data![0]!.Cost);
 
         var ex = Assert.Throws<RecordFormatException>(() =>
             RecordFile.Read<ProfileV3>(new MemoryStream(Rename(v1, "ProfileV1", "ProfileV3"))));
         Assert.Contains("ProfileV3.Level", ex.Message);
 
         Assert.Null(RecordFile.Read<ProfileV2>(new MemoryStream(v1)));
-        Assert.Null(RecordFile.Read<LocationSaveData>(new MemoryStream(RecordFile.ToBytes(new BuildingSaveData()))));
+        Assert.Null(RecordFile.Read<Place>(new MemoryStream(RecordFile.ToBytes(new Stamp()))));
     }
 
     [Theory]
@@ -286,7 +356,7 @@ public class RecordFileTests : IDisposable
     [InlineData(new byte[] { 0x00, 0x01, 0x00, 0x00, 0x00, 0xFF, 0xFF, 0xFF, 0xFF, 0x01, 0, 0, 0, 0, 0, 0, 0, 0x0B })]
     public void GarbageIsAFormatError(byte[] content)
     {
-        Assert.Throws<RecordFormatException>(() => RecordFile.Read<LocationSaveData>(new MemoryStream(content)));
+        Assert.Throws<RecordFormatException>(() => RecordFile.Read<Place>(new MemoryStream(content)));
     }
 
     [Fact]
@@ -297,7 +367,7 @@ public class RecordFileTests : IDisposable
         {
             // Cut just before the trailer, it is a whole record as written before records had one.
             if (n == good.Length - 8) continue;
-            Assert.Throws<RecordFormatException>(() => RecordFile.Read<BlockTowerInfoSerialized>(new MemoryStream(good, 0, n)));
+            Assert.Throws<RecordFormatException>(() => RecordFile.Read<Wall>(new MemoryStream(good, 0, n)));
         }
 
         for (var i = 0; i < good.Length; i++)
@@ -306,7 +376,7 @@ public class RecordFileTests : IDisposable
             {
                 var bad = (byte[])good.Clone();
                 bad[i] ^= flip;
-                try { RecordFile.Read<BlockTowerInfoSerialized>(new MemoryStream(bad)); }
+                try { RecordFile.Read<Wall>(new MemoryStream(bad)); }
                 catch (RecordFormatException) { }
             }
         }
@@ -320,13 +390,13 @@ public class RecordFileTests : IDisposable
         var shorter = Tower(1);
         RecordFile.Save(path, shorter);
         Assert.Equal(RecordFile.ToBytes(shorter), File.ReadAllBytes(path)); // the message and its trailer, no tail
-        Assert.Equal(Json(shorter), Json(RecordFile.Load<BlockTowerInfoSerialized>(path)));
+        Assert.Equal(Json(shorter), Json(RecordFile.Load<Wall>(path)));
         Assert.Equal(new[] { path }, Directory.GetFiles(_dir));
 
-        Assert.Null(RecordFile.Load<BlockTowerInfoSerialized>(Path.Combine(_dir, "none.dat")));
-        Assert.Null(RecordFile.Load<BlockTowerInfoSerialized>(Path.Combine(_dir, "no", "none.dat")));
+        Assert.Null(RecordFile.Load<Wall>(Path.Combine(_dir, "none.dat")));
+        Assert.Null(RecordFile.Load<Wall>(Path.Combine(_dir, "no", "none.dat")));
         File.WriteAllBytes(path, new byte[] { 1, 2, 3 });
-        Assert.Throws<RecordFormatException>(() => RecordFile.Load<BlockTowerInfoSerialized>(path));
+        Assert.Throws<RecordFormatException>(() => RecordFile.Load<Wall>(path));
     }
 
     public static TheoryData<string, byte[], string> BadFiles()
@@ -362,11 +432,11 @@ public class RecordFileTests : IDisposable
         var path = Path.Combine(_dir, "Tower.dat");
         var tower = Tower(4);
         File.WriteAllBytes(path, RecordFile.ToBytes(tower)[..^8]);
-        Assert.Equal(Json(tower), Json(RecordFile.Load<BlockTowerInfoSerialized>(path)));
+        Assert.Equal(Json(tower), Json(RecordFile.Load<Wall>(path)));
 
         File.Delete(path);
         File.CreateSymbolicLink(path, "/dev/zero");
-        Assert.Contains("not a regular file", Assert.Throws<IOException>(() => RecordFile.Load<BlockTowerInfoSerialized>(path)).Message);
+        Assert.Contains("not a regular file", Assert.Throws<IOException>(() => RecordFile.Load<Wall>(path)).Message);
     }
 
     [Fact]

@@ -133,7 +133,7 @@ public class StoragePropertyTests() : FolderTest("props")
         }, iter: 300, threads: 1);
     }
 
-    [Serializable]
+    [Serializable, RecordName("Tests.Block")]
     public class Block
     {
         public float[] position = [];
@@ -142,7 +142,7 @@ public class StoragePropertyTests() : FolderTest("props")
         public bool IsCrash;
     }
 
-    [Serializable]
+    [Serializable, RecordName("Tests.Tower")]
     public class Tower
     {
         public List<Block?> Blocks = new();
@@ -214,7 +214,7 @@ public class StoragePropertyTests() : FolderTest("props")
         }, iter: 400, threads: 1);
     }
 
-    [Serializable]
+    [Serializable, RecordName("Tests.Holder")]
     public class Holder
     {
         public string?[]? Names;
@@ -231,10 +231,10 @@ public class StoragePropertyTests() : FolderTest("props")
         using var w = new BinaryWriter(buffer, Encoding.UTF8);
         w.Write((byte)0); w.Write(1); w.Write(-1); w.Write(1); w.Write(0);
         w.Write((byte)12); w.Write(2); w.Write(typeof(Holder).Assembly.FullName!);
-        w.Write((byte)5); w.Write(1); w.Write(typeof(Holder).FullName!); w.Write(1);
+        w.Write((byte)5); w.Write(1); w.Write("Tests.Holder"); w.Write(1);
         if (ofRecords)
         {
-            w.Write(nameof(Holder.Kids)); w.Write((byte)4); w.Write(typeof(Block).FullName + "[]"); w.Write(2);
+            w.Write(nameof(Holder.Kids)); w.Write((byte)4); w.Write("Tests.Block[]"); w.Write(2);
         }
         else
         {
@@ -245,7 +245,7 @@ public class StoragePropertyTests() : FolderTest("props")
         if (ofRecords)
         {
             w.Write((byte)7); w.Write(3); w.Write((byte)0); w.Write(1); w.Write(length);
-            w.Write((byte)4); w.Write(typeof(Block).FullName!); w.Write(2);
+            w.Write((byte)4); w.Write("Tests.Block"); w.Write(2);
         }
         else
         {

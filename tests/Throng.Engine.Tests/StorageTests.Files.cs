@@ -24,14 +24,26 @@ public class StorageFileTests : IDisposable
     }
 
     [Fact]
-    public void MoveAsideReplacesAnOlderBadFile_AndNeverThrows()
+    public void EachFileSetAsideKeepsANameOfItsOwn_OnlyTheLastFewAreKept_AndMoveAsideNeverThrows()
     {
         var path = Path.Combine(_dir, "prefs.json");
         File.WriteAllText(path + ".bad", "older");
-        File.WriteAllText(path, "newer");
-        Assert.Equal(path + ".bad", AtomicFile.MoveAside(path));
-        Assert.Equal("newer", File.ReadAllText(path + ".bad"));
-        Assert.False(File.Exists(path));
+        Directory.CreateDirectory(path + ".bad.2"); // something else where a copy would go
+        var names = new List<string>();
+        for (var i = 0; i < AtomicFile.KeptAside + 2; i++)
+        {
+            File.WriteAllText(path, "copy " + i);
+            names.Add(AtomicFile.MoveAside(path)!);
+            Assert.Equal("copy " + i, File.ReadAllText(names[^1]));
+            Assert.False(File.Exists(path));
+        }
+        Assert.Equal(names.Count, names.Distinct().Count());
+        Assert.Equal(path + ".bad.3", names[0]);
+        // The oldest go first, so what is left is the last few.
+        var left = Directory.GetFiles(_dir, "prefs.json.bad*").Order().ToList();
+        Assert.Equal(AtomicFile.KeptAside, left.Count);
+        Assert.All(names.TakeLast(AtomicFile.KeptAside), n => Assert.Contains(n, left));
+        Assert.True(Directory.Exists(path + ".bad.2"));
 
         Assert.Null(AtomicFile.MoveAside(path));
         Assert.Null(AtomicFile.MoveAside(Path.Combine(_dir, "no", "such", "dir", "f")));

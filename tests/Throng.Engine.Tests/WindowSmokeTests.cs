@@ -50,6 +50,35 @@ public class WindowSmokeTests
         }
     }
 
+    // Drawn glyph by glyph with fill and outline in one quad, a thick outline covered the neighbour's fill: the first
+    // 8 of "88" lost its right half under the second's outline.
+    [WindowFact]
+    public void Outlined_glyphs_side_by_side_keep_their_whole_fill()
+    {
+        var png = Path.Combine(Path.GetTempPath(), $"throng-window-{Guid.NewGuid():N}.png");
+        try
+        {
+            var (code, output) = WindowProbe.Run("Throng.Engine.WindowProbe.dll", "--labels", "--screenshot", png, "--frames", "5");
+            Assert.True(code == 0, $"the window probe exited with {code}:\n{output}");
+            var image = Png.Read(png);
+            int one = 0, two = 0;
+            for (var y = 0; y < image.Height; y++)
+            for (var x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                if (r < 200 || g < 180 || b > 140) continue; // the labels' yellow fill
+                if (y < image.Height / 2) one++;
+                else two++;
+            }
+            Assert.True(one > 400, $"the single 8 drew {one} fill pixels");
+            Assert.InRange(two, one * 1.9, one * 2.1);
+        }
+        finally
+        {
+            File.Delete(png);
+        }
+    }
+
     [WindowFact]
     public void A_window_asked_far_past_the_monitor_opens_fitted_to_it_and_says_so()
     {

@@ -140,6 +140,33 @@ public class WorldLabelTests
     }
 
     [Fact]
+    public void A_far_row_that_gives_way_waits_whole_behind_a_nearer_one_and_other_labels_always_show()
+    {
+        WorldLabel Row(float x, float z, bool givesWay)
+        {
+            var l = Label(new Vector3(x, 0, z));
+            l.Value = "+15";
+            l.FixedScreenSize = true;
+            l.FontSize = 60;
+            l.GivesWay = givesWay;
+            return l;
+        }
+        // Far enough for the rows to fall on one another; the far row's right label would have been clear.
+        var near = new[] { Row(-0.5f, 60, true), Row(0.5f, 60, true) };
+        var far = new[] { Row(-0.5f, 64, true), Row(3.5f, 64, true) };
+        var count = Row(0, 64.2f, givesWay: false);
+        var layout = new WorldLabelLayout();
+        var drawn = Enumerable.Range(0, layout.Build(_camera)).Select(layout.Label).ToList();
+        Assert.Equal(near.Append(count).OrderBy(l => l.GetHashCode()), drawn.OrderBy(l => l.GetHashCode()));
+        // Far first, so near ones are drawn over.
+        Assert.Same(count, drawn[0]);
+
+        foreach (var l in far) l.Transform.Position += new Vector3(0, 0, -50);
+        drawn = Enumerable.Range(0, layout.Build(_camera)).Select(layout.Label).ToList();
+        Assert.Equal(5, drawn.Count);
+    }
+
+    [Fact]
     public void Only_enabled_labels_are_listed_for_drawing()
     {
         var a = Label(Vector3.Zero);

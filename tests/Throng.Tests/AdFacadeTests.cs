@@ -419,13 +419,14 @@ public class AdFacadeTests : IDisposable
         using var game = new GameFixture();
         game.BootToHome();
         AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig());
-        // The in-level screen has no button in the way. 540 x 960: an 8/10 square is 392 pixels, twice that in
-        // canvas units, asked at y 1096; its foot moves up to just above the banner's strip.
+        // 540 x 960: an 8/10 square is 392 pixels, twice that in canvas units, asked at y 1096. The in-level screen's
+        // hint lies across the foot of the screen (1570 to 1660): no card worth showing fits under it, so the card
+        // stands just above it.
         UI.Instance!.Open(TypePanelID.GAMEPLAY);
         game.Host.Step(2);
         AD.OpenLoadMsg(0.8f, true);
-        var foot = 1920 - DesktopAdViews.BannerHeight - DesktopAdLayout.Margin;
-        Assert.Equal(new Rect(148, foot - 784, 784, 784), UIRect.RectOf(GameFixture.FindActive("MessageAd")!));
+        var hint = UIRect.RectOf(GameFixture.FindActive("Hint")!);
+        Assert.Equal(new Rect(148, hint.Y - DesktopAdLayout.Margin - 784, 784, 784), UIRect.RectOf(GameFixture.FindActive("MessageAd")!));
         AD.OpenHutui(40, 600, 200, 200, 1080, 1920);
         Assert.Equal(new Rect(40, 600, 200, 200), UIRect.RectOf(GameFixture.FindActive("CrossPromotion")!));
 
@@ -439,12 +440,12 @@ public class AdFacadeTests : IDisposable
     // Canvas units: a 400 square asked with its foot at 1800, a band from 0 to 1800.
     [Theory]
     [InlineData("", 340, 1400, 400)]                      // nothing in the way: where asked
-    [InlineData("300,1500,480,120", 340, 1500 - 16 - 400, 400)] // a button under it: just above the button
-    [InlineData("0,1300,1080,500", 340, 1300 - 16 - 400, 400)]  // a wide card under it: above that
+    [InlineData("300,1500,480,120", 460, 1800 - 160, 160)] // a button under it: a smaller card below it, not one over the way up
+    [InlineData("0,1300,1080,500", 340, 1300 - 16 - 400, 400)]  // a wide card under it, no room below: above that
     [InlineData("0,0,1080,1000;0,1300,1080,500", 410, 1300 - 16 - 260, 260)] // 300 left: a smaller card in it
     [InlineData("0,0,1080,1100;0,1300,1080,500", 460, 1300 - 16 - 160, 160)] // 200 left: smaller still
     [InlineData("0,0,1080,1200;0,1300,1080,500", 0, 0, 0)]      // 100 left: too little for a card worth showing, none
-    public void ANativeCardMovesUpAndShrinksIntoTheRoomTheControlsLeave(string obstacles, float x, float y, float size)
+    public void ANativeCardShrinksAtItsSpotBeforeItMovesUpIntoTheRoomTheScreenLeaves(string obstacles, float x, float y, float size)
     {
         var keep = obstacles.Split(';', StringSplitOptions.RemoveEmptyEntries)
             .Select(o => o.Split(',').Select(float.Parse).ToArray()).Select(v => new Rect(v[0], v[1], v[2], v[3])).ToList();
@@ -525,5 +526,64 @@ public class AdFacadeTests : IDisposable
         Assert.DoesNotContain(_lines, l => l.Contains("remote.json", StringComparison.Ordinal));
         Assert.True(config.VideosReady);
         Assert.NotEmpty(config.PlaqueLevels);
+        Assert.Equal((60f, 2), (config.InterstitialFloorSeconds, config.InterstitialFloorLevels));
+    }
+
+    [Theory]
+    [InlineData("{ \"seconds\": -1, \"levels\": 2 }", "interstitialFloor.seconds")]
+    [InlineData("{ \"seconds\": 30, \"levels\": 101 }", "interstitialFloor.levels")]
+    [InlineData("{ \"seconds\": 30, \"levels\": \"two\" }", "interstitialFloor.levels")]
+    public void AFloorOutOfRangeIsOneLineAndItsDefaultHolds(string floor, string key)
+    {
+        var path = Path.Combine(Path.GetTempPath(), "throng-remote-" + Guid.NewGuid().ToString("N") + ".json");
+        try
+        {
+            File.WriteAllText(path, "{ \"interstitialFloor\": " + floor + " }");
+            var config = RemoteAdConfig.Load(path);
+            Assert.Single(_lines, l => l.Contains(path + ": " + key + ": expected", StringComparison.Ordinal));
+            Assert.Equal((key.EndsWith("seconds", StringComparison.Ordinal) ? 60f : 30f, 2), (config.InterstitialFloorSeconds, config.InterstitialFloorLevels));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void BetweenTwoInterstitialsLieTheFloorsSecondsAndLevelsOfPlay_WhateverTheirPlacements()
+    {
+        using var game = new GameFixture();
+        game.BootToHome();
+        var config = new RemoteAdConfig { InterstitialSeconds = 1, InterstitialFloorSeconds = 60, InterstitialFloorLevels = 2 };
+        AD.Sdk = new DesktopPublisherSdk(config);
+        bool Showing() => GameFixture.FindActive("InterstitialAd") != null;
+
+        // The first of a run is not held back.
+        AD.OpenPlaque(AdNames.Plaque_Store);
+        Assert.True(Showing());
+        Assert.True(game.Host.RunUntil(() => !Showing(), 200));
+        Assert.Equal(1, AD.InterstitialsShown);
+
+        // Right after it: neither another placement nor a level rule that allows it shows one, and screens go on.
+        AD.OpenPlaque(AdNames.Plaque_EnterBuild);
+        AD.OpenPlaqueByLevel(AdNames.Plaque_LevelWin, 5, Rec("played"));
+        Assert.False(Showing());
+        Assert.Equal("played", Got);
+        Assert.True(Logged("interstitial activity_win held back"));
+
+        // A minute of play is not enough without two levels, nor two levels without the minute.
+        AD.LevelEnded();
+        game.Host.RunSeconds(61);
+        AD.OpenPlaque(AdNames.Plaque_EnterBuild);
+        Assert.False(Showing());
+        AD.LevelEnded();
+        AD.OpenPlaqueByLevel(AdNames.Plaque_LevelWin, 5);
+        Assert.True(Showing());
+        Assert.True(game.Host.RunUntil(() => !Showing(), 200));
+        Assert.Equal(2, AD.InterstitialsShown);
+        AD.LevelEnded();
+        AD.LevelEnded();
+        AD.OpenPlaque(AdNames.Plaque_Store);
+        Assert.False(Showing());
     }
 }

@@ -11,7 +11,7 @@ using Throng.Scenes;
 /// <summary>The autoplay bot plays the real game through its finger only.</summary>
 public partial class AutoplayTests
 {
-    [GeneratedRegex(@"^level (\d+): (won|lost) chunks=\d+ crowd_max=(\d+) crowd_end=(\d+) seconds=\d+\.\d step=\d+ coins=(-?\d+) objects=(\d+) finale=(stairs|plain|boss|cannon)(?: blocks_down=\d+)?(?: boss_hp=[-\d]+->[-\d]+)? crystals=(-?\d+) panels=(-|\d+(?:,\d+)*) palette=(\d+)$")]
+    [GeneratedRegex(@"^level (\d+): (won|lost) chunks=\d+ crowd_max=(\d+) crowd_end=(\d+) seconds=\d+\.\d step=\d+ coins=(-?\d+) objects=(\d+) finale=(stairs|plain|boss|cannon)(?: blocks_down=\d+)?(?: boss_hp=[-\d]+->[-\d]+)? crystals=(-?\d+) panels=(-|\d+(?:,\d+)*) palette=(\d+)(?: game_level=\d+)?$")]
     private static partial Regex LevelLine();
 
     internal static string[] PlayHeadless(int levels, int seed, params string[] more)
@@ -67,6 +67,7 @@ public partial class AutoplayTests
         Assert.Matches(LevelLine(), lines[0]);
         if (finale == "boss") Assert.Matches(@" finale=boss boss_hp=\d+->\d+ crystals=", lines[0]);
         else Assert.Contains(" finale=" + finale + " ", lines[0]);
+        Assert.EndsWith($" game_level={level}", lines[0]);
     }
 
     [Fact]

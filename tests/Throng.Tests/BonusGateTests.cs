@@ -77,6 +77,29 @@ public class BonusGateTests : IDisposable
         Assert.Single(_game.Lines, l => l.Contains("the arrow stopped at", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheExitQuestionOrAnAdDuringThePrizeGivesBackTheSpeedTheGameRunsOnAfterIt(bool ad)
+    {
+        var gate = OpenGateMenu();
+        var crowd = GameManager.CrowdPlayer!;
+        gate.OnClickStopArrow();
+        var exit = GameFixture.FindActive("Exit")!.GetComponent<Exit>()!;
+        // Asked (or shown an ad) in the standstill, answered after the prize has run the game on.
+        if (ad) ((DesktopPublisherSdk)AD.Sdk).Overlay.ShowFullScreen("test", video: false, seconds: 30, _ => { });
+        else exit.Show();
+        Assert.True(_game.Host.RunUntil(() => !gate.MenuOpen, 240), "the menu never closed");
+        _game.Host.Step(10);
+        Assert.Equal(0, Time.TimeScale);
+        var z = crowd.Transform.Position.Z;
+        if (ad) ((DesktopPublisherSdk)AD.Sdk).Overlay.CloseFullScreen();
+        else exit.OnClickNo();
+        _game.Host.Step(30);
+        Assert.Equal(1, Time.TimeScale);
+        Assert.True(crowd.Transform.Position.Z > z + 1, "the game stayed frozen");
+    }
+
     [Fact]
     public void TheBotStopsTheTracksArrowOverTheBestSector_AndWinsTheLevel()
     {

@@ -32,6 +32,23 @@ public class BootstrapTests
     }
 
     [Fact]
+    public void AKeyTheConfigurationDoesNotKnowIsOneLineNamingFileAndKey()
+    {
+        Runtime.Reset();
+        var lines = new List<string>();
+        Log.LineWritten += lines.Add;
+        try
+        {
+            var parsed = GameConfigs.Parse("""{ "configs": [ { "channel": "def", "initCion": 7, "initCoin": 3 } ], "config": 1 }""", "gameconfig.json");
+            Assert.Equal(3, parsed.GetConfigOfChannel("def").initCoin);
+        }
+        finally { Log.LineWritten -= lines.Add; }
+        Assert.Equal(2, lines.Count);
+        Assert.Contains(lines, l => l.Contains("gameconfig.json: configs[0].initCion: unknown setting, ignored"));
+        Assert.Contains(lines, l => l.Contains("gameconfig.json: config: unknown setting, ignored"));
+    }
+
+    [Fact]
     public void ChannelOptionPicksTheEntryAndItsGrantsAreMadeOnTheFirstStartOnly()
     {
         Assert.Equal(GameOptions.DefaultChannel, GameOptions.Parse([], out _)!.Channel);
@@ -98,6 +115,20 @@ public class BootstrapTests
         Assert.Equal(t.LocalDateTime - TimeSpan.FromSeconds(100), GameCtrl.datetimeStart);
         Assert.False(GameCtrl.ObserveDate("https://time.example.org/getTime", t.AddHours(1), 200)); // later ones change nothing
         Assert.True(GameCtrl.TryGetTimeNow(out _));
+    }
+
+    [Theory]
+    [InlineData("desktop", false, false)]
+    [InlineData("tester", false, true)]
+    [InlineData("desktop", true, true)]
+    public void TheTestersKeysAreLiveOnlyWithDebugKeysOrOnTheTesterChannel(string channel, bool option, bool live)
+    {
+        Assert.Contains("--debug-keys", GameOptions.Usage);
+        using var game = new GameFixture();
+        Runtime.Reset();
+        GameBoot.Prepare(game.DataDir, GameOptions.Parse(option ? ["--channel", channel, "--debug-keys"] : ["--channel", channel], out _)!);
+        game.BootToHome();
+        Assert.Equal(live, DebugKeys.Live);
     }
 
     private static void Boot(GameFixture game, string configFile, string channel)

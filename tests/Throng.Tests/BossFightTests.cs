@@ -208,4 +208,53 @@ public class BossFightTests
         // Beaten: the next boss level makes a new boss.
         Assert.True(hpLeft <= 0, $"{hpLeft} hit points left");
     }
+
+    /// <summary>A boss of <see cref="StartHp"/> waiting in its arena, no crowd in sight.</summary>
+    private static Boss Idle(CrowdWorld world)
+    {
+        Saves.StartHPBoss.Value = StartHp;
+        Saves.LastHPBoss.Value = StartHp;
+        var boss = BossTemplates.BossCrowd(new SceneObject("Arena"), new BossSettings()).GetComponent<Boss>()!;
+        world.Host.Step(2);
+        return boss;
+    }
+
+    // The bar slid out over its six steps after the number already read 0, so a red sliver stayed beside the 0.
+    [Fact]
+    public void TheBarIsEmptyTheMomentItsNumberReadsZero_AndTheBossFallsWhenItsStepsAreDone()
+    {
+        using var world = new CrowdWorld();
+        var boss = Idle(world);
+        var bar = boss.GetComponentInChildren<HpPanel>(includeInactive: true)!;
+        EventManager.EmitEvent(GameEventType.START_BOSS_FIGHT);
+        bar.ChangeHP(40);
+        world.Host.RunSeconds(1);
+        Assert.Equal(0.4f, bar.Fill, 3);
+
+        Assert.True(bar._img!.Enabled);
+        bar.ChangeHP(0);
+        Assert.Equal(("0", 0f), (bar.Text, bar.Fill));
+        Assert.False(bar._img.Enabled);
+        Assert.True(bar.Shown);
+        Assert.False(bar.DidKill);
+        world.Host.RunSeconds(1);
+        Assert.True(bar.DidKill);
+    }
+
+    // The number over the boss's head floated at the horizon through the whole run.
+    [Theory]
+    [InlineData(250, false)]
+    [InlineData(40, true)]
+    public void TheBossesNumberShowsOnlyOnceTheArenaIsNear(float distance, bool shown)
+    {
+        using var world = new CrowdWorld();
+        var boss = Idle(world);
+        var cam = new SceneObject("Main Camera") { Tag = Engine.Render.Camera.MainCameraTag };
+        cam.Transform.Position = new Vector3(0, 8.5f, -distance);
+        cam.Transform.LookAt(boss.Transform.Position);
+        var camera = cam.AddComponent<Engine.Render.Camera>();
+        var number = boss.GetComponentInChildren<LabelText>(includeInactive: true)!.Text!;
+        number.SetNumber(36);
+        Assert.Equal(shown, number.TryProject(camera, out _, out _));
+    }
 }

@@ -74,6 +74,79 @@ public class CannonTowerTests : IDisposable
         Assert.False(Build().Restored);
     }
 
+    private EndCanon CannonTile()
+    {
+        var tile = SceneObject.Instantiate(CannonTemplates.CannonTile(new CannonSettings())).GetComponent<EndCanon>()!;
+        _world.Host.Step(2);
+        return tile;
+    }
+
+    // It came back as another castle's leftovers (the charge had moved the castle count on), measured against that
+    // castle's volume: blocks outside it counted as knocked down on the first frame.
+    [Fact]
+    public void ACastleLeftStandingComesBackAsItselfOnTheNextCannonLevel_InItsOwnPlaceAndVolume()
+    {
+        Saves.CastleCount.Value = 2;
+        var tile = CannonTile();
+        var castle = tile.Castle!;
+        Assert.Contains("TwinTowers", castle.SceneObject.Name);
+        castle.StateUpdate();
+        // The top of the castle is shot away; what stands is the two towers' feet and the gate.
+        foreach (var b in castle.Blocks.Where(b => b.BlockTransform!.LocalPosition.Y >= 3).ToList())
+            castle.OnDestoyBlock(b.BlockTransform!.SceneObject.Name);
+        var standing = castle.Blocks.Where(b => !b.IsDestoy).Select(b => b.BlockTransform!.Position).ToList();
+        Saves.CastleCount.Value = 3; // the charge counted this castle as used
+        SceneObject.Destroy(tile.SceneObject);
+        _world.Host.Step();
+
+        var again = CannonTile().Castle!;
+        Assert.Contains("TwinTowers", again.SceneObject.Name);
+        Assert.True(again.Restored);
+        Assert.Equal(standing, again.Blocks.Select(b => b.BlockTransform!.Position));
+        again.StateUpdate();
+        _world.Host.Step(3);
+        Assert.Equal(1, again.Standing);
+        Assert.All(again.Blocks, b => Assert.False(b.IsDestoy));
+    }
+
+    // A record the build before this one wrote: its castle count had already moved on past the castle left standing.
+    [Fact]
+    public void ARecordWrittenAfterTheCountMovedOn_StillBringsBackItsOwnCastle()
+    {
+        var pyramid = SceneObject.Instantiate(CastleTemplates.Castles(new CannonSettings())[1]).GetComponent<BlockTowerController>()!;
+        _world.Host.Step();
+        pyramid.StateUpdate();
+        pyramid.OnDestoyBlock(pyramid.Blocks[0].BlockTransform!.SceneObject.Name);
+        var standing = pyramid.Blocks.Count - 1;
+        SceneObject.Destroy(pyramid.SceneObject);
+        _world.Host.Step();
+        Saves.CastleCount.Value = 2;
+
+        var again = CannonTile().Castle!;
+        Assert.Contains("Pyramid", again.SceneObject.Name);
+        Assert.True(again.Restored);
+        Assert.Equal(standing, again.Blocks.Count);
+        Assert.Equal(1, Saves.CastleCount.Value);
+    }
+
+    [Fact]
+    public void ARecordOfAnotherCastleIsOneLine_AndThisCastleIsBuiltAfresh()
+    {
+        var twin = SceneObject.Instantiate(CastleTemplates.Castles(new CannonSettings())[2]).GetComponent<BlockTowerController>()!;
+        _world.Host.Step();
+        twin.StateUpdate();
+        twin.OnDestoyBlock(twin.Blocks[0].BlockTransform!.SceneObject.Name);
+        SceneObject.Destroy(twin.SceneObject);
+        _world.Host.Step();
+        Assert.True(Serializer.IsFileExist(BlockTowerController.RECORD));
+
+        var keep = SceneObject.Instantiate(CastleTemplates.Castles(new CannonSettings())[0]).GetComponent<BlockTowerController>()!;
+        _world.Host.Step();
+        Assert.False(keep.Restored);
+        Assert.Single(_lines, l => l.Contains("BlockTower.dat") && l.Contains("another castle"));
+        Assert.Equal(keep._blockTower.Count, keep.Blocks.Count);
+    }
+
     [Fact]
     public void ABadRecordFile_IsOneLogLine_AndTheCastleIsBuiltAfresh()
     {
@@ -83,6 +156,34 @@ public class CannonTowerTests : IDisposable
         Assert.Equal(Template.GetComponent<BlockTowerController>()!._blockTower.Count, c.Blocks.Count);
         Assert.Single(_lines, l => l.Contains("BlockTower.dat"));
         Assert.True(File.Exists(Serializer.PathOf(BlockTowerController.RECORD) + ".bad"));
+    }
+
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("another kind")]
+    [InlineData("a block far off")]
+    public void ARecordInTheCastlesPlaceThatIsNone_IsOneLogLine_AndTheCastleIsBuiltAfresh(string what)
+    {
+        var path = Serializer.PathOf(BlockTowerController.RECORD);
+        switch (what)
+        {
+            case "folder": Directory.CreateDirectory(path); break;
+            case "another kind": RecordFile.Save(path, new Throng.City.BuildingSaveData { CurrentPedestrian = 2, DateTimeCurrent = DateTime.UtcNow }); break;
+            default:
+                RecordFile.Save(path, new BlockTowerInfoSerialized
+                {
+                    TransformBlocks = { new SerializedTransform { position = [0, 1e30f, 0], rotation = [1, 0, 0, 0], scale = [1, 1, 1] } },
+                });
+                break;
+        }
+        var c = Build();
+        Assert.False(c.Restored);
+        Assert.Equal(Template.GetComponent<BlockTowerController>()!._blockTower.Count, c.Blocks.Count);
+        SceneObject.Destroy(c.SceneObject); // leaving the level saves the castle, or would
+        _world.Host.Step();
+        Assert.Single(_lines, l => l.Contains("BlockTower.dat"));
+        Assert.Equal(what == "folder", Directory.Exists(path));
+        if (what != "folder") Assert.True(File.Exists(path + ".bad"));
     }
 
     private (PanelProgressBarCannone Bar, CoinInfoCannone[] Coins) Bar()

@@ -118,6 +118,27 @@ public class ChestTests : IDisposable
     }
 
     [Fact]
+    public void Every_open_chest_pays_the_prize_it_shows_and_the_visits_keys_live_in_the_ledger_until_it_ends()
+    {
+        var screen = OpenChests();
+        var ledger = Path.Combine(_game!.DataDir, LedgerFile.FileName);
+        var mark = LedgerFile.ReadAll(ledger).Count;
+        Assert.Equal(StoreSettings.Current.keysSteps[0], CurrencyLedger.Instance.Keys);
+        while (screen.KeysLeft > 0) screen.ChestClicked(screen.Chests.First(c => c.IsLocked));
+        // A key the visit does not hold opens nothing.
+        var closed = screen.Chests.First(c => c.IsLocked);
+        screen.ChestClicked(closed);
+        Assert.True(closed.IsLocked);
+
+        var shown = screen.Chests.Where(c => !c.IsLocked).Sum(c => long.Parse(((ChestItem)c)._prize!.Value));
+        var paid = LedgerFile.ReadAll(ledger).Skip(mark).ToList();
+        Assert.All(paid, l => Assert.StartsWith("chest:", l.Reason));
+        Assert.Equal(shown, paid.Sum(l => l.Delta));
+        screen.Close();
+        Assert.Equal(0, CurrencyLedger.Instance.Keys);
+    }
+
+    [Fact]
     public void The_chest_button_waits_for_its_won_levels()
     {
         _game = new GameFixture().BootToHome();
@@ -125,6 +146,13 @@ public class ChestTests : IDisposable
         Assert.Equal(every, OpenChestsButton.WinsLeft);
         Saves.LevelCompleteSum.Value += every;
         Assert.Equal(0, OpenChestsButton.WinsLeft);
+    }
+
+    private static void Merge(System.Text.Json.Nodes.JsonObject into, System.Text.Json.Nodes.JsonObject patch)
+    {
+        foreach (var (key, value) in patch.ToList())
+            if (value is System.Text.Json.Nodes.JsonObject o && into[key] is System.Text.Json.Nodes.JsonObject inner) Merge(inner, o);
+            else into[key] = value?.DeepClone();
     }
 
     [Theory]
@@ -136,7 +164,11 @@ public class ChestTests : IDisposable
         var dir = Path.Combine(Path.GetTempPath(), "throng-store-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, "store.json");
-        File.WriteAllText(path, json);
+        // The shipped file with the bad value put in: the file is meant to hold every key.
+        var options = new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true };
+        var shippedFile = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Throng.Engine.Render.Assets.PathOf("config/store.json")), documentOptions: options)!.AsObject();
+        Merge(shippedFile, System.Text.Json.Nodes.JsonNode.Parse(json)!.AsObject());
+        File.WriteAllText(path, shippedFile.ToJsonString());
         var lines = new List<string>();
         Log.LineWritten += lines.Add;
         try

@@ -10,6 +10,7 @@ using Throng.Engine.Storage;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
+using Throng.Kit;
 
 /// <summary>The city's rules over saved build numbers: which level is built, which comes next, when it is complete.</summary>
 public class LocationRulesTests
@@ -117,11 +118,34 @@ public sealed class CityTests : IDisposable
         Assert.NotNull(LocationController.Open?.Piece);
         // An interstitial on the way in stops the game's time until it closes.
         Assert.True(_game.Host.RunUntil(() => Throng.Engine.Time.Time.TimeScale > 0, 600));
-        Assert.True(_game.Host.RunUntil(() => BuildButton.LocationLevel != null || LocationController.Open!.Piece!.IsLocationComplete(), 120));
+        Assert.True(_game.Host.RunUntil(() => BuildButton.LocationLevel != null || BuildButton.Withdrawn || LocationController.Open!.Piece!.IsLocationComplete(), 120));
         _game.Host.Step(2);
     }
 
     private static string Count() => BuildButton._text!.Value;
+
+    // The city showed under the track palette's sky, fog and ambient light: sandy in one palette, blue in another.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void TheCityHasItsOwnLightWhateverThePalette_AndGivesTheTracksBackOnLeaving(int palette)
+    {
+        PalitraManager.ForcedIndex = palette;
+        PalitraManager.Instance!.SelectPalitra();
+        var track = PalitraManager.Instance.Current!;
+        Assert.Equal(track.Ambient, RenderSettings.AmbientColor);
+        EnterCity();
+        var city = CitySettings.Current;
+        Assert.Equal((city.SkyTop, city.SkyBottom, city.SkyBottom, city.Ambient, city.Shadow),
+            (RenderSettings.SkyTop, RenderSettings.SkyBottom, RenderSettings.FogColor, RenderSettings.AmbientColor, RenderSettings.ShadowColor));
+        Assert.NotEqual(track.Ambient, RenderSettings.AmbientColor);
+
+        _game.TapButton("BackButton");
+        _game.Host.Step(3);
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+        Assert.Equal((track.SkyTop, track.SkyBottom, track.SkyBottom, track.Ambient, track.colorShadow),
+            (RenderSettings.SkyTop, RenderSettings.SkyBottom, RenderSettings.FogColor, RenderSettings.AmbientColor, RenderSettings.ShadowColor));
+    }
 
     [Fact]
     public void ALockedCityButtonOpensNothing()
@@ -141,9 +165,12 @@ public sealed class CityTests : IDisposable
         Assert.Equal("40/40", Count());
         Assert.True(Shown("TutorialFade"));
         Assert.True(Shown("BuildFinger"));
+        Assert.Equal(0, MetaGameController.Instance!.AnalyticsBuilding);
 
         _game.TapButton("BuildButton");
         Assert.Equal(10, Saves.Diamond.Value);
+        // The visit's statistic says something was built.
+        Assert.Equal(1, MetaGameController.Instance!.AnalyticsBuilding);
         Assert.Equal(2, Saves.BuildTutorial.Value);
         Assert.Equal(2, LocationRules.GetCurrentLevel(Bay, LocationManager.LoadRecord(Bay)));
         Assert.False(Shown("TutorialFade"));
@@ -190,29 +217,110 @@ public sealed class CityTests : IDisposable
     }
 
     [Fact]
-    public void ARecordTheDiskRefusesSpendsNothing_AndTheOfferStays()
+    public void ARecordTheDiskRefuses_SpendsNothing_WithdrawsTheOfferWithOneLine_AndTheOfferComesBackOnceItIsWritten()
     {
         Saves.Diamond.Value = 50;
-        // A folder where the record goes: the write fails as on a full or read-only disk.
-        Directory.CreateDirectory(Serializer.PathOf("FishingBay"));
+        // The record's temporary file is taken by a folder: every write of it fails, as on a full or read-only disk.
+        var blocker = Serializer.PathOf("FishingBay") + ".tmp";
+        Directory.CreateDirectory(blocker);
         EnterCity();
         _game.TapButton("BuildButton");
         Assert.Equal(50, Saves.Diamond.Value);
         Assert.Equal(1, LocationController.Open!.Piece!.GetCurrentLevel());
         Assert.False(LocationController.Open!.Piece!.FindBuilding("Pier")!.IsBuilt);
+        Assert.True(BuildButton.Withdrawn);
+        Assert.False(BuildButton.Ready);
+        Assert.True(Shown("NotSaving"));
+        // Tried again every few seconds, quietly; play goes on (the camera, the back button).
+        _game.Host.RunSeconds(LocationComponent.RetrySeconds * 3 + 1);
         Assert.Single(_game.Lines, l => l.Contains("could not be written"));
+        Assert.True(BuildButton.Withdrawn);
+
+        Directory.Delete(blocker);
+        _game.Host.RunSeconds(LocationComponent.RetrySeconds + 2.5f);
+        Assert.Single(_game.Lines, l => l.Contains("written again"));
+        Assert.False(Shown("NotSaving"));
         Assert.True(BuildButton.Ready);
+        _game.TapButton("BuildButton");
+        Assert.Equal(10, Saves.Diamond.Value);
+        Assert.Equal(2, LocationController.Open!.Piece!.GetCurrentLevel());
     }
 
     [Fact]
-    public void AnUnreadableRecordIsSetAsideWithOneLine_AndTheLocationStartsAfresh()
+    public void AFolderInTheRecordsPlace_IsOneLineAtTheRead_AndTheCityPlaysOnWithoutAnOffer()
+    {
+        Saves.Diamond.Value = 50;
+        Directory.CreateDirectory(Serializer.PathOf("FishingBay"));
+        EnterCity();
+        Assert.True(BuildButton.Withdrawn);
+        Assert.True(Shown("NotSaving"));
+        EventManager.Emit(GameEvents.CLICK_META_BUILD, false); // a tap on a build place in the world
+        _game.Host.RunSeconds(LocationComponent.RetrySeconds * 2 + 1);
+        Assert.Equal(50, Saves.Diamond.Value);
+        Assert.Single(_game.Lines, l => l.Contains("ERROR"));
+        Assert.Contains(_game.Lines, l => l.Contains("FishingBay.dat is a folder, not a record"));
+        _game.TapButton("BackButton");
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+        Assert.True(Directory.Exists(Serializer.PathOf("FishingBay")));
+    }
+
+    [Fact]
+    public void AnUnreadableRecordWithoutALastGoodCopyIsSetAsideWithOneLine_AndTheLocationStartsAfresh()
     {
         File.WriteAllText(Serializer.PathOf("FishingBay"), "not a record");
         Saves.Diamond.Value = 0;
         EnterCity();
         Assert.Equal(1, LocationController.Open!.Piece!.GetCurrentLevel());
         Assert.True(File.Exists(Serializer.PathOf("FishingBay") + ".bad"));
-        Assert.Single(_game.Lines, l => l.Contains("could not be read"));
+        Assert.Single(_game.Lines, l => l.Contains("could not be read") && l.Contains("kept as " + Serializer.PathOf("FishingBay") + ".bad, starting without it"));
+    }
+
+    /// <summary>What a damaged record holds: bytes that are no record, another kind, another location's, nonsense.</summary>
+    public static TheoryData<string> Damages => new() { "bytes", "ships", "other location", "negative cost" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedRecordCostsAtMostItsLastStep_AndNoStepIsPaidTwice(string damage)
+    {
+        Saves.Diamond.Value = 200;
+        EnterCity();
+        _game.TapButton("BuildButton");
+        Assert.Equal(160, Saves.Diamond.Value);
+        Assert.True(_game.Host.RunUntil(() => BuildButton.Ready, 300));
+        _game.TapButton("BuildButton");
+        Assert.Equal(100, Saves.Diamond.Value);
+        Assert.Equal(3, LocationController.Open!.Piece!.GetCurrentLevel());
+        _game.TapButton("BackButton");
+
+        var record = Serializer.PathOf("FishingBay");
+        switch (damage)
+        {
+            case "bytes": File.WriteAllBytes(record, File.ReadAllBytes(record)[..^9]); break;
+            case "ships": RecordFile.Save(record, new BuildingSaveData { CurrentPedestrian = 3, DateTimeCurrent = CityClock.Now }); break;
+            case "other location":
+                RecordFile.Save(record, new LocationSaveData { Id = "GreenMeadow", Data = Enumerable.Range(1, 7).Select(i => new EntitySaveData { Level = i, EntityId = i }).ToList() });
+                break;
+            default: RecordFile.Save(record, new LocationSaveData { Id = "FishingBay", cost = -5 }); break;
+        }
+        Prefs.Flush();
+        var kept = Path.Combine(Path.GetTempPath(), "throng-city-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(kept);
+        Copy(_game.DataDir, kept);
+        _game.Dispose();
+        _game = Boot(kept);
+        Directory.Delete(kept, true);
+
+        // One step back, and that step's crystals back; built again, it is paid once in all.
+        EnterCity();
+        Assert.Equal(2, LocationController.Open!.Piece!.GetCurrentLevel());
+        Assert.Equal(160, Saves.Diamond.Value);
+        record = Serializer.PathOf("FishingBay");
+        Assert.Single(_game.Lines, l => l.Contains("could not be read") && l.Contains($"kept as {record}.bad, using its last good copy"));
+        Assert.True(File.Exists(record + ".bad"));
+        Assert.True(_game.Host.RunUntil(() => BuildButton.Ready, 300));
+        _game.TapButton("BuildButton");
+        Assert.Equal(100, Saves.Diamond.Value);
+        Assert.Equal(3, LocationController.Open!.Piece!.GetCurrentLevel());
     }
 
     [Fact]
@@ -298,6 +406,55 @@ public sealed class CityTests : IDisposable
         _game.TapButton("Location_FishingBay");
         Assert.Equal((int)TypePanelID.LOCATION, _game.CurrentPanel);
     }
+
+    [Fact]
+    public void EscOnTheMapGoesBackToTheCity_AsItsOwnButtonDoes()
+    {
+        EnterCity();
+        _game.TapButton("MapButton");
+        Assert.Equal((int)TypePanelID.MAP, _game.CurrentPanel);
+        var exit = GameFixture.FindActive("Exit")!.GetComponent<Throng.Screens.Exit>()!;
+        _game.Host.PressKey(Key.Escape);
+        _game.Host.Step(3);
+        Assert.Equal((int)TypePanelID.LOCATION, _game.CurrentPanel);
+        Assert.False(exit.Shown);
+        // Back in the city the key leaves it, as its back button does.
+        _game.Host.RunSeconds(0.3f);
+        // An interstitial on the way back in goes first.
+        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true } sdk) sdk.Overlay.CloseFullScreen();
+        _game.Host.Step(2);
+        _game.Host.PressKey(Key.Escape);
+        _game.Host.Step(3);
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+        Assert.False(exit.Shown);
+    }
+
+    [Fact]
+    public void UnderTheTutorialsDarkeningTheWheelAndTheArrowsLeaveTheViewWhereItIs()
+    {
+        Saves.Diamond.Value = 100;
+        EnterCity();
+        _game.Host.RunSeconds(0.6f);
+        var tutorial = GameFixture.FindActive("LocationPanel")!.GetComponent<CityTutorial>()!;
+        Assert.True(tutorial.Shown);
+        var controller = LocationController.Open!.CameraController!;
+        var (at, size) = (controller.Transform.Position, controller.Size);
+        Input.FeedWheel(5);
+        _game.Host.KeyDown(Key.Left);
+        _game.Host.RunSeconds(1);
+        _game.Host.KeyUp(Key.Left);
+        Assert.Equal((at, size), (controller.Transform.Position, controller.Size));
+        // Without the darkening both work again.
+        Saves.BuildTutorial.Value = 6;
+        _game.Host.Step(2);
+        Assert.False(tutorial.Shown);
+        Input.FeedWheel(5);
+        _game.Host.KeyDown(Key.Left);
+        _game.Host.RunSeconds(1);
+        _game.Host.KeyUp(Key.Left);
+        Assert.True(controller.Size < size);
+        Assert.NotEqual(at.X, controller.Transform.Position.X);
+    }
 }
 
 /// <summary>Bounds of the city camera under pan and zoom, without a game.</summary>
@@ -328,5 +485,30 @@ public class CityCameraBoundsTests
         GameTimer.inst.onTimePass(1, 1);
         Assert.Equal(10, runs);
         Runtime.Reset();
+    }
+}
+
+/// <summary>The bot in a city whose record the disk refuses: it leaves, and play goes on.</summary>
+public sealed class AutoplayCityDiskTests
+{
+    [Fact]
+    public void TheBotLeavesACityWhoseRecordCannotBeWritten_AndPlaysOn()
+    {
+        using var game = new GameFixture(GameFixture.ShortPlainLevel, dir =>
+        {
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"OPEN_LOCATION\": 1, \"DIAMOND\": 500, \"BUILD_TUTORIAL\": 6}");
+            Directory.CreateDirectory(Path.Combine(dir, "FishingBay.dat.tmp"));
+        });
+        var output = new StringWriter();
+        var bot = new Throng.Autoplay.Autoplay(3, output) { FrameCap = 4000 };
+        game.Host.PointerScript = bot;
+        SceneManager.LoadSceneNow(Throng.Scenes.GameScenes.Loading);
+        Assert.True(game.Host.RunUntil(() => bot.Finished, 20_000));
+        var text = output.ToString();
+        Assert.DoesNotContain("gave up", text);
+        Assert.Equal(3, text.Split('\n').Count(l => l.StartsWith("level ", StringComparison.Ordinal) && l.Contains(": won ")));
+        Assert.Contains("city=FishingBay:1 ", text);
+        Assert.Single(game.Lines, l => l.Contains("could not be written"));
+        Assert.True(Saves.Diamond.Value >= 500, "a build that was not recorded was paid for");
     }
 }

@@ -75,11 +75,14 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void AnUnknownPanelNameListsEveryValidOne()
+    public void AnUnknownPanelNameListsEveryValidOne_APanelNotOfferedSaysWhy()
     {
         GameOptions.Parse(new[] { "--panel", "SHOP" }, out var error);
         foreach (var name in Enum.GetNames<TypePanelID>())
-            if (name != nameof(TypePanelID.NONE)) Assert.Contains(name, error);
+            if (name is not (nameof(TypePanelID.NONE) or nameof(TypePanelID.RATEUS))) Assert.Contains(name, error);
+        Assert.DoesNotContain(nameof(TypePanelID.RATEUS), GameOptions.PanelNames);
+        Assert.Null(GameOptions.Parse(new[] { "--panel", "rateus" }, out error));
+        Assert.StartsWith("--panel rateus: the desktop game has no such panel", error);
     }
 
     [Theory]
@@ -141,6 +144,56 @@ public class CommandLineTests
         }
     }
 
+    // levels won -> city open, castles moved on, gift bar (20 a win before the sixth, then 25)
+    [Theory]
+    [InlineData(1, false, 0, 0)]
+    [InlineData(5, false, 1, 80)]
+    [InlineData(6, true, 1, 0)]
+    [InlineData(12, true, 2, 50)]
+    public void ALevelStartSetsWhatThoseWinsImply_NotTheWinCountAlone(int level, bool cityOpen, int castles, int gift)
+    {
+        var dir = NewDir();
+        try
+        {
+            // A boss left wounded and a gift bar from an earlier play: wins in a row leave neither.
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), """{ "LAST_HP_BOSS": 30, "START_HP_BOSS": 50, "GIFT_PROGRESS": 35 }""");
+            RunHeadless(dir, "--level", level.ToString());
+            var city = UI.Instance!.SceneObject.GetComponentInChildren<Throng.City.OpenLocationButton>(includeInactive: true)!;
+            Assert.Equal(!cityOpen, city.IsLocked);
+            Assert.Equal((cityOpen ? 1 : 0, castles), (SavedInt(dir, "OPEN_LOCATION"), SavedInt(dir, "CASTLE_COUNT")));
+            // The next boss is a fresh one: untouched, or (on a boss level, where it stands on the road) at its full health.
+            var (left, start) = (SavedInt(dir, "LAST_HP_BOSS"), SavedInt(dir, "START_HP_BOSS"));
+            Assert.True(left == start && left != 30, $"boss at {left}/{start}");
+            Assert.Equal(gift, Throng.Infrastructure.Saves.GiftProgress.Value);
+            Assert.True(SavedInt(dir, "LevelCountTapToPlay") >= level - 1);
+        }
+        finally
+        {
+            Forget(dir);
+        }
+    }
+
+    [Fact]
+    public void TheBotsLineOfALevelStartNamesTheGameLevelAtItsEnd()
+    {
+        var dir = NewDir();
+        var output = new StringWriter();
+        try
+        {
+            Log.Quiet = true;
+            var o = GameOptions.Parse(["--headless", "--seed", "3", "--autoplay", "1", "--level", "6", "--data-dir", dir], out var error)!;
+            Assert.Null(error);
+            GameBoot.Run(o, output);
+            var line = output.ToString().Split('\n').First(l => l.StartsWith("level 1:"));
+            Assert.EndsWith(" game_level=6", line.TrimEnd());
+        }
+        finally
+        {
+            Forget(dir);
+        }
+    }
+
     [Fact]
     public void ALevelStartWithoutADataFolderPlaysInAFreshTemporaryOne()
     {
@@ -174,6 +227,100 @@ public class CommandLineTests
             RunHeadless(dir, "--panel", panel.ToString());
             Assert.True(GameManager.LevelActive.Exists(), "the home scene never loaded its level");
             Assert.Equal((int)panel, UI.Instance!.CurrentPanelId());
+        }
+        finally
+        {
+            Forget(dir);
+        }
+    }
+
+    [Fact]
+    public void TheHelpNamesEveryDemoAndTheDataFolderItsRunsUse()
+    {
+        var help = GameOptions.Usage;
+        foreach (var option in new[] { "--city-demo", "--store-demo", "--reward-demo", "--explore", "--data-dir" }) Assert.Contains(option, help);
+        Assert.Contains(DataFolder.Default(), help);
+        Assert.Contains("throng.log", help);
+    }
+
+    /// <summary>Runs the game as the command line gives it; answers its exit code and what it wrote on the console.</summary>
+    private static (int Code, string Console) RunCapturingConsole(params string[] args)
+    {
+        var console = new StringWriter();
+        var before = Console.Error;
+        var quiet = Log.Quiet;
+        Console.SetError(console);
+        Log.Quiet = false;
+        try
+        {
+            var o = GameOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
+            return (GameBoot.Run(o, TextWriter.Null), console.ToString());
+        }
+        finally
+        {
+            Console.SetError(before);
+            Log.Quiet = quiet;
+        }
+    }
+
+    [Fact]
+    public void TheFirstConsoleLineOfARunNamesItsDataFolderAndLogFile_WithoutVerbose()
+    {
+        var dir = NewDir();
+        try
+        {
+            var (code, console) = RunCapturingConsole("--headless", "--frames", "5", "--data-dir", dir);
+            Assert.Equal(0, code);
+            var full = Path.GetFullPath(dir);
+            // The game's version leads it, as it leads the log.
+            Assert.Contains($"INFO {GameBoot.VersionLine}: data folder {full}, log file {Path.Combine(full, "throng.log")}", console.Split('\n')[0]);
+            Assert.Contains("data folder ", File.ReadLines(Path.Combine(dir, "throng.log")).First());
+        }
+        finally
+        {
+            Forget(dir);
+        }
+    }
+
+    [Fact]
+    public void APaletteOutOfRangeIsRefusedWithTheRangeThereIs()
+    {
+        var dir = NewDir();
+        try
+        {
+            var count = Throng.Kit.PalitraSettings.Shipped().Palitras.Count;
+            var (code, console) = RunCapturingConsole("--headless", "--frames", "5", "--palette", "99", "--data-dir", dir);
+            Assert.Equal(2, code);
+            Assert.Contains($"--palette 99: ", console);
+            Assert.Contains($"has {count} palettes, 0 to {count - 1}", console);
+            Assert.Null(UI.Instance);
+            Assert.Equal(0, RunCapturingConsole("--headless", "--frames", "5", "--palette", (count - 1).ToString(), "--data-dir", dir).Code);
+        }
+        finally
+        {
+            Forget(dir);
+        }
+    }
+
+    [Theory]
+    [InlineData("--headless --autoplay 1 --report {file}/report", "--report {file}/report: cannot be written")]
+    [InlineData("--screenshot {file}/shot.png --frames 5", "--screenshot {file}/shot.png: cannot be written")]
+    [InlineData("--screenshot {dir}/shot.jpg --frames 5", "name a .png file")]
+    [InlineData("--screenshot {dir} --frames 5", "name a .png file")]
+    public void AnOutputThatCannotBeWrittenIsRefusedBeforeTheRunPlays(string line, string expected)
+    {
+        var dir = NewDir();
+        Directory.CreateDirectory(dir);
+        var file = Path.Combine(dir, "a-file");
+        File.WriteAllText(file, "");
+        try
+        {
+            var args = line.Replace("{file}", file).Replace("{dir}", dir).Split(' ').Concat(["--data-dir", Path.Combine(dir, "data")]).ToArray();
+            var (code, console) = RunCapturingConsole(args);
+            Assert.Equal(2, code);
+            Assert.Contains(expected.Replace("{file}", file), console);
+            // Nothing played: no data folder was even made.
+            Assert.False(Directory.Exists(Path.Combine(dir, "data")));
         }
         finally
         {

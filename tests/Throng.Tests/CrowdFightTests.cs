@@ -50,6 +50,35 @@ public class CrowdFightTests : IDisposable
         Assert.NotNull(marker);
     }
 
+    // Reported: enemy counts read 0 while red members still fought. Two crowds close together fight as one here:
+    // every frame, a count shown is the number of its crowd's members still standing, and a 0 goes with its crowd.
+    [Fact]
+    public void AnEnemyCountShowsItsMembersStillStandingThroughTheFight_AndAZeroGoesWithItsCrowd()
+    {
+        _game.BootToHome();
+        var player = GameManager.CrowdPlayer!;
+        player.AddHumanBatch(29);
+        _game.Host.Step(10);
+        var level = GameManager.LevelActive!.SceneObject;
+        var enemies = new[] { 22f, 25f }.Select(z => CrowdTemplates.EnemyCrowd(level, new Vector3(0, 0, z), 8).GetComponent<Crowd>()!).ToArray();
+        _game.Host.Step(2);
+        var labels = enemies.Select(e => e.GetComponentInChildren<LabelText>()!.Text!).ToArray();
+        _game.TapButton("TapArea");
+        var zeroFrames = new int[2];
+        Assert.True(_game.Host.RunUntil(() =>
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                if (!enemies[i].Exists() || !labels[i].Exists() || !labels[i].SceneObject.ActiveInHierarchy) continue;
+                var standing = enemies[i].Humans.Count(h => !h.MarkForDestroy);
+                Assert.Equal(standing.ToString(), labels[i].Value);
+                zeroFrames[i] = standing == 0 ? zeroFrames[i] + 1 : 0;
+                Assert.True(zeroFrames[i] <= 2, $"crowd {i} showed 0 for {zeroFrames[i]} frames");
+            }
+            return !enemies[0].Exists() && !enemies[1].Exists();
+        }, 60 * 15), "the enemy crowds were never wiped out");
+    }
+
     [Fact]
     public void AWipedOutPlayerCrowdLosesTheLevel()
     {

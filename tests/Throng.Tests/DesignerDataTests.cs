@@ -20,6 +20,11 @@ public class DesignerDataTests : IDisposable
 {
     private readonly string _root = Path.Combine(Path.GetTempPath(), "throng-assets-" + Guid.NewGuid().ToString("N"));
 
+    private const string Refused = "the table leaves ONLY_PLAYER_CROWD and PLAYER passing through each other, and the game cannot be played so; the table is refused and the built-in one stands";
+    private const string Delete = "<delete>";
+    // Two megabytes of spaces around an object: valid JSON, twice the most a designer file may be.
+    private static readonly string Huge = "{" + new string(' ', 2 * 1024 * 1024) + "}";
+
     /// <summary>
     /// File, key ("" for the whole file), the bad value, and what its line says. Each round boots once with at most
     /// one bad value per file.
@@ -87,7 +92,52 @@ public class DesignerDataTests : IDisposable
 
         (4, "config/game.json", "", "[]", "cannot read designer settings: expected an object at the top"),
         (4, "config/crowd.json", "", "{}", "cannot read crowd settings: expected an object of settings"),
+
+        // A layer table that leaves the game unplayable (the crowd's approach sensor never meets the player) is
+        // refused and the built-in one stands; values that change what the game is, missing and unknown keys.
+        (5, "config/layers.json", "only.ONLY_PLAYER_CROWD", "[]", Refused),
+        (5, "config/boss.json", "strike.minKillPerHit", "0", "strike.minKillPerHit: 0: a blow may kill no member; kept"),
+        (5, "config/cannon.json", "cadence.eachOrdinaryLevel", "0", "cadence.eachOrdinaryLevel: 0: no level is a cannon level (they are stair levels); kept"),
+        (5, "config/crowd.json", "steering", "{}", "steering: none of the 6 settings is there (clampBoundsX, countBatchCheck, senseFromCount, keySpeed, keyEaseSeconds, padDeadZone); using the built-in defaults"),
+        (5, "config/game.json", "DataGatesTwo[0].values[0]", "0", "DataGatesTwo[0].values[0]: 0: a side that adds nothing; kept"),
+        (5, "config/obstacles.json", "scripted", "[]", "scripted: an empty list: no level follows a scripted order"),
+        (5, "config/remote.json", "plaqueLevels", Delete, "plaqueLevels: missing; using the built-in default"),
+        (5, "config/track.json", "obstacleWeights.defaultWeight", "0", "obstacleWeights.defaultWeight: 0: a family starts out never drawn"),
+        (5, "config/ship.json", "ship.basee", "3", "ship.basee: unknown setting, ignored; expected one of baseFirstLevel, base, maxLevel"),
+        (5, "config/stairs.json", "staircase.stepCuont", "3", "staircase.stepCuont: unknown setting, ignored"),
+        (5, "config/enemies.json", "shield", "[]", "shield: unknown setting, ignored"),
+        (5, "localization/terms.json", "term", "{}", "term: unknown setting, ignored"),
+
+        (6, "config/layers.json", "only.ONLY_PLAYER_CROWD", "[\"PROJECTILE\"]", Refused),
+        (6, "config/boss.json", "strike.countPercentKillFromCrowd", "0", "strike.countPercentKillFromCrowd: 0: a blow kills no share of the crowd"),
+        (6, "config/crowd.json", "steering.keySpeed", Delete, "steering.keySpeed: missing; using the built-in default"),
+        (6, "config/remote.json", "plaqueLevels.level_win", Delete, "plaqueLevels.level_win: missing: the interstitial after a win may show at any level"),
+        (6, "config/cannon.json", "aim.sped", "1", "aim.sped: unknown setting, ignored"),
+        (6, "config/bonus.json", "wins", "{}", "wins: unknown setting, ignored; expected one of gate, win"),
+        (6, "config/track.json", "generator.minLengthTitleForLong", "5", "generator.minLengthTitleForLong: unknown setting, ignored; expected one of minLenghtTitleForLong"),
+        (6, "config/gates.json", "labels", "{}", "labels: unknown setting, ignored"),
+        (6, "config/palettes.json", "palette", "[]", "palette: unknown setting, ignored"),
+
+        (7, "config/layers.json", "only.ONLY_PLAYER_CROWD", "[null, \"PROJECTILE\"]", Refused),
+        (7, "config/layers.json#", "", "", "only.ONLY_PLAYER_CROWD[0]: expected a layer named in \"layers\", got null; skipped"),
+        (7, "config/boss.json", "hpBar.delayChange", "0", "hpBar.delayChange: 0: the bar jumps to each new value at once; kept"),
+        // A file far bigger than any designer file is not read at all.
+        (7, "config/bonus.json", "", Huge, "cannot read bonus gate settings (it is "),
+        (8, "config/layers.json", "only.ONLY_PLAYER_CROWD", "[\"\", \"PROJECTILE\"]", Refused),
+        (8, "config/layers.json#", "", "", "only.ONLY_PLAYER_CROWD[0]: expected a layer named in \"layers\", got unknown layer \"\"; skipped"),
+        (9, "config/layers.json", "only.ONLY_PLAYER_CROWD", "[7, \"PROJECTILE\"]", Refused),
+        (9, "config/layers.json#", "", "", "only.ONLY_PLAYER_CROWD[0]: expected a layer named in \"layers\", got a number 7; skipped"),
+        (9, "config/city.json", "locations[0].levels[1].cots", "5", "locations[0].levels[1].cots: unknown setting, ignored"),
+        (9, "config/game.json", "StorePageSettings.Pages[0].Items[0].Prise", "5", "StorePageSettings.Pages[0].Items[0].Prise: unknown setting, ignored"),
+        (9, "config/sequences.json", "WinReward.usual[0].tme", "5", "WinReward.usual[0].tme: unknown step value, ignored"),
+        (9, "config/obstacles.json", "templates.SawLeft.sped", "5", "templates.SawLeft.sped: unknown setting, ignored"),
+        (9, "config/rewards.json", "prize.coinz", "5", "prize.coinz: unknown setting, ignored"),
+        (9, "config/store.json", "chests.totl", "5", "chests.totl: unknown setting, ignored"),
+        (9, "config/platform.json", "locatoin", "5", "locatoin: unknown setting, ignored"),
+        (9, "config/palettes.json", "palettes[0].skye", "5", "palettes[0].skye: unknown setting, ignored"),
     ];
+
+
 
     public static TheoryData<int> Rounds => new(Cases.Select(c => c.Round).Distinct());
 
@@ -129,7 +179,7 @@ public class DesignerDataTests : IDisposable
             var lines = game.Lines.Where(l => l.Contains(path)).ToList();
             var expected = cases.Where(c => c.File.TrimEnd('#') == file).Select(c => c.Says).ToList();
             Assert.True(lines.Count == expected.Count, $"{file}: expected {expected.Count} line(s), got:\n{string.Join("\n", lines)}");
-            foreach (var says in expected) Assert.Contains(lines, l => l.Contains(path + ": " + says));
+            foreach (var says in expected) Assert.True(lines.Any(l => l.Contains(path + ": " + says)), $"{file}: expected \"{says}\", got:\n{string.Join("\n", lines)}");
         }
     }
 
@@ -159,7 +209,8 @@ public class DesignerDataTests : IDisposable
     {
         if (key.Length == 0)
         {
-            File.WriteAllText(path, value);
+            // An empty value with no key adds nothing: a second line expected of a file patched once.
+            if (value.Length > 0) File.WriteAllText(path, value);
             return;
         }
         var options = new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
@@ -168,6 +219,12 @@ public class DesignerDataTests : IDisposable
         var node = root;
         for (var i = 0; i < parts.Length - 1; i++) node = int.TryParse(parts[i], out var n) ? node[n]! : node[parts[i]]!;
         var last = parts[^1];
+        if (value == Delete)
+        {
+            node.AsObject().Remove(last);
+            File.WriteAllText(path, root.ToJsonString());
+            return;
+        }
         var bad = JsonNode.Parse(value);
         if (int.TryParse(last, out var index)) node.AsArray()[index] = bad;
         else node[last] = bad;
@@ -216,8 +273,8 @@ public class DesignerDataTests : IDisposable
 
         var coins = EndPyramid.StepReward(80);
 
-        Assert.InRange(coins, 1, int.MaxValue);
-        Assert.Equal(int.MaxValue, WinPanelReward.Extra(coins, 2));
+        Assert.InRange(coins, 1, Saves.MaxCurrency);
+        Assert.Equal(Saves.MaxCurrency, WinPanelReward.Extra(coins, 2));
         Assert.Equal(GameConfigFile.MaxReward * 2, WinPanelReward.Extra(GameConfigFile.MaxReward, 2));
     }
 }

@@ -160,14 +160,8 @@ public class DesktopControlTests : IDisposable
         // Settings over the chooser, then the chooser, then nothing left: the question.
         Assert.Equal(["-L-", "---", "--X"], steps);
         Assert.Equal(0, Engine.Time.Time.TimeScale);
-        // The exit interstitial shows over it: the key closes the ad first, and the game stays paused.
-        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true })
-        {
-            _game.Host.PressKey(Key.Escape);
-            _game.Host.Step(2);
-            Assert.True(exit.Shown);
-            Assert.Equal(0, Engine.Time.Time.TimeScale);
-        }
+        // No interstitial over the question: a player who wants to leave is not made to watch first.
+        Assert.False(AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true });
         _game.Host.PressKey(Key.Escape);
         _game.Host.Step(2);
         Assert.False(exit.Shown);
@@ -199,5 +193,45 @@ public class DesktopControlTests : IDisposable
         _game.Host.Step();
         _game.Host.Tap(UIRect.Of(exit._yes!.SceneObject).ScreenCenter);
         Assert.True(Throng.Platform.Platform.ExitRequested, "yes did not leave the game");
+    }
+
+    /// <summary>A platform with an exit dialog of its own (a phone store's), and whether the game asked it.</summary>
+    private sealed class PlatformWithExitDialog(Throng.Platform.IPlatformSdk inner) : Throng.Platform.IPlatformSdk
+    {
+        public int DialogsOpened;
+        public string GetChannel() => inner.GetChannel();
+        public string GetPrjid() => inner.GetPrjid();
+        public void ApplicationExit() => inner.ApplicationExit();
+        public bool IsSupportExit() => true;
+        public void OpenExitGame() => DialogsOpened++;
+        public void OpenPrivacyPolicy() => inner.OpenPrivacyPolicy();
+        public void OpenUserAgreementByWeb() => inner.OpenUserAgreementByWeb();
+        public bool IsMoreGameBtn() => false;
+        public void OpenMoreGame() { }
+        public void ShockPhone() { }
+        public void ShockPhoneTime(int milliseconds) { }
+        public void InitGameConfig(string version, Action<bool> fetched) => inner.InitGameConfig(version, fetched);
+        public string? GetConfigValue(string key) => inner.GetConfigValue(key);
+        public void Login(int type, Action<bool> done) => inner.Login(type, done);
+        public void GetUserInfo(int type, Action<bool, Throng.Platform.WechatUserInfo?> done) => inner.GetUserInfo(type, done);
+    }
+
+    [Fact]
+    public void WithNothingToCloseTheBackKeyAsksThePlatformsOwnExitDialogFirst()
+    {
+        _game.BootToHome();
+        var exit = GameFixture.FindActive("Exit")!.GetComponent<Exit>()!;
+        var platform = new PlatformWithExitDialog(Throng.Platform.Platform.Sdk);
+        Throng.Platform.Platform.Sdk = platform;
+        // The chooser of the first start is closed first, as always.
+        _game.Host.PressKey(Key.Escape);
+        _game.Host.Step(2);
+        Assert.False(Chooser().Shown);
+        Assert.Equal(0, platform.DialogsOpened);
+        _game.Host.PressKey(Key.Escape);
+        _game.Host.Step(2);
+        Assert.Equal(1, platform.DialogsOpened);
+        Assert.False(exit.Shown);
+        Assert.Equal(1, Engine.Time.Time.TimeScale);
     }
 }

@@ -60,9 +60,18 @@ public class GameLoopTests : IDisposable
     }
 
     [Fact]
-    public void PressingADebugKeyOpensThePrizeScreen()
+    public void TheTestersPrizeKeyDoesNothingForAPlayer_AndOpensThePrizeScreenWithTestKeysOn()
     {
         _game.BootToHome();
+        // Three presses gave 750 coins when the key was live for everyone.
+        for (var i = 0; i < 3; i++)
+        {
+            _game.Host.PressKey(Key.P);
+            _game.Host.Step(2);
+        }
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+
+        DebugKeys.Live = true;
         _game.Host.PressKey(Key.P);
         _game.Host.Step(2);
         Assert.Equal((int)TypePanelID.PRISE, _game.CurrentPanel);
@@ -73,6 +82,23 @@ public class GameLoopTests : IDisposable
         _game.TapButton("NoThanks");
         _game.Host.RunSeconds(RewardSettings.Current.leaveDelay + 0.1f);
         Assert.Equal((int)TypePanelID.WIN_Reward, _game.CurrentPanel);
+    }
+
+    [Fact]
+    public void TheTestersSlowMotionKeysLeaveAPlayersGameRunning()
+    {
+        _game.BootToHome();
+        EventManager.EmitEvent(GameEventType.TAP_TO_PLAY);
+        _game.Host.PressKey(Key.S);
+        _game.Host.RunSeconds(1);
+        Assert.Equal(1, Engine.Time.Time.TimeScale);
+        DebugKeys.Live = true;
+        _game.Host.PressKey(Key.S);
+        _game.Host.RunSeconds(1);
+        Assert.Equal(0, Engine.Time.Time.TimeScale);
+        _game.Host.PressKey(Key.W);
+        _game.Host.RunSeconds(1);
+        Assert.Equal(1, Engine.Time.Time.TimeScale);
     }
 
     [Fact]

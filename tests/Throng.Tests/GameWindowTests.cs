@@ -30,10 +30,33 @@ public class GameWindowTests
                 var (r, g, b) = image.Pixel(x, y);
                 if (y < image.Height / 6 && b > 200 && r < 120) sky++;
                 // The play button's green, in the lower part of the screen.
-                if (y > image.Height * 0.75 && g > 160 && r < 90 && b > 80 && b < 150) button++;
+                if (y > image.Height * 0.75 && g > 130 && r < 80 && b > 60 && b < 140 && g - r > 70) button++;
             }
             Assert.True(sky > 10000, $"sky pixels: {sky}");
             Assert.True(button > 5000, $"play button pixels: {button}");
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+
+    [WindowFact]
+    public void TheConsoleOpensWithWhereTheDataAndTheLogAre_AndNoSoundLibraryNoise()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "throng-window-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = WindowProbe.Run("Throng.dll", "--frames", "20", "--data-dir", dir);
+            Assert.True(code == 0, $"the game exited with {code}:\n{output}");
+            var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var full = Path.GetFullPath(dir);
+            Assert.Contains($"data folder {full}, log file {Path.Combine(full, "throng.log")}", lines[0]);
+            // Without a sound card the game's own warning is the one line about it.
+            Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.Contains("WARNING: AUDIO"));
+            Assert.True(lines.Count(l => l.Contains("audio:")) <= 1, output);
+            Assert.StartsWith("[", File.ReadLines(Path.Combine(dir, "throng.log")).First());
+            Assert.Contains("data folder ", File.ReadLines(Path.Combine(dir, "throng.log")).First());
         }
         finally
         {

@@ -175,4 +175,35 @@ public class GateTests : IDisposable
         Assert.Single(heard);
         Assert.True(left.block && right.block);
     }
+
+    // Two rows of gates in a row: far down the road their labels fell on one spot, the farther row's over the nearer.
+    [Theory]
+    [InlineData(70, 2)]   // the farther row waits
+    [InlineData(20, 4)]   // near enough, the rows have parted: all four read
+    public void AFartherRowOfGateLabelsWaitsUntilItPartsFromTheNearerOne(float distance, int shown)
+    {
+        var cam = new SceneObject("Main Camera") { Tag = Engine.Render.Camera.MainCameraTag };
+        cam.Transform.LocalPosition = Camera.CameraRigClips.DefaultPosition;
+        cam.Transform.LocalEulerAngles = Camera.CameraRigClips.DefaultEuler;
+        cam.AddComponent<Engine.Render.Camera>().FieldOfView = 60;
+        var rows = new[] { distance, distance + GateTemplates.TileLength }.Select(z =>
+        {
+            var gate = Place(GateTemplates.GateTwo(), z);
+            gate.Init(Record((TypeMathSymbol.ADD, 15), (TypeMathSymbol.MULTIPLY, 2)));
+            return gate;
+        }).ToArray();
+        _world.Host.Step();
+
+        var layout = new Engine.UI.WorldLabelLayout();
+        var n = layout.Build();
+        var drawn = Enumerable.Range(0, n).Select(layout.Label).ToList();
+        var near = rows[0].GatesSide.Select(s => s._label!.Text!).ToList();
+        Assert.All(near, l => Assert.Contains(l, drawn));
+        Assert.Equal(shown, drawn.Count(l => l.SceneObject.GetComponentInParent<GateSide>() != null));
+        // What shows of one row never overlaps the other's.
+        var ink = Enumerable.Range(0, n).Select(k => (Z: layout.Label(k).Transform.Position.Z, Rect: Engine.UI.WorldLabelLayout.Ink(layout.Label(k), layout.At(k), layout.Size(k)))).ToList();
+        foreach (var a in ink)
+            foreach (var b in ink)
+                Assert.False(a.Z < b.Z && a.Rect.Overlaps(b.Rect), $"{a.Rect} of the row at {a.Z} under {b.Rect} of the row at {b.Z}");
+    }
 }

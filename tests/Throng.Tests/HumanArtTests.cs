@@ -102,6 +102,31 @@ public class HumanArtTests
         Assert.Null(store.FirstPage[1].Asset);
     }
 
+    [Fact]
+    public void ASessionThroughEverySkinKeepsOnlyTheLastFewBaked_AndLetsTheRestGo()
+    {
+        HumanMeshAnimator.ClearCache(); // the skin a crowd of an earlier test looked up last
+        var store = new StorePageSettings { Pages = { new StorePage() } };
+        foreach (var look in Enum.GetValues<HumanLook>()) store.Pages[0].Items.Add(new StoreItemSettings { Id = look.ToString() });
+        HumanArt.AttachToStore(store);
+        var first = Weak(store.Pages[0].Items[1]);
+        foreach (var item in store.Pages[0].Items)
+        {
+            Assert.NotNull(item.Asset);
+            Assert.InRange(HumanArt.BakedCount, 1, HumanArt.KeptSkins + 1);
+        }
+        // Neither the figure cache nor the store item holds the skin baked first any more.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(first.TryGetTarget(out _), "a skin let go is still held");
+        // Asked again, it is baked again, the same as before.
+        Assert.Equal(store.Pages[0].Items[1].Id, ((AssetMeshAnimation)store.Pages[0].Items[1].Asset!).Name);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference<object> Weak(StoreItemSettings item) => new(item.Asset!);
+
     private static float MaxMove(Mesh a, Mesh b)
     {
         var max = 0f;

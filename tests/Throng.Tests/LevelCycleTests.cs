@@ -1,6 +1,7 @@
 namespace Throng.Tests;
 
 using Throng.Crowd;
+using Throng.Engine.Storage;
 using Throng.Engine.Time;
 using Throng.Flow;
 using Throng.Infrastructure;
@@ -100,15 +101,21 @@ public class LevelCycleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3, 60f)]    // first gift: 20 a level
-    [InlineData(0, 0f)]
-    [InlineData(5, 0f)]     // 5 mod ceil(100/20) = 0
-    [InlineData(7, 50f)]    // later gifts: 25 a level, counted from the 6th win
-    [InlineData(9, 0f)]     // 4 mod ceil(100/25) = 0
-    public void GiftProgressIsRecomputedFromLevelsWonAtStart(int won, float expected)
+    [InlineData(9, 45f, 45f)]     // a restart keeps the saved progress (it read 0 at 9 wins whatever was saved)
+    [InlineData(3, 0f, 0f)]       // just taken or refused: nothing to work out
+    [InlineData(7, 100f, 100f)]
+    [InlineData(3, null, 60f)]    // a save older than the gift bar: 20 a level for the first gift
+    [InlineData(7, null, 50f)]    // later gifts: 25 a level, counted from the 6th win
+    [InlineData(9, null, 0f)]     // 4 mod ceil(100/25) = 0
+    [InlineData(3, 130f, 60f)]    // out of range: worked out again
+    [InlineData(7, -5f, 50f)]
+    public void AtStartTheGiftBarKeepsItsSavedProgress_UnlessThereIsNoneOrItIsOutOfRange(int won, float? saved, float expected)
     {
         Saves.LevelCompleteSum.Value = won;
-        Saves.GiftProgress.Value = 99;
+        if (saved is { } s) Prefs.SetFloat(Saves.GiftProgress.Key, s);
+        else Prefs.DeleteKey(Saves.GiftProgress.Key);
+        Prefs.Flush();
+        Saves.Load();
         Boot();
         Assert.Equal(expected, Saves.GiftProgress.Value);
     }

@@ -31,4 +31,21 @@ public class LoadingSceneTests : IDisposable
         // Nor does it hold the start menu back once that time is up.
         Assert.InRange(frames * host.FrameTime, loader._minShowSeconds, loader._minShowSeconds + 4 * host.FrameTime);
     }
+
+    [Fact]
+    public void EscOnTheLoadingScreenAsksBeforeQuitting_AndLeavesTheLanguageChooserForTheStartMenu()
+    {
+        SceneManager.LoadSceneNow(GameScenes.Loading);
+        _game.Host.Step(2);
+        Assert.Equal(GameScenes.Loading, SceneManager.ActiveScene.Name);
+        _game.Host.PressKey(Throng.Engine.Input.Key.Escape);
+        _game.Host.Step(2);
+        var exit = GameFixture.FindActive("Exit")!.GetComponent<Throng.Screens.Exit>()!;
+        Assert.True(exit.Shown);
+        Assert.Equal(1, Throng.Infrastructure.Saves.LocalizationPanel.Value);
+        exit.OnClickNo();
+        Assert.True(_game.Host.RunUntil(() => Throng.Flow.GameManager.LevelActive.Exists(), 600));
+        _game.Host.Step(2);
+        Assert.True(GameFixture.FindActive("LanguageChooser") != null, "the chooser was closed unseen");
+    }
 }

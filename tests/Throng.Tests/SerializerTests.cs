@@ -1,34 +1,12 @@
 namespace Throng.Tests;
 
+using Throng.City;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
 using Throng.Infrastructure;
 
 public class SerializerTests : IDisposable
 {
-    [Serializable]
-    public sealed class EntitySaveData
-    {
-        public int Level;
-        public int EntityId;
-        public int Cost;
-    }
-
-    [Serializable]
-    public sealed class LocationSaveData
-    {
-        public string Id = "";
-        public List<EntitySaveData> Data = new();
-        public int cost;
-    }
-
-    [Serializable]
-    public sealed class BuildingSaveData
-    {
-        public int CurrentPedestrian;
-        public DateTime DateTimeCurrent;
-    }
-
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "throng-rec-" + Guid.NewGuid().ToString("N"));
     private readonly List<string> _lines = new();
 
@@ -38,11 +16,13 @@ public class SerializerTests : IDisposable
         DataFolder.Use(_dir);
         Log.Quiet = true;
         Log.LineWritten += _lines.Add;
+        Services.Set<RecordHealth>(null); // every record sound, as at a start
     }
 
     public void Dispose()
     {
         Log.LineWritten -= _lines.Add;
+        Services.Set<RecordHealth>(null);
         Directory.Delete(_dir, true);
     }
 
@@ -96,9 +76,74 @@ public class SerializerTests : IDisposable
     }
 
     [Fact]
-    public void ARecordOfAnotherTypeLoadsAsNothing()
+    public void ARecordOfAnotherKindIsABadRecord_SetAsideWithOneLineNamingTheKind()
     {
         Serializer.Save("Ships", new BuildingSaveData { CurrentPedestrian = 1 });
-        Assert.Null(Serializer.Load<LocationSaveData>("Ships"));
+        File.Copy(Serializer.PathOf("Ships"), Serializer.PathOf("Village"));
+        Assert.Null(Serializer.Load<LocationSaveData>("Village"));
+        var line = Assert.Single(_lines);
+        Assert.Contains("another kind", line);
+        Assert.Contains("kept as " + Serializer.PathOf("Village") + ".bad", line);
+        Assert.False(File.Exists(Serializer.PathOf("Village")));
+    }
+
+    [Fact]
+    public void TheRecordReplacedIsTheLastGoodCopy_AndADamagedRecordFallsBackToIt_EachCopySetAsideUnderItsOwnName()
+    {
+        Serializer.Save("Village", Sample(1));
+        Assert.False(File.Exists(Serializer.LastGoodPathOf("Village")));
+        Serializer.Save("Village", Sample(2));
+        Serializer.Save("Village", Sample(2)); // the same again replaces nothing
+        Assert.Single(RecordFile.Load<LocationSaveData>(Serializer.LastGoodPathOf("Village"))!.Data);
+
+        var copies = new List<string>();
+        for (var i = 0; i < 2; i++)
+        {
+            File.WriteAllText(Serializer.PathOf("Village"), "damaged " + i);
+            _lines.Clear();
+            var back = Serializer.Load<LocationSaveData>("Village", out var fromLastGood)!;
+            Assert.True(fromLastGood);
+            Assert.Single(back.Data);
+            var line = Assert.Single(_lines);
+            Assert.Contains("using its last good copy", line);
+            copies.Add(line[(line.IndexOf("kept as ", StringComparison.Ordinal) + 8)..line.IndexOf(", using", StringComparison.Ordinal)]);
+            Assert.Equal("damaged " + i, File.ReadAllText(copies[^1]));
+            // Put back in its place: the next read is a sound one, without a word.
+            _lines.Clear();
+            Assert.Single(Serializer.Load<LocationSaveData>("Village", out fromLastGood)!.Data);
+            Assert.False(fromLastGood);
+            Assert.Empty(_lines);
+        }
+        Assert.NotEqual(copies[0], copies[1]);
+    }
+
+    [Fact]
+    public void ADiskThatRefusesARecordIsOneLineWhenItStarts_AndOneWhenItTakesItAgain()
+    {
+        var blocker = Serializer.PathOf("Village") + ".tmp";
+        Directory.CreateDirectory(blocker);
+        for (var i = 0; i < 5; i++) Assert.False(Serializer.TrySave("Village", Sample(1)));
+        Assert.True(Serializer.IsFailing("Village"));
+        Assert.Single(_lines, l => l.Contains("could not be written"));
+        Directory.Delete(blocker);
+        Assert.True(Serializer.TrySave("Village", Sample(1)));
+        Assert.True(Serializer.TrySave("Village", Sample(2)));
+        Assert.False(Serializer.IsFailing("Village"));
+        Assert.Single(_lines, l => l.Contains("written again"));
+        Assert.Equal(2, _lines.Count);
+    }
+
+    [Fact]
+    public void AFolderInARecordsPlaceIsOneLineAtTheRead_AndIsNeitherWrittenNorDeleted()
+    {
+        Directory.CreateDirectory(Serializer.PathOf("BlockTower"));
+        Assert.Null(Serializer.Load<LocationSaveData>("BlockTower"));
+        Serializer.Delete("BlockTower");
+        Assert.False(Serializer.TrySave("BlockTower", Sample(1)));
+        Assert.Null(Serializer.Load<LocationSaveData>("BlockTower"));
+        Serializer.Delete("BlockTower");
+        var line = Assert.Single(_lines);
+        Assert.Contains("BlockTower.dat is a folder, not a record", line);
+        Assert.True(Directory.Exists(Serializer.PathOf("BlockTower")));
     }
 }

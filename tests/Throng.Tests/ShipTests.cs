@@ -134,10 +134,14 @@ public sealed class ShipTests : IDisposable
         Assert.Equal(15, Controller("House1").CurrentPedestrian);
         Assert.Equal(3, Controller("House2").CurrentPedestrian);
         Assert.Equal(25, Controller("House4").CurrentPedestrian);
-        Assert.Equal(15, Controller("House3").CurrentPedestrian);
+        // A negative count dated year one makes no sense: set aside with one line, the house starts empty.
+        Assert.Equal(0, Controller("House3").CurrentPedestrian);
+        var house3 = Serializer.PathOf(BuildingController.RecordNameOf("FishingBay", "House3"));
+        Assert.True(File.Exists(house3 + ".bad"));
+        Assert.Single(_game.Lines, l => l.Contains("ERROR") && l.Contains(house3 + " could not be read") && l.Contains("kept as " + house3 + ".bad"));
         foreach (var b in Piece._buildingComponents)
             if (b.Controller is { } c) Assert.InRange(c.CurrentPedestrian, 0, c.MaxPedestrian);
-        Assert.DoesNotContain(_game.Lines, l => l.Contains("ERROR"));
+        Assert.Single(_game.Lines, l => l.Contains("ERROR"));
 
         // Time away at a third of the city's rate: House2 (25 s a pedestrian, saved 3 and stamped at the boot)
         // makes one every 75 s while the game is closed.
@@ -190,6 +194,13 @@ public sealed class ShipTests : IDisposable
         // With no room a tap sends nobody.
         Piece.FindBuilding("House2")!.Poke();
         Assert.Equal(15, Controller("House2").CurrentPedestrian);
+
+        // The runners run at the designer's pace, 25 units a second along the way (the data said 12).
+        _game.Host.Step(3);
+        var runner = pool.SceneObject.GetComponentsInChildren<Pedestrian>().First(p => p.state == Pedestrian.State.Runner);
+        var from = runner.distance;
+        _game.Host.RunSeconds(0.1f);
+        Assert.Equal(2.5f, runner.distance - from, 1);
 
         // The eight run down to the harbour and board; the pool had them ready.
         Assert.True(_game.Host.RunUntil(() => Ship.CurrentPassengers == 20, 900));
@@ -293,6 +304,66 @@ public sealed class ShipTests : IDisposable
         Assert.False(Controller("House1").IsGrey);
         _game.TapButton("BackButton");
         Assert.Equal(paid, Saves.Diamond.Value);
+    }
+
+    [Theory]
+    [InlineData(false, 150)]
+    [InlineData(true, 450)]
+    public void AtAShipTopLevelBelowTenTheSquadWonPanelPaysWhatItShows(bool video, int paid)
+    {
+        Boot(dir =>
+        {
+            Built(dir, 4);
+            ShipRecord(dir, 90);
+        }, shipLevel: 3, attackShip: 1);
+        ShipSettings.Use(new ShipSettings { MaxLevel = 3 });
+        CurrencyLedger.Instance.Set(Currency.Crystals, 0, "test");
+        EnterCity();
+        Assert.True(Ship.IsFull);
+        _game.TapButton("AttackButton");
+        Assert.True(_game.Host.RunUntil(() => Shown("SquadWonPanel"), 400));
+        // At the top the ship stays at level 3: the panel showed level 3's reward and paid level 4's.
+        Assert.Equal("+150", Meta._panelWonSquad!._earnedWon!.Value);
+        Assert.Equal("+450", Meta._panelWonSquad!._rewardWon!.Value);
+        if (video)
+        {
+            _game.TapButton("RewardButton");
+            Assert.True(_game.Host.RunUntil(() => !Shown("SquadWonPanel"), 600));
+        }
+        else _game.TapButton("ClaimButton");
+        Assert.Equal((paid, 3), (Saves.Diamond.Value, Saves.ShipLevel.Value));
+        var ledger = LedgerFile.ReadAll(Path.Combine(_game.DataDir, LedgerFile.FileName));
+        Assert.Equal(paid, ledger.Where(l => l.Reason.StartsWith("squad", StringComparison.Ordinal)).Sum(l => l.Delta));
+    }
+
+    [Fact]
+    public void AClaimTheMomentTheSquadPanelShowsBringsTheBuildButtonBackOnceTheShipIsHome()
+    {
+        Boot(dir =>
+        {
+            Built(dir, 3);
+            ShipRecord(dir, 20);
+        }, attackShip: 1);
+        Saves.Diamond.Value = 500;
+        EnterCity();
+        var build = GameFixture.FindActive("LocationPanel")!.GetComponentInChildren<BuildButtonComponent>(includeInactive: true)!;
+        _game.TapButton("AttackButton");
+        Assert.True(_game.Host.RunUntil(() => Shown("SquadWonPanel"), 400));
+        var camera = CameraControllerMetaGame.Instance!;
+        var (at, size) = (camera.Transform.Position, camera.Size);
+        // Under the panel the wheel and the arrows leave the view alone.
+        Engine.Input.Input.FeedWheel(5);
+        _game.Host.KeyDown(Engine.Input.Key.Right);
+        _game.Host.RunSeconds(0.3f);
+        _game.Host.KeyUp(Engine.Input.Key.Right);
+        Assert.Equal((at, size), (camera.Transform.Position, camera.Size));
+        // Claimed at once, while the ship is still away.
+        _game.TapButton("ClaimButton");
+        Assert.True(Meta.AttackUnderWay);
+        Assert.True(_game.Host.RunUntil(() => !Meta.AttackUnderWay, 300));
+        _game.Host.Step(2);
+        Assert.True(build.SceneObject.ActiveSelf, "the build button never came back");
+        Assert.True(build.Ready);
     }
 
     [Fact]

@@ -92,6 +92,69 @@ public class StoreTests : IDisposable
     }
 
     [Fact]
+    public void A_page_change_mid_sweep_keeps_it_the_only_sweep_so_a_second_tap_buys_nothing_more()
+    {
+        Home();
+        var button = InStore<CustomOpenStoreItemButton>();
+        var snap = button._storeController!._storeScrollSnap!;
+        CurrencyLedger.Instance.Set(Currency.Coins, 1200, "test");
+        var lines = LedgerLines().Count;
+        snap.SnapToIndex(1);
+        _game!.Host.Step(2);
+        button.OnClick();
+        _game.Host.Step(5);
+        // The page changes under the sweep (arrows, the wheel): the button must not offer a second one.
+        snap.SnapToIndex(0);
+        _game.Host.Step(2);
+        Assert.True(button.IsRolling);
+        Assert.False(button.IsActive);
+        button.OnClick();
+        Assert.True(_game.Host.RunUntil(() => !button.IsRolling, 900));
+        _game.Host.RunSeconds(3);
+        // With 1,200 coins this bought two skins: one sweep per page, each charging.
+        var bought = LedgerLines().Skip(lines).Where(l => l.Reason.StartsWith("random_unlock:", StringComparison.Ordinal)).ToList();
+        var line = Assert.Single(bought);
+        Assert.Equal((-1000L, 200), (line.Delta, Saves.SoftCurrency.Value));
+    }
+
+    [Fact]
+    public void A_tile_opened_while_the_sweep_runs_is_not_charged_at_its_end()
+    {
+        Home();
+        var button = InStore<CustomOpenStoreItemButton>();
+        CurrencyLedger.Instance.Set(Currency.Coins, 600, "test");
+        var candidates = button.Candidates();
+        button.OnClick();
+        _game!.Host.Step(5);
+        // Opened some other way meanwhile (a gift, a prize): the sweep ends on an open tile.
+        foreach (var tile in candidates) Saves.StoreItem(tile.Settings).IsLocked = false;
+        Assert.True(_game.Host.RunUntil(() => !button.IsRolling, 900));
+        Assert.Equal(600, Saves.SoftCurrency.Value);
+        Assert.DoesNotContain(LedgerLines(), l => l.Reason.StartsWith("random_unlock:", StringComparison.Ordinal));
+    }
+
+    private List<LedgerLine> LedgerLines() => LedgerFile.ReadAll(Path.Combine(_game!.DataDir, LedgerFile.FileName));
+
+    [Fact]
+    public void A_store_visit_shows_one_interstitial_whichever_tabs_it_opens()
+    {
+        Home();
+        AD.Sdk = new DesktopPublisherSdk(new RemoteAdConfig { InterstitialSeconds = 0.5f, InterstitialFloorSeconds = 0, InterstitialFloorLevels = 0 });
+        foreach (var tab in new[] { TypePanelID.STORE, TypePanelID.STORE_COLORS, TypePanelID.STORE, TypePanelID.STORE_COLORS })
+        {
+            UI.Instance!.Open(tab);
+            _game!.Host.RunSeconds(1);
+        }
+        Assert.Equal(1, AD.InterstitialsShown);
+        // Left and entered again: a new visit.
+        UI.Instance!.Open(TypePanelID.START);
+        _game!.Host.Step(2);
+        UI.Instance.Open(TypePanelID.STORE);
+        _game.Host.RunSeconds(1);
+        Assert.Equal(2, AD.InterstitialsShown);
+    }
+
+    [Fact]
     public void Video_item_unlocks_at_its_count_without_charging_its_price()
     {
         Home();
@@ -215,6 +278,23 @@ public class StoreTests : IDisposable
         Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_the_colours_tab_leaves_the_store_for_where_it_was_opened_from(bool escape)
+    {
+        Home();
+        AD.haveNoAD = true;
+        InStore<StoreController>();
+        _game!.TapButton("TabSTORE_COLORS");
+        _game.Host.Step(3);
+        Assert.Equal((int)TypePanelID.STORE_COLORS, _game.CurrentPanel);
+        if (escape) _game.Host.PressKey(Throng.Engine.Input.Key.Escape);
+        else _game.TapButton("Close");
+        _game.Host.Step(3);
+        Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
+    }
+
     [Fact]
     public void Tapping_a_locked_tile_selects_nothing_and_an_unknown_id_is_one_line()
     {
@@ -260,7 +340,7 @@ public class StoreTests : IDisposable
         // Cheap upgrades take every coin, so the store's badge is never lit after them: only saving buys a skin.
         var lines = AutoplayTests.PlayHeadless(10, 3);
         var summary = lines.Last();
-        Assert.Matches(" bought=[1-9]$", summary);
+        Assert.Matches(" bought=[1-9] interstitials=\\d+$", summary);
     }
 
     [Fact]
@@ -279,7 +359,11 @@ public class StoreTests : IDisposable
             var summary = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Last().Trim();
             // The second win brings the prize screen, whose third suitcase may give (and dress) one more skin.
             Assert.Matches(" skins=[23] ", summary + " ");
-            Assert.EndsWith(" bought=1", summary);
+            Assert.Contains(" bought=1 interstitials=", summary);
+            // A save from before the ledger: its coins open the ledger, and every line after adds up to the preferences.
+            var ledger = LedgerFile.ReadAll(Path.Combine(dir, LedgerFile.FileName));
+            Assert.Equal((560L, CurrencyLedger.OpeningReason), (ledger[0].Balance, ledger[0].Reason));
+            Assert.True(LedgerFile.Verify(ledger, out var fault), fault);
             using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
             var bought = new[] { "Ninja", "Knight", "Viking" }.Where(s => prefs.RootElement.GetProperty(s + StoreItemPrefs.LockedKey).GetInt32() == 0).ToList();
             Assert.NotEmpty(bought);

@@ -14,7 +14,18 @@ internal static class RaylibAudio
 
     public static bool Open()
     {
-        Raylib.InitAudioDevice();
+        // Without a device the sound libraries' own lines say nothing the engine's warning does not.
+        AlsaQuiet.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            // The window host's level.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         return Raylib.IsAudioDeviceReady();
     }
 

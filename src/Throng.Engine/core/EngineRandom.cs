@@ -16,6 +16,13 @@ public static class EngineRandom
 
     static EngineRandom() => Seed(unchecked((int)(DateTime.UtcNow.Ticks ^ Environment.TickCount64)));
 
+    /// <summary>The generator's whole state: set it back and the same draws follow (a replay's checkpoint).</summary>
+    public static ulong State
+    {
+        get => _state;
+        set => _state = value;
+    }
+
     public static void Seed(int seed)
     {
         // Spread nearby seeds (1, 2, 3...) over the whole state before the first draw.

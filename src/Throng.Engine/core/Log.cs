@@ -26,9 +26,22 @@ public static class Log
     public static bool ConsoleInfo { get; set; } = true;
 
     public static void Info(string text) => Write("INFO", text);
+
+    /// <summary>An information line the console shows even without <see cref="ConsoleInfo"/>: where things are.</summary>
+    public static void Notice(string text) => Write("INFO", text, console: true);
     public static void Warn(string text) => Write("WARN", text);
     public static void Error(string text) => Write("ERROR", text);
-    public static void Exception(string context, Exception e) => Write("ERROR", $"{context}: {e}");
+    public static void Exception(string context, Exception e)
+    {
+        Write("ERROR", $"{context}: {e}");
+        var listeners = ExceptionWritten;
+        if (listeners == null) return;
+        try { listeners(context, e); }
+        catch (Exception) { /* as for line listeners */ }
+    }
+
+    /// <summary>Receives every exception logged, with its context (the explorer counts them as faults).</summary>
+    public static event Action<string, Exception>? ExceptionWritten;
 
     /// <summary>Appends to <paramref name="path"/> from now on; a file that cannot be opened is reported on stderr only.</summary>
     public static void OpenFile(string path)
@@ -57,12 +70,12 @@ public static class Log
         lock (Gate) CloseFile();
     }
 
-    private static void Write(string level, string text)
+    private static void Write(string level, string text, bool console = false)
     {
         var line = $"[{DateTime.Now.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)}] {level} {text}";
         lock (Gate)
         {
-            if (!Quiet && (ConsoleInfo || level != "INFO")) TryStderr(line);
+            if (!Quiet && (console || ConsoleInfo || level != "INFO")) TryStderr(line);
             if (_file != null)
             {
                 try { _file.WriteLine(line); }

@@ -61,6 +61,7 @@ public sealed class WindowHost
         try
         {
             FitWindowToMonitor();
+            SetIcon();
             Screen.IsWindowed = true;
             _buttonEvents = RaylibMouseButtons.Install();
             if (!_buttonEvents) Log.Info("window: a click shorter than a frame may be missed here (no button events from raylib's GLFW)");
@@ -82,27 +83,56 @@ public sealed class WindowHost
         }
     }
 
+    /// <summary>Frames run between two presents while <see cref="WindowOptions.CatchingUp"/> holds.</summary>
+    public const int CatchUpFrames = 64;
+
     private void Loop()
     {
-        while (!Raylib.WindowShouldClose())
+        var stop = false;
+        while (!stop && !Raylib.WindowShouldClose())
         {
             if (Raylib.IsWindowResized()) FitView();
-            FeedInput();
-            Input.BeginFrame();
-            // Set every frame: a runtime reset clears it.
+            // Catching up, frames run undrawn, a batch between two presents so the window still answers.
+            var batch = Options.CatchingUp?.Invoke() == true ? CatchUpFrames : 1;
+            for (var i = 0; i < batch && !stop; i++)
+            {
+                FeedInput();
+                Input.BeginFrame();
+                // Set every frame: a runtime reset clears it.
+                Runtime.Render = i == batch - 1 ? _render : null;
+                Runtime.Frame(Options.FixedFrameTime > 0 ? Options.FixedFrameTime : Raylib.GetFrameTime());
+                FramesRun++;
+                stop = (Options.Frames > 0 && FramesRun >= Options.Frames) || Options.StopWhen?.Invoke() == true;
+                if (i < batch - 1 && Options.CatchingUp?.Invoke() != true) break;
+            }
             Runtime.Render = _render;
-            Runtime.Frame(Options.FixedFrameTime > 0 ? Options.FixedFrameTime : Raylib.GetFrameTime());
             Audio.Update();
             Present();
-            FramesRun++;
             if (Input.GetKeyDown(Key.F12)) SaveScreenshot(AutoScreenshotPath());
-            if (Options.Frames > 0 && FramesRun >= Options.Frames) break;
-            if (Options.StopWhen?.Invoke() == true) break;
         }
         if (Options.ScreenshotPath != null) SaveScreenshot(Options.ScreenshotPath);
     }
 
     private const int SafeOpenSide = 2048;
+
+    private void SetIcon()
+    {
+        if (Options.IconPath == null) return;
+        if (!File.Exists(Options.IconPath))
+        {
+            Log.Warn($"window: no icon at {Options.IconPath}");
+            return;
+        }
+        var image = Raylib.LoadImage(Options.IconPath);
+        if (image.Width <= 0 || image.Height <= 0)
+        {
+            Log.Warn($"window: the icon {Options.IconPath} could not be read");
+            return;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
 
     private void FitWindowToMonitor()
     {

@@ -30,22 +30,51 @@ public static class PhysicsLayers
     /// Answers false (and logs why) when the file is missing or not JSON; layers then stay as they were, or are
     /// <paramref name="builtIn"/>'s when it is given.
     /// </summary>
-    public static bool Load(string path, string? builtIn = null) =>
-        WithBuiltIn(builtIn, b => SettingsJson.Read(path, "physics layers", f => Read(f, b)));
+    public static bool Load(string path, string? builtIn = null, IReadOnlyList<(string A, string B)>? needed = null) =>
+        WithBuiltIn(path, builtIn, needed, b => SettingsJson.Read(path, "physics layers", f => Read(f, b)));
 
-    public static bool LoadJson(string json, string file = "layers.json", string? builtIn = null) =>
-        WithBuiltIn(builtIn, b => SettingsJson.Parse(json, file, "physics layers", f => Read(f, b)));
+    public static bool LoadJson(string json, string file = "layers.json", string? builtIn = null, IReadOnlyList<(string A, string B)>? needed = null) =>
+        WithBuiltIn(file, builtIn, needed, b => SettingsJson.Parse(json, file, "physics layers", f => Read(f, b)));
 
-    private static bool WithBuiltIn(string? builtIn, Func<SettingsJson?, bool> read)
+    /// <summary>
+    /// Reads the file over the built-in copy. A table that leaves apart a pair of layers in <paramref name="needed"/>
+    /// (the pairs a game cannot be played without: a sensor that must see the player, a crowd that must meet its
+    /// enemy) is refused with one line, and the built-in table stands whole.
+    /// </summary>
+    private static bool WithBuiltIn(string file, string? builtIn, IReadOnlyList<(string A, string B)>? needed, Func<SettingsJson?, bool> read)
     {
         if (builtIn == null) return read(null);
         var ok = false;
         SettingsJson.Parse(builtIn, "built-in layers.json", "the built-in physics layers", b =>
         {
             ok = read(b);
-            if (!ok) Read(b, null);
+            if (ok && needed != null && Apart(needed) is { } apart)
+            {
+                Log.Error($"{file}: the table leaves {apart.A} and {apart.B} passing through each other, and the game cannot be played so; the table is refused and the built-in one stands");
+                ok = false;
+            }
+            if (ok)
+            {
+                // The built-in copy stood in only where the file failed: its other keys are not unknown, just unused.
+                _ = b.Value;
+                return;
+            }
+            Layers.Reset();
+            Read(b, null);
         });
         return ok;
+    }
+
+    /// <summary>The first needed pair that is not named or does not collide; null when every one does.</summary>
+    private static (string A, string B)? Apart(IReadOnlyList<(string A, string B)> needed)
+    {
+        foreach (var (a, b) in needed)
+        {
+            var la = Layers.NameToLayer(a);
+            var lb = Layers.NameToLayer(b);
+            if (la < 0 || lb < 0 || Physics.GetIgnoreLayerCollision(la, lb)) return (a, b);
+        }
+        return null;
     }
 
     private static void Read(SettingsJson file, SettingsJson? builtIn)

@@ -82,6 +82,12 @@ public sealed class WorldLabel : Component
     /// <summary>Bounds of the on-screen size (canvas units) of a label sized in world units; 0 leaves it free.</summary>
     public float MinScreenSize { get; set; }
 
+    /// <summary>
+    /// Left out while a nearer label that gives way too would overlap it (rows of gate numbers far down the road),
+    /// and drawn again once they part.
+    /// </summary>
+    public bool GivesWay { get; set; }
+
     /// <summary>Beyond this view depth the label is not drawn (0: always drawn), so far labels do not crowd the view.</summary>
     public float MaxDistance { get; set; }
     public float MaxScreenSize { get; set; }

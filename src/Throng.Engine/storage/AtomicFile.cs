@@ -41,22 +41,53 @@ public static partial class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, Utf8NoBom.GetBytes(text));
 
+    /// <summary>Copies set aside per file: a newer one makes room by dropping the oldest.</summary>
+    public const int KeptAside = 5;
+
     /// <summary>
-    /// Renames a file that could not be read to "path.bad" (replacing an older one) so nothing overwrites what might
-    /// still be rescued. Returns the new path, or null when the file could not be moved. Never throws.
+    /// Renames a file that could not be read to a name of its own ("path.bad", then "path.bad.2", "path.bad.3" ...), so
+    /// nothing overwrites what might still be rescued; only the last <see cref="KeptAside"/> copies are kept. Returns
+    /// the new path, or null when the file could not be moved. Never throws.
     /// </summary>
     public static string? MoveAside(string path)
     {
-        var bad = path + ".bad";
         try
         {
-            File.Move(path, bad, overwrite: true);
+            var taken = AsideNumbers(path);
+            var next = taken.Count == 0 ? 1 : taken[^1] + 1;
+            var bad = AsideName(path, next);
+            // Never over an older copy: a name that is somehow taken moves on to the next.
+            while (File.Exists(bad) || Directory.Exists(bad)) bad = AsideName(path, ++next);
+            File.Move(path, bad, overwrite: false);
+            for (var i = 0; i + KeptAside <= taken.Count; i++) TryDelete(AsideName(path, taken[i]));
             return bad;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return null;
         }
+    }
+
+    private static string AsideName(string path, int n) => n == 1 ? path + ".bad" : path + ".bad." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The numbers of the copies of <paramref name="path"/> set aside so far, oldest first ("path.bad" is 1).</summary>
+    private static List<int> AsideNumbers(string path)
+    {
+        var found = new List<int>();
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        var stem = Path.GetFileName(path) + ".bad";
+        if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return found;
+        // Only files count: something else under such a name is not ours, and is left alone.
+        foreach (var entry in Directory.EnumerateFiles(dir, stem + "*"))
+        {
+            var name = Path.GetFileName(entry);
+            if (name == stem) found.Add(1);
+            else if (name.Length > stem.Length + 1 && name[stem.Length] == '.'
+                     && int.TryParse(name.AsSpan(stem.Length + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var n) && n > 1)
+                found.Add(n);
+        }
+        found.Sort();
+        return found;
     }
 
     /// <summary>

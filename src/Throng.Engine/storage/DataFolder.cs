@@ -17,19 +17,22 @@ public static class DataFolder
     /// </summary>
     public static string Resolve(string? cliDataDir)
     {
-        string dir;
-        if (!string.IsNullOrWhiteSpace(cliDataDir)) dir = cliDataDir;
-        else
-        {
-            // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) dir = System.IO.Path.Combine(xdg, "throng");
-            else dir = System.IO.Path.Combine(Home(), ".local", "share", "throng");
-        }
-        dir = System.IO.Path.GetFullPath(dir);
+        var dir = System.IO.Path.GetFullPath(!string.IsNullOrWhiteSpace(cliDataDir) ? cliDataDir : Default());
         Directory.CreateDirectory(dir);
         Path = dir;
         return dir;
+    }
+
+    /// <summary>
+    /// The folder used without <c>--data-dir</c>: $XDG_DATA_HOME/throng, else ~/.local/share/throng. Not created.
+    /// Throws IOException when no home folder is known.
+    /// </summary>
+    public static string Default()
+    {
+        // XDG says a relative XDG_DATA_HOME is invalid and must be ignored.
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "throng");
+        return System.IO.Path.Combine(Home(), ".local", "share", "throng");
     }
 
     /// <summary>Sets the folder as given (tests, and a host that resolved it already).</summary>

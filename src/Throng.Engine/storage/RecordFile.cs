@@ -55,7 +55,10 @@ public static class RecordFile
     /// The stream is not a well-formed record, its checksum does not match, or a member has the wrong kind. Nothing
     /// else comes out of a bad stream.
     /// </exception>
-    public static T? Read<T>(Stream stream)
+    public static T? Read<T>(Stream stream) => Read<T>(stream, otherKindIsBad: false);
+
+    /// <summary>As <see cref="Read{T}(Stream)"/>; with <paramref name="otherKindIsBad"/> a record of another type is a bad record too.</summary>
+    public static T? Read<T>(Stream stream, bool otherKindIsBad)
     {
         ArgumentNullException.ThrowIfNull(stream);
         if (stream.CanSeek && stream.Length - stream.Position > MaxBytes)
@@ -76,7 +79,7 @@ public static class RecordFile
         {
             throw new RecordFormatException($"the record cannot be read: {e.Message}", e);
         }
-        return FromBytes<T>(buffer.GetBuffer().AsMemory(0, (int)buffer.Length));
+        return FromBytes<T>(buffer.GetBuffer().AsMemory(0, (int)buffer.Length), otherKindIsBad: otherKindIsBad);
     }
 
     /// <summary>Writes the record file atomically: the old file stays whole until the new one is on disk.</summary>
@@ -88,24 +91,28 @@ public static class RecordFile
     /// </summary>
     /// <exception cref="RecordFormatException">The file is not a well-formed record of a fitting kind.</exception>
     /// <exception cref="IOException">The file cannot be read, or is not a regular file.</exception>
-    public static T? Load<T>(string path)
+    public static T? Load<T>(string path) => Load<T>(path, otherKindIsBad: false);
+
+    /// <summary>As <see cref="Load{T}(string)"/>; with <paramref name="otherKindIsBad"/> a record of another type is a bad record too.</summary>
+    public static T? Load<T>(string path, bool otherKindIsBad)
     {
         var read = AtomicFile.ReadAllBytes(path, MaxBytes);
         return read.Status switch
         {
             FileReadStatus.Missing => default,
-            FileReadStatus.Read => FromBytes<T>(read.Bytes, path),
+            FileReadStatus.Read => FromBytes<T>(read.Bytes, path, otherKindIsBad),
             FileReadStatus.TooBig => throw new RecordFormatException($"{path}: {read.Problem}"),
             _ => throw new IOException($"{path}: {read.Problem}"),
         };
     }
 
-    private static T? FromBytes<T>(ReadOnlyMemory<byte> file, string? path = null)
+    /// <summary>Decodes a whole record held in memory; as <see cref="Read{T}(Stream, bool)"/>.</summary>
+    public static T? FromBytes<T>(ReadOnlyMemory<byte> file, string? path = null, bool otherKindIsBad = false)
     {
         var shape = RootShape(typeof(T));
         try
         {
-            return Decode<T>(file, shape);
+            return Decode<T>(file, shape, otherKindIsBad);
         }
         catch (RecordFormatException e) when (path != null)
         {
@@ -118,7 +125,7 @@ public static class RecordFile
         }
     }
 
-    private static T? Decode<T>(ReadOnlyMemory<byte> file, RecordFileShape shape)
+    private static T? Decode<T>(ReadOnlyMemory<byte> file, RecordFileShape shape, bool otherKindIsBad)
     {
         var payload = file;
         if (RecordFileChecksum.HasTrailer(file.Span))
@@ -147,7 +154,11 @@ public static class RecordFile
 
         if (root is not ClassRecord record)
             throw new RecordFormatException($"expected a record of {typeof(T).Name}, got a {root.RecordType} record");
-        if (record.TypeName.FullName != shape.ClassName) return default;
+        if (record.TypeName.FullName != shape.ClassName)
+        {
+            if (!otherKindIsBad) return default;
+            throw new RecordFormatException($"it holds a record of another kind ({record.TypeName.FullName}, not {shape.ClassName})");
+        }
         try
         {
             return (T)new RecordFileReader(payload.Length).ReadRoot(record, shape);
@@ -165,5 +176,26 @@ public static class RecordFile
         if (shape.Kind != ShapeKind.Record)
             throw new NotSupportedException($"{type.Name}: a record file holds a [Serializable] class or struct at the top");
         return shape;
+    }
+
+    /// <summary>
+    /// The record classes a file of <paramref name="root"/> holds (the root first), each with the class name and the
+    /// member names, in order, that files store it under: what must never change once files are written.
+    /// </summary>
+    /// <exception cref="NotSupportedException">As writing one would: the type holds something a record cannot.</exception>
+    public static IReadOnlyList<RecordLayout> Layouts(Type root)
+    {
+        var found = new List<RecordLayout>();
+        var seen = new HashSet<Type>();
+        var next = new Queue<RecordFileShape>([RootShape(root)]);
+        while (next.TryDequeue(out var shape))
+        {
+            if (!seen.Add(shape.Type)) continue;
+            if (shape.Kind == ShapeKind.Record) found.Add(new RecordLayout(shape.Type, shape.ClassName, [.. shape.Members.Select(m => m.Name)]));
+            foreach (var m in shape.Members) next.Enqueue(m.Shape);
+            if (shape.Element != null) next.Enqueue(shape.Element);
+            if (shape.Items != null) next.Enqueue(shape.Items);
+        }
+        return found;
     }
 }

@@ -157,12 +157,13 @@ internal sealed class RecordFileShape
 
     private static RecordFileShape BuildRecord(Type type, Dictionary<Type, RecordFileShape> pending, string where)
     {
+        var stored = StoredName(type, where);
         var shape = new RecordFileShape(type, ShapeKind.Record)
         {
-            ClassName = type.FullName ?? type.Name,
+            ClassName = stored,
             Library = type.Assembly,
             BinaryType = NrbfBinaryType.Class,
-            InfoName = type.FullName ?? type.Name,
+            InfoName = stored,
             InfoLibrary = type.Assembly,
         };
         // In the pending set before its members, so a record that refers to its own type terminates.
@@ -170,20 +171,43 @@ internal sealed class RecordFileShape
 
         var members = new List<RecordFileMember>();
         const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        // Own fields first, then each base's as "Base+field": the names BinaryFormatter gave them.
+        // Own fields first, then each base's as "Base+field": the names BinaryFormatter gave them (Base being the
+        // last part of the base's stored name).
         for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
         {
             if (!IsSerializableRecord(t)) throw Unsupported(t, where + " (base class)");
+            var prefix = t == type ? "" : ShortName(StoredName(t, where + " (base class)")) + "+";
             foreach (var f in t.GetFields(Declared).OrderBy(f => f.MetadataToken))
             {
                 if (f.IsDefined(typeof(NonSerializedAttribute), inherit: false)) continue;
-                var name = t == type ? f.Name : t.Name + "+" + f.Name;
-                members.Add(new RecordFileMember(name, f, Build(f.FieldType, pending, $"{type.Name}.{f.Name}")));
+                var own = f.GetCustomAttribute<RecordNameAttribute>()?.Name ?? f.Name;
+                if (string.IsNullOrWhiteSpace(own)) throw new NotSupportedException($"{type.Name}.{f.Name}: an empty [RecordName]");
+                members.Add(new RecordFileMember(prefix + own, f, Build(f.FieldType, pending, $"{type.Name}.{f.Name}")));
             }
         }
+        if (members.GroupBy(m => m.Name).FirstOrDefault(g => g.Count() > 1) is { } twice)
+            throw new NotSupportedException($"{where}: two members are stored as \"{twice.Key}\"");
         shape.Members = members.ToArray();
         return shape;
     }
+
+    /// <summary>
+    /// The record's declared stored name. Never the type's own name: files outlive it, and a renamed class or a moved
+    /// namespace would make every file written before read as another kind.
+    /// </summary>
+    private static string StoredName(Type type, string where)
+    {
+        var name = type.GetCustomAttribute<RecordNameAttribute>(inherit: false)?.Name;
+        if (name == null)
+            throw new NotSupportedException(
+                $"{where}: {type} has no [RecordName(\"...\")]: a record names what its files call it, so a rename of the " +
+                $"code cannot change them (for a type new to files, its full name: [RecordName(\"{type.FullName}\")])");
+        if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(['[', ']', ',']) >= 0)
+            throw new NotSupportedException($"{where}: [RecordName(\"{name}\")] on {type} is no class name");
+        return name;
+    }
+
+    private static string ShortName(string stored) => stored[(stored.LastIndexOfAny(['.', '+']) + 1)..];
 
     private static RecordFileShape Add(Dictionary<Type, RecordFileShape> pending, RecordFileShape shape)
     {

@@ -2,6 +2,7 @@ namespace Throng.Engine.Storage;
 
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
@@ -16,11 +17,12 @@ public readonly struct SettingsJson
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     private readonly Reading _reading;
+    private readonly JsonElement _value;
 
     private SettingsJson(Reading reading, JsonElement value, string key, string name)
     {
         _reading = reading;
-        Value = value;
+        _value = value;
         Key = key;
         Name = name;
     }
@@ -34,29 +36,59 @@ public readonly struct SettingsJson
     /// <summary>The last part of <see cref="Key"/>: the property name, or the index of an array item.</summary>
     public string Name { get; }
 
-    /// <summary>The raw value, for shapes no typed read covers.</summary>
-    public JsonElement Value { get; }
-
-    public bool IsObject => Value.ValueKind == JsonValueKind.Object;
-
-    /// <summary>Reads the file at <paramref name="path"/>; false (and one logged line) when it yields no settings.</summary>
-    public static bool Read(string path, string what, Action<SettingsJson> read)
+    /// <summary>
+    /// The raw value, for shapes no typed read covers. Taking it counts the whole value as read: keys under it are
+    /// the taker's to check, so none of them is reported unknown.
+    /// </summary>
+    public JsonElement Value
     {
-        string json;
-        try
+        get
         {
-            json = System.IO.File.ReadAllText(path);
+            _reading?.Taken(Key);
+            return _value;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            Log.Error($"{path}: cannot read {what} ({e.Message}); using built-in defaults");
-            return false;
-        }
-        return Parse(json, path, what, read);
     }
 
-    /// <summary>Reads <paramref name="json"/> as if it were the file <paramref name="file"/>.</summary>
-    public static bool Parse(string json, string file, string what, Action<SettingsJson> read)
+    public bool IsObject => _value.ValueKind == JsonValueKind.Object;
+
+    /// <summary>The kind of the value, without taking it raw (what is under it is still checked for unknown keys).</summary>
+    public JsonValueKind Kind => _value.ValueKind;
+
+    /// <summary>Items of an array (0 for any other value), without taking it raw.</summary>
+    public int Length => _value.ValueKind == JsonValueKind.Array ? _value.GetArrayLength() : 0;
+
+    /// <summary>
+    /// A designer file is a few kilobytes; a megabyte is hundreds of times the biggest, and refusing more bounds what a
+    /// start reads (as the preference store does).
+    /// </summary>
+    public const long MaxFileBytes = PreferenceStore.MaxFileBytes;
+
+    private static readonly byte[] Utf8Bom = [0xEF, 0xBB, 0xBF];
+
+    /// <summary>
+    /// Reads the file at <paramref name="path"/>; false (and one logged line) when it yields no settings. With
+    /// <paramref name="complete"/> the file is meant to hold every key its reader asks for: each one it lacks is a line.
+    /// </summary>
+    public static bool Read(string path, string what, Action<SettingsJson> read, bool complete = false)
+    {
+        var file = AtomicFile.ReadAllBytes(path, MaxFileBytes);
+        if (file.Status != FileReadStatus.Read)
+        {
+            Log.Error($"{path}: cannot read {what} ({file.Problem}); using built-in defaults");
+            return false;
+        }
+        // As a text reader would: a byte-order mark is no part of the text.
+        var bytes = file.Bytes.AsSpan();
+        if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+        return Parse(Encoding.UTF8.GetString(bytes), path, what, read, complete);
+    }
+
+    /// <summary>
+    /// Reads <paramref name="json"/> as if it were the file <paramref name="file"/>. Afterwards every key of an object
+    /// the reader looked into that it did not ask for is one line (a typo shows), and with <paramref name="complete"/>
+    /// so is every key it asked for that is not there.
+    /// </summary>
+    public static bool Parse(string json, string file, string what, Action<SettingsJson> read, bool complete = false)
     {
         JsonDocument doc;
         try
@@ -84,7 +116,9 @@ public readonly struct SettingsJson
                     Log.Error($"{file}: cannot read {what}: expected an object of settings, got an empty object; using built-in defaults");
                     return false;
                 }
-                read(new SettingsJson(new Reading(file), root, "", ""));
+                var top = new SettingsJson(new Reading(file), root, "", "");
+                read(top);
+                top.ReportUnread(root, "", complete);
             }
             catch (InvalidOperationException e)
             {
@@ -97,13 +131,58 @@ public readonly struct SettingsJson
         return true;
     }
 
+    /// <summary>
+    /// Walks the values a read reached: in each object it looked into, a key it did not ask for is unknown and, when
+    /// the file is <paramref name="complete"/>, a key it asked for that is not there is missing. Values taken raw are
+    /// their reader's to check; objects never looked into (passed over after a complaint) say nothing.
+    /// </summary>
+    private void ReportUnread(JsonElement e, string key, bool complete)
+    {
+        if (_reading == null || _reading.IsTaken(key)) return;
+        if (e.ValueKind == JsonValueKind.Array)
+        {
+            var i = 0;
+            foreach (var item in e.EnumerateArray()) ReportUnread(item, $"{key}[{i++.ToString(CultureInfo.InvariantCulture)}]", complete);
+            return;
+        }
+        if (e.ValueKind != JsonValueKind.Object || !_reading.LookedInto(key)) return;
+        var known = _reading.AskedIn(key);
+        var present = new List<string>();
+        foreach (var p in e.EnumerateObject())
+        {
+            string name;
+            try { name = p.Name; }
+            catch (InvalidOperationException) { continue; } // not whole text: no read could ask for it
+            if (IsComment(name)) continue;
+            present.Add(name);
+            var child = Join(key, name);
+            if (known.Contains(name)) ReportUnread(p.Value, child, complete);
+            else if (_reading.FirstComplaint(child))
+                Log.Warn($"{File}: {child}: unknown setting, ignored; expected one of {string.Join(", ", known)}");
+        }
+        if (!complete) return;
+        var missing = known.Where(n => !present.Contains(n)).ToList();
+        if (missing.Count == 0) return;
+        var where = key.Length == 0 ? $"{File}: " : $"{File}: {key}: ";
+        // An object with none of them (a section emptied to {}) is one line, not one per key.
+        if (missing.Count > 1 && missing.Count == known.Count)
+        {
+            if (_reading.FirstComplaint(key + "{}"))
+                Log.Warn($"{where}none of the {known.Count} settings is there ({string.Join(", ", known)}); using the built-in defaults");
+            return;
+        }
+        foreach (var name in missing)
+            if (_reading.FirstComplaint(Join(key, name)))
+                Log.Warn($"{File}: {Join(key, name)}: missing; using the built-in default");
+    }
+
     // ---- finding values
 
     /// <summary>The value under <paramref name="name"/> in this object; false when it is absent (or this is no object).</summary>
     public bool TryGet(string name, out SettingsJson value)
     {
         _reading?.Asked(Key, name);
-        if (IsObject && Find(Value, name, out var e))
+        if (IsObject && Find(_value, name, out var e))
         {
             value = Child(e, name);
             return true;
@@ -125,7 +204,7 @@ public readonly struct SettingsJson
     public bool TryArray(string name, out SettingsJson array, string expected = "an array")
     {
         if (!TryGet(name, out array)) return false;
-        if (array.Value.ValueKind == JsonValueKind.Array) return true;
+        if (array._value.ValueKind == JsonValueKind.Array) return true;
         array.Bad(expected, "using the built-in defaults");
         return false;
     }
@@ -136,9 +215,9 @@ public readonly struct SettingsJson
     /// <summary>The items of this array, keyed <c>key[i]</c>.</summary>
     public IEnumerable<SettingsJson> Items()
     {
-        if (Value.ValueKind != JsonValueKind.Array) yield break;
+        if (_value.ValueKind != JsonValueKind.Array) yield break;
         var i = 0;
-        foreach (var e in Value.EnumerateArray())
+        foreach (var e in _value.EnumerateArray())
         {
             var index = i.ToString(CultureInfo.InvariantCulture);
             yield return new SettingsJson(_reading, e, $"{Key}[{index}]", index);
@@ -150,7 +229,7 @@ public readonly struct SettingsJson
     public IEnumerable<SettingsJson> Entries()
     {
         if (!IsObject) yield break;
-        foreach (var p in Value.EnumerateObject())
+        foreach (var p in _value.EnumerateObject())
         {
             if (!NameOf(p, out var name)) continue;
             if (IsComment(name)) continue;
@@ -279,15 +358,29 @@ public readonly struct SettingsJson
     public void Bad(string expected, string outcome, string? got = null)
     {
         if (_reading != null && !_reading.FirstComplaint(Key)) return;
-        Log.Error($"{Where}expected {expected}, got {got ?? ConfigException.Describe(Value)}; {outcome}");
+        Log.Error($"{Where}expected {expected}, got {got ?? ConfigException.Describe(_value)}; {outcome}");
     }
+
+    /// <summary>
+    /// A value that is allowed but changes what the game is (a zero cadence, an empty list): kept, with one line naming
+    /// file and key and what it means. <paramref name="name"/> is under this value ("" for this value itself).
+    /// </summary>
+    public void Note(string name, string meaning)
+    {
+        var key = name.Length == 0 ? Key : Join(Key, name);
+        if (_reading != null && !_reading.FirstComplaint(key + "!")) return;
+        Log.Warn($"{File}: {key}: {meaning}; kept");
+    }
+
+    /// <summary>As <see cref="Note(string, string)"/> for a key of a section: "strike", "minKillPerHit".</summary>
+    public void Note(string section, string name, string meaning) => Section(section).Note(name, meaning);
 
     /// <summary>Logs each key of this object that no read asked for; <paramref name="what"/> names what a key is.</summary>
     public void ReportUnknown(string what = "setting")
     {
         if (!IsObject || _reading == null) return;
         var known = _reading.AskedIn(Key);
-        foreach (var p in Value.EnumerateObject())
+        foreach (var p in _value.EnumerateObject())
             if (NameOf(p, out var name) && !IsComment(name) && !known.Contains(name) && _reading.FirstComplaint(Join(Key, name)))
                 Log.Warn($"{File}: {Join(Key, name)}: unknown {what}, ignored; expected one of {string.Join(", ", known)}");
     }
@@ -297,7 +390,7 @@ public readonly struct SettingsJson
     {
         if (!IsObject || _reading == null) return;
         var asked = _reading.AskedIn(Key);
-        var value = Value;
+        var value = _value;
         var missing = asked.Where(name => !value.TryGetProperty(name, out _)).ToList();
         // An object with none of them (a file emptied to {}) is one line, not one per key.
         if (missing.Count > 1 && missing.Count == asked.Count)
@@ -398,6 +491,7 @@ public readonly struct SettingsJson
     {
         private readonly Dictionary<string, List<string>> _asked = new();
         private readonly HashSet<string> _complained = new();
+        private readonly HashSet<string> _taken = new();
 
         public string File { get; } = file;
 
@@ -410,5 +504,12 @@ public readonly struct SettingsJson
         public bool FirstComplaint(string key) => _complained.Add(key);
 
         public IReadOnlyList<string> AskedIn(string parent) => _asked.TryGetValue(parent, out var names) ? names : [];
+
+        /// <summary>A read asked for something in this object (present or not).</summary>
+        public bool LookedInto(string key) => _asked.ContainsKey(key);
+
+        public void Taken(string key) => _taken.Add(key);
+
+        public bool IsTaken(string key) => _taken.Contains(key);
     }
 }

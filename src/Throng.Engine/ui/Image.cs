@@ -57,4 +57,7 @@ public sealed class Image : Component
 
     /// <summary>The button whose state tints this image.</summary>
     [NonSerialized] internal Button? TintedBy;
+
+    /// <summary>The button whose state tints this image, if any.</summary>
+    public Button? TintingButton => TintedBy;
 }

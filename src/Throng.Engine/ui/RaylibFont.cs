@@ -30,12 +30,14 @@ internal sealed unsafe class RaylibFont : ITextBackend, IDisposable
 
     public RaylibFont()
     {
-        Font = LoadGameFont(out _owned);
-        for (var i = 0; i < Font.GlyphCount; i++)
-        {
-            var g = Font.Glyphs[i];
-            _advances[g.Value] = g.AdvanceX > 0 ? g.AdvanceX : Font.Recs[i].Width + g.OffsetX;
-        }
+        Font = LoadGameFont(out _owned, _advances);
+        // raylib's own font: its bitmap glyphs' advances, else their widths.
+        if (!_owned)
+            for (var i = 0; i < Font.GlyphCount; i++)
+            {
+                var g = Font.Glyphs[i];
+                _advances[g.Value] = g.AdvanceX > 0 ? g.AdvanceX : Font.Recs[i].Width + g.OffsetX;
+            }
         _fallbackAdvance = _advances.TryGetValue('?', out var q) ? q : Font.BaseSize * 0.5f;
     }
 
@@ -54,10 +56,10 @@ internal sealed unsafe class RaylibFont : ITextBackend, IDisposable
     // raylib's own font is a small bitmap that needs air between glyphs; outline fonts carry it in the advance.
     public float Spacing(float fontSize) => _owned ? 0f : fontSize / 10f;
 
-    private static Font LoadGameFont(out bool owned)
+    private static Font LoadGameFont(out bool owned, Dictionary<int, float> advances)
     {
         owned = false;
-        var path = Candidates.Select(Assets.PathOf).FirstOrDefault(File.Exists);
+        var path = GameFontPath();
         if (path == null)
         {
             Log.Warn($"font missing ({Assets.PathOf(Candidates[0])}): using raylib's built-in font, Chinese text will not show");
@@ -65,10 +67,11 @@ internal sealed unsafe class RaylibFont : ITextBackend, IDisposable
         }
         var codepoints = ReadCodepoints(Assets.PathOf("fonts/codepoints.txt"));
         var data = File.ReadAllBytes(path);
-        var size = codepoints.Length > LargeSet ? LargeSetSize : BaseSize;
-        var font = LoadField(data, size, codepoints);
+        var size = RasterSize(codepoints.Length);
+        var font = LoadField(data, size, codepoints, advances);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
+            advances.Clear();
             Log.Warn($"font {path} could not be loaded: using raylib's built-in font");
             return Raylib.GetFontDefault();
         }
@@ -77,7 +80,7 @@ internal sealed unsafe class RaylibFont : ITextBackend, IDisposable
     }
 
     /// <summary>Rasterises the glyphs at twice <paramref name="size"/>, turns each into its field and packs them.</summary>
-    private static Font LoadField(byte[] data, int size, int[] codepoints)
+    private static Font LoadField(byte[] data, int size, int[] codepoints, Dictionary<int, float> advances)
     {
         GlyphInfo* sharp;
         fixed (byte* bytes = data)
@@ -105,10 +108,11 @@ internal sealed unsafe class RaylibFont : ITextBackend, IDisposable
                 Value = g.Value,
                 OffsetX = (g.OffsetX - shiftX) / 2 - pad,
                 OffsetY = (g.OffsetY - shiftY) / 2 - pad,
-                AdvanceX = (int)MathF.Round(g.AdvanceX * 0.5f),
+                AdvanceX = HalfAdvance(g.AdvanceX),
                 Image = new Raylib_cs.Image { Data = buffer, Width = fw, Height = fh, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
             };
         });
+        for (var i = 0; i < count; i++) advances[sharp[i].Value] = AdvanceOf(sharp[i]);
         Raylib.UnloadFontData(sharp, count);
         Rectangle* recs;
         // Glyph images carry their own margin; a texel apart keeps filtering from reaching a neighbour's edge.
@@ -118,6 +122,38 @@ internal sealed unsafe class RaylibFont : ITextBackend, IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = 0, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+
+    internal static string? GameFontPath() => Candidates.Select(Assets.PathOf).FirstOrDefault(File.Exists);
+
+    /// <summary>The em in texels the glyphs are rasterised at: smaller for a very large glyph set.</summary>
+    internal static int RasterSize(int glyphs) => glyphs > LargeSet ? LargeSetSize : BaseSize;
+
+    // Rasterised at twice the size for the field: the advance at the size itself is half of it, rounded.
+    private static int HalfAdvance(int doubled) => (int)MathF.Round(doubled * 0.5f);
+
+    /// <summary>
+    /// A glyph's advance at the size it was rasterised at the half of: its own advance, else (a glyph without one) its
+    /// ink's width and offset. The window's layout and <see cref="FontMetrics"/> both use this.
+    /// </summary>
+    internal static float AdvanceOf(in GlyphInfo doubled)
+    {
+        var advance = HalfAdvance(doubled.AdvanceX);
+        return advance > 0 ? advance : MathF.Max(0, (doubled.Image.Width + doubled.OffsetX) * 0.5f);
+    }
+
+    /// <summary>The advance of every glyph at <paramref name="size"/> without a window; null when the font cannot be read.</summary>
+    internal static Dictionary<int, float>? ReadAdvances(byte[] data, int size, int[] codepoints)
+    {
+        GlyphInfo* sharp;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
+            sharp = Raylib.LoadFontData(bytes, data.Length, size * 2, cps, codepoints.Length, FontType.Default);
+        if (sharp == null) return null;
+        var advances = new Dictionary<int, float>(codepoints.Length);
+        for (var i = 0; i < codepoints.Length; i++) advances[sharp[i].Value] = AdvanceOf(sharp[i]);
+        Raylib.UnloadFontData(sharp, codepoints.Length);
+        return advances;
     }
 
     /// <summary>Printable ASCII plus every codepoint listed (hex, separated by spaces, commas or lines).</summary>

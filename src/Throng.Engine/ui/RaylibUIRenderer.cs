@@ -99,12 +99,7 @@ internal sealed unsafe class RaylibUIRenderer : IDisposable
     }
 
     /// <summary>The grey a colour turns under a button that cannot be pressed.</summary>
-    internal static Color Greyed(Color c)
-    {
-        var luma = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
-        var grey = (byte)MathF.Round(luma + (240f - luma) * 0.45f);
-        return new Color(grey, grey, grey, c.A);
-    }
+    internal static Color Greyed(Color c) => DisabledLook.Of(c);
 
     private void DrawImage(Image image, Rect px, float scale, in UIGroupState state)
     {

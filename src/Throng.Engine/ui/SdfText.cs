@@ -6,9 +6,10 @@ using Throng.Engine.Render;
 using Color = Throng.Engine.Render.Color;
 
 /// <summary>
-/// Draws runs of glyphs from the game font's distance field: fill and outline come out of one quad per glyph, the edge
-/// smoothed over about a pixel at whatever size. Between <see cref="Begin"/> and <see cref="End"/>; the outline is a
-/// uniform, so a change of outline starts a new batch. Over the built-in bitmap font (no field) the outline is drawn
+/// Draws runs of glyphs from the game font's distance field, the edge smoothed over about a pixel at whatever size.
+/// An outlined run is drawn twice, outlines first and fills over them: drawn glyph by glyph, a thick outline would
+/// cover the neighbour's fill ("+80" read as "+Ɛ0"). Between <see cref="Begin"/> and <see cref="End"/>; the outline is
+/// a uniform, so a change of outline starts a new batch. Over the built-in bitmap font (no field) the outline is drawn
 /// as copies around the text. Window only.
 /// </summary>
 internal sealed unsafe class SdfText : IDisposable
@@ -90,19 +91,27 @@ internal sealed unsafe class SdfText : IDisposable
         }
         var wasOpen = _open;
         Begin();
-        // Field bytes fall by 128 / pad per texel from the edge (128); a texel is an em over the base size.
-        var edge = hasOutline ? MathF.Max(0.02f, 128f / 255f * (1f - outlineEm * _font.Font.BaseSize / _font.Pad)) : 1f;
-        if (edge != _edge || (hasOutline && outline != _outline))
+        if (hasOutline)
         {
-            Rlgl.DrawRenderBatchActive();
-            Raylib.SetShaderValue(_shader, _locOutlineEdge, edge, ShaderUniformDataType.Float);
-            if (hasOutline)
-                Raylib.SetShaderValue(_shader, _locOutlineColor, new Vector4(outline.Rf, outline.Gf, outline.Bf, outline.Af), ShaderUniformDataType.Vec4);
-            _edge = edge;
-            _outline = outline;
+            // Field bytes fall by 128 / pad per texel from the edge (128); a texel is an em over the base size.
+            Use(MathF.Max(0.02f, 128f / 255f * (1f - outlineEm * _font.Font.BaseSize / _font.Pad)), outline);
+            // In the outline's own colour the run is its whole silhouette, outline and fill alike.
+            Raylib.DrawTextCodepoints(_font.Font, codepoints, count, at, size, spacing, outline.ToRaylib());
         }
+        Use(1f, _outline);
         Raylib.DrawTextCodepoints(_font.Font, codepoints, count, at, size, spacing, color.ToRaylib());
         if (!wasOpen) End();
+    }
+
+    private void Use(float edge, Color outline)
+    {
+        if (edge == _edge && (edge >= 0.5f || outline == _outline)) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValue(_shader, _locOutlineEdge, edge, ShaderUniformDataType.Float);
+        if (edge < 0.5f)
+            Raylib.SetShaderValue(_shader, _locOutlineColor, new Vector4(outline.Rf, outline.Gf, outline.Bf, outline.Af), ShaderUniformDataType.Vec4);
+        _edge = edge;
+        _outline = outline;
     }
 
     public void Dispose()

@@ -5,6 +5,7 @@ using Throng.Analytics;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
 using Throng.Engine.Time;
+using Throng.Infrastructure;
 
 /// <summary>
 /// Every ad the game shows goes through here: readiness with a short cache, one result dispatch with four callbacks,
@@ -17,7 +18,7 @@ public static partial class AD
     public const string Banner = "banner";
     public const string LoadMsg = "load_msg";
     public const string Hutui = "mini_video";
-    public const string HaveNoADKey = "haveNoAD";
+    public const string HaveNoADKey = Saves.HaveNoAdKey;
 
     private const string P = "=========> ";
 
@@ -36,7 +37,7 @@ public static partial class AD
     /// <summary>The player has no ads: interstitials, the banner and the native cards stay away; rewarded videos, which the player asks for, do not.</summary>
     public static bool haveNoAD
     {
-        get => Prefs.GetInt(HaveNoADKey, 0) == 1;
+        get => Saves.HaveNoAd.ReadInt(HaveNoADKey) == 1;
         set
         {
             Prefs.SetInt(HaveNoADKey, value ? 1 : 0);
@@ -97,13 +98,22 @@ public static partial class AD
         Sdk.OpenAd(adName, (result, param) => DispatchVideo(adName, result, param, onPlayed, onFailed, onNotReady, onCompleted));
     }
 
+    /// <summary>Interstitials that were on screen in this run.</summary>
+    public static int InterstitialsShown => S.floor.Shown;
+
+    /// <summary>A level has been played (won or lost): it counts toward the floor between interstitials.</summary>
+    public static void LevelEnded() => S.floor.LevelEnded();
+
     public static void OpenPlaque(string adName)
     {
         if (string.IsNullOrEmpty(adName) || haveNoAD) return;
         Log.Info(P + "OpenPlaque " + adName);
-        if (GameTest.isSkipPlaqueAd) return;
-        Sdk.OpenAd(adName, static (_, _) => { });
+        if (GameTest.isSkipPlaqueAd || !S.floor.Allows(adName, AdConfig)) return;
+        Sdk.OpenAd(adName, static (result, _) => S.floor.Ended(result));
     }
+
+    // The floor between interstitials is the remote configuration's, as the desktop SDK reads it.
+    private static RemoteAdConfig AdConfig => Sdk is DesktopPublisherSdk d ? d.Config : RemoteAdConfig.Current;
 
     public static void OpenPlaqueByLevel(string adName, int level, Action? onPlayed = null, Action? onFailed = null,
         Action? onNotReady = null, Action? onCompleted = null)
@@ -115,13 +125,17 @@ public static partial class AD
             return;
         }
         // A skipped interstitial counts as played, so screens waiting for it go on.
-        if (GameTest.isSkipPlaqueAd || haveNoAD || !Sdk.IsAdBeOpenInLevel(adName, level))
+        if (GameTest.isSkipPlaqueAd || haveNoAD || !Sdk.IsAdBeOpenInLevel(adName, level) || !S.floor.Allows(adName, AdConfig))
         {
             DispatchPlaque(adName, ADResult.Success, onPlayed, onFailed, onNotReady, onCompleted);
             return;
         }
         Log.Info(P + "OpenPlaque " + adName + ", level " + level);
-        Sdk.OpenAd(adName, (result, _) => DispatchPlaque(adName, result, onPlayed, onFailed, onNotReady, onCompleted));
+        Sdk.OpenAd(adName, (result, _) =>
+        {
+            S.floor.Ended(result);
+            DispatchPlaque(adName, result, onPlayed, onFailed, onNotReady, onCompleted);
+        });
     }
 
     public static void ClosePlaque(string adName)

@@ -11,4 +11,5 @@ internal sealed class AdState
     public bool isShowing;
     public int deepWillRestore;
     public bool isLoadMsgOpened;
+    public readonly InterstitialFloor floor = new();
 }

@@ -1,6 +1,7 @@
 namespace Throng.Ads;
 
 using Throng.Engine.Core;
+using Throng.Infrastructure;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
 using Throng.Localization;
@@ -29,6 +30,9 @@ public sealed class DesktopAdOverlay : Component
     public DesktopAdScreen? Screen => _screen;
     public bool BannerShowing => _banner.Exists();
     public bool IsNativeShowing(string placement) => _natives.TryGetValue(placement, out var v) && v.Exists();
+
+    /// <summary>The native cards on show (message ads, cross-promotion tiles).</summary>
+    public IEnumerable<SceneObject> NativeViews => _natives.Values.Where(v => v.Exists());
 
     public static DesktopAdOverlay Create()
     {
@@ -77,8 +81,11 @@ public sealed class DesktopAdOverlay : Component
     private void PlaceMessage(string placement, in Rect asked)
     {
         KeepClear();
-        var fits = DesktopAdLayout.Fit(asked, DesktopAdLayout.Margin, BannerTop - DesktopAdLayout.Margin, _keepClear, out var placed);
+        float top = DesktopAdLayout.Margin, bottom = BannerTop - DesktopAdLayout.Margin;
         var shown = _natives.TryGetValue(placement, out var view) && view.Exists();
+        // A card that still covers nothing stays put: it never grows or jumps into room a control has just left.
+        if (shown && _placed.TryGetValue(placement, out var current) && DesktopAdLayout.IsClear(current, top, bottom, _keepClear)) return;
+        var fits = DesktopAdLayout.Fit(asked, top, bottom, _keepClear, out var placed);
         if (shown && fits && _placed.TryGetValue(placement, out var was) && was == placed) return;
         if (shown)
         {
@@ -118,10 +125,9 @@ public sealed class DesktopAdOverlay : Component
         var screen = video ? DesktopAdViews.Video(Transform, placement) : DesktopAdViews.Interstitial(Transform, placement);
         screen.Seconds = screen.Left = seconds;
         screen.Done = done;
-        screen.SavedTimeScale = Time.TimeScale;
         screen.Close.Click += OnCloseTapped;
         _screen = screen;
-        Time.TimeScale = 0;
+        GameSpeed.Hold(screen);
         ShowProgress(screen);
     }
 
@@ -153,7 +159,7 @@ public sealed class DesktopAdOverlay : Component
     protected override void OnDestroy()
     {
         // Torn down with an ad on show (a reset): give the game its time back; nobody is left to pay.
-        if (_screen != null) Time.TimeScale = _screen.SavedTimeScale;
+        if (_screen != null) GameSpeed.Release(_screen);
         _screen = null;
     }
 
@@ -171,7 +177,7 @@ public sealed class DesktopAdOverlay : Component
         if (screen == null) return;
         _screen = null;
         Destroy(screen.Root);
-        Time.TimeScale = screen.SavedTimeScale;
+        GameSpeed.Release(screen);
         var done = screen.Done;
         screen.Done = null;
         done?.Invoke(result);

@@ -16,6 +16,5 @@ public sealed class DesktopAdScreen
     public float Seconds;
     public float Left;
     public int ShownSecond = -1;
-    public float SavedTimeScale = 1;
     public Action<ADResult>? Done;
 }

@@ -18,6 +18,10 @@ public sealed class RemoteAdConfig : IDesignerFile<RemoteAdConfig>
     public float InterstitialSeconds = 3;
     public int Ecpm = 120;
 
+    /// <summary>The least play between two interstitials, whatever their placements: seconds and levels.</summary>
+    public float InterstitialFloorSeconds = 60;
+    public int InterstitialFloorLevels = 2;
+
     /// <summary>Interstitials by level; a placement not listed may show at any level.</summary>
     public Dictionary<string, PlaqueLevelRule> PlaqueLevels = new();
 
@@ -38,9 +42,17 @@ public sealed class RemoteAdConfig : IDesignerFile<RemoteAdConfig>
             r.Float("videoSeconds", ref c.VideoSeconds, 0.5f, 60, "a number of seconds");
             r.Float("interstitialSeconds", ref c.InterstitialSeconds, 0.5f, 60, "a number of seconds");
             r.Int("ecpm", ref c.Ecpm, 0);
-            if (r.TryObject("plaqueLevels", out var rules, "an object of placement -> {\"from\":int,\"every\":int}")) ReadRules(rules, c.PlaqueLevels);
+            r.Float("interstitialFloor", "seconds", ref c.InterstitialFloorSeconds, 0, 3600);
+            r.Int("interstitialFloor", "levels", ref c.InterstitialFloorLevels, 0, 100);
+            if (r.TryObject("plaqueLevels", out var rules, "an object of placement -> {\"from\":int,\"every\":int}"))
+            {
+                ReadRules(rules, c.PlaqueLevels);
+                // The interstitial after a win is the one every player meets: without its rule it shows after every win.
+                if (!c.PlaqueLevels.ContainsKey(AdNames.Plaque_LevelWin) && !rules.Value.TryGetProperty(AdNames.Plaque_LevelWin, out _))
+                    rules.Note(AdNames.Plaque_LevelWin, "missing: the interstitial after a win may show at any level");
+            }
             r.ReportUnknown();
-        });
+        }, complete: true);
         return c;
     }
 

@@ -3,8 +3,8 @@ namespace Throng.Analytics;
 using Throng.Engine.Core;
 
 /// <summary>
-/// Report hooks with their event vocabulary. They accept their arguments and report nothing yet, so a later
-/// build can fill them in without touching the callers, who check <see cref="Instance"/> first.
+/// Report hooks with their event vocabulary. Most accept their arguments and report nothing yet, so a later build
+/// can fill them in without touching the callers, who check <see cref="Instance"/> first.
 /// </summary>
 public sealed class EventsAnalytics : Component
 {
@@ -79,7 +79,8 @@ public sealed class EventsAnalytics : Component
     public void AnalyticsEventWinWothoutBoss() { }
     public void AnalyticsEventUpgrade(string skillName, string typePayUpgrade, int progressLevelUpgrade) { }
     public void AnalyticsEventShowInterstitial() { }
-    public void AnalyticsEventShowRewarded(string placeShow) { }
+    /// <summary>A rewarded video paid at <paramref name="placeShow"/> ("shop_coins"): sent as an event of that name.</summary>
+    public void AnalyticsEventShowRewarded(string placeShow) => GameTJ.CustomEvent(placeShow, (string?)null);
     public void AnalyticsEventShowRewarded(string placeShow, params string[] additionalData) { }
     public void AnalyticsEventCompleteGift(string placeShow) { }
     public void AnalyticsEventCompleteDiamond(string placeShow) { }

@@ -50,11 +50,30 @@ public sealed class Autoplay : IPointerScript
     private double _runStart;
     private Vector2 _steerFrom;
 
-    public Autoplay(int levels, TextWriter output)
+    private readonly bool _watch;
+
+    /// <param name="nameGameLevels">End each level's line with the game's level number (<c>--level</c> runs).</param>
+    public Autoplay(int levels, TextWriter output, bool nameGameLevels = false)
     {
         _levels = Math.Max(1, levels);
+        _report = new AutoplayReport(output) { NameGameLevels = nameGameLevels };
+    }
+
+    private Autoplay(TextWriter output)
+    {
+        _watch = true;
+        _levels = int.MaxValue;
         _report = new AutoplayReport(output);
     }
+
+    /// <summary>
+    /// The bot's score sheet without its finger: it watches a person play (or a replay) and writes the same line a
+    /// level, the run starting when the gameplay panel comes up. It never gives up and never finishes.
+    /// </summary>
+    public static Autoplay Watcher(TextWriter output) => new(output);
+
+    /// <summary>A watcher's frame: looks at the screen as <see cref="NextPointer"/> does, and leaves the input alone.</summary>
+    public void Watch() => NextPointer(out _);
 
     /// <summary>Frames a level (from the end of the previous one) may take before the bot gives up.</summary>
     public int FrameCap { get; init; } = DefaultFrameCap;
@@ -97,7 +116,7 @@ public sealed class Autoplay : IPointerScript
 
     public bool NextPointer(out Vector2 position)
     {
-        if (_phase != Phase.Done && ++_levelFrames > FrameCap) GiveUp();
+        if (_phase != Phase.Done && ++_levelFrames > FrameCap && !_watch) GiveUp();
         switch (_phase)
         {
             case Phase.ToStart: TapToPlay(); break;
@@ -111,6 +130,11 @@ public sealed class Autoplay : IPointerScript
 
     private void TapToPlay()
     {
+        if (_watch)
+        {
+            WatchForStart();
+            return;
+        }
         if (_shop.Active)
         {
             _shop.Next(ref _finger, ref _down);
@@ -148,6 +172,25 @@ public sealed class Autoplay : IPointerScript
         _finger = at;
         _steerFrom = new Vector2(Screen.Width * 0.5f, at.Y);
         _down = true;
+        BeginRun(crowd);
+    }
+
+    // A person taps when they like: the run has begun once the gameplay panel is up.
+    private void WatchForStart()
+    {
+        var panel = AutoplayScreen.OpenPanel();
+        var crowd = AutoplayScreen.PlayerCrowd();
+        if (crowd == null) return;
+        if (panel == TypePanelID.START && _report.HasPending)
+        {
+            _report.Flush(Saves.SoftCurrency.Value, AutoplayScreen.CountObjects(), Saves.Diamond.Value);
+            return;
+        }
+        if (panel == TypePanelID.GAMEPLAY && !_report.HasPending) BeginRun(crowd);
+    }
+
+    private void BeginRun(Throng.Crowd.Crowd crowd)
+    {
         _phase = Phase.Running;
         _city.LevelStarted();
         _runStart = Time.GameTime;
@@ -161,6 +204,7 @@ public sealed class Autoplay : IPointerScript
         _report.Begin(chunks, crowd.CountHuman, Saves.SoftCurrency.Value, finale);
         _report.BeginCrystals(Saves.Diamond.Value);
         _report.BeginPalette(PalitraManager.SelectIndexPalitra);
+        _report.BeginGameLevel(Saves.LevelCompleteSum.Value + 1);
         _balance?.Begin(Saves.LevelCompleteSum.Value + 1, chunks, crowd.CountHuman, finale, Saves.SoftCurrency.Value, Saves.Diamond.Value);
     }
 
@@ -180,6 +224,7 @@ public sealed class Autoplay : IPointerScript
         _report.See(count);
         _balance?.See(count);
         _report.SeeBossHp(AutoplayScreen.BossHp(_bossBar, _bossLabel));
+        if (_watch) return;
         if (_bonus.OnTrack(ref _finger, ref _down, _steerFrom, _steering)) return;
         // Until the gameplay panel is up the press has not landed yet: keep still.
         if (panel == TypePanelID.GAMEPLAY)
@@ -200,6 +245,7 @@ public sealed class Autoplay : IPointerScript
             _look = 0;
             return;
         }
+        if (_watch) return;
         if (_down)
         {
             // Released on the button: that is the click. Look again before another try.
@@ -258,7 +304,8 @@ public sealed class Autoplay : IPointerScript
         if (_phase == Phase.Done) return;
         _phase = Phase.Done;
         _report.Skins = GameConfig.StorePageSettings.AllItems.Count(i => !Saves.StoreItem(i).IsLocked);
-        _report.Summary(" " + _city.Summary() + " bought=" + _shop.SkinsBought.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _report.Summary(" " + _city.Summary() + " bought=" + _shop.SkinsBought.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " interstitials=" + Throng.Ads.AD.InterstitialsShown.ToString(System.Globalization.CultureInfo.InvariantCulture));
         // A report run ends with how the obstacles kept their promises.
         if (_balance != null) _report.Line(AutoplayObstacleTable.Line(AutoplayObstacleTable.Rows(_balance.Levels)));
         WriteReport();

@@ -82,7 +82,8 @@ internal sealed class AutoplayCity
                 }
                 // An offer up that the hammers do not pay ends the visit; a hidden button is a build under way (or an
                 // ad over the city): wait for the next offer.
-                var shown = build != null && build.SceneObject.ActiveSelf;
+                // A withdrawn offer (the record cannot be written) ends it as soon.
+                var shown = build != null && (build.SceneObject.ActiveSelf || build.Withdrawn);
                 if (++_idle < (shown ? LookFrames : IdleFrames)) return true;
                 _step = Step.Leaving;
                 _look = 0;

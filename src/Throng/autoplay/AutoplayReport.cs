@@ -10,7 +10,7 @@ internal sealed class AutoplayReport(TextWriter output)
 {
     private int _chunks, _crowdMax, _coinsAtStart, _crystalsAtStart;
     private int _bossHpStart = -1, _bossHpEnd = -1;
-    private int _palette, _pendingPalette;
+    private int _palette, _pendingPalette, _gameLevel, _pendingGameLevel;
     private string _finale = NoFinale;
     private string? _pending, _pendingFinale, _pendingBoss;
     private string _detail = "", _pendingDetail = "";
@@ -33,6 +33,9 @@ internal sealed class AutoplayReport(TextWriter output)
     /// <summary>The ids of the panels shown after the ended level, in order ("13,14").</summary>
     public string Panels { get; set; } = "";
 
+    /// <summary>Each level's line ends with the game's own level number (a run started mid-way with <c>--level</c>).</summary>
+    public bool NameGameLevels { get; init; }
+
     /// <summary>Skins owned when the run ends.</summary>
     public int Skins { get; set; }
 
@@ -48,6 +51,9 @@ internal sealed class AutoplayReport(TextWriter output)
 
     /// <summary>The palette the level is drawn in.</summary>
     public void BeginPalette(int palette) => _palette = palette;
+
+    /// <summary>The game's level number of the level begun (levels won before it, plus one).</summary>
+    public void BeginGameLevel(int gameLevel) => _gameLevel = gameLevel;
 
     /// <summary>Fields that follow the finale's name on the line (a cannon level's share of its castle down).</summary>
     public void FinaleDetail(string detail) => _detail = detail;
@@ -78,6 +84,7 @@ internal sealed class AutoplayReport(TextWriter output)
         _bossHpStart = _bossHpEnd = -1;
         _pendingDetail = _detail;
         _pendingPalette = _palette;
+        _pendingGameLevel = _gameLevel;
         _detail = "";
         _chunks = _crowdMax = 0;
         _finale = NoFinale;
@@ -92,7 +99,7 @@ internal sealed class AutoplayReport(TextWriter output)
         var crystals = crystalsNow - _crystalsAtStart;
         CrystalsTotal += crystals;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")} finale={_pendingFinale}{_pendingDetail}{_pendingBoss} crystals={crystals} panels={(Panels.Length > 0 ? Panels : "-")} palette={_pendingPalette}"));
+            $"{_pending} coins={paid}{(objects >= 0 ? $" objects={objects}" : "")} finale={_pendingFinale}{_pendingDetail}{_pendingBoss} crystals={crystals} panels={(Panels.Length > 0 ? Panels : "-")} palette={_pendingPalette}{(NameGameLevels ? $" game_level={_pendingGameLevel}" : "")}"));
         _pending = null;
         Panels = "";
     }

@@ -10,8 +10,11 @@ using Throng.Scenes;
 /// <c>--city-demo</c>: the first location with four levels built and the tutorial done, opened from the start menu;
 /// then the moment asked for: runners on their way to the ship, the ship full, its attack, the squad-won panel.
 /// </summary>
-internal sealed class CityDemo : Component
+internal sealed class CityDemo : DemoStaging
 {
+    public const string ObjectName = "CityDemo";
+    public static readonly string[] Whats = ["run", "full", "attack", "won"];
+
     private string _what = "";
     private int _frames;
     private bool _opened, _acted;
@@ -24,7 +27,7 @@ internal sealed class CityDemo : Component
         {
             if (scene.Name != GameScenes.Home) return;
             SceneManager.SceneLoaded -= Place;
-            new SceneObject("CityDemo").AddComponent(new CityDemo { _what = what });
+            new SceneObject(ObjectName).AddComponent(new CityDemo { _what = what });
         }
     }
 
@@ -50,6 +53,7 @@ internal sealed class CityDemo : Component
             foreach (var b in piece._buildingComponents)
                 if (b.Controller is { CurrentPedestrian: > 0 } c && b.SceneObject.ActiveInHierarchy) c.ToGoToTheShip();
         if (_what is "attack" or "won") meta.OnClickAttack();
+        Done = true;
         Log.Info($"--city-demo {_what}: staged");
     }
 
@@ -60,18 +64,18 @@ internal sealed class CityDemo : Component
         if (location == null) return;
         Saves.OpenLocation.Value = 1;
         Saves.BuildTutorial.Value = 6;
-        Saves.Diamond.Value = 30;
+        CurrencyLedger.Instance.Set(Currency.Crystals, 30, "demo:city");
         var data = LocationRules.Fresh(location);
         data.Data.Clear();
         for (var i = 0; i < Math.Min(4, location.Levels.Count); i++)
             data.Data.Add(new EntitySaveData { Level = location.Levels[i].Level, EntityId = location.Levels[i].EntityData[0].Id, Cost = location.Levels[i].Cost });
-        Serializer.Save(location.Id, data);
+        Serializer.TrySave(location.Id, data);
         var full = _what != "run";
         // A bigger ship for the run, so the runners have room on board.
         if (!full) Saves.ShipLevel.Value = 3;
         var capacity = ShipSettings.Current.Capacity(Saves.ShipLevel.Value);
         Saves.AttackShip.Value = full ? 1 : 0;
-        Serializer.Save(ShipController.RecordName, new BuildingSaveData { CurrentPedestrian = full ? capacity : 0, DateTimeCurrent = CityClock.Now });
+        Serializer.TrySave(ShipController.RecordName, new BuildingSaveData { CurrentPedestrian = full ? capacity : 0, DateTimeCurrent = CityClock.Now });
         BuildingRecords.FillAll(location);
     }
 }

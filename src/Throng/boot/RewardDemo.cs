@@ -11,8 +11,9 @@ using Throng.Screens;
 /// screenshots: the gift bar filling (progress), the full bar's offer (unlock), the prize screen with its first
 /// suitcase open (prize), the gift win panel (gift).
 /// </summary>
-internal sealed class RewardDemo : Component
+internal sealed class RewardDemo : DemoStaging
 {
+    public const string ObjectName = "RewardDemo";
     public static readonly string[] Whats = ["progress", "unlock", "prize", "gift"];
 
     private string _what = "";
@@ -27,7 +28,7 @@ internal sealed class RewardDemo : Component
         {
             if (scene.Name != GameScenes.Home) return;
             SceneManager.SceneLoaded -= Place;
-            new SceneObject("RewardDemo").AddComponent(new RewardDemo { _what = what });
+            new SceneObject(ObjectName).AddComponent(new RewardDemo { _what = what });
         }
     }
 
@@ -45,6 +46,7 @@ internal sealed class RewardDemo : Component
         if (_what != "prize" || ++_frames < 60) return;
         foreach (var prize in ui.SceneObject.GetComponentsInChildren<ScreenPrizeManager>())
             if (prize.Chests.Count > 0) prize.ChestClicked(prize.Chests[0]);
+        Done = true;
         Destroy(SceneObject);
     }
 
@@ -74,6 +76,8 @@ internal sealed class RewardDemo : Component
                 break;
         }
         Log.Info($"--reward-demo {_what}: opened at frame {Engine.Time.Time.FrameCount}");
-        if (_what != "prize") Destroy(SceneObject);
+        if (_what == "prize") return;
+        Done = true;
+        Destroy(SceneObject);
     }
 }

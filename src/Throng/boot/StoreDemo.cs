@@ -10,8 +10,11 @@ using Throng.Store;
 /// <c>--store-demo</c>: once the store is open (and its ad closed), gives coins and starts the random unlock, or
 /// opens the chest screen and uses its first keys, so a screenshot catches either mid-way; or shows the second page.
 /// </summary>
-internal sealed class StoreDemo : Component
+internal sealed class StoreDemo : DemoStaging
 {
+    public const string ObjectName = "StoreDemo";
+    public static readonly string[] Whats = ["roulette", "chests", "page2"];
+
     private string _what = "";
     private int _frames;
 
@@ -23,7 +26,7 @@ internal sealed class StoreDemo : Component
         {
             if (scene.Name != GameScenes.Home) return;
             SceneManager.SceneLoaded -= Place;
-            new SceneObject("StoreDemo").AddComponent(new StoreDemo { _what = what });
+            new SceneObject(ObjectName).AddComponent(new StoreDemo { _what = what });
         }
     }
 
@@ -36,7 +39,7 @@ internal sealed class StoreDemo : Component
             if (_what == "page2") c._storeScrollSnap?.MoveToIndex(1);
             else if (_what == "roulette")
             {
-                Saves.SoftCurrency.Value = 3000;
+                CurrencyLedger.Instance.Set(Currency.Coins, 3000, "demo:store");
                 c.SceneObject.GetComponentInChildren<CustomOpenStoreItemButton>()?.OnClick();
             }
             else
@@ -49,6 +52,7 @@ internal sealed class StoreDemo : Component
                         if (i < chests.Chests.Count) chests.ChestClicked(chests.Chests[i]);
             }
         }
+        Done = true;
         Destroy(SceneObject);
     }
 }

@@ -50,7 +50,7 @@ public sealed class BackMetaGame : Component, IBackHandler
         var squad = Saves.DiamondSquade.Value;
         if (squad > 0)
         {
-            Saves.Diamond.Value += squad;
+            CurrencyLedger.AddCrystals(squad, "squad");
             Saves.DiamondFull.Value += squad;
             Saves.DiamondSquade.Value = 0;
         }

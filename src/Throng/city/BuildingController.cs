@@ -120,8 +120,7 @@ public sealed class BuildingController : Component
         if (Saves.BuildTutorial.Value is 1 or 2 or 3 or 4 || !_isComplete || _retired || _recordName.Length == 0) return;
         _saveData.CurrentPedestrian = _currentPedestrian;
         _saveData.DateTimeCurrent = CityClock.Now;
-        if (BuildingRecords.TrySave(_recordName, _saveData) is { } problem)
-            Log.Error($"the building's record {_recordName} could not be written ({problem})");
+        BuildingRecords.TrySave(_recordName, _saveData);
     }
 
     public void DeleteData()

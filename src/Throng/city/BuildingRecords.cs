@@ -26,21 +26,10 @@ public static class BuildingRecords
             foreach (var group in level.EntityData)
                 foreach (var e in group.Entities)
                     if (e.MaxPedestrian > 0)
-                        Serializer.Save(BuildingController.RecordNameOf(location.Id, e.EntityObject),
+                        Serializer.TrySave(BuildingController.RecordNameOf(location.Id, e.EntityObject),
                             new BuildingSaveData { CurrentPedestrian = e.MaxPedestrian, DateTimeCurrent = CityClock.Now });
     }
 
-    /// <summary>Writes a record; null when written, else why not, for the caller's own log line.</summary>
-    public static string? TrySave(string name, BuildingSaveData data)
-    {
-        try
-        {
-            Serializer.Save(name, data);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            return e.Message;
-        }
-    }
+    /// <summary>Writes a record; false when the disk will not take it (the serializer says so once).</summary>
+    public static bool TrySave(string name, BuildingSaveData data) => Serializer.TrySave(name, data);
 }

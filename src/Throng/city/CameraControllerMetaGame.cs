@@ -1,10 +1,12 @@
 namespace Throng.City;
 
 using System.Numerics;
+using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Input;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
+using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Haptics;
 
@@ -73,12 +75,25 @@ public sealed class CameraControllerMetaGame : Component
             return;
         }
         Taps(now);
-        if (!IsMoving && !IsScaling)
+        if (!IsMoving && !IsScaling && !Covered())
         {
             Pan(dt);
             Zoom();
         }
         ClampRoot();
+    }
+
+    /// <summary>
+    /// Something lies over the city that the view must hold still under: the squad's reward, a tutorial's darkening
+    /// (its finger points at a fixed spot), a question or a full-screen ad. Taps still reach what a tutorial points at.
+    /// </summary>
+    public static bool Covered()
+    {
+        if (MetaGameController.Instance is { } meta && (meta.RewardShown || meta.Darkened)) return true;
+        if (CityTutorial.Instance is { Shown: true }) return true;
+        if (AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true }) return true;
+        // The city's own back button is the top handler while nothing else is up.
+        return BackKey.Top is { } top && top is not BackMetaGame && !(top is Component c && !c.Exists());
     }
 
     private void Taps(float now)

@@ -6,7 +6,8 @@ using Throng.Engine.Storage;
 using Throng.Infrastructure;
 
 /// <summary>
-/// The city's designer file (assets/config/city.json): the locations in unlock order and the city camera's values.
+/// The city's designer file (assets/config/city.json): the locations in unlock order, the city camera's values and
+/// the city's light.
 /// A location with a bad value is one line per value and the shipped location of that id stands in for it (or it
 /// is left out when the game ships none); a file that leaves no location is the shipped list.
 /// </summary>
@@ -21,6 +22,9 @@ public sealed class CitySettings : IDesignerFile<CitySettings>
 
     public float MinSize = 14, MaxSize = 32;
     public float MoveSpeed = 0.06f, ZoomSpeed = 0.1f, WheelStep = 1.5f, KeyPan = 30;
+    // The city's own light, whatever the track's palette: sky, horizon (the fog's colour), ambient, shadow.
+    public Color SkyTop = Color.FromHex("#3F8EF5"), SkyBottom = Color.FromHex("#BFE3FF");
+    public Color Ambient = Color.FromHex("#5C667A"), Shadow = Color.FromHex("#1E2A4466");
     public List<Location> Locations = new();
 
     public static string FilePath => Assets.PathOf("config/city.json");
@@ -36,6 +40,7 @@ public sealed class CitySettings : IDesignerFile<CitySettings>
         {
             MinSize = shipped.MinSize, MaxSize = shipped.MaxSize, MoveSpeed = shipped.MoveSpeed,
             ZoomSpeed = shipped.ZoomSpeed, WheelStep = shipped.WheelStep, KeyPan = shipped.KeyPan,
+            SkyTop = shipped.SkyTop, SkyBottom = shipped.SkyBottom, Ambient = shipped.Ambient, Shadow = shipped.Shadow,
         };
         if (!SettingsJson.Read(path, "city settings", r => ReadInto(r, s, shipped))) return shipped;
         if (s.Locations.Count == 0)
@@ -69,6 +74,12 @@ public sealed class CitySettings : IDesignerFile<CitySettings>
             Log.Error($"{r.File}: camera.maxSize: expected at least camera.minSize ({s.MinSize}), got {s.MaxSize}; using {s.MinSize}");
             s.MaxSize = s.MinSize;
         }
+        var look = r.Section("look");
+        look.Color("skyTop", ref s.SkyTop);
+        look.Color("skyBottom", ref s.SkyBottom);
+        look.Color("ambient", ref s.Ambient);
+        look.Color("shadow", ref s.Shadow);
+        look.ReportUnknown();
         if (!r.TryArray("locations", out var list, "a list of locations")) return;
         var ids = new HashSet<string>();
         foreach (var item in list.Items())

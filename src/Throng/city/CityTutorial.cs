@@ -13,8 +13,17 @@ public sealed class CityTutorial : Component
     public SceneObject? _fade, _finger, _hint;
     public BuildButtonComponent? _buildButton;
 
+    public static CityTutorial? Instance => Services.Find<CityTutorial>();
+
     /// <summary>The darkening is up, pointing at the build button.</summary>
-    public bool Shown => _fade is { ActiveSelf: true };
+    public bool Shown => _fade is { ActiveInHierarchy: true };
+
+    protected override void OnEnable() => Services.Set(this);
+
+    protected override void OnDisable()
+    {
+        if (Instance == this) Services.Set<CityTutorial>(null);
+    }
 
     protected override void Update()
     {

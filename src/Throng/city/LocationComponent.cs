@@ -15,6 +15,8 @@ public sealed class LocationComponent : Component
     public const float PLANEDISTANCE = 10, FOVCAMERA = 36;
     public const string TimerName = "CloseMeta";
     private const float FirstOfferDelay = 0.1f, NextOfferDelay = 1.8f;
+    /// <summary>Seconds between two tries of a record the disk refused.</summary>
+    public const float RetrySeconds = 3;
 
     internal bool _isStartDebug;
     public BuildButtonComponent? _buildButton;
@@ -27,7 +29,7 @@ public sealed class LocationComponent : Component
     private int _selectedEntityButtonId;
     private LocationLevel? _selectedEntityButtonLevel;
     internal int countBuild;
-    private bool _isNextLocationAvailable, _completeBuild, _isCompletelyBuild, _baseTutorial;
+    private bool _isNextLocationAvailable, _completeBuild, _isCompletelyBuild, _baseTutorial, _retrying;
 
     public Location? Location => _location;
     public LocationSaveData SaveData => _saveData;
@@ -150,6 +152,11 @@ public sealed class LocationComponent : Component
     {
         var level = GetNextLevel(GetCurrentLevel());
         if (level == null || _buildButton == null) return;
+        if (_location != null && Serializer.IsFailing(_location.Id))
+        {
+            PauseBuilding();
+            return;
+        }
         var available = 0;
         foreach (var group in level.EntityData)
         {
@@ -160,6 +167,7 @@ public sealed class LocationComponent : Component
             if (isCamMove && focused && cost >= level.Cost) ShowGroup(group);
             _buildButton.Id = group.Id;
             _buildButton.LocationLevel = level;
+            _buildButton.LocationId = _location?.Id ?? "";
             _buildButton.Cost = level.Cost;
             _buildButton.OnButtonActivated();
             Unsubscribe();
@@ -197,6 +205,7 @@ public sealed class LocationComponent : Component
             if (!SaveLocation())
             {
                 _saveData.Data.RemoveAt(_saveData.Data.Count - 1);
+                PauseBuilding();
                 return false;
             }
         }
@@ -210,6 +219,32 @@ public sealed class LocationComponent : Component
         Built?.Invoke(level.Level);
         GameTimer.inst.AddTimer(TimerName, NextOfferDelay, () => UpdateUI(false));
         return true;
+    }
+
+    /// <summary>
+    /// The record cannot be written: the offer is withdrawn (a build could not be kept) with the short message in its
+    /// place, and the record is tried again every few seconds; once it is written the offer comes back.
+    /// </summary>
+    private void PauseBuilding()
+    {
+        _buildButton?.Withdraw();
+        Unsubscribe();
+        if (_retrying) return;
+        _retrying = true;
+        GameTimer.inst.AddTimer(TimerName, RetrySeconds, RetrySave);
+    }
+
+    private void RetrySave()
+    {
+        _retrying = false;
+        if (_location == null || !this.Exists()) return;
+        if (!SaveLocation())
+        {
+            PauseBuilding();
+            return;
+        }
+        _buildButton?.Restore();
+        UpdateUI(false);
     }
 
     private void ShowGroup(EntityData group) =>

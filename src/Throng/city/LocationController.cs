@@ -39,6 +39,7 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
     private LocationComponent? _locationComponent;
     private Camera? _mainCamera;
     private bool _listening;
+    [NonSerialized] private readonly CityLook _look = new();
 
     public LocationComponent? Piece => _locationComponent;
     public CameraControllerMetaGame? CameraController { get; private set; }
@@ -108,6 +109,7 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
         }
         _mainCamera = Camera.Main;
         if (_mainCamera != null) _mainCamera.Enabled = false;
+        _look.Enter(CitySettings.Current);
 
         _cityRoot = new SceneObject("City");
         _cityRoot.Transform.Position = CityOrigin;
@@ -203,6 +205,7 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
         CameraController = null;
         if (_mainCamera.Exists()) _mainCamera.Enabled = true;
         _mainCamera = null;
+        _look.Leave();
         if (SceneObject.ActiveSelf && _location != null) SoundManager.PlayBgm(SoundNames.bgm);
         _location = null;
     }

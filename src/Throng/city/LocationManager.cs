@@ -37,8 +37,7 @@ public sealed class LocationManager : Component
                 data.CurrentPedestrian = BuildingProduction.Produced(data.CurrentPedestrian, entity.MaxPedestrian, data.DateTimeCurrent, now,
                     entity.TimeSecondsGenerate * divisor);
                 data.DateTimeCurrent = now;
-                if (BuildingRecords.TrySave(name, data) is { } problem)
-                    Log.Error($"the building's record {name} could not be written ({problem})");
+                BuildingRecords.TrySave(name, data);
             }
     }
 
@@ -94,31 +93,33 @@ public sealed class LocationManager : Component
         return all.FindIndex(l => l.Id == locationID) < all.Count - 1;
     }
 
-    /// <summary>The location's record, or a fresh one (first level built) when there is none or it cannot be read.</summary>
+    /// <summary>
+    /// The location's record, or a fresh one (first level built) when there is none or neither it nor its last good
+    /// copy can be read. Falling back to the last good copy loses at most the step built last: its crystals are
+    /// given back, so that step is never paid twice.
+    /// </summary>
     public static LocationSaveData LoadRecord(Location location)
     {
-        var data = Serializer.Load<LocationSaveData>(location.Id);
+        var data = Serializer.Load<LocationSaveData>(location.Id, out var fromLastGood);
         if (data == null) return LocationRules.Fresh(location);
         data.Data ??= new List<EntitySaveData>();
         data.Data.RemoveAll(e => e == null);
         data.Id = location.Id;
+        if (fromLastGood) GiveBackLostStep(location, data);
         return data;
+    }
+
+    /// <summary>The step after the last good copy's is the one the damaged record may have held: its price comes back.</summary>
+    private static void GiveBackLostStep(Location location, LocationSaveData data)
+    {
+        var lost = LocationRules.GetNextLevel(location, LocationRules.GetCurrentLevel(location, data));
+        if (lost == null || lost.Cost <= 0) return;
+        CurrencyLedger.AddCrystals(lost.Cost, "record_fallback:" + location.Id + ":" + lost.Level);
+        Log.Warn($"the city's record {location.Id} is one step back (level {LocationRules.GetCurrentLevel(location, data)}): the {lost.Cost} crystals of level {lost.Level} are given back");
     }
 
     public static bool HasRecord(Location location) => Serializer.IsFileExist(location.Id);
 
-    /// <summary>Writes the record; false (and one log line) when the disk will not take it.</summary>
-    public static bool TrySave(LocationSaveData data)
-    {
-        try
-        {
-            Serializer.Save(data.Id, data);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Error($"the city's record {data.Id} could not be written ({e.Message}); the step is not built");
-            return false;
-        }
-    }
+    /// <summary>Writes the record; false when the disk will not take it (the serializer says so once).</summary>
+    public static bool TrySave(LocationSaveData data) => Serializer.TrySave(data.Id, data);
 }

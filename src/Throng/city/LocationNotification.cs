@@ -22,14 +22,15 @@ public sealed class LocationNotification : Component
 
     public static bool ToCheckedAttackShip() => Saves.AttackShip.Value == 1;
 
-    /// <summary>The current location's next level exists and the crystals pay for it.</summary>
+    /// <summary>The current location's next level exists, the crystals pay for it and its record can be written.</summary>
     public static bool ToChekedNewBuilding()
     {
         var location = LocationManager.Find(LocationManager.GetCurrentLocationId());
         if (location == null) return false;
         var data = LocationManager.LoadRecord(location);
         var next = LocationRules.GetNextLevel(location, LocationRules.GetCurrentLevel(location, data));
-        return next != null && Saves.Diamond.Value >= next.Cost;
+        // No badge for a build that could not be recorded: the offer is withdrawn while the record cannot be written.
+        return next != null && Saves.Diamond.Value >= next.Cost && !Serializer.IsFailing(location.Id);
     }
 
     /// <summary>

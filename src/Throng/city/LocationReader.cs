@@ -141,7 +141,7 @@ internal sealed class LocationReader
 
     private bool Array(SettingsJson n, string key, out SettingsJson list)
     {
-        if (n.TryGet(key, out list) && list.Value.ValueKind == JsonValueKind.Array) return true;
+        if (n.TryGet(key, out list) && list.Kind == JsonValueKind.Array) return true;
         Fail(list, "a list", n.TryGet(key, out _) ? null : "nothing");
         return false;
     }

@@ -41,6 +41,10 @@ public sealed class MetaGameController : Component
     /// <summary>The attack is offered, under way, or its reward is up.</summary>
     public bool Busy => AttackOffered || _attackUnderWay || (_panelWonSquad?.Shown ?? false);
     public bool AttackOffered => _buttonAttack is { ActiveInHierarchy: true };
+    /// <summary>The squad-won panel is up.</summary>
+    public bool RewardShown => _panelWonSquad?.Shown ?? false;
+    /// <summary>A tutorial's darkening lies over the city.</summary>
+    public bool Darkened => _fadeImage is { ActiveInHierarchy: true };
 
     protected override void Awake()
     {
@@ -90,23 +94,33 @@ public sealed class MetaGameController : Component
     {
         var squad = Saves.DiamondSquade.Value;
         if (squad <= 0) return;
-        Saves.Diamond.Value += squad;
+        CurrencyLedger.AddCrystals(squad, "squad");
         Saves.DiamondFull.Value += squad;
         Saves.DiamondSquade.Value = 0;
     }
 
     protected override void Update()
     {
-        // The attack has the build button's place until the reward is claimed; a new offer waits behind it.
+        // The attack has the build button's place until the reward is claimed and the ship is back; a new offer
+        // waits behind it and shows again then, however fast the reward was claimed.
         if (Busy && _buttonBuild is { } build && build.SceneObject.ActiveSelf)
         {
             _buildShown = true;
             build.Hide();
         }
+        else if (!Busy && _buildShown) ShowBuildAgain();
         StepFade(Engine.Time.Time.UnscaledDeltaTime);
         var faded = _fadeImage is { ActiveSelf: true };
         if (_glossFXAttack != null && _glossFXAttack.ActiveSelf == faded) _glossFXAttack.SetActive(!faded);
         if (_progressBarLocation != null) _progressBarLocation.FillAmount = Capacity > 0 ? Math.Clamp((float)(_shipController?.CurrentPassengers ?? 0) / Capacity, 0, 1) : 0;
+    }
+
+    private void ShowBuildAgain()
+    {
+        _buildShown = false;
+        if (_buttonBuild is not { } build || build.SceneObject.ActiveSelf || Saves.LocationBuildComplete.Value == 1) return;
+        build.SceneObject.SetActive(true);
+        build.ToChekedBuy(Saves.Diamond.Value);
     }
 
     /// <summary><paramref name="n"/> more passengers are on their way; a ship fully assigned greys the buildings.</summary>

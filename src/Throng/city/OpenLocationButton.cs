@@ -121,7 +121,7 @@ public sealed class OpenLocationButton : Component
             return;
         }
         var ui = UI.Instance;
-        EventsAnalytics.Instance?.AnalyticsEventBuildingEnter(ui.Exists() && ui.StackCount > 0 ? ((TypePanelID)ui.CurrentPanelId()).ToString() : "");
+        EventsAnalytics.Instance?.AnalyticsEventBuildingEnter(ui.Exists() && ui.StackCount > 0 ? PanelNames.Of(ui.CurrentPanelId()) : "");
         if (Saves.BuildTutorial.Value == 0) Saves.BuildTutorial.Value = 1;
         _fadeImage?.SceneObject.SetActive(false);
         _fingerRoot?.SetActive(false);

@@ -7,13 +7,21 @@ using Throng.Localization;
 
 /// <summary>
 /// The map panel: a button per location. Locations reached (the current one and those before it) or with a record
-/// are open and a tap shows them; the rest are locked.
+/// are open and a tap shows them; the rest are locked. Its close button and the back key go back to the city.
 /// </summary>
-public sealed class RoomController : Panel, IDataConsumer, IDestroyable
+public sealed class RoomController : Panel, IDataConsumer, IDestroyable, IBackHandler
 {
     public List<LocationButton> LocationButtons = new();
 
-    protected override void OnEnable() => Mark();
+    protected override void OnEnable()
+    {
+        Mark();
+        BackKey.Register(this);
+    }
+
+    protected override void OnDisable() => BackKey.Unregister(this);
+
+    public void OnBack() => UI.Instance?.Open(TypePanelID.LOCATION, null);
 
     public void Destroy() { }
 

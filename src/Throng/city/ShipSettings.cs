@@ -14,7 +14,7 @@ public sealed class ShipSettings : IDesignerFile<ShipSettings>
     public int CountWonStart = 50, CountRewardWon = 2;
     public int PercentFullBuild = 30;
     public float AwayRateDivisor = 3;
-    public float RunnerSpeed = 12, SpawnSeconds = 0.07f;
+    public float RunnerSpeed = 25, SpawnSeconds = 0.07f;
     public int PoolWarm = 60;
     public int Patrol = 5, Single = 3, Birds = 3, Sheep = 4;
 
@@ -48,7 +48,7 @@ public sealed class ShipSettings : IDesignerFile<ShipSettings>
             d.Int("single", ref s.Single, 0, 100);
             d.Int("birds", ref s.Birds, 0, 100);
             d.Int("sheep", ref s.Sheep, 0, 100);
-        });
+        }, complete: true);
         return s;
     }
 

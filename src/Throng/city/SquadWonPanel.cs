@@ -41,21 +41,26 @@ public sealed class SquadWonPanel : Component
         if (_rewardBtn?.GetComponent<Button>() is { } r) r.Click -= OnClickReward;
     }
 
-    /// <summary>At the attack's tap, before the ship's level rises: the squad's crystals for the level it reaches.</summary>
+    /// <summary>
+    /// At the attack's tap, before the ship's level rises: the squad's crystals for the level it reaches, which the
+    /// ship's top level caps (a ship already at the top stays there).
+    /// </summary>
     public void AddDiamond()
     {
-        _countWon = _countDiamond = Reward(Saves.ShipLevel.Value + 1);
+        _countWon = _countDiamond = Reward(Math.Min(Saves.ShipLevel.Value + 1, ShipSettings.Current.MaxLevel));
         Saves.DiamondSquade.Value = (int)Math.Min(int.MaxValue, (long)Saves.DiamondSquade.Value + _countWon);
     }
 
-    public static int Reward(int shipLevel) => (int)Math.Min(int.MaxValue, (long)CountWonStart * Math.Clamp(shipLevel, 1, 10));
+    public static int Reward(int shipLevel) =>
+        (int)Math.Min(int.MaxValue, (long)CountWonStart * Math.Clamp(shipLevel, 1, Math.Min(10, ShipSettings.Current.MaxLevel)));
 
     /// <summary>Shows the panel: what the squad won, and what a video would make of it.</summary>
     public void UpdateUI(BuildButtonComponent? buildButton, bool isActiveBuild)
     {
         _buildButton = buildButton;
         _isActive = isActiveBuild;
-        _countWon = Reward(Saves.ShipLevel.Value);
+        // What the claim pays: the squad's crystals waiting since the tap.
+        _countWon = Saves.DiamondSquade.Value;
         _countDiamond = 0;
         if (_earnedWon != null) _earnedWon.Value = "+" + _countWon.ToString(CultureInfo.InvariantCulture);
         if (_rewardWon != null) _rewardWon.Value = "+" + ((long)_countWon * (CountRewardWon + 1)).ToString(CultureInfo.InvariantCulture);
@@ -82,9 +87,10 @@ public sealed class SquadWonPanel : Component
         _shown = false;
         if (_buildButton != null && _isActive && Saves.LocationBuildComplete.Value != 1) _buildButton.SceneObject.SetActive(true);
         _fxDiamond?.SetActive(true);
-        var pay = (long)_countDiamond + Saves.DiamondSquade.Value;
-        Saves.Diamond.Value = (int)Math.Min(int.MaxValue, Saves.Diamond.Value + pay);
-        Saves.DiamondFull.Value = (int)Math.Min(int.MaxValue, Saves.DiamondFull.Value + pay);
+        var squad = Saves.DiamondSquade.Value;
+        CurrencyLedger.AddCrystals(squad, "squad");
+        if (_countDiamond > 0) CurrencyLedger.AddCrystals(_countDiamond, "squad_video_x" + (CountRewardWon + 1));
+        Saves.DiamondFull.Value = (int)Math.Min(int.MaxValue, (long)Saves.DiamondFull.Value + squad + _countDiamond);
         Saves.DiamondSquade.Value = 0;
         SceneObject.SetActive(false);
     }

@@ -238,6 +238,8 @@ public static class BossTemplates
         text.Color = Color.White;
         text.OutlineColor = LabelOutline;
         text.OutlineWidth = 0.16f;
+        // Down the road the boss is a speck: its number shows as the arena draws near, as the crowds' do.
+        text.MaxDistance = CrowdArt.EnemyLabelDistance;
         holder.AddComponent<LabelText>()._text = text;
         return holder;
     }

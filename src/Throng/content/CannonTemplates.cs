@@ -25,8 +25,8 @@ public static partial class CannonTemplates
     private static readonly Material ArrowMat = new(Color.FromHex("#F4F7FB"), name: "Cannon Arrow");
     private static readonly Material WaterBlue = new(Color.FromHex("#3BB6E8"), name: "Water Blue");
     private static readonly Material WaterViolet = new(Color.FromHex("#8C5BE0"), name: "Water Violet");
+    private static readonly Material WaterOcean = new(Color.FromHex("#2F6DB5"), name: "Water Ocean");
     private static readonly Material IslandMat = new(Color.FromHex("#E9D7A4"), name: "Island Sand");
-    private static readonly Material IslandTopMat = new(Color.FromHex("#7CCB5B"), name: "Island Grass");
 
     public static SceneObject CannonTile() => CannonTile(CannonSettings.Current);
 
@@ -136,23 +136,26 @@ public static partial class CannonTemplates
     private static void Island(SceneObject tile, float z)
     {
         Piece("Island", tile, new Vector3(0, -0.35f, z + 1), new Vector3(16, 0.7f, 14), Meshes.CylinderCoarse, IslandMat);
-        Piece("IslandTop", tile, new Vector3(0, 0.0f, z + 1), new Vector3(14.5f, 0.1f, 12.5f), Meshes.CylinderCoarse, IslandTopMat);
+        Piece("IslandTop", tile, new Vector3(0, 0.0f, z + 1), new Vector3(14.5f, 0.1f, 12.5f), Meshes.CylinderCoarse, Materials.Grass);
         // The island is solid: knocked-down blocks land on it.
         var ground = Node("IslandGround", tile, new Vector3(0, -0.5f, z + 1));
         ground.Layer = Layers.NameToLayer("FLOOR");
         ground.AddComponent<BoxCollider>().Size = new Vector3(60, 1, 60);
     }
 
-    /// <summary>The water beyond the road in each scenery colour, and the sea's glitter.</summary>
+    /// <summary>The water beyond the road in each scenery colour; the open sea glitters.</summary>
     private static (SceneObject Blue, SceneObject Violet, SceneObject Ocean) Water(SceneObject tile, float z0, float castleZ)
     {
-        var centre = new Vector3(0, -0.3f, (z0 + castleZ + 40) / 2);
+        // Its surface lies above the level's ground (y -0.25) and below the road and the island's top.
+        var centre = new Vector3(0, -0.15f, (z0 + castleZ + 40) / 2);
         var size = new Vector3(120, 0.1f, castleZ + 40 - z0);
         var blue = Piece("WaterBlue", tile, centre, size, Meshes.Box, WaterBlue).SceneObject;
         var violet = Piece("WaterViolet", tile, centre, size, Meshes.Box, WaterViolet).SceneObject;
         violet.SetActive(false);
-        var ocean = Node("OceanFx", tile, centre + new Vector3(0, 0.2f, 0));
-        var ps = ocean.AddComponent<ParticleSystem>();
+        var ocean = Node("OceanFx", tile, centre);
+        Piece("Sea", ocean, Vector3.Zero, size, Meshes.Box, WaterOcean);
+        var glitter = Node("Glitter", ocean, new Vector3(0, 0.2f, 0));
+        var ps = glitter.AddComponent<ParticleSystem>();
         ps.Looping = true;
         ps.RateOverTime = 20;
         ps.MaxParticles = 60;

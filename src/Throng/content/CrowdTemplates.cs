@@ -5,6 +5,7 @@ using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
+using Throng.Kit;
 using Throng.Fights;
 using Throng.Infrastructure;
 
@@ -17,7 +18,7 @@ public static class CrowdTemplates
     public const string MemberBody = "Body";
     public const string Sensor = "Sensor";
 
-    private static readonly Material EnemyBody = new(Color.FromHex("#E8423F"), name: "Member Enemy");
+    private static readonly Material EnemyBody = SafeColors.Track(new Material(Color.FromHex("#E8423F"), name: "Member Enemy"), Color.FromHex("#E8423F"), SafeColors.Enemy);
 
     /// <summary>The player's member: pulled to the crowd, fights enemies on contact, in the selected skin.</summary>
     public static SceneObject PlayerMember() => Member("HumanPlayer", "PLAYER", player: true);

@@ -116,6 +116,8 @@ public static class GateTemplates
         text.Color = Color.White;
         text.OutlineColor = lookAdd.outline;
         text.OutlineWidth = 0.14f;
+        // Down the road two rows of gates meet on screen: the farther row waits until they part.
+        text.GivesWay = true;
         var label = holder.AddComponent<LabelText>();
         label._text = text;
 

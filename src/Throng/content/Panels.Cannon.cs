@@ -61,28 +61,33 @@ public static partial class Panels
         var coins = new CoinInfoCannone[s.Milestones.Length];
         for (var i = 0; i < coins.Length; i++)
         {
-            var p = s.Milestones[i];
-            var x = (p - 0.5f) * CannonBarWidth;
-            var slot = UiKit.Node("Milestone" + i, track.Transform);
-            UIRect.Of(slot).Place(Anchors.Center, new Vector2(80, 80), new Vector2(x, 0));
-            var dim = UiKit.Icon("Empty", slot.Transform, ImageShape.Coin, 64, Vector2.Zero, new Color(255, 255, 255, 90));
-            _ = dim;
-            var coin = UiKit.Icon("Coin", slot.Transform, ImageShape.Coin, 72, Vector2.Zero, Color.White).SceneObject;
-            coin.AddComponent<Pulse>();
-            coin.SetActive(false);
-            var text = UiKit.Label("Plus", slot.Transform, "", 40, UiKit.Gold, Anchors.Center, new Vector2(150, 56), new Vector2(0, 62), outline: 4);
-            text.SceneObject.SetActive(false);
-            coins[i] = new CoinInfoCannone { CompleteCoin = coin, TextCompleteMoney = text, PercentComplete = p };
+            var (coin, text) = MilestoneSlot("Milestone" + i, track.Transform, s.Milestones[i]);
+            coins[i] = new CoinInfoCannone { CompleteCoin = coin, TextCompleteMoney = text, PercentComplete = s.Milestones[i], Coins = s.MilestoneCoins[i] };
         }
-        var full = UiKit.Label("FullPlus", track.Transform, "", 44, UiKit.Gold, Anchors.Right, new Vector2(160, 56), new Vector2(130, 0), outline: 4);
-        full.SceneObject.SetActive(false);
+        // The whole castle down is the last milestone, at the bar's end, read like the others.
+        var (full, fullText) = MilestoneSlot("CastleDown", track.Transform, 1);
         group.AddComponent(new PanelProgressBarCannone
         {
             _imageBlue = fill,
-            _fxMoney = full.SceneObject,
-            _fxMoneyText = full,
+            _fxMoney = full,
+            _fxMoneyText = fullText,
             _completeCoins = coins,
+            _castleDownCoins = s.CastleDownCoins,
         });
+    }
+
+    /// <summary>A coin slot over the bar at a share of its length, with the bonus text under it once reached.</summary>
+    private static (SceneObject Coin, Text Text) MilestoneSlot(string name, Transform track, float share)
+    {
+        var slot = UiKit.Node(name, track);
+        UIRect.Of(slot).Place(Anchors.Center, new Vector2(80, 80), new Vector2((share - 0.5f) * CannonBarWidth, 0));
+        UiKit.Icon("Empty", slot.Transform, ImageShape.Coin, 64, Vector2.Zero, new Color(255, 255, 255, 90));
+        var coin = UiKit.Icon("Coin", slot.Transform, ImageShape.Coin, 72, Vector2.Zero, Color.White).SceneObject;
+        coin.AddComponent<Pulse>();
+        coin.SetActive(false);
+        var text = UiKit.Label("Plus", slot.Transform, "", 40, UiKit.Gold, Anchors.Center, new Vector2(150, 56), new Vector2(0, 62), outline: 4);
+        text.SceneObject.SetActive(false);
+        return (coin, text);
     }
 
     /// <summary>How many are in the cannon: a cannonball with the count on it.</summary>
@@ -90,9 +95,11 @@ public static partial class Panels
     {
         var pill = UiKit.Box("Charge", parent, Anchors.Top, new Vector2(300, 120), new Vector2(0, 420), UiKit.Ink.WithAlpha(0.75f), 60);
         pill.GetComponent<Image>()!.RaycastTarget = false;
-        var ball = UiKit.Disc("Ball", pill.Transform, Anchors.Left, 96, new Vector2(12, 0), Color.FromHex("#2B2F3A"));
+        // A member in a cannonball: the count is of the crowd loaded.
+        var ball = UiKit.Disc("Ball", pill.Transform, Anchors.Left, 96, new Vector2(12, 0), UiKit.Accent);
         ball.OutlineColor = Color.White;
         ball.OutlineWidth = 5;
+        Person(ball.Transform, new Vector2(0, 6), 0.95f, Color.White);
         var text = UiKit.Label("Count", pill.Transform, "", 76, Color.White, Anchors.Right, new Vector2(170, 100), new Vector2(-20, 0));
         text.Alignment = TextAlignment.Center;
         pill.AddComponent(new PanelChargeCanon { text = text });

@@ -57,6 +57,10 @@ public static partial class Panels
         panel._nextButton = next.SceneObject;
         var build = BuildButton(template.Transform, out var buildComponent);
         panel._buildButton = buildComponent;
+        var notSaving = UiKit.Label("NotSaving", template.Transform, "CITY_NOT_SAVING", 44, Color.White, Anchors.Bottom, new Vector2(900, BuildHeight),
+            new Vector2(0, -(BannerRoom + 60)), outline: 5);
+        notSaving.SceneObject.SetActive(false);
+        buildComponent._notSaving = notSaving.SceneObject;
         var finger = Finger("BuildFinger", template.Transform, Vector2.Zero);
         var fr = UIRect.Of(finger);
         fr.AnchorMin = fr.AnchorMax = Anchors.Bottom;
@@ -142,10 +146,19 @@ public static partial class Panels
         UiKit.PlayIcon(ads.Transform, 60, L.Video, Color.White);
         var adsText = UiKit.Label("AdsText", button.Transform, "BUILD_FREE", 58, Color.White, Anchors.Center, new Vector2(360, 100), new Vector2(10, 0), outline: 4);
         button.AddComponent<Pulse>()._amount = 0.03f;
+        // Over the button while the hammers are short: how many the player has and the build needs.
+        var need = UiKit.Box("Need", button.Transform, Anchors.Top, new Vector2(560, 84), new Vector2(0, -104), UiKit.Ink.WithAlpha(0.9f), 42);
+        need.GetComponent<Image>()!.RaycastTarget = false;
+        var needIcon = L.HammerIcon(need.Transform);
+        var nr = UIRect.Of(needIcon);
+        nr.AnchorMin = nr.AnchorMax = Anchors.Left;
+        nr.AnchoredPosition = new Vector2(50, 0);
+        var needText = UiKit.Label("Text", need.Transform, "", 44, Color.White, Anchors.Center, new Vector2(440, 70), new Vector2(30, 0));
+        need.SetActive(false);
         component = (BuildButtonComponent)button.AddComponent(new BuildButtonComponent
         {
             _text = count, _label = label.SceneObject, _adsIcon = ads.SceneObject, _adsText = adsText.SceneObject, _faceImage = face,
-            _enabledColor = UiKit.Go, _disabledColor = Locked,
+            _enabledColor = UiKit.Go, _disabledColor = Locked, _need = need, _needText = needText,
         });
         return button;
     }

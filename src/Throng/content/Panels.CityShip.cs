@@ -14,7 +14,9 @@ using L = Throng.Content.Panels.WinRewardLayout;
 /// </summary>
 public static partial class Panels
 {
-    private static readonly Color AttackRed = Color.FromHex("#E5484D"), MarkerGrey = Color.FromHex("#9AA1AC");
+    internal const float SquadDimAlpha = 0.9f;
+
+    private static readonly Color AttackRed = Color.FromHex("#E5484D"), MarkerGrey = Color.FromHex("#5E6878");
     private const float MarkerWidth = 150, MarkerHeight = 70;
 
     /// <summary>What lies under the screen's controls: the markers that follow buildings and the ship.</summary>
@@ -122,7 +124,8 @@ public static partial class Panels
 
         var root = UiKit.Node("SquadWonPanel", template.Transform);
         UIRect.Of(root).Stretch();
-        UiKit.Fill("Dim", root.Transform, UiKit.Dim);
+        // Dark enough that the city's own labels (its name, the build pins, the markers) do not show through the title.
+        UiKit.Fill("Dim", root.Transform, UiKit.Ink.WithAlpha(SquadDimAlpha));
         L.Stars(root.Transform);
         UiKit.Label("Title", root.Transform, "SQUAD_WON", 96, UiKit.Gold, Anchors.Top, new Vector2(960, 130), new Vector2(0, 260), outline: 8);
         var card = UiKit.Box("Card", root.Transform, Anchors.Top, new Vector2(820, 360), new Vector2(0, 440), UiKit.Card, 56);

@@ -33,7 +33,7 @@ public static partial class Panels
         // The coins earned before the boss are paid on the loss: say so.
         var kept = UiKit.Label("Coins", card, "", 54, UiKit.Warn, Anchors.Top, new Vector2(760, 70), new Vector2(0, 206));
         kept.WordWrap = false;
-        kept.SceneObject.AddComponent(new LevelCoinsText { _text = kept, _formatKey = "BOSS_LOSE_COINS" });
+        kept.SceneObject.AddComponent(new LevelCoinsText { _text = kept, _formatKey = "BOSS_LOSE_COINS", _hideWhenNone = true });
         // The boss keeps its wounds: the next try starts from these.
         var hp = UiKit.Label("BossHp", card, "", 42, Muted, Anchors.Top, new Vector2(760, 58), new Vector2(0, 272));
         hp.WordWrap = false;

@@ -51,13 +51,13 @@ public static partial class Panels
 
             var noThanks = UiKit.Button("NoThanks", root.Transform, "NO_THANKS", Anchors.Top, new Vector2(520, 110), new Vector2(0, LeaveTop), UiKit.Ink.WithAlpha(0.55f));
             noThanks.SceneObject.AddComponent<NoThanksPrizeButton>();
-            noThanks.SceneObject.SetActive(false);
+            KeepsPlace(noThanks.SceneObject).SetActive(false);
             var next = UiKit.Button("Next", root.Transform, "CONTINUE", Anchors.Top, new Vector2(600, 140), new Vector2(0, LeaveTop - 15), UiKit.Go);
             var nextFace = next.GetComponent<Image>()!;
             nextFace.BottomColor = Color.Lerp(UiKit.Go, UiKit.Ink, 0.18f);
             L.Raised(nextFace);
             next.SceneObject.AddComponent<NoThanksPrizeButton>();
-            next.SceneObject.SetActive(false);
+            KeepsPlace(next.SceneObject).SetActive(false);
 
             var s = RewardSettings.Current;
             var sequences = (BaseWinSequence)root.AddComponent(new BaseWinSequence { _screen = "Prize" });

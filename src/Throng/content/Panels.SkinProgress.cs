@@ -26,7 +26,7 @@ public static partial class Panels
         var face = next.GetComponent<Image>()!;
         face.BottomColor = Color.Lerp(UiKit.Go, UiKit.Ink, 0.18f);
         L.Raised(face);
-        next.SceneObject.SetActive(false);
+        KeepsPlace(next.SceneObject).SetActive(false);
         var sequences = (BaseWinSequence)root.AddComponent(new BaseWinSequence { _screen = "SkinProgress" });
         root.AddComponent(WithGift(new WinPanelSkinProgress { _percentsText = gift.Percent }, gift, next.SceneObject, sequences));
         return root;
@@ -43,7 +43,7 @@ public static partial class Panels
         gift.Percent.Value = "100%";
         var take = VideoButton("Unlock", root.Transform, "GIFT_TAKE", new Vector2(0, 950));
         var refuse = UiKit.Button("Refuse", root.Transform, "NO_THANKS", Anchors.Top, new Vector2(520, 110), new Vector2(0, 1130), UiKit.Ink.WithAlpha(0.55f));
-        refuse.SceneObject.SetActive(false);
+        KeepsPlace(refuse.SceneObject).SetActive(false);
         var sequences = (BaseWinSequence)root.AddComponent(new BaseWinSequence { _screen = "SkinUnlock" });
         root.AddComponent(WithGift(new WinPanelSkinUnlock { _UnlockButton = take }, gift, refuse.SceneObject, sequences));
         return root;

@@ -19,7 +19,7 @@ public static partial class Panels
         internal static readonly Color Back = Color.FromHex("#2B3A67");
         internal static readonly Color Tile = Color.FromHex("#F4F6FB");
         internal static readonly Color Video = Color.FromHex("#8A5CFF");
-        internal static readonly Color Muted = Color.FromHex("#7C8799");
+        internal static Color Muted => Palette.Muted;
     }
 
     private static SceneObject Store(TypePanelID id, StoreKind kind)
@@ -70,8 +70,9 @@ public static partial class Panels
 
         const float buttonsTop = StoreLayout.ViewTop + StoreLayout.ViewHeight + 110;
         RandomUnlock(template.Transform, controller, buttonsTop);
-        if (kind == StoreKind.Colors) ColorWheel(template.Transform, buttonsTop);
+        if (kind == StoreKind.Colors) ColorWheel(template.Transform, buttonsTop, controller);
         controller._addCoinsButton = AddCoins(template.Transform, buttonsTop);
+        controller._tip = Tip(template.Transform, StoreLayout.ViewTop + StoreLayout.ViewHeight - 150);
         // The chest screen goes last, so it covers the store.
         if (kind == StoreKind.Skins) ChestsButton(template.Transform, buttonsTop)._chestScreen = ChestScreen(template.Transform);
         return template;
@@ -104,8 +105,11 @@ public static partial class Panels
 
     private static SceneObject Arrow(Transform parent, string name, int side)
     {
-        var arrow = UiKit.Box(name, parent, Anchors.Top, new Vector2(90, 160), new Vector2(side * 500, StoreLayout.ViewTop + StoreLayout.ViewHeight * 0.5f - 80), UiKit.Ink.WithAlpha(0.55f), 30);
-        var icon = UiKit.Icon("Chevron", arrow.Transform, ImageShape.Chevron, 70, Vector2.Zero, Color.White);
+        // In the margin beside the outer tiles (three cells of the page's width), so an arrow never covers a tile.
+        var outer = StoreLayout.Cell.X * 1.5f - 12;
+        var width = MathF.Min(64, Canvas.ReferenceWidth / 2 - outer - 8);
+        var arrow = UiKit.Box(name, parent, Anchors.Top, new Vector2(width, 160), new Vector2(side * (outer + 4 + width / 2), StoreLayout.ViewTop + StoreLayout.ViewHeight * 0.5f - 80), UiKit.Ink.WithAlpha(0.55f), 24);
+        var icon = UiKit.Icon("Chevron", arrow.Transform, ImageShape.Chevron, 56, Vector2.Zero, Color.White);
         icon.Rotation = side < 0 ? 180 : 0;
         return arrow;
     }
@@ -119,6 +123,7 @@ public static partial class Panels
         var highlight = UiKit.Box("HighLight", tile.Transform, Anchors.Center, size + new Vector2(36, 36), Vector2.Zero, UiKit.Gold, 44);
         highlight.GetComponent<Image>()!.RaycastTarget = false;
         var select = UiKit.Box("Selected", tile.Transform, Anchors.Center, size + new Vector2(22, 22), Vector2.Zero, UiKit.Go, 40);
+        select.AddComponent(new SafeColor { _normal = UiKit.Go, _safe = SafeColors.Chosen });
         select.GetComponent<Image>()!.RaycastTarget = false;
         var card = tile.AddComponent<Image>();
         card.Color = StoreLayout.Tile;
@@ -132,7 +137,8 @@ public static partial class Panels
         picture.Shape = ImageShape.Circle;
         UiKit.Icon("Check", select.Transform, ImageShape.Check, 64, new Vector2(size.X * 0.5f - 30, -size.Y * 0.5f + 30), Color.White);
 
-        var locked = UiKit.Box("Locked", tile.Transform, Anchors.Center, size, Vector2.Zero, UiKit.Ink.WithAlpha(0.3f), 32);
+        // The lock marks lie over the picture without tinting it: a colour's tile shows the colour the road will.
+        var locked = UiKit.Box("Locked", tile.Transform, Anchors.Center, size, Vector2.Zero, Color.Clear, 32);
         locked.GetComponent<Image>()!.RaycastTarget = false;
         var corner = new Vector2(-size.X * 0.5f + 44, -size.Y * 0.5f + 44);
         UiKit.Icon("Lock", locked.Transform, ImageShape.Lock, 60, corner, Color.White);
@@ -141,7 +147,7 @@ public static partial class Panels
         UiKit.Icon("Coin", pill.Transform, ImageShape.Coin, 52, new Vector2(-72, 0), Color.White);
         var price = UiKit.Label("Price", pill.Transform, "", 46, Color.White, Anchors.Center, new Vector2(140, 60), new Vector2(28, 0));
 
-        var video = UiKit.Box("LockedVideo", tile.Transform, Anchors.Center, size, Vector2.Zero, StoreLayout.Video.WithAlpha(0.4f), 32);
+        var video = UiKit.Box("LockedVideo", tile.Transform, Anchors.Center, size, Vector2.Zero, Color.Clear, 32);
         video.AddComponent<Button>();
         var vpill = UiKit.Box("VideoPill", video.Transform, Anchors.Bottom, new Vector2(230, 72), new Vector2(0, -18), StoreLayout.Video, 36);
         vpill.GetComponent<Image>()!.RaycastTarget = false;
@@ -162,6 +168,10 @@ public static partial class Panels
         component._highLighted = highlight;
         component._unlockEffect = burst.SceneObject;
         component._price = price;
+        component._face = face;
+        component._faceOwned = StoreLayout.Tile;
+        component._faceLocked = Color.FromHex("#C9CFDA");
+        component._faceVideo = Color.FromHex("#D8CCFF");
         tile.AddComponent(component);
         video.AddComponent(new VideoAdsComponentButton { _storeItemComponent = component, _videoCount = count });
         return tile;
@@ -176,10 +186,23 @@ public static partial class Panels
         var coin = UiKit.Icon("Coin", obj.Transform, ImageShape.Coin, 56, new Vector2(-60, 28), Color.White);
         var price = UiKit.Label("Price", obj.Transform, "", 56, Color.White, Anchors.Center, new Vector2(200, 70), new Vector2(40, 28));
         var fx = UiKit.Icon("Fx", obj.Transform, ImageShape.Star, 70, new Vector2(190, -60), UiKit.Gold);
-        obj.AddComponent(new CustomOpenStoreItemButton { _storeController = controller, _textPrice = price, _textCaption = caption, _starImage = coin, _buttonFx = fx.SceneObject });
+        var group = obj.AddComponent<CanvasGroup>();
+        obj.AddComponent(new CustomOpenStoreItemButton { _storeController = controller, _textPrice = price, _textCaption = caption, _starImage = coin, _buttonFx = fx.SceneObject, _group = group });
     }
 
-    private static void ColorWheel(Transform parent, float top)
+    /// <summary>The line that says how a tapped locked tile is unlocked, over the foot of the tiles.</summary>
+    private static StoreTip Tip(Transform parent, float top)
+    {
+        var pill = UiKit.Box("Tip", parent, Anchors.Top, new Vector2(900, 150), new Vector2(0, top), UiKit.Ink.WithAlpha(0.94f), 40);
+        pill.GetComponent<Image>()!.RaycastTarget = false;
+        var text = UiKit.Label("Text", pill.Transform, "", 44, Color.White, Anchors.Center, new Vector2(850, 130), Vector2.Zero);
+        text.WordWrap = true;
+        var group = pill.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        return (StoreTip)pill.AddComponent(new StoreTip { _text = text, _group = group });
+    }
+
+    private static void ColorWheel(Transform parent, float top, StoreController controller)
     {
         var obj = UiKit.Box("ColorWheel", parent, Anchors.Top, new Vector2(210, 150), new Vector2(55, top), UiKit.Accent, 40);
         obj.GetComponent<Image>()!.BottomColor = Color.Lerp(UiKit.Accent, UiKit.Ink, 0.2f);
@@ -195,7 +218,7 @@ public static partial class Panels
         UiKit.Label("Caption", obj.Transform, "STORE_WHEEL", 32, Color.White, Anchors.Bottom, new Vector2(196, 44), new Vector2(0, -6), outline: 3);
         var ads = UiKit.Disc("Ads", obj.Transform, Anchors.TopRight, 60, new Vector2(10, -10), StoreLayout.Video);
         UiKit.PlayIcon(ads.Transform, 40, Color.White, StoreLayout.Video);
-        obj.AddComponent(new ButtonRandomSkinColor { _colorWhell = wheel, _imageAds = ads.SceneObject });
+        obj.AddComponent(new ButtonRandomSkinColor { _colorWhell = wheel, _imageAds = ads.SceneObject, _storeController = controller });
     }
 
     private static SceneObject AddCoins(Transform parent, float top)
@@ -206,7 +229,10 @@ public static partial class Panels
         UiKit.PlayIcon(disc.Transform, 46, StoreLayout.Video, Color.White);
         UiKit.Icon("Coin", obj.Transform, ImageShape.Coin, 50, new Vector2(-10, 0), Color.White);
         var text = UiKit.Label("Amount", obj.Transform, "", 48, Color.White, Anchors.Right, new Vector2(120, 70), new Vector2(-16, 0));
-        obj.AddComponent(new AddCurrencyButton { _text = text, _softCurrencyAmount = StoreSettings.Current.coinsForVideo });
+        var fx = UiKit.Node("AddCoinsFx", parent);
+        UIRect.Of(fx).Place(Anchors.Top, new Vector2(300, 150), new Vector2(345, top));
+        var burst = CoinBurst.Create("Burst", fx.Transform);
+        obj.AddComponent(new AddCurrencyButton { _text = text, _softCurrencyAmount = StoreSettings.Current.coinsForVideo, _fxCoin = burst });
         return obj;
     }
 

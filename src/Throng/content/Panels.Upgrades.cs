@@ -15,7 +15,7 @@ public static partial class Panels
     public const float UpgradeCardHeight = 360;
     public static readonly Vector2 UpgradeCardSize = new(460, UpgradeCardHeight);
 
-    private static readonly Color Muted = Color.FromHex("#7C8799");
+    private static Color Muted => Palette.Muted;
     private static readonly Color Video = Color.FromHex("#8A5CFF");
     private static readonly Color Spent = Color.FromHex("#B9C1CD");
 

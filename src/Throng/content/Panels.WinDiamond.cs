@@ -16,7 +16,7 @@ public static partial class Panels
 {
     /// <summary>
     /// The win panel of a boss level. Top to bottom: the balances (crystals shown as hammers), the boss title, the card
-    /// with the crystals paid, the arrow bonus (x2 | x5 | x3), the bonus button (for a video, or free the first time)
+    /// with the crystals paid, the arrow bonus (x2 | x5 | x3 of the bonus, each sector labelled with what it pays), the bonus button (for a video, or free the first time)
     /// and the way on.
     /// </summary>
     public static SceneObject WinDiamond() => WinDiamondLayout.Build();
@@ -47,9 +47,12 @@ public static partial class Panels
             UIRect.Of(holder).Stretch();
             var bonus = UiKit.Node("Menu", holder.Transform);
             UIRect.Of(bonus).Stretch();
-            UiKit.Label("Caption", bonus.Transform, "BONUS_MULTIPLY", 54, Color.White, Anchors.Top, new Vector2(900, 80), new Vector2(0, BonusTop), outline: 5);
+            UiKit.Label("Caption", bonus.Transform, "BONUS_MORE_HAMMERS", 54, Color.White, Anchors.Top, new Vector2(900, 80), new Vector2(0, BonusTop), outline: 5);
             var s = BonusGateSettings.Current;
-            ArrowDial(bonus.Transform, DialTop, s.WinBound, s.WinBorders, ["x2", "x5", "x3"], out var sectors, out var markers, out var arrow);
+            // Each sector shows the hammers it adds, so the card, the dial and the button add up (the panel sets them again
+            // from its own base when it opens).
+            var captions = BonusGateWin.Multipliers.Select(k => "+" + BonusGateWin.Paid(s.WinCrystalBase, k)).ToArray();
+            ArrowDial(bonus.Transform, DialTop, s.WinBound, s.WinBorders, captions, out var sectors, out var markers, out var arrow);
 
             var reward = BonusButton("Reward", root.Transform, L.Video, video: true, out var rewardAmount);
             var first = BonusButton("FirstReward", root.Transform, UiKit.Go, video: false, out var firstAmount);
@@ -67,6 +70,7 @@ public static partial class Panels
                 images = sectors,
                 _vibrationConfig = vibration,
             });
+            KeepsPlace(bonus);
             bonus.SetActive(false);
 
             var sequences = (BaseWinSequence)root.AddComponent(new BaseWinSequence { _screen = "WinDiamond" });
@@ -127,6 +131,7 @@ public static partial class Panels
             hammerRect.AnchoredPosition = new Vector2(-50, 0);
             amount = (AddRewardedCoinsButton)holder.AddComponent(new AddRewardedCoinsButton { _buttonText = text, _isCoins = false, _ifFirstSession = !video });
             obj.AddComponent<Pulse>()._amount = 0.035f;
+            KeepsPlace(obj);
             obj.SetActive(false);
             return obj;
         }
@@ -141,6 +146,7 @@ public static partial class Panels
             var text = UiKit.Label("Label", next.Transform, "CONTINUE", 54, Color.White, Anchors.Center, new Vector2(520, 96), Vector2.Zero);
             text.ShadowOffset = new Vector2(0, 3);
             text.ShadowColor = new Color(0, 0, 0, 70);
+            KeepsPlace(next);
             next.SetActive(false);
             return next;
         }

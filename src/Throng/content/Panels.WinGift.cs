@@ -54,7 +54,7 @@ public static partial class Panels
 
         var next = UiKit.Button("Next", root.Transform, "CONTINUE", Anchors.Top, new Vector2(560, 120), new Vector2(0, 1290), UiKit.Ink.WithAlpha(0.6f));
         next.SceneObject.AddComponent<ContinueWinGiftPanel>();
-        next.SceneObject.SetActive(false);
+        KeepsPlace(next.SceneObject).SetActive(false);
 
         var burst = L.Burst(root.Transform, bigCoin, coins, 18);
         var sequences = (BaseWinSequence)root.AddComponent(new BaseWinSequence { _screen = "WinGift" });

@@ -31,7 +31,7 @@ public static partial class Panels
 
         internal static readonly Color Video = Color.FromHex("#8A5CFF");
         internal static readonly Color Spent = Color.FromHex("#B9C1CD");
-        internal static readonly Color Muted = Color.FromHex("#7C8799");
+        internal static Color Muted => Palette.Muted;
 
         public static SceneObject Build()
         {
@@ -147,6 +147,7 @@ public static partial class Panels
             label.ShadowOffset = new Vector2(0, 3);
             label.ShadowColor = new Color(0, 0, 0, 70);
             obj.AddComponent<Pulse>()._amount = 0.035f;
+            KeepsPlace(obj);
             obj.SetActive(false);
             return obj;
         }
@@ -190,6 +191,7 @@ public static partial class Panels
             text.ShadowOffset = new Vector2(0, 3);
             text.ShadowColor = new Color(0, 0, 0, 70);
             label = text.SceneObject.GetComponent<LocalizedText>()!;
+            KeepsPlace(next);
             next.SetActive(false);
             return next;
         }

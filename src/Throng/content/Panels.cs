@@ -16,6 +16,8 @@ public static partial class Panels
     /// <summary>Kept free at the foot of every panel for the banner ad.</summary>
     public const float BannerRoom = DesktopAdViews.BannerHeight;
 
+    private const float CityButtonTop = 600, CityButtonSize = 170;
+
     public static SceneObject Start(Transform canvas)
     {
         var root = Root("StartPanel", canvas, TypePanelID.START, destroyable: false);
@@ -34,9 +36,9 @@ public static partial class Panels
         const float cardsTop = cardsBottom + UpgradeCardHeight;
 
         // The road between the title and the cards is the play button: a tap anywhere there starts the run. It
-        // stops above the cards, so its middle (where bots and tests tap) is never an upgrade.
+        // starts below the city button and stops above the cards, so it never lies under another control.
         var play = UiKit.Node("TapArea", root.Transform);
-        UIRect.Of(play).Stretch(0, 700, 0, cardsTop + 20);
+        UIRect.Of(play).Stretch(0, CityButtonTop + CityButtonSize + 20, 0, cardsTop + 20);
         play.AddComponent<Image>().Color = Color.Clear;
         play.AddComponent<Button>();
         play.AddComponent<ButtonTapToPlay>();
@@ -50,7 +52,7 @@ public static partial class Panels
         Upgrades(root.Transform, cardsBottom);
         StoreButton(top.Transform);
         Tips(root, cardsTop + 90);
-        CityButton(root, top.Transform, new Vector2(36 + 85, 600 + 85));
+        CityButton(root, top.Transform, new Vector2(36 + CityButtonSize / 2, CityButtonTop + CityButtonSize / 2));
         SettingsButtons(top.Transform);
         LanguageChooser(root.Transform);
         return root;
@@ -83,6 +85,13 @@ public static partial class Panels
         Store(TypePanelID.STORE_COLORS, StoreKind.Colors),
         Prize(),
     };
+
+    /// <summary>A button that shows late or goes once used keeps its place free of ad cards all the same.</summary>
+    internal static SceneObject KeepsPlace(SceneObject button)
+    {
+        button.AddComponent(new AdKeepClear { ReserveWhileHidden = true });
+        return button;
+    }
 
     private static SceneObject Root(string name, Transform parent, TypePanelID id, bool destroyable)
     {

@@ -69,7 +69,7 @@ public sealed class CrowdSettings : IDesignerFile<CrowdSettings>
             r.Float("enemyCrowd", "difficulty", ref s.EnemyDifficulty, 0.01f, 100);
             r.Int("enemyCrowd", "targetCountOnStart", ref s.EnemyTargetCountOnStart, 1, HumanCreator.MAX_COUNT);
             r.Float("enemyCrowd", "sensorRadius", ref s.EnemySensorRadius, 0.1f, 20);
-        });
+        }, complete: true);
         return s;
     }
 }

@@ -1,9 +1,10 @@
 namespace Throng.Crowd;
 
 using Throng.Engine.Input;
+using Throng.Infrastructure;
 
 /// <summary>
-/// Steering without a finger: left/right arrows or A/D, and the first gamepad's left stick, as one sideways axis
+/// Steering without a finger: the player's keys (<see cref="KeyBindings"/>: left/right arrows or A/D unless changed), and the first gamepad's left stick, as one sideways axis
 /// from -1 (left) to 1 (right); the controller turns it into a finger slide of up to <see cref="CrowdSettings.KeySpeed"/>,
 /// eased in over <see cref="CrowdSettings.KeyEaseSeconds"/> (<see cref="Ease"/>).
 /// </summary>
@@ -21,7 +22,7 @@ public static class DesktopSteering
 
     public static float Axis()
     {
-        var keys = (Input.GetKey(Key.Right) || Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.Left) || Input.GetKey(Key.A) ? 1f : 0f);
+        var keys = (KeyBindings.Held(KeyAction.Right) ? 1f : 0f) - (KeyBindings.Held(KeyAction.Left) ? 1f : 0f);
         if (keys != 0) return keys;
         var stick = Input.GamepadLeftStick.X;
         var dead = CrowdSettings.Current.PadDeadZone;

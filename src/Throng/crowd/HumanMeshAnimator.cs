@@ -16,8 +16,10 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
     public const int COUNT_FRAME_SCALING = 3;
     public const float DELTA_SCALING_PER_FRAME = 0.05f;
 
-    // Skins already looked up, so a crowd of hundreds asks the store once.
-    private static readonly Dictionary<string, AssetMeshAnimation> _cash = new();
+    // The skin looked up last, so a crowd of hundreds asks the store once; one entry, so it holds no skin the
+    // figure cache has let go for longer than one change of skin.
+    private static string _cashId = "";
+    private static AssetMeshAnimation? _cash;
 
     internal MeshRenderer? _filter;
     internal float _timeDelayChangeMesh = 0.05f;
@@ -41,7 +43,11 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
     public int FrameIndex => _indx;
 
     /// <summary>Forgets the looked-up skins (a new store configuration, tests).</summary>
-    public static void ClearCache() => _cash.Clear();
+    public static void ClearCache()
+    {
+        _cashId = "";
+        _cash = null;
+    }
 
     protected override void Awake()
     {
@@ -56,10 +62,11 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
         if (_useDefaultMeshes) return _defaultAsset;
         var id = Saves.SelectedStoreItem.Value;
         if (id.Length == 0) return _defaultAsset;
-        if (_cash.TryGetValue(id, out var cached)) return cached;
+        if (_cash != null && _cashId == id) return _cash;
         // Every selectable skin has an asset; an id outside the store falls back to the template's look.
         if (GameConfig.GetSelectedMeshAnimation(id) is not AssetMeshAnimation found) return _defaultAsset;
-        _cash[id] = found;
+        _cashId = id;
+        _cash = found;
         return found;
     }
 

@@ -1,6 +1,7 @@
 namespace Throng.Crowd;
 
 using Throng.Engine.Core;
+using Throng.Infrastructure;
 
 /// <summary>
 /// What the level being played has decided so far: its player crowd, how it may end and what it pays. The level
@@ -17,8 +18,12 @@ public sealed class LevelSession
     public Crowd? CrowdPlayer { get; set; }
     public bool AllPlayerDestroyToWin { get; set; }
     public bool HitDownBossToWin { get; set; }
-    public int CashCouins { get; set; }
-    public int CashDiamonds { get; set; }
+    private int _cashCouins, _cashDiamonds;
+
+    /// <summary>The level's coins, within a purse's range (0 to <see cref="Saves.MaxCurrency"/>), so adding to it never wraps.</summary>
+    public int CashCouins { get => _cashCouins; set => _cashCouins = Math.Clamp(value, 0, Saves.MaxCurrency); }
+
+    public int CashDiamonds { get => _cashDiamonds; set => _cashDiamonds = Math.Clamp(value, 0, Saves.MaxCurrency); }
     public TypeWin WinType { get; set; }
 
     /// <summary>Set by the level cycle while it runs: readies a new player crowd (adds the members bought as upgrades).</summary>

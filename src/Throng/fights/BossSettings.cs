@@ -59,6 +59,9 @@ public sealed class BossSettings : IDesignerFile<BossSettings>
             r.Int("strike", "countMinDropFall", ref s.CountMinDropFall, 0, 100);
             r.Int("strike", "countMaxDropFall", ref s.CountMaxDropFall, 1, 101);
             r.Float("hpBar", "delayChange", ref s.DelayChange, 0, 2);
+            if (s.MinKillPerHit == 0) r.Note("strike", "minKillPerHit", "0: a blow may kill no member");
+            if (s.CountPercentKillFromCrowd == 0) r.Note("strike", "countPercentKillFromCrowd", "0: a blow kills no share of the crowd, only strike.minKillPerHit members");
+            if (s.DelayChange == 0) r.Note("hpBar", "delayChange", "0: the bar jumps to each new value at once");
             r.Float("arena", "speedMove", ref s.SpeedMove, 0.1f, 50);
             r.Float("arena", "offsetOppositeCrowdZ", ref s.OffsetOppositeCrowdZ, -10, 0);
             r.Float("arena", "speedToFightFoss", ref s.SpeedToFightFoss, 0.1f, 20);
@@ -86,7 +89,7 @@ public sealed class BossSettings : IDesignerFile<BossSettings>
                 if (list is { Count: > 0 }) s.GearSets = [.. list];
                 else if (list != null) sets.Bad("a non-empty list of gear sets", "using the shipped gear sets");
             }
-        });
+        }, complete: true);
         // An empty drop range would leave nothing to draw from.
         if (s.CountMaxDropFall <= s.CountMinDropFall)
         {

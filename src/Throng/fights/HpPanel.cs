@@ -82,6 +82,9 @@ public sealed class HpPanel : Component
         if (_didKill || _didKillAllPlayer) return;
         _targetHp = Ratio(value);
         _label?.SetNumber(Math.Max(0, value));
+        // The number reads 0 at once: so does the bar, instead of a sliver sliding out over the last steps. The boss
+        // still falls when the steps are done.
+        if (_targetHp <= 0) SetFill(0);
         StopSequence(_smoothing);
         _smoothing = StartSequence(Smooth());
     }
@@ -136,6 +139,8 @@ public sealed class HpPanel : Component
     {
         _fill = value;
         if (_img == null) return;
+        // A box scaled to nothing still leaves a line of pixels: an empty bar draws no fill at all.
+        _img.Enabled = value > 0;
         var t = _img.Transform;
         var s = t.LocalScale;
         t.LocalScale = new Vector3(MathF.Max(0.0001f, _width * value), s.Y, s.Z);

@@ -13,6 +13,8 @@ public sealed partial class BlockTowerController
     private void SaveStanding()
     {
         if (_blockTowerInfo.Count == 0) return;
+        // What fell since the last count is down in the record too: it must not stand up again next time.
+        if (_isActiveted) MarkFallen(unloading: true);
         var record = new BlockTowerInfoSerialized();
         foreach (var info in _blockTowerInfo)
         {
@@ -32,23 +34,24 @@ public sealed partial class BlockTowerController
         }
         // Nothing left standing: the next castle starts fresh.
         if (record.TransformBlocks.TrueForAll(b => b.IsCrash)) return;
-        try
-        {
-            Serializer.Save(RECORD, record);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
-        {
-            Log.Error($"record file {Serializer.PathOf(RECORD)} could not be written: {e.Message}");
-        }
+        // A refusing disk is said once by the serializer; the castle is then built afresh next time.
+        // The next cannon level builds this castle again, where its record fits; the charge moved the count on.
+        if (Serializer.TrySave(RECORD, record) && _castleIndex >= 0) Saves.CastleCount.Value = _castleIndex;
     }
 
     /// <summary>
     /// Puts the saved castle in place of the template's blocks: each standing block rebuilt from its kind at its
-    /// saved placement, frozen. Knocked-down blocks stay gone. A record naming a kind this castle cannot build, or
-    /// holding nothing standing, is not used.
+    /// saved placement, frozen. Knocked-down blocks stay gone. A record of another castle (its blocks are not this
+    /// castle's, kind for kind), naming a kind this castle cannot build, or holding nothing standing, is not used:
+    /// its blocks would stand in this castle's place and volume and count as knocked down at once.
     /// </summary>
     private bool Rebuild(BlockTowerInfoSerialized record)
     {
+        if (!IsRecordOfThisCastle(record))
+        {
+            Log.Warn($"record file {Serializer.PathOf(RECORD)} holds another castle than {Name}; building the castle afresh");
+            return false;
+        }
         var standing = 0;
         foreach (var b in record.TransformBlocks)
         {
@@ -76,5 +79,29 @@ public sealed partial class BlockTowerController
             if (copy.GetComponent<BlockTower>() is { } tower) _blockTower.Add(tower);
         }
         return _blockTower.Count > 0;
+    }
+
+    private bool IsRecordOfThisCastle(BlockTowerInfoSerialized record) => Fits(record, _blockTower);
+
+    private static bool Fits(BlockTowerInfoSerialized record, List<BlockTower> blocks)
+    {
+        if (record.TransformBlocks.Count != blocks.Count) return false;
+        for (var i = 0; i < blocks.Count; i++)
+            if (record.TransformBlocks[i] is not { } b || !blocks[i].Exists() || b.NumberMesh != blocks[i].TypeBlock) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Which of <paramref name="castles"/> the castle left standing was (its blocks, kind for kind), so it comes back
+    /// as itself; -1 when there is no record or it fits none. A record of the build before this one follows a castle
+    /// count that had already moved on.
+    /// </summary>
+    public static int CastleOfRecord(SceneObject[] castles)
+    {
+        if (!Serializer.IsFileExist(RECORD) || Serializer.Load<BlockTowerInfoSerialized>(RECORD) is not { } record) return -1;
+        for (var i = 0; i < castles.Length; i++)
+            if (castles[i].GetComponentInChildren<BlockTowerController>(includeInactive: true) is { } c && Fits(record, c._blockTower))
+                return i;
+        return -1;
     }
 }

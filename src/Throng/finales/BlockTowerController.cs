@@ -44,6 +44,8 @@ public sealed partial class BlockTowerController : Component
     public SceneObject? _pfFinallObject;
     internal float _radiusExplosion = 14;
     internal float _forceExplosion = 22;
+    /// <summary>Which of the finale's castles this is (set by the tile that built it); -1 when none.</summary>
+    internal int _castleIndex = -1;
 
     [NonSerialized] private readonly List<BlockTowerInfo> _blockTowerInfo = new();
     [NonSerialized] private BlockTowerInfoSerialized? _blockTowerLoad;
@@ -218,10 +220,16 @@ public sealed partial class BlockTowerController : Component
                 StateBonus();
             }
         }
+        MarkFallen();
+    }
+
+    // Unloading, the blocks go before their castle: their last placement still tells whether they stood.
+    private void MarkFallen(bool unloading = false)
+    {
         for (var i = 0; i < _blockTowerInfo.Count; i++)
         {
             var info = _blockTowerInfo[i];
-            if (info.IsDestoy || info.BlockTransform?.SceneObject.Exists() != true) continue;
+            if (info.IsDestoy || info.BlockTransform == null || !unloading && !info.BlockTransform.SceneObject.Exists()) continue;
             var t = info.BlockTransform!;
             var p = t.Position;
             // Knocked far away, fallen from its row, or toppled over: no longer part of the castle.

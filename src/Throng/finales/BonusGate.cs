@@ -97,7 +97,7 @@ public sealed class BonusGate : Component
             StopAllSequences();
             SoundManager.StopSoundLoop(SoundNames.multichoice);
             OnHide();
-            Time.TimeScale = 1;
+            GameSpeed.Set(1);
         }
     }
 
@@ -128,7 +128,7 @@ public sealed class BonusGate : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Q)) OnBonusGateMenu();
+        if (DebugKeys.Live && Input.GetKeyDown(Key.Q)) OnBonusGateMenu();
         if (!MenuOpen) return;
         var dt = Time.UnscaledDeltaTime;
         if (!_isLocked) _swing.Step(_rootArrow, dt);
@@ -257,7 +257,7 @@ public sealed class BonusGate : Component
             manager.ShootShangeTime(from, to, callback);
             return;
         }
-        Time.TimeScale = to;
+        GameSpeed.Set(to);
         callback?.Invoke();
     }
 }

@@ -43,7 +43,7 @@ public sealed class BonusGateSettings : IDesignerFile<BonusGateSettings>
             win.Float("boundAngle", ref s.WinBound, 5, 85);
             Borders(win, ref s.WinBorders, s.WinBound);
             win.Int("crystalBase", ref s.WinCrystalBase, 0, 10000);
-        });
+        }, complete: true);
         return s;
     }
 

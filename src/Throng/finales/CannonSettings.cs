@@ -4,6 +4,7 @@ using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
+using Throng.Infrastructure;
 
 /// <summary>
 /// Designer values of the cannon finale and its block tower (assets/config/cannon.json): how often the cannon ends a
@@ -50,6 +51,8 @@ public sealed class CannonSettings : IDesignerFile<CannonSettings>
     public float RadiusExplosion = 14;
     public float ForceExplosion = 22;
     public float[] Milestones = [0.3f, 0.6f, 0.85f];
+    public float[] MilestoneCoins = [10, 10, 10];
+    public float CastleDownCoins = 10;
 
     // The final block.
     public float MaxScaleCoin = 1.8f;
@@ -71,6 +74,7 @@ public sealed class CannonSettings : IDesignerFile<CannonSettings>
         SettingsJson.Read(path, "cannon settings", r =>
         {
             r.Int("cadence", "eachOrdinaryLevel", ref s.EachOrdinaryLevel, 0, 1000);
+            if (s.EachOrdinaryLevel == 0) r.Note("cadence", "eachOrdinaryLevel", "0: no level is a cannon level (they are stair levels)");
             var t = r.Section("tile");
             t.Float("arrivalZ", ref s.ArrivalZ, 0, 50);
             t.Float("cannonZ", ref s.CannonZ, 5, 200);
@@ -103,23 +107,42 @@ public sealed class CannonSettings : IDesignerFile<CannonSettings>
             b.Float("radiusExplosion", ref s.RadiusExplosion, 0.1f, 200);
             b.Float("forceExplosion", ref s.ForceExplosion, 0, 10000);
             b.Floats("milestones", ref s.Milestones, 0, 1);
+            b.Floats("milestoneCoins", ref s.MilestoneCoins, 0, GameConfigFile.MaxReward);
+            b.Float("castleDownCoins", ref s.CastleDownCoins, 0, GameConfigFile.MaxReward);
             var f = r.Section("finalBlock");
             f.Float("maxScaleCoin", ref s.MaxScaleCoin, 1, 10);
             f.Float("stepUpScale", ref s.StepUpScale, 0, 1);
             f.Float("timerFX", ref s.TimerFX, 0, 10);
             f.Float("size", ref s.FinalBlockSize, 0.5f, 20);
             f.Color("color", ref s.GoldColor);
-        });
+        }, complete: true);
         if (s.MinScaleProjectile > s.ScaleProjectile)
         {
             Log.Error($"{path}: cannon.minScaleProjectile: expected at most cannon.scaleProjectile ({s.ScaleProjectile}), got {s.MinScaleProjectile}; using {s.ScaleProjectile}");
             s.MinScaleProjectile = s.ScaleProjectile;
         }
+        CheckMilestones(path, s);
         if (s.ArrivalZ >= s.CannonZ)
         {
             Log.Error($"{path}: tile.arrivalZ: expected less than tile.cannonZ ({s.CannonZ}), got {s.ArrivalZ}; using 1");
             s.ArrivalZ = 1;
         }
         return s;
+    }
+
+    // The bar reads left to right: milestones rise, and each has its own coins.
+    private static void CheckMilestones(string path, CannonSettings s)
+    {
+        for (var i = 1; i < s.Milestones.Length; i++)
+        {
+            if (s.Milestones[i] > s.Milestones[i - 1]) continue;
+            Log.Error($"{path}: tower.milestones: expected rising shares, got {string.Join(", ", s.Milestones)}; using 0.3, 0.6, 0.85");
+            s.Milestones = [0.3f, 0.6f, 0.85f];
+            s.MilestoneCoins = [10, 10, 10];
+            return;
+        }
+        if (s.MilestoneCoins.Length == s.Milestones.Length) return;
+        Log.Error($"{path}: tower.milestoneCoins: expected one amount per milestone ({s.Milestones.Length}), got {s.MilestoneCoins.Length}; using 10 each");
+        s.MilestoneCoins = Enumerable.Repeat(10f, s.Milestones.Length).ToArray();
     }
 }

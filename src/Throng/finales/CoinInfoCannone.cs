@@ -11,4 +11,7 @@ public sealed class CoinInfoCannone
     public SceneObject? FXCompleteMoney;
     public Text? TextCompleteMoney;
     public float PercentComplete;
+
+    /// <summary>What reaching it pays, before the income upgrade.</summary>
+    public float Coins = 10;
 }

@@ -8,6 +8,7 @@ using Throng.Engine.Render;
 using Throng.Engine.Time;
 using Throng.Haptics;
 using Throng.Infrastructure;
+using Throng.Sound;
 
 /// <summary>
 /// The big gold block the rest of the charge is fired at: every hit pays by the members the projectile carries and
@@ -94,6 +95,7 @@ public sealed class CrashFinalyBlock : Component
         var v = Income.Apply(PERCENT_GOLD_HIT) * human.CoastHuman;
         _goldHit += v;
         PanelCoinCannon.UpgradeCoin?.Invoke(v);
+        SoundManager.PlaySoundContinue(SoundNames.coin);
         _vb?.Vibrate();
         var grown = _currentScale + new Vector3(_stepUpScale);
         _currentScale = Vector3.Clamp(grown, Vector3.One, new Vector3(_maxScaleCoin));
@@ -118,6 +120,7 @@ public sealed class CrashFinalyBlock : Component
         var bonus = Income.Apply(DESTOY_GOLD_MONEY);
         _goldHit += bonus;
         PanelCoinCannon.UpgradeCoin?.Invoke(bonus);
+        SoundManager.PlaySound(SoundNames.coin);
         if (_animatorCoin != null)
         {
             _animatorCoin.SetTrigger(EXPLOSION);
@@ -126,7 +129,7 @@ public sealed class CrashFinalyBlock : Component
         _fxCrack?.SetActive(true);
         _fxCrack?.GetComponentInChildren<ParticleSystem>()?.Play();
         // Paid now, shown later: the win must never come before the coins are in.
-        LevelSession.Current.CashCouins += (int)_goldHit;
+        LevelSession.Current.CashCouins += (int)Math.Clamp(_goldHit, 0, Saves.MaxCurrency);
         _timeFxDue = Now + _timerFX;
         _isExplosion = false;
         _isFinish = true;

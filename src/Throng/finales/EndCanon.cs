@@ -8,6 +8,7 @@ using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Time;
 using Throng.Infrastructure;
+using Throng.Kit;
 
 /// <summary>
 /// The cannon finale tile: builds this level's castle, and when the crowd crosses its line hands the run over to the
@@ -31,14 +32,13 @@ public sealed class EndCanon : Component
     public SceneObject? _fadeViolet;
     public SceneObject? _fadeBlue;
 
-    /// <summary>Palette index of the scenery; stays 0 until palettes exist.</summary>
-    public static int PaletteIndex { get; set; }
-
     [NonSerialized] private Crowd? _crowd;
     [NonSerialized] private Controller? _controller;
     [NonSerialized] private int _playerLayer = -1;
     [NonSerialized] private bool _didArrive;
     [NonSerialized] private BlockTowerController? _castle;
+    [NonSerialized] private Action? _onPalette;
+    [NonSerialized] private PalitraManager? _palette;
 
     public bool DidArrive => _didArrive;
     public BlockTowerController? Castle => _castle;
@@ -57,16 +57,35 @@ public sealed class EndCanon : Component
         if (_pfCastle.Length > 0)
         {
             if (Saves.CastleCount.Value >= _pfCastle.Length) Saves.CastleCount.Value = 0;
+            // A castle left standing comes back as itself, in its own place and volume.
+            if (BlockTowerController.CastleOfRecord(_pfCastle) is >= 0 and var left) Saves.CastleCount.Value = left;
             var parent = (_castlePlace ?? SceneObject).Transform;
             var castle = SceneObject.Instantiate(_pfCastle[Saves.CastleCount.Value], parent);
             castle.Transform.LocalPosition = Vector3.Zero;
             _castle = castle.GetComponentInChildren<BlockTowerController>();
+            if (_castle != null) _castle._castleIndex = Saves.CastleCount.Value;
         }
-        Scenery(PaletteIndex);
+        Scenery();
     }
 
-    private void Scenery(int index)
+    // The level's palette can be chosen after the tile is built (the next level loads on the same tap): follow it.
+    protected override void OnEnable()
     {
+        _palette = PalitraManager.Instance;
+        if (_palette == null) return;
+        _onPalette ??= Scenery;
+        _palette.Changed += _onPalette;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_palette != null && _onPalette != null) _palette.Changed -= _onPalette;
+        _palette = null;
+    }
+
+    private void Scenery()
+    {
+        var index = PalitraManager.SelectIndexPalitra;
         var ocean = index is 2 or 3;
         var violet = !ocean && index != 0;
         _oceanFx?.SetActive(ocean);

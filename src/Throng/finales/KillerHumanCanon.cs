@@ -5,6 +5,7 @@ using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Infrastructure;
+using Throng.Sound;
 
 /// <summary>On every block: a projectile that touches it is spent, bursts in its colour, and knocks the block back.</summary>
 public sealed class KillerHumanCanon : Component
@@ -47,6 +48,8 @@ public sealed class KillerHumanCanon : Component
         Hits++;
         var color = human.ColorMain;
         human.KillCanon();
+        // One knock at a time: a volley would restart it into a buzz.
+        SoundManager.PlaySoundContinue(SoundNames.blockhit);
         if (!_isNotFx && _fxHit != null) _fxHit.Create(color, point, Transform.Parent);
         if (_rb == null || _rb.IsKinematic) return;
         var away = point - Transform.Position;

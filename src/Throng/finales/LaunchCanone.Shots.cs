@@ -5,6 +5,7 @@ using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Time;
+using Throng.Sound;
 
 public sealed partial class LaunchCanone
 {
@@ -13,6 +14,7 @@ public sealed partial class LaunchCanone
     {
         if (_launch == null || _projectile == null) return;
         _cannonShootFX?.Shoot();
+        SoundManager.PlaySound(SoundNames.cannon);
         var human = NextProjectile();
         if (human == null) return;
         Launch(human);

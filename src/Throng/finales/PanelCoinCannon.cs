@@ -25,6 +25,7 @@ public sealed class PanelCoinCannon : Component
     [NonSerialized] private float _shownValue;
     [NonSerialized] private bool _activeSelf;
     [NonSerialized] private Sequence? _count;
+    [NonSerialized] private float _countLeft;
     [NonSerialized] private Action<float>? _upgrade;
     [NonSerialized] private readonly WaitSeconds _delay = Wait.ForSeconds(TIME_DELAY);
 
@@ -69,22 +70,26 @@ public sealed class PanelCoinCannon : Component
         PlayAnimationCounter();
     }
 
-    /// <summary>Runs the count again toward the target.</summary>
+    /// <summary>Runs the count toward the target; a count under way takes the new target in its stride.</summary>
     public void PlayAnimationCounter()
     {
         if (!_activeSelf) return;
-        if (_count != null) StopSequence(_count);
+        // Restarting it for every coin would hold the number still for as long as the coins keep coming (the gold
+        // block pays a coin a shot): the delay is waited once, and each coin gives the count its full time again.
+        _countLeft = TIME_DURATION_COUNT;
+        if (_count is { IsRunning: true }) return;
         _count = StartSequence(Count());
     }
 
     private IEnumerator Count()
     {
         yield return _delay;
-        var t = 0f;
-        while (t < TIME_DURATION_COUNT)
+        _countLeft = TIME_DURATION_COUNT;
+        while (_countLeft > 0)
         {
-            t += Time.DeltaTime;
-            _shownValue = (int)(_shownValue + (_targetCoin - _shownValue) * Math.Min(1, t / TIME_DURATION_COUNT));
+            var dt = Time.DeltaTime;
+            _shownValue += (_targetCoin - _shownValue) * Math.Min(1, dt / _countLeft);
+            _countLeft -= dt;
             Show(_shownValue);
             yield return null;
         }

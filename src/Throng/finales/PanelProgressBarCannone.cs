@@ -4,10 +4,12 @@ using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Infrastructure;
+using Throng.Sound;
 
 /// <summary>
 /// The tower bar: fills with the share of the castle knocked down and pays a coin bonus at each milestone, and once
-/// more when the whole castle is down.
+/// more when the whole castle is down. Each milestone's text is the bonus earned up to it, so the texts rise along
+/// the bar to the whole castle's at its end.
 /// </summary>
 public sealed class PanelProgressBarCannone : Component
 {
@@ -18,6 +20,7 @@ public sealed class PanelProgressBarCannone : Component
     public SceneObject? _fxMoney;
     public Text? _fxMoneyText;
     public CoinInfoCannone[] _completeCoins = [];
+    internal float _castleDownCoins = PERCENT_GOLD_TOWER;
 
     [NonSerialized] private float _levelProgress;
     [NonSerialized] private float _cashMoney;
@@ -32,7 +35,9 @@ public sealed class PanelProgressBarCannone : Component
     protected override void OnEnable()
     {
         _fxMoney?.SetActive(false);
+        _fxMoneyText?.SceneObject.SetActive(false);
         _fullPaid = false;
+        WriteTexts();
         var p = Saves.CannonProgress.Value;
         if (p == 0) p = 1;
         _levelProgress = 1 - p;
@@ -57,20 +62,42 @@ public sealed class PanelProgressBarCannone : Component
         _imageBlue.FillAmount += (_levelProgress - _imageBlue.FillAmount) * 0.3f;
     }
 
+    /// <summary>The bonus earned up to each milestone in order, then up to the whole castle.</summary>
+    private void WriteTexts()
+    {
+        var total = 0;
+        foreach (var coin in _completeCoins)
+        {
+            total += Income.Apply((int)coin.Coins);
+            if (coin.TextCompleteMoney != null) coin.TextCompleteMoney.Value = NumberText.WithPlus(total);
+        }
+        total += Income.Apply((int)_castleDownCoins);
+        if (_fxMoneyText != null) _fxMoneyText.Value = NumberText.WithPlus(total);
+    }
+
     /// <summary>Shows the milestones reached at <paramref name="destroyed"/>; paying only for those newly reached.</summary>
     public void CheckCoins(float destroyed, bool pay)
     {
-        // The whole castle down pays once per opening of the bar, not on every report while it stays down.
-        if (destroyed >= 1 && !_fullPaid)
-        {
-            _fullPaid = true;
-            _fxMoney?.SetActive(true);
-            var bonus = Income.Apply((int)PERCENT_GOLD_TOWER);
-            _cashMoney += bonus;
-            if (_fxMoneyText != null) _fxMoneyText.Value = NumberText.WithPlus((int)_cashMoney);
-            LevelSession.Current.CashCouins += bonus;
-            PanelCoinCannon.UpgradeCoin?.Invoke(bonus);
-        }
+        CheckMilestones(destroyed, pay);
+        // The whole castle down pays once per opening of the bar, not on every report while it stays down, and after
+        // the milestones it passes on the way.
+        if (destroyed < 1 || _fullPaid) return;
+        _fullPaid = true;
+        _fxMoney?.SetActive(true);
+        _fxMoneyText?.SceneObject.SetActive(true);
+        Pay(Income.Apply((int)_castleDownCoins));
+    }
+
+    private void Pay(int bonus)
+    {
+        _cashMoney += bonus;
+        LevelSession.Current.CashCouins += bonus;
+        PanelCoinCannon.UpgradeCoin?.Invoke(bonus);
+        SoundManager.PlaySoundContinue(SoundNames.coin);
+    }
+
+    private void CheckMilestones(float destroyed, bool pay)
+    {
         foreach (var coin in _completeCoins)
         {
             if (destroyed < coin.PercentComplete)
@@ -82,16 +109,9 @@ public sealed class PanelProgressBarCannone : Component
             coin.CompleteCoin.SetActive(true);
             if (pay)
             {
-                var bonus = Income.Apply((int)PERCENT_GOLD_TOWER);
-                _cashMoney += bonus;
-                LevelSession.Current.CashCouins += bonus;
-                PanelCoinCannon.UpgradeCoin?.Invoke(bonus);
+                Pay(Income.Apply((int)coin.Coins));
                 coin.FXCompleteMoney?.SetActive(true);
-                if (coin.TextCompleteMoney != null)
-                {
-                    coin.TextCompleteMoney.SceneObject.SetActive(true);
-                    coin.TextCompleteMoney.Value = NumberText.WithPlus((int)_cashMoney);
-                }
+                coin.TextCompleteMoney?.SceneObject.SetActive(true);
             }
             else
             {

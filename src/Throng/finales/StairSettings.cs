@@ -70,7 +70,7 @@ public sealed class StairSettings : IDesignerFile<StairSettings>
             r.Color("colors", "complete", ref s.CompleteColor);
             r.Int("confetti", "count", ref s.ConfettiCount, 1, 1000);
             r.Float("vibration", "delay", ref s.VibrationDelay, 0, 5);
-        });
+        }, complete: true);
         // The arrival line has to come before the first step.
         if (s.ArrivalZ >= s.RunUp)
         {

@@ -3,12 +3,14 @@ namespace Throng.Flow;
 using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Input;
+using Throng.Infrastructure;
 using Throng.Platform;
 
 /// <summary>
 /// The back key (Esc on the desktop). What is shown on top and can be closed registers while it shows; the key
 /// closes the last one registered as its own button would. With nothing to close (the start menu, a running level,
-/// a screen without a way back) it asks <see cref="NothingOpen"/>: the exit confirmation.
+/// a screen without a way back) it asks the platform's own exit dialog where it has one, else
+/// <see cref="NothingOpen"/>: the game's exit confirmation.
 /// </summary>
 public sealed class BackKey : Component
 {
@@ -48,7 +50,7 @@ public sealed class BackKey : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Back();
+        if (KeyBindings.Down(KeyAction.Back)) Back();
     }
 
     /// <summary>What one press of the back key does.</summary>
@@ -77,6 +79,18 @@ public sealed class BackKey : Component
                 continue;
             }
             top.OnBack();
+            return;
+        }
+        AskToLeave();
+    }
+
+    /// <summary>What the key does with nothing to close: asks before the game quits.</summary>
+    public static void AskToLeave()
+    {
+        // A platform with an exit dialog of its own asks there; the game's question is for the others.
+        if (Throng.Platform.Platform.IsSupportExit())
+        {
+            Throng.Platform.Platform.OpenExitGame();
             return;
         }
         H.NothingOpen?.Invoke();

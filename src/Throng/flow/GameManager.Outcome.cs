@@ -1,5 +1,6 @@
 namespace Throng.Flow;
 
+using Throng.Ads;
 using Throng.Analytics;
 using Throng.Crowd;
 using Throng.Engine.Core;
@@ -10,6 +11,7 @@ public sealed partial class GameManager
     private void OnWin()
     {
         Log.Info("Win");
+        AD.LevelEnded();
         TJ.LevelSucc();
         TJ.SkinInGame(Saves.LevelCompleteSum.Value + 1, Saves.SelectedStoreItem.Value, true);
         var cannon = Saves.CurrentLevel.Value == CannonLevelIndex;
@@ -46,6 +48,7 @@ public sealed partial class GameManager
 
     private void OnLose()
     {
+        AD.LevelEnded();
         ReportFailure();
         UI.Instance?.Open(TypePanelID.LOSE);
         if (EventsAnalytics.Instance.Exists()) EventsAnalytics.Instance.AnalyticsEventLose();
@@ -53,8 +56,9 @@ public sealed partial class GameManager
 
     private void OnLoseBoss()
     {
+        AD.LevelEnded();
         ReportFailure();
-        Saves.SoftCurrency.Add(CashCouins);
+        CurrencyLedger.AddCoins(CashCouins, "boss_lose");
         UI.Instance?.Open(TypePanelID.LOSEBOSS);
         if (EventsAnalytics.Instance.Exists()) EventsAnalytics.Instance.AnalyticsEventWinWothoutBoss();
     }
@@ -65,15 +69,28 @@ public sealed partial class GameManager
         TJ.SkinInGame(Saves.LevelCompleteSum.Value + 1, Saves.SelectedStoreItem.Value, false);
     }
 
-    /// <summary>Reports each 500-crystal total reached, in ascending order, once.</summary>
+    /// <summary>Crystals between two reported totals.</summary>
+    public const int CrystalTotalStep = 500;
+
+    /// <summary>Reports reached at most at once: a jump past more totals reports only the highest.</summary>
+    public const int MaxCrystalTotalsAtOnce = 8;
+
+    /// <summary>
+    /// Reports each 500-crystal total reached, in ascending order, once; the next total to report moves in one step,
+    /// so a huge jump (a damaged or edited file) is one write, not one per total.
+    /// </summary>
     public void EventTotalCristals(int valueDiamond)
     {
-        while (valueDiamond / 500 >= Saves.LevelDiamondAnalytics.Value)
+        var next = Saves.LevelDiamondAnalytics.Value;
+        var reached = valueDiamond / CrystalTotalStep;
+        if (reached < next) return;
+        var from = reached - next + 1 > MaxCrystalTotalsAtOnce ? reached : next;
+        Saves.LevelDiamondAnalytics.Value = reached + 1;
+        for (var level = from; level <= reached; level++)
         {
-            var threshold = Saves.LevelDiamondAnalytics.Value * 500;
+            var threshold = level * CrystalTotalStep;
             if (EventsAnalytics.Instance.Exists()) EventsAnalytics.Instance.AnalyticsEventDiamondTotal(threshold.ToString());
             CrystalTotalReported?.Invoke(threshold);
-            Saves.LevelDiamondAnalytics.Add(1);
         }
     }
 

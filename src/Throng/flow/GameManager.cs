@@ -6,6 +6,7 @@ using Throng.Analytics;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Input;
+using Throng.Engine.Storage;
 using Throng.Engine.Time;
 using Throng.Infrastructure;
 using Throng.Track;
@@ -54,7 +55,7 @@ public sealed partial class GameManager : Component
         if (Saves.DiamondSquade.Value >= 1)
         {
             var squad = Saves.DiamondSquade.Value;
-            Saves.Diamond.Add(squad);
+            CurrencyLedger.AddCrystals(squad, "squad");
             Saves.DiamondFull.Add(squad);
             Saves.DiamondSquade.Value = 0;
         }
@@ -101,7 +102,7 @@ public sealed partial class GameManager : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.P)) UI.Instance?.Open(TypePanelID.PRISE);
+        if (DebugKeys.Live && Input.GetKeyDown(Key.P)) UI.Instance?.Open(TypePanelID.PRISE);
     }
 
     /// <summary>Boss level when numLevel mod N is N − 1; N = 0 means there are no boss levels.</summary>
@@ -131,20 +132,28 @@ public sealed partial class GameManager : Component
         return ordinary % c == c - 1;
     }
 
-    /// <summary>Gift progress in percent, recomputed from the levels won: first gift at the start rate.</summary>
+    /// <summary>
+    /// Gift progress in percent. The saved progress stands; only a save without one (older than the gift bar) or one
+    /// out of 0..100 is worked out from the levels won, the first gift at the start rate.
+    /// </summary>
     public static void CheckDifferentNumLevels()
     {
-        var won = Saves.LevelCompleteSum.Value;
+        // The table keeps it within 0..100; one it had to bring in (its line said so) is worked out here instead.
+        if (Prefs.HasKey(Saves.GiftProgress.Key) && !Saves.GiftProgress.Repaired) return;
+        Saves.GiftProgress.Value = GiftProgressAfterWins(Saves.LevelCompleteSum.Value);
+        Saves.GiftProgress.Repaired = false;
+    }
+
+    /// <summary>The gift bar as <paramref name="won"/> wins in a row leave it, a gift taken or refused each time it was full.</summary>
+    public static float GiftProgressAfterWins(int won)
+    {
         if (won < 6)
         {
             var s = GameConfig.GiftProgressStartDelta;
-            Saves.GiftProgress.Value = s * (Math.Max(won, 0) % (int)MathF.Ceiling(100f / s));
+            return s * (Math.Max(won, 0) % (int)MathF.Ceiling(100f / s));
         }
-        else
-        {
-            var d = GameConfig.GiftProgressDelta;
-            Saves.GiftProgress.Value = d * (Math.Max(won - 5, 0) % (int)MathF.Ceiling(100f / d));
-        }
+        var d = GameConfig.GiftProgressDelta;
+        return d * (Math.Max(won - 5, 0) % (int)MathF.Ceiling(100f / d));
     }
 
     public void InitCrowdPlayer(Crowd crowdPlayer)

@@ -25,6 +25,9 @@ public sealed class UI : Component
 
     public event Action<int>? OnPanelChanged;
 
+    /// <summary>A panel asked to open while it is already the one showing on top: opened twice over itself.</summary>
+    public event Action<int>? OpenedOverItself;
+
     public IReadOnlyList<int> History => _history;
     public int StackCount => _stack.Count;
 
@@ -61,6 +64,7 @@ public sealed class UI : Component
     {
         _history.Add(id);
         if (_history.Count > _maxCountHistory) _history.RemoveAt(0);
+        if (_stack.Count > 0 && _stack.Peek().Id == id && _stack.Peek().SceneObject.ActiveInHierarchy) OpenedOverItself?.Invoke(id);
 
         if (_stack.Count > 0)
         {
@@ -108,6 +112,22 @@ public sealed class UI : Component
         foreach (var p in _stack)
         {
             if (p.Id == current) continue;
+            Open(p.Id, null);
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Goes back to the nearest panel under the top that is none of <paramref name="skip"/>: the tabs of one screen
+    /// are one visit, so closing any of them returns to where the screen was opened from.
+    /// </summary>
+    public void BackPast(params TypePanelID[] skip)
+    {
+        if (_stack.Count == 0) return;
+        var current = _stack.Peek().Id;
+        foreach (var p in _stack)
+        {
+            if (p.Id == current || Array.IndexOf(skip, (TypePanelID)p.Id) >= 0) continue;
             Open(p.Id, null);
             return;
         }

@@ -12,6 +12,13 @@ public sealed class DataGate
     public List<TypeMathSymbol> simbols = new();
     public List<int> values = new();
 
+    /// <summary>A side's symbol as game.json writes it: the stored names "ADD" and "MULTIPLY".</summary>
+    public static bool TryParseSymbol(string? text, out TypeMathSymbol symbol)
+    {
+        symbol = text switch { "ADD" => TypeMathSymbol.ADD, "MULTIPLY" => TypeMathSymbol.MULTIPLY, _ => (TypeMathSymbol)(-1) };
+        return symbol is TypeMathSymbol.ADD or TypeMathSymbol.MULTIPLY;
+    }
+
     public DataGate() { }
 
     public DataGate(IEnumerable<TypeMathSymbol> simbols, IEnumerable<int> values)

@@ -89,6 +89,9 @@ public static class GameConfigFile
                     return;
                 }
                 list.Add(g);
+                for (var k = 0; k < g.values.Count; k++)
+                    if (g.values[k] == 0)
+                        item.Note($"values[{k}]", g.simbols[k] == TypeMathSymbol.MULTIPLY ? "0: a side that multiplies the crowd to nothing" : "0: a side that adds nothing");
             }
             field = list;
         }
@@ -105,8 +108,7 @@ public static class GameConfigFile
             {
                 var sym = s[k];
                 var val = v[k];
-                if (sym.ValueKind != JsonValueKind.String || !Enum.TryParse<TypeMathSymbol>(sym.GetString(), false, out var symbol)
-                    || !Enum.IsDefined(symbol)) return null;
+                if (sym.ValueKind != JsonValueKind.String || !DataGate.TryParseSymbol(sym.GetString(), out var symbol)) return null;
                 if (val.ValueKind != JsonValueKind.Number || !val.TryGetInt32(out var value)) return null;
                 if (symbol == TypeMathSymbol.MULTIPLY ? value is < 0 or > MaxGateMultiple : value is < -MaxGateValue or > MaxGateValue) return null;
                 gate.simbols.Add(symbol);
@@ -126,6 +128,8 @@ public static class GameConfigFile
             if (!TryStore(e, pages, out var bad, out var expected))
             {
                 bad.Bad(expected, Default);
+                // The whole built-in store stands: what the file's store holds beyond its bad part is not named again.
+                _ = e.Value;
                 return;
             }
             field = pages;
@@ -135,17 +139,18 @@ public static class GameConfigFile
         {
             bad = e;
             expected = "{\"Pages\":[{\"PageType\":\"...\",\"Items\":[{\"Id\":\"...\",\"IsLocked\":bool,\"CanBeSell\":bool,\"VideoAdsCount\":int,\"Price\":int}]}]}";
-            if (!e.TryGet("Pages", out var pages) || pages.Value.ValueKind != JsonValueKind.Array || pages.Value.GetArrayLength() == 0)
+            if (!e.TryGet("Pages", out var pages) || pages.Kind != JsonValueKind.Array || pages.Length == 0)
                 return false;
             foreach (var p in pages.Items())
             {
                 bad = p;
                 expected = "a page {\"Items\":[...]} with at least one item";
-                if (!p.TryGet("Items", out var items) || items.Value.ValueKind != JsonValueKind.Array || items.Value.GetArrayLength() == 0)
+                if (!p.TryGet("Items", out var items) || items.Kind != JsonValueKind.Array || items.Length == 0)
                     return false;
                 var page = new StorePage();
-                if (p.Value.TryGetProperty("PageType", out var type))
+                if (p.TryGet("PageType", out var typeNode))
                 {
+                    var type = typeNode.Value;
                     expected = "a page type (a string)";
                     if (type.ValueKind != JsonValueKind.String) return false;
                     page.PageType = type.GetString() ?? "";
@@ -155,16 +160,16 @@ public static class GameConfigFile
                     bad = i;
                     expected = $"an item {{\"Id\": non-empty string, unique, \"IsLocked\": bool, \"CanBeSell\": bool, \"VideoAdsCount\": 0 to 100, \"Price\": 0 to {MaxPrice}}}";
                     if (!i.IsObject) return false;
-                    var id = i.Value.TryGetProperty("Id", out var idValue) && idValue.ValueKind == JsonValueKind.String ? idValue.GetString() : null;
+                    var id = i.TryGet("Id", out var idNode) && idNode.Value.ValueKind == JsonValueKind.String ? idNode.Value.GetString() : null;
                     // Ids name the saved state of an item: two items of one id would share it.
                     if (string.IsNullOrEmpty(id) || into.AllItems.Concat(page.Items).Any(x => x.Id == id)) return false;
                     var item = new StoreItemSettings { Id = id };
-                    if (i.Value.TryGetProperty("IsLocked", out var locked))
+                    if (i.TryGet("IsLocked", out var lockedNode) && lockedNode.Value is var locked)
                     {
                         if (locked.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
                         item.IsLocked = locked.GetBoolean();
                     }
-                    if (i.Value.TryGetProperty("CanBeSell", out var sell))
+                    if (i.TryGet("CanBeSell", out var sellNode) && sellNode.Value is var sell)
                     {
                         if (sell.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
                         item.CanBeSell = sell.GetBoolean();
@@ -183,7 +188,8 @@ public static class GameConfigFile
         private static bool Whole(SettingsJson item, string name, int max, out int value)
         {
             value = 0;
-            if (!item.Value.TryGetProperty(name, out var v)) return true;
+            if (!item.TryGet(name, out var node)) return true;
+            var v = node.Value;
             return v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value) && value >= 0 && value <= max;
         }
     }

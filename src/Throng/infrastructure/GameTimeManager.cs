@@ -28,6 +28,8 @@ public sealed class GameTimeManager : Component
 
     protected override void Update()
     {
+        // Testers' slow-motion keys: for a player S would stop the game with no way on.
+        if (!DebugKeys.Live) return;
         if (Input.GetKeyDown(Key.W)) ShootShangeTime(0, 1, null);
         if (Input.GetKeyDown(Key.S)) ShootShangeTime(1, 0, null);
     }
@@ -46,14 +48,14 @@ public sealed class GameTimeManager : Component
         while (true)
         {
             yield return Wait.EndOfFrame;
-            if (Time.TimeScale == toTime)
+            if (GameSpeed.Wanted == toTime)
             {
                 _corSmooth = null;
                 callback?.Invoke();
                 yield break;
             }
             t += Time.UnscaledDeltaTime;
-            Time.TimeScale = fromTime + (toTime - fromTime) * MathF.Min(t / duration, 1f);
+            GameSpeed.Set(fromTime + (toTime - fromTime) * MathF.Min(t / duration, 1f));
         }
     }
 }

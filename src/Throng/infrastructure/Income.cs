@@ -2,8 +2,12 @@ namespace Throng.Infrastructure;
 /// <summary>The bought income upgrade applied to a payout; finales pay through it, the upgrade button shows it.</summary>
 public static class Income
 {
-    /// <summary>The amount with the bought income, truncated toward zero.</summary>
-    public static int Apply(int sourceMoney) => (int)Apply((float)sourceMoney);
+    /// <summary>The amount with the bought income, truncated toward zero, within a purse's range either way.</summary>
+    public static int Apply(int sourceMoney)
+    {
+        var paid = Apply((float)sourceMoney);
+        return (int)Math.Clamp(paid, -Saves.MaxCurrency, Saves.MaxCurrency);
+    }
 
     /// <summary>amount × 0.1 × (level − 1) + amount, each step rounded to single precision as the payouts always were.</summary>
     public static float Apply(float sourceMoney)

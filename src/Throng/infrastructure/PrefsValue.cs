@@ -1,6 +1,5 @@
 namespace Throng.Infrastructure;
 
-using System.Globalization;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
 
@@ -33,10 +32,22 @@ public abstract class PrefsValue<T>
         }
     }
 
+    /// <summary>
+    /// The stored value was of another kind or out of range when this value was made (and was replaced). A value whose
+    /// sound replacement is worked out later (<see cref="RepairedBy"/>) is worked out where this is asked.
+    /// </summary>
+    public bool Repaired { get; set; }
+
+    /// <summary>What the line about a replaced stored value says happens instead of "using" the nearest value.</summary>
+    protected string? RepairedBy { get; init; }
+
     protected abstract void Write(T value);
 
     /// <summary>Brings a value into the range this kind of value may have; the default takes every value.</summary>
     protected virtual T Normalize(T value) => value;
+
+    /// <summary>"out of range 0 to 5", for the line about a stored value the range refuses.</summary>
+    protected virtual string RangeText => "out of range";
 
     /// <summary>
     /// Starts from what was read, or from <paramref name="fallback"/> with one warning when the key holds something
@@ -48,7 +59,7 @@ public abstract class PrefsValue<T>
         var repaired = false;
         if (!readable && Prefs.HasKey(Key))
         {
-            Log.Warn($"saved value {Key} is {Prefs.Describe(Key)}, expected {expected}; using {Show(fallback)}");
+            SavedRange.Repair(Key, Prefs.Describe(Key), "expected " + expected, fallback!);
             value = fallback;
             repaired = true;
         }
@@ -56,51 +67,75 @@ public abstract class PrefsValue<T>
         var normal = Normalize(value);
         if (!EqualityComparer<T>.Default.Equals(normal, value))
         {
-            Log.Warn($"saved value {Key} is {Show(value)}, out of range; using {Show(normal)}");
+            var got = Prefs.HasKey(Key) ? Prefs.Describe(Key) : SavedRange.Show(value!);
+            if (RepairedBy != null) Log.Warn($"saved value {Key} is {got}, {RangeText}; {RepairedBy}");
+            else SavedRange.Repair(Key, got, RangeText, normal!);
             repaired = true;
         }
+        Repaired = repaired;
         Value = normal;
         if (!repaired) return;
         Write(normal);
         Prefs.Flush();
     }
 
-    private static string Show(T value) => value is IFormattable f ? f.ToString(null, CultureInfo.InvariantCulture) : $"\"{value}\"";
-
     public override string ToString() => $"{Key}={_valueCached}";
 }
 
 /// <summary>
-/// An int. A count (levels, currencies) is built with its least value: a stored value below it reads as that value, and
-/// nothing takes it below. Adds saturate instead of wrapping round.
+/// An int with the range of its row in the saved-value table: a stored value outside it reads as the nearest value
+/// in it (one line), a value set outside it is brought in, and adds are computed wide so they never wrap.
 /// </summary>
 public sealed class PrefsInt : PrefsValue<int>
 {
-    private readonly int _min;
+    private readonly SavedRange _range;
 
+    /// <summary>A value with the whole int range (tests and values of no table).</summary>
     public PrefsInt(string key) : this(key, 0) { }
 
-    public PrefsInt(string key, int valueIfNone, int min = int.MinValue) : base(key)
+    public PrefsInt(string key, int valueIfNone) : this(SavedRange.Number(key, SavedKind.Int, int.MinValue, int.MaxValue, valueIfNone)) { }
+
+    public PrefsInt(SavedRange range) : base(range.Key)
     {
-        _min = min;
-        Start(Prefs.TryGetInt(key, out var stored), stored, valueIfNone, "a whole number");
+        _range = range;
+        Start(Prefs.TryGetInt(Key, out var stored), stored, range.DefaultInt, $"a whole number from {range.Span}");
     }
 
-    public void Add(int value) => Value = (int)Math.Clamp((long)Value + value, _min, int.MaxValue);
+    public SavedRange Range => _range;
 
-    protected override int Normalize(int value) => Math.Max(value, _min);
+    public void Add(int value) => Value = _range.Clamp((long)Value + value);
+
+    protected override int Normalize(int value) => _range.Clamp(value);
+
+    protected override string RangeText => $"out of range {_range.Span}";
 
     protected override void Write(int value) => Prefs.SetInt(Key, value);
 }
 
+/// <summary>A float with the range of its row: not a number reads as the default, the rest as the nearest value in range.</summary>
 public sealed class PrefsFloat : PrefsValue<float>
 {
+    private readonly SavedRange _range;
+
     public PrefsFloat(string key) : this(key, 0) { }
 
-    public PrefsFloat(string key, float valueIfNone) : base(key) =>
-        Start(Prefs.TryGetFloat(key, out var stored), stored, valueIfNone, "a number");
+    public PrefsFloat(string key, float valueIfNone) : this(SavedRange.Number(key, SavedKind.Float, float.MinValue, float.MaxValue, valueIfNone)) { }
+
+    /// <param name="repairedBy">Said instead of "using" the nearest value when a stored one is out of range: the sound value is worked out later, where <see cref="PrefsValue{T}.Repaired"/> is asked.</param>
+    public PrefsFloat(SavedRange range, string? repairedBy = null) : base(range.Key)
+    {
+        _range = range;
+        RepairedBy = repairedBy;
+        Start(Prefs.TryGetFloat(Key, out var stored), stored, (float)range.Default, $"a number from {range.Span}");
+    }
+
+    public SavedRange Range => _range;
 
     public void Add(float value) => Value += value;
+
+    protected override float Normalize(float value) => _range.Sound(value);
+
+    protected override string RangeText => $"out of range {_range.Span}";
 
     protected override void Write(float value) => Prefs.SetFloat(Key, value);
 }
@@ -111,7 +146,7 @@ public sealed class PrefsBool : PrefsValue<bool>
     public PrefsBool(string key) : this(key, false) { }
 
     public PrefsBool(string key, bool valueIfNone) : base(key) =>
-        Start(Prefs.TryGetInt(key, out var stored), stored != 0, valueIfNone, "0 or 1");
+        Start(Prefs.TryGetInt(key, out var stored) && stored is 0 or 1, stored == 1, valueIfNone, "0 or 1");
 
     protected override void Write(bool value) => Prefs.SetInt(Key, value ? 1 : 0);
 }

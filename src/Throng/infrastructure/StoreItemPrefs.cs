@@ -13,7 +13,14 @@ public sealed class StoreItemPrefs
     public StoreItemPrefs(IItemSettings settings)
     {
         _key = settings.Id;
-        if (Prefs.HasKey(_key)) return;
+        if (Prefs.HasKey(_key))
+        {
+            // Entries a hand or a damaged file changed read as the nearest sound value, with one line each.
+            Saves.ItemMarker.ReadInt(_key);
+            Saves.ItemLocked.ReadInt(_key + LockedKey);
+            Saves.ItemVideoCount.ReadInt(_key + VideoCountKey);
+            return;
+        }
         Prefs.SetInt(_key, 1);
         Prefs.SetInt(_key + LockedKey, settings.IsLocked ? 1 : 0);
         Prefs.SetInt(_key + VideoCountKey, 0);
@@ -32,7 +39,7 @@ public sealed class StoreItemPrefs
 
     public bool IsLocked
     {
-        get => Prefs.GetInt(_key + LockedKey) == 1;
+        get => Saves.ItemLocked.ReadInt(_key + LockedKey) == 1;
         set
         {
             var wasLocked = IsLocked;
@@ -43,11 +50,11 @@ public sealed class StoreItemPrefs
         }
     }
 
-    public int GetVideoCount() => Prefs.GetInt(_key + VideoCountKey);
+    public int GetVideoCount() => Saves.ItemVideoCount.ReadInt(_key + VideoCountKey);
 
     public void SetVideoCount(int value)
     {
-        Prefs.SetInt(_key + VideoCountKey, value);
+        Prefs.SetInt(_key + VideoCountKey, Saves.ItemVideoCount.Clamp(value));
         Prefs.Flush();
     }
 }

@@ -15,11 +15,14 @@ public sealed class StoreItemSettings : IItemSettings
     /// <summary>What the item changes on a member (mesh animation set or material); filled by the scene.</summary>
     public object? Asset
     {
-        get => _asset ??= AssetSource?.Invoke();
+        get => _asset ?? AssetSource?.Invoke();
         set => _asset = value;
     }
 
-    /// <summary>Makes <see cref="Asset"/> on first use, so a big store builds only what is played.</summary>
+    /// <summary>
+    /// Makes <see cref="Asset"/> at each use, so a big store builds only what is played and the source decides what
+    /// it keeps (the item holds nothing of it).
+    /// </summary>
     public Func<object?>? AssetSource { get; set; }
 
     /// <summary>The item's picture in the store (a rendered texture); filled by the scene.</summary>

@@ -11,7 +11,8 @@ public static class Palette
 {
     // Panels and widgets.
     public static readonly Color Ink = Color.FromHex("#1E2A3A");
-    public static readonly Color Muted = Color.FromHex("#7C8799");
+    // Dark enough for small captions on white and on a greyed card.
+    public static readonly Color Muted = Color.FromHex("#667085");
     public static readonly Color Card = Color.FromHex("#FFFFFF");
     public static readonly Color Sunken = Color.FromHex("#EEF1F6");
     public static readonly Color Line = Color.FromHex("#DCE1EA");
@@ -20,10 +21,13 @@ public static class Palette
     public static readonly Color Accent = Color.FromHex("#3D8BFF");
     public static readonly Color AccentDark = Color.FromHex("#2567D6");
     public static readonly Color AccentSoft = Color.FromHex("#E3EEFF");
-    public static readonly Color Go = Color.FromHex("#2FBF71");
-    public static readonly Color GoDark = Color.FromHex("#1F9A57");
-    public static readonly Color Warn = Color.FromHex("#FF8A3D");
+    // Go and Warn carry white labels: dark enough for a contrast of 3:1 against them.
+    public static readonly Color Go = Color.FromHex("#22A05E");
+    public static readonly Color GoDark = Color.FromHex("#1A7F4A");
+    public static readonly Color Warn = Color.FromHex("#E8651E");
     public static readonly Color Gold = Color.FromHex("#FFC933");
+    /// <summary>A warning told in words on a white card (dark enough to read there).</summary>
+    public static readonly Color WarnText = Color.FromHex("#B4461A");
 
     // The track.
     public static readonly Color Road = Color.FromHex("#7D89A6");

@@ -118,7 +118,7 @@ public sealed class PalitraSettings : IDesignerFile<PalitraSettings>
     private static void Environment(SettingsJson e, PalitraAsset p)
     {
         var parts = new List<PalitraEnvPart>();
-        var ok = e.Value.ValueKind == JsonValueKind.Array;
+        var ok = e.Kind == JsonValueKind.Array;
         if (ok)
             foreach (var item in e.Items())
             {

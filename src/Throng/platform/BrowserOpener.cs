@@ -13,6 +13,18 @@ public static class BrowserOpener
     public static bool IsWebAddress(string url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp);
 
+    /// <summary>
+    /// Whether the address is one of the game's own pages: a file address of an existing .html file in the game's
+    /// assets/pages folder, nothing else on the disk.
+    /// </summary>
+    public static bool IsOwnPage(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || !uri.IsFile) return false;
+        var path = Path.GetFullPath(uri.LocalPath);
+        var pages = Path.GetFullPath(Throng.Engine.Render.Assets.PathOf("pages")) + Path.DirectorySeparatorChar;
+        return path.StartsWith(pages, StringComparison.Ordinal) && path.EndsWith(".html", StringComparison.OrdinalIgnoreCase) && File.Exists(path);
+    }
+
     /// <summary>The opener's program, or null when this desktop has none.</summary>
     public static string? FindOpener()
     {
@@ -26,10 +38,10 @@ public static class BrowserOpener
         return null;
     }
 
-    /// <summary>Starts the opener on <paramref name="url"/>; false when it is no web address, there is no opener or it would not start.</summary>
+    /// <summary>Starts the opener on <paramref name="url"/>; false when it is no web address or page of the game's, there is no opener or it would not start.</summary>
     public static bool Open(string url)
     {
-        if (!IsWebAddress(url)) return false;
+        if (!IsWebAddress(url) && !IsOwnPage(url)) return false;
         var opener = FindOpener();
         if (opener == null) return false;
         try

@@ -5,15 +5,15 @@ using System.Text.Json.Serialization;
 /// <summary>One entry of gameconfig.json: what a distribution channel grants, shows and switches on.</summary>
 public sealed class ChannelConfig
 {
-    [JsonInclude] public string channel = "";
-    [JsonInclude] public int initCoin;
-    [JsonInclude] public int initGems;
-    [JsonInclude] public bool oppoHutui;
-    [JsonInclude] public bool allUnlock;
-    [JsonInclude] public bool wxLogin;
-    [JsonInclude] public bool skipAd;
-    [JsonInclude] public bool skipPlaqueAd;
-    [JsonInclude] public bool tool;
-    [JsonInclude] public string email = "";
-    [JsonInclude] public bool limitShow;
+    [JsonInclude, JsonPropertyName("channel")] public string channel = "";
+    [JsonInclude, JsonPropertyName("initCoin")] public int initCoin;
+    [JsonInclude, JsonPropertyName("initGems")] public int initGems;
+    [JsonInclude, JsonPropertyName("oppoHutui")] public bool oppoHutui;
+    [JsonInclude, JsonPropertyName("allUnlock")] public bool allUnlock;
+    [JsonInclude, JsonPropertyName("wxLogin")] public bool wxLogin;
+    [JsonInclude, JsonPropertyName("skipAd")] public bool skipAd;
+    [JsonInclude, JsonPropertyName("skipPlaqueAd")] public bool skipPlaqueAd;
+    [JsonInclude, JsonPropertyName("tool")] public bool tool;
+    [JsonInclude, JsonPropertyName("email")] public string email = "";
+    [JsonInclude, JsonPropertyName("limitShow")] public bool limitShow;
 }

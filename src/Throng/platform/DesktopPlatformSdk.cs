@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Throng.Engine.Core;
 using Throng.Haptics;
+using Throng.Localization;
 
 /// <summary>
 /// The platform SDK on the desktop: the channel is the command line's, pages open in the browser (or in the game
@@ -44,8 +45,37 @@ public sealed class DesktopPlatformSdk : IPlatformSdk
     public bool IsSupportExit() => false;
     public void OpenExitGame() => ApplicationExit();
 
-    public void OpenPrivacyPolicy() => OpenPage(PlatformPage.Privacy, Settings.PrivacyPolicyUrl);
-    public void OpenUserAgreementByWeb() => OpenPage(PlatformPage.Agreement, Settings.UserAgreementUrl);
+    public void OpenPrivacyPolicy() => OpenOwnPage(PlatformPage.Privacy, Settings.PrivacyPolicyUrl, GamePages.Privacy);
+    public void OpenUserAgreementByWeb() => OpenOwnPage(PlatformPage.Agreement, Settings.UserAgreementUrl, GamePages.Agreement);
+
+    /// <summary>The language the game's own pages are shown in (the game's current one).</summary>
+    public Func<string> PageLanguage { get; set; } = () => Localization.CurrentLanguageCode;
+
+    // A web address in platform.json is a publisher's page; without one, the game's own page in assets/pages: in the
+    // browser where there is one, else as text in the game.
+    private void OpenOwnPage(string title, string url, string page)
+    {
+        if (BrowserOpener.IsWebAddress(url))
+        {
+            OpenPage(title, url);
+            return;
+        }
+        var path = GamePages.PathOf(page, PageLanguage());
+        if (path == null)
+        {
+            OpenPage(title, url);
+            return;
+        }
+        if (Screen.IsWindowed && OpenInBrowser(new Uri(Path.GetFullPath(path)).AbsoluteUri))
+        {
+            Log.Info($"platform: opened {title} ({path}) in the browser");
+            return;
+        }
+        Log.Info($"platform: {title} shown in the game");
+        PageShownInGame = path;
+        var (heading, body) = GamePages.Read(path);
+        PlatformPage.ShowText(title, path, heading, body);
+    }
 
     public bool IsMoreGameBtn() => Settings.MoreGames && BrowserOpener.IsWebAddress(Settings.MoreGamesUrl);
 

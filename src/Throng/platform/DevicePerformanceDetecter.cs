@@ -14,8 +14,8 @@ using Throng.Infrastructure;
 /// </summary>
 public sealed class DevicePerformanceDetecter : SingletonComponent<DevicePerformanceDetecter>
 {
-    public const string DetectedKey = "DevicePerformanceChecker.IsDetected";
-    public const string LowQualityKey = "DevicePerformanceChecker.IsLowQuality";
+    public const string DetectedKey = Saves.DeviceDetectedKey;
+    public const string LowQualityKey = Saves.DeviceLowQualityKey;
     public const int DrawsPerBatch = 100, MaxBatches = 1000, FrameBudgetMilliseconds = 16, MeasuredFrames = 11;
     /// <summary>Below this many draws a millisecond the machine counts as low quality.</summary>
     public const float LowScore = 120;
@@ -63,8 +63,8 @@ public sealed class DevicePerformanceDetecter : SingletonComponent<DevicePerform
             onDetected?.Invoke();
             return;
         }
-        v.Done = Prefs.GetInt(DetectedKey) == 1;
-        v.Low = Prefs.GetInt(LowQualityKey) == 1;
+        v.Done = Saves.DeviceDetected.ReadInt(DetectedKey) == 1;
+        v.Low = Saves.DeviceLowQuality.ReadInt(LowQualityKey) == 1;
         Log.Info($"Performance IsDetected = {v.Done}");
         Log.Info($"Performance IsLowQuality = {v.Low}");
         if (v.Done || !Screen.IsWindowed)

@@ -12,7 +12,7 @@ public sealed class GameConfigs
 {
     public const string FallbackChannel = "def";
 
-    [JsonInclude] public List<ChannelConfig> configs = new();
+    [JsonInclude, JsonPropertyName("configs")] public List<ChannelConfig> configs = new();
 
     private Dictionary<string, ChannelConfig>? _dictConfigs;
 
@@ -46,7 +46,7 @@ public sealed class GameConfigs
     }
 
     /// <summary>Entries by channel, from those with a channel name; a later entry of a channel replaces an earlier one.</summary>
-    public Dictionary<string, ChannelConfig> dictConfigs
+    [JsonIgnore] public Dictionary<string, ChannelConfig> dictConfigs
     {
         get
         {
@@ -79,6 +79,7 @@ public sealed class GameConfigs
                 c.channel ??= "";
                 c.email ??= "";
             }
+            ReportUnknown(text, source);
             return parsed;
         }
         catch (JsonException e)
@@ -89,6 +90,27 @@ public sealed class GameConfigs
     }
 
     public static string ToJson(ChannelConfig c) => JsonSerializer.Serialize(c, Json);
+
+    /// <summary>A key the configuration does not know (a typo) is one line naming file and key; it is ignored.</summary>
+    private static void ReportUnknown(string text, string source)
+    {
+        using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return;
+        foreach (var p in doc.RootElement.EnumerateObject())
+            if (p.Name != "configs" && !p.Name.StartsWith("//", StringComparison.Ordinal))
+                Log.Warn($"{source}: {p.Name}: unknown setting, ignored; expected configs");
+        if (!doc.RootElement.TryGetProperty("configs", out var configs) || configs.ValueKind != JsonValueKind.Array) return;
+        var known = typeof(ChannelConfig).GetFields().Select(f => f.Name).ToHashSet();
+        var i = 0;
+        foreach (var c in configs.EnumerateArray())
+        {
+            if (c.ValueKind == JsonValueKind.Object)
+                foreach (var p in c.EnumerateObject())
+                    if (!known.Contains(p.Name) && !p.Name.StartsWith("//", StringComparison.Ordinal))
+                        Log.Warn($"{source}: configs[{i}].{p.Name}: unknown setting, ignored; expected one of {string.Join(", ", known)}");
+            i++;
+        }
+    }
 
     private static string OneLine(string s) => s.Replace('\n', ' ').Replace('\r', ' ');
 }

@@ -12,7 +12,7 @@ public sealed partial class GameCtrl
     public static object? LoadResource(string path)
     {
         var full = Assets.PathOf(path);
-        var a = ReadLocal(full);
+        var a = ReadLocal(full, MaxPictureBytes);
         if (!a.Ok)
         {
             Log.Warn($"resource {path}: {a.Error}");
@@ -40,7 +40,7 @@ public sealed partial class GameCtrl
     public static void LoadResourceAsync(string path, Action<object?> callback)
     {
         var full = Assets.PathOf(path);
-        inst.Track(Task.Run(() => ReadLocal(full)), full, a =>
+        inst.Track(Task.Run(() => ReadLocal(full, MaxPictureBytes)), full, a =>
         {
             if (!a.Ok) Log.Warn($"resource {path}: {a.Error}");
             callback(a.Ok ? IsText(path) ? Encoding.UTF8.GetString(a.Body) : a.Body : null);

@@ -4,6 +4,7 @@ using System.Text;
 using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
+using Throng.Engine.Storage;
 using Throng.Engine.Time;
 using Throng.Infrastructure;
 
@@ -127,7 +128,11 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
     /// </summary>
     internal static void ApplyTestSwitches(ChannelConfig config)
     {
-        if (config.tool) GameTest.isEnabled = true;
+        if (config.tool)
+        {
+            GameTest.isEnabled = true;
+            DebugKeys.Live = true;
+        }
         if (config.skipAd) GameTest.isSkipVideoAd = true;
         if (config.skipPlaqueAd) GameTest.isSkipPlaqueAd = true;
         if (config.skipAd) Saves.ForceRewardedAds.Value = 1;
@@ -145,7 +150,7 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
         }
         var path = StreamingPath(assetPath);
         Log.Info("loading streaming asset : " + path);
-        inst.Track(Task.FromResult(ReadLocal(path)), path, a => callback(a.Ok ? Encoding.UTF8.GetString(a.Body) : ""));
+        inst.Track(Task.FromResult(ReadLocal(path, SettingsJson.MaxFileBytes)), path, a => callback(a.Ok ? Encoding.UTF8.GetString(a.Body) : ""));
     }
 
     /// <summary>A picture of assets/ as its encoded bytes (the game draws no loaded pictures itself), or none.</summary>
@@ -158,21 +163,19 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
         }
         var path = StreamingPath(assetPath);
         Log.Info("loading streaming asset : " + path);
-        inst.Track(Task.FromResult(ReadLocal(path)), path, a => callback(a.Ok ? a.Body : null));
+        inst.Track(Task.FromResult(ReadLocal(path, MaxPictureBytes)), path, a => callback(a.Ok ? a.Body : null));
     }
 
     private static string StreamingPath(string assetPath) => Path.IsPathRooted(assetPath) ? assetPath : Assets.PathOf(assetPath);
 
-    private static WebAnswer ReadLocal(string path)
+    /// <summary>A picture bigger than this is no picture of ours.</summary>
+    public const long MaxPictureBytes = 64L * 1024 * 1024;
+
+    // Bounded like every file the game reads: a huge or endless one is refused, not read.
+    private static WebAnswer ReadLocal(string path, long maxBytes)
     {
-        try
-        {
-            return new WebAnswer(true, File.ReadAllBytes(path), null, null, "");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            return WebAnswer.Failed(e.Message);
-        }
+        var read = AtomicFile.ReadAllBytes(path, maxBytes);
+        return read.Status == FileReadStatus.Read ? new WebAnswer(true, read.Bytes!, null, null, "") : WebAnswer.Failed($"{path}: {read.Problem}");
     }
 
     /// <summary>A web page's text; "" when the request fails.</summary>

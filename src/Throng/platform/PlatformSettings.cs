@@ -57,7 +57,7 @@ public sealed class PlatformSettings : IDesignerFile<PlatformSettings>
                     if (SettingsJson.TryString(p.Value, out var text)) c.GameParams[p.Name] = text;
                     else p.Bad("a text", "the caller's default answers");
             r.ReportUnknown();
-        });
+        }, complete: true);
         return c;
     }
 

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
+using Throng.Infrastructure;
 
 /// <summary>
 /// The social login: logs in through the SDK once and remembers the player's profile. The profile is kept as its
@@ -13,7 +14,7 @@ using Throng.Engine.Storage;
 /// </summary>
 public static class Wechat
 {
-    public const string PrefsKey = "wechat_userinfo";
+    public const string PrefsKey = Saves.LegacyProfileKey;
     public const string ProfileFile = "wechat_userinfo.json";
     public const int WechatLoginType = 1;
 
@@ -121,7 +122,7 @@ public static class Wechat
         try
         {
             // A plain copy in the preference store moves to the protected file.
-            if (Prefs.TryGetString(PrefsKey, out var plain))
+            if (Prefs.HasKey(PrefsKey) && Saves.LegacyProfile.ReadText(PrefsKey) is { } plain)
             {
                 Prefs.DeleteKey(PrefsKey);
                 Prefs.Flush();

@@ -2,13 +2,13 @@ namespace Throng.Platform;
 
 using System.Text.Json.Serialization;
 
-/// <summary>The logged-in player's profile, kept as JSON with these member names.</summary>
+/// <summary>The logged-in player's profile, kept as JSON in wechat_userinfo.json under these keys.</summary>
 public sealed class WechatUserInfo
 {
-    [JsonInclude] public string openid = "";
-    [JsonInclude] public string accesstoken = "";
-    [JsonInclude] public string nickname = "";
-    [JsonInclude] public string headimgUrl = "";
+    [JsonInclude, JsonPropertyName("openid")] public string openid = "";
+    [JsonInclude, JsonPropertyName("accesstoken")] public string accesstoken = "";
+    [JsonInclude, JsonPropertyName("nickname")] public string nickname = "";
+    [JsonInclude, JsonPropertyName("headimgUrl")] public string headimgUrl = "";
 
     [JsonIgnore] public bool IsComplete => !string.IsNullOrWhiteSpace(openid) && !string.IsNullOrWhiteSpace(accesstoken);
 }

@@ -6,24 +6,33 @@ using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
+using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Platform;
 using Throng.Sound;
 
 /// <summary>
 /// Measures the device, runs the bootstrap (the channel's configuration, the first start's grants), loads the home
-/// scene in the background and lets it appear once all three are done.
+/// scene in the background and lets it appear once all three are done. While it shows, Esc asks before quitting.
 /// </summary>
-public sealed class LoadingLoader : Component
+public sealed class LoadingLoader : Component, IBackHandler
 {
     /// <summary>Set once the first start's grants are made (a later start grants nothing).</summary>
-    public const string InitValuesKey = "have.set.initvalues";
+    public const string InitValuesKey = Saves.InitValuesKey;
 
     /// <summary>Short enough not to bore, long enough that the screen does not just flash.</summary>
     public float _minShowSeconds = 0.2f;
     private const float LongFrameSeconds = 0.1f;
     public UIRect? _fill;
     public float _fullWidth = 600;
+
+    // Over everything the start menu registers: Esc on the loading screen asks before quitting, and never closes
+    // the first start's language chooser behind it unseen.
+    protected override void OnEnable() => BackKey.Register(this);
+
+    protected override void OnDisable() => BackKey.Unregister(this);
+
+    public void OnBack() => BackKey.AskToLeave();
 
     protected override void Start()
     {
@@ -52,10 +61,10 @@ public sealed class LoadingLoader : Component
     private static void OnGameLoaded()
     {
         SoundManager.ApplySettings();
-        if (GameData.GetBool(InitValuesKey)) return;
+        if (Saves.InitValues.ReadInt(InitValuesKey) == 1) return;
         GameData.SetBool(InitValuesKey, true);
         var config = GameConfigs.CurrentConfig;
-        if (config.initCoin > 0) Saves.SoftCurrency.Value = config.initCoin;
+        if (config.initCoin > 0) CurrencyLedger.Instance.Set(Currency.Coins, config.initCoin, "init_coin");
         if (config.allUnlock) GameConfig.OpenAllItemsInStore();
     }
 

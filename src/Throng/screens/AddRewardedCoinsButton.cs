@@ -4,6 +4,7 @@ using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Infrastructure;
+using Throng.Kit;
 
 /// <summary>
 /// The extra reward of a win panel: shows the amount, and once paid (the panel ran the video first) adds it, bursts
@@ -32,6 +33,9 @@ public sealed class AddRewardedCoinsButton : BaseButton
 
     public int RewardedCoins { get; set; }
 
+    /// <summary>What the ledger writes beside the payment ("video_x3", "bonus:x5").</summary>
+    public string Reason { get; set; } = "bonus";
+
     protected override void Awake()
     {
         FindButton();
@@ -52,12 +56,7 @@ public sealed class AddRewardedCoinsButton : BaseButton
 
     public void AddCoins()
     {
-        if (_isCoins) Saves.SoftCurrency.Add(RewardedCoins);
-        else
-        {
-            Saves.Diamond.Add(RewardedCoins);
-            Saves.DiamondFull.Add(RewardedCoins);
-        }
+        Pay();
         if (_noThanksText.Exists()) _noThanksText.SetActive(false);
         PlayBurst();
         if (!_ifFirstSession)
@@ -67,6 +66,17 @@ public sealed class AddRewardedCoinsButton : BaseButton
         }
         GetComponentInParent<WinPanelBase>(true)?.Reward();
         SceneObject.SetActive(false);
+    }
+
+    /// <summary>Only the payment, for a panel that is going away before its show could run.</summary>
+    public void Pay()
+    {
+        if (_isCoins) CurrencyLedger.AddCoins(RewardedCoins, Reason);
+        else
+        {
+            CurrencyLedger.AddCrystals(RewardedCoins, Reason);
+            Saves.DiamondFull.Add(RewardedCoins);
+        }
     }
 
     private void ShowAmount()

@@ -8,11 +8,13 @@ using Throng.Engine.Time;
 using Throng.Engine.UI;
 using Throng.Finales;
 using Throng.Haptics;
+using Throng.Infrastructure;
 
 /// <summary>
-/// The arrow bonus of the diamond win panel: the arrow swings over x2, x5 and x3, and stopping it (bought with a
-/// rewarded video, or free on the very first showing) pays the panel's crystal bonus times the sector through the
-/// bonus button.
+/// The arrow bonus of the diamond win panel: the arrow swings over the sectors x2, x5 and x3 of the crystal bonus,
+/// each labelled with the crystals it pays, and stopping it (bought with a rewarded video, or free on the very first
+/// showing) pays that sector through the bonus button. Once the arrow has stopped the bonus is owed: however the
+/// panel goes, it is paid.
 /// </summary>
 public sealed class BonusGateWin : Component
 {
@@ -20,6 +22,9 @@ public sealed class BonusGateWin : Component
     /// <summary>Taken off the multiplied bonus when it is paid.</summary>
     public const int PAY_DEDUCTION = 20;
     public static readonly int[] Multipliers = [2, 5, 3];
+
+    /// <summary>What the ledger writes beside a bonus, sector by sector.</summary>
+    public static readonly string[] Reasons = ["bonus:x2", "bonus:x5", "bonus:x3"];
 
     internal Curve _curve = Curve.Constant(2.5f);
     internal SceneObject? _menuSubGame;
@@ -46,6 +51,8 @@ public sealed class BonusGateWin : Component
     [NonSerialized] private readonly ArrowSwing _swing = new();
     [NonSerialized] private int _sector = -1;
     [NonSerialized] private int _shownSector = -2;
+    [NonSerialized] private bool _owed;
+    [NonSerialized] private Sequence? _prize;
 
     public int CountDiamond
     {
@@ -54,6 +61,7 @@ public sealed class BonusGateWin : Component
         {
             _countDiamond = value;
             _shownSector = -2;
+            ShowCaptions();
         }
     }
 
@@ -71,11 +79,14 @@ public sealed class BonusGateWin : Component
     public int FinnalyCoins => _finnalyCoins;
 
     public bool IsLocked => _isLocked;
+
+    /// <summary>The arrow has stopped and its bonus is not paid yet (it blinks first).</summary>
+    public bool Owed => _owed;
     public bool MenuOpen => _menuSubGame.Exists() && _menuSubGame.ActiveSelf;
     public bool Swinging => MenuOpen && !_isLocked && _swing.Running;
 
     /// <summary>The bonus a multiplier pays: never below nothing, whatever the base.</summary>
-    public static int Paid(int countDiamond, int k) => (int)Math.Clamp((long)countDiamond * k - PAY_DEDUCTION, 0, int.MaxValue);
+    public static int Paid(int countDiamond, int k) => (int)Math.Clamp((long)countDiamond * k - PAY_DEDUCTION, 0, Saves.MaxCurrency);
 
     /// <summary>The bonus a multiplier shows on the button: what the button pays, so the figure never promises more.</summary>
     public static int Shown(int countDiamond, int k) => Paid(countDiamond, k);
@@ -84,8 +95,36 @@ public sealed class BonusGateWin : Component
     {
         _isLocked = false;
         _isAnimation = false;
+        _owed = false;
         ArrowSwing.ReadBorders(angleMarkers, angles);
         for (var i = 0; i < images.Count; i++) images[i].Enabled = true;
+    }
+
+    // Hidden mid-blink (the way on, a level reset): what the arrow stopped on is still paid.
+    protected override void OnDisable() => Settle();
+
+    /// <summary>Pays an owed bonus at once, without its show: the panel is going.</summary>
+    public void Settle()
+    {
+        if (!_owed) return;
+        StopSequence(_prize);
+        _prize = null;
+        _owed = false;
+        _isLocked = false;
+        var button = _addRewardedCoinsButton;
+        if (!button.Exists()) return;
+        _finnalyCoins = (int)Math.Clamp((long)_baseCoins + button.RewardedCoins, 0, int.MaxValue);
+        button.Pay();
+    }
+
+    // Each sector says what it pays, so the card, the dial and the button add up on screen.
+    private void ShowCaptions()
+    {
+        for (var i = 0; i < images.Count && i < Multipliers.Length; i++)
+        {
+            var t = images[i].Transform.Children.Count > 0 ? images[i].Transform.Children[0].SceneObject.GetComponent<Text>() : null;
+            if (t != null) t.Value = "+" + Paid(_countDiamond, Multipliers[i]).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
     }
 
     public void OnBonusGateMenu()
@@ -120,21 +159,35 @@ public sealed class BonusGateWin : Component
         if (_addRewardedCoinsButton == null) return;
         _addRewardedCoinsButton.RewardedCoinsForButton = countBonusDiamond;
         _addRewardedCoinsButton.RewardedCoins = Paid(_countDiamond, k);
+        _addRewardedCoinsButton.Reason = Reasons[_sector];
     }
 
     public void OnClickStopArrow_Ad()
     {
         if (_isLocked) return;
-        AD.OpenVideo(AdNames.Video_MultiDiamonds, OnClickStopArrow);
+        AD.OpenVideo(AdNames.Video_MultiDiamonds, OnVideoWatched);
+    }
+
+    // A watched video always pays: on the panel the arrow stops where it is; with the panel gone meanwhile, the
+    // figure its button last showed.
+    private void OnVideoWatched()
+    {
+        if (SceneObject.ActiveInHierarchy)
+        {
+            OnClickStopArrow();
+            return;
+        }
+        if (_isLocked) return;
+        _owed = true;
+        Settle();
     }
 
     public void OnClickStopArrow()
     {
-        // The video can answer after the panel has gone.
         if (_isLocked || !this.Exists() || !SceneObject.ActiveInHierarchy) return;
         _isLocked = true;
         _swing.Stop();
-        StartSequence(Prize());
+        _prize = StartSequence(Prize());
     }
 
     private IEnumerator Prize()
@@ -142,6 +195,7 @@ public sealed class BonusGateWin : Component
         _sector = ArrowSwing.WinSector(ArrowSwing.SignedAngle(_rootArrow), angles, _sector);
         if (_sector < 0) _sector = 0;
         ShowBonus();
+        _owed = true;
         for (var i = 0; i < images.Count; i++) images[i].Enabled = i == _sector;
         if (_sector < images.Count)
         {
@@ -172,12 +226,19 @@ public sealed class BonusGateWin : Component
 
     public void OnRewarded()
     {
+        _prize = null;
+        if (!_owed) return;
+        _owed = false;
         var button = _addRewardedCoinsButton;
-        if (button.Exists() && button.SceneObject.ActiveInHierarchy)
+        if (button.Exists())
         {
             _finnalyCoins = (int)Math.Clamp((long)_baseCoins + button.RewardedCoins, 0, int.MaxValue);
-            _vibrationConfig?.Vibrate();
-            button.AddCoins();
+            if (button.SceneObject.ActiveInHierarchy)
+            {
+                _vibrationConfig?.Vibrate();
+                button.AddCoins();
+            }
+            else button.Pay();
         }
         _isLocked = false;
     }

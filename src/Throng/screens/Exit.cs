@@ -2,22 +2,19 @@ namespace Throng.Screens;
 
 using Throng.Ads;
 using Throng.Engine.Core;
-using Throng.Engine.Time;
 using Throng.Engine.UI;
 using Throng.Flow;
+using Throng.Infrastructure;
 using Throng.Platform;
 
 /// <summary>
-/// Asks before the game quits: the back key with nothing else to close shows it, the game pauses under it, yes
-/// leaves and no (or the back key again) goes back to the game at the speed it had.
+/// Asks before the game quits: the back key with nothing else to close shows it, the game stands still under it,
+/// yes leaves and no (or the back key again) goes back to the game at the speed it runs at.
 /// </summary>
 public sealed class Exit : Component, IBackHandler
 {
     public SceneObject? panel;
     public Button? _yes, _no;
-
-    /// <summary>The game speed to give back on no.</summary>
-    public float timeScale = 1;
 
     [NonSerialized] private Action? _show;
 
@@ -44,22 +41,14 @@ public sealed class Exit : Component, IBackHandler
     public void Show()
     {
         if (panel == null) return;
-        // A second press while it shows keeps the speed remembered at the first.
         if (panel.ActiveSelf) return;
-        // Paused before the interstitial, which keeps the speed it finds and gives it back when it closes.
-        timeScale = Time.TimeScale;
-        Time.TimeScale = 0;
+        // Held still under the question. It shows no interstitial of its own: a player who wants to leave is not made
+        // to watch first.
+        GameSpeed.Hold(this);
         AD.HideHutui(true);
         panel.SetActive(true);
         BackKey.Register(this);
         AD.OpenLoadMsg(1, true);
-        AD.OpenPlaque(AdNames.Plaque_Exit);
-    }
-
-    // An interstitial closing under the question gives the game its speed back: the game stays paused until answered.
-    protected override void Update()
-    {
-        if (Shown && Time.TimeScale != 0 && !FullScreenAdShowing()) Time.TimeScale = 0;
     }
 
     public void OnBack() => OnClickNo();
@@ -75,12 +64,10 @@ public sealed class Exit : Component, IBackHandler
     private void Hide()
     {
         if (panel == null || !panel.ActiveSelf) return;
-        Time.TimeScale = timeScale;
+        GameSpeed.Release(this);
         panel.SetActive(false);
         BackKey.Unregister(this);
         AD.RestoreHutui();
         AD.CloseLoadMsg();
     }
-
-    private static bool FullScreenAdShowing() => AD.Sdk is DesktopPublisherSdk { FullScreenShowing: true };
 }

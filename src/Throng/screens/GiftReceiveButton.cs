@@ -49,7 +49,7 @@ public sealed class GiftReceiveButton : BaseButton
         if (EventsAnalytics.Instance.Exists())
         {
             var ui = UI.Instance;
-            var place = ui.Exists() && ui.StackCount > 0 ? ((TypePanelID)ui.CurrentPanelId()).ToString() : nameof(TypePanelID.NONE);
+            var place = ui.Exists() && ui.StackCount > 0 ? PanelNames.Of(ui.CurrentPanelId()) : PanelNames.Of(TypePanelID.NONE);
             EventsAnalytics.Instance.AnalyticsEventCompleteGift(place);
         }
         var timers = GameTimer.inst;

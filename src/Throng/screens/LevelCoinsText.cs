@@ -18,6 +18,9 @@ public sealed class LevelCoinsText : Component
     /// <summary>A term with a "{0}" for the amount; empty shows "+N coins".</summary>
     internal string _formatKey = "";
 
+    /// <summary>Says nothing when the level paid no coins ("+0" tells a player nothing).</summary>
+    internal bool _hideWhenNone;
+
     [NonSerialized] private int _shown;
     [NonSerialized] private int _target;
 
@@ -65,6 +68,11 @@ public sealed class LevelCoinsText : Component
     private void Refresh()
     {
         if (_text == null) return;
+        if (_hideWhenNone && _target <= 0)
+        {
+            _text.Value = "";
+            return;
+        }
         _text.Value = _formatKey.Length > 0
             ? LevelNumber.Format(Localization.GetFormat(_formatKey), _shown)
             : "+" + _shown + " " + Localization.Get("COINS");

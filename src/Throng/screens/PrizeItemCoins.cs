@@ -10,6 +10,6 @@ public sealed class PrizeItemCoins : PrizeItemAmount
     public override void Unlock()
     {
         base.Unlock();
-        Saves.SoftCurrency.Add(_cost);
+        CurrencyLedger.AddCoins(_cost, "prize");
     }
 }

@@ -10,7 +10,7 @@ public sealed class PrizeItemDiamonds : PrizeItemAmount
     public override void Unlock()
     {
         base.Unlock();
-        Saves.Diamond.Add(_cost);
+        CurrencyLedger.AddCrystals(_cost, "prize");
         Saves.DiamondFull.Add(_cost);
     }
 }

@@ -70,7 +70,7 @@ public sealed class RewardSettings : IDesignerFile<RewardSettings>
             win.Int("rewardIncrease", ref s.giftRewardIncrease, 0, 10);
             win.ReportUnknown();
             r.ReportUnknown();
-        });
+        }, complete: true);
         return s;
     }
 }

@@ -62,7 +62,9 @@ public abstract class UpgradeButton : BaseButton, IButtonUpgrade
 
     public int GetCost() => GetCost(SavedLevel.Value);
 
-    public int GetCost(int sourceLevel) => GameConfig.StartCostUpgrade + GameConfig.CoeffUpgradeCost * (sourceLevel - 1);
+    /// <summary>The price of the level after <paramref name="sourceLevel"/>, computed wide: at most a full purse, never below 0.</summary>
+    public int GetCost(int sourceLevel) =>
+        (int)Math.Clamp(GameConfig.StartCostUpgrade + (long)GameConfig.CoeffUpgradeCost * (sourceLevel - 1L), 0, Saves.MaxCurrency);
 
     public void SetStateNormal()
     {
@@ -110,12 +112,11 @@ public abstract class UpgradeButton : BaseButton, IButtonUpgrade
         var level = SavedLevel.Value;
         var cost = GetCost(level);
         // The state follows every coin change, but a stale one must never take coins the player lacks.
-        if (_state == STATE_DISABLE || Saves.SoftCurrency.Value < cost)
+        if (_state == STATE_DISABLE || !CurrencyLedger.TrySpendCoins(cost, "upgrade:" + SkillName + ":" + (level + 1)))
         {
             FloatTip.inst?.Show(Localization.Get("NOT_ENOUGH_COINS"), TIP_SECONDS);
             return;
         }
-        Saves.SoftCurrency.Value -= cost;
         SavedLevel.Value = level + 1;
         EventsAnalytics.Instance?.AnalyticsEventUpgrade(SkillName, "coins", SavedLevel.Value);
         PlayEffects();

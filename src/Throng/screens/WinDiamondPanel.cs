@@ -76,11 +76,11 @@ public sealed class WinDiamondPanel : WinPanelBase
         AD.OpenPlaqueByLevel(AdNames.Plaque_LevelWin, Saves.LevelCompleteSum.Value);
         _coins = GameConfig.EarnedDiamondToWinWithBoss;
         _paid = _coins;
-        Saves.Diamond.Add(_coins);
+        CurrencyLedger.AddCrystals(_coins, "boss_win");
         Saves.DiamondFull.Add(_coins);
         // The boss's coin reward is the level's tally; no other panel follows a boss win to pay it.
         _coinsPaid = Math.Max(0, GameManager.CashCouins);
-        Saves.SoftCurrency.Add(_coinsPaid);
+        CurrencyLedger.AddCoins(_coinsPaid, "boss_win");
         _countPending = true;
         Init();
     }
@@ -196,6 +196,8 @@ public sealed class WinDiamondPanel : WinPanelBase
     {
         if (_wentOn) return;
         _wentOn = true;
+        // Continue tapped while the stopped arrow still blinks: the bonus it stopped on is paid before the way on.
+        _bonusGateWin?.Settle();
         CancelTimers();
         EventManager.Emit(GameEvents.TAP_TO_NEXT);
     }

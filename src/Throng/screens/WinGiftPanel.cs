@@ -70,7 +70,7 @@ public sealed class WinGiftPanel : WinPanelBase
             _coins = _paid._coins;
             return;
         }
-        Saves.SoftCurrency.Add(_coins);
+        CurrencyLedger.AddCoins(_coins, "level_win");
         if (level.Exists()) _paid = (WinRewardPaid)level.SceneObject.AddComponent(new WinRewardPaid { _coins = _coins });
     }
 
@@ -82,6 +82,7 @@ public sealed class WinGiftPanel : WinPanelBase
         {
             _addRewardedCoinsButton.RewardedCoinsForButton = extra;
             _addRewardedCoinsButton.RewardedCoins = extra;
+            _addRewardedCoinsButton.Reason = "video_x" + (1 + _rewardIncrease);
         }
         _startFx?.SceneObject.SetActive(false);
         if (_titleWin != null) _titleWin.Value = Localization.Get(LEVEL_COMPLETED);

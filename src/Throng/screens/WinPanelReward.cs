@@ -130,7 +130,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
             _coins = _paid._coins;
             return;
         }
-        Saves.SoftCurrency.Add(_coins);
+        CurrencyLedger.AddCoins(_coins, "level_win");
         if (level.Exists()) _paid = (WinRewardPaid)level.SceneObject.AddComponent(new WinRewardPaid { _coins = _coins });
     }
 
@@ -151,7 +151,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
     private void getMultiReward()
     {
         if (_wentOn || Multiplied) return;
-        Saves.SoftCurrency.Add(Extra(_coins, _rewardIncrease));
+        CurrencyLedger.AddCoins(Extra(_coins, _rewardIncrease), "video_x" + (1 + _rewardIncrease));
         _multipliedHere = true;
         if (_paid != null) _paid._multiplied = true;
         ShowPaid();
@@ -204,7 +204,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
     }
 
     /// <summary>The video's extra coins, kept within an int however large the level's coins are.</summary>
-    public static int Extra(int coins, int increase) => (int)Math.Clamp((long)coins * increase, 0, int.MaxValue);
+    public static int Extra(int coins, int increase) => (int)Math.Clamp((long)coins * increase, 0, Saves.MaxCurrency);
 
     private void ShowMultiple()
     {

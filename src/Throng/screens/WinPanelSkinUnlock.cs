@@ -66,7 +66,7 @@ public sealed class WinPanelSkinUnlock : WinPanelSkinBase
     {
         if (_wentOn || _skin == null || !SceneObject.ActiveInHierarchy) return;
         GiftRules.Take(_skin);
-        if (EventsAnalytics.Instance.Exists()) EventsAnalytics.Instance.AnalyticsEventCompleteGift(nameof(TypePanelID.WIN_SkinUnlock));
+        if (EventsAnalytics.Instance.Exists()) EventsAnalytics.Instance.AnalyticsEventCompleteGift(PanelNames.Of(TypePanelID.WIN_SkinUnlock));
         _UnlockButton?.SetActive(false);
         _continueButtons?.SetActive(false);
         GoNext();

@@ -23,16 +23,15 @@ public sealed class OpenPanel : SequenceStep
             LeftOut = true;
             return;
         }
-        // By name ("WIN_Reward") or by number: either way one of the panel ids.
-        if (SettingsJson.TryString(v.Value, out var name) && Enum.TryParse<TypePanelID>(name, ignoreCase: false, out var id)
-            && Enum.IsDefined(id) && !int.TryParse(name, out _))
+        // By its stored name ("WIN_Reward") or by number: either way one of the panel ids.
+        if (SettingsJson.TryString(v.Value, out var name) && PanelNames.TryParse(name, ignoreCase: false, out var id))
             _panelId = (int)id;
-        else if (v.Value.ValueKind == System.Text.Json.JsonValueKind.Number && v.Value.TryGetInt32(out var n) && Enum.IsDefined((TypePanelID)n))
+        else if (v.Value.ValueKind == System.Text.Json.JsonValueKind.Number && v.Value.TryGetInt32(out var n) && PanelNames.IsPanel(n))
             _panelId = n;
         else
         {
             // No panel is a sensible stand-in: opening none would take the screen away.
-            v.Bad("a panel id (" + string.Join(", ", Enum.GetNames<TypePanelID>()) + ")", "step left out");
+            v.Bad("a panel id (" + string.Join(", ", PanelNames.All.Select(p => p.Name)) + ")", "step left out");
             LeftOut = true;
         }
     }

@@ -21,20 +21,21 @@ public sealed class SequenceFile : IDesignerFile<SequenceFile>
 
     public static readonly string[] Lists = [Usual, Gift, RewardComplete, Disable];
 
+    // The step types as sequences.json names them: stored names, kept whatever the classes are called.
     private static readonly Dictionary<string, Func<SequenceStep>> Types = new(StringComparer.Ordinal)
     {
-        [nameof(WaitForSecond)] = () => new WaitForSecond(),
-        [nameof(WaitForSecondFloat)] = () => new WaitForSecondFloat(),
-        [nameof(WaitOneFrame)] = () => new WaitOneFrame(),
-        [nameof(SetActiveObject)] = () => new SetActiveObject(),
-        [nameof(DestroySceneObject)] = () => new DestroySceneObject(),
-        [nameof(OpenPanel)] = () => new OpenPanel(),
-        [nameof(LoadScene)] = () => new LoadScene(),
-        [nameof(LoadSceneAsync)] = () => new LoadSceneAsync(),
-        [nameof(UnLoadSceneAsync)] = () => new UnLoadSceneAsync(),
-        [nameof(FadeAlphaCanvasGroup)] = () => new FadeAlphaCanvasGroup(),
-        [nameof(FadeAlphaUiImage)] = () => new FadeAlphaUiImage(),
-        [nameof(FadeTextMeshColor)] = () => new FadeTextMeshColor(),
+        ["WaitForSecond"] = () => new WaitForSecond(),
+        ["WaitForSecondFloat"] = () => new WaitForSecondFloat(),
+        ["WaitOneFrame"] = () => new WaitOneFrame(),
+        ["SetActiveObject"] = () => new SetActiveObject(),
+        ["DestroySceneObject"] = () => new DestroySceneObject(),
+        ["OpenPanel"] = () => new OpenPanel(),
+        ["LoadScene"] = () => new LoadScene(),
+        ["LoadSceneAsync"] = () => new LoadSceneAsync(),
+        ["UnLoadSceneAsync"] = () => new UnLoadSceneAsync(),
+        ["FadeAlphaCanvasGroup"] = () => new FadeAlphaCanvasGroup(),
+        ["FadeAlphaUiImage"] = () => new FadeAlphaUiImage(),
+        ["FadeTextMeshColor"] = () => new FadeTextMeshColor(),
     };
 
     private readonly Dictionary<string, Dictionary<string, List<SequenceStep>>> _screens = new(StringComparer.Ordinal);
@@ -53,9 +54,10 @@ public sealed class SequenceFile : IDesignerFile<SequenceFile>
     public static SequenceFile Load(string path)
     {
         var shipped = new SequenceFile { File = BuiltInFiles.Sequences };
-        SettingsJson.Parse(BuiltInFiles.Text(BuiltInFiles.Sequences), BuiltInFiles.Sequences, "screen sequences", shipped.ReadScreens);
+        // A screen lists only the sequences it plays.
+        SettingsJson.Parse(BuiltInFiles.Text(BuiltInFiles.Sequences), BuiltInFiles.Sequences, "screen sequences", shipped.ReadScreens, complete: false);
         var file = new SequenceFile { File = path };
-        if (!SettingsJson.Read(path, "screen sequences", file.ReadScreens)) return shipped;
+        if (!SettingsJson.Read(path, "screen sequences", file.ReadScreens, complete: false)) return shipped;
         foreach (var (screen, lists) in shipped._screens)
         {
             if (!file._screens.TryGetValue(screen, out var own)) file._screens[screen] = own = new(StringComparer.Ordinal);
@@ -81,7 +83,7 @@ public sealed class SequenceFile : IDesignerFile<SequenceFile>
             var copy = step.Bind(root, out var problem);
             if (copy != null) bound.Add(copy);
             else if (_complained.Add(step.Where))
-                Log.Error($"{File}: {step.Where} ({step.GetType().Name}): {problem}; step left out");
+                Log.Error($"{File}: {step.Where} ({step.Type}): {problem}; step left out");
         }
         return bound;
     }
@@ -117,21 +119,27 @@ public sealed class SequenceFile : IDesignerFile<SequenceFile>
             if (!node.TryGet("type", out var type) || !SettingsJson.TryString(type.Value, out var typeName))
             {
                 (type.Value.ValueKind == JsonValueKind.Undefined ? node : type).Bad("a step with a \"type\" naming it", "step left out");
+                LeftOut(node);
                 continue;
             }
             if (!Types.TryGetValue(typeName, out var make))
             {
                 type.Bad("a step type (" + string.Join(", ", Types.Keys) + ")", "step left out", got: $"\"{typeName}\"");
+                LeftOut(node);
                 continue;
             }
             var step = make();
             step.Where = where;
+            step.Type = typeName;
             step.Read(node);
             node.ReportUnknown("step value");
             if (!step.LeftOut) steps.Add(step);
         }
         return steps;
     }
+
+    // A step left out has had its line: its other values are not named again as unknown.
+    private static void LeftOut(SettingsJson node) => _ = node.Value;
 
     /// <summary>The names under <paramref name="key"/>: one text or an array of texts; anything else is logged.</summary>
     internal static string[] Paths(SettingsJson node, string key)

@@ -13,6 +13,9 @@ public abstract class SequenceStep : ISequence
     /// <summary>Where the step was read ("WinReward.usual[2]"), for messages.</summary>
     public string Where { get; internal set; } = "";
 
+    /// <summary>The step's type as the file names it ("FadeTextMeshColor").</summary>
+    public string Type { get; internal set; } = "";
+
     /// <summary>A value the step cannot do without was bad or missing (and said so): the step is left out.</summary>
     internal bool LeftOut { get; set; }
 

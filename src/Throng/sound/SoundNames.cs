@@ -20,6 +20,9 @@ public static class SoundNames
     public const string walk = soundPath + "walk";
     public const string battle = soundPath + "battle";
     public const string win = soundPath + "win";
+    public const string cannon = soundPath + "cannon";
+    public const string blockhit = soundPath + "blockhit";
+    public const string coin = soundPath + "coin";
 
     public const string UnlockSkin = unlockskin;
     public const string AddPeople = addpeople;

@@ -2,15 +2,20 @@ namespace Throng.Store;
 
 using System.Globalization;
 using Throng.Ads;
+using Throng.Analytics;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Infrastructure;
+using Throng.Kit;
 
-/// <summary>Coins for a rewarded video, in the store.</summary>
+/// <summary>Coins for a rewarded video, in the store: paid once the video is watched, with a burst of coins.</summary>
 public sealed class AddCurrencyButton : Component
 {
     public int _softCurrencyAmount = 200;
     public Text? _text;
+
+    /// <summary>The coins that fly where the button is; it sits beside the button so it plays on if the button hides.</summary>
+    public CoinBurst? _fxCoin;
 
     protected override void Awake()
     {
@@ -37,7 +42,9 @@ public sealed class AddCurrencyButton : Component
     private void Success()
     {
         AD.ResetVideoReady_Lazy(AdNames.Video_AddCoins);
-        Saves.SoftCurrency.Add(_softCurrencyAmount);
+        CurrencyLedger.AddCoins(_softCurrencyAmount, "video_coins");
         StoreEvents.RewardedComplete();
+        if (_fxCoin.Exists()) _fxCoin.Play();
+        EventsAnalytics.Instance?.AnalyticsEventShowRewarded(EventsAnalytics.SHOP_COINS);
     }
 }

@@ -7,6 +7,7 @@ using Throng.Engine.Core;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
 using Throng.Infrastructure;
+using Throng.Sound;
 
 /// <summary>
 /// The colour wheel: each spin turns it one slot and moves the crowd to the next colour of the first colour page
@@ -21,6 +22,8 @@ public sealed class ButtonRandomSkinColor : Component
     public float _eulerDefaultZ = 36;
     public Image? _colorWhell;
     public SceneObject? _imageAds;
+    /// <summary>The colour store it sits in: its tiles show the colour the wheel gives.</summary>
+    public StoreController? _storeController;
     private List<StoreItemSettings> _items = new();
     private bool _isRotate, _corBloking;
     private Button? _button;
@@ -49,6 +52,7 @@ public sealed class ButtonRandomSkinColor : Component
 
     protected override void OnDisable()
     {
+        if (_isRotate) SoundManager.StopSoundLoop(SoundNames.spin);
         StopAllSequences();
         ResetAngle();
         _isRotate = _corBloking = false;
@@ -102,6 +106,7 @@ public sealed class ButtonRandomSkinColor : Component
     private IEnumerator Spin(Action end)
     {
         _isRotate = true;
+        SoundManager.PlaySoundLoop(SoundNames.spin);
         var start = _colorWhell?.Rotation ?? 0;
         var t = 0f;
         while (t < 1f)
@@ -111,6 +116,7 @@ public sealed class ButtonRandomSkinColor : Component
             yield return null;
         }
         _isRotate = false;
+        SoundManager.StopSoundLoop(SoundNames.spin);
         end();
     }
 
@@ -134,6 +140,10 @@ public sealed class ButtonRandomSkinColor : Component
         var index = Saves.SelectIndexRandomSkinColor.Value + 1;
         if (index >= _items.Count || index < 0) index = 0;
         Saves.SelectIndexRandomSkinColor.Value = index;
-        Saves.SelectedStoreItemColor.Value = _items[index].Id;
+        // The wheel gives the colour it stops on: owned from now, and the store's frame moves to its tile.
+        var item = _items[index];
+        Saves.StoreItemColor(item).IsLocked = false;
+        Saves.SelectedStoreItemColor.Value = item.Id;
+        _storeController?.ShowGiven(item.Id);
     }
 }

@@ -5,6 +5,7 @@ using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
+using Throng.Infrastructure;
 
 /// <summary>
 /// The chest screen: lays out chests drawn from the standard and premium pools, shows the best prize, hands out keys
@@ -26,7 +27,8 @@ public sealed class ChestController : Component
 
     public IReadOnlyList<IChestItem> Chests => _chestItems;
     public int Iteration => _iteration;
-    public int KeysLeft => _keys.Count(k => k.IsActive());
+    /// <summary>The keys the visit holds: the ledger keeps them, the pictures show them.</summary>
+    public int KeysLeft => CurrencyLedger.Instance.Keys;
     private static StoreSettings S => StoreSettings.Current;
 
     protected override void OnEnable()
@@ -41,6 +43,7 @@ public sealed class ChestController : Component
 
     protected override void OnDisable()
     {
+        CurrencyLedger.Instance.DropKeys();
         foreach (var c in _chestItems)
         {
             c.OnClicked -= ChestClicked;
@@ -89,6 +92,7 @@ public sealed class ChestController : Component
         _noThankYouButton?.SetActive(false);
         _nextButton?.SetActive(false);
         var count = ChestRules.KeysOf(S.keysSteps, _iteration);
+        CurrencyLedger.Instance.HandKeys(Math.Min(count, _keys.Length));
         for (var i = 0; i < _keys.Length; i++)
         {
             _keys[i].SetActive(i < count);
@@ -99,14 +103,13 @@ public sealed class ChestController : Component
 
     public void ChestClicked(IChestItem chest)
     {
-        var key = _keys.FirstOrDefault(k => k.IsActive());
-        if (key == null || !chest.IsLocked) return;
+        if (!chest.IsLocked || !CurrencyLedger.Instance.TryUseKey()) return;
         var tapped = _chestItems.IndexOf(chest);
         var open = ChestRules.ToOpen(_chestItems, tapped, _iteration, S.keysSteps.Length, S.premiumChestFromIteration);
         if (open != tapped) Swap(tapped, open);
         _chestItems[tapped].Unlock();
-        key.SetActive(false);
-        if (_keys.Any(k => k.IsActive())) return;
+        _keys.FirstOrDefault(k => k.IsActive())?.SetActive(false);
+        if (KeysLeft > 0) return;
         if (_chestItems.All(c => !c.IsLocked)) _nextButton?.SetActive(true);
         else _addKeysButton?.Init(this, ChestRules.KeysOf(S.keysSteps, _iteration), _noThankYouButton, S.noThanksDelay);
     }

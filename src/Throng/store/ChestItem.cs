@@ -50,7 +50,7 @@ public abstract class ChestItem : Component, IChestItem
         _locked = false;
         _lockedView?.SetActive(false);
         _unlockedView?.SetActive(true);
-        Saves.SoftCurrency.Add(_coins);
+        CurrencyLedger.AddCoins(_coins, "chest:" + _id);
     }
 
     public virtual void Hide() => SceneObject.Transform.LocalScale = System.Numerics.Vector3.Zero;

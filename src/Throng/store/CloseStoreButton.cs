@@ -4,7 +4,9 @@ using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Flow;
 
-/// <summary>Leaves the store (its button, or Esc on the desktop).</summary>
+/// <summary>
+/// Leaves the store (its button, or Esc on the desktop) for where it was opened from, whichever of its tabs shows.
+/// </summary>
 public sealed class CloseStoreButton : Component, IBackHandler
 {
     public SceneObject? _store;
@@ -28,6 +30,6 @@ public sealed class CloseStoreButton : Component, IBackHandler
     public void OnClick()
     {
         _store?.SetActive(false);
-        UI.Instance?.Back();
+        UI.Instance?.BackPast(TypePanelID.STORE, TypePanelID.STORE_COLORS);
     }
 }

@@ -22,12 +22,16 @@ public sealed class CustomOpenStoreItemButton : Component
     public Image? _starImage;
     public SceneObject? _buttonFx;
     public Color _inactiveColor = new(180, 180, 190);
+    /// <summary>Hides the button while the page has nothing left to sell.</summary>
+    public CanvasGroup? _group;
     internal int minPrice;
     private Sequence? _coroutine;
     private Button? _button;
+    // Set for the whole sweep, whatever refreshes the button meanwhile (a page change, a coin change).
+    private bool _rolling;
 
     /// <summary>A sweep is running.</summary>
-    public bool IsRolling => _coroutine is { IsRunning: true };
+    public bool IsRolling => _rolling;
 
     /// <summary>The tile the sweep lights now (or last lit).</summary>
     public IStoreItem? Current { get; private set; }
@@ -41,6 +45,7 @@ public sealed class CustomOpenStoreItemButton : Component
     protected override void OnEnable()
     {
         _coroutine = null;
+        _rolling = false;
         Saves.SoftCurrency.OnChanged += UpdateButton;
         // The price shown is the current page's: a swipe to another page refreshes it too.
         if (_storeController?._storeScrollSnap is { } snap) snap.OnChangeIndex += UpdateButton;
@@ -53,15 +58,16 @@ public sealed class CustomOpenStoreItemButton : Component
         if (_storeController?._storeScrollSnap is { } snap) snap.OnChangeIndex -= UpdateButton;
         StopSequence(_coroutine);
         _coroutine = null;
+        _rolling = false;
     }
 
     private void UpdateButton(int _) => UpdateInfo();
 
     public void UpdateInfo()
     {
-        _coroutine = null;
         if (_storeController == null) return;
         var list = _storeController.GetCurrentPageLockedItems();
+        Hide(list.Count == 0);
         if (list.Count == 0)
         {
             SetInactiveButton();
@@ -73,11 +79,21 @@ public sealed class CustomOpenStoreItemButton : Component
             if (i.Price < cheapest.Price) cheapest = i;
         minPrice = cheapest.Price;
         if (_textPrice != null) _textPrice.Value = minPrice.ToString(CultureInfo.InvariantCulture);
-        if (Saves.SoftCurrency.Value < minPrice) SetInactiveButton();
+        if (_rolling || Saves.SoftCurrency.Value < minPrice) SetInactiveButton();
         else SetActiveButton();
     }
 
     public bool IsActive => _button != null && _button.Interactable;
+
+    /// <summary>Shown: the page still sells something for coins.</summary>
+    public bool IsShown => _group == null || _group.Alpha > 0;
+
+    private void Hide(bool hidden)
+    {
+        if (_group == null) return;
+        _group.Alpha = hidden ? 0 : 1;
+        _group.Interactable = _group.BlocksRaycasts = !hidden;
+    }
 
     private void SetActiveButton()
     {
@@ -115,8 +131,11 @@ public sealed class CustomOpenStoreItemButton : Component
 
     public void OnClick()
     {
+        if (_rolling) return;
         var candidates = Candidates();
-        if (candidates.Count == 0 || IsRolling) return;
+        if (candidates.Count == 0) return;
+        _rolling = true;
+        SetInactiveButton();
         _coroutine = StartSequence(Roulette(candidates));
     }
 
@@ -137,8 +156,9 @@ public sealed class CustomOpenStoreItemButton : Component
         Current = final;
         final.HighLight(pause);
         yield return new WaitSeconds(pause);
-        final.Unlock();
-        final.OnClickedInvoke();
+        _rolling = false;
+        // Checked again at the end: the tile may have been opened meanwhile, or the coins spent.
+        if (final.Unlock()) final.OnClickedInvoke();
         UpdateInfo();
     }
 }

@@ -15,6 +15,7 @@ public interface IStoreItem
     void Select();
     void Deselect();
     void HighLight(float seconds);
-    void Unlock();
+    /// <summary>Charges the price and unlocks; false (nothing charged) when it is open already or the coins fall short.</summary>
+    bool Unlock();
     void OnClickedInvoke();
 }

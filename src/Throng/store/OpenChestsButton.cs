@@ -11,16 +11,16 @@ using Throng.Localization;
 /// </summary>
 public sealed class OpenChestsButton : Component
 {
-    public const string LastVisitKey = "CHEST_LAST_WIN";
+    public const string LastVisitKey = Saves.ChestLastWinKey;
 
     public SceneObject? _chestScreen;
     public Text? _label;
     private Button? _button;
 
-    private static PrefsInt LastVisit => new(LastVisitKey);
+    private static PrefsInt LastVisit => Saves.ChestLastWin;
 
     /// <summary>Wins still needed before the next visit; 0 when the chests are ready.</summary>
-    public static int WinsLeft => Math.Max(0, LastVisit.Value + StoreSettings.Current.chestEveryWonLevels - Saves.LevelCompleteSum.Value);
+    public static int WinsLeft => (int)Math.Max(0, (long)LastVisit.Value + StoreSettings.Current.chestEveryWonLevels - Saves.LevelCompleteSum.Value);
 
     protected override void Awake()
     {
@@ -34,7 +34,9 @@ public sealed class OpenChestsButton : Component
     {
         var left = WinsLeft;
         if (_button != null) _button.Interactable = left == 0;
-        if (_label != null) _label.Value = left == 0 ? Localization.Get("STORE_CHESTS") : Localization.Format("STORE_CHESTS_WAIT", left);
+        if (_label != null)
+            _label.Value = left == 0 ? Localization.Get("STORE_CHESTS")
+                : left == 1 ? Localization.Get("STORE_CHESTS_WAIT_ONE") : Localization.Format("STORE_CHESTS_WAIT", left);
     }
 
     public void OnClick()

@@ -4,6 +4,7 @@ using System.Numerics;
 using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
+using Throng.Flow;
 using Throng.Infrastructure;
 
 /// <summary>
@@ -17,6 +18,8 @@ public sealed class StoreController : Component
     public UIRect? _content;
     public StoreScrollSnap? _storeScrollSnap;
     public SceneObject? _addCoinsButton;
+    /// <summary>Where a tap on a locked tile says how it is unlocked.</summary>
+    public StoreTip? _tip;
     /// <summary>Tile cell inside a page, and the grid's columns.</summary>
     public Vector2 _cellSize = new(300, 330);
     public int _columns = 3;
@@ -35,8 +38,17 @@ public sealed class StoreController : Component
     protected override void OnEnable()
     {
         Initialize();
-        AD.OpenPlaque(AdNames.Plaque_Store);
+        // One interstitial a visit: a tab switch between skins and colours is the same visit.
+        if (!FromOtherTab()) AD.OpenPlaque(AdNames.Plaque_Store);
         AD.ResetVideoReady_Lazy(AdNames.Video_AddCoins);
+    }
+
+    private static bool FromOtherTab()
+    {
+        var history = UI.Instance?.History;
+        if (history == null || history.Count < 2) return false;
+        var previous = (TypePanelID)history[^2];
+        return previous is TypePanelID.STORE or TypePanelID.STORE_COLORS;
     }
 
     protected override void OnDisable()
@@ -109,10 +121,36 @@ public sealed class StoreController : Component
             Log.Error("Selected hole is empty");
             return;
         }
-        if (found.IsLocked()) return;
+        if (found.IsLocked())
+        {
+            _tip?.Show(LockedTileHint.For(found.Settings, PrefsOf(found.Settings), GetCurrentPageLockedItems()));
+            return;
+        }
         foreach (var t in _storeItems)
             if (t.IsSelected()) t.Deselect();
         found.Select();
+    }
+
+    /// <summary>Says how a locked item is unlocked (a video tile tapped while no video is ready).</summary>
+    public void ShowHowToUnlock(StoreItemSettings item) =>
+        _tip?.Show(LockedTileHint.For(item, PrefsOf(item), GetCurrentPageLockedItems()));
+
+    /// <summary>
+    /// The item given outside a tap on its tile (the colour wheel's): owned now, its tile redrawn without its lock
+    /// and selected, the frame moved off the one selected before.
+    /// </summary>
+    public void ShowGiven(string id)
+    {
+        foreach (var t in _storeItems)
+        {
+            if (t.Settings.Id != id) continue;
+            if (t.IsLocked()) PrefsOf(t.Settings).IsLocked = false;
+            t.Init();
+        }
+        foreach (var t in _storeItems)
+            if (t.Settings.Id != id) t.Deselect();
+        foreach (var t in _storeItems)
+            if (t.Settings.Id == id) t.Select();
     }
 
     public void Close()

@@ -17,6 +17,9 @@ public class StoreItemComponent : Component, IStoreItem
     public SceneObject? _highLighted;
     public SceneObject? _unlockEffect;
     public Text? _price;
+    /// <summary>The tile's card: its colour says locked (coins), locked (videos) or owned, without veiling the picture.</summary>
+    public Image? _face;
+    public Color _faceOwned = Color.White, _faceLocked = Color.White, _faceVideo = Color.White;
     internal int _videoCounter;
     private StoreItemSettings _settings = new();
     private Sequence? _highlight;
@@ -54,12 +57,20 @@ public class StoreItemComponent : Component, IStoreItem
             if (_settings.VideoAdsCount <= 0) _itemLocked?.SetActive(true);
             else _itemLockedVideo?.SetActive(true);
         }
+        Face(!prefs.IsLocked ? _faceOwned : _settings.VideoAdsCount > 0 ? _faceVideo : _faceLocked);
         GetComponentInChildren<VideoAdsComponentButton>(includeInactive: true)?.Refresh();
         if (_price != null)
             _price.Value = _settings.VideoAdsCount > 0 ? $"{_videoCounter}/{_settings.VideoAdsCount}" : _settings.Price.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public bool IsLocked() => Prefs.IsLocked;
+
+    private void Face(Color top)
+    {
+        if (_face == null) return;
+        _face.Color = top;
+        _face.BottomColor = Color.Lerp(top, Color.Black, 0.08f);
+    }
 
     public bool IsSelected() => _settings.Id == Selection.Value;
 
@@ -71,11 +82,12 @@ public class StoreItemComponent : Component, IStoreItem
 
     public void Deselect() => _itemSelect?.SetActive(false);
 
-    /// <summary>Pays the price and unlocks (the random unlock).</summary>
-    public void Unlock()
+    /// <summary>Pays the price and unlocks (the random unlock): never charged twice, nor for what is open already.</summary>
+    public bool Unlock()
     {
-        Saves.SoftCurrency.Add(-_settings.Price);
+        if (!IsLocked() || !CurrencyLedger.TrySpendCoins(_settings.Price, "random_unlock:" + _settings.Id)) return false;
         UnlockFree();
+        return true;
     }
 
     /// <summary>Unlocks without charging (an item earned with videos).</summary>
@@ -90,6 +102,7 @@ public class StoreItemComponent : Component, IStoreItem
         _highLighted?.SetActive(false);
         _itemLocked?.SetActive(false);
         _itemLockedVideo?.SetActive(false);
+        Face(_faceOwned);
         _unlockEffect?.SetActive(true);
         StoreEvents.ItemUnlocked();
     }

@@ -56,7 +56,7 @@ public sealed class StoreSettings : IDesignerFile<StoreSettings>
             Pool(c, "standardPool", ref s.standard);
             Pool(c, "premiumPool", ref s.premium);
             r.ReportUnknown();
-        });
+        }, complete: true);
         return s;
     }
 

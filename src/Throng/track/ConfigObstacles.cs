@@ -2,6 +2,7 @@ namespace Throng.Track;
 
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
+using Throng.Infrastructure;
 
 /// <summary>
 /// The obstacle-family weights, one for the whole process. Each family's weight is saved under "ConfigObstacle" +
@@ -44,18 +45,24 @@ public sealed class ConfigObstacles : Component
         _deltaObstacleGrow = s.DeltaObstacleGrow,
     };
 
+    /// <summary>The family's saved weight; one out of range (or of another kind) reads as the nearest sound one, with one line.</summary>
     public static float GetWeight(string tag)
     {
         var key = KEY + tag;
-        if (Prefs.HasKey(key)) return Prefs.GetFloat(key, DefaultWeightForObstacles);
-        var weight = DefaultWeightForObstacles;
-        SetWeight(tag, weight);
-        return weight;
+        if (Prefs.HasKey(key))
+        {
+            var weight = Saves.ObstacleWeight.ReadFloat(key);
+            Prefs.Flush();
+            return weight;
+        }
+        var fresh = DefaultWeightForObstacles;
+        SetWeight(tag, fresh);
+        return fresh;
     }
 
     public static void SetWeight(string tag, float value)
     {
-        Prefs.SetFloat(KEY + tag, value);
+        Prefs.SetFloat(KEY + tag, Saves.ObstacleWeight.Sound(value));
         Prefs.Flush();
     }
 

@@ -79,7 +79,7 @@ public sealed class EnemyTileSettings : IDesignerFile<EnemyTileSettings>
             r.Int("shields", "requiredMinimumLevel", ref s.ShieldRequiredMinimumLevel, 0, 10000);
             r.Int("shields", "everyLevels", ref s.ShieldEveryLevels, 1, 100);
             r.Float("shields", "distance", ref s.ShieldDistance, 1, 40);
-        });
+        }, complete: true);
         return s;
     }
 

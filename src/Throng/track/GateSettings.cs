@@ -43,7 +43,7 @@ public sealed class GateSettings : IDesignerFile<GateSettings>
             r.Float("popup", "riseSpeed", ref s.PopupRiseSpeed, 0, 20);
             r.Float("popup", "lifetime", ref s.PopupLifetime, 0.05f, 10);
             r.Float("popup", "fontSize", ref s.PopupFontSize, 0.1f, 10);
-        });
+        }, complete: true);
         return s;
     }
 }

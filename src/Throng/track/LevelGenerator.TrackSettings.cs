@@ -35,6 +35,7 @@ public sealed partial class LevelGenerator
             SettingsJson.Read(path, "track settings", r =>
             {
                 r.Float("obstacleWeights", "defaultWeight", ref s.DefaultWeightForObstacles, 0, 1000);
+                if (s.DefaultWeightForObstacles == 0) r.Note("obstacleWeights", "defaultWeight", "0: a family starts out never drawn, until it has grown");
                 r.Float("obstacleWeights", "reduceAfterGeneration", ref s.ReduceWeightForObstaclesAfterGeneration, 0, 1000);
                 r.Float("obstacleWeights", "minWeightToGrow", ref s.MinWeightToGrow, 0, 1000);
                 r.Float("obstacleWeights", "deltaGrow", ref s.DeltaObstacleGrow, 0, 1000);
@@ -42,7 +43,7 @@ public sealed partial class LevelGenerator
                 r.Int("bonusGate", "fromLevel", ref s.BonusGateFromLevel, 1, 100000);
                 r.Int("bonusGate", "everyLevels", ref s.BonusGateEveryLevels, 1, 1000);
                 r.Int("bonusGate", "beforeLongChunk", ref s.BonusGateBeforeLongChunk, 0, 100);
-            });
+            }, complete: true);
             return s;
         }
     }

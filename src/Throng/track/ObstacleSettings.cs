@@ -31,7 +31,7 @@ public sealed partial class ObstacleSettings : IDesignerFile<ObstacleSettings>
         {
             ObstacleSettingsReader.Templates(r, s.Templates);
             s.Scripted = ObstacleSettingsReader.Scripted(r, s.Templates, s.Scripted);
-        });
+        }, complete: false); // a template names only what its obstacle moves
         return s;
     }
 }

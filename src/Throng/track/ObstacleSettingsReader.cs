@@ -36,6 +36,7 @@ internal static class ObstacleSettingsReader
     public static List<List<string>> Scripted(SettingsJson file, Dictionary<string, ObstacleTuning> known, List<List<string>> fallback)
     {
         if (!file.TryArray("scripted", out var scripted, "an array of levels, each an array of template names")) return fallback;
+        if (scripted.Value.GetArrayLength() == 0) scripted.Note("", "an empty list: no level follows a scripted order, the first ones draw their obstacles too");
         var levels = new List<List<string>>();
         var level = 0;
         foreach (var l in scripted.Items())

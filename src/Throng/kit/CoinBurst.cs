@@ -1,4 +1,4 @@
-namespace Throng.Screens;
+namespace Throng.Kit;
 
 using System.Collections;
 using System.Numerics;
@@ -6,7 +6,6 @@ using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
-using Throng.Kit;
 
 /// <summary>A burst of coins flying out of the middle of their rect and fading: the canvas's "you got paid".</summary>
 public sealed class CoinBurst : Component
