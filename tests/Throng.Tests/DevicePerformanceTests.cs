@@ -32,13 +32,13 @@ public class DevicePerformanceTests
         Assert.Equal(level, DevicePerformanceUtil.Rate(new DeviceFigures(vendor, renderer, cores, graphicsMb, systemMb)));
 
     [Theory]
-    [InlineData(QualityLevel.Low, false, false)]
-    [InlineData(QualityLevel.Mid, true, false)]
-    [InlineData(QualityLevel.High, true, true)]
-    public void PresetsSwitchTheSunsShadows(QualityLevel level, bool shadows, bool soft)
+    [InlineData(QualityLevel.Low, false, false, false)]
+    [InlineData(QualityLevel.Mid, true, false, true)]
+    [InlineData(QualityLevel.High, true, true, true)]
+    public void PresetsSwitchTheSunsShadowsAndTheSmoothing(QualityLevel level, bool shadows, bool soft, bool smooth)
     {
         DevicePerformanceUtil.SetQualitySettings(level);
-        Assert.Equal((shadows, soft), (RenderSettings.ShadowsEnabled, RenderSettings.ShadowsSoft));
+        Assert.Equal((shadows, soft, smooth), (RenderSettings.ShadowsEnabled, RenderSettings.ShadowsSoft, RenderSettings.Antialias));
     }
 
     [Fact]

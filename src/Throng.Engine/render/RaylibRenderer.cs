@@ -29,9 +29,12 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
     /// <summary>Draws the pictures asked for since the last frame; call outside any other render target.</summary>
     public void DrawSnapshots() => _snapshots.DrawPending(_single, _meshes);
 
-    /// <summary>Draws into the current target, <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public void Draw(int width, int height)
+    /// <summary>
+    /// Draws into the current target's <paramref name="viewport"/> (already set), whose 2D projection spans it in pixels.
+    /// </summary>
+    public void Draw(in ViewportRect viewport)
     {
+        int width = viewport.Width, height = viewport.Height;
         _meshes.BeginFrame();
         var camera = Camera.Main;
         if (camera == null)
@@ -47,7 +50,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         try
         {
-            DrawWorld(camera, width, height);
+            DrawWorld(camera, viewport);
             if (DrawProbe.TryTake(out var probe)) RunProbe(probe);
         }
         finally
@@ -63,7 +66,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         }
     }
 
-    private void DrawWorld(Camera camera, int width, int height)
+    private void DrawWorld(Camera camera, in ViewportRect viewport)
     {
         Rlgl.LoadIdentity();
         // Outward faces wind clockwise on screen in a left-handed view, so GL's "front" is the inside.
@@ -74,7 +77,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         _draw.Collect(camera, ToRaylibMatrix);
         // Registered every frame (a runtime reset forgets it), so the last frame's counts can be read.
         Services.Set(_draw);
-        var shadows = DrawShadowMap(camera, width, height);
+        var shadows = DrawShadowMap(camera, viewport);
         Rlgl.SetMatrixProjection(viewProjection);
         _single.SetFrame(camera);
         _instanced.SetFrame(camera);
@@ -139,7 +142,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
     }
 
     /// <summary>The sun's depth map for this frame, or none when shadows are off, there is no sun or no way to draw it.</summary>
-    private ShadowMap? DrawShadowMap(Camera camera, int width, int height)
+    private ShadowMap? DrawShadowMap(Camera camera, in ViewportRect viewport)
     {
         var light = DirectionalLight.Main;
         if (!RenderSettings.ShadowsEnabled || light == null || _shadowMapFailed) return null;
@@ -154,7 +157,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
                 return null;
             }
         }
-        _shadowMap.Draw(camera, light.Direction, _draw, _meshes, Rlgl.GetActiveFramebuffer(), width, height);
+        _shadowMap.Draw(camera, light.Direction, _draw, _meshes, Rlgl.GetActiveFramebuffer(), viewport);
         return _shadowMap;
     }
 

@@ -40,10 +40,10 @@ internal sealed unsafe class ShadowMap : IDisposable
     public float DepthScale { get; private set; }
 
     /// <summary>
-    /// Draws the map; afterwards the target it was called in (<paramref name="target"/>, <paramref name="width"/> x
-    /// <paramref name="height"/>) is bound again.
+    /// Draws the map; afterwards the target it was called in (<paramref name="target"/>, with its viewport
+    /// <paramref name="viewport"/>) is bound again.
     /// </summary>
-    public void Draw(Camera camera, Vector3 lightDirection, DrawBatches draw, GpuMeshCache meshes, uint target, int width, int height)
+    public void Draw(Camera camera, Vector3 lightDirection, DrawBatches draw, GpuMeshCache meshes, uint target, in ViewportRect viewport)
     {
         var (viewProjection, depth) = ShadowFrustum.Compute(camera, lightDirection, Width, Height);
         ViewProjection = viewProjection;
@@ -72,7 +72,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.SetCullFace(CullFront);
         if (target != 0) Rlgl.EnableFramebuffer(target);
         else Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, width, height);
+        viewport.Apply();
     }
 
     /// <summary>Binds the map for the lit shader's lookups.</summary>
