@@ -101,7 +101,7 @@ internal static class Cloner
             map[c] = cc;
             pairs.Add((c, cc));
         }
-        foreach (var child in original.Transform.Children)
+        foreach (var child in original.Transform.ChildList)
             if (!child.SceneObject.Destroyed) CreateTree(child.SceneObject, copy.Transform, map, pairs);
         return copy;
     }
