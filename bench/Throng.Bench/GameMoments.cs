@@ -37,6 +37,8 @@ internal static class GameMoments
         // Where a frozen frame's time goes: the game's own update, the engine's drawing, and the rest of the loop
         // (present and swap, where a software rasteriser finishes the frame, plus input and audio).
         var split = new double[frames.Length, 3];
+        var bytes = new long[frames.Length];
+        long bytes0 = 0;
         var section = Stopwatch.StartNew();
         double frameStart = 0, renderStart = 0, renderEnd = 0, lastEnd = 0;
         Runtime.PreUpdate += () =>
@@ -66,7 +68,11 @@ internal static class GameMoments
                 captures[index] = DrawList.Capture();
                 return;
             }
-            if (++frozen == Warmup) clock.Restart();
+            if (++frozen == Warmup)
+            {
+                clock.Restart();
+                bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            }
             if (frozen > Warmup)
             {
                 split[index, 0] += renderStart - frameStart;
@@ -76,6 +82,7 @@ internal static class GameMoments
             lastEnd = section.Elapsed.TotalMilliseconds;
             if (frozen < Warmup + GameBench.MomentFrames) return;
             engineFps[index] = GameBench.MomentFrames / clock.Elapsed.TotalSeconds;
+            bytes[index] = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             if (shots != null) SaveScreen(Path.Combine(shots, $"game-{names[index]}-engine.png"));
             Time.TimeScale = was;
             pointer.Frozen = false;
@@ -94,7 +101,9 @@ internal static class GameMoments
                 $"{c.Labels.Count} labels, {c.Shapes.Count} interface shapes, {c.Texts.Count} interface texts";
             var n = GameBench.MomentFrames - 1;
             yield return string.Create(CultureInfo.InvariantCulture,
-                $"scene {names[i]} engine frame: update {split[i, 0] / n:0.00} ms, draw {split[i, 1] / n:0.00} ms, present and the rest {split[i, 2] / n:0.00} ms");
+                $"scene {names[i]} engine frame: update {split[i, 0] / n:0.00} ms, draw {split[i, 1] / n:0.00} ms, present and the rest {split[i, 2] / n:0.00} ms; " +
+                $"GC allocated {bytes[i] / (double)GameBench.MomentFrames:0.#} B/frame");
+            yield return string.Create(CultureInfo.InvariantCulture, $"moment {names[i]} bytes {bytes[i] / (double)GameBench.MomentFrames:0.#}");
             yield return string.Create(CultureInfo.InvariantCulture, $"moment {names[i]} engine {engineFps[i]:0.00}");
             yield return string.Create(CultureInfo.InvariantCulture, $"moment {names[i]} bare {bareFps[i]:0.00}");
         }
@@ -309,6 +318,9 @@ internal static class GameMoments
             var vertex = (string)source.GetMethod("Vertex", BindingFlags.Public | BindingFlags.Static)!.Invoke(null, [instanced])!;
             var fragment = (string)source.GetField("Fragment")!.GetRawConstantValue()!;
             var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            // A shader that did not build comes back as raylib's default, or without locations at all.
+            if (!Raylib.IsShaderValid(shader) || shader.Locs == null || shader.Id == Rlgl.GetShaderIdDefault())
+                throw new BenchSetupException($"the bare replay's {(instanced ? "instanced " : "")}mesh shader did not load");
             if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             var material = Raylib.LoadMaterialDefault();
             material.Shader = shader;
