@@ -186,6 +186,7 @@ internal static class GameMoments
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(GameBench.Width, GameBench.Height, "game bench: bare");
+        if (!Raylib.IsWindowReady()) throw new BenchSetupException("the bare replay's window did not open");
         Raylib.SetTargetFPS(0);
         try
         {
@@ -320,7 +321,7 @@ internal static class GameMoments
             var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
             // A shader that did not build comes back as raylib's default, or without locations at all.
             if (!Raylib.IsShaderValid(shader) || shader.Locs == null || shader.Id == Rlgl.GetShaderIdDefault())
-                throw new BenchSetupException($"the bare replay's {(instanced ? "instanced " : "")}mesh shader did not load");
+                throw new BenchSetupException($"the bare replay's {(instanced ? "instanced " : "")}mesh shader did not load (id {shader.Id}, default {Rlgl.GetShaderIdDefault()}, valid {Raylib.IsShaderValid(shader)})");
             if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             var material = Raylib.LoadMaterialDefault();
             material.Shader = shader;
