@@ -96,7 +96,7 @@ internal static class GameMoments
         for (var i = 0; i < frames.Length; i++)
         {
             var c = captures[i]!;
-            yield return $"scene {names[i]} at frame {frames[i]}: {c.Opaque.Sum(b => b.Transforms.Length)} opaque renderers in {c.Opaque.Count} batches, " +
+            yield return $"scene {names[i]} at frame {frames[i]}: {c.Opaque.Sum(b => b.Transforms.Length)} opaque renderers ({c.FarRenderers} as far figures) in {c.Opaque.Count} batches, " +
                 $"{c.Transparent.Count} transparent, {c.Opaque.Sum(b => (long)b.Mesh.TriangleCount * b.Transforms.Length) + c.Transparent.Sum(t => t.Mesh.TriangleCount)} triangles, " +
                 $"{c.Labels.Count} labels, {c.Shapes.Count} interface shapes, {c.Texts.Count} interface texts";
             var n = GameBench.MomentFrames - 1;
@@ -130,6 +130,7 @@ internal static class GameMoments
         public List<(string Text, Vector2 Centre, float Size, Color Color)> Labels = new();
         public List<(Rect Rect, float Radius, Color Color)> Shapes = new();
         public List<(string Text, Rect Rect, float Size, Color Color)> Texts = new();
+        public int FarRenderers;
 
         public static DrawList Capture()
         {
@@ -152,6 +153,7 @@ internal static class GameMoments
             var batches = new DrawBatches();
             batches.Collect(camera);
             var (opaque, transparent) = batches.Snapshot();
+            list.FarRenderers = batches.FarRenderers;
             list.Opaque = opaque;
             list.Transparent = transparent.Select(r => (r.Mesh!, r.Material!, r.Transform.WorldMatrix)).ToList();
             foreach (var label in WorldLabelRegistry.Labels)

@@ -4,8 +4,9 @@ using System.Numerics;
 using Raylib_cs;
 
 /// <summary>
-/// The sun's depth map, drawn each frame before the scene from the opaque batches the camera sees (their faces turned
-/// away from the light, which keeps lit faces clear of their own depth). One depth texture, taller than wide like the
+/// The sun's depth map, drawn each frame before the scene from the opaque batches the camera sees whose renderers cast
+/// shadows (their faces turned away from the light, which keeps lit faces clear of their own depth; a mesh with a far
+/// stand-in casts with that). One depth texture, taller than wide like the
 /// portrait view it serves. Window only.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
@@ -60,7 +61,9 @@ internal sealed unsafe class ShadowMap : IDisposable
         for (var b = 0; b < opaque.Count; b++)
         {
             var (mesh, material, batch) = opaque[b];
-            var gpu = meshes.Get(mesh);
+            if (!batch.Casts) continue;
+            // Only the silhouette shows in the map: the far stand-in casts for every distance.
+            var gpu = meshes.Get(mesh.Far ?? mesh);
             if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
             if (batch.Count >= DrawBatches.MinInstances)
                 fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(gpu, _instanced.Material, transforms, batch.Count);
