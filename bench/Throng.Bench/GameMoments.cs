@@ -39,6 +39,7 @@ internal static class GameMoments
         var split = new double[frames.Length, 3];
         var bytes = new long[frames.Length];
         long bytes0 = 0;
+        using var sampler = AllocationSampler.StartIfAsked();
         var section = Stopwatch.StartNew();
         double frameStart = 0, renderStart = 0, renderEnd = 0, lastEnd = 0;
         Runtime.PreUpdate += () =>
@@ -72,6 +73,7 @@ internal static class GameMoments
             {
                 clock.Restart();
                 bytes0 = GC.GetAllocatedBytesForCurrentThread();
+                if (sampler != null) sampler.Counting = true;
             }
             if (frozen > Warmup)
             {
@@ -83,6 +85,7 @@ internal static class GameMoments
             if (frozen < Warmup + GameBench.MomentFrames) return;
             engineFps[index] = GameBench.MomentFrames / clock.Elapsed.TotalSeconds;
             bytes[index] = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            if (sampler != null) sampler.Counting = false;
             if (shots != null) SaveScreen(Path.Combine(shots, $"game-{names[index]}-engine.png"));
             Time.TimeScale = was;
             pointer.Frozen = false;
@@ -92,6 +95,7 @@ internal static class GameMoments
         host.Run();
         Runtime.Reset();
 
+        sampler?.Print(Console.Error);
         var bareFps = Bare(captures!, names, shots);
         for (var i = 0; i < frames.Length; i++)
         {

@@ -90,6 +90,9 @@ internal static class Cloner
         copy.Transform.LocalScale = t.LocalScale;
         map[original] = copy;
         map[original.Transform] = copy.Transform;
+        // Sized once: growing them a component or a child at a time left three spent arrays per copied object.
+        copy.ComponentList.EnsureCapacity(original.ComponentList.Count);
+        copy.Transform.ChildList.EnsureCapacity(original.Transform.ChildList.Count);
         foreach (var c in original.ComponentList)
         {
             if (c.Destroyed) continue;
