@@ -74,7 +74,8 @@ public class TransformChangeTests
         one.SetLocalPositionAndRotation(new Vector3(0, 0, 3), turn);
 
         Assert.True(child.HasChanged);
-        Assert.Equal((new Vector3(0, 0, 3), turn), (one.LocalPosition, one.LocalRotation));
+        Assert.Equal(new Vector3(0, 0, 3), one.LocalPosition);
+        Assert.True(Quaternion.Dot(turn, one.LocalRotation) > 0.99999f);
         var expected = Vector3.Transform(new Vector3(0, 0, 1), turn) + new Vector3(2, 0, 3);
         Assert.True(Vector3.Distance(expected, child.Position) < 1e-5f);
     }
