@@ -51,6 +51,7 @@ public sealed class GameBench : IBench
         int fightFrame = 0, stairsFrame = 0;
         var best = new Dictionary<string, double>();
         var bytes = new Dictionary<string, double>();
+        var cpu = new Dictionary<string, double>();
         for (var i = 0; i < rounds; i++)
         {
             var level = RunChild(["level"]);
@@ -76,6 +77,12 @@ public sealed class GameBench : IBench
                     bytes[parts[1]] = Math.Max(bytes.GetValueOrDefault(parts[1]), value);
                     continue;
                 }
+                if (parts[2].EndsWith("-cpu", StringComparison.Ordinal))
+                {
+                    // The least CPU time of any round a frame.
+                    cpu[key] = cpu.TryGetValue(key, out var had) ? Math.Min(had, value) : value;
+                    continue;
+                }
                 best[key] = Math.Max(best.GetValueOrDefault(key), value);
                 Console.WriteLine($"round {i + 1}: {key} {value:0.0} fps");
             }
@@ -95,6 +102,16 @@ public sealed class GameBench : IBench
         }
         Console.WriteLine($"GC allocated in the engine's frozen frames (most of any round): fight {bytes.GetValueOrDefault("fight"):0.#} B/frame, " +
                           $"stairs {bytes.GetValueOrDefault("stairs"):0.#} B/frame (goal 0)");
+        double engineCpu = 0, bareCpu = 0;
+        foreach (var moment in new[] { "fight", "stairs" })
+        {
+            var e = cpu.GetValueOrDefault(moment + " engine-cpu");
+            var b = cpu.GetValueOrDefault(moment + " bare-cpu");
+            Console.WriteLine($"{moment}: cpu a frame (all threads) engine {e:0.00} ms, bare {b:0.00} ms, ratio {b / e:0.00}");
+            engineCpu += e;
+            bareCpu += b;
+        }
+        Console.WriteLine($"game cpu ratio engine/bare = {bareCpu / engineCpu:0.00}");
         // Both moments weigh alike: the ratio of the summed frame times.
         Console.WriteLine($"game ratio engine/bare = {bare / engine:0.00}");
         return 0;

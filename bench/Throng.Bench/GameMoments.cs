@@ -38,7 +38,9 @@ internal static class GameMoments
         // (present and swap, where a software rasteriser finishes the frame, plus input and audio).
         var split = new double[frames.Length, 3];
         var bytes = new long[frames.Length];
+        var engineCpu = new double[frames.Length];
         long bytes0 = 0;
+        var cpu0 = TimeSpan.Zero;
         using var sampler = AllocationSampler.StartIfAsked();
         var section = Stopwatch.StartNew();
         double frameStart = 0, renderStart = 0, renderEnd = 0, lastEnd = 0;
@@ -72,6 +74,7 @@ internal static class GameMoments
             if (++frozen == Warmup)
             {
                 clock.Restart();
+                cpu0 = Environment.CpuUsage.TotalTime;
                 bytes0 = GC.GetAllocatedBytesForCurrentThread();
                 if (sampler != null) sampler.Counting = true;
             }
@@ -84,6 +87,7 @@ internal static class GameMoments
             lastEnd = section.Elapsed.TotalMilliseconds;
             if (frozen < Warmup + GameBench.MomentFrames) return;
             engineFps[index] = GameBench.MomentFrames / clock.Elapsed.TotalSeconds;
+            engineCpu[index] = (Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds / GameBench.MomentFrames;
             bytes[index] = GC.GetAllocatedBytesForCurrentThread() - bytes0;
             if (sampler != null) sampler.Counting = false;
             if (shots != null) SaveScreen(Path.Combine(shots, $"game-{names[index]}-engine.png"));
@@ -96,7 +100,7 @@ internal static class GameMoments
         Runtime.Reset();
 
         sampler?.Print(Console.Error);
-        var bareFps = Bare(captures!, names, shots);
+        var (bareFps, bareCpu) = Bare(captures!, names, shots);
         for (var i = 0; i < frames.Length; i++)
         {
             var c = captures[i]!;
@@ -110,6 +114,10 @@ internal static class GameMoments
             yield return string.Create(CultureInfo.InvariantCulture, $"moment {names[i]} bytes {bytes[i] / (double)GameBench.MomentFrames:0.#}");
             yield return string.Create(CultureInfo.InvariantCulture, $"moment {names[i]} engine {engineFps[i]:0.00}");
             yield return string.Create(CultureInfo.InvariantCulture, $"moment {names[i]} bare {bareFps[i]:0.00}");
+            // Process CPU time a frame (every thread, the software rasteriser's included): steadier than wall time
+            // on a busy machine.
+            yield return string.Create(CultureInfo.InvariantCulture, $"moment {names[i]} engine-cpu {engineCpu[i]:0.000}");
+            yield return string.Create(CultureInfo.InvariantCulture, $"moment {names[i]} bare-cpu {bareCpu[i]:0.000}");
         }
     }
 
@@ -188,7 +196,7 @@ internal static class GameMoments
     }
 
     /// <summary>Each captured frame drawn by raylib alone into a plain window of the same size; answers the fps of each.</summary>
-    private static double[] Bare(DrawList[] lists, string[] names, string? shots)
+    private static (double[] Fps, double[] CpuMs) Bare(DrawList[] lists, string[] names, string? shots)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(GameBench.Width, GameBench.Height, "game bench: bare");
@@ -198,13 +206,16 @@ internal static class GameMoments
         {
             using var bare = new BareRenderer();
             var fps = new double[lists.Length];
+            var cpu = new double[lists.Length];
             for (var i = 0; i < lists.Length; i++)
             {
                 bare.Load(lists[i]);
                 for (var k = 0; k < Warmup; k++) bare.Frame(lists[i]);
+                var cpu0 = Environment.CpuUsage.TotalTime;
                 var clock = Stopwatch.StartNew();
                 for (var k = 0; k < GameBench.MomentFrames; k++) bare.Frame(lists[i]);
                 fps[i] = GameBench.MomentFrames / clock.Elapsed.TotalSeconds;
+                cpu[i] = (Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds / GameBench.MomentFrames;
                 if (shots != null)
                 {
                     bare.Frame(lists[i], present: false);
@@ -212,7 +223,7 @@ internal static class GameMoments
                     Raylib.EndDrawing();
                 }
             }
-            return fps;
+            return (fps, cpu);
         }
         finally
         {
