@@ -44,6 +44,9 @@ internal static class GameMoments
         using var sampler = AllocationSampler.StartIfAsked();
         var section = Stopwatch.StartNew();
         double frameStart = 0, renderStart = 0, renderEnd = 0, lastEnd = 0;
+        // The host hands its render hook in every frame; the timed wrapper is made once, so the bench itself
+        // allocates nothing in the frames it counts.
+        Action? hostRender = null, timedRender = null;
         Runtime.PreUpdate += () =>
         {
             frameStart = section.Elapsed.TotalMilliseconds;
@@ -51,12 +54,17 @@ internal static class GameMoments
             if (frozen < 0) Runtime.Render = null;
             var render = Runtime.Render;
             if (render == null) return;
-            Runtime.Render = () =>
+            if (render != hostRender)
             {
-                renderStart = section.Elapsed.TotalMilliseconds;
-                render();
-                renderEnd = section.Elapsed.TotalMilliseconds;
-            };
+                hostRender = render;
+                timedRender = () =>
+                {
+                    renderStart = section.Elapsed.TotalMilliseconds;
+                    hostRender();
+                    renderEnd = section.Elapsed.TotalMilliseconds;
+                };
+            }
+            Runtime.Render = timedRender;
         };
         Runtime.FrameEnded += () =>
         {
