@@ -86,8 +86,11 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         shadows?.Bind();
         // Opaque surfaces overwrite what is behind them: blending them would only cost a read per pixel.
         Rlgl.DisableColorBlend();
-        foreach (var (mesh, material, batch) in _draw.Opaque)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var opaque = _draw.Opaque;
+        for (var b = 0; b < opaque.Count; b++)
         {
+            var (mesh, material, batch) = opaque[b];
             var gpu = _meshes.Get(mesh);
             if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
             if (batch.Count >= DrawBatches.MinInstances)
@@ -109,7 +112,8 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         if (_draw.Transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var (r, _) in _draw.Transparent) DrawSingle(r);
+            var transparent = _draw.Transparent;
+            for (var i = 0; i < transparent.Count; i++) DrawSingle(transparent[i].Renderer);
         }
 
         foreach (var pass in passes) pass.Draw(camera, frustum);
