@@ -36,10 +36,9 @@ public sealed class WindowHost
     {
         Options = options;
         _render = RenderFrame;
-        // The interface font's fields and the sprites take a good part of a start: they are worked out while the
-        // scenes build and the window opens.
+        // The interface font's fields take a good part of a start: they are worked out while the scenes build and
+        // the window opens.
         RaylibFont.PrepareInBackground();
-        UISpriteAtlas.PrepareInBackground();
         // Scenes are usually built before Run opens the window: they see the view the window will have.
         options.ApplyToScreen(windowed: false);
     }

@@ -24,37 +24,14 @@ internal sealed unsafe class UISpriteAtlas : IDisposable
         (int)ImageShape.Check, (int)ImageShape.Cross, (int)ImageShape.Arrow, (int)ImageShape.Chevron, (int)ImageShape.Hand,
     ];
 
-    private readonly Region[] _regions;
+    private readonly Region[] _regions = new Region[Sprites.Length];
     private Texture2D _texture;
 
-    // The sprites are rastered on the thread pool while the window opens; only the upload needs it.
-    private static Task<(byte[] Pixels, Region[] Regions, int Width, int Height)>? _prepared;
-
-    /// <summary>Starts rastering the sprites in the background, ahead of the window.</summary>
-    public static void PrepareInBackground() => _prepared ??= Task.Run(Raster);
-
     public UISpriteAtlas()
-    {
-        var work = _prepared ?? Task.FromResult(Raster());
-        _prepared = null;
-        var (pixels, regions, width, height) = work.GetAwaiter().GetResult();
-        _regions = regions;
-        fixed (byte* data = pixels)
-        {
-            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            _texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref _texture);
-        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
-    }
-
-    private static (byte[] Pixels, Region[] Regions, int Width, int Height) Raster()
     {
         var rows = (Sprites.Length + Columns - 1) / Columns;
         int width = Columns * Slot, height = rows * Slot;
         var pixels = new byte[width * height * 4];
-        var regions = new Region[Sprites.Length];
         const int inner = Slot - 2 * Pad;
         // Sprites are independent: raster them side by side, start-up stays short.
         var rasters = new byte[Sprites.Length][];
@@ -74,9 +51,16 @@ internal sealed unsafe class UISpriteAtlas : IDisposable
                 pixels[to + 2] = rasters[i][from + 2];
                 pixels[to + 3] = inside ? rasters[i][from + 3] : (byte)0;
             }
-            regions[i] = new Region((float)ox / width, (float)oy / height, (float)(ox + inner) / width, (float)(oy + inner) / height);
+            _regions[i] = new Region((float)ox / width, (float)oy / height, (float)(ox + inner) / width, (float)(oy + inner) / height);
         }
-        return (pixels, regions, width, height);
+        fixed (byte* data = pixels)
+        {
+            var image = new Raylib_cs.Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _texture = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref _texture);
+        Raylib.SetTextureFilter(_texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(_texture, TextureWrap.Clamp);
     }
 
     public uint TextureId => _texture.Id;
