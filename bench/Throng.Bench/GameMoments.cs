@@ -114,7 +114,7 @@ internal static class GameMoments
             var c = captures[i]!;
             yield return $"scene {names[i]} at frame {frames[i]}: {c.Opaque.Sum(b => b.Transforms.Length)} opaque renderers ({c.FarRenderers} as far figures) in {c.Opaque.Count} batches, " +
                 $"{c.Transparent.Count} transparent, {c.Opaque.Sum(b => (long)b.Mesh.TriangleCount * b.Transforms.Length) + c.Transparent.Sum(t => t.Mesh.TriangleCount)} triangles, " +
-                $"{c.Labels.Count} labels, {c.Shapes.Count} interface shapes, {c.Texts.Count} interface texts";
+                $"{c.Labels.Count} labels, {c.Shapes.Count} interface shapes, {c.Texts.Count} interface texts, {c.Particles} particles (not replayed)";
             var n = GameBench.MomentFrames - 1;
             yield return string.Create(CultureInfo.InvariantCulture,
                 $"scene {names[i]} engine frame: update {split[i, 0] / n:0.00} ms, draw {split[i, 1] / n:0.00} ms, present and the rest {split[i, 2] / n:0.00} ms; " +
@@ -151,6 +151,8 @@ internal static class GameMoments
         public List<(Rect Rect, float Radius, Color Color)> Shapes = new();
         public List<(string Text, Rect Rect, float Size, Color Color)> Texts = new();
         public int FarRenderers;
+        /// <summary>Live particles the engine draws in the frame; the bare replay has no particle pass.</summary>
+        public int Particles;
 
         public static DrawList Capture()
         {
@@ -174,6 +176,9 @@ internal static class GameMoments
             batches.Collect(camera);
             var (opaque, transparent) = batches.Snapshot();
             list.FarRenderers = batches.FarRenderers;
+            var registry = typeof(Throng.Engine.Animation.ParticleSystem).Assembly.GetType("Throng.Engine.Animation.ParticleRegistry", throwOnError: true)!;
+            foreach (var system in (IReadOnlyList<Throng.Engine.Animation.ParticleSystem>)registry.GetProperty("Systems")!.GetValue(null)!)
+                list.Particles += system.ParticleCount;
             list.Opaque = opaque;
             list.Transparent = transparent.Select(r => (r.Mesh!, r.Material!, r.Transform.WorldMatrix)).ToList();
             foreach (var label in WorldLabelRegistry.Labels)

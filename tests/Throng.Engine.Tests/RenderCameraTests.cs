@@ -168,15 +168,31 @@ public class RenderCameraTests
         Put(30);
         Put(40, casts: false);
 
-        var draw = new DrawBatches();
-        draw.Collect(cam);
-        var batches = draw.Opaque.Select(b => (b.Mesh, b.Batch.Count, b.Batch.Casts)).ToList();
-        Assert.Equal(4, draw.Renderers);
-        Assert.Equal(2, draw.FarRenderers);
-        Assert.Equal(3, draw.ShadowCasters);
-        Assert.Contains((near, 2, true), batches);
-        Assert.Contains((far, 1, true), batches);
-        Assert.Contains((far, 1, false), batches);
+        var shadows = RenderSettings.ShadowsEnabled;
+        try
+        {
+            RenderSettings.ShadowsEnabled = true;
+            var draw = new DrawBatches();
+            draw.Collect(cam);
+            var batches = draw.Opaque.Select(b => (b.Mesh, b.Batch.Count, b.Batch.Casts)).ToList();
+            Assert.Equal(4, draw.Renderers);
+            Assert.Equal(2, draw.FarRenderers);
+            Assert.Equal(3, draw.ShadowCasters);
+            Assert.Contains((near, 2, true), batches);
+            Assert.Contains((far, 1, true), batches);
+            Assert.Contains((far, 1, false), batches);
+
+            // Without shadows nothing is split by casting.
+            RenderSettings.ShadowsEnabled = false;
+            draw.Collect(cam);
+            Assert.Equal(new[] { (near, 2), (far, 2) }.OrderBy(b => b.Item1.Name),
+                draw.Opaque.Select(b => (b.Mesh, b.Batch.Count)).OrderBy(b => b.Item1.Name));
+            Assert.Equal(0, draw.ShadowCasters);
+        }
+        finally
+        {
+            RenderSettings.ShadowsEnabled = shadows;
+        }
     }
 
     [Theory]

@@ -58,7 +58,7 @@ public sealed class DrawBatches
     /// <summary>Of them, the ones drawn as their mesh's far stand-in.</summary>
     public int FarRenderers { get; private set; }
 
-    /// <summary>Opaque renderers of the frame that cast into the shadow map (when shadows are on).</summary>
+    /// <summary>Opaque renderers of the frame that cast into the shadow map (0 with shadows off).</summary>
     public int ShadowCasters { get; private set; }
 
     /// <summary>The opaque batches with something to draw, nearest first.</summary>
@@ -99,9 +99,11 @@ public sealed class DrawBatches
                     mesh = mesh.Far;
                     FarRenderers++;
                 }
-                if (r.CastShadows) ShadowCasters++;
+                // Without shadows the casting flag splits nothing: one batch (and one instanced draw) for all.
+                var casts = r.CastShadows || !RenderSettings.ShadowsEnabled;
+                if (r.CastShadows && RenderSettings.ShadowsEnabled) ShadowCasters++;
                 var m = r.Transform.WorldMatrix;
-                BatchOf(mesh, material, r.CastShadows).Add(transform == null ? m : transform(m), depth - radius);
+                BatchOf(mesh, material, casts).Add(transform == null ? m : transform(m), depth - radius);
             }
         }
 
