@@ -80,6 +80,9 @@ public sealed class Autoplay : IPointerScript
 
     public bool Finished => _phase == Phase.Done;
 
+    /// <summary>Levels played and reported so far (a level is reported at the next start panel).</summary>
+    public int LevelsPlayed => _report.Levels;
+
     /// <summary>Where the balance report goes once the run ends (<c>--report</c>); null for none.</summary>
     public string? ReportDir
     {

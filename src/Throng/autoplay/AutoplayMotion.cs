@@ -25,7 +25,8 @@ internal sealed class AutoplayMotion
         {
             if (Owner.Moving) In = 0;
             else if (Owner.Emitted) In = MathF.Max(0, delay - (float)(now - Owner.EmittedAt));
-            else In = speed > 0.01f ? MathF.Max(0, (sensorZ - frontZ) / speed) + delay : float.PositiveInfinity;
+            // A member carried onto the sensor is seen by the physics step after it got there.
+            else In = speed > 0.01f ? MathF.Max(0, (sensorZ - frontZ) / speed) + Time.FixedDeltaTime + delay : float.PositiveInfinity;
         }
 
         /// <summary>Seconds the motion will have run by <paramref name="tau"/> from now (counted from now when it runs already).</summary>
@@ -124,12 +125,18 @@ internal sealed class AutoplayMotion
     }
 
     /// <summary>Spikes that come up once the crowd sets them off and stay up.</summary>
-    private sealed class Raise(Transform target, Vector3 offset, Starter start) : Driver(target)
+    private sealed class Raise(Transform target, Vector3 offset, float speed, Starter start) : Driver(target)
     {
         private readonly Vector3 _up = target.Position + offset;
 
-        public override Matrix4x4 LocalAt(float tau) =>
-            start.Owner.Moving || tau >= start.In ? Compose(LocalOf(_up), Target.LocalRotation) : Target.LocalMatrix;
+        public override Matrix4x4 LocalAt(float tau)
+        {
+            var run = start.RunAt(tau);
+            if (run <= 0) return Target.LocalMatrix;
+            // They travel at their speed from where they are (out at once without one).
+            var at = speed <= 0 ? _up : MathUtil.MoveTowards(Target.Position, _up, speed * run);
+            return Compose(LocalOf(at), Target.LocalRotation);
+        }
     }
 
     /// <summary>A killing part and how to place it ahead in time.</summary>
@@ -225,7 +232,7 @@ internal sealed class AutoplayMotion
                 AddClip(site._anim, s);
                 break;
             case Thorn thorn when thorn._anchorAction != null:
-                Add(new Raise(thorn._anchorAction, thorn._targetPosition, s));
+                Add(new Raise(thorn._anchorAction, thorn._targetPosition, thorn._speed, s));
                 break;
         }
     }

@@ -17,6 +17,9 @@ public sealed class CrowdSettings : IDesignerFile<CrowdSettings>
     public float Radius = 0.2f;
     public float FigureScale = 1.3f;
     public float FrameSeconds = 0.045f;
+
+    /// <summary>From how far from the camera (world units) a member is drawn as its far figure, a third of the triangles.</summary>
+    public float FarFigureDistance = 18;
     public float ClampBoundsX = 3.2f;
     public int CountBatchCheck = 50;
     public Curve SenseFromCount = Curve.Constant(0.75f);
@@ -57,6 +60,7 @@ public sealed class CrowdSettings : IDesignerFile<CrowdSettings>
             r.Float("member", "radius", ref s.Radius, 0.05f, 2);
             r.Float("member", "figureScale", ref s.FigureScale, 0.1f, 10);
             r.Float("member", "frameSeconds", ref s.FrameSeconds, 0.005f, 1);
+            r.Float("member", "farFigureDistance", ref s.FarFigureDistance, 0, 10000);
             r.Float("steering", "clampBoundsX", ref s.ClampBoundsX, 0.5f, 4);
             r.Int("steering", "countBatchCheck", ref s.CountBatchCheck, 1, 1000);
             r.Curve("steering", "senseFromCount", ref s.SenseFromCount, 0.05f, 10);
