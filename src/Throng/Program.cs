@@ -18,6 +18,11 @@ public static class Program
             Console.WriteLine(GameOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine(GameBoot.VersionLine);
+            return 0;
+        }
         if (options.CheckLayout)
         {
             // With --layout-screen, only that screen (in every language and size).

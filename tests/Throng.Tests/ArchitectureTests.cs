@@ -14,7 +14,7 @@ public sealed class ArchitectureTests
         Crowd = "Throng.Crowd", Track = "Throng.Track", Camera = "Throng.Camera", Fights = "Throng.Fights",
         Finales = "Throng.Finales", Flow = "Throng.Flow", Screens = "Throng.Screens", Content = "Throng.Content",
         Autoplay = "Throng.Autoplay", City = "Throng.City", Kit = "Throng.Kit", Scenes = "Throng.Scenes", Boot = "Throng.Boot", Root = "Throng",
-        Store = "Throng.Store", Sequences = "Throng.Sequences", Platform = "Throng.Platform", Explore = "Throng.Explore";
+        Store = "Throng.Store", Sequences = "Throng.Sequences", Platform = "Throng.Platform", Explore = "Throng.Explore", Replay = "Throng.Replay";
 
     private static readonly string[] Services = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Platform];
     private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Finales];
@@ -43,7 +43,8 @@ public sealed class ArchitectureTests
         [Autoplay] = [.. Play, Flow, Store, Sequences, Screens, City],
         [Explore] = [.. Play, Flow, Store, Sequences, Screens, City, Autoplay],
         [Scenes] = [.. Play, Flow, Store, Sequences, Screens, Content, City],
-        [Boot] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Autoplay, Explore, Scenes],
+        [Replay] = [.. Play, Flow, Store, Sequences, Screens, City, Autoplay, Scenes],
+        [Boot] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Autoplay, Explore, Scenes, Replay],
         [Root] = [Boot],
     };
 

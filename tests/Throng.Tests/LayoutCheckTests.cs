@@ -38,6 +38,8 @@ public class LayoutCheckTests
         foreach (var screen in LayoutPlan.AllScreens) Assert.NotNull(GameOptions.Parse(screen.Args, out _));
         Assert.Equal(["en", "zh"], LayoutPlan.AllLanguages);
         Assert.Equal([new LayoutSize(540, 960), new LayoutSize(1280, 720)], LayoutPlan.AllSizes);
+        // The designed text size and the largest a player picks in the settings.
+        Assert.Equal([100, 150], LayoutPlan.Everything.TextScales);
     }
 
     [Fact]
@@ -155,6 +157,26 @@ public class LayoutCheckTests
         var contrast = s.Faults().Where(f => f.Kind == LayoutFault.Contrast).ToList();
         Assert.Equal(fault, contrast.Count == 1);
         if (fault) Assert.StartsWith("Button/Label \"Claim\"", contrast[0].First, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_scrolled_text_is_read_against_its_card_where_it_shows_not_past_the_cards_edge()
+    {
+        using var s = new Screen();
+        s.Box("Dim", new Vector2(0, 0), new Vector2(1080, 1920), Color.FromHex("#0B0F17"));
+        var card = s.Box("Card", new Vector2(100, 200), new Vector2(880, 800), Color.White);
+        var view = s.Box("View", new Vector2(40, 40), new Vector2(800, 720), Color.Clear, card.Transform);
+        var content = new SceneObject("Content", view.Transform);
+        var rect = content.AddComponent<UIRect>();
+        rect.Place(Anchors.TopLeft, new Vector2(800, 3000), Vector2.Zero);
+        rect.Pivot = Vector2.Zero;
+        view.AddComponent(new ScrollView { Horizontal = false, Vertical = true, Content = rect, ClipContent = true });
+        // Long enough that the middle of its lines lies far below the card (a page at a large text size).
+        var body = s.Label("Body", content.Transform, string.Join(' ', Enumerable.Repeat("Throng keeps its saves on this machine only.", 60)), 40,
+            Color.FromHex("#1E2A3A"), new Vector2(800, 3000));
+        body.WordWrap = true;
+        UIRect.Of(body.SceneObject).Stretch();
+        Assert.DoesNotContain(s.Faults(), f => f.Kind == LayoutFault.Contrast);
     }
 
     [Fact]

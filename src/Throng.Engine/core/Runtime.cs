@@ -40,6 +40,22 @@ public static partial class Runtime
     /// <summary>Raised after every frame has fully finished (destroys flushed, scene switched).</summary>
     public static event Action? FrameEnded;
 
+    /// <summary>
+    /// Sees each frame's real seconds before they are used and answers the seconds to run: a recorder keeps them, a
+    /// replay answers the recorded ones.
+    /// </summary>
+    public static Func<float, float>? FrameTimeHook { get; set; }
+
+    /// <summary>The clocks and the physics step's remainder now, between frames.</summary>
+    public static FrameClock Clock => new(Time.GameTime, Time.UnscaledTime, Time.FixedTime, Time.FrameCount, _fixedAccumulator, Time.TimeScale);
+
+    /// <summary>Sets the clocks back to <paramref name="clock"/>: the frames that follow step as they did after it.</summary>
+    public static void RestoreClock(in FrameClock clock)
+    {
+        Time.Restore(clock.GameTime, clock.UnscaledTime, clock.FixedTime, clock.FrameCount, clock.TimeScale);
+        _fixedAccumulator = clock.Accumulator;
+    }
+
     /// <summary>Forgets every scene, object and timer: a fresh engine, as at process start.</summary>
     public static void Reset()
     {
@@ -58,6 +74,7 @@ public static partial class Runtime
         Render = null;
         FrameEnded = null;
         PreUpdate = null;
+        FrameTimeHook = null;
         SceneManager.Reset();
         Services.Clear();
     }
@@ -65,6 +82,7 @@ public static partial class Runtime
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public static void Frame(float unscaledDeltaTime)
     {
+        if (FrameTimeHook is { } hook) unscaledDeltaTime = hook(unscaledDeltaTime);
         var real = Math.Clamp(unscaledDeltaTime, 0f, MaxDeltaTime);
         var scaled = real * Time.TimeScale;
         Time.BeginFrame(real, scaled);

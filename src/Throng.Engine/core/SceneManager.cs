@@ -24,6 +24,9 @@ public static class SceneManager
     public static Scene ActiveScene { get; private set; } = new("Untitled", true);
     public static Scene PersistentScene { get; private set; } = new("DontDestroyOnLoad", true);
 
+    /// <summary>Raised when a scene is about to be switched in, before the old one goes and the new one wakes.</summary>
+    public static event Action<string>? SceneSwitching;
+
     /// <summary>Raised after a scene has been switched in and its objects woke.</summary>
     public static event Action<Scene>? SceneLoaded;
 
@@ -43,6 +46,7 @@ public static class SceneManager
         Pending.Clear();
         _building = null;
         SceneLoaded = null;
+        SceneSwitching = null;
         WaitForBackgroundWork = false;
         ActiveScene = new Scene("Untitled", true);
         PersistentScene = new Scene("DontDestroyOnLoad", true);
@@ -120,6 +124,7 @@ public static class SceneManager
 
     private static void Switch(Scene next)
     {
+        SceneSwitching?.Invoke(next.Name);
         var old = ActiveScene;
         foreach (var root in old.Roots.ToArray()) Runtime.Destroy(root);
         Runtime.FlushDestroys();

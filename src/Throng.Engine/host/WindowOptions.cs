@@ -4,6 +4,9 @@ public sealed class WindowOptions : ViewOptions
 {
     public string Title { get; set; } = "Throng";
 
+    /// <summary>A PNG shown as the window's icon (title bar, task switcher); none when null or unreadable.</summary>
+    public string? IconPath { get; set; }
+
     /// <summary>Frames to run; 0 runs until the window is closed.</summary>
     public int Frames { get; set; }
 
@@ -35,6 +38,12 @@ public sealed class WindowOptions : ViewOptions
 
     /// <summary>A scripted finger that replaces the mouse; keys still come from the keyboard.</summary>
     public IPointerScript? PointerScript { get; set; }
+
+    /// <summary>
+    /// Asked before each frame: while true, frames run without being drawn (a replay's way to the level it shows),
+    /// <see cref="WindowHost.CatchUpFrames"/> of them between two presents.
+    /// </summary>
+    public Func<bool>? CatchingUp { get; set; }
 
     /// <summary>Asked after each frame: true closes the window (the frame count still stops it first).</summary>
     public Func<bool>? StopWhen { get; set; }

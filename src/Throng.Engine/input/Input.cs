@@ -10,7 +10,7 @@ using System.Numerics;
 /// </summary>
 public static class Input
 {
-    private const int KeyCount = 512;
+    private const int KeyCount = InputFrame.KeyCount;
     private static readonly bool[] Held = new bool[KeyCount];
     private static readonly bool[] WasHeld = new bool[KeyCount];
     private static readonly bool[] Fed = new bool[KeyCount];
@@ -116,6 +116,33 @@ public static class Input
     /// <summary>A key pressed and released again between frames: down for the coming frame, up in the next.</summary>
     public static void FeedKeyTap(Key key) => Tapped[(int)key] = true;
 
+    /// <summary>
+    /// Called once a frame, when what the host fed has become the frame's state and before presses, releases and the
+    /// touch are derived from it: a recorder reads the frame, a replay writes the recorded one over it.
+    /// </summary>
+    public static InputFrameHook? FrameHook { get; set; }
+
+    /// <summary>The input state of the frame last run (where a recording starts from).</summary>
+    public static InputFrame CurrentFrame => new()
+    {
+        PointerHeld = _pointerHeld, Pointer = _pointer, Wheel = MouseWheel, Stick = _stick, PadButtons = _padHeld, Keys = Held,
+    };
+
+    /// <summary>
+    /// Makes <paramref name="frame"/> the state of the frame just run, as if it had been fed: the next frame's presses
+    /// and releases are measured against it. Pending presses and releases are dropped.
+    /// </summary>
+    public static void RestoreFrame(in InputFrame frame)
+    {
+        PendingEdges.Clear();
+        _pointerHeld = _pointerLatest = frame.PointerHeld;
+        _pointer = _pointerFedPosition = frame.Pointer;
+        MouseWheel = frame.Wheel;
+        _stick = frame.Stick;
+        _padHeld = frame.PadButtons;
+        if (!ReferenceEquals(frame.Keys, Held)) Array.Copy(frame.Keys, Held, KeyCount);
+    }
+
     /// <summary>Turns what was fed into this frame's state. Called by the host before each frame.</summary>
     public static void BeginFrame()
     {
@@ -136,6 +163,16 @@ public static class Input
             _pointer = edge.Position;
         }
         else _pointer = _pointerFedPosition;
+        if (FrameHook is { } hook)
+        {
+            var frame = new InputFrame { PointerHeld = _pointerHeld, Pointer = _pointer, Wheel = MouseWheel, Stick = _stick, PadButtons = _padHeld, Keys = Held };
+            hook(ref frame);
+            _pointerHeld = frame.PointerHeld;
+            _pointer = frame.Pointer;
+            MouseWheel = frame.Wheel;
+            _stick = frame.Stick;
+            _padHeld = frame.PadButtons;
+        }
         if (!_pointerWasHeld) _pointerPrevious = _pointer;
 
         if (_pointerHeld)
@@ -168,5 +205,24 @@ public static class Input
         _pointer = _pointerPrevious = _pointerFedPosition = Vector2.Zero;
         _hasTouch = false;
         _touch = default;
+        FrameHook = null;
     }
+}
+
+/// <summary>Sees (and may change) the frame's input state; see <see cref="Input.FrameHook"/>.</summary>
+public delegate void InputFrameHook(ref InputFrame frame);
+
+/// <summary>
+/// One frame's input as the game reads it. <see cref="Keys"/> is the engine's own array of held keys (index: the
+/// <see cref="Key"/> value), valid during the call that hands it over: read it or write it then, never keep it.
+/// </summary>
+public struct InputFrame
+{
+    public const int KeyCount = 512;
+    public bool PointerHeld;
+    public System.Numerics.Vector2 Pointer;
+    public float Wheel;
+    public System.Numerics.Vector2 Stick;
+    public uint PadButtons;
+    public bool[] Keys;
 }

@@ -157,6 +157,9 @@ public sealed class PreferenceStore
         Log.Info($"preferences {FilePath} written again: progress is being saved");
     }
 
+    /// <summary>Every value as the file would hold it now (a copy of the saved state, flushed or not).</summary>
+    public byte[] Snapshot() => Serialize();
+
     private void Set(string key, Entry entry)
     {
         ArgumentNullException.ThrowIfNull(key);

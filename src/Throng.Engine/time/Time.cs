@@ -37,6 +37,16 @@ public static class Time
         InFixedStep = false;
     }
 
+    /// <summary>Sets the clocks back to a moment captured earlier (a replay's checkpoint).</summary>
+    internal static void Restore(double gameTime, double unscaledTime, double fixedTime, int frameCount, float timeScale)
+    {
+        GameTime = gameTime;
+        UnscaledTime = unscaledTime;
+        FixedTime = fixedTime;
+        FrameCount = frameCount;
+        TimeScale = timeScale;
+    }
+
     internal static void BeginFrame(float real, float scaled)
     {
         UnscaledDeltaTime = real;

@@ -59,7 +59,7 @@ public sealed class Text : Component
         {
             var l = new TextLayout();
             l.SetText(_value);
-            l.Build(FontSize, LineSpacing, float.PositiveInfinity, false);
+            l.Build(FontSize * TextBackend.Scale, LineSpacing, float.PositiveInfinity, false);
             return l.Width;
         }
     }
@@ -78,7 +78,7 @@ public sealed class Text : Component
 
     private void Relayout(in Rect rect)
     {
-        var size = MathF.Max(1f, FontSize);
+        var size = MathF.Max(1f, FontSize * TextBackend.Scale);
         _layout.Build(size, LineSpacing, rect.Width, WordWrap);
         if (!AutoSize || Fits(rect)) return;
         // Largest size that fits, by bisection between the minimum and the asked size.

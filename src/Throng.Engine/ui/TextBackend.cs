@@ -27,6 +27,24 @@ public static class TextBackend
 
     public static int Version { get; private set; }
 
+    private static float _scale = 1f;
+
+    /// <summary>
+    /// How much larger than designed every text is drawn (a player's text size): a text's size times this, still
+    /// shrunk to fit where it is allowed to. Changing it relayouts every text.
+    /// </summary>
+    public static float Scale
+    {
+        get => _scale;
+        set
+        {
+            var v = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 3f) : 1f;
+            if (v == _scale) return;
+            _scale = v;
+            Version++;
+        }
+    }
+
     public static bool IsWide(int c) =>
         c is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFF60
             or >= 0xFFE0 and <= 0xFFE6;

@@ -30,6 +30,7 @@ public sealed class Autoplay : IPointerScript
     private readonly int _levels;
     private readonly AutoplayReport _report;
     private readonly AutoplaySteering _steering = new();
+    private AutoplayReaction _reaction = new(0);
     private readonly AutoplayPlanner _planner = new();
     private readonly AutoplayBonus _bonus = new();
     private readonly AutoplayCannon _cannon = new();
@@ -49,6 +50,8 @@ public sealed class Autoplay : IPointerScript
     private double _runStart;
     private Vector2 _steerFrom;
 
+    private readonly bool _watch;
+
     /// <param name="nameGameLevels">End each level's line with the game's level number (<c>--level</c> runs).</param>
     public Autoplay(int levels, TextWriter output, bool nameGameLevels = false)
     {
@@ -56,10 +59,29 @@ public sealed class Autoplay : IPointerScript
         _report = new AutoplayReport(output) { NameGameLevels = nameGameLevels };
     }
 
+    private Autoplay(TextWriter output)
+    {
+        _watch = true;
+        _levels = int.MaxValue;
+        _report = new AutoplayReport(output);
+    }
+
+    /// <summary>
+    /// The bot's score sheet without its finger: it watches a person play (or a replay) and writes the same line a
+    /// level, the run starting when the gameplay panel comes up. It never gives up and never finishes.
+    /// </summary>
+    public static Autoplay Watcher(TextWriter output) => new(output);
+
+    /// <summary>A watcher's frame: looks at the screen as <see cref="NextPointer"/> does, and leaves the input alone.</summary>
+    public void Watch() => NextPointer(out _);
+
     /// <summary>Frames a level (from the end of the previous one) may take before the bot gives up.</summary>
     public int FrameCap { get; init; } = DefaultFrameCap;
 
     public bool Finished => _phase == Phase.Done;
+
+    /// <summary>Levels played and reported so far (a level is reported at the next start panel).</summary>
+    public int LevelsPlayed => _report.Levels;
 
     /// <summary>Where the balance report goes once the run ends (<c>--report</c>); null for none.</summary>
     public string? ReportDir
@@ -69,6 +91,17 @@ public sealed class Autoplay : IPointerScript
         {
             field = value;
             _balance = value != null ? new AutoplayBalance() : null;
+        }
+    }
+
+    /// <summary>Seconds late the bot sees the world (0: at once); with any, its finger moves no faster than a hand.</summary>
+    public float Reaction
+    {
+        get => _reaction.Seconds;
+        init
+        {
+            _reaction = new AutoplayReaction(Math.Max(0, value));
+            _steering.Hand = value > 0;
         }
     }
 
@@ -86,7 +119,7 @@ public sealed class Autoplay : IPointerScript
 
     public bool NextPointer(out Vector2 position)
     {
-        if (_phase != Phase.Done && ++_levelFrames > FrameCap) GiveUp();
+        if (_phase != Phase.Done && ++_levelFrames > FrameCap && !_watch) GiveUp();
         switch (_phase)
         {
             case Phase.ToStart: TapToPlay(); break;
@@ -100,6 +133,11 @@ public sealed class Autoplay : IPointerScript
 
     private void TapToPlay()
     {
+        if (_watch)
+        {
+            WatchForStart();
+            return;
+        }
         if (_shop.Active)
         {
             _shop.Next(ref _finger, ref _down);
@@ -137,10 +175,30 @@ public sealed class Autoplay : IPointerScript
         _finger = at;
         _steerFrom = new Vector2(Screen.Width * 0.5f, at.Y);
         _down = true;
+        BeginRun(crowd);
+    }
+
+    // A person taps when they like: the run has begun once the gameplay panel is up.
+    private void WatchForStart()
+    {
+        var panel = AutoplayScreen.OpenPanel();
+        var crowd = AutoplayScreen.PlayerCrowd();
+        if (crowd == null) return;
+        if (panel == TypePanelID.START && _report.HasPending)
+        {
+            _report.Flush(Saves.SoftCurrency.Value, AutoplayScreen.CountObjects(), Saves.Diamond.Value);
+            return;
+        }
+        if (panel == TypePanelID.GAMEPLAY && !_report.HasPending) BeginRun(crowd);
+    }
+
+    private void BeginRun(Throng.Crowd.Crowd crowd)
+    {
         _phase = Phase.Running;
         _city.LevelStarted();
         _runStart = Time.GameTime;
         _steering.Reset();
+        _reaction.Clear();
         _cannon.Reset();
         _planner.Survey();
         (_bossBar, _bossLabel) = AutoplayScreen.BossLabels();
@@ -169,10 +227,12 @@ public sealed class Autoplay : IPointerScript
         _report.See(count);
         _balance?.See(count);
         _report.SeeBossHp(AutoplayScreen.BossHp(_bossBar, _bossLabel));
+        if (_watch) return;
         if (_bonus.OnTrack(ref _finger, ref _down, _steerFrom, _steering)) return;
         // Until the gameplay panel is up the press has not landed yet: keep still.
         if (panel == TypePanelID.GAMEPLAY)
-            _down = _steering.Next(ref _finger, crowd.Transform.Position.X, (float)(Time.GameTime - _runStart), _planner.Target(crowd));
+            _down = _steering.Next(ref _finger, crowd.Transform.Position.X, (float)(Time.GameTime - _runStart),
+                _reaction.Pass(Time.GameTime, _planner.Target(crowd)));
         else if (panel == TypePanelID.CANON)
             _down = _cannon.Next(ref _finger);
     }
@@ -188,6 +248,7 @@ public sealed class Autoplay : IPointerScript
             _look = 0;
             return;
         }
+        if (_watch) return;
         if (_down)
         {
             // Released on the button: that is the click. Look again before another try.
@@ -248,6 +309,8 @@ public sealed class Autoplay : IPointerScript
         _report.Skins = GameConfig.StorePageSettings.AllItems.Count(i => !Saves.StoreItem(i).IsLocked);
         _report.Summary(" " + _city.Summary() + " bought=" + _shop.SkinsBought.ToString(System.Globalization.CultureInfo.InvariantCulture)
             + " interstitials=" + Throng.Ads.AD.InterstitialsShown.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // A report run ends with how the obstacles kept their promises.
+        if (_balance != null) _report.Line(AutoplayObstacleTable.Line(AutoplayObstacleTable.Rows(_balance.Levels)));
         WriteReport();
     }
 

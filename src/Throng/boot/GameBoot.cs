@@ -9,9 +9,11 @@ using Throng.Engine.Host;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
+using Throng.Haptics;
 using Throng.Infrastructure;
 using Throng.Localization;
 using Throng.Platform;
+using Throng.Replay;
 using Throng.Scenes;
 using Throng.Flow;
 using Throng.Sound;
@@ -25,8 +27,58 @@ public static class GameBoot
     /// <summary>The game is a portrait phone game: a 9:16 view, its panels laid out 1080 canvas units across.</summary>
     public const float ViewAspect = 9f / 16f, CanvasWidth = 1080f;
 
+    /// <summary>Hands a test the run's recorder (what F9 saves from).</summary>
+    internal static Action<ReplayRecorder>? RecorderMade;
+
+    /// <summary>What <c>--version</c> prints and the log starts with.</summary>
+    public static string VersionLine => "Throng " + GameVersion.Full;
+
     /// <param name="report">Where the autoplay bot writes its lines; standard output if null.</param>
     public static int Run(GameOptions o, TextWriter? report = null)
+    {
+        if (o.Replay == null) return Run(o, report, null);
+        var file = ReplayFileFormat.Load(o.Replay, GameVersion.Full, out var refused);
+        if (file == null)
+        {
+            Console.Error.WriteLine("throng: " + refused);
+            return 2;
+        }
+        if (o.ReplayLevel is { } through)
+        {
+            if (through > file.Levels.Count)
+            {
+                Console.Error.WriteLine($"throng: --replay-level {through}: the replay holds {file.Levels.Count} level{(file.Levels.Count == 1 ? "" : "s")}");
+                return 2;
+            }
+            file = file.Through(through - 1);
+        }
+        // A replay never touches anyone's progress: it plays in a folder of its own, gone when it ends.
+        var folder = Path.Combine(Path.GetTempPath(), "throng-replay-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            file.Start.Saved.WriteInto(folder);
+            if (file.Start.DeviceDetected)
+            {
+                var prefs = new PreferenceStore(Path.Combine(folder, SavedState.PrefsFile));
+                prefs.SetInt(DevicePerformanceDetecter.DetectedKey, 1);
+                prefs.SetInt(DevicePerformanceDetecter.LowQualityKey, file.Start.LowQualityVerdict ? 1 : 0);
+                prefs.Flush();
+            }
+            return Run(o.ForReplay(file.Start, folder), report, file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"throng: cannot prepare the replay's data folder '{folder}': {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private static int Run(GameOptions o, TextWriter? report, ReplayFile? replay)
     {
         if (o.CheckOutputs() is { } unwritable)
         {
@@ -57,13 +109,20 @@ public static class GameBoot
             return 1;
         }
 
+        // What the run starts from, before the game reads (and changes) any of it.
+        var recording = replay == null && o.Scene == null && o.Explore == 0 && (o.Record != null || !o.Headless);
+        var bootState = recording ? SavedState.FromFolder(dataDir) : null;
+        if (recording && o.Seed == null) o.UseSeed(unchecked((int)(DateTime.UtcNow.Ticks ^ Environment.TickCount64)));
+
         var consoleInfo = Log.ConsoleInfo;
         // The console is for what needs a look; the log file keeps everything.
         Log.ConsoleInfo = o.Verbose;
         var logFile = Path.Combine(dataDir, "throng.log");
         Log.OpenFile(logFile);
         // The first line of every run, on the console too: where its saves and its full log are.
-        Log.Notice($"data folder {dataDir}, log file {logFile}");
+        Log.Notice($"{VersionLine}: data folder {dataDir}, log file {logFile}");
+        ReplayRecorder? recorder = null;
+        ReplayPlayer? player = null;
         try
         {
             Runtime.Reset();
@@ -77,25 +136,68 @@ public static class GameBoot
             }
             Stage(o);
             if (o.LayoutScreen != null) LayoutScreenStaging.Prepare(LayoutPlan.AllScreens.First(s => s.Name == o.LayoutScreen));
+            // Headless, the city's clock is the game's own: a seeded run makes the same pedestrians every time. A
+            // recorded run's clock counts the run's own seconds from its start, so its replay fills the city alike.
+            var clockStart = replay != null ? new DateTime(replay.Start.ClockStartTicks, DateTimeKind.Utc)
+                : o.Headless ? Throng.City.CityClock.GameEpoch : DateTime.UtcNow;
+            if (o.Headless || recording || replay != null)
+                Throng.City.CityClock.Use(() => clockStart.AddSeconds(Throng.Engine.Time.Time.UnscaledTime));
             var scene = o.Scene ?? GameScenes.Loading;
             if (!SceneManager.IsRegistered(scene))
             {
                 Console.Error.WriteLine($"throng: no scene named '{scene}' (scenes: {string.Join(", ", GameScenes.Names)})");
                 return 2;
             }
+            if (recording)
+            {
+                recorder = new ReplayRecorder(RecordedStart(o, clockStart, bootState!), o.Record);
+                recorder.Install();
+                RecorderMade?.Invoke(recorder);
+                ReplaySaveKey.Watch(recorder);
+                if (o.Record != null) Log.Info($"--record: recording the run into {o.Record}");
+            }
+            if (replay != null)
+            {
+                // The view shook in the window (the camera moves with it): a replay shakes as its recording did.
+                if (Services.GetOr(DesktopHaptics.Fallback) is Throng.Haptics.DesktopHaptics haptics) haptics.ShakesView = replay.Start.Windowed;
+                player = new ReplayPlayer(replay) { SetsViewSize = o.Headless };
+                player.Install();
+                ReplaySaveKey.Watch(player);
+                Log.Info($"--replay: playing {o.Replay} back ({replay.Levels.Count} levels, {replay.FrameCount} frames)");
+            }
+            var lines = report ?? Console.Out;
+            void Line(string line)
+            {
+                recorder?.Line(line);
+                player?.Line(line);
+            }
             var bot = o.Autoplay > 0
-                ? new Autoplay(o.Autoplay, report ?? Console.Out, nameGameLevels: o.Level != null)
+                ? new Autoplay(o.Autoplay, recorder != null || player != null ? new LineTap(lines, Line) : lines, nameGameLevels: o.Level != null)
                 {
                     ReportDir = o.Report,
+                    Reaction = o.BotReaction,
                     ReportRun = $"throng {o.CommandLine}",
                     ReportConfig = Assets.PathOf("config/game.json"),
                 }
                 : null;
+            if (bot == null && (recorder != null || player != null))
+            {
+                // A person's run: the watcher writes the level lines the bot would (a replay shows them, a recording logs them).
+                var watcher = Autoplay.Watcher(new LineTap(player != null ? lines : TextWriter.Null, line =>
+                {
+                    if (recorder != null) Log.Info(line);
+                    Line(line);
+                }));
+                if (recorder != null) recorder.EachFrame = watcher.Watch;
+                if (player != null) player.EachFrame = watcher.Watch;
+            }
             if (o.Explore > 0) return RunExplore(dataDir, o, exploreSeed, report ?? Console.Out);
-            if (o.Headless) RunHeadless(scene, o, bot);
-            else RunWindow(scene, o, bot);
+            Func<bool> stop = () => bot is { Finished: true } || player is { Finished: true } || Throng.Platform.Platform.ExitRequested;
+            if (o.Headless) RunHeadless(scene, o, bot, stop);
+            else RunWindow(scene, o, bot, stop, player);
             // A run cut short by --frames still leaves its report.
             bot?.WriteReport();
+            if (player != null) return ReplayVerdict(player);
             return bot?.ExitCode ?? 0;
         }
         catch (Exception e) when (e.Message.StartsWith("no display", StringComparison.Ordinal))
@@ -105,6 +207,7 @@ public static class GameBoot
         }
         finally
         {
+            recorder?.Finish();
             Prefs.Flush();
             Log.Close();
             Log.ConsoleInfo = consoleInfo;
@@ -119,6 +222,12 @@ public static class GameBoot
         PhysicsLayers.Load(Assets.PathOf("config/layers.json"), BuiltInFiles.Text(BuiltInFiles.Layers), BuiltInFiles.NeededCollisions);
         Saves.Load();
         Services.Get<CurrencyLedger>().Open(dataDir);
+        PlayerSettings.Load();
+        KeyBindings.Load();
+        Throng.Engine.UI.TextBackend.Scale = PlayerSettings.TextScaleFactor;
+        PlayerSettings.TextScale.OnChanged += percent => Throng.Engine.UI.TextBackend.Scale = percent / 100f;
+        Throng.Kit.SafeColors.Apply();
+        PlayerSettings.ColorSafe.OnChanged += _ => Throng.Kit.SafeColors.Apply();
         Services.Set<IReadyVideos>(new AdReadyVideos());
         Services.Get<StoreUnlocks>().Unlocked += id =>
         {
@@ -193,6 +302,11 @@ public static class GameBoot
             if (Popup != null)
             {
                 if (Popup == "settings") Services.Find<Setting>()?.Show();
+                else if (Popup == "keys")
+                {
+                    Services.Find<Setting>()?.Show();
+                    Services.Find<KeysPopup>()?.Show();
+                }
                 else if (Popup == "exit") BackKey.NothingOpen?.Invoke();
                 else ui.GetComponentInChildren<ToggleLocalizationContainer>()?.ShowList();
                 Log.Info($"--popup {Popup}: opened");
@@ -248,14 +362,39 @@ public static class GameBoot
         }
     }
 
-    private static void RunHeadless(string scene, GameOptions o, Autoplay? bot)
+    private static ReplayStart RecordedStart(GameOptions o, DateTime clockStart, SavedState boot) => new()
+    {
+        Seed = o.Seed ?? 0,
+        Lang = o.Lang,
+        Channel = o.Channel,
+        Palette = o.Palette,
+        LowQuality = o.LowQuality,
+        Level = o.Level,
+        DebugKeys = o.DebugKeys,
+        Width = o.Width,
+        Height = o.Height,
+        Autoplay = o.Autoplay,
+        Windowed = !o.Headless,
+        ClockStartTicks = clockStart.Ticks,
+        Saved = boot,
+    };
+
+    private static int ReplayVerdict(ReplayPlayer player)
+    {
+        player.Finish();
+        foreach (var line in player.Differences) Log.Warn(line);
+        if (player.Differences.Count == 0) Log.Info("replay: every level line matches the recording");
+        return player.Differences.Count == 0 ? 0 : 1;
+    }
+
+    private static void RunHeadless(string scene, GameOptions o, Autoplay? bot, Func<bool> stop)
     {
         var view = new ViewOptions { Width = o.Width, Height = o.Height, Aspect = ViewAspect, ReferenceWidth = CanvasWidth };
         var host = new HeadlessHost(view, reset: false) { PointerScript = bot };
         SceneManager.LoadSceneNow(scene);
         for (var frame = 0; o.Frames == 0 || frame < o.Frames; frame++)
         {
-            if (bot is { Finished: true } || Throng.Platform.Platform.ExitRequested) return;
+            if (stop()) return;
             host.Step();
         }
     }
@@ -283,9 +422,11 @@ public static class GameBoot
         return explorer.Faults > 0 ? 1 : 0;
     }
 
-    private static void RunWindow(string scene, GameOptions o, Autoplay? bot)
+    private static void RunWindow(string scene, GameOptions o, Autoplay? bot, Func<bool> stop, ReplayPlayer? replay)
     {
-        var frames = o.Frames > 0 ? o.Frames : o.Screenshot != null ? DefaultScreenshotFrames : 0;
+        var replaying = replay != null;
+        // A replay with a screenshot plays to its end and takes the picture there.
+        var frames = o.Frames > 0 ? o.Frames : o.Screenshot != null && replay == null ? DefaultScreenshotFrames : 0;
         var host = new WindowHost(new WindowOptions
         {
             Width = o.Width,
@@ -293,12 +434,14 @@ public static class GameBoot
             Aspect = ViewAspect,
             ReferenceWidth = CanvasWidth,
             Title = "Throng",
+            IconPath = Assets.PathOf("icon/throng.png"),
             Frames = frames,
             ScreenshotPath = o.Screenshot,
             PointerScript = bot,
             // The bot plays on game time, so a seeded run looks the same in the window as headless.
-            FixedFrameTime = bot != null ? 1f / 60f : 0f,
-            StopWhen = () => bot is { Finished: true } || Throng.Platform.Platform.ExitRequested,
+            FixedFrameTime = bot != null && !replaying ? 1f / 60f : 0f,
+            StopWhen = stop,
+            CatchingUp = replay != null ? () => replay.CatchingUp : null,
         });
         SceneManager.LoadSceneNow(scene);
         FirstMenuFrame.Watch();

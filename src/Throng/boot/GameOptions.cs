@@ -26,7 +26,7 @@ public sealed class GameOptions
     public int? Level { get; private set; }
     /// <summary>A pop-up to open over the start menu: settings, exit or language.</summary>
     public string? Popup { get; private set; }
-    public static readonly string[] PopupNames = ["settings", "exit", "language"];
+    public static readonly string[] PopupNames = ["settings", "exit", "language", "keys"];
     /// <summary>Draw every level in this palette (0 is the first), whatever the progress.</summary>
     public int? Palette { get; private set; }
     /// <summary>The panel to open once the home scene is up.</summary>
@@ -37,6 +37,14 @@ public sealed class GameOptions
     public string? RewardDemo { get; private set; }
     /// <summary>The city with its ship at a moment worth a picture (run, full, attack, won).</summary>
     public string? CityDemo { get; private set; }
+    /// <summary>Seconds late the bot sees the world (0: at once); with any, its finger moves no faster than a hand.</summary>
+    public float BotReaction { get; private set; }
+
+    private bool BotReactionGiven { get; set; }
+
+    /// <summary>A reaction longer than this is no player at all.</summary>
+    public const float MaxBotReaction = 2f;
+
     /// <summary>Where the bot's balance report goes.</summary>
     public string? Report { get; private set; }
     /// <summary>The distribution channel whose entry of gameconfig.json applies.</summary>
@@ -49,6 +57,14 @@ public sealed class GameOptions
     public string? LayoutScreen { get; private set; }
     /// <summary>Information lines on the console too (the log file always has them).</summary>
     public bool Verbose { get; private set; }
+    /// <summary>Where the run is recorded for a replay (each level as it ends, and the whole run at the end).</summary>
+    public string? Record { get; private set; }
+    /// <summary>A recorded run to play back instead of playing.</summary>
+    public string? Replay { get; private set; }
+    /// <summary>Play the replay only through this level (1 is the first it holds).</summary>
+    public int? ReplayLevel { get; private set; }
+    /// <summary>Print the game's version and stop.</summary>
+    public bool Version { get; private set; }
     /// <summary>The testers' keys are live (P: the prize screen, Q: the bonus gate's arrow).</summary>
     public bool DebugKeys { get; private set; }
     /// <summary>The arguments as given, for the record (the report names the run).</summary>
@@ -93,7 +109,8 @@ public sealed class GameOptions
           --scene NAME         start straight in a named scene (e.g. Home) instead of the game
           --level N            start as if N-1 levels were won (a fresh temporary data folder unless --data-dir)
           --panel NAME         open a panel by its id name (e.g. WIN_Reward) once the home scene is up
-          --popup NAME         open a pop-up over the start menu: settings, exit (the exit confirmation) or language (its list open)
+          --popup NAME         open a pop-up over the start menu: settings, exit (the exit confirmation), language (its list open)
+                               or keys (the keys of one's own, over the settings)
           --palette N          draw every level in palette N (0 is the first; palettes.json), whatever the progress
           --store-demo WHAT    open the store and start its random unlock (roulette) or chest screen (chests), or page on (page2)
           --reward-demo WHAT   open a reward screen mid-way: the gift bar filling (progress), its offer (unlock),
@@ -101,11 +118,17 @@ public sealed class GameOptions
           --city-demo WHAT     open the city (four levels built) at a moment worth a picture: runners on their way to
                                the ship (run), the ship full (full), its attack (attack), the squad-won panel (won)
           --report DIR         with --autoplay: write a balance report of the run (DIR/index.html and plots)
+          --bot-reaction S     with --autoplay: the bot sees the world S seconds late and moves its finger no faster
+                               than a hand (0.25 plays like a new player)
           --channel NAME       distribution channel: picks its entry of assets/gameconfig.json (default desktop, else "def")
           --quality low|high   override the device's measured quality for this run (low: no real-time shadows)
           --verbose            information lines on the console too (the log file in the data folder always has them)
-          --check-layout       open every panel, pop-up and demo screen in English and Chinese at 540x960 and 1280x720 and
-                               print each overlap of two controls, text out of its box, ad card over content or faint text,
+          --record FILE        record the run for a replay: FILE is written after every level and at the end
+          --replay FILE        play a recorded run back (a fresh data folder; --headless and --frames still apply)
+          --replay-level N     with --replay: play it only through its Nth level
+          --version            print the game's version
+          --check-layout       open every panel, pop-up and demo screen in English and Chinese at 540x960 and 1280x720,
+                               at 100 % and 150 % text, and print each overlap of two controls, text out of its box, ad card over content or faint text,
                                then "layout: screens=<n> faults=<m>" (exit 1 when there are faults); needs no window
           --layout-screen NAME one screen of --check-layout (its names: first-start, WIN_Reward, store-locked-tip ...),
                                opened as the check opens it, e.g. with --screenshot (a fresh temporary data folder unless
@@ -188,6 +211,14 @@ public sealed class GameOptions
                         o.Report = Next();
                         if (o.Report.Length == 0) throw new FormatException("--report needs a folder");
                         break;
+                    case "--bot-reaction":
+                        var reaction = Next();
+                        if (!float.TryParse(reaction, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !float.IsFinite(seconds)
+                            || seconds < 0 || seconds > MaxBotReaction)
+                            throw new FormatException($"--bot-reaction needs seconds from 0 to {MaxBotReaction.ToString(CultureInfo.InvariantCulture)}, not '{reaction}'");
+                        o.BotReaction = seconds;
+                        o.BotReactionGiven = true;
+                        break;
                     case "--channel":
                         o.Channel = Next().Trim();
                         if (o.Channel.Length == 0) throw new FormatException("--channel needs a channel name");
@@ -198,6 +229,16 @@ public sealed class GameOptions
                         o.LowQuality = quality == "low";
                         break;
                     case "--verbose": o.Verbose = true; break;
+                    case "--record":
+                        o.Record = Next();
+                        if (o.Record.Length == 0) throw new FormatException("--record needs a file");
+                        break;
+                    case "--replay":
+                        o.Replay = Next();
+                        if (o.Replay.Length == 0) throw new FormatException("--replay needs a file");
+                        break;
+                    case "--replay-level": o.ReplayLevel = ParseInt(a, Next(), 1); break;
+                    case "--version": o.Version = true; break;
                     case "--check-layout": o.CheckLayout = true; break;
                     case "--layout-screen":
                         o.LayoutScreen = Next();
@@ -235,13 +276,78 @@ public sealed class GameOptions
             error = "--report reports the bot's run; add --autoplay N";
             return null;
         }
+        if (o.BotReactionGiven && o.Autoplay == 0)
+        {
+            error = "--bot-reaction sets how the bot plays; add --autoplay N";
+            return null;
+        }
         if ((o.Panel != null || o.RewardDemo != null || o.Popup != null) && (o.Autoplay > 0 || o.Scene != null))
         {
             error = $"{(o.Panel != null ? "--panel" : o.RewardDemo != null ? "--reward-demo" : "--popup")} opens over the game's home scene; leave out {(o.Autoplay > 0 ? "--autoplay" : "--scene")}";
             return null;
         }
+        if (o.ReplayLevel != null && o.Replay == null)
+        {
+            error = "--replay-level picks a level of a replay; add --replay FILE";
+            return null;
+        }
+        if (o.Replay != null && FirstGiven(args, ReplayDecides) is { } decided)
+        {
+            error = $"--replay plays the run as it was recorded; leave out {decided}";
+            return null;
+        }
+        if (o.Record != null && FirstGiven(args, RecordCannot) is { } staged)
+        {
+            error = $"--record records the game as it is played; leave out {staged}";
+            return null;
+        }
         return o;
     }
+
+    // What the recording fixed (seed, language, size, folder...) and what a replay cannot stage or write.
+    private static readonly string[] ReplayDecides =
+    [
+        "--data-dir", "--seed", "--lang", "--size", "--autoplay", "--scene", "--level", "--panel", "--popup", "--palette",
+        "--store-demo", "--reward-demo", "--city-demo", "--report", "--channel", "--quality", "--record", "--debug-keys",
+        "--check-layout", "--layout-screen", "--explore",
+    ];
+
+    // Staged starts that are no game as a player plays it.
+    private static readonly string[] RecordCannot =
+        ["--scene", "--panel", "--popup", "--store-demo", "--reward-demo", "--city-demo", "--check-layout", "--layout-screen", "--explore"];
+
+    private static string? FirstGiven(IReadOnlyList<string> args, string[] options)
+    {
+        foreach (var a in args)
+            if (Array.IndexOf(options, a) >= 0) return a;
+        return null;
+    }
+
+    /// <summary>Seeds the run when the command line did not (a recorded run needs its seed).</summary>
+    internal void UseSeed(int seed) => Seed = seed;
+
+    /// <summary>The options a recorded run was started with, for its replay in <paramref name="dataDir"/>.</summary>
+    internal GameOptions ForReplay(Throng.Replay.ReplayStart start, string dataDir) => new()
+    {
+        DataDir = dataDir,
+        Seed = start.Seed,
+        Lang = start.Lang,
+        Channel = start.Channel,
+        Palette = start.Palette,
+        // Measured during the recording's loading, the verdict is in the replay's saved state; else none is measured.
+        LowQuality = start.DeviceDetected ? start.LowQuality : start.LowQuality ?? false,
+        Level = start.Level,
+        DebugKeys = start.DebugKeys,
+        Width = start.Width,
+        Height = start.Height,
+        Autoplay = start.Autoplay,
+        Headless = Headless,
+        Frames = Frames,
+        Verbose = Verbose,
+        Replay = Replay,
+        Screenshot = Screenshot,
+        CommandLine = CommandLine,
+    };
 
     private static string? ExploreConflict(GameOptions o)
     {

@@ -5,6 +5,7 @@ using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Storage;
 using Throng.Engine.UI;
+using Throng.Infrastructure;
 using Throng.Localization;
 using Throng.Scenes;
 
@@ -36,22 +37,23 @@ public static class LayoutCheck
         foreach (var screen in plan.Screens)
             foreach (var language in plan.Languages)
                 foreach (var size in plan.Sizes)
-                    foreach (var look in Check(screen, language, size))
-                    {
-                        looks++;
-                        states.Add(look.Screen);
-                        foreach (var fault in look.Faults)
+                    foreach (var scale in plan.TextScales)
+                        foreach (var look in Check(screen, language, size, scale))
                         {
-                            faults++;
-                            output.WriteLine($"layout: {look.Screen} {language} {size}: {fault}");
+                            looks++;
+                            states.Add(look.Screen);
+                            foreach (var fault in look.Faults)
+                            {
+                                faults++;
+                                output.WriteLine($"layout: {look.Screen} {language} {size}{(scale != 100 ? $" text {scale}%" : "")}: {fault}");
+                            }
                         }
-                    }
         output.WriteLine($"{SummaryPrefix}{plan.Screens.Count} faults={faults} states={states.Count} looks={looks}");
         return faults;
     }
 
     /// <summary>Boots the game for one screen in one language and size and looks at it at each of its moments.</summary>
-    public static List<Look> Check(LayoutScreen screen, string language, LayoutSize size)
+    public static List<Look> Check(LayoutScreen screen, string language, LayoutSize size, int textScale = 100)
     {
         var looks = new List<Look>();
         var dataDir = Path.Combine(Path.GetTempPath(), "throng-layout-" + Guid.NewGuid().ToString("N"));
@@ -68,6 +70,8 @@ public static class LayoutCheck
             GameBoot.Stage(options);
             screen.Setup?.Invoke();
             Apply(language, size);
+            // The player's text size, as the settings set it.
+            PlayerSettings.TextScale.Value = textScale;
             var view = WindowLetterbox.Fit(size.Width, size.Height, GameBoot.ViewAspect);
             var host = new HeadlessHost(new ViewOptions
             {
@@ -107,6 +111,7 @@ public static class LayoutCheck
         {
             Runtime.Reset();
             TextBackend.Current = backend;
+            TextBackend.Scale = 1f;
             Log.Quiet = quiet;
             Prefs.Store = PreferenceStore.InMemory();
             try { Directory.Delete(dataDir, true); } catch (IOException) { }

@@ -24,6 +24,9 @@ public sealed record LayoutPlan(IReadOnlyList<LayoutScreen> Screens, IReadOnlyLi
     public static IReadOnlyList<string> AllLanguages => ["en", "zh"];
     public static IReadOnlyList<LayoutSize> AllSizes => [new(540, 960), new(1280, 720)];
 
+    /// <summary>The text sizes (percent) every screen is looked at in: the designed one and the largest a player picks.</summary>
+    public IReadOnlyList<int> TextScales { get; init; } = [100, PlayerSettings.TextScales[^1]];
+
     public static LayoutPlan Everything => new(AllScreens, AllLanguages, AllSizes);
 
     /// <summary>The panel ids the game does not offer, so no screen of the check opens them.</summary>
@@ -48,6 +51,7 @@ public sealed record LayoutPlan(IReadOnlyList<LayoutScreen> Screens, IReadOnlyLi
         }
         list.Add(Popup("settings", () => Services.Find<Setting>() is { Shown: true }));
         list.Add(Popup("exit", LayoutScreen.Shows<Exit>(e => e.Shown)));
+        list.Add(Popup("keys", () => Services.Find<KeysPopup>() is { Shown: true }));
         list.Add(Popup("language", LayoutScreen.Shows<ToggleLocalizationContainer>(c => c.Shown && c._dropDown is { IsOpen: true })));
         foreach (var what in StoreDemo.Whats) list.Add(Demo("store-demo", what, StoreDemo.ObjectName, [0.4f, 3f]));
         foreach (var what in RewardDemo.Whats) list.Add(Demo("reward-demo", what, RewardDemo.ObjectName, [1f, 6f]));

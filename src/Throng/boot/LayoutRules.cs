@@ -178,6 +178,8 @@ public static class LayoutRules
     {
         var text = e.Text!;
         var ink = Ink(e);
+        // Only what the scroll view leaves in sight is read against what is behind it.
+        if (e.State.Clipped) ink = Rect.Intersect(ink, e.State.Clip);
         var fore = LayoutColors.TextColor(e);
         var worst = float.MaxValue;
         Color worstBack = default;

@@ -195,7 +195,9 @@ public sealed class ShipController : Component
         if (_white > 0)
         {
             _white = MathF.Max(0, _white - dt * 1.5f);
-            if (_panelWhite?.GetComponent<Image>() is { } img) img.Color = img.Color.WithAlpha(_white * 0.8f);
+            // Less motion: the flash still covers the screen as long (it holds taps back alike) but shows nothing.
+            var shown = PlayerSettings.IsReducedMotion ? 0f : _white * 0.8f;
+            if (_panelWhite?.GetComponent<Image>() is { } img) img.Color = img.Color.WithAlpha(shown);
             if (_white <= 0) _panelWhite?.SetActive(false);
         }
     }

@@ -5,6 +5,7 @@ using Throng.Crowd;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
+using Throng.Kit;
 
 public static partial class CrowdArt
 {
@@ -45,6 +46,7 @@ public static partial class CrowdArt
         text.OutlineColor = player ? PlayerOutline : EnemyOutline;
         // Crowds further down the road are still unsized; their numbers show as the crowd draws near.
         if (!player) text.MaxDistance = EnemyLabelDistance;
+        if (!player) textObj.AddComponent(new SafeColor { _normal = EnemyOutline, _safe = SafeColors.EnemyOutline });
         text.OutlineWidth = 0.16f;
 
         var label = holder.AddComponent<LabelText>();
@@ -70,7 +72,8 @@ public static partial class CrowdArt
         var root = SceneObject.CreateTemplate("RedCircle");
         var ring = new SceneObject("Ring", root.Transform);
         ring.Transform.LocalScale = new Vector3(RedCircleRadius);
-        ring.AddComponent<MeshRenderer>().Set(RingMesh(0.86f, 1f, 48), new Material(MarkerRed, unlit: true, name: "Red Circle") { Alpha = 0.9f });
+        ring.AddComponent<MeshRenderer>().Set(RingMesh(0.86f, 1f, 48),
+            SafeColors.Track(new Material(MarkerRed, unlit: true, name: "Red Circle") { Alpha = 0.9f }, MarkerRed, SafeColors.Marker));
 
         var animator = root.AddComponent<Animator>();
         var pulse = new AnimationClip(RedCirclePulse, 0.9f)

@@ -5,6 +5,7 @@ using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
+using Throng.Kit;
 using Throng.Fights;
 using Throng.Infrastructure;
 
@@ -17,7 +18,7 @@ public static class CrowdTemplates
     public const string MemberBody = "Body";
     public const string Sensor = "Sensor";
 
-    private static readonly Material EnemyBody = new(Color.FromHex("#E8423F"), name: "Member Enemy");
+    private static readonly Material EnemyBody = SafeColors.Track(new Material(Color.FromHex("#E8423F"), name: "Member Enemy"), Color.FromHex("#E8423F"), SafeColors.Enemy);
 
     /// <summary>The player's member: pulled to the crowd, fights enemies on contact, in the selected skin.</summary>
     public static SceneObject PlayerMember() => Member("HumanPlayer", "PLAYER", player: true);
@@ -44,6 +45,7 @@ public static class CrowdTemplates
 
         var body = new SceneObject(MemberBody, member.Transform) { Layer = member.Layer };
         body.Transform.LocalScale = new Vector3(s.FigureScale);
+        HumanArt.FarDistance = s.FarFigureDistance;
         var art = HumanArt.Default;
         var renderer = body.AddComponent<MeshRenderer>();
         renderer.Set(art.meshsIdle[0].meshs[0], player ? CrowdArt.ColorMaterial(GameConfig.DEFAULT_COLOR_SKIN_KEY)! : EnemyBody);

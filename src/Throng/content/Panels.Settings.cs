@@ -7,6 +7,7 @@ using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
 using Throng.Flow;
+using Throng.Infrastructure;
 using Throng.Kit;
 using Throng.Screens;
 
@@ -19,7 +20,7 @@ public static partial class Panels
     /// <summary>Above the panels and the loading screen, below the ads and drop-down lists.</summary>
     public const int PopupSortOrder = 500;
 
-    private const float SettingsRow = 150;
+    private const float SettingsRow = 140;
     private static Color Soft => Palette.Muted;
 
     /// <summary>The canvas of the pop-ups, with the back key, the key taps and the language switch; it lives for the process.</summary>
@@ -33,14 +34,15 @@ public static partial class Panels
         root.AddComponent<LanguageSwitch>();
         root.AddComponent<KeyTaps>();
         SettingsPopup(root.Transform);
+        KeysPopup(root.Transform);
         ExitConfirmation(root.Transform);
         return root;
     }
 
     private static void SettingsPopup(Transform parent)
     {
-        var (holder, popup, card) = PopupCard(parent, "Settings", "SettingsPopup", new Vector2(900, 1120), 220);
-        UiKit.Label("Title", card.Transform, "SETTINGS", 84, UiKit.Ink, Anchors.Top, new Vector2(640, 120), new Vector2(0, 50));
+        var (holder, popup, card) = PopupCard(parent, "Settings", "SettingsPopup", new Vector2(900, 1480), 120);
+        UiKit.Label("Title", card.Transform, "SETTINGS", 84, UiKit.Ink, Anchors.Top, new Vector2(640, 120), new Vector2(0, 40));
         var close = CloseCross(card.Transform);
 
         close.SceneObject.AddComponent(new PrimaryButton { _priority = 2 });
@@ -48,11 +50,65 @@ public static partial class Panels
         setting.chkMusic = SwitchRow(card.Transform, "Sound", "SETTINGS_SOUND", 0);
         setting.chkVib = SwitchRow(card.Transform, "Vibration", "SETTINGS_VIBRATION", 1);
         setting.chkAds = SwitchRow(card.Transform, "Ads", "SETTINGS_ADS", 2);
-        setting._language = LinkRow(card.Transform, "Language", "SETTINGS_LANGUAGE", 3, UiKit.Accent);
-        setting._privacy = LinkRow(card.Transform, "Privacy", "SETTINGS_PRIVACY", 4, Soft);
-        setting._protocol = LinkRow(card.Transform, "Agreement", "SETTINGS_AGREEMENT", 5, Soft);
-        setting.txtEmail = UiKit.Label("Email", card.Transform, "", 40, Soft, Anchors.Bottom, new Vector2(780, 60), new Vector2(0, -40));
+        setting.chkMotion = SwitchRow(card.Transform, "LessMotion", "SETTINGS_REDUCED_MOTION", 3);
+        setting.chkColorSafe = SwitchRow(card.Transform, "ColorSafe", "SETTINGS_COLOR_SAFE", 4);
+        setting._textSizes = TextSizeRow(card.Transform, 5);
+        setting._language = HalfRow(card.Transform, "Language", "SETTINGS_LANGUAGE", 6, -1, UiKit.Accent);
+        setting._keys = HalfRow(card.Transform, "Keys", "SETTINGS_KEYS", 6, 1, UiKit.Accent);
+        setting._privacy = HalfRow(card.Transform, "Privacy", "SETTINGS_PRIVACY", 7, -1, Soft);
+        setting._protocol = HalfRow(card.Transform, "Agreement", "SETTINGS_AGREEMENT", 7, 1, Soft);
+        setting.txtEmail = UiKit.Label("Email", card.Transform, "", 40, Soft, Anchors.Bottom, new Vector2(780, 56), new Vector2(0, -96));
+        setting._version = UiKit.Label("Version", card.Transform, "", 36, Soft, Anchors.Bottom, new Vector2(780, 50), new Vector2(0, -36));
         holder.AddComponent(setting);
+    }
+
+    /// <summary>"Text size" and its three sizes side by side, the one in use filled.</summary>
+    private static Button[] TextSizeRow(Transform card, int row)
+    {
+        var line = UiKit.Node("TextSize", card);
+        UIRect.Of(line).Place(Anchors.Top, new Vector2(780, SettingsRow - 20), RowAt(row));
+        var label = UiKit.Label("Label", line.Transform, "SETTINGS_TEXT_SIZE", 56, UiKit.Ink, Anchors.Left, new Vector2(330, 100), Vector2.Zero);
+        label.Alignment = TextAlignment.Left;
+        var sizes = new Button[PlayerSettings.TextScales.Length];
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            var percent = PlayerSettings.TextScales[i];
+            var box = UiKit.Box("Size" + percent, line.Transform, Anchors.Right, new Vector2(140, 96), new Vector2(-(sizes.Length - 1 - i) * 150, 0), Palette.Sunken, 48);
+            UiKit.Label("Label", box.Transform, "", 40, UiKit.Ink, Anchors.Center, new Vector2(124, 80), Vector2.Zero).Value = percent + "%";
+            sizes[i] = box.AddComponent<Button>();
+        }
+        return sizes;
+    }
+
+    /// <summary>A button over half a row: the left one (<paramref name="side"/> -1) or the right one (1).</summary>
+    private static Button HalfRow(Transform card, string name, string key, int row, int side, Color color) =>
+        UiKit.Button(name, card, key, Anchors.Top, new Vector2(380, SettingsRow - 30), RowAt(row) + new Vector2(side * 200, 5), color);
+
+    private static void KeysPopup(Transform parent)
+    {
+        var (holder, popup, card) = PopupCard(parent, "Keys", "KeysPopup", new Vector2(900, 1120), 300);
+        UiKit.Label("Title", card.Transform, "KEYS_TITLE", 78, UiKit.Ink, Anchors.Top, new Vector2(640, 120), new Vector2(0, 40));
+        var close = CloseCross(card.Transform);
+        close.SceneObject.AddComponent(new PrimaryButton { _priority = 3 });
+        var keys = new KeysPopup { _popup = popup, _close = close };
+        string[] terms = ["KEYS_LEFT", "KEYS_RIGHT", "KEYS_TAP", "KEYS_BACK"];
+        keys._keyButtons = new Button[terms.Length];
+        keys._keyNames = new Text[terms.Length];
+        for (var i = 0; i < terms.Length; i++)
+        {
+            var line = UiKit.Node(terms[i], card.Transform);
+            UIRect.Of(line).Place(Anchors.Top, new Vector2(780, SettingsRow - 20), RowAt(i));
+            var label = UiKit.Label("Label", line.Transform, terms[i], 56, UiKit.Ink, Anchors.Left, new Vector2(380, 100), Vector2.Zero);
+            label.Alignment = TextAlignment.Left;
+            var box = UiKit.Box("Key", line.Transform, Anchors.Right, new Vector2(380, 100), Vector2.Zero, Palette.Sunken, 24);
+            box.GetComponent<Image>()!.OutlineColor = Palette.Line;
+            box.GetComponent<Image>()!.OutlineWidth = 3;
+            keys._keyNames[i] = UiKit.Label("Name", box.Transform, "", 46, UiKit.Ink, Anchors.Center, new Vector2(350, 84), Vector2.Zero);
+            keys._keyButtons[i] = box.AddComponent<Button>();
+        }
+        keys._message = UiKit.Label("Message", card.Transform, "", 42, Palette.WarnText, Anchors.Top, new Vector2(780, 130), RowAt(4) + new Vector2(0, 10));
+        keys._defaults = UiKit.Button("Defaults", card.Transform, "KEYS_DEFAULTS", Anchors.Bottom, new Vector2(420, 120), new Vector2(0, -50), Soft);
+        holder.AddComponent(keys);
     }
 
     /// <summary>
@@ -72,7 +128,7 @@ public static partial class Panels
         return (holder, popup, card);
     }
 
-    private static Vector2 RowAt(int row) => new(0, 200 + row * SettingsRow);
+    private static Vector2 RowAt(int row) => new(0, 180 + row * SettingsRow);
 
     private static CheckBox SwitchRow(Transform card, string name, string key, int row)
     {
@@ -83,12 +139,6 @@ public static partial class Panels
         var toggle = Widgets.Switch(line.Transform, "Switch", new Vector2(180, 96));
         UIRect.Of(toggle.SceneObject).Place(Anchors.Right, new Vector2(180, 96));
         return (CheckBox)toggle.SceneObject.AddComponent(new CheckBox { toggle = toggle });
-    }
-
-    private static Button LinkRow(Transform card, string name, string key, int row, Color color)
-    {
-        var button = UiKit.Button(name, card, key, Anchors.Top, new Vector2(780, SettingsRow - 30), RowAt(row) + new Vector2(0, 5), color);
-        return button;
     }
 
     private static Button CloseCross(Transform card)

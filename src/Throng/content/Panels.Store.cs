@@ -123,6 +123,7 @@ public static partial class Panels
         var highlight = UiKit.Box("HighLight", tile.Transform, Anchors.Center, size + new Vector2(36, 36), Vector2.Zero, UiKit.Gold, 44);
         highlight.GetComponent<Image>()!.RaycastTarget = false;
         var select = UiKit.Box("Selected", tile.Transform, Anchors.Center, size + new Vector2(22, 22), Vector2.Zero, UiKit.Go, 40);
+        select.AddComponent(new SafeColor { _normal = UiKit.Go, _safe = SafeColors.Chosen });
         select.GetComponent<Image>()!.RaycastTarget = false;
         var card = tile.AddComponent<Image>();
         card.Color = StoreLayout.Tile;

@@ -3,6 +3,7 @@ namespace Throng.Crowd;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
+using Throng.Infrastructure;
 
 /// <summary>
 /// Flashes the player's members: plays its animator's flash when enabled and feeds the animated value to every
@@ -27,7 +28,8 @@ public sealed class BlinkFX : Component
     protected override void Update()
     {
         blinkFX = anim != null ? anim.GetFloat(BLINK_FX) : 0f;
-        ShaderGlobals.SetFloat(BLINK_FX, blinkFX);
+        // Less motion: the members do not flash white.
+        ShaderGlobals.SetFloat(BLINK_FX, PlayerSettings.IsReducedMotion ? 0f : blinkFX);
     }
 
     // A flash cut short must not leave the members white.

@@ -3,6 +3,7 @@ namespace Throng.Flow;
 using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Input;
+using Throng.Infrastructure;
 using Throng.Platform;
 
 /// <summary>
@@ -49,7 +50,7 @@ public sealed class BackKey : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape)) Back();
+        if (KeyBindings.Down(KeyAction.Back)) Back();
     }
 
     /// <summary>What one press of the back key does.</summary>

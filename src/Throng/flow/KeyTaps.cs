@@ -4,9 +4,10 @@ using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Input;
 using Throng.Engine.UI;
+using Throng.Infrastructure;
 
 /// <summary>
-/// Taps without a finger: Space, Enter or a gamepad's A tap the button a player would (a <see cref="PrimaryButton"/>
+/// Taps without a finger: the player's tap key (<see cref="KeyBindings"/>: Space or Enter unless changed) or a gamepad's A tap the button a player would (a <see cref="PrimaryButton"/>
 /// on view, else the first button of the panel on top), or the middle of the screen where none is; the gamepad's B
 /// is the back key.
 /// </summary>
@@ -14,7 +15,7 @@ public sealed class KeyTaps : Component
 {
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space) || Input.GetKeyDown(Key.Enter) || Input.GetGamepadButtonDown(GamepadButton.A)) Tap();
+        if (KeyBindings.Down(KeyAction.Tap) || Input.GetGamepadButtonDown(GamepadButton.A)) Tap();
         if (Input.GetGamepadButtonDown(GamepadButton.B)) BackKey.Back();
     }
 

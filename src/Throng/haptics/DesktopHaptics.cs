@@ -2,6 +2,7 @@ namespace Throng.Haptics;
 
 using Throng.Engine.Core;
 using Throng.Engine.Input;
+using Throng.Infrastructure;
 
 /// <summary>
 /// The desktop's haptics: a short shake of the game view, heavier for the stronger types, and a rumble of the
@@ -16,6 +17,9 @@ public sealed class DesktopHaptics : IHaptics
     public event Action<HapticTypes>? Played;
 
     public HapticTypes? LastPlayed { get; private set; }
+
+    /// <summary>Whether the view shakes: null shakes in a window only (a replay sets what its recording did).</summary>
+    public bool? ShakesView { get; set; }
 
     /// <summary>Shake in metres of camera offset, how long it lasts, and the gamepad motor strength.</summary>
     public static (float Amplitude, float Seconds, float Motor) Pattern(HapticTypes type) => type switch
@@ -37,7 +41,9 @@ public sealed class DesktopHaptics : IHaptics
         LastPlayed = type;
         Played?.Invoke(type);
         // Headless there is no view to shake (and the engine's rumble does nothing there either).
-        if (!Screen.IsWindowed) return;
+        if (!(ShakesView ?? Screen.IsWindowed)) return;
+        // Less motion: no shaking view and no rumbling pad.
+        if (PlayerSettings.IsReducedMotion) return;
         HapticShake.Begin(amplitude, seconds);
         Input.Rumble(motor, motor * 0.6f, seconds);
     }

@@ -121,6 +121,7 @@ public static class Saves
         {
             var all = new List<SavedRange>(Values.Rows);
             all.AddRange([ItemMarker, ItemLocked, ItemVideoCount, ObstacleWeight, FirstApplicationStart, InitValues, HaveNoAd, DeviceDetected, DeviceLowQuality, LegacyProfile]);
+            all.AddRange([PlayerSettings.TextScaleRange, PlayerSettings.ColorSafeRange, PlayerSettings.ReducedMotionRange, .. KeyBindings.Ranges]);
             return all;
         }
     }

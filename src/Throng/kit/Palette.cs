@@ -26,6 +26,8 @@ public static class Palette
     public static readonly Color GoDark = Color.FromHex("#1A7F4A");
     public static readonly Color Warn = Color.FromHex("#E8651E");
     public static readonly Color Gold = Color.FromHex("#FFC933");
+    /// <summary>A warning told in words on a white card (dark enough to read there).</summary>
+    public static readonly Color WarnText = Color.FromHex("#B4461A");
 
     // The track.
     public static readonly Color Road = Color.FromHex("#7D89A6");

@@ -2,6 +2,7 @@ namespace Throng.Screens;
 
 using Throng.Ads;
 using Throng.Engine.Core;
+using Throng.Engine.Render;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
@@ -10,14 +11,17 @@ using Throng.Sound;
 
 /// <summary>
 /// The settings pop-up: sound (music and effects together), vibration, ads (off: no banner, interstitial or native
-/// card; rewarded videos stay, by choice), the language chooser, and the privacy policy and user agreement pages.
+/// card; rewarded videos stay, by choice), less motion, the colour-blind-safe look, the text size, the language
+/// chooser, the keys, and the privacy policy and user agreement pages; the game's version at the bottom.
 /// </summary>
 public sealed class Setting : Component, IBackHandler
 {
-    public CheckBox? chkMusic, chkVib, chkAds;
-    public Text? txtEmail;
+    public CheckBox? chkMusic, chkVib, chkAds, chkMotion, chkColorSafe;
+    public Text? txtEmail, _version;
     public SceneObject? _popup;
-    public Button? _close, _privacy, _protocol, _language;
+    public Button? _close, _privacy, _protocol, _language, _keys;
+    /// <summary>The text sizes' buttons, in the order of <see cref="PlayerSettings.TextScales"/>.</summary>
+    public Button[] _textSizes = [];
 
     /// <summary>The contact address the pop-up shows; empty hides the line. The channel's configuration sets it.</summary>
     public static string Email
@@ -55,6 +59,18 @@ public sealed class Setting : Component, IBackHandler
             chkAds.onValueChanged += onAdsChanged;
             chkAds.SetIsOnWithoutNotify(!AD.haveNoAD);
         }
+        if (chkMotion != null) chkMotion.onValueChanged += on => Save(PlayerSettings.ReducedMotion, on ? 1 : 0);
+        if (chkColorSafe != null) chkColorSafe.onValueChanged += on => Save(PlayerSettings.ColorSafe, on ? 1 : 0);
+        for (var i = 0; i < _textSizes.Length && i < PlayerSettings.TextScales.Length; i++)
+        {
+            var percent = PlayerSettings.TextScales[i];
+            _textSizes[i].Click += () =>
+            {
+                Save(PlayerSettings.TextScale, percent);
+                ShowTextSize();
+            };
+        }
+        if (_keys != null) _keys.Click += () => Services.Find<KeysPopup>()?.Show();
         if (_close != null) _close.Click += Close;
         if (_privacy != null) _privacy.Click += OnClickPrivacy;
         if (_protocol != null) _protocol.Click += OnClickProtocol;
@@ -80,6 +96,10 @@ public sealed class Setting : Component, IBackHandler
         chkMusic?.SetIsOnWithoutNotify(Saves.SoundSetting.Value == 1);
         chkVib?.SetIsOnWithoutNotify(Saves.VibrationSetting.Value == 1);
         chkAds?.SetIsOnWithoutNotify(!AD.haveNoAD);
+        chkMotion?.SetIsOnWithoutNotify(PlayerSettings.IsReducedMotion);
+        chkColorSafe?.SetIsOnWithoutNotify(PlayerSettings.IsColorSafe);
+        ShowTextSize();
+        if (_version != null) _version.Value = Throng.Localization.Localization.Format("SETTINGS_VERSION", GameVersion.Display);
         var wasShown = _popup.ActiveSelf;
         _popup.SetActive(true);
         BackKey.Register(this);
@@ -98,6 +118,23 @@ public sealed class Setting : Component, IBackHandler
     }
 
     public void OnBack() => Close();
+
+    private static void Save(PrefsInt value, int to)
+    {
+        value.Value = to;
+        Engine.Storage.Prefs.Flush();
+    }
+
+    // The size in use is filled with the accent; the others stay sunken.
+    private void ShowTextSize()
+    {
+        for (var i = 0; i < _textSizes.Length && i < PlayerSettings.TextScales.Length; i++)
+        {
+            var on = PlayerSettings.TextScale.Value == PlayerSettings.TextScales[i];
+            if (_textSizes[i].GetComponent<Image>() is { } face) face.Color = on ? Throng.Kit.Palette.AccentDark : Throng.Kit.Palette.Sunken;
+            if (_textSizes[i].GetComponentInChildren<Text>(includeInactive: true) is { } label) label.Color = on ? Color.White : Throng.Kit.Palette.Ink;
+        }
+    }
 
     public void onMusicChanged(bool value) => Saves.SoundSetting.Value = value ? 1 : 0;
 
