@@ -16,13 +16,14 @@ public sealed class ReplayTests : IDisposable
 
     public void Dispose()
     {
-        GameBoot.RecorderMade = null;
         Runtime.Reset();
         Prefs.Store = PreferenceStore.InMemory();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, true);
     }
 
-    private static (int Code, string[] Lines, string Errors) Run(params string[] args)
+    private static (int Code, string[] Lines, string Errors) Run(params string[] args) => Run(null, args);
+
+    private static (int Code, string[] Lines, string Errors) Run(Action<ReplayRecorder>? recorderMade, params string[] args)
     {
         Log.Quiet = true;
         var output = new StringWriter();
@@ -32,7 +33,7 @@ public sealed class ReplayTests : IDisposable
         try
         {
             var o = GameOptions.Parse(args, out var error) ?? throw new InvalidOperationException(error);
-            var code = GameBoot.Run(o, output);
+            var code = GameBoot.Run(o, output, recorderMade);
             return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries), errors.ToString());
         }
         finally
@@ -48,8 +49,7 @@ public sealed class ReplayTests : IDisposable
     private string Record(int levels, int seed)
     {
         var file = Path.Combine(_dir, $"run-{seed}.thrr");
-        GameBoot.RecorderMade = r => _recorder = r;
-        var (code, lines, _) = Run("--headless", "--autoplay", levels.ToString(), "--seed", seed.ToString(), "--data-dir", Path.Combine(_dir, "data"), "--record", file);
+        var (code, lines, _) = Run(r => _recorder = r, "--headless", "--autoplay", levels.ToString(), "--seed", seed.ToString(), "--data-dir", Path.Combine(_dir, "data"), "--record", file);
         Assert.Equal(0, code);
         Assert.Equal(levels + 1, lines.Length);
         return file;

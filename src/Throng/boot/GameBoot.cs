@@ -27,16 +27,16 @@ public static class GameBoot
     /// <summary>The game is a portrait phone game: a 9:16 view, its panels laid out 1080 canvas units across.</summary>
     public const float ViewAspect = 9f / 16f, CanvasWidth = 1080f;
 
-    /// <summary>Hands a test the run's recorder (what F9 saves from).</summary>
-    internal static Action<ReplayRecorder>? RecorderMade;
-
     /// <summary>What <c>--version</c> prints and the log starts with.</summary>
     public static string VersionLine => "Throng " + GameVersion.Full;
 
     /// <param name="report">Where the autoplay bot writes its lines; standard output if null.</param>
-    public static int Run(GameOptions o, TextWriter? report = null)
+    public static int Run(GameOptions o, TextWriter? report = null) => Run(o, report, recorderMade: null);
+
+    /// <summary>As <see cref="Run(GameOptions, TextWriter?)"/>, handing a test the run's recorder (what F9 saves from).</summary>
+    internal static int Run(GameOptions o, TextWriter? report, Action<ReplayRecorder>? recorderMade)
     {
-        if (o.Replay == null) return Run(o, report, null);
+        if (o.Replay == null) return Run(o, report, null, recorderMade);
         var file = ReplayFileFormat.Load(o.Replay, GameVersion.Full, out var refused);
         if (file == null)
         {
@@ -64,7 +64,7 @@ public static class GameBoot
                 prefs.SetInt(DevicePerformanceDetecter.LowQualityKey, file.Start.LowQualityVerdict ? 1 : 0);
                 prefs.Flush();
             }
-            return Run(o.ForReplay(file.Start, folder), report, file);
+            return Run(o.ForReplay(file.Start, folder), report, file, recorderMade);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -78,7 +78,7 @@ public static class GameBoot
         }
     }
 
-    private static int Run(GameOptions o, TextWriter? report, ReplayFile? replay)
+    private static int Run(GameOptions o, TextWriter? report, ReplayFile? replay, Action<ReplayRecorder>? recorderMade)
     {
         if (o.CheckOutputs() is { } unwritable)
         {
@@ -152,7 +152,7 @@ public static class GameBoot
             {
                 recorder = new ReplayRecorder(RecordedStart(o, clockStart, bootState!), o.Record);
                 recorder.Install();
-                RecorderMade?.Invoke(recorder);
+                recorderMade?.Invoke(recorder);
                 ReplaySaveKey.Watch(recorder);
                 if (o.Record != null) Log.Info($"--record: recording the run into {o.Record}");
             }
