@@ -14,11 +14,11 @@ public sealed class SafeColor : Component
 
     protected override void OnEnable()
     {
-        SafeColors.Changed += Paint;
+        Services.Get<SafeColorChanges>().Changed += Paint;
         Paint();
     }
 
-    protected override void OnDisable() => SafeColors.Changed -= Paint;
+    protected override void OnDisable() => Services.Get<SafeColorChanges>().Changed -= Paint;
 
     private void Paint()
     {

@@ -1,5 +1,6 @@
 namespace Throng.Kit;
 
+using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Infrastructure;
 
@@ -20,9 +21,6 @@ public static class SafeColors
     // Materials live as long as the templates that share them (the process): so does this list.
     private static readonly List<(Material Material, Color Normal, Color Safe)> Materials = new();
 
-    /// <summary>Raised when the look changes, after the shared materials took it.</summary>
-    public static event Action? Changed;
-
     public static bool On => PlayerSettings.IsColorSafe;
 
     public static Color Pick(Color normal, Color safe) => On ? safe : normal;
@@ -40,6 +38,6 @@ public static class SafeColors
     {
         lock (Materials)
             foreach (var (material, normal, safe) in Materials) material.Albedo = Pick(normal, safe);
-        Changed?.Invoke();
+        Services.Find<SafeColorChanges>()?.Raise();
     }
 }
