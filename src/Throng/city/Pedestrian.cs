@@ -45,8 +45,11 @@ public sealed class Pedestrian : Component
         public int Next;
     }
 
-    // The footsteps are one loop for every runner: kept alive once a frame, not by each of sixty.
-    private static int _footstepsFrame = -1;
+    // The footsteps are one loop for every runner: kept alive once a frame, not by each of sixty (the frame is the boot's).
+    private sealed class Footsteps
+    {
+        public int Frame = -1;
+    }
 
     protected override void Awake()
     {
@@ -121,9 +124,10 @@ public sealed class Pedestrian : Component
         // Where it was put last frame: nothing else moves a pedestrian on its way.
         _posOld = _pos;
         _pos = Vector3.Lerp(_posOld, target, Math.Min(1, 10 * dt));
-        if (Animation == TypeStateAnimatior.RUN && state == State.Runner && _footstepsFrame != Engine.Time.Time.FrameCount)
+        if (Animation == TypeStateAnimatior.RUN && state == State.Runner && Services.Get<Footsteps>() is var steps
+            && steps.Frame != Engine.Time.Time.FrameCount)
         {
-            _footstepsFrame = Engine.Time.Time.FrameCount;
+            steps.Frame = Engine.Time.Time.FrameCount;
             SoundManager.PlaySoundLoopStop(SoundNames.walk, 0.1f);
         }
         var dir = _pos - _posOld;
