@@ -19,8 +19,7 @@ public sealed class EndCanon : Component
     public const float SPEED_CENTERING_CROWD = 0.1f;
     public const float MULTIPLY_FINISH_SPEED = 2;
 
-    /// <summary>The panel manager's open call, wired by the level cycle: this layer cannot name the panels.</summary>
-    public static Action<int>? OpenPanel;
+    /// <summary>The cannon panel's id, opened through the registry's <see cref="IPanelOpener"/>: this layer cannot name the panels.</summary>
     public const int PANEL_CANON = 10;
 
     public Collider? _coll;
@@ -106,7 +105,7 @@ public sealed class EndCanon : Component
         _crowd = crowd;
         _controller = crowd.GetComponent<Controller>();
         LevelSession.Current.AllPlayerDestroyToWin = true;
-        OpenPanel?.Invoke(PANEL_CANON);
+        Services.Find<IPanelOpener>()?.Open(PANEL_CANON);
         Controller.BlockingMoveSite = true;
         if (_coll != null) _coll.Enabled = false;
         StartSequence(FinaleArrival.CameraAfter(_delayPrestart, CameraManager.PRE_CANON));
