@@ -15,8 +15,6 @@ public sealed class PanelCoinCannon : Component
     /// <summary>Coins to add to the display.</summary>
     public static Action<float>? UpgradeCoin { get => CannonSignals.Current.UpgradeCoin; set => CannonSignals.Current.UpgradeCoin = value; }
 
-    public static PanelCoinCannon? PanelCoinLastOpen { get; private set; }
-
     public Text? text;
     public SceneObject? _coinPosition;
 
@@ -36,14 +34,12 @@ public sealed class PanelCoinCannon : Component
     {
         _upgrade = UpdateAnimationCoinsText;
         UpgradeCoin += _upgrade;
-        PanelCoinLastOpen = this;
         ShowSaved();
     }
 
     protected override void OnDestroy()
     {
         UpgradeCoin -= _upgrade;
-        if (PanelCoinLastOpen == this) PanelCoinLastOpen = null;
     }
 
     protected override void OnEnable()
