@@ -66,8 +66,10 @@ public static class StaticState
         if (t.Namespace is "System.Collections.Immutable" or "System.Collections.Frozen") return true;
         if (t.IsGenericType && ReadOnlyViews.Contains(t.GetGenericTypeDefinition())) return t.GetGenericArguments().All(a => Immutable(a, seen));
         if (t.IsArray) return false;
-        if (t.IsInterface || t.IsAbstract && !t.IsSealed && t.IsClass && t != typeof(object)) return false;
+        if (t.IsInterface) return false;
         if (!seen.Add(t)) return true;
+        // an abstract class is as immutable as every kind of it the same assembly defines
+        if (t.IsAbstract && !t.IsSealed && !t.Assembly.GetTypes().Where(k => k != t && k.IsAssignableTo(t)).All(k => Immutable(k, seen))) return false;
         for (var at = t; at != null && at != typeof(object) && at != typeof(ValueType); at = at.BaseType)
             foreach (var f in at.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -132,7 +134,9 @@ public static class StaticState
             var (pop, push) = StackEffect(ins);
             if (pop > above)
             {
-                if (ins.OpCode.Code is >= Code.Stelem_I and <= Code.Stelem_Ref or Code.Stelem_Any or Code.Ldelema) return true;
+                if (ins.OpCode.Code is >= Code.Stelem_I and <= Code.Stelem_Ref or Code.Stelem_Any) return true;
+                // an element's address read from at once is a read (a field of a struct element)
+                if (ins.OpCode.Code == Code.Ldelema) return ins.Next?.OpCode.Code is not (Code.Ldfld or Code.Ldflda);
                 if (ins.Operand is not MethodReference m || m.DeclaringType.FullName != "System.Array") return false;
                 var argument = pop - 1 - above;
                 return ArrayMutators.Contains(m.Name) && argument == 0 || m.Name is "Copy" or "ConstrainedCopy" && argument == 1;
