@@ -41,7 +41,7 @@ internal sealed class GamePhases
             or TypePanelID.WIN_SkinUnlock or TypePanelID.LOSE or TypePanelID.LOSEBOSS) return "result";
         if (panel != TypePanelID.GAMEPLAY) return "other";
         var level = GameManager.LevelActive;
-        var stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<EndPyramid>() : null;
+        var stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<StairFinale>() : null;
         return stairs != null && stairs.DidArrive ? "stairs" : "run";
     }
 

@@ -231,10 +231,10 @@ public class BossFightTests
         world.Host.RunSeconds(1);
         Assert.Equal(0.4f, bar.Fill, 3);
 
-        Assert.True(bar._img!.Enabled);
+        Assert.True(bar._barRenderer!.Enabled);
         bar.ChangeHP(0);
         Assert.Equal(("0", 0f), (bar.Text, bar.Fill));
-        Assert.False(bar._img.Enabled);
+        Assert.False(bar._barRenderer.Enabled);
         Assert.True(bar.Shown);
         Assert.False(bar.DidKill);
         world.Host.RunSeconds(1);

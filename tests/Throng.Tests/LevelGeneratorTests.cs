@@ -394,7 +394,7 @@ public sealed class GeneratedLevelTests
         Assert.Empty(generator.LastChunk._crowds);
         Assert.Single(level.ValuesTenoretic);
         // An ordinary level ends on the staircase.
-        Assert.NotNull(generator.SceneObject.GetComponentInChildren<EndPyramid>());
+        Assert.NotNull(generator.SceneObject.GetComponentInChildren<StairFinale>());
     }
 
     // What the next level starts from: each active family and the templates it has left, and every family's weight.

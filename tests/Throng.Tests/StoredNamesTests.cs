@@ -42,7 +42,7 @@ public class StoredNamesTests
     {
         // The record types handed to the serializer anywhere in the game, and every record they hold.
         var roots = TypeArguments(m => m.DeclaringType.FullName is "Throng.Infrastructure.Serializer" or "Throng.Engine.Storage.RecordFile");
-        Assert.Equal(["BlockTowerInfoSerialized", "BuildingSaveData", "LocationSaveData"], roots.Select(t => t.Name).Order());
+        Assert.Equal(["BuildingSaveData", "CastleRecord", "LocationSaveData"], roots.Select(t => t.Name).Order());
         // A record class without [RecordName] throws here, naming it.
         var layouts = roots.SelectMany(RecordFile.Layouts).DistinctBy(l => l.Type).ToList();
 
@@ -103,9 +103,9 @@ public class StoredNamesTests
         [
             new LocationSaveData { Id = "GreenMeadow", cost = 5, Data = [new EntitySaveData { Level = 2, EntityId = 3, Cost = 70 }] },
             new BuildingSaveData { CurrentPedestrian = 9, DateTimeCurrent = when },
-            new BlockTowerInfoSerialized
+            new CastleRecord
             {
-                TransformBlocks = [new SerializedTransform { position = [1, 2, 3], rotation = [1, 0, 0, 0], scale = [1, 2, 1], NumberMesh = 3, IsCrash = true }],
+                TransformBlocks = [new CastleBlockRecord { position = [1, 2, 3], rotation = [1, 0, 0, 0], scale = [1, 2, 1], NumberMesh = 3, IsCrash = true }],
             },
         ];
         foreach (var record in records)

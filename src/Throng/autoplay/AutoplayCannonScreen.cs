@@ -13,10 +13,10 @@ using Throng.Flow;
 /// </summary>
 internal static class AutoplayCannonScreen
 {
-    private static AimCanonController? Aim()
+    private static CannonCrosshair? Aim()
     {
         var ui = UI.Instance;
-        return ui.Exists() ? ui.SceneObject.GetComponentInChildren<AimCanonController>() : null;
+        return ui.Exists() ? ui.SceneObject.GetComponentInChildren<CannonCrosshair>() : null;
     }
 
     /// <summary>The crosshair's centre in game-view pixels, once the cannon is ready to aim.</summary>
@@ -29,10 +29,10 @@ internal static class AutoplayCannonScreen
         return true;
     }
 
-    private static BlockTowerController? Castle()
+    private static CastleTower? Castle()
     {
         var level = GameManager.LevelActive;
-        return level.Exists() ? level.SceneObject.GetComponentInChildren<EndCanon>()?.Castle : null;
+        return level.Exists() ? level.SceneObject.GetComponentInChildren<CannonFinale>()?.Castle : null;
     }
 
     /// <summary>
@@ -57,7 +57,7 @@ internal static class AutoplayCannonScreen
         for (var i = 0; i < blocks.Count; i++)
         {
             var b = blocks[i];
-            if (b.IsDestoy || b.BlockTransform == null || !b.BlockTransform.SceneObject.Exists()) continue;
+            if (b.IsDown || b.BlockTransform == null || !b.BlockTransform.SceneObject.Exists()) continue;
             var p = camera.WorldToScreenPoint(b.BlockTransform.Position + new Vector3(0, 0.5f, 0));
             if (p.Z <= 0) continue;
             min = Vector2.Min(min, new Vector2(p.X, p.Y));
@@ -70,7 +70,7 @@ internal static class AutoplayCannonScreen
         for (var i = 0; i < blocks.Count; i++)
         {
             var b = blocks[i];
-            if (b.IsDestoy || b.BlockTransform == null || !b.BlockTransform.SceneObject.Exists()) continue;
+            if (b.IsDown || b.BlockTransform == null || !b.BlockTransform.SceneObject.Exists()) continue;
             var p = camera.WorldToScreenPoint(b.BlockTransform.Position + new Vector3(0, 0.5f, 0));
             if (p.Z <= 0) continue;
             var d = Vector2.DistanceSquared(new Vector2(p.X, p.Y), middle);

@@ -95,8 +95,8 @@ internal static class AutoplayScreen
     {
         var level = GameManager.LevelActive;
         if (!level.Exists()) return AutoplayReport.NoFinale;
-        if (level.SceneObject.GetComponentInChildren<EndCanon>(includeInactive: true) != null) return "cannon";
-        if (level.SceneObject.GetComponentInChildren<EndPyramid>(includeInactive: true) != null) return "stairs";
+        if (level.SceneObject.GetComponentInChildren<CannonFinale>(includeInactive: true) != null) return "cannon";
+        if (level.SceneObject.GetComponentInChildren<StairFinale>(includeInactive: true) != null) return "stairs";
         return level.SceneObject.GetComponentInChildren<BossFight>(includeInactive: true) != null ? "boss" : "plain";
     }
 
@@ -125,7 +125,7 @@ internal static class AutoplayScreen
     public static int HighestStair()
     {
         var level = GameManager.LevelActive;
-        var stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<EndPyramid>() : null;
+        var stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<StairFinale>() : null;
         return stairs != null ? Math.Max(0, stairs.IndexLastStep) : 0;
     }
 

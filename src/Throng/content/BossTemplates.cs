@@ -64,9 +64,9 @@ public static class BossTemplates
 
         var cameraPoint = Node("CameraPointFight", arena, new Vector3(0, 0, -4.5f));
         var pull = Trigger("PrepareFight", arena, new Vector3(0, 0, 0), new Vector3(ArenaRadius * 2, 4, ArenaRadius * 2));
-        var prepare = pull.SceneObject.AddComponent<TriggerPrepareFightFithBoss>();
+        var prepare = pull.SceneObject.AddComponent<TriggerPrepareBossFight>();
         prepare._coll = pull;
-        prepare._speedToFightFoss = s.SpeedToFightFoss;
+        prepare._speedToFightBoss = s.SpeedToFightBoss;
         prepare._sourcePositionPointFight = cameraPoint.Transform;
 
         var boss = BossCrowd(arena, s);
@@ -263,6 +263,6 @@ public static class BossTemplates
         text.Color = Color.White;
         text.OutlineColor = LabelOutline;
         text.OutlineWidth = 0.16f;
-        panel.AddComponent(new HpPanel { _img = fill, _container = container, _label = text, _width = HpBarWidth, _delayChange = delayChange });
+        panel.AddComponent(new HpPanel { _barRenderer = fill, _container = container, _label = text, _width = HpBarWidth, _delayChange = delayChange });
     }
 }

@@ -100,13 +100,13 @@ public static class CannonEffects
     {
         var c = new AnimatorController("FinalBlock");
         c.AddState("Idle", new AnimationClip("Idle"));
-        c.AddState(CrashFinalyBlock.HIT, new AnimationClip(CrashFinalyBlock.HIT)
+        c.AddState(GoldBlock.HIT, new AnimationClip(GoldBlock.HIT)
             .AnimateScale("Body", (0f, new Vector3(1)), (0.1f, new Vector3(1.08f, 0.92f, 1.08f)), (0.25f, new Vector3(1))));
-        c.AddState(CrashFinalyBlock.EXPLOSION, new AnimationClip(CrashFinalyBlock.EXPLOSION)
+        c.AddState(GoldBlock.EXPLOSION, new AnimationClip(GoldBlock.EXPLOSION)
             .AnimateScale("Body", (0f, new Vector3(1)), (0.12f, new Vector3(1.15f)), (0.35f, new Vector3(0.01f)))
             .AnimateScale("Coin", (0f, new Vector3(1.6f)), (0.35f, new Vector3(0.01f))));
-        c.AddTransition(AnimatorController.AnyState, CrashFinalyBlock.HIT, CrashFinalyBlock.HIT);
-        c.AddTransition(AnimatorController.AnyState, CrashFinalyBlock.EXPLOSION, CrashFinalyBlock.EXPLOSION);
+        c.AddTransition(AnimatorController.AnyState, GoldBlock.HIT, GoldBlock.HIT);
+        c.AddTransition(AnimatorController.AnyState, GoldBlock.EXPLOSION, GoldBlock.EXPLOSION);
         return c;
     }
 }

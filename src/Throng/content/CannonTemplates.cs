@@ -43,10 +43,10 @@ public static partial class CannonTemplates
         Arrows(root, s.CannonZ - 7);
         var place = Node("CastlePlace", root, new Vector3(0, 0, castleZ));
         Island(root, castleZ);
-        var end = root.AddComponent<EndCanon>();
+        var end = root.AddComponent<CannonFinale>();
         end._coll = arrival;
-        end._delayPrestart = s.DelayPrestart;
-        end._pfCastle = CastleTemplates.Castles(s);
+        end._framingDelay = s.FramingDelay;
+        end._castles = CastleTemplates.Castles(s);
         end._castlePlace = place;
         end._cameraPoint = Node("CameraPoint", root, new Vector3(0, 0, s.CannonZ - s.CameraBack));
         (end._fadeBlue, end._fadeViolet, end._oceanFx) = Water(root, s.CannonZ + 2.5f, castleZ);
@@ -54,7 +54,7 @@ public static partial class CannonTemplates
     }
 
     /// <summary>The cannon: carriage and wheels, a barrel that turns to the aim, a loading funnel across the road.</summary>
-    private static LaunchCanone Cannon(SceneObject tile, Vector3 at, CannonSettings s)
+    private static CannonLauncher Cannon(SceneObject tile, Vector3 at, CannonSettings s)
     {
         var obj = Node(CannonName, tile, at);
         // The crowd runs into the whole width behind the cannon: everyone is loaded, none runs past.
@@ -85,9 +85,9 @@ public static partial class CannonTemplates
         fx.muzzleFlare = flare;
         fx._timeDuration = s.FlareSeconds;
 
-        var cannon = obj.AddComponent<LaunchCanone>();
+        var cannon = obj.AddComponent<CannonLauncher>();
         cannon._collider = intake;
-        cannon._canonRotation = pivot;
+        cannon._barrel = pivot;
         cannon._launch = launch;
         cannon._cannonShootFX = fx;
         cannon._projectile = CrowdTemplates.PlayerMember();
@@ -101,7 +101,7 @@ public static partial class CannonTemplates
         cannon._maxPoolHuman = s.MaxPoolHuman;
         cannon._quickPoolHuman = s.QuickPoolHuman;
         cannon._durationCoinFire = s.DurationCoinFire;
-        cannon._vectorRotateCannnon = s.VectorRotateCannnon;
+        cannon._vectorRotateCannon = s.VectorRotateCannon;
         return cannon;
     }
 

@@ -51,14 +51,14 @@ public static class CastleTemplates
     }
 
     /// <summary>A castle of any shape: <paramref name="lay"/> puts each block by kind at its base point.</summary>
-    public static SceneObject Castle(string name, CannonSettings s, Action<Func<int, Vector3, BlockTower>> lay)
+    public static SceneObject Castle(string name, CannonSettings s, Action<Func<int, Vector3, CastleBlock>> lay)
     {
         var (kinds, finalBlock) = Parts(s);
         return Castle(name, kinds, finalBlock, s, CannonEffects.BlockHit(), lay);
     }
 
     /// <summary>A stepped pyramid <paramref name="bottom"/> cubes wide and two deep.</summary>
-    public static void Pyramid(Func<int, Vector3, BlockTower> put, int bottom)
+    public static void Pyramid(Func<int, Vector3, CastleBlock> put, int bottom)
     {
         for (var row = 0; row < bottom; row++)
         {
@@ -82,13 +82,13 @@ public static class CastleTemplates
     }
 
     private static SceneObject Castle(string name, SceneObject[] kinds, SceneObject finalBlock, CannonSettings s,
-        ColoringParticleSystem hit, Action<Func<int, Vector3, BlockTower>> lay)
+        ColoringParticleSystem hit, Action<Func<int, Vector3, CastleBlock>> lay)
     {
         var root = SceneObject.CreateTemplate(name);
-        var controller = new BlockTowerController
+        var controller = new CastleTower
         {
-            _pfObject = kinds,
-            _pfFinallObject = finalBlock,
+            _blockKinds = kinds,
+            _finalBlockTemplate = finalBlock,
             _radiusExplosion = s.RadiusExplosion,
             _forceExplosion = s.ForceExplosion,
         };
@@ -100,8 +100,8 @@ public static class CastleTemplates
             var obj = new SceneObject("Block " + n++, root.Transform);
             obj.Transform.LocalPosition = at;
             var block = Block(obj, kind, s);
-            block.GetComponent<KillerHumanCanon>()!._fxHit = hit;
-            controller._blockTower.Add(block);
+            block.GetComponent<BlockImpact>()!._fxHit = hit;
+            controller._blocks.Add(block);
             var half = Kinds[kind].Size / 2;
             min = Vector3.Min(min, at - new Vector3(half.X, 0, half.Z));
             max = Vector3.Max(max, at + new Vector3(half.X, Kinds[kind].Size.Y, half.Z));
@@ -120,7 +120,7 @@ public static class CastleTemplates
     }
 
     /// <summary>Makes <paramref name="obj"/> a block of that kind: its origin at the middle of its base.</summary>
-    private static BlockTower Block(SceneObject obj, int kind, CannonSettings s)
+    private static CastleBlock Block(SceneObject obj, int kind, CannonSettings s)
     {
         obj.Layer = Layers.NameToLayer("BLOCK");
         var size = Kinds[kind].Size;
@@ -132,10 +132,10 @@ public static class CastleTemplates
         var box = obj.AddComponent<BoxCollider>();
         box.Size = size;
         box.Center = new Vector3(0, size.Y / 2, 0);
-        var killer = obj.AddComponent<KillerHumanCanon>();
+        var killer = obj.AddComponent<BlockImpact>();
         killer._rb = rb;
         killer._dirForce = s.BlockImpulse;
-        var block = obj.AddComponent<BlockTower>();
+        var block = obj.AddComponent<CastleBlock>();
         block._typeBlock = kind;
         block._forceGravity = s.ForceGravity;
         block._rb = rb;
@@ -143,7 +143,7 @@ public static class CastleTemplates
     }
 
     // A square keep: brick walls round a stone core, pillars at the corners, caps on top.
-    private static void Keep(Func<int, Vector3, BlockTower> put)
+    private static void Keep(Func<int, Vector3, CastleBlock> put)
     {
         for (var row = 0; row < 6; row++)
         {
@@ -173,10 +173,10 @@ public static class CastleTemplates
     }
 
     // A stepped pyramid of stone cubes, two deep, capped with a roof block.
-    private static void Pyramid(Func<int, Vector3, BlockTower> put) => Pyramid(put, 8);
+    private static void Pyramid(Func<int, Vector3, CastleBlock> put) => Pyramid(put, 8);
 
     // Two tall towers of cubes joined by a brick bridge over a gate.
-    private static void TwinTowers(Func<int, Vector3, BlockTower> put)
+    private static void TwinTowers(Func<int, Vector3, CastleBlock> put)
     {
         foreach (var tx in new[] { -2.5f, 2.5f })
         {
@@ -217,7 +217,7 @@ public static class CastleTemplates
 
         var crack = CannonEffects.GoldBurst(root, new Vector3(0, size / 2, 0));
         var total = Node("TotalAnchor", root, new Vector3(0, size + 1.2f, 0));
-        var block = root.AddComponent<CrashFinalyBlock>();
+        var block = root.AddComponent<GoldBlock>();
         block._coinScaler = coin;
         block._fxCrack = crack;
         block._fxGoldHit = CannonEffects.GoldHit();
@@ -228,10 +228,10 @@ public static class CastleTemplates
         block._stepUpScale = s.StepUpScale;
         var vb = new Haptics.VibrationConfig();
         vb.Init(Haptics.HapticTypes.LightImpact, 0.05f);
-        block._vb = vb;
+        block._hitVibration = vb;
         var vbFinal = new Haptics.VibrationConfig();
         vbFinal.Init(Haptics.HapticTypes.HeavyImpact, 0.1f);
-        block._vbFinnaly = vbFinal;
+        block._crackVibration = vbFinal;
         var animator = root.AddComponent<Animator>();
         animator.Controller = CannonEffects.GoldBlockClips(size);
         block._animatorCoin = animator;

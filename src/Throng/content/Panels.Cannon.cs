@@ -39,7 +39,7 @@ public static partial class Panels
         Coin(pill.Transform, Anchors.Left, new Vector2(14, 0), 70);
         var text = UiKit.Label("Value", pill.Transform, "", 52, Color.White, Anchors.Right, new Vector2(190, 80), new Vector2(-22, 0));
         text.Alignment = TextAlignment.Right;
-        pill.AddComponent(new PanelCoinCannon { text = text, _coinPosition = pill.Transform.Find("Coin")?.SceneObject });
+        pill.AddComponent(new CannonCoinCounter { text = text, _coinPosition = pill.Transform.Find("Coin")?.SceneObject });
     }
 
     /// <summary>The castle bar: it fills as the castle comes down; a coin stands over each milestone.</summary>
@@ -58,15 +58,15 @@ public static partial class Panels
         fill.RaycastTarget = false;
         fill.FillAmount = 0;
 
-        var coins = new CoinInfoCannone[s.Milestones.Length];
+        var coins = new CastleMilestone[s.Milestones.Length];
         for (var i = 0; i < coins.Length; i++)
         {
             var (coin, text) = MilestoneSlot("Milestone" + i, track.Transform, s.Milestones[i]);
-            coins[i] = new CoinInfoCannone { CompleteCoin = coin, TextCompleteMoney = text, PercentComplete = s.Milestones[i], Coins = s.MilestoneCoins[i] };
+            coins[i] = new CastleMilestone { CompleteCoin = coin, TextCompleteMoney = text, PercentComplete = s.Milestones[i], Coins = s.MilestoneCoins[i] };
         }
         // The whole castle down is the last milestone, at the bar's end, read like the others.
         var (full, fullText) = MilestoneSlot("CastleDown", track.Transform, 1);
-        group.AddComponent(new PanelProgressBarCannone
+        group.AddComponent(new CastleBar
         {
             _imageBlue = fill,
             _fxMoney = full,
@@ -102,7 +102,7 @@ public static partial class Panels
         Person(ball.Transform, new Vector2(0, 6), 0.95f, Color.White);
         var text = UiKit.Label("Count", pill.Transform, "", 76, Color.White, Anchors.Right, new Vector2(170, 100), new Vector2(-20, 0));
         text.Alignment = TextAlignment.Center;
-        pill.AddComponent(new PanelChargeCanon { text = text });
+        pill.AddComponent(new CannonChargeCounter { text = text });
     }
 
     /// <summary>The crosshair (hidden until the finger is down) and the hint that says to drag it.</summary>
@@ -133,7 +133,7 @@ public static partial class Panels
         hand.SceneObject.AddComponent<Pulse>();
         UiKit.Label("Label", hint.Transform, "CANNON_AIM_HINT", 52, Color.White, Anchors.Bottom, new Vector2(880, 80), new Vector2(0, 0), outline: 4);
 
-        aim.AddComponent(new AimCanonController
+        aim.AddComponent(new CannonCrosshair
         {
             _aimImages = images.ToArray(),
             _loopTutorial = hint,

@@ -42,15 +42,15 @@ public static class StairTemplates
         for (var i = 0; i < s.StepCount; i++)
             Step(stairs, s, i, i % 2 == 0 ? colorA : colorB, complete);
 
-        var pyramid = root.AddComponent<EndPyramid>();
+        var pyramid = root.AddComponent<StairFinale>();
         pyramid._coll = arrival;
-        pyramid._delayPrestart = s.DelayPrestart;
-        pyramid._prefCameraStairs = LookPoint(s);
-        pyramid._prefTextCoeff = Label(s);
-        pyramid._prefParticleConfetty = Confetti(s.ConfettiCount);
+        pyramid._framingDelay = s.FramingDelay;
+        pyramid._cameraTargetTemplate = LookPoint(s);
+        pyramid._labelTemplate = Label(s);
+        pyramid._confetti = Confetti(s.ConfettiCount);
         var vibro = new VibrationConfig();
         vibro.Init(HapticTypes.LightImpact, s.VibrationDelay);
-        pyramid._vibroStair = vibro;
+        pyramid._stepVibration = vibro;
         return root;
     }
 
@@ -87,9 +87,9 @@ public static class StairTemplates
     private static SceneObject LookPoint(StairSettings s)
     {
         var root = SceneObject.CreateTemplate("PointLookCameraStairs");
-        var look = root.AddComponent<PointLookCameraStairs>();
+        var look = root.AddComponent<StairCameraTarget>();
         look._beforeOffsetStartFriction = s.BeforeOffsetStartFriction;
-        look._sqrLenghtTrgetMoveForStop = s.SqrLenghtTrgetMoveForStop;
+        look._sqrLengthTargetMoveForStop = s.SqrLengthTargetMoveForStop;
         return root;
     }
 

@@ -16,7 +16,7 @@ using Throng.Infrastructure;
 /// </summary>
 public sealed partial class Boss : Human, ICanLabelText
 {
-    public const float COEFF_DROP_FROM_BOSS = 160;
+    public const float DROP_SHARE_FROM_BOSS = 160;
     public static readonly Vector3 FORCE_UP_DROP_FROM_BOSS = new(0, 450, 0);
     public const float FORCE_DROP_AWAY = 200;
     public const float RANDOM_DELAY_DROP = 0.15f;
@@ -77,7 +77,7 @@ public sealed partial class Boss : Human, ICanLabelText
         else
         {
             _hp = Saves.LastHPBoss.Value;
-            _equip?.LoadEqupments();
+            _equip?.LoadEquipments();
         }
         _onChangeCountHp?.Invoke(_hp);
         _hpPanel = GetComponentInChildren<HpPanel>(includeInactive: true);
@@ -150,7 +150,7 @@ public sealed partial class Boss : Human, ICanLabelText
             var away = member.Transform.Position - own;
             away.Y = 0;
             var dir = away.LengthSquared() > 1e-8f ? Vector3.Normalize(away) : Transform.Forward;
-            var force = dir * COEFF_DROP_FROM_BOSS * EngineRandom.Range(0.9f, 1.1f) + FORCE_UP_DROP_FROM_BOSS;
+            var force = dir * DROP_SHARE_FROM_BOSS * EngineRandom.Range(0.9f, 1.1f) + FORCE_UP_DROP_FROM_BOSS;
             if (drops >= 1)
             {
                 drops--;

@@ -21,10 +21,10 @@ public sealed class BossEquipment : Component
     {
         if (_equipData.Length == 0) return;
         Saves.LastBossDataEquip.Value = EngineRandom.Range(0, _equipData.Length);
-        LoadEqupments();
+        LoadEquipments();
     }
 
-    public void LoadEqupments()
+    public void LoadEquipments()
     {
         randomizersEquip.Clear();
         var top = Transform.Parent?.Parent ?? Transform.Parent ?? Transform;

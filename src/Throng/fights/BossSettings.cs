@@ -28,7 +28,7 @@ public sealed class BossSettings : IDesignerFile<BossSettings>
     public float DelayChange = 0.05f;
     public float SpeedMove = 4f;
     public float OffsetOppositeCrowdZ = -3.5f;
-    public float SpeedToFightFoss = 3f;
+    public float SpeedToFightBoss = 3f;
     public float FigureScale = 4.2f;
     public float FrameSeconds = 0.06f;
     public float Mass = 40f;
@@ -64,7 +64,7 @@ public sealed class BossSettings : IDesignerFile<BossSettings>
             if (s.DelayChange == 0) r.Note("hpBar", "delayChange", "0: the bar jumps to each new value at once");
             r.Float("arena", "speedMove", ref s.SpeedMove, 0.1f, 50);
             r.Float("arena", "offsetOppositeCrowdZ", ref s.OffsetOppositeCrowdZ, -10, 0);
-            r.Float("arena", "speedToFightFoss", ref s.SpeedToFightFoss, 0.1f, 20);
+            r.Float("arena", "speedToFightFoss", ref s.SpeedToFightBoss, 0.1f, 20);
             r.Float("figure", "scale", ref s.FigureScale, 1, 8);
             r.Float("figure", "frameSeconds", ref s.FrameSeconds, 0.01f, 0.5f);
             r.Float("figure", "mass", ref s.Mass, 0.1f, 1000);

@@ -15,15 +15,15 @@ using Throng.Infrastructure;
 public sealed class HpPanel : Component
 {
     public const float DELAY_DESTROY_HP = 0.5f;
-    public const int COUNT_REDUSE_HP = 6;
+    public const int COUNT_REDUCE_HP = 6;
 
     /// <summary>The fill; its transform is scaled along x from the bar's left end.</summary>
-    public MeshRenderer? _img;
+    public MeshRenderer? _barRenderer;
     public SceneObject? _container;
     public WorldLabel? _label;
     internal float _width = 3f;
     internal float _delayChange = 0.05f;
-    public VibrationConfig? _vibroReduseHP;
+    public VibrationConfig? _vibrationReduceHp;
 
     [NonSerialized] private int _startHp;
     [NonSerialized] private float _targetHp = 1;
@@ -55,7 +55,7 @@ public sealed class HpPanel : Component
         _handlers =
         [
             GameEvents.START_BOSS_FIGHT.With(OnStartFightBoss),
-            GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(OnKillAlllPlayer),
+            GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(OnKillAllPlayer),
         ];
     }
 
@@ -97,11 +97,11 @@ public sealed class HpPanel : Component
         _wait ??= new WaitSeconds(_delayChange);
         _wait.Seconds = _delayChange;
         yield return _wait;
-        var step = (_fill - _targetHp) / COUNT_REDUSE_HP;
-        for (var i = 0; i < COUNT_REDUSE_HP; i++)
+        var step = (_fill - _targetHp) / COUNT_REDUCE_HP;
+        for (var i = 0; i < COUNT_REDUCE_HP; i++)
         {
             SetFill(Math.Clamp(_fill - step, _targetHp, 1f));
-            if (_didInitHP) _vibroReduseHP?.Vibrate();
+            if (_didInitHP) _vibrationReduceHp?.Vibrate();
             yield return _wait;
         }
         _didInitHP = true;
@@ -121,7 +121,7 @@ public sealed class HpPanel : Component
         _container?.SetActive(false);
     }
 
-    private void OnKillAlllPlayer()
+    private void OnKillAllPlayer()
     {
         _didKillAllPlayer = true;
         StopAllSequences();
@@ -138,10 +138,10 @@ public sealed class HpPanel : Component
     private void SetFill(float value)
     {
         _fill = value;
-        if (_img == null) return;
+        if (_barRenderer == null) return;
         // A box scaled to nothing still leaves a line of pixels: an empty bar draws no fill at all.
-        _img.Enabled = value > 0;
-        var t = _img.Transform;
+        _barRenderer.Enabled = value > 0;
+        var t = _barRenderer.Transform;
         var s = t.LocalScale;
         t.LocalScale = new Vector3(MathF.Max(0.0001f, _width * value), s.Y, s.Z);
         t.LocalPosition = new Vector3(-_width * 0.5f + _width * value * 0.5f, t.LocalPosition.Y, t.LocalPosition.Z);

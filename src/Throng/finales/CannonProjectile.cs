@@ -14,13 +14,13 @@ public sealed class CannonProjectile : Component
     {
         if (_human == null || !SceneObject.ActiveInHierarchy) return;
         var other = contact.OtherObject;
-        var block = other.GetComponent<KillerHumanCanon>() ?? other.GetComponentInParent<KillerHumanCanon>();
+        var block = other.GetComponent<BlockImpact>() ?? other.GetComponentInParent<BlockImpact>();
         if (block != null)
         {
             block.OnProjectile(_human, contact.Point);
             return;
         }
-        var gold = other.GetComponent<CrashFinalyBlock>() ?? other.GetComponentInParent<CrashFinalyBlock>();
+        var gold = other.GetComponent<GoldBlock>() ?? other.GetComponentInParent<GoldBlock>();
         gold?.Hit(_human, contact.Point);
     }
 }

@@ -22,7 +22,7 @@ public sealed class CannonSettings : IDesignerFile<CannonSettings>
     public float CastleDistance = 10;
     public float CameraBack = 3;
     public float TileLength = 56;
-    public float DelayPrestart = 0.4f;
+    public float FramingDelay = 0.4f;
 
     // The cannon.
     public float TimeDuration = 0.07f;
@@ -35,7 +35,7 @@ public sealed class CannonSettings : IDesignerFile<CannonSettings>
     public float ScaleProjectile = 2.2f;
     public float MinScaleProjectile = 1.5f;
     public float TimeScaleProjectile = 0.05f;
-    public Vector3 VectorRotateCannnon = new(0, 0.6f, 0);
+    public Vector3 VectorRotateCannon = new(0, 0.6f, 0);
     public float FlareSeconds = 0.2f;
 
     // The crosshair.
@@ -81,7 +81,7 @@ public sealed class CannonSettings : IDesignerFile<CannonSettings>
             t.Float("castleDistance", ref s.CastleDistance, 4, 60);
             t.Float("cameraBack", ref s.CameraBack, -20, 20);
             t.Float("length", ref s.TileLength, 20, 400);
-            t.Float("delayPrestart", ref s.DelayPrestart, 0, 10);
+            t.Float("delayPrestart", ref s.FramingDelay, 0, 10);
             var c = r.Section("cannon");
             c.Float("timeDuration", ref s.TimeDuration, 0.01f, 5);
             c.Float("timeDurationStart", ref s.TimeDurationStart, 0, 10);
@@ -93,7 +93,7 @@ public sealed class CannonSettings : IDesignerFile<CannonSettings>
             c.Float("scaleProjectile", ref s.ScaleProjectile, 0.1f, 10);
             c.Float("minScaleProjectile", ref s.MinScaleProjectile, 0.1f, 10);
             c.Float("timeScaleProjectile", ref s.TimeScaleProjectile, 0, 1);
-            c.Vector3("vectorRotateCannnon", ref s.VectorRotateCannnon, -50, 50);
+            c.Vector3("vectorRotateCannnon", ref s.VectorRotateCannon, -50, 50);
             c.Float("flareSeconds", ref s.FlareSeconds, 0, 5);
             var a = r.Section("aim");
             a.Float("ratioScaler", ref s.RatioScaler, 0.5f, 1);

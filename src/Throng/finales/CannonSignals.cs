@@ -10,10 +10,10 @@ public sealed class CannonSignals
 {
     public static CannonSignals Current => Services.Get<CannonSignals>();
 
-    public Action<LaunchCanone, OnCountProjectileEventArgs>? Charge;
+    public Action<CannonLauncher, OnCountProjectileEventArgs>? Charge;
     public Action<OnLevelProgressEventArgs>? LevelProgress;
     public Action? SpeedCannon;
-    public Action<Transform>? FinallyFire;
+    public Action<Transform>? JumpToFinalBlock;
     public Action<float>? UpgradeCoin;
     public bool IsComplete;
     public System.Numerics.Vector3 RayAim;

@@ -18,9 +18,9 @@ public sealed class StairSettings : IDesignerFile<StairSettings>
     public float ArrivalZ = 1;
     public float Landing = 5;
     public float MemberOffsetZ = 0.3f;
-    public float DelayPrestart = 0.3f;
+    public float FramingDelay = 0.3f;
     public float BeforeOffsetStartFriction = 3;
-    public float SqrLenghtTrgetMoveForStop = 1e-4f;
+    public float SqrLengthTargetMoveForStop = 1e-4f;
     public float LabelFontSize = 0.55f;
     public float LabelMinScreenSize = 30;
     public float LabelMaxScreenSize = 90;
@@ -56,9 +56,9 @@ public sealed class StairSettings : IDesignerFile<StairSettings>
             r.Float("staircase", "arrivalZ", ref s.ArrivalZ, 0, 50);
             r.Float("staircase", "landing", ref s.Landing, 0, 50);
             r.Float("staircase", "memberOffsetZ", ref s.MemberOffsetZ, 0.25f, 2);
-            r.Float("camera", "delayPrestart", ref s.DelayPrestart, 0, 10);
+            r.Float("camera", "delayPrestart", ref s.FramingDelay, 0, 10);
             r.Float("camera", "beforeOffsetStartFriction", ref s.BeforeOffsetStartFriction, 0.1f, 50);
-            r.Float("camera", "sqrLenghtTrgetMoveForStop", ref s.SqrLenghtTrgetMoveForStop, 0, 1);
+            r.Float("camera", "sqrLenghtTrgetMoveForStop", ref s.SqrLengthTargetMoveForStop, 0, 1);
             r.Float("labels", "fontSize", ref s.LabelFontSize, 0.05f, 10);
             r.Float("labels", "minScreenSize", ref s.LabelMinScreenSize, 0, 500);
             r.Float("labels", "maxScreenSize", ref s.LabelMaxScreenSize, 0, 500);

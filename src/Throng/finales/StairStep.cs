@@ -55,9 +55,9 @@ public sealed class StairStep : Component
     }
 
     /// <summary>The step's far edge on the right (+x), found by a ray coming in from that side.</summary>
-    public Vector3 GetRightEadg() => Edge(1);
+    public Vector3 GetRightEdge() => Edge(1);
 
-    public Vector3 GetLeftEadg() => Edge(-1);
+    public Vector3 GetLeftEdge() => Edge(-1);
 
     private Vector3 Edge(float side)
     {

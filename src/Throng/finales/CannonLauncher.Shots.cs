@@ -7,7 +7,7 @@ using Throng.Engine.Physics;
 using Throng.Engine.Time;
 using Throng.Sound;
 
-public sealed partial class LaunchCanone
+public sealed partial class CannonLauncher
 {
     /// <summary>One projectile out of the muzzle, carrying up to <see cref="SubtractValue"/> members.</summary>
     public void Shoot()
@@ -32,7 +32,7 @@ public sealed partial class LaunchCanone
     private Human? NextProjectile()
     {
         Human? human;
-        if (_countPool < _maxPoolHuman || queue1.Count == 0)
+        if (_countPool < _maxPoolHuman || _projectiles.Count == 0)
         {
             var copy = SceneObject.Instantiate(_projectile!, Transform.Parent);
             copy.Transform.SetPositionAndRotation(_launch!.Transform.Position, _launch.Transform.Rotation);
@@ -47,10 +47,10 @@ public sealed partial class LaunchCanone
         }
         else
         {
-            human = queue1.Dequeue();
+            human = _projectiles.Dequeue();
             if (!human.Exists()) return NextProjectile();
         }
-        queue1.Enqueue(human);
+        _projectiles.Enqueue(human);
         return human;
     }
 
@@ -75,7 +75,7 @@ public sealed partial class LaunchCanone
         obj.Transform.LocalScale = Vector3.One;
         var figure = human.Renderer?.Transform;
         if (figure != null && !_figureBase.ContainsKey(human)) _figureBase[human] = figure.LocalScale;
-        var shrink = obj.GetComponent<HumanScaleCannnon>() ?? obj.AddComponent<HumanScaleCannnon>();
+        var shrink = obj.GetComponent<ProjectileShrink>() ?? obj.AddComponent<ProjectileShrink>();
         shrink.Enabled = true;
         shrink.Init(_minScaleProjectile, _timeScaleProjectile, figure, figure != null ? _figureBase[human] : null, _scaleProjectile);
         if (_collider != null && human.Coll != null)

@@ -1,7 +1,7 @@
 namespace Throng.Finales;
 
 /// <summary>The block tower's state: frozen, falling and counted, fallen with shots to spare, final stage.</summary>
-public enum StateBlock
+public enum CastleState
 {
     None = 0,
     Update = 1,

@@ -11,7 +11,7 @@ using Throng.Sound;
 /// more when the whole castle is down. Each milestone's text is the bonus earned up to it, so the texts rise along
 /// the bar to the whole castle's at its end.
 /// </summary>
-public sealed class PanelProgressBarCannone : Component
+public sealed class CastleBar : Component
 {
     public const float PERCENT_GOLD_TOWER = 10;
     public const int BASE_COINS = 50;
@@ -19,7 +19,7 @@ public sealed class PanelProgressBarCannone : Component
     public Image? _imageBlue;
     public SceneObject? _fxMoney;
     public Text? _fxMoneyText;
-    public CoinInfoCannone[] _completeCoins = [];
+    public CastleMilestone[] _completeCoins = [];
     internal float _castleDownCoins = PERCENT_GOLD_TOWER;
 
     [NonSerialized] private float _levelProgress;
@@ -43,12 +43,12 @@ public sealed class PanelProgressBarCannone : Component
         _levelProgress = 1 - p;
         if (_imageBlue != null) _imageBlue.FillAmount = _levelProgress;
         CheckCoins(_levelProgress, pay: false);
-        BlockTowerController.OnLevelProgress += _onProgress;
+        CastleTower.OnLevelProgress += _onProgress;
         LevelSession.Current.CashCouins = BASE_COINS;
         _cashMoney = 0;
     }
 
-    protected override void OnDisable() => BlockTowerController.OnLevelProgress -= _onProgress;
+    protected override void OnDisable() => CastleTower.OnLevelProgress -= _onProgress;
 
     private void OnLevelProgress(OnLevelProgressEventArgs e)
     {
@@ -92,7 +92,7 @@ public sealed class PanelProgressBarCannone : Component
     {
         _cashMoney += bonus;
         LevelSession.Current.CashCouins += bonus;
-        PanelCoinCannon.UpgradeCoin?.Invoke(bonus);
+        CannonCoinCounter.UpgradeCoin?.Invoke(bonus);
         SoundManager.PlaySoundContinue(SoundNames.coin);
     }
 

@@ -14,7 +14,7 @@ using Throng.Kit;
 /// The cannon finale tile: builds this level's castle, and when the crowd crosses its line hands the run over to the
 /// cannon (steering off, crowd centred and sped up, the cannon panel and the cannon framing).
 /// </summary>
-public sealed class EndCanon : Component
+public sealed class CannonFinale : Component
 {
     public const float SPEED_CENTERING_CROWD = 0.1f;
     public const float MULTIPLY_FINISH_SPEED = 2;
@@ -24,8 +24,8 @@ public sealed class EndCanon : Component
     public const int PANEL_CANON = 10;
 
     public Collider? _coll;
-    internal float _delayPrestart = 0.4f;
-    public SceneObject[] _pfCastle = [];
+    internal float _framingDelay = 0.4f;
+    public SceneObject[] _castles = [];
     public SceneObject? _castlePlace;
     public SceneObject? _cameraPoint;
     public SceneObject? _oceanFx;
@@ -36,12 +36,12 @@ public sealed class EndCanon : Component
     [NonSerialized] private Controller? _controller;
     [NonSerialized] private int _playerLayer = -1;
     [NonSerialized] private bool _didArrive;
-    [NonSerialized] private BlockTowerController? _castle;
+    [NonSerialized] private CastleTower? _castle;
     [NonSerialized] private Action? _onPalette;
     [NonSerialized] private PalitraManager? _palette;
 
     public bool DidArrive => _didArrive;
-    public BlockTowerController? Castle => _castle;
+    public CastleTower? Castle => _castle;
 
     protected override void Awake()
     {
@@ -54,15 +54,15 @@ public sealed class EndCanon : Component
 
     protected override void Start()
     {
-        if (_pfCastle.Length > 0)
+        if (_castles.Length > 0)
         {
-            if (Saves.CastleCount.Value >= _pfCastle.Length) Saves.CastleCount.Value = 0;
+            if (Saves.CastleCount.Value >= _castles.Length) Saves.CastleCount.Value = 0;
             // A castle left standing comes back as itself, in its own place and volume.
-            if (BlockTowerController.CastleOfRecord(_pfCastle) is >= 0 and var left) Saves.CastleCount.Value = left;
+            if (CastleTower.CastleOfRecord(_castles) is >= 0 and var left) Saves.CastleCount.Value = left;
             var parent = (_castlePlace ?? SceneObject).Transform;
-            var castle = SceneObject.Instantiate(_pfCastle[Saves.CastleCount.Value], parent);
+            var castle = SceneObject.Instantiate(_castles[Saves.CastleCount.Value], parent);
             castle.Transform.LocalPosition = Vector3.Zero;
-            _castle = castle.GetComponentInChildren<BlockTowerController>();
+            _castle = castle.GetComponentInChildren<CastleTower>();
             if (_castle != null) _castle._castleIndex = Saves.CastleCount.Value;
         }
         Scenery();
@@ -109,7 +109,7 @@ public sealed class EndCanon : Component
         OpenPanel?.Invoke(PANEL_CANON);
         Controller.BlockingMoveSite = true;
         if (_coll != null) _coll.Enabled = false;
-        StartSequence(FinaleArrival.CameraAfter(_delayPrestart, CameraManager.PRE_CANON));
+        StartSequence(FinaleArrival.CameraAfter(_framingDelay, CameraManager.PRE_CANON));
         StartSequence(FinaleArrival.CenteringCrowd(_crowd, SPEED_CENTERING_CROWD));
         StartSequence(SmoothChangeSpeedCrowd(MULTIPLY_FINISH_SPEED));
         EventManager.Emit(GameEvents.INIT_CAMERA_TARGET_SMOOTH_DAMP, (_cameraPoint ?? SceneObject).Transform);

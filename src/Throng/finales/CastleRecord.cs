@@ -5,14 +5,14 @@ using Throng.Infrastructure;
 /// <summary>The record file of a castle left standing: one entry per tracked block, in order.</summary>
 [Throng.Engine.Storage.RecordName("Throng.Finales.BlockTowerInfoSerialized")]
 [Serializable]
-public sealed class BlockTowerInfoSerialized : IRecordCheck
+public sealed class CastleRecord : IRecordCheck
 {
     /// <summary>Blocks a record may hold: a castle has a few dozen.</summary>
     public const int MaxBlocks = 10_000;
     /// <summary>How far from the castle a block may lie, and how big it may be: a knocked block rolls a few metres.</summary>
     public const float MaxOffset = 1000, MaxScale = 100;
 
-    public List<SerializedTransform> TransformBlocks = new();
+    public List<CastleBlockRecord> TransformBlocks = new();
 
     public string? Problem(string name)
     {
@@ -27,7 +27,7 @@ public sealed class BlockTowerInfoSerialized : IRecordCheck
 /// <summary>A block's local placement (rotation stored w, x, y, z), its kind, and whether it was knocked down.</summary>
 [Throng.Engine.Storage.RecordName("Throng.Finales.SerializedTransform")]
 [Serializable]
-public sealed class SerializedTransform
+public sealed class CastleBlockRecord
 {
     public float[] position = new float[3];
     public float[] rotation = new float[4];
@@ -40,7 +40,7 @@ public sealed class SerializedTransform
     {
         if (position is not { Length: 3 } || rotation is not { Length: 4 } || scale is not { Length: 3 }) return "its placement is not 3 + 4 + 3 numbers";
         foreach (var p in position)
-            if (!float.IsFinite(p) || MathF.Abs(p) > BlockTowerInfoSerialized.MaxOffset) return $"a position {p} is not a finite number within {BlockTowerInfoSerialized.MaxOffset}";
+            if (!float.IsFinite(p) || MathF.Abs(p) > CastleRecord.MaxOffset) return $"a position {p} is not a finite number within {CastleRecord.MaxOffset}";
         var length = 0f;
         foreach (var q in rotation)
         {
@@ -49,7 +49,7 @@ public sealed class SerializedTransform
         }
         if (length < 1e-6f) return "its rotation is no turn at all (all zero)";
         foreach (var s in scale)
-            if (!float.IsFinite(s) || s <= 0 || s > BlockTowerInfoSerialized.MaxScale) return $"a scale {s} is not a number above 0 and at most {BlockTowerInfoSerialized.MaxScale}";
+            if (!float.IsFinite(s) || s <= 0 || s > CastleRecord.MaxScale) return $"a scale {s} is not a number above 0 and at most {CastleRecord.MaxScale}";
         return NumberMesh < 0 ? $"its kind {NumberMesh} is below 0" : null;
     }
 }

@@ -8,7 +8,7 @@ using Throng.Infrastructure;
 using Throng.Sound;
 
 /// <summary>On every block: a projectile that touches it is spent, bursts in its colour, and knocks the block back.</summary>
-public sealed class KillerHumanCanon : Component
+public sealed class BlockImpact : Component
 {
     public const float DIR_FORCE = 15;
 

@@ -5,7 +5,7 @@ using Throng.Engine.UI;
 
 /// <summary>A milestone of the tower bar: the coin shown once that share of the tower is down, its burst and its text.</summary>
 [Serializable]
-public sealed class CoinInfoCannone
+public sealed class CastleMilestone
 {
     public SceneObject? CompleteCoin;
     public SceneObject? FXCompleteMoney;

@@ -7,7 +7,7 @@ using Throng.Engine.UI;
 using Throng.Infrastructure;
 
 /// <summary>The coin counter of the cannon panel: runs up toward the saved coins plus what the finale has earned so far.</summary>
-public sealed class PanelCoinCannon : Component
+public sealed class CannonCoinCounter : Component
 {
     public const float TIME_DELAY = 0.7f;
     public const float TIME_DURATION_COUNT = 0.8f;
@@ -15,12 +15,11 @@ public sealed class PanelCoinCannon : Component
     /// <summary>Coins to add to the display.</summary>
     public static Action<float>? UpgradeCoin { get => CannonSignals.Current.UpgradeCoin; set => CannonSignals.Current.UpgradeCoin = value; }
 
-    public static PanelCoinCannon? PanelCoinLastOpen { get; private set; }
+    public static CannonCoinCounter? LastOpened { get; private set; }
 
     public Text? text;
     public SceneObject? _coinPosition;
 
-    [NonSerialized] private float _prevValue;
     [NonSerialized] private float _targetCoin;
     [NonSerialized] private float _shownValue;
     [NonSerialized] private bool _activeSelf;
@@ -36,14 +35,14 @@ public sealed class PanelCoinCannon : Component
     {
         _upgrade = UpdateAnimationCoinsText;
         UpgradeCoin += _upgrade;
-        PanelCoinLastOpen = this;
+        LastOpened = this;
         ShowSaved();
     }
 
     protected override void OnDestroy()
     {
         UpgradeCoin -= _upgrade;
-        if (PanelCoinLastOpen == this) PanelCoinLastOpen = null;
+        if (LastOpened == this) LastOpened = null;
     }
 
     protected override void OnEnable()
@@ -60,7 +59,7 @@ public sealed class PanelCoinCannon : Component
 
     private void ShowSaved()
     {
-        _prevValue = _targetCoin = _shownValue = Saves.SoftCurrency.Value;
+        _targetCoin = _shownValue = Saves.SoftCurrency.Value;
         Show(_shownValue);
     }
 

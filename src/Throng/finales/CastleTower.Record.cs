@@ -4,7 +4,7 @@ using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Infrastructure;
 
-public sealed partial class BlockTowerController
+public sealed partial class CastleTower
 {
     /// <summary>
     /// Writes the blocks still standing: local placement, kind and the knocked-down flag of every tracked block, in
@@ -12,24 +12,24 @@ public sealed partial class BlockTowerController
     /// </summary>
     private void SaveStanding()
     {
-        if (_blockTowerInfo.Count == 0) return;
+        if (_tracked.Count == 0) return;
         // What fell since the last count is down in the record too: it must not stand up again next time.
-        if (_isActiveted) MarkFallen(unloading: true);
-        var record = new BlockTowerInfoSerialized();
-        foreach (var info in _blockTowerInfo)
+        if (_isActivated) MarkFallen(unloading: true);
+        var record = new CastleRecord();
+        foreach (var info in _tracked)
         {
             if (info.BlockTransform == null) continue;
             var t = info.BlockTransform;
             var p = t.LocalPosition;
             var q = t.LocalRotation;
             var s = t.LocalScale;
-            record.TransformBlocks.Add(new SerializedTransform
+            record.TransformBlocks.Add(new CastleBlockRecord
             {
                 position = [p.X, p.Y, p.Z],
                 rotation = [q.W, q.X, q.Y, q.Z],
                 scale = [s.X, s.Y, s.Z],
                 NumberMesh = info.NumberMesh,
-                IsCrash = info.IsDestoy,
+                IsCrash = info.IsDown,
             });
         }
         // Nothing left standing: the next castle starts fresh.
@@ -45,7 +45,7 @@ public sealed partial class BlockTowerController
     /// castle's, kind for kind), naming a kind this castle cannot build, or holding nothing standing, is not used:
     /// its blocks would stand in this castle's place and volume and count as knocked down at once.
     /// </summary>
-    private bool Rebuild(BlockTowerInfoSerialized record)
+    private bool Rebuild(CastleRecord record)
     {
         if (!IsRecordOfThisCastle(record))
         {
@@ -56,7 +56,7 @@ public sealed partial class BlockTowerController
         foreach (var b in record.TransformBlocks)
         {
             if (b == null || b.position is not { Length: 3 } || b.rotation is not { Length: 4 } || b.scale is not { Length: 3 }
-                || b.NumberMesh < 0 || b.NumberMesh >= _pfObject.Length || _pfObject[b.NumberMesh] == null)
+                || b.NumberMesh < 0 || b.NumberMesh >= _blockKinds.Length || _blockKinds[b.NumberMesh] == null)
             {
                 Log.Warn($"record file {Serializer.PathOf(RECORD)} names a block this castle cannot build; building the castle afresh");
                 return false;
@@ -64,26 +64,26 @@ public sealed partial class BlockTowerController
             if (!b.IsCrash) standing++;
         }
         if (standing == 0) return false;
-        foreach (var block in _blockTower)
+        foreach (var block in _blocks)
             if (block.Exists()) Destroy(block.SceneObject);
-        _blockTower.Clear();
+        _blocks.Clear();
         var n = 0;
         foreach (var b in record.TransformBlocks)
         {
             if (b.IsCrash) continue;
-            var copy = SceneObject.Instantiate(_pfObject[b.NumberMesh], Transform);
+            var copy = SceneObject.Instantiate(_blockKinds[b.NumberMesh], Transform);
             copy.Name = "Block " + n++;
             copy.Transform.LocalPosition = new Vector3(b.position[0], b.position[1], b.position[2]);
             copy.Transform.LocalRotation = Quaternion.Normalize(new Quaternion(b.rotation[1], b.rotation[2], b.rotation[3], b.rotation[0]));
             copy.Transform.LocalScale = new Vector3(b.scale[0], b.scale[1], b.scale[2]);
-            if (copy.GetComponent<BlockTower>() is { } tower) _blockTower.Add(tower);
+            if (copy.GetComponent<CastleBlock>() is { } tower) _blocks.Add(tower);
         }
-        return _blockTower.Count > 0;
+        return _blocks.Count > 0;
     }
 
-    private bool IsRecordOfThisCastle(BlockTowerInfoSerialized record) => Fits(record, _blockTower);
+    private bool IsRecordOfThisCastle(CastleRecord record) => Fits(record, _blocks);
 
-    private static bool Fits(BlockTowerInfoSerialized record, List<BlockTower> blocks)
+    private static bool Fits(CastleRecord record, List<CastleBlock> blocks)
     {
         if (record.TransformBlocks.Count != blocks.Count) return false;
         for (var i = 0; i < blocks.Count; i++)
@@ -98,9 +98,9 @@ public sealed partial class BlockTowerController
     /// </summary>
     public static int CastleOfRecord(SceneObject[] castles)
     {
-        if (!Serializer.IsFileExist(RECORD) || Serializer.Load<BlockTowerInfoSerialized>(RECORD) is not { } record) return -1;
+        if (!Serializer.IsFileExist(RECORD) || Serializer.Load<CastleRecord>(RECORD) is not { } record) return -1;
         for (var i = 0; i < castles.Length; i++)
-            if (castles[i].GetComponentInChildren<BlockTowerController>(includeInactive: true) is { } c && Fits(record, c._blockTower))
+            if (castles[i].GetComponentInChildren<CastleTower>(includeInactive: true) is { } c && Fits(record, c._blocks))
                 return i;
         return -1;
     }

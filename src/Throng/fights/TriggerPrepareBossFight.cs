@@ -11,25 +11,25 @@ using Throng.Sound;
 /// The arena floor's pull: every player member that steps in raises its fists and is drawn to the boss, the camera
 /// moves to its fight point, and the fight's din loops until the fight is over.
 /// </summary>
-public sealed class TriggerPrepareFightFithBoss : Component
+public sealed class TriggerPrepareBossFight : Component
 {
     public const float DELAY_SOUND = 0.5f;
     public const float DELAY_STOP_SOUND_AFTER_KILL = 1.8f;
 
-    internal float _speedToFightFoss = 3;
+    internal float _speedToFightBoss = 3;
     public Transform? _sourcePositionPointFight;
     /// <summary>Where the fight point goes on the first entry: the boss, so members are drawn into the arena, not back to the last fight.</summary>
     public Transform? _boss;
     public Collider? _coll;
 
     [NonSerialized] private readonly Dictionary<Component, Human?> _catch = new();
-    [NonSerialized] private bool _didFirstToush;
+    [NonSerialized] private bool _didFirstTouch;
     [NonSerialized] private bool _ended;
     [NonSerialized] private int _playerLayer = -1;
     [NonSerialized] private double _playAt = -1, _stopAt = -1;
     [NonSerialized] private EventListener[]? _handlers;
 
-    public bool DidFirstTouch => _didFirstToush;
+    public bool DidFirstTouch => _didFirstTouch;
     public int Caught => _catch.Count;
 
     protected override void Awake()
@@ -50,7 +50,7 @@ public sealed class TriggerPrepareFightFithBoss : Component
     protected override void OnDestroy()
     {
         // A level left in the middle of the fight must not leave its din behind.
-        if (_didFirstToush) StopLoop();
+        if (_didFirstTouch) StopLoop();
     }
 
     protected override void OnTriggerEnter(Component otherCollider)
@@ -60,13 +60,13 @@ public sealed class TriggerPrepareFightFithBoss : Component
         _catch[otherCollider] = human;
         if (human != null)
         {
-            if (!_didFirstToush && _boss != null) PointFight.Ensure().Transform.Position = _boss.Position;
+            if (!_didFirstTouch && _boss != null) PointFight.Ensure().Transform.Position = _boss.Position;
             human.Attack();
-            human.SetTargetFightPoint(PointFight.Ensure().Transform, _speedToFightFoss);
+            human.SetTargetFightPoint(PointFight.Ensure().Transform, _speedToFightBoss);
         }
-        if (!_didFirstToush)
+        if (!_didFirstTouch)
         {
-            _didFirstToush = true;
+            _didFirstTouch = true;
             if (_sourcePositionPointFight != null) EventManager.Emit(GameEvents.INIT_CAMERA_TARGET_LERP, _sourcePositionPointFight);
         }
         _playAt = Time.GameTime + DELAY_SOUND;
@@ -102,7 +102,7 @@ public sealed class TriggerPrepareFightFithBoss : Component
 
     private void AllPlayerDestroy()
     {
-        if (!_didFirstToush) return;
+        if (!_didFirstTouch) return;
         _ended = true;
         StopLoop();
     }

@@ -1,7 +1,7 @@
 namespace Throng.Finales;
 
 /// <summary>The cannon's state: charging, charged and waiting for the first tap, firing, spent.</summary>
-public enum CanonState
+public enum CannonState
 {
     None = 0,
     Start = 1,

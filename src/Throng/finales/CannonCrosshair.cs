@@ -14,7 +14,7 @@ using Throng.Infrastructure;
 /// The crosshair on the cannon panel: shown once the cannon is charged, dragged over the castle by the finger, and
 /// turned into the point the cannon aims at. When the final block appears it jumps onto it.
 /// </summary>
-public sealed class AimCanonController : Component
+public sealed class CannonCrosshair : Component
 {
     public const float RADIUS_RAYCAST_AIM_SPHERE = 23;
     public const float SPEED_MOVE_FIRE = 15;
@@ -28,7 +28,7 @@ public sealed class AimCanonController : Component
     /// <summary>The point the cannon aims at, along the view ray through the crosshair.</summary>
     public static Vector3 RayAim { get => CannonSignals.Current.RayAim; set => CannonSignals.Current.RayAim = value; }
 
-    public static Action<Transform>? OnFinallyFire { get => CannonSignals.Current.FinallyFire; set => CannonSignals.Current.FinallyFire = value; }
+    public static Action<Transform>? OnFinalBlock { get => CannonSignals.Current.JumpToFinalBlock; set => CannonSignals.Current.JumpToFinalBlock = value; }
 
     internal float _ratioScaler = 0.8f;
     internal float _ratioScalerYDown = 0.75f;
@@ -37,27 +37,27 @@ public sealed class AimCanonController : Component
     public SceneObject? _loopTutorial;
     internal Vector3 _positionStart = new(0, 120, 0);
 
-    [NonSerialized] private Transform? _blockFinally;
+    [NonSerialized] private Transform? _finalBlock;
     [NonSerialized] private UIRect? _rectTransform;
     [NonSerialized] private Vector2 _lastPosition;
     [NonSerialized] private Vector2 _startPosition;
     [NonSerialized] private Vector2 _canvasScaler;
     [NonSerialized] private float[] _clampRectImage = new float[4];
     [NonSerialized] private float _ratioCanvas = 1, _ratioCanvasY = 1;
-    [NonSerialized] private bool _isFinally, _isStart, _isNotTap;
+    [NonSerialized] private bool _jumpedToFinalBlock, _isStart, _isNotTap;
     [NonSerialized] private float _startMoveSpeed;
     [NonSerialized] private bool _imagesShown;
     [NonSerialized] private int _aimMask = ~0;
-    [NonSerialized] private Action<Transform>? _finallyFire;
-    [NonSerialized] private Action<LaunchCanone, OnCountProjectileEventArgs>? _onCharge;
-    [NonSerialized] private EventListener? _onCanonCharge;
+    [NonSerialized] private Action<Transform>? _onFinalBlock;
+    [NonSerialized] private Action<CannonLauncher, OnCountProjectileEventArgs>? _onCharge;
+    [NonSerialized] private EventListener? _onCharged;
 
     public bool IsStart => _isStart;
-    public bool IsFinally => _isFinally;
+    public bool IsOnFinalBlock => _jumpedToFinalBlock;
     public bool ImagesShown => _imagesShown;
     /// <summary>The crosshair's centre on the canvas (x right, y down).</summary>
     public Vector2 Position => _rectTransform?.AnchoredPosition ?? default;
-    public Transform? BlockFinally => _blockFinally;
+    public Transform? FinalBlock => _finalBlock;
 
     protected override void Awake()
     {
@@ -66,9 +66,9 @@ public sealed class AimCanonController : Component
         _rectTransform.Pivot = new Vector2(0.5f, 0.5f);
         _startMoveSpeed = moveSpeed;
         _aimMask = (1 << Layers.NameToLayer(GameTags.BLOCK)) | (1 << Layers.NameToLayer("FLOOR")) | 1;
-        _finallyFire = FinallyFire;
-        _onCharge = OnChargeCanon;
-        _onCanonCharge = GameEvents.ON_CANON_CHARGE.With(OnCanonCharge);
+        _onFinalBlock = JumpToFinalBlock;
+        _onCharge = OnCharge;
+        _onCharged = GameEvents.ON_CANON_CHARGE.With(OnCharged);
     }
 
     protected override void OnEnable()
@@ -87,29 +87,29 @@ public sealed class AimCanonController : Component
         _clampRectImage[3] = _canvasScaler.Y * (1 - _ratioScaler);
         _loopTutorial?.SetActive(false);
         ShowImages(false);
-        _isFinally = false;
+        _jumpedToFinalBlock = false;
         _isStart = false;
         _isNotTap = false;
-        OnFinallyFire += _finallyFire;
-        LaunchCanone.OnChargeCanon += _onCharge;
-        EventManager.Listen(_onCanonCharge!);
+        OnFinalBlock += _onFinalBlock;
+        CannonLauncher.OnCharge += _onCharge;
+        EventManager.Listen(_onCharged!);
         Aim();
     }
 
     protected override void OnDisable()
     {
-        OnFinallyFire -= _finallyFire;
-        LaunchCanone.OnChargeCanon -= _onCharge;
-        EventManager.Unlisten(_onCanonCharge!);
+        OnFinalBlock -= _onFinalBlock;
+        CannonLauncher.OnCharge -= _onCharge;
+        EventManager.Unlisten(_onCharged!);
     }
 
-    private void OnCanonCharge()
+    private void OnCharged()
     {
         _isStart = true;
         _loopTutorial?.SetActive(true);
     }
 
-    private void OnChargeCanon(LaunchCanone sender, OnCountProjectileEventArgs e)
+    private void OnCharge(CannonLauncher sender, OnCountProjectileEventArgs e)
     {
         if (e.CountProjectile > 0) return;
         ShowImages(false);
@@ -160,10 +160,10 @@ public sealed class AimCanonController : Component
     }
 
     /// <summary>The final block has appeared: the crosshair jumps onto it and moves faster from now on.</summary>
-    public void FinallyFire(Transform blockFinally)
+    public void JumpToFinalBlock(Transform blockFinally)
     {
-        _isFinally = true;
-        _blockFinally = blockFinally;
+        _jumpedToFinalBlock = true;
+        _finalBlock = blockFinally;
         StartSequence(JumpTo(blockFinally));
         moveSpeed = SPEED_MOVE_FIRE;
     }

@@ -10,10 +10,10 @@ using Throng.Infrastructure;
 /// The point the camera follows during the climb: it keeps over the crowd, rises with the crowd's progress up the
 /// stairs from the first step on, and brakes to a stop just under the height of the pyramid's top.
 /// </summary>
-public sealed class PointLookCameraStairs : Component
+public sealed class StairCameraTarget : Component
 {
     internal float _beforeOffsetStartFriction = 3;
-    internal float _sqrLenghtTrgetMoveForStop = 1e-4f;
+    internal float _sqrLengthTargetMoveForStop = 1e-4f;
 
     [NonSerialized] private Crowd? _crowd;
     [NonSerialized] private StairStep? _didTouchUpperStair;
@@ -82,7 +82,7 @@ public sealed class PointLookCameraStairs : Component
     {
         if (!_crowd.Exists()) return;
         var p = Transform.Position;
-        var height = (_crowd.Transform.Position.Z - _startPosition.Z) * EndPyramid.COEFF_HEIGHT_DIVIATE_LENGHT;
+        var height = (_crowd.Transform.Position.Z - _startPosition.Z) * StairFinale.HEIGHT_PER_LENGTH;
         Transform.Position = new Vector3(p.X, height, p.Z);
         var brakeFrom = _maxAltitude - _beforeOffsetStartFriction;
         if (!_isFriction && brakeFrom > 0 && height > brakeFrom) StartFriction();
@@ -104,6 +104,6 @@ public sealed class PointLookCameraStairs : Component
         var move = _directionMove * (1f - k * k);
         Transform.Position += move * (Time.DeltaTime * 60f);
         // The drift is kept and only scaled down near the top, so it is the scaled move that runs out.
-        if (move.LengthSquared() < _sqrLenghtTrgetMoveForStop) _updater.Clear();
+        if (move.LengthSquared() < _sqrLengthTargetMoveForStop) _updater.Clear();
     }
 }

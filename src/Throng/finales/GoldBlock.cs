@@ -14,18 +14,18 @@ using Throng.Sound;
 /// The big gold block the rest of the charge is fired at: every hit pays by the members the projectile carries and
 /// swells the coin on its face; after the last shot it cracks open, pays its own bonus, and the level is won.
 /// </summary>
-public sealed class CrashFinalyBlock : Component
+public sealed class GoldBlock : Component
 {
     public const float DURATION_EXPLOSION = 0.8f;
     public const float DURATION_FINISH = 3;
     public const float DURATION_HIT = 0.15f;
     public const float PERCENT_GOLD_HIT = 0.5f;
-    public const int DESTOY_GOLD_MONEY = 10;
+    public const int CRACK_OPEN_COINS = 10;
     public const string EXPLOSION = "Explosion";
     public const string HIT = "Hit";
 
-    public VibrationConfig? _vb;
-    public VibrationConfig? _vbFinnaly;
+    public VibrationConfig? _hitVibration;
+    public VibrationConfig? _crackVibration;
     public Animator? _animatorCoin;
     public Animator? _animatorCoinBounce;
     public SceneObject? _fxCompleteCoin;
@@ -42,7 +42,7 @@ public sealed class CrashFinalyBlock : Component
     [NonSerialized] private float _timeExplosion, _timeFinish, _timeHit, _timeFxDue = -1;
     [NonSerialized] private float _goldHit;
     [NonSerialized] private Vector3 _currentScale = Vector3.One;
-    [NonSerialized] private Action<LaunchCanone, OnCountProjectileEventArgs>? _onCharge;
+    [NonSerialized] private Action<CannonLauncher, OnCountProjectileEventArgs>? _onCharge;
 
     public float GoldHit => _goldHit;
     public bool IsCracked => _isCracked;
@@ -51,18 +51,18 @@ public sealed class CrashFinalyBlock : Component
 
     protected override void Awake()
     {
-        _onCharge = OnChargeCanon;
+        _onCharge = OnCharge;
     }
 
     protected override void OnEnable()
     {
         // Fired out already before the block appeared: crack open shortly.
-        if (LaunchCanone.IsComplete) BeginExplosion();
+        if (CannonLauncher.IsComplete) BeginExplosion();
     }
 
     protected override void Start()
     {
-        LaunchCanone.OnChargeCanon += _onCharge;
+        CannonLauncher.OnCharge += _onCharge;
         _timeHit = Now;
         _goldHit = 0;
         _isHitFirst = false;
@@ -70,11 +70,11 @@ public sealed class CrashFinalyBlock : Component
         Saves.CoinComplete.Value = 1;
     }
 
-    protected override void OnDestroy() => LaunchCanone.OnChargeCanon -= _onCharge;
+    protected override void OnDestroy() => CannonLauncher.OnCharge -= _onCharge;
 
     private static float Now => (float)Time.GameTime;
 
-    private void OnChargeCanon(LaunchCanone sender, OnCountProjectileEventArgs e)
+    private void OnCharge(CannonLauncher sender, OnCountProjectileEventArgs e)
     {
         if (e.CountProjectile == 0 && !e.IsUp) BeginExplosion();
     }
@@ -94,9 +94,9 @@ public sealed class CrashFinalyBlock : Component
         human.KillCanon();
         var v = Income.Apply(PERCENT_GOLD_HIT) * human.CoastHuman;
         _goldHit += v;
-        PanelCoinCannon.UpgradeCoin?.Invoke(v);
+        CannonCoinCounter.UpgradeCoin?.Invoke(v);
         SoundManager.PlaySoundContinue(SoundNames.coin);
-        _vb?.Vibrate();
+        _hitVibration?.Vibrate();
         var grown = _currentScale + new Vector3(_stepUpScale);
         _currentScale = Vector3.Clamp(grown, Vector3.One, new Vector3(_maxScaleCoin));
         if (Now - _timeHit > DURATION_HIT)
@@ -117,14 +117,14 @@ public sealed class CrashFinalyBlock : Component
     {
         if (_isCracked) return;
         _isCracked = true;
-        var bonus = Income.Apply(DESTOY_GOLD_MONEY);
+        var bonus = Income.Apply(CRACK_OPEN_COINS);
         _goldHit += bonus;
-        PanelCoinCannon.UpgradeCoin?.Invoke(bonus);
+        CannonCoinCounter.UpgradeCoin?.Invoke(bonus);
         SoundManager.PlaySound(SoundNames.coin);
         if (_animatorCoin != null)
         {
             _animatorCoin.SetTrigger(EXPLOSION);
-            _vbFinnaly?.Vibrate();
+            _crackVibration?.Vibrate();
         }
         _fxCrack?.SetActive(true);
         _fxCrack?.GetComponentInChildren<ParticleSystem>()?.Play();

@@ -14,7 +14,7 @@ using Throng.Infrastructure;
 /// and the final gold block appears; otherwise the level is won shortly after the last shot. A castle left standing
 /// is written to its record file and comes back on the next cannon level.
 /// </summary>
-public sealed partial class BlockTowerController : Component
+public sealed partial class CastleTower : Component
 {
     public const float PERCENT_COMPLETE = 0.3f;
     public const float DURATION_FINISH = 1.5f;
@@ -39,43 +39,43 @@ public sealed partial class BlockTowerController : Component
 
     private static void RaiseProgress(float standing) => CannonSignals.Current.LevelProgress?.Invoke(new OnLevelProgressEventArgs(standing));
 
-    public List<BlockTower> _blockTower = new();
-    public SceneObject[] _pfObject = [];
-    public SceneObject? _pfFinallObject;
+    public List<CastleBlock> _blocks = new();
+    public SceneObject[] _blockKinds = [];
+    public SceneObject? _finalBlockTemplate;
     internal float _radiusExplosion = 14;
     internal float _forceExplosion = 22;
     /// <summary>Which of the finale's castles this is (set by the tile that built it); -1 when none.</summary>
     internal int _castleIndex = -1;
 
-    [NonSerialized] private readonly List<BlockTowerInfo> _blockTowerInfo = new();
-    [NonSerialized] private BlockTowerInfoSerialized? _blockTowerLoad;
+    [NonSerialized] private readonly List<TrackedBlock> _tracked = new();
+    [NonSerialized] private CastleRecord? _record;
     [NonSerialized] private int _countStart;
     [NonSerialized] private (int Solver, int Relaxation)? _solverBefore;
     [NonSerialized] private bool _auxiliaryBefore;
 
     internal const int FallingSolverIterations = 3, FallingRelaxationIterations = 2;
-    [NonSerialized] private bool _isActiveted;
-    [NonSerialized] private StateBlock _stateBlock;
+    [NonSerialized] private bool _isActivated;
+    [NonSerialized] private CastleState _state;
     [NonSerialized] private int _countProjectile = -1;
     [NonSerialized] private bool _isComplete;
     [NonSerialized] private bool _winScheduled;
     [NonSerialized] private int _playerLayer = -1;
     [NonSerialized] private int _projectileLayer = -1;
     [NonSerialized] private SceneObject? _finalBlock;
-    [NonSerialized] private Action<LaunchCanone, OnCountProjectileEventArgs>? _onCharge;
+    [NonSerialized] private Action<CannonLauncher, OnCountProjectileEventArgs>? _onCharge;
     [NonSerialized] private readonly List<Component> _overlap = new();
     [NonSerialized] private BoxCollider? _volume;
 
-    public StateBlock State => _stateBlock;
-    public bool IsActiveted => _isActiveted;
+    public CastleState State => _state;
+    public bool IsActivated => _isActivated;
     public bool IsCompleted => _isComplete;
     public int CountStart => _countStart;
-    public IReadOnlyList<BlockTowerInfo> Blocks => _blockTowerInfo;
+    public IReadOnlyList<TrackedBlock> Blocks => _tracked;
     public SceneObject? FinalBlock => _finalBlock;
-    public bool Restored => _blockTowerLoad != null;
+    public bool Restored => _record != null;
 
     /// <summary>Share of the tracked blocks still standing, 1 before any is counted.</summary>
-    public float Standing => _countStart > 0 ? (float)ToCountNormal(_blockTowerInfo) / _countStart : 1;
+    public float Standing => _countStart > 0 ? (float)CountStanding(_tracked) / _countStart : 1;
 
     protected override void Awake()
     {
@@ -83,13 +83,13 @@ public sealed partial class BlockTowerController : Component
         _projectileLayer = Layers.NameToLayer(GameTags.PROJECTILE);
         _volume = GetComponent<BoxCollider>();
         // A castle left standing last time takes the template's place; the file is spent once read.
-        _blockTowerLoad = Serializer.Load<BlockTowerInfoSerialized>(RECORD);
+        _record = Serializer.Load<CastleRecord>(RECORD);
         Serializer.Delete(RECORD);
-        if (_blockTowerLoad != null && !Rebuild(_blockTowerLoad)) _blockTowerLoad = null;
-        foreach (var block in _blockTower)
+        if (_record != null && !Rebuild(_record)) _record = null;
+        foreach (var block in _blocks)
         {
             if (!block.Exists()) continue;
-            _blockTowerInfo.Add(new BlockTowerInfo
+            _tracked.Add(new TrackedBlock
             {
                 BlockTransform = block.Transform,
                 StartPosition = block.Transform.Position,
@@ -98,22 +98,22 @@ public sealed partial class BlockTowerController : Component
             Freeze(block, true);
         }
         _onCharge = (_, e) => ChargeChanged(e);
-        LaunchCanone.OnChargeCanon += _onCharge;
+        CannonLauncher.OnCharge += _onCharge;
         StateNone();
     }
 
     protected override void Start()
     {
-        _countStart = _blockTowerInfo.Count;
-        foreach (var info in _blockTowerInfo)
+        _countStart = _tracked.Count;
+        foreach (var info in _tracked)
             if (info.BlockTransform?.SceneObject.Exists() == true) info.StartPosition = info.BlockTransform!.Position;
     }
 
     protected override void OnDestroy()
     {
         RestoreSolver();
-        LaunchCanone.OnChargeCanon -= _onCharge;
-        if (_stateBlock is StateBlock.Complete or StateBlock.Bonus) Serializer.Delete(RECORD);
+        CannonLauncher.OnCharge -= _onCharge;
+        if (_state is CastleState.Complete or CastleState.Bonus) Serializer.Delete(RECORD);
         else SaveStanding();
     }
 
@@ -138,16 +138,16 @@ public sealed partial class BlockTowerController : Component
         _solverBefore = null;
     }
 
-    public void StateNone() => _stateBlock = StateBlock.None;
-    public void StateUpdate() => _stateBlock = StateBlock.Update;
-    public void StateCompleted() => _stateBlock = StateBlock.Complete;
-    public void StateBonus() => _stateBlock = StateBlock.Bonus;
+    public void StateNone() => _state = CastleState.None;
+    public void StateUpdate() => _state = CastleState.Update;
+    public void StateCompleted() => _state = CastleState.Complete;
+    public void StateBonus() => _state = CastleState.Bonus;
 
-    public static int ToCountNormal(List<BlockTowerInfo> list)
+    public static int CountStanding(List<TrackedBlock> list)
     {
         var n = 0;
         for (var i = 0; i < list.Count; i++)
-            if (!list[i].IsDestoy) n++;
+            if (!list[i].IsDown) n++;
         return n;
     }
 
@@ -159,10 +159,10 @@ public sealed partial class BlockTowerController : Component
         if (human == null) return;
         // In the castle's reach the projectile drops like everything else.
         if (human.Rb != null) human.Rb.UseGravity = true;
-        if (_isActiveted) return;
-        _isActiveted = true;
-        foreach (var info in _blockTowerInfo)
-            if (info.BlockTransform?.SceneObject.Exists() == true && info.BlockTransform!.SceneObject.GetComponent<BlockTower>() is { } block) Freeze(block, false);
+        if (_isActivated) return;
+        _isActivated = true;
+        foreach (var info in _tracked)
+            if (info.BlockTransform?.SceneObject.Exists() == true && info.BlockTransform!.SceneObject.GetComponent<CastleBlock>() is { } block) Freeze(block, false);
         StateUpdate();
         LightenSolver();
     }
@@ -177,22 +177,22 @@ public sealed partial class BlockTowerController : Component
     }
 
     /// <summary>Marks the first tracked block of that name destroyed (names are unique within a castle).</summary>
-    public void OnDestoyBlock(string nameBlock)
+    public void MarkBlockDown(string nameBlock)
     {
-        foreach (var info in _blockTowerInfo)
+        foreach (var info in _tracked)
         {
             if (info.BlockTransform == null || info.BlockTransform.SceneObject.Name != nameBlock) continue;
-            info.IsDestoy = true;
+            info.IsDown = true;
             return;
         }
     }
 
     protected override void Update()
     {
-        switch (_stateBlock)
+        switch (_state)
         {
-            case StateBlock.Update: Count(); break;
-            case StateBlock.Complete: CreateFinalBlock(); break;
+            case CastleState.Update: Count(); break;
+            case CastleState.Complete: CreateFinalBlock(); break;
         }
     }
 
@@ -226,16 +226,16 @@ public sealed partial class BlockTowerController : Component
     // Unloading, the blocks go before their castle: their last placement still tells whether they stood.
     private void MarkFallen(bool unloading = false)
     {
-        for (var i = 0; i < _blockTowerInfo.Count; i++)
+        for (var i = 0; i < _tracked.Count; i++)
         {
-            var info = _blockTowerInfo[i];
-            if (info.IsDestoy || info.BlockTransform == null || !unloading && !info.BlockTransform.SceneObject.Exists()) continue;
+            var info = _tracked[i];
+            if (info.IsDown || info.BlockTransform == null || !unloading && !info.BlockTransform.SceneObject.Exists()) continue;
             var t = info.BlockTransform!;
             var p = t.Position;
             // Knocked far away, fallen from its row, or toppled over: no longer part of the castle.
             if (Vector3.DistanceSquared(p, info.StartPosition) > MAX_DRIFT * MAX_DRIFT || info.StartPosition.Y - p.Y > MAX_DROP
                 || Vector3.Transform(Vector3.UnitY, t.Rotation).Y < MIN_UPRIGHT || OutsideVolume(p))
-                info.IsDestoy = true;
+                info.IsDown = true;
         }
     }
 
@@ -245,7 +245,7 @@ public sealed partial class BlockTowerController : Component
         Physics.OverlapSphere(centre, _radiusExplosion, Physics.AllLayers, _overlap);
         foreach (var c in _overlap)
         {
-            if (c is not Collider col || col.SceneObject.GetComponentInParent<BlockTower>() is not { } block || block._rb == null) continue;
+            if (c is not Collider col || col.SceneObject.GetComponentInParent<CastleBlock>() is not { } block || block._rb == null) continue;
             block._rb.IsKinematic = false;
             block._rb.AddExplosionForce(_forceExplosion, centre, _radiusExplosion, 2, ForceMode.Impulse);
         }
@@ -255,11 +255,11 @@ public sealed partial class BlockTowerController : Component
     private void CreateFinalBlock()
     {
         StateBonus();
-        if (_pfFinallObject == null) return;
-        _finalBlock = SceneObject.Instantiate(_pfFinallObject, Transform.Parent);
+        if (_finalBlockTemplate == null) return;
+        _finalBlock = SceneObject.Instantiate(_finalBlockTemplate, Transform.Parent);
         _finalBlock.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
-        AimCanonController.OnFinallyFire?.Invoke(_finalBlock.Transform);
-        LaunchCanone.OnSpeedCannon?.Invoke();
+        CannonCrosshair.OnFinalBlock?.Invoke(_finalBlock.Transform);
+        CannonLauncher.OnSpeedCannon?.Invoke();
     }
 
     /// <summary>The cannon's charge after a load or a shot: a spent charge with no final block wins shortly.</summary>
@@ -267,7 +267,7 @@ public sealed partial class BlockTowerController : Component
     {
         _countProjectile = e.CountProjectile;
         if (e.CountProjectile != 0 || e.IsUp || _winScheduled) return;
-        if (_stateBlock is StateBlock.None or StateBlock.Update && Saves.CoinComplete.Value == 0)
+        if (_state is CastleState.None or CastleState.Update && Saves.CoinComplete.Value == 0)
         {
             _winScheduled = true;
             StartSequence(WinLater());
@@ -280,7 +280,7 @@ public sealed partial class BlockTowerController : Component
         EventManager.Emit(GameEvents.WIN);
     }
 
-    private static void Freeze(BlockTower block, bool frozen)
+    private static void Freeze(CastleBlock block, bool frozen)
     {
         if (block._rb == null) return;
         block._rb.IsKinematic = frozen;

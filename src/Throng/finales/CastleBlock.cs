@@ -4,7 +4,7 @@ using Throng.Engine.Core;
 using Throng.Engine.Physics;
 
 /// <summary>One block of a castle: which kind it is, and the extra gravity that makes a falling castle read as heavy.</summary>
-public sealed class BlockTower : Component
+public sealed class CastleBlock : Component
 {
     public int _typeBlock;
     internal float _forceGravity = 1.3f;

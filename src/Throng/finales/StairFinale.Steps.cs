@@ -9,7 +9,7 @@ using Throng.Engine.Render;
 using Throng.Infrastructure;
 using Throng.Sound;
 
-public sealed partial class EndPyramid
+public sealed partial class StairFinale
 {
     private static readonly Quaternion LyingFlat = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
 
@@ -23,8 +23,8 @@ public sealed partial class EndPyramid
         {
             var step = _stairs[i];
             step.Init(i);
-            if (_prefTextCoeff == null) continue;
-            var label = SceneObject.Instantiate(_prefTextCoeff, Transform);
+            if (_labelTemplate == null) continue;
+            var label = SceneObject.Instantiate(_labelTemplate, Transform);
             label.Transform.Position = step.Transform.Position + OFFSET_TEXT;
             label.Transform.Rotation = LyingFlat;
             var text = label.GetComponentInChildren<WorldLabel>();
@@ -35,16 +35,16 @@ public sealed partial class EndPyramid
     }
 
     /// <summary>Multiplier of step <paramref name="number"/>: 1 for the first, 0.2 more for each one up.</summary>
-    public static float Multiplier(int number) => (float)(number * COEFF_STAIR) + 1f;
+    public static float Multiplier(int number) => (float)(number * STEP_MULTIPLIER) + 1f;
 
     /// <summary>"x1.0", "x1.2", ... with one decimal always shown.</summary>
     public static string LabelText(int number)
     {
         var v = Multiplier(number);
-        return v % 1 == 0 ? X + v.ToString(CultureInfo.InvariantCulture) + ".0" : X + ParceStrDot(v);
+        return v % 1 == 0 ? X + v.ToString(CultureInfo.InvariantCulture) + ".0" : X + FormatTenths(v);
     }
 
-    public static string ParceStrDot(float f)
+    public static string FormatTenths(float f)
     {
         var whole = (int)f;
         var tenths = (int)MathF.Round((f - whole) * 10);
@@ -62,17 +62,17 @@ public sealed partial class EndPyramid
         return Math.Max(0, Income.Apply(coins));
     }
 
-    private void OnStapCollision(StairStep step)
+    private void OnStepCollision(StairStep step)
     {
         if (step.Number <= _indexLastStep) return;
         _indexLastStep = step.Number;
         // The tally is replaced: only the highest step counts.
         LevelSession.Current.CashCouins = StepReward(step.Number);
-        _vibroStair?.Vibrate();
+        _stepVibration?.Vibrate();
         SoundManager.PlaySoundLoopStop(SoundNames.stage, STAGE_SOUND_SECONDS);
     }
 
-    private void AddConfettyWin()
+    private void AddWinConfetti()
     {
         if (!_didArrive || _stairs.Length == 0 || _indexLastStep - 1 >= _stairs.Length) return;
         if (_indexLastStep < 1)
@@ -80,10 +80,10 @@ public sealed partial class EndPyramid
             Log.Warn("Error Confetty " + _indexLastStep);
             return;
         }
-        if (_prefParticleConfetty == null) return;
+        if (_confetti == null) return;
         var step = _stairs[_indexLastStep - 1];
-        ParticleSystem.Spawn(_prefParticleConfetty, step.GetRightEadg() + OFFSET_FX_RIGHT, Transform);
-        ParticleSystem.Spawn(_prefParticleConfetty, step.GetLeftEadg() + OFFSET_FX_LEFT, Transform);
+        ParticleSystem.Spawn(_confetti, step.GetRightEdge() + OFFSET_FX_RIGHT, Transform);
+        ParticleSystem.Spawn(_confetti, step.GetLeftEdge() + OFFSET_FX_LEFT, Transform);
     }
 
     private void AllPlayerDestroy()

@@ -13,7 +13,7 @@ using Throng.Infrastructure;
 /// The cannon: the arriving crowd runs into it and is loaded member by member; once everyone is in, the first tap
 /// starts the firing and it shoots the charge back out, one member-shaped projectile at a time, at the crosshair.
 /// </summary>
-public sealed partial class LaunchCanone : Component
+public sealed partial class CannonLauncher : Component
 {
     public const string CHARGE = "Charge";
 
@@ -24,15 +24,15 @@ public sealed partial class LaunchCanone : Component
     public static Action? OnSpeedCannon { get => CannonSignals.Current.SpeedCannon; set => CannonSignals.Current.SpeedCannon = value; }
 
     /// <summary>Every load and every shot; the sender is the cannon.</summary>
-    public static event Action<LaunchCanone, OnCountProjectileEventArgs>? OnChargeCanon
+    public static event Action<CannonLauncher, OnCountProjectileEventArgs>? OnCharge
     {
         add => CannonSignals.Current.Charge += value;
         remove => CannonSignals.Current.Charge -= value;
     }
 
-    private static void RaiseCharge(LaunchCanone sender, OnCountProjectileEventArgs e) => CannonSignals.Current.Charge?.Invoke(sender, e);
+    private static void RaiseCharge(CannonLauncher sender, OnCountProjectileEventArgs e) => CannonSignals.Current.Charge?.Invoke(sender, e);
 
-    public SceneObject? _canonRotation;
+    public SceneObject? _barrel;
     public CannonShootFX? _cannonShootFX;
     public Engine.Animation.Animator? _muzzleAnimator;
     public float _minScaleProjectile = 1.5f;
@@ -47,14 +47,14 @@ public sealed partial class LaunchCanone : Component
     internal float _quickLaunchVelocity = 3300;
     internal int _quickPoolHuman = 30;
     internal float _durationCoinFire = 1;
-    internal Vector3 _vectorRotateCannnon;
+    internal Vector3 _vectorRotateCannon;
     public Collider? _collider;
 
     [NonSerialized] private int _countProjectile;
     [NonSerialized] private bool _isFire;
     [NonSerialized] private float _time;
-    [NonSerialized] private CanonState _canonState;
-    [NonSerialized] private readonly Queue<Human> queue1 = new();
+    [NonSerialized] private CannonState _state;
+    [NonSerialized] private readonly Queue<Human> _projectiles = new();
     [NonSerialized] private int _countPool;
     [NonSerialized] private int _subtractValue = 1;
     [NonSerialized] private int _playerLayer = -1;
@@ -72,13 +72,13 @@ public sealed partial class LaunchCanone : Component
     internal float _lateLoadSeconds = 1;
 
     public int CountProjectile => _countProjectile;
-    public CanonState State => _canonState;
+    public CannonState State => _state;
     public bool IsFire => _isFire;
     public int CountPool => _countPool;
     public int SubtractValue => _subtractValue;
     public float LaunchVelocity => _launchVelocity;
     public int MaxPoolHuman => _maxPoolHuman;
-    public IReadOnlyCollection<Human> Pool => queue1;
+    public IReadOnlyCollection<Human> Pool => _projectiles;
 
     protected override void Awake()
     {
@@ -100,10 +100,10 @@ public sealed partial class LaunchCanone : Component
         OnSpeedCannon -= _speedCannon;
     }
 
-    public void StateNone() => _canonState = CanonState.None;
-    public void StateStart() => _canonState = CanonState.Start;
-    public void StateFire() => _canonState = CanonState.Fire;
-    public void StateStop() => _canonState = CanonState.Stop;
+    public void StateNone() => _state = CannonState.None;
+    public void StateStart() => _state = CannonState.Start;
+    public void StateFire() => _state = CannonState.Fire;
+    public void StateStop() => _state = CannonState.Stop;
 
     protected override void OnContactEnter(in Contact contact)
     {
@@ -130,7 +130,7 @@ public sealed partial class LaunchCanone : Component
     // Members lost on the way in never arrive: the charge is complete once no one is left to load.
     private void CompleteIfAllIn(Crowd? crowd)
     {
-        if (!_charged && _canonState == CanonState.None && crowd.Exists() && (crowd.CountHuman <= _countProjectile || NoneLeftToLoad(crowd)))
+        if (!_charged && _state == CannonState.None && crowd.Exists() && (crowd.CountHuman <= _countProjectile || NoneLeftToLoad(crowd)))
         {
             _charged = true;
             Log.Info("Complete");
@@ -143,11 +143,11 @@ public sealed partial class LaunchCanone : Component
 
     protected override void Update()
     {
-        switch (_canonState)
+        switch (_state)
         {
-            case CanonState.None: LoadStragglers(); break;
-            case CanonState.Start: WaitFirstTap(); break;
-            case CanonState.Fire: Fire(); break;
+            case CannonState.None: LoadStragglers(); break;
+            case CannonState.Start: WaitFirstTap(); break;
+            case CannonState.Fire: Fire(); break;
         }
     }
 
@@ -163,7 +163,7 @@ public sealed partial class LaunchCanone : Component
     {
         if (_charged || !_loading.Exists() || _countProjectile == 0 || Time.GameTime - _lastLoad < _lateLoadSeconds) return;
         var humans = _loading.Humans;
-        for (var i = humans.Count - 1; i >= 0 && _canonState == CanonState.None; i--)
+        for (var i = humans.Count - 1; i >= 0 && _state == CannonState.None; i--)
             if (humans[i].SceneObject.ActiveSelf && !humans[i].MarkForDestroy) Charge(humans[i]);
         CompleteIfAllIn(_loading);
     }
@@ -198,8 +198,8 @@ public sealed partial class LaunchCanone : Component
 
     private void Aim()
     {
-        var aim = AimCanonController.RayAim;
-        if (_canonRotation != null) LookAtPoint(_canonRotation.Transform, aim + _vectorRotateCannnon);
+        var aim = CannonCrosshair.RayAim;
+        if (_barrel != null) LookAtPoint(_barrel.Transform, aim + _vectorRotateCannon);
         if (_launch != null) LookAtPoint(_launch.Transform, aim);
     }
 

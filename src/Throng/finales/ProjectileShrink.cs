@@ -8,7 +8,7 @@ using Throng.Engine.Core;
 /// is scaled: the body's collider keeps the flight size from the launch on, so the physics never rebuilds it in the
 /// air. Done once it has arrived.
 /// </summary>
-public sealed class HumanScaleCannnon : Component
+public sealed class ProjectileShrink : Component
 {
     [NonSerialized] private float _minScaleProjectile = 1;
     [NonSerialized] private float _timeScaleProjectile = 0.05f;

@@ -15,30 +15,30 @@ using Throng.Infrastructure;
 /// The stair pyramid finale: the arriving crowd is rebuilt as a tall pyramid and runs up the numbered steps, leaving
 /// its members behind step by step. The highest step reached sets the level's coins; the crowd used up wins the level.
 /// </summary>
-public sealed partial class EndPyramid : Component
+public sealed partial class StairFinale : Component
 {
     public const float MULTIPLY_FINISH_SPEED = 1.1f;
     public const float SPEED_CENTERING_CROWD = 0.1f;
     public const int MAX_PLAYER_HUMANS = 200;
-    public const float COEFF_STAIR = 0.2f;
+    public const float STEP_MULTIPLIER = 0.2f;
     public const string X = "x";
     public const float STAGE_SOUND_SECONDS = 0.2f;
 
-    public const float COEFF_HEIGHT_DIVIATE_LENGHT = 0.6f;
+    public const float HEIGHT_PER_LENGTH = 0.6f;
     public static readonly Vector3 OFFSET_TEXT = new(0, 0.51f, -0.15f);
     public static readonly Vector3 OFFSET_FX_RIGHT = new(0, 0.5f, 0);
     public static readonly Vector3 OFFSET_FX_LEFT = new(0, 0.5f, 0);
 
     public Collider? _coll;
-    internal SceneObject? _prefCameraStairs;
-    internal float _delayPrestart;
-    public SceneObject? _prefTextCoeff;
-    public SceneObject? _prefParticleConfetty;
-    public VibrationConfig? _vibroStair;
+    internal SceneObject? _cameraTargetTemplate;
+    internal float _framingDelay;
+    public SceneObject? _labelTemplate;
+    public SceneObject? _confetti;
+    public VibrationConfig? _stepVibration;
 
     [NonSerialized] private Crowd? _crowd;
     [NonSerialized] private Controller? _controller;
-    [NonSerialized] private PointLookCameraStairs? _pointLookCamera;
+    [NonSerialized] private StairCameraTarget? _pointLookCamera;
     [NonSerialized] private StairStep[] _stairs = [];
     [NonSerialized] private WorldLabel?[] _textX = [];
     [NonSerialized] private int _indexLastStep = -1;
@@ -50,7 +50,7 @@ public sealed partial class EndPyramid : Component
     public IReadOnlyList<StairStep> Stairs => _stairs;
     public IReadOnlyList<WorldLabel?> Labels => _textX;
     public bool DidArrive => _didArrive;
-    public PointLookCameraStairs? PointLookCamera => _pointLookCamera;
+    public StairCameraTarget? PointLookCamera => _pointLookCamera;
 
     protected override void Awake()
     {
@@ -58,8 +58,8 @@ public sealed partial class EndPyramid : Component
         _playerLayer = Layers.NameToLayer(GameTags.PLAYER);
         _handlers =
         [
-            FinaleEvents.STAIRS_STEP_COLLISION.With(OnStapCollision),
-            GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(AddConfettyWin),
+            FinaleEvents.STAIRS_STEP_COLLISION.With(OnStepCollision),
+            GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(AddWinConfetti),
             GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(AllPlayerDestroy),
         ];
     }
@@ -99,16 +99,16 @@ public sealed partial class EndPyramid : Component
         Controller.BlockingMoveSite = true;
         if (_coll != null) _coll.Enabled = false;
 
-        StartSequence(FinaleArrival.CameraAfter(_delayPrestart, CameraManager.PRE_STAIR));
+        StartSequence(FinaleArrival.CameraAfter(_framingDelay, CameraManager.PRE_STAIR));
         StartSequence(FinaleArrival.CenteringCrowd(_crowd, SPEED_CENTERING_CROWD));
         StartSequence(SmoothChangeSpeedCrowd(MULTIPLY_FINISH_SPEED));
 
-        if (_prefCameraStairs != null)
+        if (_cameraTargetTemplate != null)
         {
-            var look = SceneObject.Instantiate(_prefCameraStairs, Transform.Parent);
+            var look = SceneObject.Instantiate(_cameraTargetTemplate, Transform.Parent);
             look.Transform.Position = crowd.Transform.Position;
             look.Transform.Rotation = Quaternion.Identity;
-            _pointLookCamera = look.GetComponent<PointLookCameraStairs>();
+            _pointLookCamera = look.GetComponent<StairCameraTarget>();
             _pointLookCamera?.Init(crowd);
             EventManager.Emit(GameEvents.INIT_CAMERA_TARGET_SMOOTH_DAMP, look.Transform);
         }
