@@ -9,7 +9,8 @@ using Throng.Engine.Host;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Finales;
+using Throng.Finales.Cannon;
+using Throng.Finales.Stairs;
 using Throng.Infrastructure;
 
 /// <summary>

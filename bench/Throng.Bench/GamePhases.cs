@@ -6,7 +6,7 @@ using System.Numerics;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Finales;
+using Throng.Finales.Stairs;
 using Throng.Flow;
 
 /// <summary>

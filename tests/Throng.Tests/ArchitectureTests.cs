@@ -14,10 +14,12 @@ public sealed class ArchitectureTests
         Crowd = "Throng.Crowd", Track = "Throng.Track", Camera = "Throng.Camera", Fights = "Throng.Fights",
         Finales = "Throng.Finales", Flow = "Throng.Flow", Screens = "Throng.Screens", Content = "Throng.Content",
         Autoplay = "Throng.Autoplay", City = "Throng.City", Kit = "Throng.Kit", Scenes = "Throng.Scenes", Boot = "Throng.Boot", Root = "Throng",
-        Store = "Throng.Store", Sequences = "Throng.Sequences", Platform = "Throng.Platform", Explore = "Throng.Explore", Replay = "Throng.Replay";
+        Store = "Throng.Store", Sequences = "Throng.Sequences", Platform = "Throng.Platform", Explore = "Throng.Explore", Replay = "Throng.Replay",
+        Arrival = "Throng.Finales.Arrival", BonusGate = "Throng.Finales.BonusGate", Stairs = "Throng.Finales.Stairs",
+        Cannon = "Throng.Finales.Cannon", Boss = "Throng.Boss";
 
     private static readonly string[] Services = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Platform];
-    private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Finales];
+    private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Arrival, BonusGate, Stairs, Cannon, Boss, Finales];
 
     internal static readonly Dictionary<string, string[]> MayUse = new()
     {
@@ -33,6 +35,11 @@ public sealed class ArchitectureTests
         [Track] = [.. Services, Crowd],
         [Camera] = [.. Services, Crowd],
         [Fights] = [.. Services, Crowd, Track],
+        [Arrival] = [.. Services, Crowd],
+        [BonusGate] = [.. Services, Crowd, Track, Camera],
+        [Stairs] = [.. Services, Crowd, Track, Camera, Arrival],
+        [Cannon] = [.. Services, Crowd, Track, Camera, Arrival],
+        [Boss] = [.. Services, Crowd, Track, Camera, Fights],
         [Finales] = [.. Services, Crowd, Track, Camera],
         [Flow] = [.. Play],
         [Store] = [.. Play, Flow],

@@ -6,7 +6,7 @@ using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Storage;
-using Throng.Finales;
+using Throng.Finales.Cannon;
 using Throng.Flow;
 using Throng.Infrastructure;
 

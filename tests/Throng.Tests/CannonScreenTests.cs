@@ -5,7 +5,7 @@ using Throng.Crowd;
 using Throng.Engine.Audio;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
-using Throng.Finales;
+using Throng.Finales.Cannon;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Kit;

@@ -2,10 +2,10 @@ namespace Throng.Tests;
 
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Throng.Autoplay;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Autoplay;
-using Throng.Finales;
+using Throng.Finales.Stairs;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Localization;

@@ -1,12 +1,12 @@
 namespace Throng.Tests;
 
 using System.Numerics;
+using Throng.Content;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Finales;
+using Throng.Finales.Stairs;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Track;

@@ -4,7 +4,7 @@ using System.Numerics;
 using Throng.City;
 using Throng.Content;
 using Throng.Engine.Core;
-using Throng.Finales;
+using Throng.Finales.Cannon;
 using Throng.Flow;
 using Throng.Infrastructure;
 

@@ -5,7 +5,7 @@ using Throng.City;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
 using Throng.Engine.Tests;
-using Throng.Finales;
+using Throng.Finales.Cannon;
 using Throng.Infrastructure;
 
 /// <summary>

@@ -7,7 +7,7 @@ using Throng.Crowd;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
-using Throng.Finales;
+using Throng.Finales.Stairs;
 using Throng.Flow;
 using Throng.Infrastructure;
 

@@ -11,7 +11,7 @@ using Throng.City;
 using Throng.Content;
 using Throng.Engine.Storage;
 using Throng.Engine.Tests;
-using Throng.Finales;
+using Throng.Finales.Cannon;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Platform;

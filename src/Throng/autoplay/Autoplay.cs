@@ -2,11 +2,11 @@ namespace Throng.Autoplay;
 
 using System.Globalization;
 using System.Numerics;
+using Throng.Boss;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Render;
 using Throng.Engine.Time;
-using Throng.Fights;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Kit;

@@ -1,7 +1,7 @@
 namespace Throng.Autoplay;
 
 using Throng.Engine.Core;
-using Throng.Finales;
+using Throng.Finales.Stairs;
 using Throng.Flow;
 using Throng.Track;
 

@@ -1,12 +1,14 @@
 namespace Throng.Autoplay;
 
 using System.Numerics;
+using Throng.Boss;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
-using Throng.Fights;
-using Throng.Finales;
+using Throng.Finales.BonusGate;
+using Throng.Finales.Cannon;
+using Throng.Finales.Stairs;
 using Throng.Flow;
 using Throng.Screens;
 using Throng.Track;

@@ -1,7 +1,7 @@
 namespace Throng.Content;
 
+using Throng.Boss;
 using Throng.Engine.Render;
-using Throng.Fights;
 
 /// <summary>
 /// The boss's baked animation controllers, one per strike style; the other states are baked once and shared. Baked

@@ -1,8 +1,8 @@
 namespace Throng.Content;
 
 using System.Numerics;
+using Throng.Boss;
 using Throng.Engine.Render;
-using Throng.Fights;
 using static Throng.Kit.ContentKit;
 
 /// <summary>

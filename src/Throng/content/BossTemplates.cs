@@ -1,11 +1,11 @@
 namespace Throng.Content;
 
 using System.Numerics;
+using Throng.Boss;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Fights;
 using Throng.Infrastructure;
 using Throng.Track;
 using static Throng.Kit.ContentKit;

@@ -5,7 +5,7 @@ using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Finales;
+using Throng.Finales.Cannon;
 using Throng.Track;
 using static Throng.Kit.ContentKit;
 

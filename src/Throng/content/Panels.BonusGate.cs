@@ -4,7 +4,7 @@ using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
-using Throng.Finales;
+using Throng.Finales.BonusGate;
 using Throng.Haptics;
 using Throng.Kit;
 using Throng.Track;

@@ -4,7 +4,7 @@ using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
-using Throng.Finales;
+using Throng.Finales.Cannon;
 using Throng.Flow;
 using Throng.Kit;
 using Throng.Screens;

@@ -5,7 +5,7 @@ using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Finales;
+using Throng.Finales.Stairs;
 using Throng.Haptics;
 using Throng.Infrastructure;
 using Throng.Track;

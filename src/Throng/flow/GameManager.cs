@@ -125,7 +125,7 @@ public sealed partial class GameManager : Component
     /// </summary>
     public static bool LevelIsCannon(int numLevel)
     {
-        var c = Throng.Finales.CannonSettings.Current.EachOrdinaryLevel;
+        var c = Throng.Finales.Cannon.CannonSettings.Current.EachOrdinaryLevel;
         if (c <= 0 || numLevel < 0 || LevelIsBoss(numLevel)) return false;
         var n = GameConfig.BossEachLevel;
         var ordinary = n > 0 ? numLevel - (numLevel + 1) / n : numLevel;
