@@ -19,7 +19,7 @@ public sealed class ArchitectureTests
         Cannon = "Throng.Finales.Cannon", Boss = "Throng.Boss";
 
     private static readonly string[] Services = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Platform];
-    private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Arrival, BonusGate, Stairs, Cannon, Boss, Finales];
+    private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Arrival, BonusGate, Stairs, Cannon, Boss];
 
     internal static readonly Dictionary<string, string[]> MayUse = new()
     {
@@ -40,18 +40,18 @@ public sealed class ArchitectureTests
         [Stairs] = [.. Services, Crowd, Track, Camera, Arrival],
         [Cannon] = [.. Services, Crowd, Track, Camera, Arrival],
         [Boss] = [.. Services, Crowd, Track, Camera, Fights],
-        [Finales] = [.. Services, Crowd, Track, Camera],
         [Flow] = [.. Play],
         [Store] = [.. Play, Flow],
         [Sequences] = [.. Play, Flow],
         [Screens] = [.. Play, Flow, Store, Sequences],
         [City] = [.. Play, Flow, Store, Sequences, Screens],
         [Content] = [.. Play, Flow, Store, Sequences, Screens, City],
-        [Autoplay] = [.. Play, Flow, Store, Sequences, Screens, City],
-        [Explore] = [.. Play, Flow, Store, Sequences, Screens, City, Autoplay],
-        [Scenes] = [.. Play, Flow, Store, Sequences, Screens, Content, City],
-        [Replay] = [.. Play, Flow, Store, Sequences, Screens, City, Autoplay, Scenes],
-        [Boot] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Autoplay, Explore, Scenes, Replay],
+        [Finales] = [.. Play, Flow, Store, Sequences, Screens, City, Content],
+        [Autoplay] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Finales],
+        [Explore] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Finales, Autoplay],
+        [Scenes] = [.. Play, Flow, Store, Sequences, Screens, Content, City, Finales],
+        [Replay] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Finales, Autoplay, Scenes],
+        [Boot] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Finales, Autoplay, Explore, Scenes, Replay],
         [Root] = [Boot],
     };
 

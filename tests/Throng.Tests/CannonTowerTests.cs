@@ -7,6 +7,7 @@ using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Storage;
 using Throng.Engine.UI;
+using Throng.Finales;
 using Throng.Finales.Cannon;
 using Throng.Flow;
 using Throng.Infrastructure;
@@ -308,7 +309,7 @@ public class CannonTowerTests : IDisposable
     {
         new SceneObject("GameConfig").AddComponent(new GameConfig { _bossEachLevel = bossEach });
         CannonSettings.Use(new CannonSettings { EachOrdinaryLevel = cannonEach });
-        var kinds = expected.Split(',').Select((_, won) => GameManager.LevelIsBoss(won) ? "B" : GameManager.LevelIsCannon(won) ? "C" : "0");
+        var kinds = expected.Split(',').Select((_, won) => GameManager.LevelIsBoss(won) ? "B" : FinaleList.CannonDue(won) ? "C" : "0");
         Assert.Equal(expected, string.Join(",", kinds));
     }
 }

@@ -17,7 +17,7 @@ public static partial class Panels
 {
     private const float CannonBarWidth = 640;
 
-    private static SceneObject Cannon()
+    public static SceneObject Cannon()
     {
         var s = CannonSettings.Current;
         var template = SceneObject.CreateTemplate("CannonPanel");

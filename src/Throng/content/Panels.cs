@@ -73,12 +73,10 @@ public static partial class Panels
     {
         WinGift(),
         WinReward(),
-        WinDiamond(),
         SkinProgress(),
         SkinUnlock(),
         Lose(),
         LoseBoss(),
-        Cannon(),
         Location(),
         Map(),
         Store(TypePanelID.STORE, StoreKind.Skins),
