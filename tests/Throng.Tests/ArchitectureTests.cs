@@ -19,7 +19,7 @@ public sealed class ArchitectureTests
         Cannon = "Throng.Finales.Cannon", Boss = "Throng.Boss";
 
     private static readonly string[] Services = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Platform];
-    private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Arrival, BonusGate, Stairs, Cannon, Boss];
+    private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Arrival, BonusGate];
 
     internal static readonly Dictionary<string, string[]> MayUse = new()
     {
@@ -37,21 +37,21 @@ public sealed class ArchitectureTests
         [Fights] = [.. Services, Crowd, Track],
         [Arrival] = [.. Services, Crowd],
         [BonusGate] = [.. Services, Crowd, Track, Camera],
-        [Stairs] = [.. Services, Crowd, Track, Camera, Arrival],
-        [Cannon] = [.. Services, Crowd, Track, Camera, Arrival],
-        [Boss] = [.. Services, Crowd, Track, Camera, Fights],
         [Flow] = [.. Play],
         [Store] = [.. Play, Flow],
         [Sequences] = [.. Play, Flow],
         [Screens] = [.. Play, Flow, Store, Sequences],
         [City] = [.. Play, Flow, Store, Sequences, Screens],
         [Content] = [.. Play, Flow, Store, Sequences, Screens, City],
-        [Finales] = [.. Play, Flow, Store, Sequences, Screens, City, Content],
-        [Autoplay] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Finales],
-        [Explore] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Finales, Autoplay],
-        [Scenes] = [.. Play, Flow, Store, Sequences, Screens, Content, City, Finales],
-        [Replay] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Finales, Autoplay, Scenes],
-        [Boot] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Finales, Autoplay, Explore, Scenes, Replay],
+        [Stairs] = [.. Play, Flow, Store, Sequences, Screens, City, Content],
+        [Cannon] = [.. Play, Flow, Store, Sequences, Screens, City, Content],
+        [Boss] = [.. Play, Flow, Store, Sequences, Screens, City, Content],
+        [Finales] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Stairs, Cannon, Boss],
+        [Autoplay] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Stairs, Cannon, Boss, Finales],
+        [Explore] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Stairs, Cannon, Boss, Finales, Autoplay],
+        [Scenes] = [.. Play, Flow, Store, Sequences, Screens, Content, City, Stairs, Cannon, Boss, Finales],
+        [Replay] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Stairs, Cannon, Boss, Finales, Autoplay, Scenes],
+        [Boot] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Stairs, Cannon, Boss, Finales, Autoplay, Explore, Scenes, Replay],
         [Root] = [Boot],
     };
 

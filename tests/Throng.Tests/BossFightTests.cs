@@ -4,7 +4,6 @@ using System.Numerics;
 using System.Text.RegularExpressions;
 using Throng.Autoplay;
 using Throng.Boss;
-using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;

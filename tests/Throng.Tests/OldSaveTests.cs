@@ -2,7 +2,6 @@ namespace Throng.Tests;
 
 using System.Numerics;
 using Throng.City;
-using Throng.Content;
 using Throng.Engine.Core;
 using Throng.Finales.Cannon;
 using Throng.Flow;

@@ -2,7 +2,6 @@ namespace Throng.Tests;
 
 using System.Numerics;
 using Throng.Camera;
-using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;

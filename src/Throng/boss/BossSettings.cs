@@ -1,7 +1,7 @@
 namespace Throng.Boss;
 
-using Throng.Engine.Core;
 using System.Text.Json;
+using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
 

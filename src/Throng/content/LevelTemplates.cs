@@ -1,6 +1,7 @@
 namespace Throng.Content;
 
 using Throng.Engine.Core;
+using Throng.Finales.BonusGate;
 using Throng.Infrastructure;
 using Throng.Track;
 

@@ -1,9 +1,11 @@
 namespace Throng.Finales;
 
+using Throng.Boss;
 using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Finales.Cannon;
+using Throng.Finales.Stairs;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Track;
@@ -28,7 +30,7 @@ public static class FinaleList
         FinishScenery = false,
         WinType = TypeWin.BOSS,
         Win = won => won > DiamondPanelAfterWins ? TypePanelID.WIN_BOSS : TypePanelID.WIN_Reward,
-        Panels = [Content.Panels.WinDiamond],
+        Panels = [WinDiamondLayout.Build],
         AsIfPlayed = levels =>
         {
             // The diamond panel of the first boss past the fourth win opens the city; a city opened already stays open.
@@ -47,7 +49,7 @@ public static class FinaleList
         Due = CannonDue,
         Tile = CannonTemplates.CannonTile,
         Win = _ => TypePanelID.WIN,
-        Panels = [Content.Panels.Cannon],
+        Panels = [CannonPanel.Build],
         // Each cannon level charged its cannon once, which moves on to the next castle (wrapped where it is built).
         AsIfPlayed = levels => Saves.CastleCount.Value = levels.Count,
     };

@@ -1,6 +1,7 @@
-namespace Throng.Content;
+namespace Throng.Boss;
 
 using Throng.Boss;
+using Throng.Content;
 using Throng.Engine.Render;
 
 /// <summary>

@@ -1,6 +1,7 @@
-namespace Throng.Content;
+namespace Throng.Finales.Cannon;
 
 using System.Numerics;
+using Throng.Content;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;

@@ -1,15 +1,15 @@
-namespace Throng.Content;
+namespace Throng.Finales.BonusGate;
 
 using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
-using Throng.Finales.BonusGate;
 using Throng.Haptics;
 using Throng.Kit;
 using Throng.Track;
 
-public static partial class Panels
+/// <summary>The bonus gate's arrow menu and the arrow dial it shares with the diamond win panel.</summary>
+public static class BonusGatePanel
 {
     /// <summary>The sector colours of the arrow dials, left to right.</summary>
     internal static readonly Color[] SectorColors =
@@ -22,7 +22,7 @@ public static partial class Panels
     /// title, the dial of four sectors with the arrow under it, the stop button and a pulsing hand at its corner. The whole
     /// dimmed screen stops the arrow too. It stays in the upper half, clear of the crowd.
     /// </summary>
-    private static void BonusGateMenu(Transform gameplay)
+    public static void Menu(Transform gameplay, SceneObject popup)
     {
         var s = BonusGateSettings.Current;
         var holder = UiKit.Node("BonusGate", gameplay);
@@ -61,7 +61,7 @@ public static partial class Panels
             _stopButton = stop,
             TapToChoice = UIRect.Of(hint),
             _vibrationConfig = vibration,
-            _prefTextPopup = GateTemplates.Popup,
+            _prefTextPopup = popup,
             _curve = GateSettings.Current.PopupHeight,
         });
         anywhere.Click += gate.OnClickStopArrow;

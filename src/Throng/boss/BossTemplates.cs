@@ -1,7 +1,8 @@
-namespace Throng.Content;
+namespace Throng.Boss;
 
 using System.Numerics;
 using Throng.Boss;
+using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;

@@ -1,4 +1,4 @@
-namespace Throng.Content;
+namespace Throng.Finales.Stairs;
 
 using System.Numerics;
 using Throng.Engine.Animation;

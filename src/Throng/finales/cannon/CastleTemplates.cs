@@ -1,4 +1,4 @@
-namespace Throng.Content;
+namespace Throng.Finales.Cannon;
 
 using System.Numerics;
 using Throng.Crowd;
