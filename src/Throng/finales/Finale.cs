@@ -6,8 +6,8 @@ using Throng.Flow;
 
 /// <summary>
 /// One kind of finale, all in one place: what its levels are saved as and called, when they come, the tile that ends
-/// them (its arrival hands the run over and frames it), the panels it brings, the panel after a win, and what
-/// <c>--level</c> sets for its levels. <see cref="FinaleList"/> holds them; the level cycle, the win routing and the
+/// them (its arrival hands the run over and frames it), the panels it brings, the panel after a win, what
+/// <c>--level</c> sets for its levels, and what the bot does there. <see cref="FinaleList"/> holds them; the level cycle, the win routing and the
 /// bot read it.
 /// </summary>
 public sealed class Finale : ILevelFinale
@@ -44,6 +44,15 @@ public sealed class Finale : ILevelFinale
     /// (0 for the first level); called once for every finale, with no wins too.
     /// </summary>
     public Action<IReadOnlyList<int>>? AsIfPlayed { get; init; }
+
+    /// <summary>Its own panel during the run, where the bot's <see cref="Hand"/> plays (NONE: the run's panel only).</summary>
+    public TypePanelID PlayPanel { get; init; } = TypePanelID.NONE;
+
+    /// <summary>Makes the bot's hand for <see cref="PlayPanel"/>, a new one for each level.</summary>
+    public Func<FinaleHand>? Hand { get; init; }
+
+    /// <summary>Fields the bot's level line adds after <c>finale=</c> (each with its leading space) once the level ends.</summary>
+    public Func<string>? LineDetail { get; init; }
 
     bool ILevelFinale.IsDue(int won) => Due(won);
 

@@ -1,5 +1,6 @@
 namespace Throng.Finales;
 
+using System.Globalization;
 using Throng.Boss;
 using Throng.Content;
 using Throng.Crowd;
@@ -52,6 +53,9 @@ public static class FinaleList
         Panels = [CannonPanel.Build],
         // Each cannon level charged its cannon once, which moves on to the next castle (wrapped where it is built).
         AsIfPlayed = levels => Saves.CastleCount.Value = levels.Count,
+        PlayPanel = TypePanelID.CANON,
+        Hand = () => new CannonBotHand().Next,
+        LineDetail = () => string.Create(CultureInfo.InvariantCulture, $" blocks_down={CannonBotView.BlocksDown()}"),
     };
 
     public static readonly Finale Stairs = new()

@@ -8,6 +8,7 @@ using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Time;
 using Throng.Finales.Arrival;
+using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Kit;
 
@@ -19,10 +20,6 @@ public sealed class CannonFinale : Component
 {
     public const float SPEED_CENTERING_CROWD = 0.1f;
     public const float MULTIPLY_FINISH_SPEED = 2;
-
-    /// <summary>The panel manager's open call, wired by the level cycle: this layer cannot name the panels.</summary>
-    public static Action<int>? OpenPanel;
-    public const int PANEL_CANON = 10;
 
     public Collider? _coll;
     internal float _framingDelay = 0.4f;
@@ -107,7 +104,7 @@ public sealed class CannonFinale : Component
         _crowd = crowd;
         _controller = crowd.GetComponent<Controller>();
         LevelSession.Current.AllPlayerDestroyToWin = true;
-        OpenPanel?.Invoke(PANEL_CANON);
+        UI.Instance?.Open(TypePanelID.CANON);
         Controller.BlockingMoveSite = true;
         if (_coll != null) _coll.Enabled = false;
         StartSequence(FinaleArrival.CameraAfter(_framingDelay, CameraManager.PRE_CANON));

@@ -1,17 +1,16 @@
-namespace Throng.Autoplay;
+namespace Throng.Finales.Cannon;
 
 using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
-using Throng.Finales.Cannon;
 using Throng.Flow;
 
 /// <summary>
 /// What the bot may look at on a cannon level: whether the drag hint or the crosshair shows, where the crosshair is,
 /// and where the castle (or the gold block that replaced it) stands on screen. It reads and never acts.
 /// </summary>
-internal static class AutoplayCannonScreen
+public static class CannonBotView
 {
     private static CannonCrosshair? Aim()
     {
