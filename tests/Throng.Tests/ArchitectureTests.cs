@@ -35,7 +35,7 @@ public sealed class ArchitectureTests
         [Track] = [.. Services, Crowd],
         [Camera] = [.. Services, Crowd],
         [Fights] = [.. Services, Crowd, Track],
-        [Arrival] = [.. Services, Crowd],
+        [Arrival] = [.. Services, Crowd, Track],
         [BonusGate] = [.. Services, Crowd, Track, Camera],
         [Flow] = [.. Play],
         [Store] = [.. Play, Flow],

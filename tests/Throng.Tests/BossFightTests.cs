@@ -6,7 +6,6 @@ using Throng.Autoplay;
 using Throng.Boss;
 using Throng.Crowd;
 using Throng.Engine.Core;
-using Throng.Engine.Physics;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Scenes;

@@ -2,7 +2,6 @@ namespace Throng.Tests;
 
 using Throng.Content;
 using Throng.Crowd;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Finales.Cannon;

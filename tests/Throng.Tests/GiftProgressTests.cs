@@ -2,7 +2,6 @@ namespace Throng.Tests;
 
 using Throng.Ads;
 using Throng.Crowd;
-using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Finales;
 using Throng.Flow;

@@ -4,7 +4,6 @@ using System.Globalization;
 using Throng.Ads;
 using Throng.Analytics;
 using Throng.Crowd;
-using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Finales;
 using Throng.Finales.BonusGate;

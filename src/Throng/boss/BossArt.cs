@@ -1,6 +1,5 @@
 namespace Throng.Boss;
 
-using Throng.Boss;
 using Throng.Content;
 using Throng.Engine.Render;
 

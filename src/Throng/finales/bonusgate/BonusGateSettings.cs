@@ -1,6 +1,5 @@
 namespace Throng.Finales.BonusGate;
 
-using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
 

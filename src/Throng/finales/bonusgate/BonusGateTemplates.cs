@@ -4,7 +4,6 @@ using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Finales.BonusGate;
 using Throng.Track;
 using static Throng.Kit.ContentKit;
 

@@ -5,7 +5,6 @@ using Throng.Crowd;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Finales.Cannon;
 using static Throng.Kit.ContentKit;
 
 /// <summary>The cannon finale's effects: chips off a block, gold off the final block, its crack-open and coin total.</summary>

@@ -5,7 +5,6 @@ using System.Numerics;
 using Throng.Camera;
 using Throng.Crowd;
 using Throng.Engine.Core;
-using Throng.Engine.Physics;
 using Throng.Engine.Time;
 using Throng.Finales.Arrival;
 using Throng.Flow;
@@ -14,15 +13,12 @@ using Throng.Kit;
 
 /// <summary>
 /// The cannon finale tile: builds this level's castle, and when the crowd crosses its line hands the run over to the
-/// cannon (steering off, crowd centred and sped up, the cannon panel and the cannon framing).
+/// cannon (the cannon panel opens, the crowd runs into the cannon at twice its speed, the cannon framing).
 /// </summary>
-public sealed class CannonFinale : Component
+public sealed class CannonFinale : FinaleArrival
 {
-    public const float SPEED_CENTERING_CROWD = 0.1f;
     public const float MULTIPLY_FINISH_SPEED = 2;
 
-    public Collider? _coll;
-    internal float _framingDelay = 0.4f;
     public SceneObject[] _castles = [];
     public SceneObject? _castlePlace;
     public SceneObject? _cameraPoint;
@@ -30,24 +26,21 @@ public sealed class CannonFinale : Component
     public SceneObject? _fadeViolet;
     public SceneObject? _fadeBlue;
 
-    [NonSerialized] private Crowd? _crowd;
-    [NonSerialized] private Controller? _controller;
-    [NonSerialized] private int _playerLayer = -1;
-    [NonSerialized] private bool _didArrive;
     [NonSerialized] private CastleTower? _castle;
     [NonSerialized] private Action? _onPalette;
     [NonSerialized] private PalitraManager? _palette;
 
-    public bool DidArrive => _didArrive;
     public CastleTower? Castle => _castle;
+
+    protected override string Framing => CameraManager.PRE_CANON;
+
+    protected override GameEvent Arrived => GameEvents.ON_FINISH_CANON;
 
     protected override void Awake()
     {
-        _coll ??= GetComponent<Collider>();
-        _playerLayer = Layers.NameToLayer(GameTags.PLAYER);
+        base.Awake();
         Saves.CannonProgress.Value = 0;
         Saves.CoinComplete.Value = 0;
-        LevelSession.Current.WinType = TypeWin.STAIRS;
     }
 
     protected override void Start()
@@ -91,35 +84,16 @@ public sealed class CannonFinale : Component
         _fadeBlue?.SetActive(index == 0);
     }
 
-    protected override void OnContactEnter(in Contact contact)
-    {
-        if (FinaleArrival.ArrivingCrowd(contact, _coll, _playerLayer) is { } crowd) Arrive(crowd);
-    }
+    protected override void TakeOver(Crowd crowd) => UI.Instance?.Open(TypePanelID.CANON);
 
-    /// <summary>The crowd has reached the cannon: it runs in on its own from here.</summary>
-    public void Arrive(Crowd crowd)
-    {
-        if (_didArrive) return;
-        _didArrive = true;
-        _crowd = crowd;
-        _controller = crowd.GetComponent<Controller>();
-        LevelSession.Current.AllPlayerDestroyToWin = true;
-        UI.Instance?.Open(TypePanelID.CANON);
-        Controller.BlockingMoveSite = true;
-        if (_coll != null) _coll.Enabled = false;
-        StartSequence(FinaleArrival.CameraAfter(_framingDelay, CameraManager.PRE_CANON));
-        StartSequence(FinaleArrival.CenteringCrowd(_crowd, SPEED_CENTERING_CROWD));
-        StartSequence(SmoothChangeSpeedCrowd(MULTIPLY_FINISH_SPEED));
-        EventManager.Emit(GameEvents.INIT_CAMERA_TARGET_SMOOTH_DAMP, (_cameraPoint ?? SceneObject).Transform);
-        EventManager.Emit(GameEvents.ON_FINISH_CANON);
-    }
+    protected override Transform? CameraTarget(Crowd crowd) => (_cameraPoint ?? SceneObject).Transform;
 
     // About a second from the run speed to twice it; the cannon stops the crowd once everyone is in.
-    private IEnumerator SmoothChangeSpeedCrowd(float multiply)
+    protected override IEnumerator SpeedUp()
     {
         if (_controller == null) yield break;
         var start = _controller.SpeedZ;
-        var target = start * multiply;
+        var target = start * MULTIPLY_FINISH_SPEED;
         var t = 1f;
         while (t > 0)
         {

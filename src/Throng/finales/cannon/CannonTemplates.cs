@@ -6,8 +6,7 @@ using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Finales.Cannon;
-using Throng.Track;
+using Throng.Finales.Arrival;
 using static Throng.Kit.ContentKit;
 
 /// <summary>
@@ -33,20 +32,13 @@ public static partial class CannonTemplates
 
     public static SceneObject CannonTile(CannonSettings s)
     {
-        var root = SceneObject.CreateTemplate(TileName);
-        root.AddComponent<BaseTile>()._lenght = s.TileLength;
-        RoadSlab(root, s.CannonZ + 2.5f);
-
-        var arrival = ArrivalLine(root, s.ArrivalZ);
+        var (root, end) = ArrivalTile.Build<CannonFinale>(TileName, s.TileLength, s.CannonZ + 2.5f, s.ArrivalZ, s.FramingDelay);
 
         var castleZ = s.CannonZ + s.CastleDistance;
         Cannon(root, new Vector3(0, 0, s.CannonZ), s);
         Arrows(root, s.CannonZ - 7);
         var place = Node("CastlePlace", root, new Vector3(0, 0, castleZ));
         Island(root, castleZ);
-        var end = root.AddComponent<CannonFinale>();
-        end._coll = arrival;
-        end._framingDelay = s.FramingDelay;
         end._castles = CastleTemplates.Castles(s);
         end._castlePlace = place;
         end._cameraPoint = Node("CameraPoint", root, new Vector3(0, 0, s.CannonZ - s.CameraBack));

@@ -6,7 +6,6 @@ using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Finales.Cannon;
 using static Throng.Kit.ContentKit;
 
 /// <summary>

@@ -74,7 +74,7 @@ public sealed partial class StairFinale
 
     private void AddWinConfetti()
     {
-        if (!_didArrive || _stairs.Length == 0 || _indexLastStep - 1 >= _stairs.Length) return;
+        if (!DidArrive || _stairs.Length == 0 || _indexLastStep - 1 >= _stairs.Length) return;
         if (_indexLastStep < 1)
         {
             Log.Warn("Error Confetty " + _indexLastStep);
@@ -88,7 +88,7 @@ public sealed partial class StairFinale
 
     private void AllPlayerDestroy()
     {
-        if (!_didArrive || _indexLastStep < 1 || _indexLastStep >= _stairs.Length) return;
+        if (!DidArrive || _indexLastStep < 1 || _indexLastStep >= _stairs.Length) return;
         _stairs[_indexLastStep - 1].EnableCompleteMaterial();
     }
 }

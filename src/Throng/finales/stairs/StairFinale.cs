@@ -5,7 +5,6 @@ using System.Numerics;
 using Throng.Camera;
 using Throng.Crowd;
 using Throng.Engine.Core;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Time;
 using Throng.Finales.Arrival;
@@ -16,10 +15,9 @@ using Throng.Infrastructure;
 /// The stair pyramid finale: the arriving crowd is rebuilt as a tall pyramid and runs up the numbered steps, leaving
 /// its members behind step by step. The highest step reached sets the level's coins; the crowd used up wins the level.
 /// </summary>
-public sealed partial class StairFinale : Component
+public sealed partial class StairFinale : FinaleArrival
 {
     public const float MULTIPLY_FINISH_SPEED = 1.1f;
-    public const float SPEED_CENTERING_CROWD = 0.1f;
     public const int MAX_PLAYER_HUMANS = 200;
     public const float STEP_MULTIPLIER = 0.2f;
     public const string X = "x";
@@ -30,33 +28,29 @@ public sealed partial class StairFinale : Component
     public static readonly Vector3 OFFSET_FX_RIGHT = new(0, 0.5f, 0);
     public static readonly Vector3 OFFSET_FX_LEFT = new(0, 0.5f, 0);
 
-    public Collider? _coll;
     internal SceneObject? _cameraTargetTemplate;
-    internal float _framingDelay;
     public SceneObject? _labelTemplate;
     public SceneObject? _confetti;
     public VibrationConfig? _stepVibration;
 
-    [NonSerialized] private Crowd? _crowd;
-    [NonSerialized] private Controller? _controller;
     [NonSerialized] private StairCameraTarget? _pointLookCamera;
     [NonSerialized] private StairStep[] _stairs = [];
     [NonSerialized] private WorldLabel?[] _textX = [];
     [NonSerialized] private int _indexLastStep = -1;
-    [NonSerialized] private bool _didArrive;
-    [NonSerialized] private int _playerLayer = -1;
     [NonSerialized] private EventListener[]? _handlers;
 
     public int IndexLastStep => _indexLastStep;
     public IReadOnlyList<StairStep> Stairs => _stairs;
     public IReadOnlyList<WorldLabel?> Labels => _textX;
-    public bool DidArrive => _didArrive;
     public StairCameraTarget? PointLookCamera => _pointLookCamera;
+
+    protected override string Framing => CameraManager.PRE_STAIR;
+
+    protected override GameEvent Arrived => GameEvents.ON_FINISH_STAIR;
 
     protected override void Awake()
     {
-        _coll ??= GetComponent<Collider>();
-        _playerLayer = Layers.NameToLayer(GameTags.PLAYER);
+        base.Awake();
         _handlers =
         [
             FinaleEvents.STAIRS_STEP_COLLISION.With(OnStepCollision),
@@ -73,21 +67,11 @@ public sealed partial class StairFinale : Component
     {
         _indexLastStep = -1;
         GenerateTextLabel();
-        LevelSession.Current.WinType = TypeWin.STAIRS;
     }
 
-    protected override void OnContactEnter(in Contact contact)
+    /// <summary>From here the crowd climbs on its own until it is used up, rebuilt as the pyramid.</summary>
+    protected override void TakeOver(Crowd crowd)
     {
-        if (FinaleArrival.ArrivingCrowd(contact, _coll, _playerLayer) is { } crowd) Arrive(crowd);
-    }
-
-    /// <summary>The crowd has reached the finale: from here it climbs on its own until it is used up.</summary>
-    public void Arrive(Crowd crowd)
-    {
-        if (_didArrive) return;
-        _didArrive = true;
-        _crowd = crowd;
-        _controller = crowd.GetComponent<Controller>();
         // The tallest pyramid the staircase holds; the rest go without a fuss.
         while (crowd.CountHuman > MAX_PLAYER_HUMANS)
         {
@@ -95,32 +79,27 @@ public sealed partial class StairFinale : Component
             crowd.UnparentFromCrow(extra);
             Destroy(extra.SceneObject);
         }
-        LevelSession.Current.AllPlayerDestroyToWin = true;
         crowd.PullFormationLongPiramid();
-        Controller.BlockingMoveSite = true;
-        if (_coll != null) _coll.Enabled = false;
-
-        StartSequence(FinaleArrival.CameraAfter(_framingDelay, CameraManager.PRE_STAIR));
-        StartSequence(FinaleArrival.CenteringCrowd(_crowd, SPEED_CENTERING_CROWD));
-        StartSequence(SmoothChangeSpeedCrowd(MULTIPLY_FINISH_SPEED));
-
-        if (_cameraTargetTemplate != null)
-        {
-            var look = SceneObject.Instantiate(_cameraTargetTemplate, Transform.Parent);
-            look.Transform.Position = crowd.Transform.Position;
-            look.Transform.Rotation = Quaternion.Identity;
-            _pointLookCamera = look.GetComponent<StairCameraTarget>();
-            _pointLookCamera?.Init(crowd);
-            EventManager.Emit(GameEvents.INIT_CAMERA_TARGET_SMOOTH_DAMP, look.Transform);
-        }
-        EventManager.Emit(GameEvents.ON_FINISH_STAIR);
     }
 
-    private IEnumerator SmoothChangeSpeedCrowd(float multiply)
+    // The camera follows a point that keeps to the climbing pyramid.
+    protected override Transform? CameraTarget(Crowd crowd)
+    {
+        if (_cameraTargetTemplate == null) return null;
+        var look = SceneObject.Instantiate(_cameraTargetTemplate, Transform.Parent);
+        look.Transform.Position = crowd.Transform.Position;
+        look.Transform.Rotation = Quaternion.Identity;
+        _pointLookCamera = look.GetComponent<StairCameraTarget>();
+        _pointLookCamera?.Init(crowd);
+        return look.Transform;
+    }
+
+    // Half a second from the run speed to a little over it.
+    protected override IEnumerator SpeedUp()
     {
         if (_controller == null) yield break;
         var start = _controller.SpeedZ;
-        var target = start * multiply;
+        var target = start * MULTIPLY_FINISH_SPEED;
         var t = 1f;
         while (t > 0)
         {

@@ -5,10 +5,9 @@ using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Finales.Stairs;
+using Throng.Finales.Arrival;
 using Throng.Haptics;
 using Throng.Infrastructure;
-using Throng.Track;
 using static Throng.Kit.ContentKit;
 
 /// <summary>
@@ -29,11 +28,7 @@ public static class StairTemplates
 
     public static SceneObject StairTile(StairSettings s)
     {
-        var root = SceneObject.CreateTemplate(TileName);
-        root.AddComponent<BaseTile>()._lenght = s.TileLength;
-        RoadSlab(root, s.RunUp + 0.5f);
-
-        var arrival = ArrivalLine(root, s.ArrivalZ);
+        var (root, pyramid) = ArrivalTile.Build<StairFinale>(TileName, s.TileLength, s.RunUp + 0.5f, s.ArrivalZ, s.FramingDelay);
 
         var stairs = new SceneObject(StairsName, root.Transform);
         var colorA = new Material(s.StepColorA, name: "Step A");
@@ -42,9 +37,6 @@ public static class StairTemplates
         for (var i = 0; i < s.StepCount; i++)
             Step(stairs, s, i, i % 2 == 0 ? colorA : colorB, complete);
 
-        var pyramid = root.AddComponent<StairFinale>();
-        pyramid._coll = arrival;
-        pyramid._framingDelay = s.FramingDelay;
         pyramid._cameraTargetTemplate = LookPoint(s);
         pyramid._labelTemplate = Label(s);
         pyramid._confetti = Confetti(s.ConfettiCount);
