@@ -143,6 +143,20 @@ public class LevelCycleTests : IDisposable
         Assert.Equal(3, Saves.LevelDiamondAnalytics.Value);
     }
 
+    [Theory]
+    [InlineData(0, "LevelOrdinary", "stairs")]
+    [InlineData(1, "LevelBoss", "boss")]
+    [InlineData(2, "LevelCannon", "cannon")]
+    public void ASavedLevelNumberLoadsTheLevelOfItsFinale_WhateverTheListsOrder(int saved, string level, string finale)
+    {
+        Boot();
+        Saves.CurrentLevel.Value = saved;
+        GameManager.Instance!.LoadLevel();
+        _game.Host.Step(2);
+        Assert.Equal((level, finale), (GameManager.LevelActive!.SceneObject.Name, GameManager.LevelActive.FinaleName));
+        Assert.Equal(saved, Saves.CurrentLevel.Value);
+    }
+
     [Fact]
     public void ASavedLevelIndexWithoutATemplateIsChosenAgainFromProgress()
     {

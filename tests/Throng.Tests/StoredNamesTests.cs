@@ -11,6 +11,7 @@ using Throng.City;
 using Throng.Content;
 using Throng.Engine.Storage;
 using Throng.Engine.Tests;
+using Throng.Finales;
 using Throng.Finales.Cannon;
 using Throng.Flow;
 using Throng.Infrastructure;
@@ -145,6 +146,14 @@ public class StoredNamesTests
         {
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void EachFinaleKeepsTheNumberItsLevelsAreSavedUnderAndItsNameOnTheBotsLine()
+    {
+        // "CURRENT_LEVEl" holds the number in players' preferences, the bot's lines hold the name (finale=).
+        Assert.Equal([("boss", 1), ("cannon", 2), ("stairs", 0)], FinaleList.All.Select(f => (f.Name, f.StoredNumber)));
+        Assert.Equal(FinaleList.All.Count, FinaleList.All.Select(f => f.StoredNumber).Distinct().Count());
     }
 
     [Fact]

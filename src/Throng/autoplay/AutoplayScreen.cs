@@ -89,8 +89,8 @@ internal static class AutoplayScreen
     }
 
     /// <summary>
-    /// How the level on the road ends, as the bot's line names it: the name of its finale in the finale list
-    /// (<c>stairs</c>, <c>boss</c>, <c>cannon</c>), <c>plain</c> for a level ending on the finish line alone.
+    /// How the level on the road ends, as the bot's line names it: the name of its finale in the finale list,
+    /// <c>plain</c> for a level ending on the finish line alone.
     /// </summary>
     public static string Finale()
     {

@@ -36,8 +36,7 @@ public static class LevelStart
     {
         Saves.LevelCompleteSum.Value = won;
         Saves.CurrentLevel.Value = FinaleList.Due(won).StoredNumber;
-        // Each finale sets what its levels among those wins set (the boss: the city and a fresh boss; the cannon: the
-        // castle count).
+        // Each finale sets what its levels among those wins set (the finale list's AsIfPlayed).
         foreach (var finale in FinaleList.All)
         {
             var levels = new List<int>();

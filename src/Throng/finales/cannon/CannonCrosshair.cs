@@ -160,11 +160,11 @@ public sealed class CannonCrosshair : Component
     }
 
     /// <summary>The final block has appeared: the crosshair jumps onto it and moves faster from now on.</summary>
-    public void JumpToFinalBlock(Transform blockFinally)
+    public void JumpToFinalBlock(Transform finalBlock)
     {
         _jumpedToFinalBlock = true;
-        _finalBlock = blockFinally;
-        StartSequence(JumpTo(blockFinally));
+        _finalBlock = finalBlock;
+        StartSequence(JumpTo(finalBlock));
         moveSpeed = SPEED_MOVE_FIRE;
     }
 

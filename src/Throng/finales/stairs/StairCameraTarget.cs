@@ -39,7 +39,7 @@ public sealed class StairCameraTarget : Component
         _follow = Follow;
         _rise = Rise;
         _brake = Brake;
-        _onCollisionStep = FinaleEvents.STAIRS_STEP_COLLISION.With(OnCollisionStep);
+        _onCollisionStep = StairEvents.STAIRS_STEP_COLLISION.With(OnCollisionStep);
     }
 
     protected override void OnEnable() => EventManager.Listen(_onCollisionStep!);

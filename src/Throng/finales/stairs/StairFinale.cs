@@ -53,7 +53,7 @@ public sealed partial class StairFinale : FinaleArrival
         base.Awake();
         _handlers =
         [
-            FinaleEvents.STAIRS_STEP_COLLISION.With(OnStepCollision),
+            StairEvents.STAIRS_STEP_COLLISION.With(OnStepCollision),
             GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(AddWinConfetti),
             GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(AllPlayerDestroy),
         ];

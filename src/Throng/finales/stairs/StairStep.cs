@@ -84,6 +84,6 @@ public sealed class StairStep : Component
         // The pyramid's members are kinematic already; any other one must not drift off the step.
         if (human.Rb != null) human.Rb.IsKinematic = true;
         human.Idle();
-        EventManager.Emit(FinaleEvents.STAIRS_STEP_COLLISION, this);
+        EventManager.Emit(StairEvents.STAIRS_STEP_COLLISION, this);
     }
 }
