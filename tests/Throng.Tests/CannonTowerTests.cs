@@ -309,7 +309,7 @@ public class CannonTowerTests : IDisposable
     {
         new SceneObject("GameConfig").AddComponent(new GameConfig { _bossEachLevel = bossEach });
         CannonSettings.Use(new CannonSettings { EachOrdinaryLevel = cannonEach });
-        var kinds = expected.Split(',').Select((_, won) => GameManager.LevelIsBoss(won) ? "B" : FinaleList.CannonDue(won) ? "C" : "0");
+        var kinds = expected.Split(',').Select((_, won) => GameManager.LevelIsBoss(won) ? "B" : FinaleList.Cannon.Due(won) ? "C" : "0");
         Assert.Equal(expected, string.Join(",", kinds));
     }
 }

@@ -55,7 +55,7 @@ public class LevelCycleTests : IDisposable
         Assert.Equal(wonBefore + 1, Saves.LevelCompleteSum.Value);
         Assert.Equal(4, Saves.BuildTutorial.Value);
         Assert.Equal((int)expected, _game.CurrentPanel);
-        Assert.Equal(GameManager.LevelIsBoss(wonBefore + 1) ? 1 : FinaleList.CannonDue(wonBefore + 1) ? 2 : 0, Saves.CurrentLevel.Value);
+        Assert.Equal(GameManager.LevelIsBoss(wonBefore + 1) ? 1 : FinaleList.Cannon.Due(wonBefore + 1) ? 2 : 0, Saves.CurrentLevel.Value);
     }
 
     [Theory]

@@ -47,7 +47,7 @@ public static class FinaleList
         Name = "cannon",
         StoredNumber = 2,
         LevelName = "LevelCannon",
-        Due = CannonDue,
+        Due = CannonCadence.IsDue,
         Tile = CannonTemplates.CannonTile,
         Win = _ => TypePanelID.WIN,
         Panels = [CannonPanel.Build],
@@ -75,19 +75,6 @@ public static class FinaleList
 
     /// <summary>The finale of that name, as the bot's line writes it; null for none.</summary>
     public static Finale? Named(string name) => All.FirstOrDefault(f => f.Name == name);
-
-    /// <summary>
-    /// Cannon level: among the levels that are not boss levels, every Cth ends at the cannon (C from cannon.json;
-    /// 0: never). Boss levels keep their place, so the boss rhythm is untouched.
-    /// </summary>
-    public static bool CannonDue(int won)
-    {
-        var c = CannonSettings.Current.EachOrdinaryLevel;
-        if (c <= 0 || won < 0 || GameManager.LevelIsBoss(won)) return false;
-        var n = GameConfig.BossEachLevel;
-        var ordinary = n > 0 ? won - (won + 1) / n : won;
-        return ordinary % c == c - 1;
-    }
 
     /// <summary>One level template per finale, all laid from one set of tiles (built once per home-scene load).</summary>
     public static List<FinaleLevel> Levels()
