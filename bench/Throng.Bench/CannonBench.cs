@@ -47,6 +47,9 @@ public sealed class CannonBench : IBench
             stairsTotal.Add(stairs);
             bareTotal.Add(bare);
         }
+        var counted = (double)frames * rounds;
+        Console.WriteLine(FormattableString.Invariant(
+            $"GC allocated a frame (main thread): cannon {cannonTotal.Bytes / counted:0.#} B, stairs {stairsTotal.Bytes / counted:0.#} B (goal 0)"));
         Console.WriteLine(FormattableString.Invariant($"cannon ratio cannon/bare = {cannonTotal.WallMs / bareTotal.WallMs:0.00}"));
         Console.WriteLine(FormattableString.Invariant($"stairs ratio stairs/bare = {stairsTotal.WallMs / bareTotal.WallMs:0.00}"));
         Console.WriteLine(FormattableString.Invariant($"cannon cpu ratio cannon/stairs = {cannonTotal.CpuMs / stairsTotal.CpuMs:0.00}"));

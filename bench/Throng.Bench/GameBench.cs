@@ -20,6 +20,12 @@ using Throng.Scenes;
 public sealed class GameBench : IBench
 {
     internal const int Width = 540, Height = 960, Seed = 7, MenuFrames = 300, MomentFrames = 300;
+
+    /// <summary>
+    /// The preset played: low unless THRONG_BENCH_QUALITY=high (the phases' frame times at high quality; the bare
+    /// replay draws no shadows, so the ratio is low's).
+    /// </summary>
+    internal static string Quality => Environment.GetEnvironmentVariable("THRONG_BENCH_QUALITY") == "high" ? "high" : "low";
     private const string ChildMark = "THRONG_GAME_BENCH_CHILD";
     private const string Usage =
         "needs a display: xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet run -c Release --project bench/Throng.Bench -- game [rounds] [screenshot folder]";
@@ -44,6 +50,8 @@ public sealed class GameBench : IBench
         double bestLevelFps = 0;
         int fightFrame = 0, stairsFrame = 0;
         var best = new Dictionary<string, double>();
+        var bytes = new Dictionary<string, double>();
+        var cpu = new Dictionary<string, double>();
         for (var i = 0; i < rounds; i++)
         {
             var level = RunChild(["level"]);
@@ -64,6 +72,17 @@ public sealed class GameBench : IBench
                 var parts = line.Split(' ');
                 var key = parts[1] + " " + parts[2];
                 var value = double.Parse(parts[3], CultureInfo.InvariantCulture);
+                if (parts[2] == "bytes")
+                {
+                    bytes[parts[1]] = Math.Max(bytes.GetValueOrDefault(parts[1]), value);
+                    continue;
+                }
+                if (parts[2].EndsWith("-cpu", StringComparison.Ordinal))
+                {
+                    // The least CPU time of any round a frame.
+                    cpu[key] = cpu.TryGetValue(key, out var had) ? Math.Min(had, value) : value;
+                    continue;
+                }
                 best[key] = Math.Max(best.GetValueOrDefault(key), value);
                 Console.WriteLine($"round {i + 1}: {key} {value:0.0} fps");
             }
@@ -81,6 +100,18 @@ public sealed class GameBench : IBench
             engine += 1 / e;
             bare += 1 / b;
         }
+        Console.WriteLine($"GC allocated in the engine's frozen frames (most of any round): fight {bytes.GetValueOrDefault("fight"):0.#} B/frame, " +
+                          $"stairs {bytes.GetValueOrDefault("stairs"):0.#} B/frame (goal 0)");
+        double engineCpu = 0, bareCpu = 0;
+        foreach (var moment in new[] { "fight", "stairs" })
+        {
+            var e = cpu.GetValueOrDefault(moment + " engine-cpu");
+            var b = cpu.GetValueOrDefault(moment + " bare-cpu");
+            Console.WriteLine($"{moment}: cpu a frame (all threads) engine {e:0.00} ms, bare {b:0.00} ms, ratio {b / e:0.00}");
+            engineCpu += e;
+            bareCpu += b;
+        }
+        Console.WriteLine($"game cpu ratio engine/bare = {bareCpu / engineCpu:0.00}");
         // Both moments weigh alike: the ratio of the summed frame times.
         Console.WriteLine($"game ratio engine/bare = {bare / engine:0.00}");
         return 0;
@@ -111,7 +142,8 @@ public sealed class GameBench : IBench
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         if (child.ExitCode == 0) return output.Split('\n');
-        Console.Error.WriteLine($"the {args[0]} run failed ({child.ExitCode}):\n{output}{stderr.Result}");
+        var why = stderr.Result.Split('\n').FirstOrDefault(l => l.StartsWith("game: cannot set up", StringComparison.Ordinal));
+        Console.Error.WriteLine(why ?? $"the {args[0]} run failed ({child.ExitCode}):\n{output}{stderr.Result}");
         return null;
     }
 
@@ -119,17 +151,26 @@ public sealed class GameBench : IBench
     {
         Log.Quiet = true;
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Error);
-        switch (args[0])
+        try
         {
-            case "level":
-                foreach (var line in PlayLevel()) Console.WriteLine(line);
-                return 0;
-            case "moments":
-                var frames = new[] { int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture) };
-                foreach (var line in GameMoments.Measure(frames, ["fight", "stairs"], args.Length > 3 ? args[3] : null)) Console.WriteLine(line);
-                return 0;
-            default:
-                return 2;
+            switch (args[0])
+            {
+                case "level":
+                    foreach (var line in PlayLevel()) Console.WriteLine(line);
+                    return 0;
+                case "moments":
+                    var frames = new[] { int.Parse(args[1], CultureInfo.InvariantCulture), int.Parse(args[2], CultureInfo.InvariantCulture) };
+                    foreach (var line in GameMoments.Measure(frames, ["fight", "stairs"], args.Length > 3 ? args[3] : null)) Console.WriteLine(line);
+                    return 0;
+                default:
+                    return 2;
+            }
+        }
+        catch (Exception e) when (e is BenchSetupException or InvalidOperationException)
+        {
+            // The game's renderer and the bare replay both say what did not load (a shader, the window).
+            Console.Error.WriteLine($"game: cannot set up the {args[0]} run: {e.Message}");
+            return 4;
         }
     }
 
@@ -139,7 +180,7 @@ public sealed class GameBench : IBench
         var data = Directory.CreateTempSubdirectory("throng-game-bench-").FullName;
         // A set quality: the first windowed start would otherwise time the device, a wall-clock number of frames that
         // moves frame N away from the same moment of play; low also matches the bare replay, which draws no shadows.
-        var options = GameOptions.Parse(["--seed", Seed.ToString(CultureInfo.InvariantCulture), "--autoplay", "1", "--data-dir", data, "--quality", "low"], out var error)
+        var options = GameOptions.Parse(["--seed", Seed.ToString(CultureInfo.InvariantCulture), "--autoplay", "1", "--data-dir", data, "--quality", Quality], out var error)
             ?? throw new InvalidOperationException(error);
         Runtime.Reset();
         GameBoot.Prepare(data, options);

@@ -37,8 +37,16 @@ internal static class GameMoments
         // Where a frozen frame's time goes: the game's own update, the engine's drawing, and the rest of the loop
         // (present and swap, where a software rasteriser finishes the frame, plus input and audio).
         var split = new double[frames.Length, 3];
+        var bytes = new long[frames.Length];
+        var engineCpu = new double[frames.Length];
+        long bytes0 = 0;
+        var cpu0 = TimeSpan.Zero;
+        using var sampler = AllocationSampler.StartIfAsked();
         var section = Stopwatch.StartNew();
         double frameStart = 0, renderStart = 0, renderEnd = 0, lastEnd = 0;
+        // The host hands its render hook in every frame; the timed wrapper is made once, so the bench itself
+        // allocates nothing in the frames it counts.
+        Action? hostRender = null, timedRender = null;
         Runtime.PreUpdate += () =>
         {
             frameStart = section.Elapsed.TotalMilliseconds;
@@ -46,12 +54,17 @@ internal static class GameMoments
             if (frozen < 0) Runtime.Render = null;
             var render = Runtime.Render;
             if (render == null) return;
-            Runtime.Render = () =>
+            if (render != hostRender)
             {
-                renderStart = section.Elapsed.TotalMilliseconds;
-                render();
-                renderEnd = section.Elapsed.TotalMilliseconds;
-            };
+                hostRender = render;
+                timedRender = () =>
+                {
+                    renderStart = section.Elapsed.TotalMilliseconds;
+                    hostRender();
+                    renderEnd = section.Elapsed.TotalMilliseconds;
+                };
+            }
+            Runtime.Render = timedRender;
         };
         Runtime.FrameEnded += () =>
         {
@@ -66,7 +79,13 @@ internal static class GameMoments
                 captures[index] = DrawList.Capture();
                 return;
             }
-            if (++frozen == Warmup) clock.Restart();
+            if (++frozen == Warmup)
+            {
+                clock.Restart();
+                cpu0 = Environment.CpuUsage.TotalTime;
+                bytes0 = GC.GetAllocatedBytesForCurrentThread();
+                if (sampler != null) sampler.Counting = true;
+            }
             if (frozen > Warmup)
             {
                 split[index, 0] += renderStart - frameStart;
@@ -76,6 +95,9 @@ internal static class GameMoments
             lastEnd = section.Elapsed.TotalMilliseconds;
             if (frozen < Warmup + GameBench.MomentFrames) return;
             engineFps[index] = GameBench.MomentFrames / clock.Elapsed.TotalSeconds;
+            engineCpu[index] = (Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds / GameBench.MomentFrames;
+            bytes[index] = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            if (sampler != null) sampler.Counting = false;
             if (shots != null) SaveScreen(Path.Combine(shots, $"game-{names[index]}-engine.png"));
             Time.TimeScale = was;
             pointer.Frozen = false;
@@ -85,18 +107,25 @@ internal static class GameMoments
         host.Run();
         Runtime.Reset();
 
-        var bareFps = Bare(captures!, names, shots);
+        sampler?.Print(Console.Error);
+        var (bareFps, bareCpu) = Bare(captures!, names, shots);
         for (var i = 0; i < frames.Length; i++)
         {
             var c = captures[i]!;
-            yield return $"scene {names[i]} at frame {frames[i]}: {c.Opaque.Sum(b => b.Transforms.Length)} opaque renderers in {c.Opaque.Count} batches, " +
+            yield return $"scene {names[i]} at frame {frames[i]}: {c.Opaque.Sum(b => b.Transforms.Length)} opaque renderers ({c.FarRenderers} as far figures) in {c.Opaque.Count} batches, " +
                 $"{c.Transparent.Count} transparent, {c.Opaque.Sum(b => (long)b.Mesh.TriangleCount * b.Transforms.Length) + c.Transparent.Sum(t => t.Mesh.TriangleCount)} triangles, " +
-                $"{c.Labels.Count} labels, {c.Shapes.Count} interface shapes, {c.Texts.Count} interface texts";
+                $"{c.Labels.Count} labels, {c.Shapes.Count} interface shapes, {c.Texts.Count} interface texts, {c.Particles} particles (not replayed)";
             var n = GameBench.MomentFrames - 1;
             yield return string.Create(CultureInfo.InvariantCulture,
-                $"scene {names[i]} engine frame: update {split[i, 0] / n:0.00} ms, draw {split[i, 1] / n:0.00} ms, present and the rest {split[i, 2] / n:0.00} ms");
+                $"scene {names[i]} engine frame: update {split[i, 0] / n:0.00} ms, draw {split[i, 1] / n:0.00} ms, present and the rest {split[i, 2] / n:0.00} ms; " +
+                $"GC allocated {bytes[i] / (double)GameBench.MomentFrames:0.#} B/frame");
+            yield return string.Create(CultureInfo.InvariantCulture, $"moment {names[i]} bytes {bytes[i] / (double)GameBench.MomentFrames:0.#}");
             yield return string.Create(CultureInfo.InvariantCulture, $"moment {names[i]} engine {engineFps[i]:0.00}");
             yield return string.Create(CultureInfo.InvariantCulture, $"moment {names[i]} bare {bareFps[i]:0.00}");
+            // Process CPU time a frame (every thread, the software rasteriser's included): steadier than wall time
+            // on a busy machine.
+            yield return string.Create(CultureInfo.InvariantCulture, $"moment {names[i]} engine-cpu {engineCpu[i]:0.000}");
+            yield return string.Create(CultureInfo.InvariantCulture, $"moment {names[i]} bare-cpu {bareCpu[i]:0.000}");
         }
     }
 
@@ -121,6 +150,9 @@ internal static class GameMoments
         public List<(string Text, Vector2 Centre, float Size, Color Color)> Labels = new();
         public List<(Rect Rect, float Radius, Color Color)> Shapes = new();
         public List<(string Text, Rect Rect, float Size, Color Color)> Texts = new();
+        public int FarRenderers;
+        /// <summary>Live particles the engine draws in the frame; the bare replay has no particle pass.</summary>
+        public int Particles;
 
         public static DrawList Capture()
         {
@@ -143,6 +175,10 @@ internal static class GameMoments
             var batches = new DrawBatches();
             batches.Collect(camera);
             var (opaque, transparent) = batches.Snapshot();
+            list.FarRenderers = batches.FarRenderers;
+            var registry = typeof(Throng.Engine.Animation.ParticleSystem).Assembly.GetType("Throng.Engine.Animation.ParticleRegistry", throwOnError: true)!;
+            foreach (var system in (IReadOnlyList<Throng.Engine.Animation.ParticleSystem>)registry.GetProperty("Systems")!.GetValue(null)!)
+                list.Particles += system.ParticleCount;
             list.Opaque = opaque;
             list.Transparent = transparent.Select(r => (r.Mesh!, r.Material!, r.Transform.WorldMatrix)).ToList();
             foreach (var label in WorldLabelRegistry.Labels)
@@ -173,22 +209,26 @@ internal static class GameMoments
     }
 
     /// <summary>Each captured frame drawn by raylib alone into a plain window of the same size; answers the fps of each.</summary>
-    private static double[] Bare(DrawList[] lists, string[] names, string? shots)
+    private static (double[] Fps, double[] CpuMs) Bare(DrawList[] lists, string[] names, string? shots)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(GameBench.Width, GameBench.Height, "game bench: bare");
+        if (!Raylib.IsWindowReady()) throw new BenchSetupException("the bare replay's window did not open");
         Raylib.SetTargetFPS(0);
         try
         {
             using var bare = new BareRenderer();
             var fps = new double[lists.Length];
+            var cpu = new double[lists.Length];
             for (var i = 0; i < lists.Length; i++)
             {
                 bare.Load(lists[i]);
                 for (var k = 0; k < Warmup; k++) bare.Frame(lists[i]);
+                var cpu0 = Environment.CpuUsage.TotalTime;
                 var clock = Stopwatch.StartNew();
                 for (var k = 0; k < GameBench.MomentFrames; k++) bare.Frame(lists[i]);
                 fps[i] = GameBench.MomentFrames / clock.Elapsed.TotalSeconds;
+                cpu[i] = (Environment.CpuUsage.TotalTime - cpu0).TotalMilliseconds / GameBench.MomentFrames;
                 if (shots != null)
                 {
                     bare.Frame(lists[i], present: false);
@@ -196,7 +236,7 @@ internal static class GameMoments
                     Raylib.EndDrawing();
                 }
             }
-            return fps;
+            return (fps, cpu);
         }
         finally
         {
@@ -309,6 +349,9 @@ internal static class GameMoments
             var vertex = (string)source.GetMethod("Vertex", BindingFlags.Public | BindingFlags.Static)!.Invoke(null, [instanced])!;
             var fragment = (string)source.GetField("Fragment")!.GetRawConstantValue()!;
             var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+            // A shader that did not build comes back as raylib's default, or without locations at all.
+            if (!Raylib.IsShaderValid(shader) || shader.Locs == null || shader.Id == Rlgl.GetShaderIdDefault())
+                throw new BenchSetupException($"the bare replay's {(instanced ? "instanced " : "")}mesh shader did not load (id {shader.Id}, default {Rlgl.GetShaderIdDefault()}, valid {Raylib.IsShaderValid(shader)})");
             if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
             var material = Raylib.LoadMaterialDefault();
             material.Shader = shader;

@@ -56,10 +56,11 @@ internal sealed class GamePhases
             if (now - _last > _slowest[p]) (_slowest[p], _slowestFrame[p]) = (now - _last, frame);
             _times[p].Add(now - _last);
         }
-        _last = now;
         var drawn = Services.Find<DrawBatches>()?.Renderers ?? 0;
         if (phase == "run" && FightMembers() is var members && members > HeaviestFight.Members) HeaviestFight = (frame, members);
         if (phase == "stairs" && drawn > HeaviestStairs.Renderers) HeaviestStairs = (frame, drawn);
+        // The next frame starts after this bench's own walks of the scene, which are no part of the game's frame.
+        _last = _clock.Elapsed.TotalMilliseconds;
     }
 
     /// <summary>The player's members plus those of enemy crowds close enough to be fighting them; 0 without a fight.</summary>

@@ -10,19 +10,22 @@ using Throng.Engine.Render;
 using Throng.Scenes;
 
 /// <summary>
-/// The real game booted headless as the bot's command line boots it, one seeded level played by the bot from the
-/// loading scene to the next level's start panel. Measures simulated game seconds per wall second, and the GC
-/// allocations of the run itself (from the bot's press on "play" to its release at the result).
+/// The real game booted headless as the bot's command line boots it, seeded levels played by the bot from the loading
+/// scene on. The first level only warms up (boot, first frames, the code's first runs); the levels after it count:
+/// simulated game seconds per wall second from the warm-up's end to the last level's next start panel, and the GC
+/// allocations of their run phases (from the bot's press on "play" to its release at the result), the bot's own apart
+/// from the game's.
 /// </summary>
 public sealed class LevelBench : IBench
 {
     public string Name => "level";
-    public string Description => "one seeded level headless, played by the bot ([seed] [levels])";
+    public string Description => "seeded levels headless, played by the bot after one warm-up level ([seed] [levels counted])";
 
     public int Run(string[] args)
     {
         var seed = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var s) ? s : 7;
-        var levels = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var l) ? l : 1;
+        var counted = args.Length > 1 && int.TryParse(args[1], CultureInfo.InvariantCulture, out var l) && l > 0 ? l : 3;
+        var levels = counted + 1;
         var dataDir = Path.Combine(Path.GetTempPath(), "throng-bench-level-" + Guid.NewGuid().ToString("N"));
         var options = GameOptions.Parse(["--headless", "--autoplay", levels.ToString(CultureInfo.InvariantCulture),
             "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir], out var error);
@@ -32,11 +35,12 @@ public sealed class LevelBench : IBench
             return 2;
         }
         Log.Quiet = true;
+        using var sampler = AllocationSampler.StartIfAsked();
         var lines = new StringWriter();
         try
         {
-            var all = new Meter();
-            all.Start();
+            var warm = new Meter();
+            warm.Start();
             Runtime.Reset();
             GameBoot.Prepare(dataDir, options);
             var bot = new Throng.Autoplay.Autoplay(levels, lines);
@@ -45,9 +49,21 @@ public sealed class LevelBench : IBench
             var host = new HeadlessHost(view, reset: false) { PointerScript = finger };
             SceneManager.LoadSceneNow(GameScenes.Loading);
 
+            // The warm-up: up to the second level's first run frame.
+            long warmFrames = 0;
+            while (!bot.Finished && warmFrames < 100_000 && !(finger.Held && bot.LevelsPlayed >= 1))
+            {
+                host.Step();
+                warmFrames++;
+            }
+            warm.Stop();
+
+            var all = new Meter();
             var run = new Meter();
-            long frames = 0, runFrames = 0, runThread = 0, runTotal = 0;
+            long frames = 0, runFrames = 0, runThread = 0, runTotal = 0, botRun = 0;
             var runGcs = 0;
+            finger.BotBytes = 0;
+            all.Start();
             while (!bot.Finished && frames < 100_000)
             {
                 var inRun = finger.Held;
@@ -60,11 +76,16 @@ public sealed class LevelBench : IBench
                 var gcs = GC.CollectionCount(0);
                 var total0 = GC.GetTotalAllocatedBytes(true);
                 var thread0 = GC.GetAllocatedBytesForCurrentThread();
+                var bot0 = finger.BotBytes;
+                if (sampler != null) sampler.Counting = true;
                 run.Start();
                 host.Step();
                 run.Stop();
-                runThread += GC.GetAllocatedBytesForCurrentThread() - thread0;
-                runTotal += GC.GetTotalAllocatedBytes(true) - total0;
+                if (sampler != null) sampler.Counting = false;
+                var botBytes = finger.BotBytes - bot0;
+                botRun += botBytes;
+                runThread += GC.GetAllocatedBytesForCurrentThread() - thread0 - botBytes;
+                runTotal += GC.GetTotalAllocatedBytes(true) - total0 - botBytes;
                 runGcs += GC.CollectionCount(0) - gcs;
                 frames++;
                 runFrames++;
@@ -74,21 +95,27 @@ public sealed class LevelBench : IBench
             Runtime.Reset();
             if (!bot.Finished)
             {
-                Console.Error.WriteLine("level: the bot did not finish its level");
+                Console.Error.WriteLine("level: the bot did not finish its levels");
                 return 1;
             }
 
             Console.Write(lines.ToString());
+            var simWarm = warmFrames * (double)host.FrameTime;
             var simAll = frames * (double)host.FrameTime;
             var simRun = runFrames * (double)host.FrameTime;
-            Console.WriteLine($"whole level: {frames} frames ({simAll:0.0} s of game) in {all.WallMs / 1000:0.00} s wall, " +
+            Console.WriteLine($"warm-up (boot and level 1): {warmFrames} frames ({simWarm:0.0} s of game) in {warm.WallMs / 1000:0.00} s wall, " +
+                              $"ratio sim/real {simWarm * 1000 / warm.WallMs:0.0}");
+            Console.WriteLine($"levels 2-{levels}: {frames} frames ({simAll:0.0} s of game) in {all.WallMs / 1000:0.00} s wall, " +
                               $"{all.CpuMs / 1000:0.00} s cpu; process so far user {cpu.UserTime.TotalSeconds:0.00} s, " +
                               $"sys {cpu.PrivilegedTime.TotalSeconds:0.00} s; physics workers {PhysicsWorld.WorkerThreads} threads");
             Console.WriteLine($"run phase: {runFrames} frames ({simRun:0.0} s of game) in {run.WallMs / 1000:0.00} s wall " +
                               $"({run.WallMs * 1000 / Math.Max(1, runFrames):0} µs/frame, cpu {run.CpuMs * 1000 / Math.Max(1, runFrames):0}), " +
                               $"ratio sim/real {simRun * 1000 / run.WallMs:0}");
+            // What the bot allocates while it decides is taken out of the game's and shown apart.
             Console.WriteLine($"GC allocated in the run phase: {runThread / (double)Math.Max(1, runFrames):0.#} B/frame main thread, " +
-                              $"{runTotal / (double)Math.Max(1, runFrames):0.#} B/frame all threads, {runGcs} gen-0 collections (goal 0)");
+                              $"{runTotal / (double)Math.Max(1, runFrames):0.#} B/frame all threads (the game, goal 0); the bot " +
+                              $"{botRun / (double)Math.Max(1, runFrames):0.#} B/frame; {runGcs} gen-0 collections");
+            sampler?.Print(Console.Out);
             Console.WriteLine($"level ratio sim/real = {simAll * 1000 / all.WallMs:0.00}");
             return 0;
         }
@@ -99,14 +126,20 @@ public sealed class LevelBench : IBench
         }
     }
 
-    /// <summary>Passes the bot's finger on and tells whether it is down (the bot holds it down for the whole run).</summary>
+    /// <summary>
+    /// Passes the bot's finger on and tells whether it is down (the bot holds it down for the whole run); counts what the
+    /// bot allocates while it decides.
+    /// </summary>
     private sealed class Finger(IPointerScript bot) : IPointerScript
     {
         public bool Held { get; private set; }
+        public long BotBytes;
 
         public bool NextPointer(out Vector2 position)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             Held = bot.NextPointer(out position);
+            BotBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             return Held;
         }
     }

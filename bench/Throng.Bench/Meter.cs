@@ -12,6 +12,10 @@ public sealed class Meter
     private TimeSpan _cpu;
     private long _wallStart;
     private TimeSpan _cpuStart;
+    private long _bytes, _bytesStart;
+
+    /// <summary>GC bytes the measuring thread allocated inside the measured sections.</summary>
+    public long Bytes => _bytes;
 
     public double WallMs => Stopwatch.GetElapsedTime(0, _wallTicks).TotalMilliseconds;
     public double CpuMs => _cpu.TotalMilliseconds;
@@ -19,6 +23,7 @@ public sealed class Meter
     public void Start()
     {
         _cpuStart = Environment.CpuUsage.TotalTime;
+        _bytesStart = GC.GetAllocatedBytesForCurrentThread();
         _wallStart = Stopwatch.GetTimestamp();
     }
 
@@ -26,12 +31,14 @@ public sealed class Meter
     {
         _wallTicks += Stopwatch.GetTimestamp() - _wallStart;
         _cpu += Environment.CpuUsage.TotalTime - _cpuStart;
+        _bytes += GC.GetAllocatedBytesForCurrentThread() - _bytesStart;
     }
 
     public void Add(Meter other)
     {
         _wallTicks += other._wallTicks;
         _cpu += other._cpu;
+        _bytes += other._bytes;
     }
 
     /// <summary>Adds <paramref name="other"/>'s times, <paramref name="times"/> over.</summary>
@@ -39,6 +46,7 @@ public sealed class Meter
     {
         _wallTicks += (long)(other._wallTicks * times);
         _cpu += other._cpu * times;
+        _bytes += (long)(other._bytes * times);
     }
 
     /// <summary>"wall 1.23, cpu 1.10": this meter over a baseline.</summary>

@@ -80,6 +80,8 @@ public sealed class PhysicsBench : IBench
                           $"cpu {engineTotal.CpuMs * 1000 / rounds / steps:0} µs/step), bare {bareTotal.WallMs / rounds:0.0} ms " +
                           $"({bareTotal.WallMs * 1000 / rounds / steps:0} µs/step, cpu {bareTotal.CpuMs * 1000 / rounds / steps:0} µs/step), " +
                           $"mean of {rounds} rounds; physics workers {PhysicsWorld.WorkerThreads} threads");
+        Console.WriteLine($"GC allocated in the engine's steps: {engineTotal.Bytes / (double)(rounds * steps):0.#} B/step main thread (goal 0); " +
+                          $"in the bare world's: {bareTotal.Bytes / (double)(rounds * steps):0.#} B/step");
         Console.WriteLine($"physics cpu ratio engine/bare = {engineTotal.CpuMs / bareTotal.CpuMs:0.00}");
         Console.WriteLine($"physics ratio engine/bare = {engineTotal.WallMs / bareTotal.WallMs:0.00}");
         return 0;

@@ -62,6 +62,7 @@ public sealed class RenderBench : IBench
         var bare = Math.Max(best[1], best[2]);
         Console.WriteLine($"scene: {Scene.Crowd} capsules, {Scene.Boxes} boxes, {Scene.Spheres} spheres, road and ground, {Scene.Texts} texts; {Width}x{Height}, {frames} frames a run");
         Console.WriteLine($"best: engine {engine:0.0} fps ({1000 / engine:0.00} ms), bare {bare:0.0} fps ({1000 / bare:0.00} ms; window {best[1]:0.0}, texture {best[2]:0.0})");
+        Console.WriteLine($"GC allocated in the engine's frames: {_engineBytes:0.#} B/frame main thread (goal 0)");
         Console.WriteLine($"render ratio engine/bare = {engine / bare:0.00}{(Environment.GetEnvironmentVariable("THRONG_BENCH_SHADOWS") == "1" ? " (engine with shadows)" : "")}");
         return 0;
     }
@@ -81,6 +82,8 @@ public sealed class RenderBench : IBench
         var output = child.StandardOutput.ReadToEnd();
         child.WaitForExit();
         var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("fps ", StringComparison.Ordinal));
+        var bytes = output.Split('\n').FirstOrDefault(l => l.StartsWith("bytes ", StringComparison.Ordinal));
+        if (bytes != null) _engineBytes = double.Parse(bytes[6..], CultureInfo.InvariantCulture);
         if (child.ExitCode == 0 && line != null) return double.Parse(line[4..], CultureInfo.InvariantCulture);
         Console.Error.WriteLine($"the {path} run failed ({child.ExitCode}):\n{output}{stderr.Result}");
         return 0;
@@ -93,8 +96,12 @@ public sealed class RenderBench : IBench
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var fps = path == "engine" ? EngineFps(frames) : BareFps(frames, throughTexture: path == "texture");
         Console.WriteLine("fps " + fps.ToString("0.00", CultureInfo.InvariantCulture));
+        if (path == "engine") Console.WriteLine("bytes " + (_engineBytes / frames).ToString("0.0", CultureInfo.InvariantCulture));
         return 0;
     }
+
+    // The engine's GC bytes: in the child, of all measured frames; in the parent, a frame's, from the last engine child.
+    private static double _engineBytes;
 
     private static double EngineFps(int frames)
     {
@@ -102,12 +109,21 @@ public sealed class RenderBench : IBench
         Scene.BuildEngine();
         var clock = new Stopwatch();
         var seen = 0;
+        long bytes0 = 0;
         // Frame ends are counted from the engine's own loop, so window set-up and the first uploads stay out.
         Runtime.FrameEnded += () =>
         {
             seen++;
-            if (seen == Warmup) clock.Start();
-            if (seen == Warmup + frames) clock.Stop();
+            if (seen == Warmup)
+            {
+                clock.Start();
+                bytes0 = GC.GetAllocatedBytesForCurrentThread();
+            }
+            if (seen == Warmup + frames)
+            {
+                clock.Stop();
+                _engineBytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+            }
         };
         var options = new WindowOptions
         {

@@ -180,6 +180,27 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void LookupsThroughChildrenAllocateNothingWithAListToFill()
+    {
+        var root = new SceneObject("root");
+        for (var i = 0; i < 4; i++)
+        {
+            var member = new SceneObject("member", root.Transform);
+            new SceneObject("body", member.Transform).AddComponent<Quiet>();
+        }
+        var found = new List<Quiet>(8);
+        root.GetComponentsInChildren(includeInactive: false, found);
+        _ = root.GetComponentInChildren<Recorder>();
+        found.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        root.GetComponentsInChildren(includeInactive: false, found);
+        Assert.Null(root.GetComponentInChildren<Recorder>());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4, found.Count);
+    }
+
+    [Fact]
     public void WorldTransformFollowsParentAndSetParentKeepsWorldPlacement()
     {
         var parent = new SceneObject("p");

@@ -194,6 +194,25 @@ public class ParticleSystemTests
         Assert.NotEqual(first, Run(43));
     }
 
+    [Fact]
+    public void ParticlesDrawFromTheEffectsGenerator_SoAnEffectNeverMovesTheGamesDraws()
+    {
+        static float GameDrawAfter(bool emit)
+        {
+            var host = new HeadlessHost(Dt);
+            EngineRandom.Seed(42);
+            if (emit) System(p => { p.RateOverTime = 120f; p.StartSpeed = new FloatRange(1f, 4f); });
+            host.Step(40);
+            return EngineRandom.Value;
+        }
+
+        Assert.Equal(GameDrawAfter(emit: false), GameDrawAfter(emit: true));
+        // The two streams of one seed are not the same sequence.
+        EngineRandom.Seed(42);
+        var game = EngineRandom.Value;
+        Assert.NotEqual(game, EffectsRandom.Value);
+    }
+
     [Theory]
     [InlineData(ParticleShape.Sphere)]
     [InlineData(ParticleShape.Hemisphere)]

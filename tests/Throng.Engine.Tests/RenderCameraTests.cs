@@ -146,6 +146,55 @@ public class RenderCameraTests
         Assert.Equal((1, 0, 1), (draw.Batches, draw.InstancedBatches, draw.DrawCalls));
     }
 
+    [Fact]
+    public void Far_renderers_are_batched_as_their_meshs_far_figure_and_only_casters_go_to_the_shadow_map()
+    {
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+        var near = Mesh.Sphere();
+        var far = Mesh.Box();
+        near.Far = far;
+        near.FarDistance = 20f;
+        var white = new Material(Color.White);
+        MeshRenderer Put(float z, bool casts = true)
+        {
+            var obj = new SceneObject("member");
+            obj.Transform.Position = new Vector3(0, 0, z);
+            var r = obj.AddComponent<MeshRenderer>().Set(near, white);
+            r.CastShadows = casts;
+            return r;
+        }
+        Put(5);
+        Put(10);
+        Put(30);
+        Put(40, casts: false);
+
+        var shadows = RenderSettings.ShadowsEnabled;
+        try
+        {
+            RenderSettings.ShadowsEnabled = true;
+            var draw = new DrawBatches();
+            draw.Collect(cam);
+            var batches = draw.Opaque.Select(b => (b.Mesh, b.Batch.Count, b.Batch.Casts)).ToList();
+            Assert.Equal(4, draw.Renderers);
+            Assert.Equal(2, draw.FarRenderers);
+            Assert.Equal(3, draw.ShadowCasters);
+            Assert.Contains((near, 2, true), batches);
+            Assert.Contains((far, 1, true), batches);
+            Assert.Contains((far, 1, false), batches);
+
+            // Without shadows nothing is split by casting.
+            RenderSettings.ShadowsEnabled = false;
+            draw.Collect(cam);
+            Assert.Equal(new[] { (near, 2), (far, 2) }.OrderBy(b => b.Item1.Name),
+                draw.Opaque.Select(b => (b.Mesh, b.Batch.Count)).OrderBy(b => b.Item1.Name));
+            Assert.Equal(0, draw.ShadowCasters);
+        }
+        finally
+        {
+            RenderSettings.ShadowsEnabled = shadows;
+        }
+    }
+
     [Theory]
     // fog on, fog alpha, centre distance, radius: drawn?
     [InlineData(false, 255, 300f, 1f, true)]   // no fog: only the far plane limits

@@ -48,4 +48,24 @@ public class ShadowFrustumTests
         }
         Assert.True(inside > 100, $"only {inside} ground points seen");
     }
+
+    [Fact]
+    public void CastersOutsideTheBoxAreToldApartFromThoseThatShadeWhatTheCameraSees()
+    {
+        var cam = new SceneObject("cam").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 9, -9);
+        cam.Transform.LookAt(new Vector3(0, 0, 16));
+        var light = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var (viewProjection, _) = ShadowFrustum.Compute(cam, light, 1024, 1536, out var box);
+
+        // A member on the road ahead and a tree beside it.
+        Assert.True(box.Touches(new Vector3(0, 0.5f, 10), 0.6f));
+        Assert.True(box.Touches(new Vector3(6, 2, 20), 2f));
+        // Past the shadow distance on the road, far off to the side: nothing they cast is seen.
+        Assert.False(box.Touches(new Vector3(0, 0.5f, 120), 0.6f));
+        Assert.False(box.Touches(new Vector3(200, 1, 10), 1f));
+        // Whatever the box takes is inside the light's clip volume, give or take its radius.
+        var c = Vector4.Transform(new Vector4(0, 0.5f, 10, 1), viewProjection);
+        Assert.InRange(c.X / c.W, -1f, 1f);
+    }
 }

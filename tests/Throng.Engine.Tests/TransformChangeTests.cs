@@ -58,4 +58,25 @@ public class TransformChangeTests
         Assert.True(late.Version > version);
         Assert.Equal(new Vector3(2, 2, 2), late.Position);
     }
+
+    [Fact]
+    public void PlacingPositionAndRotationAtOnceMovesTheSubtreeLikeTwoSets()
+    {
+        var parent = new SceneObject("pool").Transform;
+        parent.LocalPosition = new Vector3(2, 0, 0);
+        var one = new SceneObject("one", parent).Transform;
+        var child = new SceneObject("body", one).Transform;
+        child.LocalPosition = new Vector3(0, 0, 1);
+        _ = child.WorldMatrix;
+        child.HasChanged = false;
+        var turn = Quaternion.CreateFromYawPitchRoll(MathF.PI / 2, 0, 0);
+
+        one.SetLocalPositionAndRotation(new Vector3(0, 0, 3), turn);
+
+        Assert.True(child.HasChanged);
+        Assert.Equal(new Vector3(0, 0, 3), one.LocalPosition);
+        Assert.True(Quaternion.Dot(turn, one.LocalRotation) > 0.99999f);
+        var expected = Vector3.Transform(new Vector3(0, 0, 1), turn) + new Vector3(2, 0, 3);
+        Assert.True(Vector3.Distance(expected, child.Position) < 1e-5f);
+    }
 }

@@ -77,7 +77,9 @@ public partial class AutoplayTests
         try
         {
             var lines = PlayHeadless(2, seed: 1, "--report", report);
-            Assert.Equal(3, lines.Length);
+            // A report run closes with how the obstacles kept their promises, on the page too.
+            Assert.Equal(4, lines.Length);
+            Assert.Matches(@"^obstacles: \d+ within promise, \d+ over$", lines[3]);
             var page = File.ReadAllText(Path.Combine(report, AutoplayBalanceReport.Index));
             foreach (var png in AutoplayBalanceReport.Plots)
             {
@@ -89,6 +91,11 @@ public partial class AutoplayTests
             Assert.Equal(2, Regex.Matches(page, "<tr class=\"(won|lost)\">").Count);
             Assert.Contains("2</b> levels played", page);
             Assert.Contains("config/game.json (changed ", page);
+            Assert.Contains("<h2>Obstacles</h2>", page);
+            Assert.Contains(lines[3], page);
+            var csv = File.ReadAllLines(Path.Combine(report, AutoplayObstacleTable.Csv));
+            Assert.Equal("kind,game_level,played,met,taken,promised", csv[0]);
+            Assert.True(csv.Length > 2, "two levels met no obstacle");
         }
         finally
         {
@@ -151,6 +158,8 @@ public partial class AutoplayTests
     [InlineData(3.0f, 0.3f, 0.8f, 1)]    // back in the middle: weaves again
     public void NearASideTheFingerBringsTheCrowdBackToTheMiddle(float wasAt, float nowAt, float seconds, int direction)
     {
+        // A view as the game's window has; without a host it would be none at all.
+        using var view = new ScreenOf(540, 960);
         var steering = new AutoplaySteering();
         var finger = new System.Numerics.Vector2(Screen.Width * 0.5f, 800);
         Assert.True(steering.Next(ref finger, wasAt, seconds));
@@ -162,11 +171,43 @@ public partial class AutoplayTests
     [Fact]
     public void AFingerAtTheScreenEdgeIsLiftedAndPutDownInTheMiddle()
     {
+        using var view = new ScreenOf(540, 960);
         var steering = new AutoplaySteering();
         var finger = new System.Numerics.Vector2(Screen.Width * 0.081f, 800);
         Assert.False(steering.Next(ref finger, 0, 2.4f));
         Assert.True(steering.Next(ref finger, 0, 2.4f));
         Assert.Equal(Screen.Width * 0.5f, finger.X);
+    }
+
+    [Fact]
+    public void AHandsFingerSlidesNoFasterThanAHand()
+    {
+        using var view = new ScreenOf(540, 960);
+        var quick = new AutoplaySteering();
+        var hand = new AutoplaySteering { Hand = true };
+        var a = new System.Numerics.Vector2(270, 800);
+        var b = a;
+        quick.Next(ref a, 0, 1, planned: 2.5f, frameSeconds: 1 / 60f);
+        hand.Next(ref b, 0, 1, planned: 2.5f, frameSeconds: 1 / 60f);
+        var most = AutoplaySteering.HandSpeed / 60f * 540 / Throng.Crowd.Controller.REFERENCE_WIDTH;
+        Assert.Equal(most, b.X - 270, 3);
+        Assert.True(a.X - 270 >= b.X - 270);
+    }
+
+    [Fact]
+    public void ALateBotActsOnWhatItDecidedThatLongAgo()
+    {
+        var late = new AutoplayReaction(0.25f);
+        // Nothing decided a quarter of a second ago yet: no say.
+        Assert.Null(late.Pass(10.0, 1f));
+        Assert.Null(late.Pass(10.1, 2f));
+        Assert.Equal(1f, late.Pass(10.25, 3f));
+        Assert.Equal(2f, late.Pass(10.36, null));
+        Assert.Equal(3f, late.Pass(10.5, null));
+        Assert.Null(late.Pass(10.61, 4f));   // "nowhere in particular" is handed on late too
+        late.Clear();
+        Assert.Null(late.Pass(11, 5f));
+        Assert.Equal(5f, new AutoplayReaction(0).Pass(11, 5f));
     }
 
     [Fact]
@@ -180,12 +221,31 @@ public partial class AutoplayTests
         SceneManager.LoadSceneNow(GameScenes.Loading);
         Assert.True(game.Host.RunUntil(() => bot.Finished, 1000), "the bot never gave up");
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Equal(2, lines.Length);
+        Assert.Equal(3, lines.Length);
         Assert.StartsWith("level 1: lost ", lines[0]);
         Assert.Contains("gave up", lines[0]);
         Assert.StartsWith("summary: levels=1 won=0 lost=1 coins=0 crystals=0 skins=1 ", lines[1] + " ");
+        Assert.StartsWith("obstacles: ", lines[2]);
         Assert.Equal(1, bot.ExitCode);
         // A run that gives up still leaves its report, the level it gave up on in it.
         Assert.Contains("gave up", File.ReadAllText(Path.Combine(report, AutoplayBalanceReport.Index)));
+    }
+}
+
+/// <summary>Sets the view's size for a test that has no host, and puts the old one back.</summary>
+internal sealed class ScreenOf : IDisposable
+{
+    private readonly int _width = Screen.Width, _height = Screen.Height;
+
+    public ScreenOf(int width, int height)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+    }
+
+    public void Dispose()
+    {
+        Screen.Width = _width;
+        Screen.Height = _height;
     }
 }

@@ -34,6 +34,11 @@ public class CommandLineTests
     [InlineData("--panel LOSE --autoplay 2", "--panel opens over the game's home scene; leave out --autoplay")]
     [InlineData("--panel LOSE --scene sandbox", "leave out --scene")]
     [InlineData("--report /tmp/r", "--report reports the bot's run; add --autoplay N")]
+    [InlineData("--bot-reaction 0.25", "--bot-reaction sets how the bot plays; add --autoplay N")]
+    [InlineData("--autoplay 1 --bot-reaction soon", "--bot-reaction needs seconds from 0 to 2, not 'soon'")]
+    [InlineData("--autoplay 1 --bot-reaction -0.1", "not '-0.1'")]
+    [InlineData("--autoplay 1 --bot-reaction 5", "not '5'")]
+    [InlineData("--autoplay 1 --bot-reaction NaN", "not 'NaN'")]
     public void BadOptionsAreOneClearLine(string line, string expected)
     {
         var args = line.Split(' ');
@@ -50,6 +55,13 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.Equal(("/tmp/x", -3, "zh", 720, 1280, true, 5, "sandbox"), (o.DataDir, o.Seed, o.Lang, o.Width, o.Height, o.Headless, o.Frames, o.Scene));
     }
+
+    [Theory]
+    [InlineData("--autoplay 3", 0f)]
+    [InlineData("--autoplay 3 --bot-reaction 0.25", 0.25f)]
+    [InlineData("--autoplay 3 --bot-reaction 0", 0f)]
+    public void TheBotsReactionIsRead(string line, float seconds) =>
+        Assert.Equal(seconds, GameOptions.Parse(line.Split(' '), out _)!.BotReaction);
 
     [Theory]
     [InlineData("64x64", 64, 64)]

@@ -98,7 +98,7 @@ public class DesignerDataTests : IDisposable
         (5, "config/layers.json", "only.ONLY_PLAYER_CROWD", "[]", Refused),
         (5, "config/boss.json", "strike.minKillPerHit", "0", "strike.minKillPerHit: 0: a blow may kill no member; kept"),
         (5, "config/cannon.json", "cadence.eachOrdinaryLevel", "0", "cadence.eachOrdinaryLevel: 0: no level is a cannon level (they are stair levels); kept"),
-        (5, "config/crowd.json", "steering", "{}", "steering: none of the 5 settings is there (clampBoundsX, countBatchCheck, senseFromCount, keySpeed, padDeadZone); using the built-in defaults"),
+        (5, "config/crowd.json", "steering", "{}", "steering: none of the 6 settings is there (clampBoundsX, countBatchCheck, senseFromCount, keySpeed, keyEaseSeconds, padDeadZone); using the built-in defaults"),
         (5, "config/game.json", "DataGatesTwo[0].values[0]", "0", "DataGatesTwo[0].values[0]: 0: a side that adds nothing; kept"),
         (5, "config/obstacles.json", "scripted", "[]", "scripted: an empty list: no level follows a scripted order"),
         (5, "config/remote.json", "plaqueLevels", Delete, "plaqueLevels: missing; using the built-in default"),

@@ -37,42 +37,89 @@ public class DesktopControlTests : IDisposable
         Assert.True(GameManager.CrowdPlayer!.GetComponent<Controller>()!.Running);
     }
 
-    /// <summary>Sideways metres a finger sliding <paramref name="referencePixelsPerFrame"/> for <paramref name="frames"/> frames moves the crowd.</summary>
-    private static float Slide(float referencePixelsPerFrame, int frames) =>
-        referencePixelsPerFrame * frames * Saves.MouseSenceX.Value * CrowdSettings.Current.SenseFromCount.Evaluate(GameManager.CrowdPlayer!.CountHuman)
+    /// <summary>Sideways metres a finger sliding <paramref name="referencePixels"/> moves the crowd.</summary>
+    private static float Slide(float referencePixels) =>
+        referencePixels * Saves.MouseSenceX.Value * CrowdSettings.Current.SenseFromCount.Evaluate(GameManager.CrowdPlayer!.CountHuman)
         * Controller.STEER_FRAME;
+
+    /// <summary>Reference pixels a key held for frames 1..n slides (eased in from rest), frame by frame.</summary>
+    private static float[] KeyPixels(int frames, float push = 1)
+    {
+        var px = new float[frames];
+        for (var k = 0; k < frames; k++) px[k] = push * CrowdSettings.Current.KeySpeed * DesktopSteering.Ease((k + 1) / 60f) / 60f;
+        return px;
+    }
 
     [Theory]
     [InlineData(Key.Right, 1)]
     [InlineData(Key.D, 1)]
     [InlineData(Key.Left, -1)]
     [InlineData(Key.A, -1)]
-    public void AHeldKeyMovesTheCrowdAsAFingerDragOfKeySpeedWould(Key key, int side)
+    public void AHeldKeyMovesTheCrowdAsAFingerDraggingAsFastWould(Key key, int side)
     {
         StartWithSpace();
         const int frames = 12;
-        var perFrame = CrowdSettings.Current.KeySpeed / 60f;
+        var px = KeyPixels(frames);
         var x0 = X;
         _game.Host.KeyDown(key);
         _game.Host.Step(frames);
         _game.Host.KeyUp(key);
         _game.Host.Step();
-        var byKey = X - x0;
-        Assert.Equal(side * Slide(perFrame, frames), byKey, 3);
+        Assert.Equal(side * Slide(px.Sum()), X - x0, 3);
 
         // The same slide by a finger, back the other way: the crowd comes back to where it was.
         _game.Host.TouchDown(new Vector2(270, 700));
         _game.Host.Step();
-        var viewPerFrame = perFrame * Screen.Width / Controller.REFERENCE_WIDTH;
         for (var i = 0; i < frames; i++)
         {
-            _game.Host.TouchMove(_game.Host.Pointer - new Vector2(side * viewPerFrame, 0));
+            _game.Host.TouchMove(_game.Host.Pointer - new Vector2(side * px[i] * Screen.Width / Controller.REFERENCE_WIDTH, 0));
             _game.Host.Step();
         }
         _game.Host.TouchUp();
         _game.Host.Step();
         Assert.Equal(x0, X, 3);
     }
+
+    [Fact]
+    public void APressOfAThirdOfASecondCarriesTheCrowdToTheGateBesideIt_ATapOnlyNudgesIt()
+    {
+        StartWithSpace();
+        var crowd = GameManager.CrowdPlayer!;
+        // In the left side's opening, settled.
+        crowd.Transform.Position = new Vector3(-HalfLane, crowd.Transform.Position.Y, crowd.Transform.Position.Z);
+        _game.Host.Step(40);
+        var x0 = X;
+        _game.Host.KeyDown(Key.Right);
+        var frames = 0;
+        var reached = -1;
+        var members = -1;
+        for (; frames < 21; frames++)
+        {
+            _game.Host.Step();
+            if (reached < 0 && X >= HalfLane) reached = frames + 1;
+        }
+        _game.Host.KeyUp(Key.Right);
+        for (var after = 0; members < 0 && after < 30; after++)
+        {
+            if (crowd.Humans.Min(h => h.Transform.Position.X) > 0) members = frames + after;
+            _game.Host.Step();
+        }
+        // The middle of the right side by about a quarter of a second; the members all on it soon after.
+        Assert.InRange(reached, 1, 17);
+        Assert.InRange(members, 1, 40);
+        Assert.True(X - x0 > 2 * HalfLane, $"a 350 ms press moved the crowd {X - x0:0.00} m");
+
+        // A tap of three frames nudges it a little way back.
+        var x1 = X;
+        _game.Host.KeyDown(Key.Left);
+        _game.Host.Step(3);
+        _game.Host.KeyUp(Key.Left);
+        _game.Host.Step();
+        Assert.InRange(x1 - X, 0.05f, 0.5f);
+    }
+
+    // The middle of a gate side: each side covers half of the 8-wide road.
+    private const float HalfLane = 2f;
 
     [Fact]
     public void TheGamepadsStickSteersPastItsDeadZone_AndItsAButtonTaps()
@@ -93,7 +140,7 @@ public class DesktopControlTests : IDisposable
         _game.Host.Step(10);
         _game.Host.Gamepad(Vector2.Zero);
         _game.Host.Step();
-        Assert.Equal(-Slide(CrowdSettings.Current.KeySpeed / 60f, 10), X - x0, 3);
+        Assert.Equal(-Slide(KeyPixels(10).Sum()), X - x0, 3);
     }
 
     [Fact]

@@ -32,13 +32,24 @@ public class DevicePerformanceTests
         Assert.Equal(level, DevicePerformanceUtil.Rate(new DeviceFigures(vendor, renderer, cores, graphicsMb, systemMb)));
 
     [Theory]
-    [InlineData(QualityLevel.Low, false, false)]
-    [InlineData(QualityLevel.Mid, true, false)]
-    [InlineData(QualityLevel.High, true, true)]
-    public void PresetsSwitchTheSunsShadows(QualityLevel level, bool shadows, bool soft)
+    // draws, milliseconds, frames measured: may the test stop?
+    [InlineData(3000L, 60L, 2, false)]   // too few frames for any verdict
+    [InlineData(2000L, 60L, 3, true)]    // 33 a millisecond: far below the line, low already
+    [InlineData(30000L, 60L, 3, true)]   // 500 a millisecond: far above it
+    [InlineData(7200L, 60L, 3, false)]   // 120, on the line: measure on
+    [InlineData(7200L, 60L, 10, false)]
+    [InlineData(7200L, 60L, 11, true)]   // the full test always ends
+    public void AClearScoreEndsTheTestEarlyAndAnUnclearOneRunsItsFrames(long draws, long milliseconds, int frames, bool settled) =>
+        Assert.Equal(settled, DevicePerformanceDetecter.Settled(draws, milliseconds, frames));
+
+    [Theory]
+    [InlineData(QualityLevel.Low, false, false, false)]
+    [InlineData(QualityLevel.Mid, true, false, true)]
+    [InlineData(QualityLevel.High, true, true, true)]
+    public void PresetsSwitchTheSunsShadowsAndTheSmoothing(QualityLevel level, bool shadows, bool soft, bool smooth)
     {
         DevicePerformanceUtil.SetQualitySettings(level);
-        Assert.Equal((shadows, soft), (RenderSettings.ShadowsEnabled, RenderSettings.ShadowsSoft));
+        Assert.Equal((shadows, soft, smooth), (RenderSettings.ShadowsEnabled, RenderSettings.ShadowsSoft, RenderSettings.Antialias));
     }
 
     [Fact]

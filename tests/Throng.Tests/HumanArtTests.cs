@@ -37,6 +37,23 @@ public class HumanArtTests
 
     [Theory]
     [MemberData(nameof(Looks))]
+    public void EveryFrameCarriesAFarFigureOfTheSamePoseInFarFewerTriangles(string id)
+    {
+        var look = HumanArt.ForSkin(id)!;
+        foreach (var mesh in new[] { "Idle", "Run", "Attack", "Dance", "Fall" }.SelectMany(s => State(look, s)).SelectMany(v => v.meshs))
+        {
+            var far = mesh.Far;
+            Assert.NotNull(far);
+            Assert.InRange(far!.TriangleCount, 1, mesh.TriangleCount / 2);
+            Assert.Equal(HumanArt.FarDistance, mesh.FarDistance);
+            // Same place and size: the swap at the far distance must not make members jump.
+            Assert.True(Vector3.Distance(mesh.BoundingSphere.Center, far.BoundingSphere.Center) < 0.05f);
+            Assert.InRange(far.BoundingSphere.Radius, mesh.BoundingSphere.Radius * 0.85f, mesh.BoundingSphere.Radius * 1.15f);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
     public void FramesAreSmallValidMeshesStandingOnTheGround(string id)
     {
         var look = HumanArt.ForSkin(id)!;

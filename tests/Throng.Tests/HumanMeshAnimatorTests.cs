@@ -105,6 +105,29 @@ public class HumanMeshAnimatorTests : IDisposable
     }
 
     [Fact]
+    public void AFightsAnimationChangesAllocateNothing()
+    {
+        var (animator, renderer) = Member(Asset("a"));
+        animator.Run();
+        _host.Step(3);
+        animator.Attack();
+        animator.Run();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 50; i++)
+        {
+            // Members switch between running and hitting every few frames in a fight.
+            if (i % 2 == 0) animator.Attack();
+            else animator.Run();
+            _host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Still animating, in the last state asked for.
+        Assert.StartsWith("run", renderer.Mesh!.Name);
+        var shown = renderer.Mesh.Name;
+        Assert.True(_host.RunUntil(() => renderer.Mesh!.Name != shown, 30));
+    }
+
+    [Fact]
     public void AnInactiveMemberRecordsTheStateButShowsNoFrames()
     {
         var (animator, renderer) = Member(Asset("a"));

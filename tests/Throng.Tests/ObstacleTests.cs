@@ -277,18 +277,69 @@ public class ObstacleTests : IDisposable
     [InlineData("PitBridge", 2.8f, true)]
     [InlineData("PitBridge", 0f, false)]
     [InlineData("PitRamp", 0f, false)]
+    // Set going while the crowd is still a road tile away: the left paddle is up as it passes, the right one slams.
+    [InlineData("SwatterPair", 2.2f, true)]
+    [InlineData("SwatterPair", -2.2f, false)]
+    [InlineData("ThornMiddle", 0f, true)]
+    [InlineData("ThornMiddle", 2.1f, false)]
+    [InlineData("ThornMiddle", -2.1f, false)]
     public void ACarelessCrowdLosesMany_OneInTheFreeLaneAFewAtMost(string obstacle, float x, bool careless)
     {
         EngineRandom.Seed(5);
         SceneObject.Instantiate(Template(obstacle));
-        var crowd = PlayerCrowd(12, x);
+        // Out of reach of any obstacle's early start, as it would come down the road.
+        var crowd = PlayerCrowd(12, x, z: -14);
 
         EventManager.EmitEvent(GameEventType.TAP_TO_PLAY);
-        _world.Host.Step(130);
+        _world.Host.Step(220);
 
         Assert.True(crowd.Transform.Position.Z > 12 || crowd.CountHuman == 0, "the crowd never got past the obstacle");
         if (careless) Assert.True(crowd.CountHuman <= 8, $"only {12 - crowd.CountHuman} of 12 lost");
         else Assert.True(crowd.CountHuman >= 10, $"{12 - crowd.CountHuman} of 12 lost in the free lane");
+    }
+
+    [Theory]
+    [InlineData("PitBridge", 2.8f, true)]    // its side ditches are pits of their own, counted for the tile
+    [InlineData("PitBridge", 2.8f, false)]
+    [InlineData("SawLeft", -2.2f, true)]
+    [InlineData("HammerLeft", -1.5f, true)]
+    public void TheTileCountsTheMembersItsPartsTookFromThePlayersCrowd_OnceEach(string obstacle, float x, bool players)
+    {
+        EngineRandom.Seed(5);
+        var tile = SceneObject.Instantiate(Template(obstacle)).GetComponent<Obstacle>()!;
+        var crowd = PlayerCrowd(12, x);
+        if (players) LevelSession.Current.CrowdPlayer = crowd;
+
+        EventManager.EmitEvent(GameEventType.TAP_TO_PLAY);
+        _world.Host.Step(150);
+
+        Assert.True(crowd.CountHuman < 12, "nothing was lost");
+        Assert.Equal(players ? 12 - crowd.CountHuman : 0, tile.MembersTaken);
+    }
+
+    [Fact]
+    public void AtEitherEndOfItsRailTheSlidingRotorLeavesTheFarSideClearForACrowdOfThirty()
+    {
+        var rotor = Place<Rotor>("RotorSlide");
+        var move = rotor.rotorMoves[0];
+        var killers = move.supportRotate!.SceneObject.GetComponentsInChildren<KillerHuman>(includeInactive: true);
+        foreach (var (end, side) in new[] { (0, -1), (1, 1) })
+        {
+            move.supportRotate.Position = move.pointsMove[end].Position;
+            var nearest = float.PositiveInfinity;
+            for (var turn = 0; turn < 12; turn++)
+            {
+                rotor._anchorAction!.Rotate(new Vector3(0, 15, 0));
+                foreach (var k in killers)
+                {
+                    var box = k.GetComponent<BoxCollider>()!;
+                    Assert.True(Throng.Autoplay.AutoplayDangers.SliceX(box, box.Transform.WorldMatrix, -50, 50, out var lo, out var hi));
+                    nearest = MathF.Min(nearest, side > 0 ? lo : -hi);
+                }
+            }
+            // Thirty members are about 2.6 m across; the steering keeps their outermost one within 3.2 m of the middle.
+            Assert.True(3.2f + nearest - 0.2f >= 2.6f + 0.4f, $"at its {(side > 0 ? "right" : "left")} end the arms reach {nearest:0.00} m from the middle");
+        }
     }
 
     [Fact]

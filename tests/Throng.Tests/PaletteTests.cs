@@ -35,6 +35,10 @@ public class PaletteTests
         Assert.Equal(MaterialColor(p, "Road"), Piece("Road").Material!.Albedo);
         Assert.Equal(MaterialColor(p, "Curb"), Piece("CurbLeft").Material!.Albedo);
         Assert.Equal(MaterialColor(p, "GatePost"), Piece("Post").Material!.Albedo);
+        // The ground the crowd runs on and the markings on it cast no shadow; what stands on it does.
+        Assert.False(Piece("Road").CastShadows);
+        Assert.False(Piece("Dash").CastShadows);
+        Assert.True(Piece("CurbLeft").CastShadows);
         // The scenery beside the road is the palette's own piece, and the sky and shadows are its.
         Assert.Contains(GameManager.LevelActive!.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => r.Material!.Albedo == MaterialColor(p, "Leaves"));
         Assert.Equal((p.SkyTop, p.SkyBottom, p.colorShadow), (RenderSettings.SkyTop, RenderSettings.FogColor, RenderSettings.ShadowColor));

@@ -74,6 +74,12 @@ public sealed class AnimationTrack
         return Insert(time, new Vector4(color.Rf, color.Gf, color.Bf, color.Af));
     }
 
+    /// <summary>
+    /// What the track gives at <paramref name="time"/> in its storage form (a rotation as x, y, z, w), so a watcher can
+    /// tell where a part will be.
+    /// </summary>
+    public Vector4 ValueAt(float time) => Sample(time);
+
     /// <summary>The value at <paramref name="time"/>, held at the first and last key outside them.</summary>
     internal Vector4 Sample(float time)
     {

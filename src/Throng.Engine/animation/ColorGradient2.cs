@@ -14,5 +14,5 @@ public readonly record struct ColorGradient2(Color A, Color B)
     public Color Evaluate(float t) => Color.Lerp(A, B, t);
 
     /// <summary>A colour at random between the two keys, from the engine generator.</summary>
-    public Color Pick() => A == B ? A : Color.Lerp(A, B, EngineRandom.Value);
+    public Color Pick() => A == B ? A : Color.Lerp(A, B, EffectsRandom.Value);
 }

@@ -8,7 +8,7 @@ public readonly record struct FloatRange(float Min, float Max)
     public static implicit operator FloatRange(float value) => new(value, value);
 
     /// <summary>Draws from the engine generator, so seeded runs repeat.</summary>
-    public float Pick() => Min == Max ? Min : EngineRandom.Range(Min, Max);
+    public float Pick() => Min == Max ? Min : EffectsRandom.Range(Min, Max);
 
     public float Largest => MathF.Max(Min, Max);
 

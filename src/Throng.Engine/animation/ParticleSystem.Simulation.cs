@@ -121,7 +121,7 @@ public sealed partial class ParticleSystem
         switch (Shape)
         {
             case ParticleShape.Sphere or ParticleShape.Hemisphere:
-                var v = EngineRandom.InsideUnitSphere;
+                var v = EffectsRandom.InsideUnitSphere;
                 if (Shape == ParticleShape.Hemisphere) v.Y = MathF.Abs(v.Y);
                 var length = v.Length();
                 direction = length > 1e-4f ? v / length : Vector3.UnitY;
@@ -129,12 +129,12 @@ public sealed partial class ParticleSystem
                 break;
             case ParticleShape.Box:
                 var size = ShapeBoxSize;
-                position = new Vector3(EngineRandom.Range(-0.5f, 0.5f) * size.X, EngineRandom.Range(-0.5f, 0.5f) * size.Y,
-                    EngineRandom.Range(-0.5f, 0.5f) * size.Z);
+                position = new Vector3(EffectsRandom.Range(-0.5f, 0.5f) * size.X, EffectsRandom.Range(-0.5f, 0.5f) * size.Y,
+                    EffectsRandom.Range(-0.5f, 0.5f) * size.Z);
                 direction = SpreadAroundUp();
                 break;
             default:
-                var disc = EngineRandom.InsideUnitCircle * ShapeRadius;
+                var disc = EffectsRandom.InsideUnitCircle * ShapeRadius;
                 position = new Vector3(disc.X, 0f, disc.Y);
                 direction = SpreadAroundUp();
                 break;
@@ -145,9 +145,9 @@ public sealed partial class ParticleSystem
     private Vector3 SpreadAroundUp()
     {
         var angle = Math.Clamp(ShapeAngle, 0f, 180f) * MathUtil.Deg2Rad;
-        var cos = 1f - EngineRandom.Value * (1f - MathF.Cos(angle));
+        var cos = 1f - EffectsRandom.Value * (1f - MathF.Cos(angle));
         var sin = MathF.Sqrt(MathF.Max(0f, 1f - cos * cos));
-        var (s, c) = MathF.SinCos(EngineRandom.Range(0f, MathF.Tau));
+        var (s, c) = MathF.SinCos(EffectsRandom.Range(0f, MathF.Tau));
         return new Vector3(sin * c, cos, sin * s);
     }
 

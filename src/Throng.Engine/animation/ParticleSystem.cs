@@ -218,7 +218,7 @@ public sealed partial class ParticleSystem : Component
     {
         if (_descendants != null) return _descendants;
         var found = new List<ParticleSystem>();
-        foreach (var child in Transform.Children) child.SceneObject.GetComponentsInChildren(true, found);
+        foreach (var child in Transform.ChildList) child.SceneObject.GetComponentsInChildren(true, found);
         return _descendants = found.ToArray();
     }
 

@@ -90,6 +90,9 @@ internal static class Cloner
         copy.Transform.LocalScale = t.LocalScale;
         map[original] = copy;
         map[original.Transform] = copy.Transform;
+        // Sized once: growing them a component or a child at a time left three spent arrays per copied object.
+        copy.ComponentList.EnsureCapacity(original.ComponentList.Count);
+        copy.Transform.ChildList.EnsureCapacity(original.Transform.ChildList.Count);
         foreach (var c in original.ComponentList)
         {
             if (c.Destroyed) continue;
@@ -101,7 +104,7 @@ internal static class Cloner
             map[c] = cc;
             pairs.Add((c, cc));
         }
-        foreach (var child in original.Transform.Children)
+        foreach (var child in original.Transform.ChildList)
             if (!child.SceneObject.Destroyed) CreateTree(child.SceneObject, copy.Transform, map, pairs);
         return copy;
     }

@@ -3,109 +3,42 @@ namespace Throng.Engine.Core;
 using System.Numerics;
 
 /// <summary>
-/// The one random generator of the game (PCG32, our own so a seed replays the same levels on any .NET version).
-/// Float ranges include both ends, integer ranges exclude the upper end. Main thread only.
+/// The game's random generator: what is played (tracks, crowds, fights) draws from it. Float ranges include both
+/// ends, integer ranges exclude the upper end. Main thread only. Looks that change no outcome (particles, puffs,
+/// animation variants) draw from <see cref="EffectsRandom"/>, so a new effect never changes a seeded level.
 /// </summary>
 public static class EngineRandom
 {
-    private const ulong Multiplier = 6364136223846793005UL;
-    // Fixed stream: only the seed picks the sequence.
-    private const ulong Increment = 1442695040888963407UL;
-
-    private static ulong _state;
+    private static Pcg32 _generator;
 
     static EngineRandom() => Seed(unchecked((int)(DateTime.UtcNow.Ticks ^ Environment.TickCount64)));
 
     /// <summary>The generator's whole state: set it back and the same draws follow (a replay's checkpoint).</summary>
     public static ulong State
     {
-        get => _state;
-        set => _state = value;
+        get => _generator.State;
+        set => _generator.State = value;
     }
 
+    /// <summary>Seeds this generator and, from the same seed, the effects' one.</summary>
     public static void Seed(int seed)
     {
-        // Spread nearby seeds (1, 2, 3...) over the whole state before the first draw.
-        _state = 0;
-        Next();
-        _state += SplitMix((ulong)(uint)seed);
-        Next();
+        _generator.Seed((uint)seed);
+        EffectsRandom.Seed(seed);
     }
 
     /// <summary>Uniform in [0, 1], both ends included.</summary>
-    public static float Value => (Next() >> 8) / 16777215f;
+    public static float Value => _generator.Value();
 
     /// <summary>Uniform in [min, max], both ends included.</summary>
-    public static float Range(float min, float max)
-    {
-        var v = Value;
-        var r = min * (1f - v) + max * v;
-        // Rounding must never step outside the ends the caller asked for.
-        return min <= max ? Math.Clamp(r, min, max) : Math.Clamp(r, max, min);
-    }
+    public static float Range(float min, float max) => _generator.Range(min, max);
 
     /// <summary>Uniform in [min, max); min when max &lt;= min.</summary>
-    public static int Range(int min, int max)
-    {
-        if (max <= min) return min;
-        var span = (uint)((long)max - min);
-        // Lemire's multiply-and-reject: no modulo bias for spans that do not divide 2^32.
-        var m = (ulong)Next() * span;
-        var low = (uint)m;
-        if (low < span)
-        {
-            var threshold = (0u - span) % span;
-            while (low < threshold)
-            {
-                m = (ulong)Next() * span;
-                low = (uint)m;
-            }
-        }
-        return (int)(min + (long)(m >> 32));
-    }
+    public static int Range(int min, int max) => _generator.Range(min, max);
 
     /// <summary>A point inside (or on) the unit sphere, uniform by volume.</summary>
-    public static Vector3 InsideUnitSphere
-    {
-        get
-        {
-            while (true)
-            {
-                var p = new Vector3(Range(-1f, 1f), Range(-1f, 1f), Range(-1f, 1f));
-                if (p.LengthSquared() <= 1f) return p;
-            }
-        }
-    }
+    public static Vector3 InsideUnitSphere => _generator.InsideUnitSphere();
 
     /// <summary>A point inside (or on) the unit circle, uniform by area.</summary>
-    public static Vector2 InsideUnitCircle
-    {
-        get
-        {
-            while (true)
-            {
-                var p = new Vector2(Range(-1f, 1f), Range(-1f, 1f));
-                if (p.LengthSquared() <= 1f) return p;
-            }
-        }
-    }
-
-    private static uint Next()
-    {
-        var old = _state;
-        _state = unchecked(old * Multiplier + Increment);
-        var xorShifted = (uint)(((old >> 18) ^ old) >> 27);
-        return BitOperations.RotateRight(xorShifted, (int)(old >> 59));
-    }
-
-    private static ulong SplitMix(ulong x)
-    {
-        unchecked
-        {
-            x += 0x9E3779B97F4A7C15UL;
-            x = (x ^ (x >> 30)) * 0xBF58476D1CE4E5B9UL;
-            x = (x ^ (x >> 27)) * 0x94D049BB133111EBUL;
-            return x ^ (x >> 31);
-        }
-    }
+    public static Vector2 InsideUnitCircle => _generator.InsideUnitCircle();
 }

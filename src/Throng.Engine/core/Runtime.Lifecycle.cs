@@ -95,7 +95,7 @@ public static partial class Runtime
             obj.ActiveCached = now;
             ActivationScratch.AddRange(obj.ComponentList);
         }
-        foreach (var child in obj.Transform.Children) Collect(child.SceneObject);
+        foreach (var child in obj.Transform.ChildList) Collect(child.SceneObject);
     }
 
     internal static void Destroy(SceneObject? obj)
@@ -125,7 +125,7 @@ public static partial class Runtime
     {
         obj.Destroyed = true;
         foreach (var c in obj.ComponentList) c.Destroyed = true;
-        foreach (var child in obj.Transform.Children) MarkDestroyed(child.SceneObject);
+        foreach (var child in obj.Transform.ChildList) MarkDestroyed(child.SceneObject);
     }
 
     internal static void FlushDestroys()

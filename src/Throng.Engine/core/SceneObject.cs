@@ -87,8 +87,9 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in ComponentList)
-            if (!c.Destroyed && c is T t) return t;
+        var list = ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (!list[i].Destroyed && list[i] is T t) return t;
         return null;
     }
 
@@ -96,8 +97,9 @@ public sealed class SceneObject
 
     public void GetComponents<T>(List<T> results) where T : class
     {
-        foreach (var c in ComponentList)
-            if (!c.Destroyed && c is T t) results.Add(t);
+        var list = ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (!list[i].Destroyed && list[i] is T t) results.Add(t);
     }
 
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
@@ -116,9 +118,11 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveCached && !IsTemplateTree) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        // Indexed: a foreach over the read-only list would box an enumerator per node.
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -129,8 +133,8 @@ public sealed class SceneObject
         results ??= new List<T>();
         if (!includeInactive && !ActiveCached && !IsTemplateTree) return results;
         GetComponents(results);
-        foreach (var child in Transform.Children)
-            child.SceneObject.GetComponentsInChildren(includeInactive, results);
+        var children = Transform.ChildList;
+        for (var i = 0; i < children.Count; i++) children[i].SceneObject.GetComponentsInChildren(includeInactive, results);
         return results;
     }
 

@@ -21,6 +21,7 @@ public sealed class Transform
     public SceneObject SceneObject { get; }
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => _children;
+    internal List<Transform> ChildList => _children;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
     public string Name => SceneObject.Name;
@@ -128,6 +129,14 @@ public sealed class Transform
         var forward = target - Position;
         if (forward.LengthSquared() < 1e-12f) return;
         Rotation = MathUtil.LookRotation(Vector3.Normalize(forward), up ?? Vector3.UnitY);
+    }
+
+    /// <summary>Both local values in one change (one invalidation of the subtree instead of two).</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        Invalidate();
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)

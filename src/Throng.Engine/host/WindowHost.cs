@@ -36,6 +36,9 @@ public sealed class WindowHost
     {
         Options = options;
         _render = RenderFrame;
+        // The interface font's fields take a good part of a start: they are worked out while the scenes build and
+        // the window opens.
+        RaylibFont.PrepareInBackground();
         // Scenes are usually built before Run opens the window: they see the view the window will have.
         options.ApplyToScreen(windowed: false);
     }
@@ -202,46 +205,37 @@ public sealed class WindowHost
             if (key is > 0 and < 512 && !Raylib.IsKeyDown((KeyboardKey)key)) Input.FeedKeyTap((Key)key);
     }
 
+    /// <summary>
+    /// Without a smoothing pass or supersampling the 3D view needs no texture of its own: it is drawn straight into
+    /// the window's view, which saves the copy of every pixel.
+    /// </summary>
+    private bool DrawsStraight => _supersample == 1 && (_fxaa == null || !RenderSettings.Antialias);
+
     private void RenderFrame()
     {
         _renderer!.DrawSnapshots();
-        Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        // Blend colour as usual but keep the view opaque: translucent surfaces and panels must not punch holes in its
-        // alpha, which would let the black behind show through.
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        try
+        if (DrawsStraight)
         {
-            _renderer!.Draw(_target.Texture.Width, _target.Texture.Height);
+            BeginWindow();
+            ViewSpace();
+            DrawWorld(new ViewportRect(_view.X, Raylib.GetRenderHeight() - _view.Y - _view.Height, _view.Width, _view.Height));
         }
-        finally
+        else
         {
-            Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
+            Raylib.BeginTextureMode(_target);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            try
+            {
+                DrawWorld(new ViewportRect(0, 0, _target.Texture.Width, _target.Texture.Height));
+            }
+            finally
+            {
+                Raylib.EndTextureMode();
+            }
+            BeginWindow();
+            ViewSpace();
+            CopyView();
         }
-
-        if (!_drawing) Raylib.BeginDrawing();
-        _drawing = true;
-        // The bars stay black; the view is a viewport with its own pixel coordinates, top left at 0, 0.
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        Rlgl.Viewport(_view.X, Raylib.GetRenderHeight() - _view.Y - _view.Height, _view.Width, _view.Height);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, _view.Width, _view.Height, 0, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        var tex = _target.Texture;
-        var smooth = _supersample == 1 && _fxaa != null;
-        // The copy covers the view and is opaque: nothing to blend with.
-        Rlgl.DisableColorBlend();
-        if (smooth) _fxaa!.Begin(tex.Width, tex.Height);
-        // Render textures are stored bottom-up.
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, _view.Width, _view.Height), Vector2.Zero, 0f,
-            Raylib_cs.Color.White);
-        if (smooth) _fxaa!.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
 
         _ui!.Origin = new Vector2(_view.X, _view.Y);
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
@@ -254,6 +248,57 @@ public sealed class WindowHost
         {
             Raylib.EndBlendMode();
         }
+    }
+
+    private void BeginWindow()
+    {
+        if (!_drawing) Raylib.BeginDrawing();
+        _drawing = true;
+        // The bars stay black.
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+    }
+
+    /// <summary>The view as a viewport with its own pixel coordinates, top left at 0, 0.</summary>
+    private void ViewSpace()
+    {
+        Rlgl.Viewport(_view.X, Raylib.GetRenderHeight() - _view.Y - _view.Height, _view.Width, _view.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, _view.Width, _view.Height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private void DrawWorld(in ViewportRect viewport)
+    {
+        // Blend colour as usual but keep the view opaque: translucent surfaces and panels must not punch holes in its
+        // alpha, which would let the black behind show through.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        try
+        {
+            _renderer!.Draw(viewport);
+        }
+        finally
+        {
+            Raylib.EndBlendMode();
+        }
+    }
+
+    /// <summary>The 3D view's texture into the window's view, smoothed on the way when that pass is on.</summary>
+    private void CopyView()
+    {
+        var tex = _target.Texture;
+        var smooth = _supersample == 1 && _fxaa != null && RenderSettings.Antialias;
+        // The copy covers the view and is opaque: nothing to blend with.
+        Rlgl.DisableColorBlend();
+        if (smooth) _fxaa!.Begin(tex.Width, tex.Height);
+        // Render textures are stored bottom-up.
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height), new Rectangle(0, 0, _view.Width, _view.Height), Vector2.Zero, 0f,
+            Raylib_cs.Color.White);
+        if (smooth) _fxaa!.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private void Present()

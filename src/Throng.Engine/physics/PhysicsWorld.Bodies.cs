@@ -160,7 +160,7 @@ public sealed partial class PhysicsWorld
             if (col.Attached is { } old) DetachCollider(col, old, removeEmptyStatic: true);
             AddShapeTo(pb, col);
         }
-        foreach (var child in obj.Transform.Children)
+        foreach (var child in obj.Transform.ChildList)
             if (child.SceneObject.ActiveInHierarchy && LiveRigidbody(child.SceneObject) == null)
                 Claim(pb, child.SceneObject);
     }

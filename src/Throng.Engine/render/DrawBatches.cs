@@ -7,7 +7,9 @@ using System.Numerics;
 /// material) reference and ordered nearest batch first (so the depth test rejects what is hidden before it is
 /// shaded), the transparent ones apart, farthest first. With fog that ends in an opaque colour, what lies wholly past
 /// the fog's end is fog-coloured everywhere and left out. The window's renderer draws from it; it needs no window, so
-/// a headless run can count what a window would draw. Two materials that look alike still make two batches.
+/// a headless run can count what a window would draw. Two materials that look alike still make two batches, and so do
+/// renderers of one mesh and material of which some cast shadows and some do not. A renderer far enough away for its
+/// mesh's far stand-in is batched with that one.
 /// </summary>
 public sealed class DrawBatches
 {
@@ -17,8 +19,8 @@ public sealed class DrawBatches
     // Kept a while so things blinking in and out of view don't churn the table; dropped when long gone.
     private const int IdleFramesKept = 300;
 
-    private readonly Dictionary<(Mesh, Material), Batch> _batches = new();
-    private readonly List<(Mesh, Material)> _idle = new();
+    private readonly Dictionary<(Mesh, Material, bool), Batch> _batches = new();
+    private readonly List<(Mesh, Material, bool)> _idle = new();
     private readonly List<(Mesh Mesh, Material Material, Batch Batch)> _opaque = new();
     private static readonly Comparison<(Mesh, Material, Batch Batch)> NearFirst = (a, b) => a.Batch.Nearest.CompareTo(b.Batch.Nearest);
     private readonly List<(MeshRenderer Renderer, float Depth)> _transparent = new();
@@ -28,6 +30,8 @@ public sealed class DrawBatches
     {
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
+        /// <summary>Its renderers cast into the sun's shadow map.</summary>
+        public bool Casts;
         public int IdleFrames;
         public float Nearest;
 
@@ -51,6 +55,12 @@ public sealed class DrawBatches
     /// <summary>Renderers drawn in the last collected frame, opaque and transparent.</summary>
     public int Renderers { get; private set; }
 
+    /// <summary>Of them, the ones drawn as their mesh's far stand-in.</summary>
+    public int FarRenderers { get; private set; }
+
+    /// <summary>Opaque renderers of the frame that cast into the shadow map (0 with shadows off).</summary>
+    public int ShadowCasters { get; private set; }
+
     /// <summary>The opaque batches with something to draw, nearest first.</summary>
     internal IReadOnlyList<(Mesh Mesh, Material Material, Batch Batch)> Opaque => _opaque;
 
@@ -64,7 +74,7 @@ public sealed class DrawBatches
     public void Collect(Camera camera, Func<Matrix4x4, Matrix4x4>? transform = null)
     {
         EndFrame();
-        Batches = InstancedBatches = DrawCalls = Renderers = 0;
+        Batches = InstancedBatches = DrawCalls = Renderers = FarRenderers = ShadowCasters = 0;
         var frustum = camera.GetFrustum();
         var eye = camera.Transform.Position;
         var fogEnd = FogCullDistance();
@@ -77,14 +87,23 @@ public sealed class DrawBatches
             if (mesh == null || material == null) continue;
             var (center, radius) = WorldSphere(r, mesh);
             if (!frustum.Intersects(center, radius)) continue;
-            if (Vector3.DistanceSquared(center, eye) > (fogEnd + radius) * (fogEnd + radius)) continue;
+            var away = Vector3.DistanceSquared(center, eye);
+            if (away > (fogEnd + radius) * (fogEnd + radius)) continue;
             Renderers++;
             var depth = frustum.Depth(center);
             if (material.IsTransparent) _transparent.Add((r, depth));
             else
             {
+                if (mesh.Far != null && away > mesh.FarDistance * mesh.FarDistance)
+                {
+                    mesh = mesh.Far;
+                    FarRenderers++;
+                }
+                // Without shadows the casting flag splits nothing: one batch (and one instanced draw) for all.
+                var casts = r.CastShadows || !RenderSettings.ShadowsEnabled;
+                if (r.CastShadows && RenderSettings.ShadowsEnabled) ShadowCasters++;
                 var m = r.Transform.WorldMatrix;
-                BatchOf(mesh, material).Add(transform == null ? m : transform(m), depth - radius);
+                BatchOf(mesh, material, casts).Add(transform == null ? m : transform(m), depth - radius);
             }
         }
 
@@ -136,9 +155,9 @@ public sealed class DrawBatches
             ? RenderSettings.FogEnd
             : float.PositiveInfinity;
 
-    private Batch BatchOf(Mesh mesh, Material material)
+    private Batch BatchOf(Mesh mesh, Material material, bool casts)
     {
-        if (!_batches.TryGetValue((mesh, material), out var batch)) _batches[(mesh, material)] = batch = new Batch();
+        if (!_batches.TryGetValue((mesh, material, casts), out var batch)) _batches[(mesh, material, casts)] = batch = new Batch { Casts = casts };
         return batch;
     }
 

@@ -30,6 +30,16 @@ public sealed partial class Mesh
     public int VertexCount => Vertices.Length;
     public int TriangleCount => Indices.Length / 3;
 
+    /// <summary>
+    /// A cheaper stand-in of the same shape and pivot (fewer triangles), drawn instead of this mesh where a renderer
+    /// lies farther than <see cref="FarDistance"/> from the camera, and always in the sun's shadow map, where the
+    /// silhouette is all that shows. On a software rasteriser the per-vertex work is most of a crowd's cost.
+    /// </summary>
+    public Mesh? Far { get; set; }
+
+    /// <summary>From how far (world units, camera to the renderer's centre) <see cref="Far"/> is drawn instead.</summary>
+    public float FarDistance { get; set; } = float.PositiveInfinity;
+
     /// <summary>Bumped by every change; the renderer re-uploads a mesh whose version moved.</summary>
     public int Version { get; private set; }
 

@@ -23,8 +23,11 @@ public sealed class MeshRenderer : Component
         }
     }
 
-    /// <summary>Kept for designer data: with shadows on, every opaque renderer the camera sees casts.</summary>
-    public bool CastShadows { get; set; }
+    /// <summary>
+    /// With shadows on, whether this opaque renderer casts into the sun's shadow map (when the camera sees it). Flat
+    /// ground pieces turn it off: they would cover the map and shade nothing.
+    /// </summary>
+    public bool CastShadows { get; set; } = true;
 
     /// <summary>
     /// The material's albedo. Setting it gives this renderer a material of its own first, so tinting one object never

@@ -29,9 +29,12 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
     /// <summary>Draws the pictures asked for since the last frame; call outside any other render target.</summary>
     public void DrawSnapshots() => _snapshots.DrawPending(_single, _meshes);
 
-    /// <summary>Draws into the current target, <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public void Draw(int width, int height)
+    /// <summary>
+    /// Draws into the current target's <paramref name="viewport"/> (already set), whose 2D projection spans it in pixels.
+    /// </summary>
+    public void Draw(in ViewportRect viewport)
     {
+        int width = viewport.Width, height = viewport.Height;
         _meshes.BeginFrame();
         var camera = Camera.Main;
         if (camera == null)
@@ -47,7 +50,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         try
         {
-            DrawWorld(camera, width, height);
+            DrawWorld(camera, viewport);
             if (DrawProbe.TryTake(out var probe)) RunProbe(probe);
         }
         finally
@@ -63,7 +66,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         }
     }
 
-    private void DrawWorld(Camera camera, int width, int height)
+    private void DrawWorld(Camera camera, in ViewportRect viewport)
     {
         Rlgl.LoadIdentity();
         // Outward faces wind clockwise on screen in a left-handed view, so GL's "front" is the inside.
@@ -74,7 +77,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         _draw.Collect(camera, ToRaylibMatrix);
         // Registered every frame (a runtime reset forgets it), so the last frame's counts can be read.
         Services.Set(_draw);
-        var shadows = DrawShadowMap(camera, width, height);
+        var shadows = DrawShadowMap(camera, viewport);
         Rlgl.SetMatrixProjection(viewProjection);
         _single.SetFrame(camera);
         _instanced.SetFrame(camera);
@@ -83,8 +86,11 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         shadows?.Bind();
         // Opaque surfaces overwrite what is behind them: blending them would only cost a read per pixel.
         Rlgl.DisableColorBlend();
-        foreach (var (mesh, material, batch) in _draw.Opaque)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var opaque = _draw.Opaque;
+        for (var b = 0; b < opaque.Count; b++)
         {
+            var (mesh, material, batch) = opaque[b];
             var gpu = _meshes.Get(mesh);
             if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
             if (batch.Count >= DrawBatches.MinInstances)
@@ -106,7 +112,8 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
         if (_draw.Transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            foreach (var (r, _) in _draw.Transparent) DrawSingle(r);
+            var transparent = _draw.Transparent;
+            for (var i = 0; i < transparent.Count; i++) DrawSingle(transparent[i].Renderer);
         }
 
         foreach (var pass in passes) pass.Draw(camera, frustum);
@@ -139,7 +146,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
     }
 
     /// <summary>The sun's depth map for this frame, or none when shadows are off, there is no sun or no way to draw it.</summary>
-    private ShadowMap? DrawShadowMap(Camera camera, int width, int height)
+    private ShadowMap? DrawShadowMap(Camera camera, in ViewportRect viewport)
     {
         var light = DirectionalLight.Main;
         if (!RenderSettings.ShadowsEnabled || light == null || _shadowMapFailed) return null;
@@ -154,7 +161,7 @@ internal sealed unsafe class RaylibRenderer(params IWorldPass[] passes) : IDispo
                 return null;
             }
         }
-        _shadowMap.Draw(camera, light.Direction, _draw, _meshes, Rlgl.GetActiveFramebuffer(), width, height);
+        _shadowMap.Draw(camera, light.Direction, _draw, _meshes, Rlgl.GetActiveFramebuffer(), viewport);
         return _shadowMap;
     }
 

@@ -1,7 +1,7 @@
 namespace Throng.Engine.Render;
 /// <summary>
 /// Scene-wide look: sky gradient, ambient light, optional distance fog and the sun's shadows. Whether shadows are
-/// drawn at all (and how soft) is the device's quality, not a scene's look: <see cref="Reset"/> leaves it alone.
+/// drawn at all (and how soft) and whether edges are smoothed is the device's quality, not a scene's look: <see cref="Reset"/> leaves it alone.
 /// </summary>
 public static class RenderSettings
 {
@@ -26,6 +26,12 @@ public static class RenderSettings
 
     /// <summary>Four lookups a shadow texel more, for softer edges (the better quality).</summary>
     public static bool ShadowsSoft { get; set; }
+
+    /// <summary>
+    /// The window's edge-smoothing pass (when the host has one): off on a weak device, where the 3D view then goes
+    /// straight into the window without a copy. The device's quality, like the shadows.
+    /// </summary>
+    public static bool Antialias { get; set; } = true;
 
     /// <summary>What a shadow darkens toward; its alpha is how strongly.</summary>
     public static Color ShadowColor { get; set; }

@@ -21,7 +21,11 @@ public static class ShadowFrustum
     /// The world-to-clip matrix of the light's box (row vectors, OpenGL depth -1..1) for a map of
     /// <paramref name="mapWidth"/> x <paramref name="mapHeight"/> texels, and the box's depth in world units.
     /// </summary>
-    public static (Matrix4x4 ViewProjection, float Depth) Compute(Camera camera, Vector3 lightDirection, int mapWidth, int mapHeight)
+    public static (Matrix4x4 ViewProjection, float Depth) Compute(Camera camera, Vector3 lightDirection, int mapWidth, int mapHeight) =>
+        Compute(camera, lightDirection, mapWidth, mapHeight, out _);
+
+    /// <summary>As <see cref="Compute(Camera, Vector3, int, int)"/>, with the box itself for culling casters.</summary>
+    public static (Matrix4x4 ViewProjection, float Depth) Compute(Camera camera, Vector3 lightDirection, int mapWidth, int mapHeight, out ShadowBox box)
     {
         var forward = lightDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(lightDirection) : -Vector3.UnitY;
         var points = _points ??= new Vector3[8 + 8 + 24];
@@ -69,6 +73,7 @@ public static class ShadowFrustum
         var x1 = x0 + width;
         var y1 = y0 + height;
         var depth = max.Z - min.Z;
+        box = new ShadowBox(view, new Vector3(x0, y0, min.Z), new Vector3(x1, y1, max.Z));
         var projection = new Matrix4x4(
             2f / width, 0, 0, 0,
             0, 2f / height, 0, 0,

@@ -4,8 +4,9 @@ using System.Numerics;
 using Raylib_cs;
 
 /// <summary>
-/// The sun's depth map, drawn each frame before the scene from the opaque batches the camera sees (their faces turned
-/// away from the light, which keeps lit faces clear of their own depth). One depth texture, taller than wide like the
+/// The sun's depth map, drawn each frame before the scene from the opaque batches the camera sees whose renderers cast
+/// shadows (their faces turned away from the light, which keeps lit faces clear of their own depth; a mesh with a far
+/// stand-in casts with that). One depth texture, taller than wide like the
 /// portrait view it serves. Window only.
 /// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
@@ -20,6 +21,19 @@ internal sealed unsafe class ShadowMap : IDisposable
     private readonly DepthProgram _instanced = new(instanced: true);
     private readonly uint _framebuffer;
     private readonly uint _depth;
+    // The depth pass needs no material: every caster of one mesh (and sidedness) goes into one group, drawn in one
+    // call. On a software rasteriser each draw call costs as much as many triangles.
+    private sealed class Group
+    {
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public int IdleFrames;
+    }
+
+    private const int IdleFramesKept = 300;
+    private readonly Dictionary<(Mesh, bool), Group> _groups = new();
+    private readonly List<(Mesh Mesh, bool DoubleSided, Group Group)> _used = new();
+    private readonly List<(Mesh, bool)> _idle = new();
 
     public ShadowMap()
     {
@@ -39,13 +53,16 @@ internal sealed unsafe class ShadowMap : IDisposable
     /// <summary>Depth units per world unit of the last drawn map.</summary>
     public float DepthScale { get; private set; }
 
+    /// <summary>Renderers drawn into the last map: the casters that reach into the sun's box.</summary>
+    public int Casters { get; private set; }
+
     /// <summary>
-    /// Draws the map; afterwards the target it was called in (<paramref name="target"/>, <paramref name="width"/> x
-    /// <paramref name="height"/>) is bound again.
+    /// Draws the map; afterwards the target it was called in (<paramref name="target"/>, with its viewport
+    /// <paramref name="viewport"/>) is bound again.
     /// </summary>
-    public void Draw(Camera camera, Vector3 lightDirection, DrawBatches draw, GpuMeshCache meshes, uint target, int width, int height)
+    public void Draw(Camera camera, Vector3 lightDirection, DrawBatches draw, GpuMeshCache meshes, uint target, in ViewportRect viewport)
     {
-        var (viewProjection, depth) = ShadowFrustum.Compute(camera, lightDirection, Width, Height);
+        var (viewProjection, depth) = ShadowFrustum.Compute(camera, lightDirection, Width, Height, out var box);
         ViewProjection = viewProjection;
         // The box maps its depth onto 0..1.
         DepthScale = 1f / depth;
@@ -57,22 +74,71 @@ internal sealed unsafe class ShadowMap : IDisposable
         Rlgl.SetMatrixProjection(viewProjection.ToRaylib());
         Rlgl.SetCullFace(CullBack);
         var opaque = draw.Opaque;
+        Casters = 0;
+        _used.Clear();
         for (var b = 0; b < opaque.Count; b++)
         {
             var (mesh, material, batch) = opaque[b];
-            var gpu = meshes.Get(mesh);
-            if (material.DoubleSided) Rlgl.DisableBackfaceCulling();
-            if (batch.Count >= DrawBatches.MinInstances)
-                fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(gpu, _instanced.Material, transforms, batch.Count);
-            else
-                for (var i = 0; i < batch.Count; i++) Raylib.DrawMesh(gpu, _single.Material, batch.Transforms[i]);
-            if (material.DoubleSided) Rlgl.EnableBackfaceCulling();
+            if (!batch.Casts) continue;
+            // Only the silhouette shows in the map: the far stand-in casts for every distance.
+            var key = (mesh.Far ?? mesh, material.DoubleSided);
+            if (!_groups.TryGetValue(key, out var group)) _groups[key] = group = new Group();
+            if (group.Count == 0) _used.Add((key.Item1, key.Item2, group));
+            AddInBox(mesh, batch, box, group);
         }
+        foreach (var (mesh, doubleSided, group) in _used)
+        {
+            if (group.Count == 0) continue;
+            Casters += group.Count;
+            var gpu = meshes.Get(mesh);
+            if (doubleSided) Rlgl.DisableBackfaceCulling();
+            if (group.Count >= 2)
+                fixed (Matrix4x4* transforms = group.Transforms) Raylib.DrawMeshInstanced(gpu, _instanced.Material, transforms, group.Count);
+            else Raylib.DrawMesh(gpu, _single.Material, group.Transforms[0]);
+            if (doubleSided) Rlgl.EnableBackfaceCulling();
+        }
+        ForgetIdleGroups();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFront);
         if (target != 0) Rlgl.EnableFramebuffer(target);
         else Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, width, height);
+        viewport.Apply();
+    }
+
+    /// <summary>
+    /// Adds the batch's instances whose bounds reach into the box to the group: what the camera sees beyond the
+    /// shadow distance casts nowhere it looks.
+    /// </summary>
+    private static void AddInBox(Mesh mesh, DrawBatches.Batch batch, in ShadowBox box, Group group)
+    {
+        if (group.Transforms.Length < group.Count + batch.Count)
+            Array.Resize(ref group.Transforms, Math.Max(group.Count + batch.Count, group.Transforms.Length * 2));
+        var (c, r) = mesh.BoundingSphere;
+        for (var i = 0; i < batch.Count; i++)
+        {
+            // raylib's layout is the transpose of the world matrix: its rows are the world's axes and offset columns.
+            ref readonly var w = ref batch.Transforms[i];
+            var centre = new Vector3(
+                c.X * w.M11 + c.Y * w.M12 + c.Z * w.M13 + w.M14,
+                c.X * w.M21 + c.Y * w.M22 + c.Z * w.M23 + w.M24,
+                c.X * w.M31 + c.Y * w.M32 + c.Z * w.M33 + w.M34);
+            var scale = MathF.Sqrt(MathF.Max(w.M11 * w.M11 + w.M21 * w.M21 + w.M31 * w.M31,
+                MathF.Max(w.M12 * w.M12 + w.M22 * w.M22 + w.M32 * w.M32, w.M13 * w.M13 + w.M23 * w.M23 + w.M33 * w.M33)));
+            if (box.Touches(centre, r * scale)) group.Transforms[group.Count++] = w;
+        }
+    }
+
+    /// <summary>Empties the groups for the next map; those long unused (meshes of an old level) are dropped.</summary>
+    private void ForgetIdleGroups()
+    {
+        _idle.Clear();
+        foreach (var (key, group) in _groups)
+        {
+            if (group.Count > 0) group.IdleFrames = 0;
+            else if (++group.IdleFrames > IdleFramesKept) _idle.Add(key);
+            group.Count = 0;
+        }
+        foreach (var key in _idle) _groups.Remove(key);
     }
 
     /// <summary>Binds the map for the lit shader's lookups.</summary>

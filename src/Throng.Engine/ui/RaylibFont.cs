@@ -24,6 +24,33 @@ internal sealed unsafe class RaylibFont : ITextBackend, IDisposable
     public const float PadEm = 0.25f;
     private static readonly string[] Candidates = ["fonts/NotoSansCJKsc-Game.otf", "fonts/NotoSansCJKsc-Game.ttf"];
 
+    // The fields of the glyphs, worked out on the thread pool while the window opens (raylib's rasteriser and the
+    // packing need no graphics context); only the upload waits for the window.
+    private static Task<Prepared?>? _prepared;
+
+    private sealed unsafe class Prepared(Raylib_cs.Image atlas, GlyphInfo* glyphs, Rectangle* recs, int count, int size, string path,
+        Dictionary<int, float> advances)
+    {
+        public readonly Raylib_cs.Image Atlas = atlas;
+        /// <summary>Each glyph's advance at the size itself, as <see cref="FontMetrics"/> reads it without a window.</summary>
+        public readonly Dictionary<int, float> Advances = advances;
+        public readonly GlyphInfo* Glyphs = glyphs;
+        public readonly Rectangle* Recs = recs;
+        public readonly int Count = count, Size = size;
+        public readonly string Path = path;
+    }
+
+    /// <summary>Starts working out the game font's glyph fields in the background, ahead of the window.</summary>
+    public static void PrepareInBackground() => _prepared ??= Task.Run(() =>
+    {
+        try { return Prepare(); }
+        catch (Exception e)
+        {
+            Log.Exception("preparing the game font", e);
+            return null;
+        }
+    });
+
     private readonly Dictionary<int, float> _advances = new();
     private readonly float _fallbackAdvance;
     private readonly bool _owned;
@@ -59,35 +86,53 @@ internal sealed unsafe class RaylibFont : ITextBackend, IDisposable
     private static Font LoadGameFont(out bool owned, Dictionary<int, float> advances)
     {
         owned = false;
-        var path = GameFontPath();
-        if (path == null)
+        var work = _prepared ?? Task.FromResult(Prepare());
+        _prepared = null;
+        var prepared = work.GetAwaiter().GetResult();
+        if (prepared == null)
         {
-            Log.Warn($"font missing ({Assets.PathOf(Candidates[0])}): using raylib's built-in font, Chinese text will not show");
+            var path = GameFontPath();
+            if (path == null) Log.Warn($"font missing ({Assets.PathOf(Candidates[0])}): using raylib's built-in font, Chinese text will not show");
+            else Log.Warn($"font {path} could not be loaded: using raylib's built-in font");
             return Raylib.GetFontDefault();
         }
-        var codepoints = ReadCodepoints(Assets.PathOf("fonts/codepoints.txt"));
-        var data = File.ReadAllBytes(path);
-        var size = RasterSize(codepoints.Length);
-        var font = LoadField(data, size, codepoints, advances);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        var font = Upload(prepared);
+        if (font.Texture.Id == 0)
         {
-            advances.Clear();
-            Log.Warn($"font {path} could not be loaded: using raylib's built-in font");
+            Log.Warn($"font {prepared.Path} could not be loaded: using raylib's built-in font");
+            Raylib.UnloadFont(font);
             return Raylib.GetFontDefault();
         }
+        foreach (var (codepoint, advance) in prepared.Advances) advances[codepoint] = advance;
         owned = true;
         return font;
     }
 
+    /// <summary>The glyph fields packed into one image, or null without a usable font file. Needs no window.</summary>
+    private static Prepared? Prepare()
+    {
+        var path = GameFontPath();
+        if (path == null) return null;
+        var codepoints = ReadCodepoints(Assets.PathOf("fonts/codepoints.txt"));
+        var data = File.ReadAllBytes(path);
+        var size = RasterSize(codepoints.Length);
+        return LoadField(data, size, codepoints, path);
+    }
+
     /// <summary>Rasterises the glyphs at twice <paramref name="size"/>, turns each into its field and packs them.</summary>
-    private static Font LoadField(byte[] data, int size, int[] codepoints, Dictionary<int, float> advances)
+    private static Prepared? LoadField(byte[] data, int size, int[] codepoints, string path)
     {
         GlyphInfo* sharp;
         fixed (byte* bytes = data)
         fixed (int* cps = codepoints)
             sharp = Raylib.LoadFontData(bytes, data.Length, size * 2, cps, codepoints.Length, FontType.Default);
-        if (sharp == null) return default;
+        if (sharp == null) return null;
         var count = codepoints.Length;
+        if (count == 0)
+        {
+            Raylib.UnloadFontData(sharp, count);
+            return null;
+        }
         var pad = Math.Max(2, (int)MathF.Round(size * PadEm));
         var glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo)));
         Parallel.For(0, count, i =>
@@ -112,16 +157,26 @@ internal sealed unsafe class RaylibFont : ITextBackend, IDisposable
                 Image = new Raylib_cs.Image { Data = buffer, Width = fw, Height = fh, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
             };
         });
+        var advances = new Dictionary<int, float>(count);
         for (var i = 0; i < count; i++) advances[sharp[i].Value] = AdvanceOf(sharp[i]);
         Raylib.UnloadFontData(sharp, count);
         Rectangle* recs;
         // Glyph images carry their own margin; a texel apart keeps filtering from reaching a neighbour's edge.
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, size, 1, 1);
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = 0, Texture = texture, Recs = recs, Glyphs = glyphs };
+        return new Prepared(atlas, glyphs, recs, count, size, path, advances);
+    }
+
+    /// <summary>The packed fields into a texture (on the window's thread).</summary>
+    private static Font Upload(Prepared p)
+    {
+        var texture = Raylib.LoadTextureFromImage(p.Atlas);
+        Raylib.UnloadImage(p.Atlas);
+        if (texture.Id != 0)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        }
+        return new Font { BaseSize = p.Size, GlyphCount = p.Count, GlyphPadding = 0, Texture = texture, Recs = p.Recs, Glyphs = p.Glyphs };
     }
 
     internal static string? GameFontPath() => Candidates.Select(Assets.PathOf).FirstOrDefault(File.Exists);

@@ -31,6 +31,7 @@ public sealed class Autoplay : IPointerScript
     private readonly int _levels;
     private readonly AutoplayReport _report;
     private readonly AutoplaySteering _steering = new();
+    private AutoplayReaction _reaction = new(0);
     private readonly AutoplayPlanner _planner = new();
     private readonly AutoplayBonus _bonus = new();
     private readonly AutoplayCity _city = new();
@@ -81,6 +82,9 @@ public sealed class Autoplay : IPointerScript
 
     public bool Finished => _phase == Phase.Done;
 
+    /// <summary>Levels played and reported so far (a level is reported at the next start panel).</summary>
+    public int LevelsPlayed => _report.Levels;
+
     /// <summary>Where the balance report goes once the run ends (<c>--report</c>); null for none.</summary>
     public string? ReportDir
     {
@@ -89,6 +93,17 @@ public sealed class Autoplay : IPointerScript
         {
             field = value;
             _balance = value != null ? new AutoplayBalance() : null;
+        }
+    }
+
+    /// <summary>Seconds late the bot sees the world (0: at once); with any, its finger moves no faster than a hand.</summary>
+    public float Reaction
+    {
+        get => _reaction.Seconds;
+        init
+        {
+            _reaction = new AutoplayReaction(Math.Max(0, value));
+            _steering.Hand = value > 0;
         }
     }
 
@@ -185,6 +200,7 @@ public sealed class Autoplay : IPointerScript
         _city.LevelStarted();
         _runStart = Time.GameTime;
         _steering.Reset();
+        _reaction.Clear();
         _planner.Survey();
         (_bossBar, _bossLabel) = AutoplayScreen.BossLabels();
         var finale = AutoplayScreen.Finale();
@@ -219,7 +235,8 @@ public sealed class Autoplay : IPointerScript
         if (_bonus.OnTrack(ref _finger, ref _down, _steerFrom, _steering)) return;
         // Until the gameplay panel is up the press has not landed yet: keep still.
         if (panel == TypePanelID.GAMEPLAY)
-            _down = _steering.Next(ref _finger, crowd.Transform.Position.X, (float)(Time.GameTime - _runStart), _planner.Target(crowd));
+            _down = _steering.Next(ref _finger, crowd.Transform.Position.X, (float)(Time.GameTime - _runStart),
+                _reaction.Pass(Time.GameTime, _planner.Target(crowd)));
         else if (_finaleHand != null && panel == _finale!.PlayPanel)
             _down = _finaleHand(ref _finger);
     }
@@ -296,6 +313,8 @@ public sealed class Autoplay : IPointerScript
         _report.Skins = GameConfig.StorePageSettings.AllItems.Count(i => !Saves.StoreItem(i).IsLocked);
         _report.Summary(" " + _city.Summary() + " bought=" + _shop.SkinsBought.ToString(System.Globalization.CultureInfo.InvariantCulture)
             + " interstitials=" + Throng.Ads.AD.InterstitialsShown.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        // A report run ends with how the obstacles kept their promises.
+        if (_balance != null) _report.Line(AutoplayObstacleTable.Line(AutoplayObstacleTable.Rows(_balance.Levels)));
         WriteReport();
     }
 

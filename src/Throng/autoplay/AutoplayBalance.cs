@@ -31,6 +31,8 @@ internal sealed class LevelFigures
     public int Coins, Crystals;
     public string? Note;
     public ChunkFigures[] ChunkFigures = [];
+    /// <summary>The obstacles the crowd went through, in track order.</summary>
+    public ObstacleEncounter[] Obstacles = [];
 }
 
 /// <summary>
@@ -40,6 +42,7 @@ internal sealed class LevelFigures
 internal sealed class AutoplayBalance
 {
     private readonly List<LevelFigures> _levels = new();
+    private readonly AutoplayObstacles _obstacles = new();
     private LevelFigures? _current, _pending;
     private int _chunk = -1, _coinsAtStart, _crystalsAtStart, _beforeFinale;
     private bool _arrived;
@@ -69,6 +72,7 @@ internal sealed class AutoplayBalance
         _crystalsAtStart = crystals;
         _stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<StairFinale>(includeInactive: true) : null;
         _finish = level.Exists() ? level.SceneObject.GetComponentInChildren<Finish>(includeInactive: true) : null;
+        _obstacles.Begin(gameLevel);
     }
 
     /// <summary>Every frame of the run.</summary>
@@ -77,6 +81,8 @@ internal sealed class AutoplayBalance
         var f = _current;
         if (f == null) return;
         if (crowd > f.CrowdMax) f.CrowdMax = crowd;
+        var player = GameManager.CrowdPlayer;
+        if (player.Exists()) _obstacles.See(player.Transform.Position.Z, crowd);
         var level = GameManager.LevelActive;
         if (!level.Exists()) return;
         var index = level.IndxInitChunk;
@@ -109,6 +115,11 @@ internal sealed class AutoplayBalance
         f.Step = step;
         f.Note = note;
         if (crowdEnd > f.CrowdMax) f.CrowdMax = crowdEnd;
+        if (_current != null)
+        {
+            _obstacles.End(crowdEnd);
+            f.Obstacles = _obstacles.Met.ToArray();
+        }
         // A finish line wins on the frame it is crossed, before another frame is seen.
         if (won && !_arrived && _current != null) f.CrowdFinale = Math.Max(_beforeFinale, crowdEnd);
         _pending = f;

@@ -16,6 +16,18 @@ using Color = ScottPlot.Color;
 internal static class AutoplayBalanceReport
 {
     public const int LevelBand = 5;
+
+    /// <summary>A long run would crowd the plot past reading: its bands widen, in steps of 5, to at most this many.</summary>
+    public const int MostBands = 20;
+
+    /// <summary>The game levels a bar of the win-rate plot covers: 5, or a wider multiple of 5 for a long run.</summary>
+    public static int BandOf(IReadOnlyList<LevelFigures> levels)
+    {
+        var highest = 1;
+        foreach (var l in levels) highest = Math.Max(highest, l.GameLevel);
+        var bands = (highest + LevelBand - 1) / LevelBand;
+        return LevelBand * Math.Max(1, (bands + MostBands - 1) / MostBands);
+    }
     public const string Index = "index.html";
     public static readonly string[] Plots = ["winrate.png", "rewards.png", "crowd.png", "stairs.png", "time.png"];
 
@@ -40,6 +52,7 @@ internal static class AutoplayBalanceReport
         Save(CrowdAgainstEnemies(levels), Path.Combine(dir, Plots[2]));
         Save(Stairs(levels), Path.Combine(dir, Plots[3]));
         Save(Time(levels), Path.Combine(dir, Plots[4]));
+        File.WriteAllText(Path.Combine(dir, AutoplayObstacleTable.Csv), AutoplayObstacleTable.CsvText(levels));
         var page = Path.Combine(dir, Index);
         File.WriteAllText(page, Html(levels, run, configPath));
         return page;
@@ -106,11 +119,12 @@ internal static class AutoplayBalanceReport
 
     private static Plot WinRate(IReadOnlyList<LevelFigures> levels)
     {
-        var plot = NewPlot($"Levels won, by band of {LevelBand} game levels", "game levels", "won (% of levels played)");
+        var width = BandOf(levels);
+        var plot = NewPlot($"Levels won, by band of {width} game levels", "game levels", "won (% of levels played)");
         var bands = new SortedDictionary<int, (int Played, int Won)>();
         foreach (var l in levels)
         {
-            var band = (Math.Max(1, l.GameLevel) - 1) / LevelBand;
+            var band = (Math.Max(1, l.GameLevel) - 1) / width;
             bands.TryGetValue(band, out var b);
             bands[band] = (b.Played + 1, b.Won + (l.Won ? 1 : 0));
         }
@@ -129,7 +143,7 @@ internal static class AutoplayBalanceReport
                 Label = $"{b.Won} of {b.Played}",
             });
             positions.Add(x);
-            labels.Add($"{band * LevelBand + 1}-{band * LevelBand + LevelBand}");
+            labels.Add($"{band * width + 1}-{band * width + width}");
             x++;
         }
         var plottable = plot.Add.Bars(bars);
@@ -297,19 +311,21 @@ internal static class AutoplayBalanceReport
             coins += l.Coins;
             crystals += l.Crystals;
         }
+        var obstacles = AutoplayObstacleTable.Rows(levels);
         var h = new StringBuilder();
         h.Append("<!doctype html>\n<html lang=\"en\"><head><meta charset=\"utf-8\"><title>Throng balance report</title>\n<style>")
             .Append("body{font-family:sans-serif;margin:24px;color:#222}img{max-width:100%;display:block;margin:12px 0 28px}")
             .Append("table{border-collapse:collapse;font-size:14px}th,td{border:1px solid #ccc;padding:4px 8px;text-align:right}")
-            .Append("th{background:#f0f0f0}td.l{text-align:left}tr.lost td{background:#fdecea}</style></head><body>\n")
+            .Append("th{background:#f0f0f0}td.l{text-align:left}tr.lost td,tr.over td{background:#fdecea}</style></head><body>\n")
             .Append("<h1>Throng balance report</h1>\n")
             .Append(CultureInfo.InvariantCulture, $"<p>{E(run)}</p>\n")
-            .Append(CultureInfo.InvariantCulture, $"<p><b>{levels.Count}</b> levels played, <b>{won}</b> won, <b>{levels.Count - won}</b> lost; <b>{coins}</b> coins and <b>{crystals}</b> crystals paid.</p>\n");
+            .Append(CultureInfo.InvariantCulture, $"<p><b>{levels.Count}</b> levels played, <b>{won}</b> won, <b>{levels.Count - won}</b> lost; <b>{coins}</b> coins and <b>{crystals}</b> crystals paid.<br>{E(AutoplayObstacleTable.Line(obstacles))}</p>\n");
         if (configPath != null) h.Append(CultureInfo.InvariantCulture, $"<p>Designer file: {E(Describe(configPath))}</p>\n");
         foreach (var png in Plots) h.Append(CultureInfo.InvariantCulture, $"<img src=\"{png}\" alt=\"{png}\">\n");
+        AutoplayObstacleTable.Html(h, obstacles);
         h.Append("<h2>Levels</h2>\n<table>\n<tr><th>played</th><th>game level</th><th>result</th><th>finale</th><th>chunks</th>")
             .Append("<th>crowd at start</th><th>crowd max</th><th>crowd at finale</th><th>crowd at end</th><th>stair step</th>")
-            .Append("<th>seconds</th><th>coins</th><th>crystals</th><th>crowd / planned enemies, chunk by chunk</th><th>note</th></tr>\n");
+            .Append("<th>seconds</th><th>coins</th><th>crystals</th><th>crowd / planned enemies (planned crowd), chunk by chunk</th><th>note</th></tr>\n");
         foreach (var l in levels)
         {
             var chunks = new StringBuilder();
@@ -317,7 +333,8 @@ internal static class AutoplayBalanceReport
             {
                 if (chunks.Length > 0) chunks.Append(" · ");
                 chunks.Append(c.Crowd.ToString(CultureInfo.InvariantCulture)).Append('/')
-                    .Append(c.PlannedEnemies >= 0 ? c.PlannedEnemies.ToString(CultureInfo.InvariantCulture) : "-");
+                    .Append(c.PlannedEnemies >= 0 ? c.PlannedEnemies.ToString(CultureInfo.InvariantCulture) : "-")
+                    .Append(" (").Append(((int)c.PlannedCrowd).ToString(CultureInfo.InvariantCulture)).Append(')');
             }
             h.Append(CultureInfo.InvariantCulture, $"<tr class=\"{(l.Won ? "won" : "lost")}\"><td>{l.Played}</td><td>{l.GameLevel}</td>")
                 .Append(CultureInfo.InvariantCulture, $"<td class=\"l\">{(l.Won ? "won" : "lost")}</td><td class=\"l\">{E(l.Finale)}</td><td>{l.Chunks}</td>")

@@ -37,12 +37,45 @@ internal sealed class AutoplayPlanner
         _dangers.Survey(level.SceneObject);
     }
 
+    /// <summary>The bot's timing: how late it reacts and how fast it can take the crowd across.</summary>
+    public AutoplayDangers Dangers => _dangers;
+
     /// <summary>The x to steer to, or null when nothing ahead matters.</summary>
     public float? Target(Crowd crowd)
     {
         var wish = Wish(crowd);
-        // What can kill right now comes first; a crowd of n is roughly sqrt(n) members across.
-        return _dangers.SafestX(crowd.Transform.Position, 0.2f + 0.22f * MathF.Sqrt(crowd.CountHuman), wish) ?? wish;
+        // What can kill over the next second comes first.
+        return _dangers.SafestX(View(crowd), wish) ?? wish;
+    }
+
+    /// <summary>The crowd as it stands on the road: its members' spread, its speed.</summary>
+    private static CrowdView View(Crowd crowd)
+    {
+        var p = crowd.Transform.Position;
+        float minX = p.X, maxX = p.X, minZ = p.Z, maxZ = p.Z;
+        var members = crowd.Humans;
+        for (var i = 0; i < members.Count; i++)
+        {
+            var h = members[i];
+            if (!h.Exists()) continue;
+            var m = h.Transform.Position;
+            minX = MathF.Min(minX, m.X);
+            maxX = MathF.Max(maxX, m.X);
+            minZ = MathF.Min(minZ, m.Z);
+            maxZ = MathF.Max(maxZ, m.Z);
+        }
+        var centre = (minX + maxX) * 0.5f;
+        var controller = crowd.GetComponent<Controller>();
+        return new CrowdView
+        {
+            RootX = p.X,
+            CentreX = centre,
+            LeftReach = centre - minX,
+            RightReach = maxX - centre,
+            BackZ = minZ - 0.2f,
+            FrontZ = maxZ + 0.2f,
+            Speed = controller != null && controller.Running ? controller.SpeedZ : 0f,
+        };
     }
 
     private float? Wish(Crowd crowd)
@@ -70,7 +103,9 @@ internal sealed class AutoplayPlanner
             obstacleZ = z;
         }
         if (obstacle is Ramp && obstacleZ < gateZ) return 0f;
-        if (obstacle != null && obstacleZ < gateZ) return LaneOf(obstacle.Transform.Position.Z <= p.Z ? obstacle.OutType : obstacle.InType, p.X);
+        // The lane to be in when it comes; once inside, its parts themselves say where to go (a pair of rotors
+        // wants the one lane, then the other, each in its time).
+        if (obstacle != null && obstacleZ < gateZ) return obstacleZ <= p.Z ? null : LaneOf(obstacle.InType, p.X);
         if (gate != null) return BestSideX(gate, count);
         // The arena's gate ahead: straight down the middle into the fight, then let the fight happen.
         for (var i = 0; i < _arenas.Count; i++)

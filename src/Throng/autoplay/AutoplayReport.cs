@@ -104,6 +104,9 @@ internal sealed class AutoplayReport(TextWriter output)
         Panels = "";
     }
 
+    /// <summary>A line of its own after the summary.</summary>
+    public void Line(string line) => output.WriteLine(line);
+
     /// <summary>The last line; <paramref name="tail"/> (other parts' fields) goes at its end.</summary>
     public void Summary(string tail = "") =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -174,6 +174,7 @@ public static class GameBoot
                 ? new Autoplay(o.Autoplay, recorder != null || player != null ? new LineTap(lines, Line) : lines, nameGameLevels: o.Level != null)
                 {
                     ReportDir = o.Report,
+                    Reaction = o.BotReaction,
                     ReportRun = $"throng {o.CommandLine}",
                     ReportConfig = Assets.PathOf("config/game.json"),
                 }

@@ -37,6 +37,14 @@ public sealed class GameOptions
     public string? RewardDemo { get; private set; }
     /// <summary>The city with its ship at a moment worth a picture (run, full, attack, won).</summary>
     public string? CityDemo { get; private set; }
+    /// <summary>Seconds late the bot sees the world (0: at once); with any, its finger moves no faster than a hand.</summary>
+    public float BotReaction { get; private set; }
+
+    private bool BotReactionGiven { get; set; }
+
+    /// <summary>A reaction longer than this is no player at all.</summary>
+    public const float MaxBotReaction = 2f;
+
     /// <summary>Where the bot's balance report goes.</summary>
     public string? Report { get; private set; }
     /// <summary>The distribution channel whose entry of gameconfig.json applies.</summary>
@@ -110,6 +118,8 @@ public sealed class GameOptions
           --city-demo WHAT     open the city (four levels built) at a moment worth a picture: runners on their way to
                                the ship (run), the ship full (full), its attack (attack), the squad-won panel (won)
           --report DIR         with --autoplay: write a balance report of the run (DIR/index.html and plots)
+          --bot-reaction S     with --autoplay: the bot sees the world S seconds late and moves its finger no faster
+                               than a hand (0.25 plays like a new player)
           --channel NAME       distribution channel: picks its entry of assets/gameconfig.json (default desktop, else "def")
           --quality low|high   override the device's measured quality for this run (low: no real-time shadows)
           --verbose            information lines on the console too (the log file in the data folder always has them)
@@ -201,6 +211,14 @@ public sealed class GameOptions
                         o.Report = Next();
                         if (o.Report.Length == 0) throw new FormatException("--report needs a folder");
                         break;
+                    case "--bot-reaction":
+                        var reaction = Next();
+                        if (!float.TryParse(reaction, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) || !float.IsFinite(seconds)
+                            || seconds < 0 || seconds > MaxBotReaction)
+                            throw new FormatException($"--bot-reaction needs seconds from 0 to {MaxBotReaction.ToString(CultureInfo.InvariantCulture)}, not '{reaction}'");
+                        o.BotReaction = seconds;
+                        o.BotReactionGiven = true;
+                        break;
                     case "--channel":
                         o.Channel = Next().Trim();
                         if (o.Channel.Length == 0) throw new FormatException("--channel needs a channel name");
@@ -256,6 +274,11 @@ public sealed class GameOptions
         if (o.Report != null && o.Autoplay == 0)
         {
             error = "--report reports the bot's run; add --autoplay N";
+            return null;
+        }
+        if (o.BotReactionGiven && o.Autoplay == 0)
+        {
+            error = "--bot-reaction sets how the bot plays; add --autoplay N";
             return null;
         }
         if ((o.Panel != null || o.RewardDemo != null || o.Popup != null) && (o.Autoplay > 0 || o.Scene != null))

@@ -112,8 +112,8 @@ public sealed partial class Boss : Human, ICanLabelText
     }
 
     private static Vector3 RandomFlat() => new(
-        EngineRandom.Range(-RANDOM_POSITION_PUFF_FX, RANDOM_POSITION_PUFF_FX), 0,
-        EngineRandom.Range(-RANDOM_POSITION_PUFF_FX, RANDOM_POSITION_PUFF_FX));
+        EffectsRandom.Range(-RANDOM_POSITION_PUFF_FX, RANDOM_POSITION_PUFF_FX), 0,
+        EffectsRandom.Range(-RANDOM_POSITION_PUFF_FX, RANDOM_POSITION_PUFF_FX));
 
     /// <summary>Puts the player's members in reach on the list, each at most once per boss; a leader only when alone.</summary>
     public void UpdateOverlapHitHuman()

@@ -88,7 +88,7 @@ public static class BossTemplates
 
     private static void Floor(SceneObject arena)
     {
-        Piece("Floor", arena, new Vector3(0, -0.08f, 0), new Vector3(ArenaRadius * 2, 0.2f, ArenaRadius * 2), Meshes.CylinderFine, FloorMat);
+        Piece("Floor", arena, new Vector3(0, -0.08f, 0), new Vector3(ArenaRadius * 2, 0.2f, ArenaRadius * 2), Meshes.CylinderFine, FloorMat).CastShadows = false;
         Piece("FloorInner", arena, new Vector3(0, 0.025f, 0), new Vector3(ArenaRadius * 1.2f, 0.02f, ArenaRadius * 1.2f), Meshes.CylinderFine, FloorInnerMat);
         Piece("FloorCentre", arena, new Vector3(0, 0.04f, 0), new Vector3(3.2f, 0.02f, 3.2f), Meshes.CylinderFine, FloorMat);
         // Members the boss throws land on this; the crowd itself runs above it.

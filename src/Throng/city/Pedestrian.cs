@@ -32,9 +32,18 @@ public sealed class Pedestrian : Component
     public float distance, speed;
     public State state;
     private Vector3 _pos, _posOld;
+    // The parent's world-to-local, kept while it does not move (the pool stands still): sixty runners a frame
+    // would each invert it again.
+    private Transform? _parent;
+    private int _parentVersion;
+    private Matrix4x4 _toLocal;
+    private Quaternion _toLocalRotation;
 
     // Each new one starts at another frame, so a line of runners does not move in step.
     private static int _phase;
+
+    // The footsteps are one loop for every runner: kept alive once a frame, not by each of sixty.
+    private static int _footstepsFrame = -1;
 
     protected override void Awake()
     {
@@ -105,14 +114,37 @@ public sealed class Pedestrian : Component
         }
         if (distance < 0) distance = total;
         var target = building != null ? building.PositionFromDistance(distance) : patrol!.PositionFromDistance(distance);
-        _posOld = Transform.Position;
+        // Where it was put last frame: nothing else moves a pedestrian on its way.
+        _posOld = _pos;
         _pos = Vector3.Lerp(_posOld, target, Math.Min(1, 10 * dt));
-        Transform.Position = _pos;
-        if (Animation == TypeStateAnimatior.RUN && state == State.Runner)
+        if (Animation == TypeStateAnimatior.RUN && state == State.Runner && _footstepsFrame != Engine.Time.Time.FrameCount)
+        {
+            _footstepsFrame = Engine.Time.Time.FrameCount;
             SoundManager.PlaySoundLoopStop(SoundNames.walk, 0.1f);
+        }
         var dir = _pos - _posOld;
         dir.Y = 0;
-        if (dir.LengthSquared() > 1e-8f) Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(dir.X, dir.Z), 0, 0);
+        Place(_pos, dir.LengthSquared() > 1e-8f ? Quaternion.CreateFromYawPitchRoll(MathF.Atan2(dir.X, dir.Z), 0, 0) : null);
+    }
+
+    /// <summary>Puts the pedestrian at a world position (and heading), in one change of its transform.</summary>
+    private void Place(Vector3 position, Quaternion? heading)
+    {
+        var t = Transform;
+        var parent = t.Parent;
+        if (parent == null)
+        {
+            t.SetLocalPositionAndRotation(position, heading ?? t.LocalRotation);
+            return;
+        }
+        if (parent != _parent || parent.Version != _parentVersion)
+        {
+            _parent = parent;
+            _parentVersion = parent.Version;
+            if (!Matrix4x4.Invert(parent.WorldMatrix, out _toLocal)) _toLocal = Matrix4x4.Identity;
+            _toLocalRotation = Quaternion.Inverse(parent.Rotation);
+        }
+        t.SetLocalPositionAndRotation(Vector3.Transform(position, _toLocal), heading is { } h ? _toLocalRotation * h : t.LocalRotation);
     }
 
     // At the ship: one more on board, back to the pool.

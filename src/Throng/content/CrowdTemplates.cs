@@ -45,6 +45,7 @@ public static class CrowdTemplates
 
         var body = new SceneObject(MemberBody, member.Transform) { Layer = member.Layer };
         body.Transform.LocalScale = new Vector3(s.FigureScale);
+        HumanArt.FarDistance = s.FarFigureDistance;
         var art = HumanArt.Default;
         var renderer = body.AddComponent<MeshRenderer>();
         renderer.Set(art.meshsIdle[0].meshs[0], player ? CrowdArt.ColorMaterial(GameConfig.DEFAULT_COLOR_SKIN_KEY)! : EnemyBody);

@@ -30,6 +30,28 @@ public static class HumanArt
         Enum.GetValues<HumanLook>().ToDictionary(l => l, Fresh);
     private static readonly List<HumanLook> Recent = new();
 
+    // Read by bakes on the thread pool; set from the crowd's designer values before members are made.
+    private static volatile float _farDistance = 18f;
+
+    /// <summary>
+    /// From how far from the camera members show their far figure (world units): taken by every set baked from now
+    /// on and by those already baked.
+    /// </summary>
+    public static float FarDistance
+    {
+        get => _farDistance;
+        set
+        {
+            if (value == _farDistance) return;
+            _farDistance = value;
+            foreach (var set in Sets.Values)
+                if (set.IsValueCreated)
+                    foreach (var state in new[] { set.Value.meshsIdle, set.Value.meshsRun, set.Value.meshsAttack, set.Value.meshsDance, set.Value.meshsFall })
+                        foreach (var variant in state)
+                            foreach (var frame in variant.meshs) frame.FarDistance = value;
+        }
+    }
+
     public static AssetMeshAnimation Default => Sets[HumanLook.Default].Value;
     public static AssetMeshAnimation Ninja => ForLook(HumanLook.Ninja);
     public static AssetMeshAnimation Robot => ForLook(HumanLook.Robot);
@@ -143,7 +165,7 @@ public static class HumanArt
     private static MeshAnimationArray Clip(HumanLook look, string name, HumanArtClips.PoseAt pose, int count)
     {
         var frames = new Mesh[count];
-        for (var i = 0; i < count; i++) frames[i] = HumanArtBody.Bake(pose((float)i / count), look, $"{SkinIdOf(look)}.{name}.{i}");
+        for (var i = 0; i < count; i++) frames[i] = HumanArtBody.BakeWithFar(pose((float)i / count), look, $"{SkinIdOf(look)}.{name}.{i}", _farDistance);
         return new MeshAnimationArray(frames);
     }
 
@@ -151,7 +173,7 @@ public static class HumanArt
     private static MeshAnimationArray Fall(HumanLook look, string name, HumanArtClips.PoseAt pose, int count)
     {
         var frames = new Mesh[count];
-        for (var i = 0; i < count; i++) frames[i] = HumanArtBody.Bake(pose((float)i / (count - 1)), look, $"{SkinIdOf(look)}.{name}.{i}");
+        for (var i = 0; i < count; i++) frames[i] = HumanArtBody.BakeWithFar(pose((float)i / (count - 1)), look, $"{SkinIdOf(look)}.{name}.{i}", _farDistance);
         return new MeshAnimationArray(frames);
     }
 }

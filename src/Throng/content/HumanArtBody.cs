@@ -30,31 +30,56 @@ public static class HumanArtBody
     private static readonly Mesh Cube = Meshes.Box;
     private static readonly Mesh Band = Meshes.CylinderLow;
 
+    // The far figure: the same pose in about a third of the triangles (boxy limbs, a coarse head, no eyes or soles),
+    // for members far from the camera and for the shadow map.
+    private static readonly Mesh FarTorso = Mesh.Capsule(0.16f, 0.36f, 1, 5);
+    private static readonly Mesh FarHead = Mesh.Sphere(3, 5);
+
+    /// <summary>The pose's full figure, carrying its far figure (<see cref="Mesh.Far"/>) from <paramref name="farDistance"/> on.</summary>
+    public static Mesh BakeWithFar(in HumanPose pose, HumanLook look, string name, float farDistance)
+    {
+        var near = Build(pose, look, name, far: false);
+        var far = Build(pose, look, name + ".far", far: true);
+        // Both stand where the full figure's soles touch the ground, so the swap does not move the member.
+        var shift = pose.Bob - LowestPoint(near);
+        Lift(near, shift);
+        Lift(far, shift);
+        near.Far = far;
+        near.FarDistance = farDistance;
+        return near;
+    }
+
     public static Mesh Bake(in HumanPose pose, HumanLook look, string name)
+    {
+        var mesh = Build(pose, look, name, far: false);
+        Lift(mesh, pose.Bob - LowestPoint(mesh));
+        return mesh;
+    }
+
+    private static Mesh Build(in HumanPose pose, HumanLook look, string name, bool far)
     {
         var b = new MeshBuilder();
         // Tip about the waist, so a lying member stays centred where it stood.
         var root = Matrix4x4.CreateTranslation(0, -0.45f, 0) * Matrix4x4.CreateRotationX(Rad(pose.Pitch)) * Matrix4x4.CreateTranslation(0, 0.45f, 0);
         var pelvis = Matrix4x4.CreateTranslation(0, HipY, 0) * root;
 
-        Limb(b, Leg, LegSegment, Pants, new Vector3(-HipHalfWidth, 0, 0), pelvis, pose.HipL, -pose.LegOut, -pose.KneeL, true);
-        Limb(b, Leg, LegSegment, Pants, new Vector3(HipHalfWidth, 0, 0), pelvis, pose.HipR, pose.LegOut, -pose.KneeR, true);
+        Limb(b, Leg, LegSegment, Pants, new Vector3(-HipHalfWidth, 0, 0), pelvis, pose.HipL, -pose.LegOut, -pose.KneeL, true, far);
+        Limb(b, Leg, LegSegment, Pants, new Vector3(HipHalfWidth, 0, 0), pelvis, pose.HipR, pose.LegOut, -pose.KneeR, true, far);
 
         var chest = Matrix4x4.CreateRotationY(Rad(pose.Twist)) * Matrix4x4.CreateRotationX(Rad(pose.Lean)) * pelvis;
-        b.Append(Torso, Matrix4x4.CreateScale(1.12f, 1f, 0.86f) * Matrix4x4.CreateTranslation(0, 0.15f, 0) * chest, Skin);
-        Limb(b, Arm, ArmSegment, Skin, new Vector3(-ShoulderHalfWidth, ShoulderY, 0), chest, pose.ShoulderL, -pose.ArmOutL, pose.ElbowL, false);
-        Limb(b, Arm, ArmSegment, Skin, new Vector3(ShoulderHalfWidth, ShoulderY, 0), chest, pose.ShoulderR, pose.ArmOutR, pose.ElbowR, false);
+        b.Append(far ? FarTorso : Torso, Matrix4x4.CreateScale(1.12f, 1f, 0.86f) * Matrix4x4.CreateTranslation(0, 0.15f, 0) * chest, Skin);
+        Limb(b, Arm, ArmSegment, Skin, new Vector3(-ShoulderHalfWidth, ShoulderY, 0), chest, pose.ShoulderL, -pose.ArmOutL, pose.ElbowL, false, far);
+        Limb(b, Arm, ArmSegment, Skin, new Vector3(ShoulderHalfWidth, ShoulderY, 0), chest, pose.ShoulderR, pose.ArmOutR, pose.ElbowR, false, far);
 
         var head = Matrix4x4.CreateRotationX(Rad(pose.HeadNod)) * Matrix4x4.CreateTranslation(0, HeadY, 0) * chest;
-        AddHead(b, look, head);
+        AddHead(b, look, head, far);
         HumanArtGear.Add(b, look, head, chest);
 
-        var mesh = b.ToMesh(name);
-        SetLowestPoint(mesh, pose.Bob);
-        return mesh;
+        return b.ToMesh(name);
     }
 
-    private static void AddHead(MeshBuilder b, HumanLook look, Matrix4x4 head)
+    /// <summary>The head with its look's pieces; far, a coarser ball without the eyes.</summary>
+    private static void AddHead(MeshBuilder b, HumanLook look, Matrix4x4 head, bool far)
     {
         if (look == HumanLook.Robot)
         {
@@ -64,8 +89,8 @@ public static class HumanArtBody
             b.Append(Cube, Matrix4x4.CreateScale(0.06f) * Matrix4x4.CreateTranslation(0, 0.25f, 0) * head, Dark);
             return;
         }
-        b.Append(Head, Matrix4x4.CreateScale(HeadSize) * head, Skin);
-        for (var side = -1; side <= 1; side += 2)
+        b.Append(far ? FarHead : Head, Matrix4x4.CreateScale(HeadSize) * head, Skin);
+        for (var side = -1; side <= 1 && !far; side += 2)
             b.Append(Cube, Matrix4x4.CreateScale(0.04f, 0.065f, 0.02f) * Matrix4x4.CreateTranslation(side * 0.065f, 0.015f, 0.158f) * head, Dark);
         if (look == HumanLook.Ninja)
         {
@@ -77,27 +102,36 @@ public static class HumanArtBody
         }
     }
 
-    /// <summary>Two segments from a joint: swing and spread at the joint, then the middle joint's bend.</summary>
+    /// <summary>
+    /// Two segments from a joint: swing and spread at the joint, then the middle joint's bend. Far, each segment is a
+    /// box as thick as the capsule, reaching as far.
+    /// </summary>
     private static void Limb(MeshBuilder b, Mesh part, float length, Color color, Vector3 joint, Matrix4x4 parent,
-        float swing, float spread, float bend, bool foot)
+        float swing, float spread, float bend, bool foot, bool far)
     {
+        var r = part == Leg ? LegRadius : ArmRadius;
+        var shape = far ? Cube : part;
+        var size = far ? Matrix4x4.CreateScale(2 * r, length + 2 * r, 2 * r) : Matrix4x4.Identity;
         var upper = Matrix4x4.CreateRotationZ(Rad(spread)) * Matrix4x4.CreateRotationX(Rad(-swing))
             * Matrix4x4.CreateTranslation(joint) * parent;
-        b.Append(part, Matrix4x4.CreateTranslation(0, -length * 0.5f, 0) * upper, color);
+        b.Append(shape, size * Matrix4x4.CreateTranslation(0, -length * 0.5f, 0) * upper, color);
         var lower = Matrix4x4.CreateRotationX(Rad(-bend)) * Matrix4x4.CreateTranslation(0, -length, 0) * upper;
-        b.Append(part, Matrix4x4.CreateTranslation(0, -length * 0.5f, 0) * lower, color);
-        if (!foot) return;
-        var r = part == Leg ? LegRadius : ArmRadius;
+        b.Append(shape, size * Matrix4x4.CreateTranslation(0, -length * 0.5f, 0) * lower, color);
+        if (!foot || far) return;
         b.Append(Cube, Matrix4x4.CreateScale(0.12f, 0.07f, 0.18f)
             * Matrix4x4.CreateTranslation(0, -length - r + 0.035f, 0.035f) * lower, Dark);
     }
 
-    private static void SetLowestPoint(Mesh mesh, float height)
+    private static float LowestPoint(Mesh mesh)
+    {
+        var min = float.MaxValue;
+        foreach (var p in mesh.Vertices) min = MathF.Min(min, p.Y);
+        return min;
+    }
+
+    private static void Lift(Mesh mesh, float shift)
     {
         var v = mesh.Vertices;
-        var min = float.MaxValue;
-        foreach (var p in v) min = MathF.Min(min, p.Y);
-        var shift = height - min;
         for (var i = 0; i < v.Length; i++) v[i].Y += shift;
         mesh.MarkChanged();
     }

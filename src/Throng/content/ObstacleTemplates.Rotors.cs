@@ -9,26 +9,32 @@ public static partial class ObstacleTemplates
 {
     private const float ArmHeight = 0.55f;
 
-    /// <summary>One striped bar sweeping the whole road about a post in the middle; the very edges stay clear.</summary>
+    /// <summary>
+    /// One striped bar sweeping the road about a post in the middle; the edges stay clear, and as the bar swings
+    /// round to lie along the road either half opens for a crowd to pass.
+    /// </summary>
     private static SceneObject RotorCross()
     {
         const string name = "RotorCross";
         var rotor = Root<Rotor>(name, 10, TypeSiteObstacle.NULL, TypeSiteObstacle.NULL, out var root);
         RoadSlab(root, 10);
-        rotor._sensorFirstTouch = Sensor(root, 0);
-        rotor._anchorAction = RotorHub(root, new Vector3(0, 0, 5), 3f, cross: false).Transform;
+        rotor._sensorFirstTouch = Sensor(root, 0, Tuning(name).Lead);
+        rotor._anchorAction = RotorHub(root, new Vector3(0, 0, 5), 2.7f, cross: false).Transform;
         ApplyRotor(rotor, Tuning(name));
         return root;
     }
 
-    /// <summary>A cross of arms on a carriage that shuttles across the road.</summary>
+    /// <summary>
+    /// A cross of arms on a carriage that shuttles across the road. Over its run the arms sweep every lane, but at
+    /// either end of the rail the other side of the road is clear for a crowd to pass.
+    /// </summary>
     private static SceneObject RotorSlide()
     {
         const string name = "RotorSlide";
         var rotor = Root<Rotor>(name, 20, TypeSiteObstacle.NULL, TypeSiteObstacle.NULL, out var root);
         RoadSlab(root, 20);
-        rotor._sensorFirstTouch = Sensor(root, 0);
-        const float z = 10, reach = 1.6f;
+        rotor._sensorFirstTouch = Sensor(root, 0, Tuning(name).Lead);
+        const float z = 10, reach = 1.8f, arms = 1.2f;
         Piece("Rail", root, new Vector3(0, 0.01f, z), new Vector3(7.4f, 0.04f, 0.7f), Meshes.Box, Art.Groove);
         Piece("RailEdgeNear", root, new Vector3(0, 0.03f, z - 0.38f), new Vector3(7.4f, 0.06f, 0.08f), Meshes.Box, Art.Steel);
         Piece("RailEdgeFar", root, new Vector3(0, 0.03f, z + 0.38f), new Vector3(7.4f, 0.06f, 0.08f), Meshes.Box, Art.Steel);
@@ -36,7 +42,7 @@ public static partial class ObstacleTemplates
         var b = Node("PointB", root, new Vector3(reach, 0, z));
 
         var carriage = Node("Carriage", root, a.Transform.LocalPosition);
-        var anchor = RotorHub(carriage, Vector3.Zero, 1.6f, cross: true);
+        var anchor = RotorHub(carriage, Vector3.Zero, arms, cross: true);
         var gear = Piece("Gear", carriage, new Vector3(0, 1.2f, 0), new Vector3(0.9f, 0.14f, 0.9f), Meshes.Cylinder, Art.Red).SceneObject;
         for (var i = 0; i < 4; i++)
             Piece("Tooth", gear, Vector3.Zero, new Vector3(1.3f, 0.9f, 0.22f), Meshes.Box, Art.Red, new Vector3(0, 45 * i, 0));
@@ -51,15 +57,19 @@ public static partial class ObstacleTemplates
         return root;
     }
 
-    /// <summary>Two rotors turning against each other, the left one first, then the right one.</summary>
+    /// <summary>
+    /// Two rotors turning against each other, the left one first, then the right one, far enough apart along the
+    /// road for a crowd to cross over between them.
+    /// </summary>
     private static SceneObject RotorTwin()
     {
         const string name = "RotorTwin";
         var rotor = Root<Rotor>(name, 20, TypeSiteObstacle.LEFT, TypeSiteObstacle.RIGHT, out var root);
         RoadSlab(root, 20);
         rotor._sensorFirstTouch = Sensor(root, 0);
-        rotor._anchorAction = RotorHub(root, new Vector3(-2, 0, 5), 2.1f, cross: false).Transform;
-        rotor._supportRotateOpposite = [RotorHub(root, new Vector3(2, 0, 14), 2.1f, cross: false).Transform];
+        const float arm = 1.9f;
+        rotor._anchorAction = RotorHub(root, new Vector3(-2, 0, 4), arm, cross: false).Transform;
+        rotor._supportRotateOpposite = [RotorHub(root, new Vector3(2, 0, 15.5f), arm, cross: false).Transform];
         ApplyRotor(rotor, Tuning(name));
         return root;
     }

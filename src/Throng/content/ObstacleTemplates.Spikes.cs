@@ -8,6 +8,7 @@ using static Throng.Kit.ContentKit;
 public static partial class ObstacleTemplates
 {
     private const float SpikeDepth = 0.95f;
+    private const float MiddlePlateHalf = 0.45f;
 
     /// <summary>A studded plate; as the crowd comes, spikes shoot out of it and stay out.</summary>
     private static SceneObject ThornTile(string name, TypeSiteObstacle side)
@@ -19,7 +20,8 @@ public static partial class ObstacleTemplates
         {
             TypeSiteObstacle.LEFT => (-3.9f, -0.4f),
             TypeSiteObstacle.RIGHT => (0.4f, 3.9f),
-            _ => (-2f, 2f),
+            // The middle plate leaves a lane either side that a crowd of thirty fits through.
+            _ => (-MiddlePlateHalf, MiddlePlateHalf),
         };
         const float z0 = 3, z1 = 7;
         float w = x1 - x0, d = z1 - z0, cx = (x0 + x1) / 2, cz = (z0 + z1) / 2;

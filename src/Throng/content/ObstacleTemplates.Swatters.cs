@@ -11,22 +11,26 @@ public static partial class ObstacleTemplates
 {
     private const float HingeHeight = 0.05f;
 
-    /// <summary>Two paddles slamming together from both kerbs; a narrow lane in the middle stays clear.</summary>
+    /// <summary>
+    /// Two paddles slamming from both kerbs in turn, the right one behind the left by the designer's phase: as the
+    /// crowd comes one side opens while the other slams, and a narrow lane in the middle stays clear.
+    /// </summary>
     private static SceneObject SwatterPair()
     {
         const string name = "SwatterPair";
         var swatter = Root<Swatter>(name, 10, TypeSiteObstacle.NULL, TypeSiteObstacle.NULL, out var root);
         RoadSlab(root, 10);
-        swatter._sensorFirstTouch = Sensor(root, 0);
         var t = Tuning(name);
-        var up = t.Curve.Evaluate(0);
+        swatter._sensorFirstTouch = Sensor(root, 0, t.Lead);
         // Swatter turns the second paddle by the negated angle, so that one is built pointing the other way.
         var left = Paddle(root, new Vector3(-HalfRoad, HingeHeight, 5), 3.2f, 2.2f, 1);
         var right = Paddle(root, new Vector3(HalfRoad, HingeHeight, 5), 3.2f, 2.2f, -1);
-        left.Transform.LocalEulerAngles = new Vector3(0, 0, up);
-        right.Transform.LocalEulerAngles = new Vector3(0, 0, -up);
+        var period = t.Curve.Keys.Count > 0 ? t.Curve.Keys[^1].Time : 0f;
+        left.Transform.LocalEulerAngles = new Vector3(0, 0, t.Curve.Evaluate(0));
+        right.Transform.LocalEulerAngles = new Vector3(0, 0, -t.Curve.Evaluate(Swatter.Behind(0, t.Phase, period)));
         swatter._anchors = [left.Transform, right.Transform];
         swatter._curveRotate = t.Curve;
+        swatter._phase = t.Phase;
         swatter._delayStart = t.DelayStart;
         return root;
     }
@@ -68,9 +72,11 @@ public static partial class ObstacleTemplates
         RoadSlab(root, 20);
         var t = Tuning(name);
         var up = t.Curve.Evaluate(0);
-        var left = Paddle(root, new Vector3(-HalfRoad, HingeHeight, 11.5f), 2.8f, 2.6f, 1);
+        // Down for good they leave the middle three metres and more: a lane a crowd of fifty fits through.
+        const float reach = 2.3f;
+        var left = Paddle(root, new Vector3(-HalfRoad, HingeHeight, 11.5f), reach, 2.6f, 1);
         left.Transform.LocalEulerAngles = new Vector3(0, 0, up);
-        var right = TurnedPaddle(root, 11.5f, 2.8f, 2.6f, up);
+        var right = TurnedPaddle(root, 11.5f, reach, 2.6f, up);
         swatter._anchors = [left.Transform, right.Transform];
         swatter._curveRotate = t.Curve;
         HazardStripe(root, -HalfRoad, HalfRoad, 9.4f, 0.4f);
@@ -84,8 +90,8 @@ public static partial class ObstacleTemplates
         const string name = "PendulumSwing";
         var site = Root<SwatterSite>(name, 10, TypeSiteObstacle.NULL, TypeSiteObstacle.NULL, out var root);
         RoadSlab(root, 10);
-        site._sensorFirstTouch = Sensor(root, 0);
         var t = Tuning(name);
+        site._sensorFirstTouch = Sensor(root, 0, t.Lead);
         const float z = 5, top = 6.2f, rod = 5.2f;
         for (var s = -1; s <= 1; s += 2)
         {

@@ -81,13 +81,17 @@ public static partial class ObstacleTemplates
         return obj;
     }
 
-    /// <summary>The first-touch sensor across the road, on the obstacle's own object so its entries reach it.</summary>
-    private static BoxCollider Sensor(SceneObject root, float z)
+    /// <summary>
+    /// The first-touch sensor across the road, on the obstacle's own object so its entries reach it; with a
+    /// <paramref name="lead"/> it reaches that far back over the road before the tile, so the motion starts while the
+    /// crowd can still see it coming.
+    /// </summary>
+    private static BoxCollider Sensor(SceneObject root, float z, float lead = 0)
     {
         var box = root.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        box.Center = new Vector3(0, 0.6f, z + 0.5f);
-        box.Size = new Vector3(RoadWidth, 1.2f, 1);
+        box.Center = new Vector3(0, 0.6f, z + (1 - lead) / 2);
+        box.Size = new Vector3(RoadWidth, 1.2f, 1 + lead);
         return box;
     }
 

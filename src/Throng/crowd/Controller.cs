@@ -53,6 +53,8 @@ public sealed class Controller : Component
     [NonSerialized] private Action? _handlerMouse;
     [NonSerialized] private EventListener[]? _handlers;
     [NonSerialized] private WaitSeconds? _runAfterFight;
+    [NonSerialized] private float _keyHeld;
+    [NonSerialized] private float _keySide;
 
     public float SpeedZ => _speedZ;
     public bool Running => _moveForward != null && _updater.Contains(_moveForward);
@@ -98,12 +100,16 @@ public sealed class Controller : Component
     public void HandlerMouse()
     {
         var axis = DesktopSteering.Axis();
+        var dt = Time.DeltaTime;
+        // A key eases in from rest each time it is pressed (or the stick turned the other way).
+        var side = MathF.Sign(axis);
+        _keyHeld = side != 0 && side == _keySide ? _keyHeld + dt : side != 0 ? dt : 0;
+        _keySide = side;
         var touching = Input.TouchCount > 0;
         if ((!touching && axis == 0) || S.BlockingMoveSite) return;
-        var dt = Time.DeltaTime;
         var finger = touching ? FingerPosition() : _lastMousePos;
         // Keys and the stick slide a finger of their own, added to the real one's drag.
-        var delta = finger.X - _lastMousePos.X + axis * CrowdSettings.Current.KeySpeed * dt;
+        var delta = finger.X - _lastMousePos.X + axis * CrowdSettings.Current.KeySpeed * DesktopSteering.Ease(_keyHeld) * dt;
         delta = delta >= 0 ? MathF.Min(delta, CLAMP_DELTA_X * dt) : MathF.Max(delta, -CLAMP_DELTA_X * dt);
         var n = _crowd != null ? _crowd.CountHuman : 0;
         var p = Transform.Position;

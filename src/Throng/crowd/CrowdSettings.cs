@@ -17,12 +17,18 @@ public sealed class CrowdSettings : IDesignerFile<CrowdSettings>
     public float Radius = 0.2f;
     public float FigureScale = 1.3f;
     public float FrameSeconds = 0.045f;
+
+    /// <summary>From how far from the camera (world units) a member is drawn as its far figure, a third of the triangles.</summary>
+    public float FarFigureDistance = 18;
     public float ClampBoundsX = 3.2f;
     public int CountBatchCheck = 50;
     public Curve SenseFromCount = Curve.Constant(0.75f);
 
     /// <summary>Desktop steering: a held arrow key (or a stick pushed all the way) is a finger sliding this many reference pixels a second.</summary>
-    public float KeySpeed = 800;
+    public float KeySpeed = 3300;
+
+    /// <summary>Seconds a held key (or stick) takes to reach <see cref="KeySpeed"/> from rest, so a tap only nudges.</summary>
+    public float KeyEaseSeconds = 0.15f;
 
     /// <summary>Stick travel below this share counts as at rest (worn sticks drift).</summary>
     public float PadDeadZone = 0.2f;
@@ -54,10 +60,12 @@ public sealed class CrowdSettings : IDesignerFile<CrowdSettings>
             r.Float("member", "radius", ref s.Radius, 0.05f, 2);
             r.Float("member", "figureScale", ref s.FigureScale, 0.1f, 10);
             r.Float("member", "frameSeconds", ref s.FrameSeconds, 0.005f, 1);
+            r.Float("member", "farFigureDistance", ref s.FarFigureDistance, 0, 10000);
             r.Float("steering", "clampBoundsX", ref s.ClampBoundsX, 0.5f, 4);
             r.Int("steering", "countBatchCheck", ref s.CountBatchCheck, 1, 1000);
             r.Curve("steering", "senseFromCount", ref s.SenseFromCount, 0.05f, 10);
             r.Float("steering", "keySpeed", ref s.KeySpeed, 10, 6000);
+            r.Float("steering", "keyEaseSeconds", ref s.KeyEaseSeconds, 0, 2);
             r.Float("steering", "padDeadZone", ref s.PadDeadZone, 0, 0.9f);
             r.Float("camera", "forceSpring", ref s.ForceSpring, 0.01f, 10);
             r.Curve("labels", "altitude", ref s.LabelAltitude, 0, 20);

@@ -52,7 +52,7 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
     protected override void Awake()
     {
         // Half the members start ten frames in, so one crowd does not run in step.
-        _indx = EngineRandom.Range(1, 3) % 2 == 1 ? 10 : 0;
+        _indx = EffectsRandom.Range(1, 3) % 2 == 1 ? 10 : 0;
         _filter ??= GetComponent<MeshRenderer>();
         _selectAsset = PickAsset();
     }
@@ -107,14 +107,33 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
     private void Play(string state, MeshAnimationArray[]? variants)
     {
         _currentStateAnimation = state;
-        ClearCoroutine();
-        if (variants == null || variants.Length == 0) return;
-        var frames = variants[EngineRandom.Range(0, variants.Length)].meshs;
-        if (frames.Length == 0) return;
+        if (variants == null || variants.Length == 0 || variants[EffectsRandom.Range(0, variants.Length)].meshs is not { Length: > 0 } frames)
+        {
+            ClearCoroutine();
+            return;
+        }
         _frames = frames;
         // Keep the phase: a change of animation continues at a comparable frame.
         _indx %= frames.Length;
-        if (SceneObject.ActiveInHierarchy) _corChange = StartSequence(ChangeMeshes());
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            ClearCoroutine();
+            return;
+        }
+        // The running sequence goes on with the new frames (a fight changes animations often): the new state shows
+        // at once, its next frame comes at the running beat.
+        if (_corChange is { IsRunning: true })
+        {
+            ShowFrame();
+            return;
+        }
+        _corChange = StartSequence(ChangeMeshes());
+    }
+
+    private void ShowFrame()
+    {
+        if (_filter != null) _filter.Mesh = _frames[_indx];
+        _indx = _indx + 1 < _frames.Length ? _indx + 1 : 0;
     }
 
     private IEnumerator ChangeMeshes()
@@ -123,8 +142,7 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
         _wait.Seconds = _timeDelayChangeMesh;
         while (true)
         {
-            if (_filter != null) _filter.Mesh = _frames[_indx];
-            _indx = _indx + 1 < _frames.Length ? _indx + 1 : 0;
+            ShowFrame();
             yield return _wait;
         }
     }

@@ -84,9 +84,9 @@ public sealed class KillFX : Component
     }
 
     // A draw of exactly 0 must not skip an effect whose skip chance is 0.
-    private static bool Roll(float skipChance) => skipChance <= 0f || EngineRandom.Value > skipChance;
+    private static bool Roll(float skipChance) => skipChance <= 0f || EffectsRandom.Value > skipChance;
 
-    private static Vector3 Raised(Vector3 position) => position + new Vector3(0f, EngineRandom.Range(0f, MaxRaise), 0f);
+    private static Vector3 Raised(Vector3 position) => position + new Vector3(0f, EffectsRandom.Range(0f, MaxRaise), 0f);
 
     private void Tinted(ColoringParticleSystem? maker, Color color)
     {

@@ -91,6 +91,9 @@ public static class ContentKit
         return obj;
     }
 
+    /// <summary>Pieces this thin or thinner are markings on a surface: their shadow would never show.</summary>
+    public const float FlatPiece = 0.05f;
+
     /// <summary>A unit mesh under <paramref name="parent"/>, scaled to size.</summary>
     public static MeshRenderer Piece(string name, SceneObject parent, Vector3 position, Vector3 scale, Mesh mesh, Material material,
         Vector3 euler = default)
@@ -98,6 +101,7 @@ public static class ContentKit
         var obj = Node(name, parent, position, euler);
         obj.Transform.LocalScale = scale;
         var renderer = obj.AddComponent<MeshRenderer>().Set(mesh, material);
+        if (euler == default && MathF.Abs(scale.Y) <= FlatPiece) renderer.CastShadows = false;
         if (PaletteKey(material) is { } key) obj.AddComponent(new Coloring { _key = key, _render = renderer });
         return renderer;
     }
@@ -120,7 +124,8 @@ public static class ContentKit
 
     /// <summary>A slab of road surface over x0..x1 and z0..z1, its top at 0.</summary>
     public static void RoadSurface(SceneObject tile, float x0, float x1, float z0, float z1) =>
-        Piece("Road", tile, new Vector3((x0 + x1) / 2, -0.1f, (z0 + z1) / 2), new Vector3(x1 - x0, 0.2f, z1 - z0), Meshes.Box, Materials.Road);
+        // The road is the ground the crowd runs on: its shadow would fall under itself.
+        Piece("Road", tile, new Vector3((x0 + x1) / 2, -0.1f, (z0 + z1) / 2), new Vector3(x1 - x0, 0.2f, z1 - z0), Meshes.Box, Materials.Road).CastShadows = false;
 
     /// <summary>Both curbs along z0..z1.</summary>
     public static void Curbs(SceneObject tile, float z0, float z1)

@@ -20,6 +20,13 @@ public sealed class DevicePerformanceDetecter : SingletonComponent<DevicePerform
     /// <summary>Below this many draws a millisecond the machine counts as low quality.</summary>
     public const float LowScore = 120;
 
+    /// <summary>
+    /// A score this many times off <see cref="LowScore"/> (either way) after <see cref="DecisiveFrames"/> frames is a
+    /// verdict already: the rest of the frames would not turn it, and the first start waits less for its menu.
+    /// </summary>
+    public const float DecisiveFactor = 2f;
+    public const int DecisiveFrames = 3;
+
     public float TestScore;
     [NonSerialized] private int _TotalDrawTimes;
     [NonSerialized] private long _TotalDrawMilliseconds;
@@ -82,6 +89,15 @@ public sealed class DevicePerformanceDetecter : SingletonComponent<DevicePerform
 
     public static bool IsLow(long draws, long milliseconds) => Score(draws, milliseconds) < LowScore;
 
+    /// <summary>Whether the test may stop after <paramref name="frames"/> measured frames with these totals.</summary>
+    public static bool Settled(long draws, long milliseconds, int frames)
+    {
+        if (frames >= MeasuredFrames) return true;
+        if (frames < DecisiveFrames) return false;
+        var score = Score(draws, milliseconds);
+        return score < LowScore / DecisiveFactor || score > LowScore * DecisiveFactor;
+    }
+
     private IEnumerator Measure(Action? onDetected)
     {
         Log.Info("Performance test starts");
@@ -101,8 +117,8 @@ public sealed class DevicePerformanceDetecter : SingletonComponent<DevicePerform
             _TotalDrawMilliseconds += _frameSum;
             TestScore = Score(_TotalDrawTimes, _TotalDrawMilliseconds);
             _FrameCount++;
-            if (_FrameCount < MeasuredFrames) continue;
-            Log.Info($"Performance averages: {_TotalDrawMilliseconds / 10f} ms, {_TotalDrawTimes / 10f} draws a frame; score {TestScore}");
+            if (!Settled(_TotalDrawTimes, _TotalDrawMilliseconds, _FrameCount)) continue;
+            Log.Info($"Performance averages over {_FrameCount} frames: {_TotalDrawMilliseconds / (float)_FrameCount} ms, {_TotalDrawTimes / (float)_FrameCount} draws a frame; score {TestScore}");
             _State = 2;
             var low = IsLow(_TotalDrawTimes, _TotalDrawMilliseconds);
             Prefs.SetInt(DetectedKey, 1);

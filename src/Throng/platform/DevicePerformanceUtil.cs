@@ -71,7 +71,8 @@ public static class DevicePerformanceUtil
         var p = Preset(level);
         RenderSettings.ShadowsEnabled = p.Shadows;
         RenderSettings.ShadowsSoft = p.SoftShadows;
-        Log.Info($"quality {level}: shadows {(p.Shadows ? p.SoftShadows ? "soft" : "hard" : "off")}");
+        RenderSettings.Antialias = p.Antialias;
+        Log.Info($"quality {level}: shadows {(p.Shadows ? p.SoftShadows ? "soft" : "hard" : "off")}, smoothing {(p.Antialias ? "on" : "off")}");
     }
 
     /// <summary>Applies the level given for the machine's static rating.</summary>

@@ -32,7 +32,7 @@ public sealed class ReplayStart
 public sealed class ReplayCheckpoint
 {
     public FrameClock Clock;
-    public ulong Random;
+    public ulong Random, EffectsRandom;
     public readonly ReplayFrame Input = new();
 }
 

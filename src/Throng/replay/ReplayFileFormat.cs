@@ -140,6 +140,7 @@ public static class ReplayFileFormat
         w.Write(c.Clock.Accumulator);
         w.Write(c.Clock.TimeScale);
         w.Write(c.Random);
+        w.Write(c.EffectsRandom);
         WriteWholeFrame(w, c.Input);
 
         w.Write(f.FrameCount);
@@ -185,6 +186,7 @@ public static class ReplayFileFormat
         var c = new ReplayCheckpoint();
         c.Clock = new FrameClock(Finite(r.ReadDouble()), Finite(r.ReadDouble()), Finite(r.ReadDouble()), r.ReadInt32(), Finite(r.ReadDouble()), (float)Finite(r.ReadSingle()));
         c.Random = r.ReadUInt64();
+        c.EffectsRandom = r.ReadUInt64();
         ReadWholeFrame(r, c.Input);
 
         var file = new ReplayFile { GameVersion = version, Start = s, Checkpoint = c };

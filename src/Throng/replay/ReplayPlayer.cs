@@ -59,6 +59,7 @@ public sealed class ReplayPlayer
         var c = _file.Checkpoint;
         Runtime.RestoreClock(c.Clock);
         EngineRandom.State = c.Random;
+        EffectsRandom.State = c.EffectsRandom;
         Input.RestoreFrame(c.Input.ToInput());
         _frame.CopyFrom(c.Input);
         ApplyViewSize();

@@ -51,6 +51,7 @@ public sealed class ReplayRecorder
         if (_recording || scene != GameScenes.Home) return;
         _checkpoint.Clock = Runtime.Clock;
         _checkpoint.Random = EngineRandom.State;
+        _checkpoint.EffectsRandom = EffectsRandom.State;
         _start.DeviceDetected = Engine.Storage.Prefs.GetInt(Platform.DevicePerformanceDetecter.DetectedKey) == 1;
         _start.LowQualityVerdict = Platform.DevicePerformanceDetecter.IsLowQuality;
         _checkpoint.Input.CopyInput(Input.CurrentFrame);

@@ -39,6 +39,7 @@ public static class HomeScene
         ground.Transform.LocalPosition = new Vector3(0, -0.25f, 400);
         ground.Transform.LocalScale = new Vector3(400, 1, 1200);
         var grass = ground.AddComponent<MeshRenderer>().Set(Mesh.Plane(), ContentKit.Materials.Grass);
+        grass.CastShadows = false;
         ground.AddComponent(new Coloring { _key = "Grass", _render = grass, _followChanges = true });
 
         new SceneObject("PreInitSaves").AddComponent<PreInitSaves>();

@@ -71,14 +71,14 @@ public sealed class CoinParticles : Component
         var from = _origin.Exists() ? UIRect.RectOf(_origin).Center : UIRect.RectOf(SceneObject).Center;
         for (var i = 0; i < _particles.Length; i++)
         {
-            var angle = EngineRandom.Range(0f, MathF.Tau);
-            var speed = EngineRandom.Range(_speedMin, _speedMax);
+            var angle = EffectsRandom.Range(0f, MathF.Tau);
+            var speed = EffectsRandom.Range(_speedMin, _speedMax);
             _particles[i] = new CoinParticle
             {
                 Position = from,
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * speed,
-                StartLifetime = EngineRandom.Range(_lifetimeMin, _lifetimeMax),
-                Spin = EngineRandom.Range(-_spinMax, _spinMax),
+                StartLifetime = EffectsRandom.Range(_lifetimeMin, _lifetimeMax),
+                Spin = EffectsRandom.Range(-_spinMax, _spinMax),
             };
         }
         Apply();

@@ -14,6 +14,8 @@ public sealed class FloorKill : Component
 {
     [NonSerialized] private int _player = -1;
     [NonSerialized] private int _notPlayerCrowd = -1;
+    [NonSerialized] private Obstacle? _tile;
+    [NonSerialized] private bool _tileKnown;
 
     protected override void Awake()
     {
@@ -30,6 +32,7 @@ public sealed class FloorKill : Component
         if (other.Layer != _player && other.Layer != _notPlayerCrowd) return;
         var human = other.GetComponentInParent<Human>();
         if (human == null || !human.SceneObject.Exists()) return;
+        Obstacle.Taken(ref _tile, ref _tileKnown, this, human);
         // Out of the crowd first: the count, the labels and the wiped-out rule follow, and the splat stays on the track.
         human.Crowd?.UnparentFromCrow(human);
         var p = human.Transform.Position;

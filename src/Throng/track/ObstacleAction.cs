@@ -3,6 +3,7 @@ namespace Throng.Track;
 using System.Collections;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
+using Throng.Engine.Time;
 
 /// <summary>
 /// An obstacle that stands still until the first player member reaches it, then runs its motion once. The
@@ -19,6 +20,15 @@ public class ObstacleAction : Obstacle
 
     public bool Emitted => _emitted;
 
+    /// <summary>Game time of the first contact that started it (see <see cref="Emitted"/>).</summary>
+    public double EmittedAt { get; private set; }
+
+    /// <summary>The motion runs (past its delay); what a watching player reads with <see cref="MotionSeconds"/>.</summary>
+    public bool Moving { get; protected set; }
+
+    /// <summary>Seconds into the motion, for the ones that follow a curve (the swatters): the phase a player reads.</summary>
+    public float MotionSeconds { get; protected set; }
+
     protected override void Awake() => _playerLayer = Layers.NameToLayer("PLAYER");
 
     /// <summary>Starts the motion; a second call (the sensor and a button both firing) is ignored.</summary>
@@ -26,6 +36,7 @@ public class ObstacleAction : Obstacle
     {
         if (_emitted) return;
         _emitted = true;
+        EmittedAt = Time.GameTime;
         if (_sensorFirstTouch != null) _sensorFirstTouch.Enabled = false;
         StartSequence(StartAction());
     }

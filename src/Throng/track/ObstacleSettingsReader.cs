@@ -27,6 +27,9 @@ internal static class ObstacleSettingsReader
         t.Vector3("speedSupportRotate", ref tuning.SpeedSupportRotate, -3600, 3600);
         t.Curve("curve", ref tuning.Curve, -360, 360);
         t.Floats("delays", ref tuning.Delays, 0, 30, "seconds");
+        // The road tile before an obstacle is 10 long: a lead past it would start the motion a tile early.
+        t.Float("lead", ref tuning.Lead, 0, 10);
+        t.Float("phase", ref tuning.Phase, 0, 30);
         t.ReportUnknown();
     }
 

@@ -18,6 +18,10 @@ public sealed class ObstacleTuning
     public float Angle;
     public Curve Curve = Curve.Constant(0);
     public float[] Delays = [];
+    /// <summary>Metres before the tile where the crowd sets the motion going, so a player sees its rhythm coming.</summary>
+    public float Lead;
+    /// <summary>Seconds the second part of a pair runs behind the first along the curve (0: mirror images).</summary>
+    public float Phase;
 
     /// <summary>Writes the fields every obstacle shares onto the template's component.</summary>
     public void ApplyTo(Obstacle obstacle)

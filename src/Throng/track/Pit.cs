@@ -10,10 +10,14 @@ public sealed class Pit : Obstacle
 {
     internal VibrationConfig? _vibro;
 
+    [NonSerialized] private Obstacle? _tile;
+    [NonSerialized] private bool _tileKnown;
+
     protected override void OnTriggerEnter(Component otherCollider)
     {
         var human = otherCollider.SceneObject.GetComponentInParent<Human>();
         if (human == null || human.MarkForDestroy) return;
+        Obstacle.Taken(ref _tile, ref _tileKnown, this, human);
         if (human.Rb != null) human.Rb.Constraints = RigidbodyConstraints.None;
         human.PitFall();
         _vibro?.Vibrate();

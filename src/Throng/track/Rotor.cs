@@ -23,6 +23,7 @@ public sealed class Rotor : ObstacleAction
     protected override IEnumerator StartAction()
     {
         if (_delayStart > 0) yield return Wait.ForSeconds(_delayStart);
+        Moving = true;
         StartSequence(Spin());
         for (var i = 0; i < rotorMoves.Length; i++)
             if (rotorMoves[i].supportRotate != null && rotorMoves[i].pointsMove.Length >= 2) StartSequence(Travel(rotorMoves[i]));

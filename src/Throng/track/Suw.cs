@@ -18,6 +18,7 @@ public sealed class Suw : ObstacleAction
         if (_delayStart > 0) yield return Wait.ForSeconds(_delayStart);
         if (_pointsMove.Length < 2 || _anchorAction == null) yield break;
         _currentTargetMove = _pointsMove[0];
+        Moving = true;
         var blade = _anchorAction;
         while (true)
         {

@@ -17,13 +17,16 @@ public sealed class SwatterButton : ObstacleAction
         var rest = new Vector3[_anchors.Length];
         for (var i = 0; i < _anchors.Length; i++) rest[i] = _anchors[i].LocalEulerAngles;
         var t = 0f;
+        Moving = true;
         while (t < end)
         {
+            MotionSeconds = t;
             for (var i = 0; i < _anchors.Length; i++) SetAngleZ(_anchors[i], rest[i], _curveRotate.Evaluate(t));
             yield return null;
             t += Time.DeltaTime;
         }
         for (var i = 0; i < _anchors.Length; i++) SetAngleZ(_anchors[i], rest[i], _curveRotate.Evaluate(end));
+        MotionSeconds = end;
     }
 
     /// <summary>

@@ -21,6 +21,7 @@ public sealed class SwatterButtonBridge : ObstacleAction
     {
         yield return null;
         _maxValue = CurveLength(_curveRotate);
+        Moving = true;
         for (var i = 0; i < _sendGameCommand.Length; i++) _sendGameCommand[i]?.Send();
         for (var i = 0; i < _anchors.Length; i++)
             if (_anchors[i].Anchor != null) StartSequence(Lower(_anchors[i]));

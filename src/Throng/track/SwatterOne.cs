@@ -14,8 +14,10 @@ public sealed class SwatterOne : ObstacleAction
         if (_anchorAction == null) yield break;
         var period = CurveLength(_curveRotate);
         var t = 0f;
+        Moving = true;
         while (true)
         {
+            MotionSeconds = t;
             _anchorAction.LocalEulerAngles = new(0, 0, _curveRotate.Evaluate(Wrap(t, period)));
             yield return null;
             t += Time.DeltaTime;

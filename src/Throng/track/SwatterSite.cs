@@ -11,6 +11,7 @@ public sealed class SwatterSite : ObstacleAction
     protected override IEnumerator StartAction()
     {
         if (_anim != null) _anim.Enabled = true;
+        Moving = true;
         yield break;
     }
 }

@@ -15,6 +15,7 @@ public sealed class Thorn : ObstacleAction
     {
         if (_anchorAction == null) yield break;
         var target = _anchorAction.Position + _targetPosition;
+        Moving = true;
         // Without a speed they would never arrive: out at once.
         if (_speed <= 0)
         {
