@@ -4,8 +4,9 @@ using Throng.Engine.Tests;
 
 /// <summary>
 /// Which game namespace may use which. Lower layers never reach up: infrastructure, then the services beside it,
-/// then the crowd and the track, then fights and finales, then the level cycle and its screens, then content and
-/// the scenes that put it all together.
+/// then the crowd and the track, then fights, the finales' shared arrival and the bonus gate, then the level cycle
+/// and its screens, then the shared content, then each finale's folder (stairs, cannon, boss) on it, then the finale
+/// list (the level cycle reads it through ILevelFinale), then the bot and the scenes that put it all together.
 /// </summary>
 public sealed class ArchitectureTests
 {
