@@ -1,7 +1,7 @@
 namespace Throng.Autoplay;
 
 using Throng.Engine.Core;
-using Throng.Finales;
+using Throng.Finales.Stairs;
 using Throng.Flow;
 using Throng.Track;
 
@@ -46,7 +46,7 @@ internal sealed class AutoplayBalance
     private LevelFigures? _current, _pending;
     private int _chunk = -1, _coinsAtStart, _crystalsAtStart, _beforeFinale;
     private bool _arrived;
-    private EndPyramid? _stairs;
+    private StairFinale? _stairs;
     private Finish? _finish;
 
     public IReadOnlyList<LevelFigures> Levels => _levels;
@@ -70,7 +70,7 @@ internal sealed class AutoplayBalance
         _beforeFinale = crowd;
         _coinsAtStart = coins;
         _crystalsAtStart = crystals;
-        _stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<EndPyramid>(includeInactive: true) : null;
+        _stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<StairFinale>(includeInactive: true) : null;
         _finish = level.Exists() ? level.SceneObject.GetComponentInChildren<Finish>(includeInactive: true) : null;
         _obstacles.Begin(gameLevel);
     }

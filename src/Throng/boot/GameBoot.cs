@@ -233,7 +233,6 @@ public static class GameBoot
             TJ.SkinUnlock(id);
             SoundManager.Play(SoundNames.UnlockSkin);
         };
-        Throng.Finales.EndCanon.OpenPanel = id => UI.Instance?.Open(id, null);
         Localization.Load(Assets.PathOf("localization/terms.json"));
         // The language the player chose last time, unless the command line names one.
         var saved = Saves.Language.Value;
