@@ -9,7 +9,8 @@ using Throng.Engine.Host;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Finales;
+using Throng.Finales.Cannon;
+using Throng.Finales.Stairs;
 using Throng.Infrastructure;
 
 /// <summary>
@@ -101,11 +102,11 @@ public sealed class CannonBench : IBench
         var tile = SceneObject.Instantiate(StairTemplates.StairTile(), track.Transform);
         tile.Transform.Position = new Vector3(0, 0, 6);
         host.Step(2);
-        crowd.AddHumanBatch(EndPyramid.MAX_PLAYER_HUMANS - crowd.CountHuman);
+        crowd.AddHumanBatch(StairFinale.MAX_PLAYER_HUMANS - crowd.CountHuman);
         var creator = crowd.GetComponent<HumanCreator>()!;
         host.RunUntil(() => !creator.BatchRunning, 600);
         EventManager.EmitEvent(GameEventType.TAP_TO_PLAY);
-        var pyramid = tile.GetComponent<EndPyramid>()!;
+        var pyramid = tile.GetComponent<StairFinale>()!;
         // From the first step on: the whole pyramid climbing, its busiest.
         if (!host.RunUntil(() => pyramid.IndexLastStep >= 0, 3000))
         {
@@ -126,7 +127,7 @@ public sealed class CannonBench : IBench
         var obj = new SceneObject("Cannon");
         obj.Transform.Position = new Vector3(0, 2, 0);
         var launch = new SceneObject("Launch", obj.Transform);
-        var cannon = (LaunchCanone)obj.AddComponent(new LaunchCanone
+        var cannon = (CannonLauncher)obj.AddComponent(new CannonLauncher
         {
             _projectile = CrowdTemplates.PlayerMember(), _launch = launch, _launchVelocity = s.LaunchVelocity,
             _maxPoolHuman = Volley, _scaleProjectile = s.ScaleProjectile, _minScaleProjectile = s.MinScaleProjectile,
@@ -144,7 +145,7 @@ public sealed class CannonBench : IBench
             cannon.Shoot();
         }
         host.Step();
-        blocks = castle.GetComponent<BlockTowerController>()!.Blocks.Count;
+        blocks = castle.GetComponent<CastleTower>()!.Blocks.Count;
         inFlight = cannon.Pool.Count(h => h.SceneObject.ActiveSelf);
         return host;
     }

@@ -189,15 +189,8 @@ public sealed class CrowdBench : IBench
             var centre = crowd.Transform.Position;
             var d = new JVector(centre.X - _centre.X, centre.Y - _centre.Y, centre.Z - _centre.Z);
             _centre = centre;
-            // Carried as the engine carries its members: awake bodies get the new place unannounced, and the step
-            // re-inserts into the broad phase only those that left their enlarged boxes.
             if (d.LengthSquared() > 0)
-                for (var i = 0; i < _bodies.Length; i++)
-                {
-                    var b = _bodies[i];
-                    if (b.IsActive) b.Data.Position += d;
-                    else b.Position += d;
-                }
+                for (var i = 0; i < _bodies.Length; i++) _bodies[i].Position += d;
             var c = new JVector(centre.X, centre.Y, centre.Z);
             for (; StepCount < steps; StepCount++)
             {

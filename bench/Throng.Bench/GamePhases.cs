@@ -6,7 +6,7 @@ using System.Numerics;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Finales;
+using Throng.Finales.Stairs;
 using Throng.Flow;
 
 /// <summary>
@@ -41,7 +41,7 @@ internal sealed class GamePhases
             or TypePanelID.WIN_SkinUnlock or TypePanelID.LOSE or TypePanelID.LOSEBOSS) return "result";
         if (panel != TypePanelID.GAMEPLAY) return "other";
         var level = GameManager.LevelActive;
-        var stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<EndPyramid>() : null;
+        var stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<StairFinale>() : null;
         return stairs != null && stairs.DidArrive ? "stairs" : "run";
     }
 

@@ -4,8 +4,9 @@ using Throng.Engine.Tests;
 
 /// <summary>
 /// Which game namespace may use which. Lower layers never reach up: infrastructure, then the services beside it,
-/// then the crowd and the track, then fights and finales, then the level cycle and its screens, then content and
-/// the scenes that put it all together.
+/// then the crowd and the track, then fights, the finales' shared arrival and the bonus gate, then the level cycle
+/// and its screens, then the shared content, then each finale's folder (stairs, cannon, boss) on it, then the finale
+/// list (the level cycle reads it through ILevelFinale), then the bot and the scenes that put it all together.
 /// </summary>
 public sealed class ArchitectureTests
 {
@@ -14,10 +15,12 @@ public sealed class ArchitectureTests
         Crowd = "Throng.Crowd", Track = "Throng.Track", Camera = "Throng.Camera", Fights = "Throng.Fights",
         Finales = "Throng.Finales", Flow = "Throng.Flow", Screens = "Throng.Screens", Content = "Throng.Content",
         Autoplay = "Throng.Autoplay", City = "Throng.City", Kit = "Throng.Kit", Scenes = "Throng.Scenes", Boot = "Throng.Boot", Root = "Throng",
-        Store = "Throng.Store", Sequences = "Throng.Sequences", Platform = "Throng.Platform", Explore = "Throng.Explore", Replay = "Throng.Replay";
+        Store = "Throng.Store", Sequences = "Throng.Sequences", Platform = "Throng.Platform", Explore = "Throng.Explore", Replay = "Throng.Replay",
+        Arrival = "Throng.Finales.Arrival", BonusGate = "Throng.Finales.BonusGate", Stairs = "Throng.Finales.Stairs",
+        Cannon = "Throng.Finales.Cannon", Boss = "Throng.Boss";
 
     private static readonly string[] Services = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Platform];
-    private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Finales];
+    private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Arrival, BonusGate];
 
     internal static readonly Dictionary<string, string[]> MayUse = new()
     {
@@ -33,18 +36,23 @@ public sealed class ArchitectureTests
         [Track] = [.. Services, Crowd],
         [Camera] = [.. Services, Crowd],
         [Fights] = [.. Services, Crowd, Track],
-        [Finales] = [.. Services, Crowd, Track, Camera],
+        [Arrival] = [.. Services, Crowd, Track],
+        [BonusGate] = [.. Services, Crowd, Track, Camera],
         [Flow] = [.. Play],
         [Store] = [.. Play, Flow],
         [Sequences] = [.. Play, Flow],
         [Screens] = [.. Play, Flow, Store, Sequences],
         [City] = [.. Play, Flow, Store, Sequences, Screens],
         [Content] = [.. Play, Flow, Store, Sequences, Screens, City],
-        [Autoplay] = [.. Play, Flow, Store, Sequences, Screens, City],
-        [Explore] = [.. Play, Flow, Store, Sequences, Screens, City, Autoplay],
-        [Scenes] = [.. Play, Flow, Store, Sequences, Screens, Content, City],
-        [Replay] = [.. Play, Flow, Store, Sequences, Screens, City, Autoplay, Scenes],
-        [Boot] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Autoplay, Explore, Scenes, Replay],
+        [Stairs] = [.. Play, Flow, Store, Sequences, Screens, City, Content],
+        [Cannon] = [.. Play, Flow, Store, Sequences, Screens, City, Content],
+        [Boss] = [.. Play, Flow, Store, Sequences, Screens, City, Content],
+        [Finales] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Stairs, Cannon, Boss],
+        [Autoplay] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Stairs, Cannon, Boss, Finales],
+        [Explore] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Stairs, Cannon, Boss, Finales, Autoplay],
+        [Scenes] = [.. Play, Flow, Store, Sequences, Screens, Content, City, Stairs, Cannon, Boss, Finales],
+        [Replay] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Stairs, Cannon, Boss, Finales, Autoplay, Scenes],
+        [Boot] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Stairs, Cannon, Boss, Finales, Autoplay, Explore, Scenes, Replay],
         [Root] = [Boot],
     };
 

@@ -5,7 +5,7 @@ using Throng.Autoplay;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Time;
-using Throng.Finales;
+using Throng.Finales.BonusGate;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Scenes;

@@ -3,11 +3,9 @@ namespace Throng.Tests;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Throng.Autoplay;
-using Throng.Content;
+using Throng.Boss;
 using Throng.Crowd;
 using Throng.Engine.Core;
-using Throng.Engine.Physics;
-using Throng.Fights;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Scenes;
@@ -231,10 +229,10 @@ public class BossFightTests
         world.Host.RunSeconds(1);
         Assert.Equal(0.4f, bar.Fill, 3);
 
-        Assert.True(bar._img!.Enabled);
+        Assert.True(bar._barRenderer!.Enabled);
         bar.ChangeHP(0);
         Assert.Equal(("0", 0f), (bar.Text, bar.Fill));
-        Assert.False(bar._img.Enabled);
+        Assert.False(bar._barRenderer.Enabled);
         Assert.True(bar.Shown);
         Assert.False(bar.DidKill);
         world.Host.RunSeconds(1);

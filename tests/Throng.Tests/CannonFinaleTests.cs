@@ -6,7 +6,7 @@ using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Storage;
-using Throng.Finales;
+using Throng.Finales.Cannon;
 using Throng.Flow;
 using Throng.Infrastructure;
 
@@ -25,7 +25,7 @@ public class CannonFinaleTests : IDisposable
         LevelSession.Current.CashCouins = 0;
         Saves.LevelUpgradeIncome.Value = 1;
         Saves.CoinComplete.Value = 0;
-        LaunchCanone.IsComplete = false;
+        CannonLauncher.IsComplete = false;
     }
 
     public void Dispose()
@@ -37,11 +37,11 @@ public class CannonFinaleTests : IDisposable
 
     private static CannonSettings Quick => new() { TimeDuration = 0.02f, TimeDurationStart = 0.1f, DurationCoinFire = 0.1f };
 
-    private (EndCanon End, LaunchCanone Cannon) Tile(CannonSettings? s = null)
+    private (CannonFinale End, CannonLauncher Cannon) Tile(CannonSettings? s = null)
     {
         var tile = SceneObject.Instantiate(CannonTemplates.CannonTile(s ?? Quick));
         _world.Host.Step();
-        return (tile.GetComponent<EndCanon>()!, tile.GetComponentInChildren<LaunchCanone>()!);
+        return (tile.GetComponent<CannonFinale>()!, tile.GetComponentInChildren<CannonLauncher>()!);
     }
 
     private Crowd CrowdOf(int members)
@@ -56,11 +56,11 @@ public class CannonFinaleTests : IDisposable
     private static List<OnCountProjectileEventArgs> ListenCharge()
     {
         var heard = new List<OnCountProjectileEventArgs>();
-        LaunchCanone.OnChargeCanon += (_, e) => heard.Add(e);
+        CannonLauncher.OnCharge += (_, e) => heard.Add(e);
         return heard;
     }
 
-    private void Load(LaunchCanone cannon, Crowd crowd)
+    private void Load(CannonLauncher cannon, Crowd crowd)
     {
         foreach (var h in crowd.Humans.ToArray()) cannon.Charge(h);
     }
@@ -81,14 +81,14 @@ public class CannonFinaleTests : IDisposable
         var castles = Saves.CastleCount.Value;
 
         foreach (var h in crowd.Humans.Take(36).ToArray()) cannon.Charge(h);
-        Assert.Equal(CanonState.None, cannon.State);
+        Assert.Equal(CannonState.None, cannon.State);
         Assert.Empty(ready);
         cannon.Charge(crowd.Humans[36]);
 
         Assert.Equal(37, cannon.CountProjectile);
         Assert.Equal(Enumerable.Range(1, 37), charge.Select(e => e.CountProjectile));
         Assert.All(charge, e => Assert.True(e.IsUp));
-        Assert.Equal(CanonState.Start, cannon.State);
+        Assert.Equal(CannonState.Start, cannon.State);
         Assert.Single(ready);
         Assert.Equal(castles + 1, Saves.CastleCount.Value);
         Assert.Equal(0, crowd.GetComponent<Controller>()!.SpeedZ);
@@ -104,7 +104,7 @@ public class CannonFinaleTests : IDisposable
         var crowd = CrowdOf(30);
         var controller = crowd.GetComponent<Controller>()!;
         EventManager.EmitEvent(GameEventType.TAP_TO_PLAY);
-        Assert.True(_world.Host.RunUntil(() => cannon.State == CanonState.Start, 1200), $"loaded {cannon.CountProjectile} of 30");
+        Assert.True(_world.Host.RunUntil(() => cannon.State == CannonState.Start, 1200), $"loaded {cannon.CountProjectile} of 30");
         Assert.True(end.DidArrive);
         Assert.True(LevelSession.Current.AllPlayerDestroyToWin);
         Assert.True(Controller.BlockingMoveSite);
@@ -121,15 +121,15 @@ public class CannonFinaleTests : IDisposable
         Load(cannon, crowd);
         var charge = ListenCharge();
         _world.Host.Step(30);
-        Assert.Equal(CanonState.Start, cannon.State);
+        Assert.Equal(CannonState.Start, cannon.State);
         Assert.Empty(charge);
 
         TapToFire();
-        Assert.True(_world.Host.RunUntil(() => cannon.State == CanonState.Stop, 600));
+        Assert.True(_world.Host.RunUntil(() => cannon.State == CannonState.Stop, 600));
 
         Assert.Equal(Enumerable.Range(0, 37).Reverse(), charge.Select(e => e.CountProjectile));
         Assert.All(charge, e => Assert.False(e.IsUp));
-        Assert.True(LaunchCanone.IsComplete);
+        Assert.True(CannonLauncher.IsComplete);
         Assert.Equal(30, cannon.CountPool);
         Assert.Equal(30, cannon.Pool.Count);
     }
@@ -142,25 +142,25 @@ public class CannonFinaleTests : IDisposable
         TapToFire();
         Assert.True(_world.Host.RunUntil(() => cannon.CountProjectile == 25, 600));
         var carried = new List<int>();
-        Action<LaunchCanone, OnCountProjectileEventArgs> onShot = (_, e) => { if (!e.IsUp) carried.Add((int)cannon.Pool.Last().CoastHuman); };
-        LaunchCanone.OnChargeCanon += onShot;
+        Action<CannonLauncher, OnCountProjectileEventArgs> onShot = (_, e) => { if (!e.IsUp) carried.Add((int)cannon.Pool.Last().CoastHuman); };
+        CannonLauncher.OnCharge += onShot;
         var castles = Saves.CastleCount.Value;
         var ready = _world.Listen(GameEventType.ON_CANON_CHARGE);
         cannon.SpeedCannon();
-        Assert.Equal(CanonState.None, cannon.State);
+        Assert.Equal(CannonState.None, cannon.State);
         Assert.Equal(2, cannon.SubtractValue);
         _world.Host.RunSeconds(1.5f);
         // Passing through None again does not charge the cannon a second time.
         Assert.Empty(ready);
         Assert.Equal(castles, Saves.CastleCount.Value);
-        Assert.True(_world.Host.RunUntil(() => cannon.State == CanonState.Stop, 600));
-        LaunchCanone.OnChargeCanon -= onShot;
+        Assert.True(_world.Host.RunUntil(() => cannon.State == CannonState.Stop, 600));
+        CannonLauncher.OnCharge -= onShot;
         Assert.Equal(Enumerable.Repeat(2, 12).Append(1), carried);
         Assert.Equal(30, cannon.MaxPoolHuman);
     }
 
     /// <summary>A castle of <paramref name="blocks"/> cubes in a row, far enough apart that none leans on another.</summary>
-    private BlockTowerController Castle(int blocks, CannonSettings? s = null)
+    private CastleTower Castle(int blocks, CannonSettings? s = null)
     {
         var template = CastleTemplates.Castle("TestCastle", s ?? Quick, put =>
         {
@@ -170,41 +170,41 @@ public class CannonFinaleTests : IDisposable
         var castle = SceneObject.Instantiate(template);
         castle.Transform.Position = new Vector3(0, 0.1f, 0);
         _world.Host.Step();
-        return castle.GetComponent<BlockTowerController>()!;
+        return castle.GetComponent<CastleTower>()!;
     }
 
-    private static void KnockDown(BlockTowerController c, int count)
+    private static void KnockDown(CastleTower c, int count)
     {
-        for (var i = 0; i < count; i++) c.OnDestoyBlock(c.Blocks[i].BlockTransform!.SceneObject.Name);
+        for (var i = 0; i < count; i++) c.MarkBlockDown(c.Blocks[i].BlockTransform!.SceneObject.Name);
     }
 
     [Theory]
-    [InlineData(35, 25, StateBlock.Bonus, true)]    // 15 of 50 standing (0.3) with 25 left: completed, the gold block comes
-    [InlineData(35, 21, StateBlock.Bonus, true)]
-    [InlineData(35, 20, StateBlock.Update, false)]  // 20 left is not "more than 20": wait for the charge to run out
-    [InlineData(35, 10, StateBlock.Update, false)]
-    [InlineData(34, 25, StateBlock.Update, false)]  // 16 standing (0.32): not down far enough
-    [InlineData(35, 0, StateBlock.Bonus, false)]    // spent: blown away, no gold block
-    [InlineData(50, 40, StateBlock.Bonus, true)]
-    public void ACastleDownTo30PercentWithMoreThan20ShotsLeft_GivesWayToTheFinalBlock(int down, int left, StateBlock state, bool finalBlock)
+    [InlineData(35, 25, CastleState.Bonus, true)]    // 15 of 50 standing (0.3) with 25 left: completed, the gold block comes
+    [InlineData(35, 21, CastleState.Bonus, true)]
+    [InlineData(35, 20, CastleState.Update, false)]  // 20 left is not "more than 20": wait for the charge to run out
+    [InlineData(35, 10, CastleState.Update, false)]
+    [InlineData(34, 25, CastleState.Update, false)]  // 16 standing (0.32): not down far enough
+    [InlineData(35, 0, CastleState.Bonus, false)]    // spent: blown away, no gold block
+    [InlineData(50, 40, CastleState.Bonus, true)]
+    public void ACastleDownTo30PercentWithMoreThan20ShotsLeft_GivesWayToTheFinalBlock(int down, int left, CastleState state, bool finalBlock)
     {
         var c = Castle(50);
         var speed = 0;
         Action onSpeed = () => speed++;
-        LaunchCanone.OnSpeedCannon += onSpeed;
+        CannonLauncher.OnSpeedCannon += onSpeed;
         var progress = new List<float>();
-        BlockTowerController.OnLevelProgress += e => progress.Add(e.LevelProgress);
+        CastleTower.OnLevelProgress += e => progress.Add(e.LevelProgress);
         c.StateUpdate();
         c.ChargeChanged(new OnCountProjectileEventArgs(false, left));
         KnockDown(c, down);
         _world.Host.Step(3);
-        LaunchCanone.OnSpeedCannon -= onSpeed;
+        CannonLauncher.OnSpeedCannon -= onSpeed;
 
         Assert.Equal(state, c.State);
         Assert.Equal(finalBlock, c.FinalBlock.Exists());
         Assert.Equal(finalBlock ? 1 : 0, speed);
         Assert.Equal(finalBlock, c.IsCompleted);
-        if (state == StateBlock.Bonus)
+        if (state == CastleState.Bonus)
         {
             Assert.Equal(0, progress[^1]);
             Assert.Equal(0, Saves.CannonProgress.Value);
@@ -221,7 +221,7 @@ public class CannonFinaleTests : IDisposable
         KnockDown(c, 35);
         c.ChargeChanged(new OnCountProjectileEventArgs(false, 10));
         _world.Host.Step(5);
-        Assert.Equal(StateBlock.Update, c.State);
+        Assert.Equal(CastleState.Update, c.State);
         c.ChargeChanged(new OnCountProjectileEventArgs(false, 0));
         _world.Host.RunSeconds(1.4f);
         Assert.Empty(win);
@@ -240,9 +240,9 @@ public class CannonFinaleTests : IDisposable
         block.SceneObject.GetComponent<Rigidbody>()!.IsKinematic = true;
         block.Position += new Vector3(0, 0, 4.5f);
         _world.Host.Step(3);
-        Assert.True(c.Blocks[3].IsDestoy);
+        Assert.True(c.Blocks[3].IsDown);
         Assert.Equal(0.9f, c.Standing, 4);
-        c.OnDestoyBlock("no such block");
+        c.MarkBlockDown("no such block");
         Assert.Equal(0.9f, c.Standing, 4);
     }
 
@@ -260,9 +260,9 @@ public class CannonFinaleTests : IDisposable
     {
         Saves.LevelUpgradeIncome.Value = income;
         LevelSession.Current.CashCouins = 50;
-        var block = SceneObject.Instantiate(CastleTemplates.FinalBlock(Quick)).GetComponent<CrashFinalyBlock>()!;
+        var block = SceneObject.Instantiate(CastleTemplates.FinalBlock(Quick)).GetComponent<GoldBlock>()!;
         var shown = new List<float>();
-        PanelCoinCannon.UpgradeCoin += shown.Add;
+        CannonCoinCounter.UpgradeCoin += shown.Add;
         var win = _world.Listen(GameEventType.WIN);
         _world.Host.Step();
         Assert.Equal(1, Saves.CoinComplete.Value);
@@ -282,7 +282,7 @@ public class CannonFinaleTests : IDisposable
         _world.Host.RunSeconds(0.3f);
         Assert.Single(win);
         Assert.True(block.IsWin);
-        PanelCoinCannon.UpgradeCoin -= shown.Add;
+        CannonCoinCounter.UpgradeCoin -= shown.Add;
     }
 
     /// <summary>A bare cannon with one member in it fires its last shot: the charge event as the cannon raises it.</summary>
@@ -290,7 +290,7 @@ public class CannonFinaleTests : IDisposable
     {
         var obj = new SceneObject("BareCannon");
         obj.Transform.Position = new Vector3(0, 50, -50);
-        var cannon = (LaunchCanone)obj.AddComponent(new LaunchCanone { _projectile = CrowdTemplates.PlayerMember(), _launch = obj });
+        var cannon = (CannonLauncher)obj.AddComponent(new CannonLauncher { _projectile = CrowdTemplates.PlayerMember(), _launch = obj });
         _world.Host.Step();
         cannon.Charge(Projectile(1));
         cannon.Shoot();

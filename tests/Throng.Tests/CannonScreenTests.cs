@@ -2,10 +2,9 @@ namespace Throng.Tests;
 
 using Throng.Content;
 using Throng.Crowd;
-using Throng.Engine.Audio;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
-using Throng.Finales;
+using Throng.Finales.Cannon;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Kit;
@@ -35,13 +34,13 @@ public class CannonScreenTests : IDisposable
     {
         Saves.SoftCurrency.Value = 100;
         OpenPanel();
-        var counter = Find<PanelCoinCannon>("Coins");
+        var counter = Find<CannonCoinCounter>("Coins");
         var text = counter.text!;
         Assert.Equal("100", text.Value);
         var seen = new List<int>();
         for (var i = 0; i < 40; i++)
         {
-            PanelCoinCannon.UpgradeCoin!(2);
+            CannonCoinCounter.UpgradeCoin!(2);
             _game.Host.RunSeconds(0.07f);
             seen.Add(int.Parse(text.Value));
         }
@@ -51,7 +50,7 @@ public class CannonScreenTests : IDisposable
         _game.Host.RunSeconds(1);
         Assert.Equal("180", text.Value);
         // A single coin later still waits its delay before counting.
-        PanelCoinCannon.UpgradeCoin!(10);
+        CannonCoinCounter.UpgradeCoin!(10);
         _game.Host.RunSeconds(0.5f);
         Assert.Equal("180", text.Value);
         _game.Host.RunSeconds(1.2f);
@@ -67,7 +66,7 @@ public class CannonScreenTests : IDisposable
     {
         Saves.LevelUpgradeIncome.Value = income;
         OpenPanel();
-        var bar = Find<PanelProgressBarCannone>("CastleBar");
+        var bar = Find<CastleBar>("CastleBar");
         bar.CheckCoins(1, pay: true);
         var shown = bar._completeCoins.Select(c => c.TextCompleteMoney!).Append(bar._fxMoneyText!).ToArray();
         Assert.All(shown, t => Assert.True(t.SceneObject.ActiveInHierarchy));
@@ -93,9 +92,9 @@ public class CannonScreenTests : IDisposable
         File.WriteAllText(path, $"{{ \"tower\": {{ \"milestones\": {milestones}, \"milestoneCoins\": {coins} }} }}");
         _game.Lines.Clear();
         var s = CannonSettings.Load(path);
-        var bar = (PanelProgressBarCannone)new SceneObject("Bar").AddComponent(new PanelProgressBarCannone
+        var bar = (CastleBar)new SceneObject("Bar").AddComponent(new CastleBar
         {
-            _completeCoins = s.Milestones.Select((p, i) => new CoinInfoCannone
+            _completeCoins = s.Milestones.Select((p, i) => new CastleMilestone
             {
                 CompleteCoin = new SceneObject("Coin"),
                 TextCompleteMoney = new SceneObject("Text").AddComponent<Text>(),
@@ -148,7 +147,7 @@ public class CannonScreenTests : IDisposable
     {
         var tile = SceneObject.Instantiate(CannonTemplates.CannonTile());
         _game.Host.Step(2);
-        var cannon = tile.GetComponentInChildren<LaunchCanone>()!;
+        var cannon = tile.GetComponentInChildren<CannonLauncher>()!;
         var member = SceneObject.Instantiate(CrowdTemplates.PlayerMember(), tile.Transform).GetComponent<Human>()!;
         _game.Host.Step();
         cannon.Charge(member);
@@ -156,11 +155,11 @@ public class CannonScreenTests : IDisposable
         cannon.Shoot();
         Assert.True(Playing(SoundNames.cannon), "no shot heard");
 
-        var block = tile.GetComponentInChildren<KillerHumanCanon>()!;
+        var block = tile.GetComponentInChildren<BlockImpact>()!;
         block.OnProjectile(cannon.Pool.Last(), block.Transform.Position);
         Assert.True(Playing(SoundNames.blockhit), "no knock heard");
 
-        var gold = SceneObject.Instantiate(CastleTemplates.FinalBlock(CannonSettings.Current)).GetComponent<CrashFinalyBlock>()!;
+        var gold = SceneObject.Instantiate(CastleTemplates.FinalBlock(CannonSettings.Current)).GetComponent<GoldBlock>()!;
         _game.Host.Step();
         SoundManager.StopSoundLoop(SoundNames.coin);
         cannon.Shoot();

@@ -8,6 +8,7 @@ using Throng.Engine.Physics;
 using Throng.Engine.Storage;
 using Throng.Engine.UI;
 using Throng.Finales;
+using Throng.Finales.Cannon;
 using Throng.Flow;
 using Throng.Infrastructure;
 
@@ -35,9 +36,9 @@ public class CannonTowerTests : IDisposable
 
     private static readonly SceneObject Template = CastleTemplates.Castle("TestPyramid", new CannonSettings(), put => CastleTemplates.Pyramid(put, 4));
 
-    private BlockTowerController Build()
+    private CastleTower Build()
     {
-        var c = SceneObject.Instantiate(Template).GetComponent<BlockTowerController>()!;
+        var c = SceneObject.Instantiate(Template).GetComponent<CastleTower>()!;
         _world.Host.Step();
         return c;
     }
@@ -49,12 +50,12 @@ public class CannonTowerTests : IDisposable
         Assert.False(c.Restored);
         var total = c.Blocks.Count;
         c.StateUpdate();
-        c.OnDestoyBlock(c.Blocks[0].BlockTransform!.SceneObject.Name);
-        c.OnDestoyBlock(c.Blocks[1].BlockTransform!.SceneObject.Name);
+        c.MarkBlockDown(c.Blocks[0].BlockTransform!.SceneObject.Name);
+        c.MarkBlockDown(c.Blocks[1].BlockTransform!.SceneObject.Name);
         var standing = c.Blocks.Skip(2).Select(b => b.BlockTransform!.LocalPosition).ToList();
         SceneObject.Destroy(c.SceneObject);
         _world.Host.Step();
-        Assert.True(Serializer.IsFileExist(BlockTowerController.RECORD));
+        Assert.True(Serializer.IsFileExist(CastleTower.RECORD));
 
         var again = Build();
         Assert.True(again.Restored);
@@ -66,17 +67,17 @@ public class CannonTowerTests : IDisposable
         Assert.True(Physics.Raycast(top + new Vector3(0, 20, 0), -Vector3.UnitY, out var hit, 40, 1 << Layers.NameToLayer("BLOCK")));
         Assert.Same(again.Blocks.Select(b => b.BlockTransform!.SceneObject).First(o => o == hit.Collider.SceneObject || o == hit.Collider.SceneObject.Transform.Parent?.SceneObject), hit.Collider.SceneObject);
         // Read once: a castle that is then cleared leaves no record behind.
-        Assert.False(Serializer.IsFileExist(BlockTowerController.RECORD));
+        Assert.False(Serializer.IsFileExist(CastleTower.RECORD));
         again.StateBonus();
         SceneObject.Destroy(again.SceneObject);
         _world.Host.Step();
-        Assert.False(Serializer.IsFileExist(BlockTowerController.RECORD));
+        Assert.False(Serializer.IsFileExist(CastleTower.RECORD));
         Assert.False(Build().Restored);
     }
 
-    private EndCanon CannonTile()
+    private CannonFinale CannonTile()
     {
-        var tile = SceneObject.Instantiate(CannonTemplates.CannonTile(new CannonSettings())).GetComponent<EndCanon>()!;
+        var tile = SceneObject.Instantiate(CannonTemplates.CannonTile(new CannonSettings())).GetComponent<CannonFinale>()!;
         _world.Host.Step(2);
         return tile;
     }
@@ -93,8 +94,8 @@ public class CannonTowerTests : IDisposable
         castle.StateUpdate();
         // The top of the castle is shot away; what stands is the two towers' feet and the gate.
         foreach (var b in castle.Blocks.Where(b => b.BlockTransform!.LocalPosition.Y >= 3).ToList())
-            castle.OnDestoyBlock(b.BlockTransform!.SceneObject.Name);
-        var standing = castle.Blocks.Where(b => !b.IsDestoy).Select(b => b.BlockTransform!.Position).ToList();
+            castle.MarkBlockDown(b.BlockTransform!.SceneObject.Name);
+        var standing = castle.Blocks.Where(b => !b.IsDown).Select(b => b.BlockTransform!.Position).ToList();
         Saves.CastleCount.Value = 3; // the charge counted this castle as used
         SceneObject.Destroy(tile.SceneObject);
         _world.Host.Step();
@@ -106,17 +107,17 @@ public class CannonTowerTests : IDisposable
         again.StateUpdate();
         _world.Host.Step(3);
         Assert.Equal(1, again.Standing);
-        Assert.All(again.Blocks, b => Assert.False(b.IsDestoy));
+        Assert.All(again.Blocks, b => Assert.False(b.IsDown));
     }
 
     // A record the build before this one wrote: its castle count had already moved on past the castle left standing.
     [Fact]
     public void ARecordWrittenAfterTheCountMovedOn_StillBringsBackItsOwnCastle()
     {
-        var pyramid = SceneObject.Instantiate(CastleTemplates.Castles(new CannonSettings())[1]).GetComponent<BlockTowerController>()!;
+        var pyramid = SceneObject.Instantiate(CastleTemplates.Castles(new CannonSettings())[1]).GetComponent<CastleTower>()!;
         _world.Host.Step();
         pyramid.StateUpdate();
-        pyramid.OnDestoyBlock(pyramid.Blocks[0].BlockTransform!.SceneObject.Name);
+        pyramid.MarkBlockDown(pyramid.Blocks[0].BlockTransform!.SceneObject.Name);
         var standing = pyramid.Blocks.Count - 1;
         SceneObject.Destroy(pyramid.SceneObject);
         _world.Host.Step();
@@ -132,30 +133,30 @@ public class CannonTowerTests : IDisposable
     [Fact]
     public void ARecordOfAnotherCastleIsOneLine_AndThisCastleIsBuiltAfresh()
     {
-        var twin = SceneObject.Instantiate(CastleTemplates.Castles(new CannonSettings())[2]).GetComponent<BlockTowerController>()!;
+        var twin = SceneObject.Instantiate(CastleTemplates.Castles(new CannonSettings())[2]).GetComponent<CastleTower>()!;
         _world.Host.Step();
         twin.StateUpdate();
-        twin.OnDestoyBlock(twin.Blocks[0].BlockTransform!.SceneObject.Name);
+        twin.MarkBlockDown(twin.Blocks[0].BlockTransform!.SceneObject.Name);
         SceneObject.Destroy(twin.SceneObject);
         _world.Host.Step();
-        Assert.True(Serializer.IsFileExist(BlockTowerController.RECORD));
+        Assert.True(Serializer.IsFileExist(CastleTower.RECORD));
 
-        var keep = SceneObject.Instantiate(CastleTemplates.Castles(new CannonSettings())[0]).GetComponent<BlockTowerController>()!;
+        var keep = SceneObject.Instantiate(CastleTemplates.Castles(new CannonSettings())[0]).GetComponent<CastleTower>()!;
         _world.Host.Step();
         Assert.False(keep.Restored);
         Assert.Single(_lines, l => l.Contains("BlockTower.dat") && l.Contains("another castle"));
-        Assert.Equal(keep._blockTower.Count, keep.Blocks.Count);
+        Assert.Equal(keep._blocks.Count, keep.Blocks.Count);
     }
 
     [Fact]
     public void ABadRecordFile_IsOneLogLine_AndTheCastleIsBuiltAfresh()
     {
-        File.WriteAllText(Serializer.PathOf(BlockTowerController.RECORD), "not a record");
+        File.WriteAllText(Serializer.PathOf(CastleTower.RECORD), "not a record");
         var c = Build();
         Assert.False(c.Restored);
-        Assert.Equal(Template.GetComponent<BlockTowerController>()!._blockTower.Count, c.Blocks.Count);
+        Assert.Equal(Template.GetComponent<CastleTower>()!._blocks.Count, c.Blocks.Count);
         Assert.Single(_lines, l => l.Contains("BlockTower.dat"));
-        Assert.True(File.Exists(Serializer.PathOf(BlockTowerController.RECORD) + ".bad"));
+        Assert.True(File.Exists(Serializer.PathOf(CastleTower.RECORD) + ".bad"));
     }
 
     [Theory]
@@ -164,21 +165,21 @@ public class CannonTowerTests : IDisposable
     [InlineData("a block far off")]
     public void ARecordInTheCastlesPlaceThatIsNone_IsOneLogLine_AndTheCastleIsBuiltAfresh(string what)
     {
-        var path = Serializer.PathOf(BlockTowerController.RECORD);
+        var path = Serializer.PathOf(CastleTower.RECORD);
         switch (what)
         {
             case "folder": Directory.CreateDirectory(path); break;
             case "another kind": RecordFile.Save(path, new Throng.City.BuildingSaveData { CurrentPedestrian = 2, DateTimeCurrent = DateTime.UtcNow }); break;
             default:
-                RecordFile.Save(path, new BlockTowerInfoSerialized
+                RecordFile.Save(path, new CastleRecord
                 {
-                    TransformBlocks = { new SerializedTransform { position = [0, 1e30f, 0], rotation = [1, 0, 0, 0], scale = [1, 1, 1] } },
+                    TransformBlocks = { new CastleBlockRecord { position = [0, 1e30f, 0], rotation = [1, 0, 0, 0], scale = [1, 1, 1] } },
                 });
                 break;
         }
         var c = Build();
         Assert.False(c.Restored);
-        Assert.Equal(Template.GetComponent<BlockTowerController>()!._blockTower.Count, c.Blocks.Count);
+        Assert.Equal(Template.GetComponent<CastleTower>()!._blocks.Count, c.Blocks.Count);
         SceneObject.Destroy(c.SceneObject); // leaving the level saves the castle, or would
         _world.Host.Step();
         Assert.Single(_lines, l => l.Contains("BlockTower.dat"));
@@ -186,7 +187,7 @@ public class CannonTowerTests : IDisposable
         if (what != "folder") Assert.True(File.Exists(path + ".bad"));
     }
 
-    private (PanelProgressBarCannone Bar, CoinInfoCannone[] Coins) Bar()
+    private (CastleBar Bar, CastleMilestone[] Coins) Bar()
     {
         var obj = new SceneObject("Bar");
         obj.AddComponent<UIRect>();
@@ -194,9 +195,9 @@ public class CannonTowerTests : IDisposable
         {
             var coin = new SceneObject("Coin" + p, obj.Transform);
             coin.SetActive(false);
-            return new CoinInfoCannone { CompleteCoin = coin, PercentComplete = p };
+            return new CastleMilestone { CompleteCoin = coin, PercentComplete = p };
         }).ToArray();
-        var bar = (PanelProgressBarCannone)obj.AddComponent(new PanelProgressBarCannone { _completeCoins = coins });
+        var bar = (CastleBar)obj.AddComponent(new CastleBar { _completeCoins = coins });
         _world.Host.Step();
         return (bar, coins);
     }
@@ -206,7 +207,7 @@ public class CannonTowerTests : IDisposable
     {
         Saves.CannonProgress.Value = 0;
         var (bar, coins) = Bar();
-        Assert.Equal(PanelProgressBarCannone.BASE_COINS, LevelSession.Current.CashCouins);
+        Assert.Equal(CastleBar.BASE_COINS, LevelSession.Current.CashCouins);
         bar.CheckCoins(0.35f, pay: true);
         Assert.Equal(60, LevelSession.Current.CashCouins);
         for (var i = 0; i < 5; i++) bar.CheckCoins(1, pay: true);
@@ -254,14 +255,14 @@ public class CannonTowerTests : IDisposable
             foreach (var rb in castle.GetComponentsInChildren<Rigidbody>()) rb.IsKinematic = false;
             // Free blocks are a castle that has fallen: the lighter solver of the fall must miss no hit either.
             var world = PhysicsWorld.Current!;
-            world.SolverIterations = (BlockTowerController.FallingSolverIterations, BlockTowerController.FallingRelaxationIterations);
+            world.SolverIterations = (CastleTower.FallingSolverIterations, CastleTower.FallingRelaxationIterations);
             world.AuxiliaryContactPoints = false;
         }
         var obj = new SceneObject("Cannon");
         obj.Transform.Position = new Vector3(0, 2.5f, -2);
         var launch = new SceneObject("Launch", obj.Transform);
         launch.Transform.LocalPosition = new Vector3(0, 0, 1);
-        var cannon = (LaunchCanone)obj.AddComponent(new LaunchCanone
+        var cannon = (CannonLauncher)obj.AddComponent(new CannonLauncher
         {
             _projectile = CrowdTemplates.PlayerMember(), _launch = launch, _launchVelocity = new CannonSettings().LaunchVelocity,
             _maxPoolHuman = 200, _timeDuration = 0.02f, _timeDurationStart = 0,
@@ -269,7 +270,7 @@ public class CannonTowerTests : IDisposable
             _scaleProjectile = 1.5f, _minScaleProjectile = 1.5f,
         });
         _world.Host.Step(20);
-        var blocks = castle.GetComponentsInChildren<BlockTower>().ToList();
+        var blocks = castle.GetComponentsInChildren<CastleBlock>().ToList();
         foreach (var _ in blocks)
             cannon.Charge(SceneObject.Instantiate(CrowdTemplates.PlayerMember()).GetComponent<Human>()!);
         foreach (var block in blocks)
@@ -279,7 +280,7 @@ public class CannonTowerTests : IDisposable
             _world.Host.Step(2);
         }
         _world.Host.RunSeconds(1.5f);
-        Assert.Equal(blocks.Count, blocks.Sum(b => b.GetComponent<KillerHumanCanon>()!.Hits));
+        Assert.Equal(blocks.Count, blocks.Sum(b => b.GetComponent<BlockImpact>()!.Hits));
         Assert.All(cannon.Pool, h => Assert.False(h.SceneObject.ActiveSelf));
     }
 
@@ -292,7 +293,7 @@ public class CannonTowerTests : IDisposable
         var member = SceneObject.Instantiate(CrowdTemplates.PlayerMember());
         member.Transform.Position = castle.Transform.Position + new Vector3(0, 0.5f, 0);
         _world.Host.Step(3);
-        Assert.Equal(((BlockTowerController.FallingSolverIterations, BlockTowerController.FallingRelaxationIterations), false),
+        Assert.Equal(((CastleTower.FallingSolverIterations, CastleTower.FallingRelaxationIterations), false),
             (world.SolverIterations, world.AuxiliaryContactPoints));
         SceneObject.Destroy(castle.SceneObject);
         _world.Host.Step();
@@ -308,7 +309,7 @@ public class CannonTowerTests : IDisposable
     {
         new SceneObject("GameConfig").AddComponent(new GameConfig { _bossEachLevel = bossEach });
         CannonSettings.Use(new CannonSettings { EachOrdinaryLevel = cannonEach });
-        var kinds = expected.Split(',').Select((_, won) => GameManager.LevelIsBoss(won) ? "B" : GameManager.LevelIsCannon(won) ? "C" : "0");
+        var kinds = expected.Split(',').Select((_, won) => GameManager.LevelIsBoss(won) ? "B" : FinaleList.Cannon.Due(won) ? "C" : "0");
         Assert.Equal(expected, string.Join(",", kinds));
     }
 }

@@ -2,10 +2,10 @@ namespace Throng.Tests;
 
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Throng.Autoplay;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Autoplay;
-using Throng.Finales;
+using Throng.Finales.Stairs;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Localization;
@@ -271,7 +271,7 @@ public class DesignerDataTests : IDisposable
         new SceneObject("GameConfig").AddComponent(new GameConfig { _earnedStairs = GameConfigFile.MaxReward });
         Saves.LevelUpgradeIncome.Value = int.MaxValue;
 
-        var coins = EndPyramid.StepReward(80);
+        var coins = StairFinale.StepReward(80);
 
         Assert.InRange(coins, 1, Saves.MaxCurrency);
         Assert.Equal(Saves.MaxCurrency, WinPanelReward.Extra(coins, 2));

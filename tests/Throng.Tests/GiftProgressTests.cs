@@ -4,6 +4,7 @@ using Throng.Ads;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
+using Throng.Finales;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Screens;
@@ -160,7 +161,7 @@ public class GiftProgressTests : IDisposable
     public void ACannonWinShowsTheGiftWinPanel_AndATakenGiftsPendingWayOnGoesWhenThePanelHides()
     {
         Services.Get<GameTest>().isSkipVideoAd = true;
-        Saves.CurrentLevel.Value = GameManager.CannonLevelIndex;
+        Saves.CurrentLevel.Value = FinaleList.Cannon.StoredNumber;
         Saves.LevelCompleteSum.Value = 7;
         Saves.GiftProgress.Value = 90;
         var coins = Saves.SoftCurrency.Value;

@@ -4,6 +4,7 @@ using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
 using Throng.Engine.Time;
+using Throng.Finales;
 using Throng.Flow;
 using Throng.Infrastructure;
 
@@ -33,7 +34,7 @@ public class LevelCycleTests : IDisposable
         Services.Find<GameConfig>()!._bossEachLevel = bossEachLevel;
         Saves.LevelCompleteSum.Value = levelsWon;
         Assert.Equal(boss, GameManager.LevelIsBoss(levelsWon));
-        Assert.Equal(boss ? 1 : 0, GameManager.SelectLevelUsualyOrBoss());
+        Assert.Equal(boss ? 1 : 0, FinaleList.Due(Saves.LevelCompleteSum.Value).StoredNumber);
     }
 
     [Theory]
@@ -55,7 +56,7 @@ public class LevelCycleTests : IDisposable
         Assert.Equal(wonBefore + 1, Saves.LevelCompleteSum.Value);
         Assert.Equal(4, Saves.BuildTutorial.Value);
         Assert.Equal((int)expected, _game.CurrentPanel);
-        Assert.Equal(GameManager.LevelIsBoss(wonBefore + 1) ? 1 : GameManager.LevelIsCannon(wonBefore + 1) ? 2 : 0, Saves.CurrentLevel.Value);
+        Assert.Equal(GameManager.LevelIsBoss(wonBefore + 1) ? 1 : FinaleList.Cannon.Due(wonBefore + 1) ? 2 : 0, Saves.CurrentLevel.Value);
     }
 
     [Theory]
@@ -141,6 +142,20 @@ public class LevelCycleTests : IDisposable
         finally { Services.Get<CrystalTotalReports>().Reported -= reported.Add; }
         Assert.Equal(new[] { 500, 1000 }, reported);
         Assert.Equal(3, Saves.LevelDiamondAnalytics.Value);
+    }
+
+    [Theory]
+    [InlineData(0, "LevelOrdinary", "stairs")]
+    [InlineData(1, "LevelBoss", "boss")]
+    [InlineData(2, "LevelCannon", "cannon")]
+    public void ASavedLevelNumberLoadsTheLevelOfItsFinale_WhateverTheListsOrder(int saved, string level, string finale)
+    {
+        Boot();
+        Saves.CurrentLevel.Value = saved;
+        Services.Find<GameManager>()!.LoadLevel();
+        _game.Host.Step(2);
+        Assert.Equal((level, finale), (GameManager.LevelActive!.SceneObject.Name, GameManager.LevelActive.FinaleName));
+        Assert.Equal(saved, Saves.CurrentLevel.Value);
     }
 
     [Fact]

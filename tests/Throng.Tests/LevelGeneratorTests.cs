@@ -1,12 +1,12 @@
 namespace Throng.Tests;
 
 using System.Numerics;
+using Throng.Content;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Content;
-using Throng.Crowd;
-using Throng.Finales;
+using Throng.Finales.Stairs;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Track;
@@ -394,7 +394,7 @@ public sealed class GeneratedLevelTests
         Assert.Empty(generator.LastChunk._crowds);
         Assert.Single(level.ValuesTenoretic);
         // An ordinary level ends on the staircase.
-        Assert.NotNull(generator.SceneObject.GetComponentInChildren<EndPyramid>());
+        Assert.NotNull(generator.SceneObject.GetComponentInChildren<StairFinale>());
     }
 
     // What the next level starts from: each active family and the templates it has left, and every family's weight.
@@ -435,7 +435,7 @@ public sealed class GeneratedLevelTests
         // The renderer batches by mesh and material object: a look-alike copy splits a batch for nothing.
         using var game = new GameFixture().BootToHome();
         // Every tile either level kind can lay, shown or not, and what the running level shows.
-        var templates = Services.Find<GameManager>()!._prefLevel.Select(l => l.GetComponent<LevelGenerator>()!).SelectMany(g =>
+        var templates = Services.Find<GameManager>()!._levels.Select(l => l.Template.GetComponent<LevelGenerator>()!).SelectMany(g =>
             new[] { g._prefTileEmptyRoad, g._prefTileGateTwo, g._playerCrowd, g._lastTitle, g._prefEnvirovment, g._prefTileTriggerSelectNextDataGate, g._prefTileBonusGate }
                 .Concat(g._prefTileGateOne).Concat(g._prefTileEnemy).Concat(g._obstacles).OfType<SceneObject>());
         var renderers = templates.SelectMany(t => t.GetComponentsInChildren<MeshRenderer>(includeInactive: true))

@@ -2,10 +2,9 @@ namespace Throng.Tests;
 
 using System.Numerics;
 using Throng.City;
-using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Core;
-using Throng.Finales;
+using Throng.Finales.Cannon;
 using Throng.Flow;
 using Throng.Infrastructure;
 
@@ -85,9 +84,9 @@ public sealed class OldSaveTests : IDisposable
         // the castle count on past it.
         Assert.Equal((2, 0.3561644f), (Saves.CastleCount.Value, Saves.CannonProgress.Value));
         var castles = CastleTemplates.Castles(CannonSettings.Current);
-        var left = BlockTowerController.CastleOfRecord(castles);
+        var left = CastleTower.CastleOfRecord(castles);
         Assert.Equal(1, left);
-        var castle = SceneObject.Instantiate(castles[left]).GetComponent<BlockTowerController>()!;
+        var castle = SceneObject.Instantiate(castles[left]).GetComponent<CastleTower>()!;
         _game.Host.Step();
         Assert.True(castle.Restored);
         Assert.Equal(26, castle.Blocks.Count);

@@ -5,7 +5,7 @@ using Throng.City;
 using Throng.Engine.Core;
 using Throng.Engine.Storage;
 using Throng.Engine.Tests;
-using Throng.Finales;
+using Throng.Finales.Cannon;
 using Throng.Infrastructure;
 
 /// <summary>
@@ -75,15 +75,15 @@ public class RecordSenseTests : FolderTest
     public void ACastlesRecordIsSoundWhenEveryBlockHasFiniteNearbyPlacementsAndATrueTurn()
     {
         var block = Gen.Select(Number.Array[3], Number.Array[4], Number.Array[3], Gen.Int[-1, 5], Gen.Bool)
-            .Select((p, r, s, kind, crash) => new SerializedTransform { position = p, rotation = r, scale = s, NumberMesh = kind, IsCrash = crash });
+            .Select((p, r, s, kind, crash) => new CastleBlockRecord { position = p, rotation = r, scale = s, NumberMesh = kind, IsCrash = crash });
         block.List[0, 5].Sample(blocks =>
         {
             var sound = blocks.All(b =>
-                b.position.All(p => float.IsFinite(p) && MathF.Abs(p) <= BlockTowerInfoSerialized.MaxOffset)
+                b.position.All(p => float.IsFinite(p) && MathF.Abs(p) <= CastleRecord.MaxOffset)
                 && b.rotation.All(q => float.IsFinite(q) && MathF.Abs(q) <= 2) && b.rotation.Sum(q => q * q) >= 1e-6f
-                && b.scale.All(s => float.IsFinite(s) && s > 0 && s <= BlockTowerInfoSerialized.MaxScale)
+                && b.scale.All(s => float.IsFinite(s) && s > 0 && s <= CastleRecord.MaxScale)
                 && b.NumberMesh >= 0);
-            Check(BlockTowerController.RECORD, new BlockTowerInfoSerialized { TransformBlocks = blocks }, sound);
+            Check(CastleTower.RECORD, new CastleRecord { TransformBlocks = blocks }, sound);
         }, iter: 200, threads: 1);
     }
 }

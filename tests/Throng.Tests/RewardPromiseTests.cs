@@ -7,6 +7,7 @@ using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Finales;
+using Throng.Finales.BonusGate;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Screens;
@@ -96,7 +97,7 @@ public sealed class RewardPromiseTests : IDisposable
     private void Win(TypePanelID expected, int coins, bool cannon = false)
     {
         Mark();
-        Saves.CurrentLevel.Value = cannon ? GameManager.CannonLevelIndex : 0;
+        Saves.CurrentLevel.Value = cannon ? FinaleList.Cannon.StoredNumber : 0;
         // The diamond panel follows a boss from the fifth win on.
         if (expected == TypePanelID.WIN_BOSS) Saves.LevelCompleteSum.Value = 5;
         LevelSession.Current.WinType = expected == TypePanelID.WIN_BOSS ? TypeWin.BOSS : TypeWin.STAIRS;

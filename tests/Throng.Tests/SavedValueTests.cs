@@ -292,6 +292,9 @@ public class SavedValueTests() : FolderTest("values")
             Assert.InRange(paid, -Saves.MaxCurrency, Saves.MaxCurrency);
             if (amount >= 0) Assert.True(paid >= amount, $"{amount} at level {level} pays {paid}");
         }, iter: 500, threads: 1);
+        // Level 1 adds nothing, and a float rounds an odd amount past 2^24 down: the random draw rarely finds it.
+        Saves.LevelUpgradeIncome.Value = 1;
+        Assert.Equal(16_777_217, Income.Apply(16_777_217));
     }
 
     [Fact]

@@ -2,12 +2,11 @@ namespace Throng.Tests;
 
 using System.Numerics;
 using Throng.Camera;
-using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
-using Throng.Finales;
+using Throng.Finales.Stairs;
 using Throng.Flow;
 using Throng.Infrastructure;
 
@@ -25,12 +24,12 @@ public class StairFinaleTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private EndPyramid Staircase(int steps = 7)
+    private StairFinale Staircase(int steps = 7)
     {
         var settings = new StairSettings { StepCount = steps, RunUp = 12 };
         var tile = SceneObject.Instantiate(StairTemplates.StairTile(settings));
         _world.Host.Step();
-        return tile.GetComponent<EndPyramid>()!;
+        return tile.GetComponent<StairFinale>()!;
     }
 
     /// <summary>A player crowd running at the game's speed from just before the arrival line.</summary>
@@ -52,7 +51,7 @@ public class StairFinaleTests : IDisposable
         for (var i = 0; i < 7; i++)
         {
             Assert.Equal(i, pyramid.Stairs[i].Number);
-            Assert.Equal(pyramid.Stairs[i].Transform.Position + EndPyramid.OFFSET_TEXT, pyramid.Labels[i]!.Transform.Position);
+            Assert.Equal(pyramid.Stairs[i].Transform.Position + StairFinale.OFFSET_TEXT, pyramid.Labels[i]!.Transform.Position);
         }
         Assert.Equal(-1, pyramid.IndexLastStep);
         Assert.Equal(TypeWin.STAIRS, LevelSession.Current.WinType);
@@ -65,7 +64,7 @@ public class StairFinaleTests : IDisposable
         for (var i = 0; i < 80; i++)
         {
             var tenths = 10 + 2 * i;
-            Assert.Equal($"x{tenths / 10}.{tenths % 10}", EndPyramid.LabelText(i));
+            Assert.Equal($"x{tenths / 10}.{tenths % 10}", StairFinale.LabelText(i));
         }
     }
 
@@ -88,7 +87,7 @@ public class StairFinaleTests : IDisposable
             Assert.Equal(defaults.StepColorA, s.StepColorA);
             Assert.Equal(1, s.ArrivalZ);
             Assert.Equal(20, s.RunUp);
-            Assert.Equal(0.8f, s.DelayPrestart);
+            Assert.Equal(0.8f, s.FramingDelay);
             foreach (var key in new[] { "staircase.stepCount", "staircase.stepHeight", "colors.stepA", "staircase.arrivalZ" })
                 Assert.Contains(lines, l => l.Contains(path) && l.Contains(key) && l.Contains("expected"));
         }
@@ -231,7 +230,7 @@ public class StairFinaleLevelTests : IDisposable
         var crowd = LevelSession.Current.CrowdPlayer!;
         crowd.AddHumanBatch(29);
         _game.Host.Step(10);
-        var pyramid = GameManager.LevelActive!.SceneObject.GetComponentInChildren<EndPyramid>()!;
+        var pyramid = GameManager.LevelActive!.SceneObject.GetComponentInChildren<StairFinale>()!;
         Assert.NotNull(pyramid);
         var camera = SceneObject.Find(CameraRig.RootName)!.GetComponent<CameraManager>()!;
         var framings = new List<string>();

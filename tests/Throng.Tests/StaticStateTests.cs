@@ -19,19 +19,19 @@ public sealed class StaticStateTests
     private static readonly Dictionary<string, string> GameCaches = new()
     {
         // built art: templates never wake, so they hold nothing of play; rebuilding them each boot would only cost time
-        ["Throng.Content.BossArt.IdleClip"] = BossClip,
-        ["Throng.Content.BossArt.RunClip"] = BossClip,
-        ["Throng.Content.BossArt.HitClip"] = BossClip,
-        ["Throng.Content.BossArt.DeadClip"] = BossClip,
-        ["Throng.Content.BossArt.DanceClip"] = BossClip,
-        ["Throng.Content.BossArt.ReadyClip"] = BossClip,
-        ["Throng.Content.BossArt.SmashSet"] = BossClip,
-        ["Throng.Content.BossArt.SweepSet"] = BossClip,
-        ["Throng.Content.CannonEffects._blockHit"] = Effect,
-        ["Throng.Content.CannonEffects._goldHit"] = Effect,
-        ["Throng.Content.CannonEffects._coinTotal"] = Effect,
-        ["Throng.Content.CannonEffects._clips"] = Clips,
-        ["Throng.Content.CannonTemplates.ArrowPulseLazy"] = Clips,
+        ["Throng.Boss.BossArt.IdleClip"] = BossClip,
+        ["Throng.Boss.BossArt.RunClip"] = BossClip,
+        ["Throng.Boss.BossArt.HitClip"] = BossClip,
+        ["Throng.Boss.BossArt.DeadClip"] = BossClip,
+        ["Throng.Boss.BossArt.DanceClip"] = BossClip,
+        ["Throng.Boss.BossArt.ReadyClip"] = BossClip,
+        ["Throng.Boss.BossArt.SmashSet"] = BossClip,
+        ["Throng.Boss.BossArt.SweepSet"] = BossClip,
+        ["Throng.Finales.Cannon.CannonEffects._blockHit"] = Effect,
+        ["Throng.Finales.Cannon.CannonEffects._goldHit"] = Effect,
+        ["Throng.Finales.Cannon.CannonEffects._coinTotal"] = Effect,
+        ["Throng.Finales.Cannon.CannonEffects._clips"] = Clips,
+        ["Throng.Finales.Cannon.CannonTemplates.ArrowPulseLazy"] = Clips,
         ["Throng.Content.CrowdArt.BlinkTemplate"] = Effect,
         ["Throng.Content.CrowdArt.BlinkController"] = Clips,
         ["Throng.Content.CrowdArt.FightFx"] = Effect,
@@ -61,13 +61,17 @@ public sealed class StaticStateTests
         ["Throng.Crowd.HumanMeshAnimator._cash"] = "the last baked look asked for, so a crowd's members share one lookup",
         ["Throng.Crowd.HumanMeshAnimator._cashId"] = "the id of that last look",
         ["Throng.Content.StorePictures.Cache"] = "the store tiles' pictures, rendered once per item",
-        ["Throng.Finales.NumberText.Plain"] = Numbers,
-        ["Throng.Finales.NumberText.Plus"] = Numbers,
+        ["Throng.Finales.Cannon.NumberText.Plain"] = Numbers,
+        ["Throng.Finales.Cannon.NumberText.Plus"] = Numbers,
         // fonts
         ["Throng.Autoplay.AutoplayBalanceReport._fontAdded"] = "the game font added to the plotting library, which keeps it for the process",
         ["Throng.Boot.LayoutCheck.Metrics"] = "the game font's advances, read once from the font file",
         // tables and process-wide helpers that hold nothing of play
         ["Throng.Boot.LayoutPlan.AllScreens"] = "the layout check's table of screens, made once and never changed",
+        ["Throng.Finales.FinaleList.All"] = FinaleTable,
+        ["Throng.Finales.FinaleList.Stairs"] = FinaleTable,
+        ["Throng.Finales.FinaleList.Boss"] = FinaleTable,
+        ["Throng.Finales.FinaleList.Cannon"] = FinaleTable,
         ["Throng.Platform.GameConfigs.Json"] = "serializer options, fixed once first used",
         ["Throng.Platform.GameCtrl.Http"] = "the one HTTP client, meant to live as long as the process",
         ["Throng.Platform.GamePages.BlockPattern"] = Pattern,
@@ -86,6 +90,7 @@ public sealed class StaticStateTests
     private const string Numbers = "number texts made once, so counters do not allocate each frame";
     private const string Pattern = "a compiled pattern of the legal pages' text";
     private const string Scratch = "a scratch list, cleared at each use";
+    private const string FinaleTable = "a finale's description (its tile, panels, bot), made once and never changed";
 
     /// <summary>Kinds of built art any static may hold: meshes and materials the renderers share.</summary>
     private static readonly Dictionary<Type, string> BuiltArt = new()

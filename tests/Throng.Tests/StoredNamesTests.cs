@@ -12,6 +12,7 @@ using Throng.Content;
 using Throng.Engine.Storage;
 using Throng.Engine.Tests;
 using Throng.Finales;
+using Throng.Finales.Cannon;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Platform;
@@ -42,7 +43,7 @@ public class StoredNamesTests
     {
         // The record types handed to the serializer anywhere in the game, and every record they hold.
         var roots = TypeArguments(m => m.DeclaringType.FullName is "Throng.Infrastructure.Serializer" or "Throng.Engine.Storage.RecordFile");
-        Assert.Equal(["BlockTowerInfoSerialized", "BuildingSaveData", "LocationSaveData"], roots.Select(t => t.Name).Order());
+        Assert.Equal(["BuildingSaveData", "CastleRecord", "LocationSaveData"], roots.Select(t => t.Name).Order());
         // A record class without [RecordName] throws here, naming it.
         var layouts = roots.SelectMany(RecordFile.Layouts).DistinctBy(l => l.Type).ToList();
 
@@ -103,9 +104,9 @@ public class StoredNamesTests
         [
             new LocationSaveData { Id = "GreenMeadow", cost = 5, Data = [new EntitySaveData { Level = 2, EntityId = 3, Cost = 70 }] },
             new BuildingSaveData { CurrentPedestrian = 9, DateTimeCurrent = when },
-            new BlockTowerInfoSerialized
+            new CastleRecord
             {
-                TransformBlocks = [new SerializedTransform { position = [1, 2, 3], rotation = [1, 0, 0, 0], scale = [1, 2, 1], NumberMesh = 3, IsCrash = true }],
+                TransformBlocks = [new CastleBlockRecord { position = [1, 2, 3], rotation = [1, 0, 0, 0], scale = [1, 2, 1], NumberMesh = 3, IsCrash = true }],
             },
         ];
         foreach (var record in records)
@@ -145,6 +146,14 @@ public class StoredNamesTests
         {
             File.Delete(path);
         }
+    }
+
+    [Fact]
+    public void EachFinaleKeepsTheNumberItsLevelsAreSavedUnderAndItsNameOnTheBotsLine()
+    {
+        // "CURRENT_LEVEl" holds the number in players' preferences, the bot's lines hold the name (finale=).
+        Assert.Equal([("boss", 1), ("cannon", 2), ("stairs", 0)], FinaleList.All.Select(f => (f.Name, f.StoredNumber)));
+        Assert.Equal(FinaleList.All.Count, FinaleList.All.Select(f => f.StoredNumber).Distinct().Count());
     }
 
     [Fact]

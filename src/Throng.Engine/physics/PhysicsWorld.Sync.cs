@@ -104,25 +104,13 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Each of Jitter's pose setters re-inserts the body into the broad phase at once and clears its contacts: the
-    /// position goes in unannounced and the orientation setter (or, unturned, the position setter) announces both at
-    /// once. An awake body only carried a short way (a crowd member under its moving root) skips that: the step refreshes
-    /// every awake body's box and re-inserts only those that left their enlarged one. Its contact points stay: those
-    /// with neighbours carried alike still hold, and those with anything else drift apart and break in the step.
+    /// Each of Jitter's pose setters re-inserts the body into the broad phase and clears its contacts: the position
+    /// goes in unannounced and the orientation setter (or, unturned, the position setter) announces both at once.
     /// </summary>
-    // A jump farther than this is a placement, not a carry: its stale contacts go at once.
-    private const float CarriedStep = 1f;
-
     private static void Teleport(JRigidBody body, Vector3 pos, Quaternion rot)
     {
         var q = rot.ToJ();
-        if (body.Orientation == q)
-        {
-            var to = pos.ToJ();
-            if (body.IsActive && body.MotionType == MotionType.Dynamic && (to - body.Position).LengthSquared() <= CarriedStep * CarriedStep)
-                body.Data.Position = to;
-            else body.Position = to;
-        }
+        if (body.Orientation == q) body.Position = pos.ToJ();
         else
         {
             body.Data.Position = pos.ToJ();

@@ -2,11 +2,12 @@ namespace Throng.Autoplay;
 
 using System.Globalization;
 using System.Numerics;
+using Throng.Boss;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Render;
 using Throng.Engine.Time;
-using Throng.Fights;
+using Throng.Finales;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Kit;
@@ -33,7 +34,6 @@ public sealed class Autoplay : IPointerScript
     private AutoplayReaction _reaction = new(0);
     private readonly AutoplayPlanner _planner = new();
     private readonly AutoplayBonus _bonus = new();
-    private readonly AutoplayCannon _cannon = new();
     private readonly AutoplayCity _city = new();
     private readonly AutoplayShop _shop = new();
     private readonly AutoplayRewards _rewards = new();
@@ -45,6 +45,8 @@ public sealed class Autoplay : IPointerScript
     private bool _reportWritten;
     private Phase _phase;
     private Vector2 _finger;
+    private Finale? _finale;
+    private FinaleHand? _finaleHand;
     private bool _down;
     private int _look, _levelFrames;
     private double _runStart;
@@ -199,10 +201,12 @@ public sealed class Autoplay : IPointerScript
         _runStart = Time.GameTime;
         _steering.Reset();
         _reaction.Clear();
-        _cannon.Reset();
         _planner.Survey();
         (_bossBar, _bossLabel) = AutoplayScreen.BossLabels();
         var finale = AutoplayScreen.Finale();
+        // The finale's own hand for its own panel, fresh for the level.
+        _finale = FinaleList.Named(finale);
+        _finaleHand = _finale?.Hand?.Invoke();
         var chunks = AutoplayScreen.Chunks(_chunks);
         _report.Begin(chunks, crowd.CountHuman, Saves.SoftCurrency.Value, finale);
         _report.BeginCrystals(Saves.Diamond.Value);
@@ -233,8 +237,8 @@ public sealed class Autoplay : IPointerScript
         if (panel == TypePanelID.GAMEPLAY)
             _down = _steering.Next(ref _finger, crowd.Transform.Position.X, (float)(Time.GameTime - _runStart),
                 _reaction.Pass(Time.GameTime, _planner.Target(crowd)));
-        else if (panel == TypePanelID.CANON)
-            _down = _cannon.Next(ref _finger);
+        else if (_finaleHand != null && panel == _finale!.PlayPanel)
+            _down = _finaleHand(ref _finger);
     }
 
     private void Continue()
@@ -270,7 +274,7 @@ public sealed class Autoplay : IPointerScript
     {
         var seconds = _phase == Phase.Running ? Time.GameTime - _runStart : 0;
         var step = AutoplayScreen.HighestStair();
-        _report.FinaleDetail(AutoplayScreen.Finale() == "cannon" ? $" blocks_down={AutoplayCannonScreen.BlocksDown()}" : "");
+        _report.FinaleDetail(FinaleList.Named(AutoplayScreen.Finale())?.LineDetail?.Invoke() ?? "");
         _panels.Clear();
         SeePanel(AutoplayScreen.OpenPanel());
         _report.End(won, crowdEnd, seconds, step, note);

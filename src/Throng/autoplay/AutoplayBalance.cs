@@ -2,7 +2,7 @@ namespace Throng.Autoplay;
 
 using Throng.Crowd;
 using Throng.Engine.Core;
-using Throng.Finales;
+using Throng.Finales.Stairs;
 using Throng.Flow;
 using Throng.Track;
 
@@ -47,7 +47,7 @@ internal sealed class AutoplayBalance
     private LevelFigures? _current, _pending;
     private int _chunk = -1, _coinsAtStart, _crystalsAtStart, _beforeFinale;
     private bool _arrived;
-    private EndPyramid? _stairs;
+    private StairFinale? _stairs;
     private Finish? _finish;
 
     public IReadOnlyList<LevelFigures> Levels => _levels;
@@ -71,7 +71,7 @@ internal sealed class AutoplayBalance
         _beforeFinale = crowd;
         _coinsAtStart = coins;
         _crystalsAtStart = crystals;
-        _stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<EndPyramid>(includeInactive: true) : null;
+        _stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<StairFinale>(includeInactive: true) : null;
         _finish = level.Exists() ? level.SceneObject.GetComponentInChildren<Finish>(includeInactive: true) : null;
         _obstacles.Begin(gameLevel);
     }

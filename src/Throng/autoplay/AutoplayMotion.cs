@@ -25,8 +25,7 @@ internal sealed class AutoplayMotion
         {
             if (Owner.Moving) In = 0;
             else if (Owner.Emitted) In = MathF.Max(0, delay - (float)(now - Owner.EmittedAt));
-            // A member carried onto the sensor is seen by the physics step after it got there.
-            else In = speed > 0.01f ? MathF.Max(0, (sensorZ - frontZ) / speed) + Time.FixedDeltaTime + delay : float.PositiveInfinity;
+            else In = speed > 0.01f ? MathF.Max(0, (sensorZ - frontZ) / speed) + delay : float.PositiveInfinity;
         }
 
         /// <summary>Seconds the motion will have run by <paramref name="tau"/> from now (counted from now when it runs already).</summary>

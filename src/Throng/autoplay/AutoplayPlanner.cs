@@ -1,8 +1,8 @@
 namespace Throng.Autoplay;
 
+using Throng.Boss;
 using Throng.Crowd;
 using Throng.Engine.Core;
-using Throng.Fights;
 using Throng.Flow;
 using Throng.Track;
 

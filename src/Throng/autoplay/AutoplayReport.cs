@@ -55,7 +55,7 @@ internal sealed class AutoplayReport(TextWriter output)
     /// <summary>The game's level number of the level begun (levels won before it, plus one).</summary>
     public void BeginGameLevel(int gameLevel) => _gameLevel = gameLevel;
 
-    /// <summary>Fields that follow the finale's name on the line (a cannon level's share of its castle down).</summary>
+    /// <summary>Fields that follow the finale's name on the line (its description's own, see <c>Finale.LineDetail</c>).</summary>
     public void FinaleDetail(string detail) => _detail = detail;
 
     public void See(int crowd) => _crowdMax = Math.Max(_crowdMax, crowd);

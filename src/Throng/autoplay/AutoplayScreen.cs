@@ -1,12 +1,13 @@
 namespace Throng.Autoplay;
 
 using System.Numerics;
+using Throng.Boss;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
-using Throng.Fights;
-using Throng.Finales;
+using Throng.Finales.BonusGate;
+using Throng.Finales.Stairs;
 using Throng.Flow;
 using Throng.Screens;
 using Throng.Track;
@@ -88,17 +89,18 @@ internal static class AutoplayScreen
     }
 
     /// <summary>
-    /// How the level on the road ends, as the bot's line names it: <c>stairs</c> for the pyramid, <c>plain</c> for
-    /// the finish line alone, <c>boss</c> for the boss arena.
+    /// How the level on the road ends, as the bot's line names it: the name of its finale in the finale list,
+    /// <c>plain</c> for a level ending on the finish line alone.
     /// </summary>
     public static string Finale()
     {
         var level = GameManager.LevelActive;
         if (!level.Exists()) return AutoplayReport.NoFinale;
-        if (level.SceneObject.GetComponentInChildren<EndCanon>(includeInactive: true) != null) return "cannon";
-        if (level.SceneObject.GetComponentInChildren<EndPyramid>(includeInactive: true) != null) return "stairs";
-        return level.SceneObject.GetComponentInChildren<BossFight>(includeInactive: true) != null ? "boss" : "plain";
+        return level.FinaleName.Length > 0 ? level.FinaleName : PlainFinale;
     }
+
+    /// <summary>The finale of a level that ends on the finish line alone.</summary>
+    public const string PlainFinale = "plain";
 
     /// <summary>The boss's two hit-point numbers on the level on the road: the one on its bar and the one over its head.</summary>
     public static (HpPanel? Bar, WorldLabel? Label) BossLabels()
@@ -125,7 +127,7 @@ internal static class AutoplayScreen
     public static int HighestStair()
     {
         var level = GameManager.LevelActive;
-        var stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<EndPyramid>() : null;
+        var stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<StairFinale>() : null;
         return stairs != null ? Math.Max(0, stairs.IndexLastStep) : 0;
     }
 

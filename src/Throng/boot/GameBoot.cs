@@ -234,7 +234,6 @@ public static class GameBoot
             TJ.SkinUnlock(id);
             SoundManager.Play(SoundNames.UnlockSkin);
         };
-        Services.Set<IPanelOpener>(new PanelOpener());
         Localization.Load(Assets.PathOf("localization/terms.json"));
         // The language the player chose last time, unless the command line names one.
         var saved = Saves.Language.Value;

@@ -1,6 +1,7 @@
 namespace Throng.Boot;
 
 using Throng.Engine.Core;
+using Throng.Finales;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Scenes;
@@ -11,17 +12,14 @@ using Throng.Scenes;
 /// </summary>
 public static class LevelStart
 {
-    /// <summary>The first win that shows the diamond panel, which opens the city, is a boss level's past this many wins.</summary>
-    private const int CityOpensAfterWins = 4;
-
     /// <summary>
-    /// Sets the win count now; the rest follows the designer file's boss and cannon rhythm, so it is set again once
-    /// the loading scene has read that file, before the home scene builds the level.
+    /// Sets the win count now; the rest follows the designer files' rhythm of the finales, so it is set again once
+    /// the loading scene has read them, before the home scene builds the level.
     /// </summary>
     public static void Prepare(int won)
     {
         Saves.LevelCompleteSum.Value = won;
-        Saves.CurrentLevel.Value = GameManager.SelectLevelUsualyOrBoss();
+        Saves.CurrentLevel.Value = FinaleList.Due(won).StoredNumber;
         SceneManager.SceneLoaded += Choose;
 
         void Choose(Scene scene)
@@ -29,7 +27,7 @@ public static class LevelStart
             if (scene.Name != GameScenes.Loading) return;
             SceneManager.SceneLoaded -= Choose;
             ApplyWins(won);
-            Log.Info($"--level {won + 1}: starting as if {won} levels were won ({(GameManager.LevelIsBoss(won) ? "a boss level" : GameManager.LevelIsCannon(won) ? "a cannon level" : "an ordinary level")})");
+            Log.Info($"--level {won + 1}: starting as if {won} levels were won (finale: {FinaleList.Due(won).Name})");
         }
     }
 
@@ -37,21 +35,15 @@ public static class LevelStart
     public static void ApplyWins(int won)
     {
         Saves.LevelCompleteSum.Value = won;
-        Saves.CurrentLevel.Value = GameManager.SelectLevelUsualyOrBoss();
-        var bossBeaten = false;
-        var cannons = 0;
-        for (var level = 0; level < won; level++)
+        Saves.CurrentLevel.Value = FinaleList.Due(won).StoredNumber;
+        // Each finale sets what its levels among those wins set (the finale list's AsIfPlayed).
+        foreach (var finale in FinaleList.All)
         {
-            if (GameManager.LevelIsBoss(level) && level >= CityOpensAfterWins) bossBeaten = true;
-            if (GameManager.LevelIsCannon(level)) cannons++;
+            var levels = new List<int>();
+            for (var level = 0; level < won; level++)
+                if (FinaleList.Due(level) == finale) levels.Add(level);
+            finale.AsIfPlayed?.Invoke(levels);
         }
-        // The diamond panel of the first boss past the fourth win opens the city; a city opened already stays open.
-        if (bossBeaten) Saves.OpenLocation.Value = 1;
-        // Every boss fought so far fell: the next one starts fresh.
-        Saves.StartHPBoss.Value = 0;
-        Saves.LastHPBoss.Value = 0;
-        // Each cannon level charged its cannon once, which moves on to the next castle (wrapped where it is built).
-        Saves.CastleCount.Value = cannons;
         // The gift bar as those wins fill it, a gift taken or refused each time it was full.
         Saves.GiftProgress.Value = GameManager.GiftProgressAfterWins(won);
         // Each win began with a tap to play.

@@ -1,13 +1,15 @@
 namespace Throng.Content;
 
 using Throng.Engine.Core;
+using Throng.Finales.BonusGate;
 using Throng.Infrastructure;
 using Throng.Track;
 
 /// <summary>
-/// The two level templates: a level object whose generator lays the track and whose balance numbers it. Both kinds
-/// draw from one set of tiles, built once per home-scene load: the obstacle families' pools carry over from one level
-/// to the next by template, so a boss level between two ordinary ones must not bring templates of its own.
+/// The level template: a level object whose generator lays the track and whose balance numbers it, ending on a
+/// finale's tile. Every finale's level draws from one set of tiles, built once per home-scene load: the obstacle
+/// families' pools carry over from one level to the next by template, so a boss level between two ordinary ones must
+/// not bring templates of its own. The finale list (finales/) builds one level per finale.
 /// </summary>
 public static class LevelTemplates
 {
@@ -21,10 +23,7 @@ public static class LevelTemplates
         // The crowd is built under a holder of its own so the generator can copy it without the level.
         public SceneObject PlayerCrowd { get; } = CrowdTemplates.PlayerCrowd(SceneObject.CreateTemplate("PlayerCrowdTemplate"));
         public SceneObject Finish { get; } = TrackTemplates.FinishTile();
-        public SceneObject Stairs { get; } = StairTemplates.StairTile();
-        public SceneObject Cannon { get; } = CannonTemplates.CannonTile();
         public SceneObject FinishEnvironment { get; } = TrackTemplates.FinishEnvironment();
-        public SceneObject BossArena { get; } = BossTemplates.ArenaTile();
         public SceneObject TriggerSelectNextDataGate { get; } = GateTemplates.TriggerSelectNextDataGate();
         public SceneObject BonusGate { get; } = BonusGateTemplates.Tile();
         public SceneObject[] Obstacles { get; }
@@ -37,23 +36,8 @@ public static class LevelTemplates
         }
     }
 
-    /// <summary>The level templates, ordinary, boss, cannon: the level cycle picks them by that index.</summary>
-    public static List<SceneObject> Build()
-    {
-        var tiles = new Tiles();
-        return [Ordinary(tiles), Boss(tiles), Cannon(tiles)];
-    }
-
-    // Ordinary levels end on the stair pyramid.
-    public static SceneObject Ordinary(Tiles tiles) => Build("LevelOrdinary", tiles, tiles.Stairs);
-
-    // Boss levels end in the arena, which brings its own scenery instead of the finish's flags.
-    public static SceneObject Boss(Tiles tiles) => Build("LevelBoss", tiles, tiles.BossArena, environment: false);
-
-    // Some ordinary levels end at the cannon instead (see GameManager.LevelIsCannon).
-    public static SceneObject Cannon(Tiles tiles) => Build("LevelCannon", tiles, tiles.Cannon);
-
-    private static SceneObject Build(string name, Tiles tiles, SceneObject finale, bool environment = true)
+    /// <summary>A level ending on <paramref name="finale"/>, with the finish's scenery around it when <paramref name="environment"/>.</summary>
+    public static SceneObject Level(string name, Tiles tiles, SceneObject finale, bool environment)
     {
         var root = SceneObject.CreateTemplate(name);
         root.Tag = GameTags.LEVEL;

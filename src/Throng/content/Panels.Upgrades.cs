@@ -131,7 +131,7 @@ public static partial class Panels
         Person(parent, Vector2.Zero, 1f, UiKit.Accent);
     }
 
-    private static void Person(Transform parent, Vector2 at, float scale, Color color)
+    internal static void Person(Transform parent, Vector2 at, float scale, Color color)
     {
         var head = UiKit.Box("Head", parent, Anchors.Center, new Vector2(34, 34) * scale, at + new Vector2(0, -26) * scale, color);
         head.GetComponent<Image>()!.Shape = ImageShape.Circle;
@@ -142,7 +142,7 @@ public static partial class Panels
 
     private static void CoinIcon(Transform parent) => Coin(parent, Anchors.Center, Vector2.Zero, 84);
 
-    private static void Coin(Transform parent, Vector2 anchor, Vector2 at, float size)
+    internal static void Coin(Transform parent, Vector2 anchor, Vector2 at, float size)
     {
         var coin = UiKit.Box("Coin", parent, anchor, new Vector2(size, size), at, Color.White);
         coin.GetComponent<Image>()!.Shape = ImageShape.Coin;

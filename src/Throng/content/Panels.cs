@@ -5,6 +5,7 @@ using Throng.Ads;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
+using Throng.Finales.BonusGate;
 using Throng.Flow;
 using Throng.Kit;
 using Throng.Screens;
@@ -64,7 +65,7 @@ public static partial class Panels
         ProgressBar(TopBar(root.Transform).Transform);
         var hint = UiKit.Label("Hint", root.Transform, "GAMEPLAY_HINT", 52, Color.White, Anchors.Bottom, new Vector2(900, 90), new Vector2(0, -260), outline: 4);
         root.AddComponent(new HintTimeout { _target = hint.SceneObject });
-        BonusGateMenu(root.Transform);
+        BonusGatePanel.Menu(root.Transform, GateTemplates.Popup);
         root.SetActive(false);
         return root;
     }
@@ -73,12 +74,10 @@ public static partial class Panels
     {
         WinGift(),
         WinReward(),
-        WinDiamond(),
         SkinProgress(),
         SkinUnlock(),
         Lose(),
         LoseBoss(),
-        Cannon(),
         Location(),
         Map(),
         Store(TypePanelID.STORE, StoreKind.Skins),
@@ -104,7 +103,7 @@ public static partial class Panels
     }
 
     /// <summary>A strip along the top of the screen that moves out of a notch.</summary>
-    private static SceneObject TopBar(Transform panel)
+    internal static SceneObject TopBar(Transform panel)
     {
         var bar = UiKit.Node("TopBar", panel);
         UIRect.Of(bar).Place(Anchors.Top, new Vector2(Canvas.ReferenceWidth, 220));

@@ -6,7 +6,7 @@ using Throng.City;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
-using Throng.Finales;
+using Throng.Finales.BonusGate;
 using Throng.Flow;
 using Throng.Platform;
 using Throng.Screens;

@@ -14,10 +14,10 @@ public sealed partial class GameManager
         AD.LevelEnded();
         TJ.LevelSucc();
         TJ.SkinInGame(Saves.LevelCompleteSum.Value + 1, Saves.SelectedStoreItem.Value, true);
-        var cannon = Saves.CurrentLevel.Value == CannonLevelIndex;
+        var played = FinaleOfWin();
         Saves.LevelCompleteSum.Add(1);
         if (Saves.BuildTutorial.Value == 3) Saves.BuildTutorial.Value = 4;
-        Saves.CurrentLevel.Value = SelectLevelUsualyOrBoss();
+        Saves.CurrentLevel.Value = NextStoredNumber();
         if (Services.Find<EventsAnalytics>() is { } analytics)
         {
             if (Session.WinType == TypeWin.BOSS) analytics.AnalyticsEventWinFull();
@@ -30,21 +30,23 @@ public sealed partial class GameManager
             Services.Find<UI>()?.Open(TypePanelID.PRISE);
             return;
         }
-        Services.Find<UI>()?.Open(WinPanel(won, cannon), new DataProvider(true));
+        if (played != null) Services.Find<UI>()?.Open(played.WinPanel(won), new DataProvider(true));
+        else Log.Error("no finales are set on the GameManager: no win panel to open");
     }
 
-    /// <summary>The template index of the cannon level.</summary>
-    public const int CannonLevelIndex = 2;
+    /// <summary>
+    /// The finale whose win this is: the one the level was saved as, unless the level reported another kind of win
+    /// (a boss beaten on a level saved as ordinary); then the first finale, in saved-number order, that reports it.
+    /// </summary>
+    private ILevelFinale? FinaleOfWin()
+    {
+        var saved = LevelSavedAs(Saves.CurrentLevel.Value)?.Finale;
+        if (saved != null && saved.WinType == Session.WinType) return saved;
+        return Finales().Where(f => f.WinType == Session.WinType).OrderBy(f => f.StoredNumber).FirstOrDefault() ?? saved;
+    }
 
     /// <summary>The prize screen comes after the 2nd, 8th, 14th ... win, once the designer's minimum is reached.</summary>
     public static bool PrizeDue(int won) => (won + 4) % 6 == 0 && won >= GameConfig.MinLevelShowPrizePanel;
-
-    /// <summary>
-    /// The win panel for <paramref name="won"/> levels won: the diamond win after a boss past the 4th win, the gift
-    /// win (coins and the gift bar on one screen) after a cannon level, else the coin reward.
-    /// </summary>
-    public static TypePanelID WinPanel(int won, bool cannon) =>
-        Session.WinType == TypeWin.BOSS && won > 4 ? TypePanelID.WIN_BOSS : cannon ? TypePanelID.WIN : TypePanelID.WIN_Reward;
 
     private void OnLose()
     {

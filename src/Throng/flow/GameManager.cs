@@ -23,7 +23,8 @@ public sealed partial class GameManager : Component
     private static GameManager? Live => Services.Find<GameManager>(includeDestroyed: true);
 
     internal bool _generateLevelOnStart = true;
-    internal List<SceneObject> _prefLevel = new();
+    /// <summary>One level template per finale, in the finale list's order (which finale takes a level: the first due).</summary>
+    internal IReadOnlyList<FinaleLevel> _levels = [];
     internal SceneObject? _topGradient;
     internal SceneObject? _directionLight;
     private Level? _levelActive;
@@ -39,7 +40,7 @@ public sealed partial class GameManager : Component
         if (!Services.Claim(this)) return;
         Session.InitCrowdPlayer = InitCrowdPlayer;
 
-        Saves.CurrentLevel.Value = SelectLevelUsualyOrBoss();
+        Saves.CurrentLevel.Value = NextStoredNumber();
         CheckDifferentNumLevels();
         if (Saves.SelectedStoreItem.Value.Length == 0) Saves.SelectedStoreItem.Value = GameConfig.DEFAULT_MESH_SKIN_KEY;
         if (Saves.SelectedStoreItemColor.Value.Length == 0) Saves.SelectedStoreItemColor.Value = GameConfig.DEFAULT_COLOR_SKIN_KEY;
@@ -105,23 +106,24 @@ public sealed partial class GameManager : Component
         return numLevel % n == n - 1;
     }
 
-    public static int SelectLevelUsualyOrBoss()
+    /// <summary>The finale the level after <paramref name="won"/> wins ends on: the first of <paramref name="finales"/> due.</summary>
+    public static ILevelFinale? Due(IEnumerable<ILevelFinale> finales, int won)
     {
-        var won = Saves.LevelCompleteSum.Value;
-        return LevelIsBoss(won) ? 1 : LevelIsCannon(won) ? 2 : 0;
+        foreach (var f in finales)
+            if (f.IsDue(won)) return f;
+        return null;
     }
 
-    /// <summary>
-    /// Cannon level: among the levels that are not boss levels, every Cth ends at the cannon (C from cannon.json;
-    /// 0: never). Boss levels keep their place, so the boss rhythm is untouched.
-    /// </summary>
-    public static bool LevelIsCannon(int numLevel)
+    /// <summary>What "CURRENT_LEVEl" is to hold for the next level, from the levels won (0 without finales).</summary>
+    public int NextStoredNumber() => Due(Finales(), Saves.LevelCompleteSum.Value)?.StoredNumber ?? 0;
+
+    private IEnumerable<ILevelFinale> Finales() => _levels.Select(l => l.Finale);
+
+    private FinaleLevel? LevelSavedAs(int storedNumber)
     {
-        var c = Throng.Finales.CannonSettings.Current.EachOrdinaryLevel;
-        if (c <= 0 || numLevel < 0 || LevelIsBoss(numLevel)) return false;
-        var n = GameConfig.BossEachLevel;
-        var ordinary = n > 0 ? numLevel - (numLevel + 1) / n : numLevel;
-        return ordinary % c == c - 1;
+        foreach (var l in _levels)
+            if (l.Finale.StoredNumber == storedNumber) return l;
+        return null;
     }
 
     /// <summary>
@@ -158,15 +160,16 @@ public sealed partial class GameManager : Component
     {
         if (_levelActive.Exists()) Destroy(_levelActive.SceneObject);
         var index = Saves.CurrentLevel.Value;
-        if (index < 0 || index >= _prefLevel.Count)
+        var level = LevelSavedAs(index);
+        if (level == null && _levels.Count > 0)
         {
-            var chosen = SelectLevelUsualyOrBoss();
+            var chosen = NextStoredNumber();
             Log.Warn($"saved level index {index} has no level template; using {chosen} from levels won");
-            index = chosen < _prefLevel.Count ? chosen : 0;
-            Saves.CurrentLevel.Value = index;
+            level = LevelSavedAs(chosen) ?? _levels[0];
+            Saves.CurrentLevel.Value = level.Value.Finale.StoredNumber;
         }
         Session.BeginLevel();
-        if (_prefLevel.Count > 0) SceneObject.Instantiate(_prefLevel[index]);
+        if (level != null) SceneObject.Instantiate(level.Value.Template);
         else Log.Error("no level templates are set on the GameManager");
         if (Saves.LevelCompleteSum.Value >= GameConfig.LevelRateUs && Saves.DidRateUs.Value == 0) Saves.DidRateUs.Value = 1;
     }
@@ -174,7 +177,7 @@ public sealed partial class GameManager : Component
     public void DebugNextLevel()
     {
         Saves.LevelCompleteSum.Add(1);
-        Saves.CurrentLevel.Value = SelectLevelUsualyOrBoss();
+        Saves.CurrentLevel.Value = NextStoredNumber();
         Services.Find<EventsAnalytics>()?.AnalyticsEventWinFull();
         LoadLevel();
     }

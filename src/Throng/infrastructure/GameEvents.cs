@@ -7,7 +7,7 @@ using Throng.Engine.Core;
 /// The typed key of every bus name whose payload this layer can name. The four whose payload is a game type live
 /// beside that type, so the layering holds: <c>Throng.Track.TrackEvents</c> (LEVEL_DID_LOAD: Level, GATE_ACTION:
 /// GateSide), <c>Throng.Crowd.CrowdEvents</c> (I_READY_SELFDESTROY: Human) and
-/// <c>Throng.Finales.FinaleEvents</c> (STAIRS_STEP_COLLISION: StairStep).
+/// <c>Throng.Finales.Stairs.StairEvents</c> (STAIRS_STEP_COLLISION: StairStep).
 /// </summary>
 public static class GameEvents
 {

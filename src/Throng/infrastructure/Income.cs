@@ -5,8 +5,10 @@ public static class Income
     /// <summary>The amount with the bought income, truncated toward zero, within a purse's range either way.</summary>
     public static int Apply(int sourceMoney)
     {
-        var paid = Apply((float)sourceMoney);
-        return (int)Math.Clamp(paid, -Saves.MaxCurrency, Saves.MaxCurrency);
+        var paid = (long)Math.Clamp(Apply((float)sourceMoney), -Saves.MaxCurrency, Saves.MaxCurrency);
+        // Past 2^24 a float no longer holds every whole number: income never pays less than the amount itself.
+        if (sourceMoney >= 0 && paid < sourceMoney) paid = sourceMoney;
+        return (int)Math.Min(paid, Saves.MaxCurrency);
     }
 
     /// <summary>amount × 0.1 × (level − 1) + amount, each step rounded to single precision as the payouts always were.</summary>

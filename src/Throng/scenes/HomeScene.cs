@@ -8,12 +8,13 @@ using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
+using Throng.Finales;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Kit;
 using Throng.Track;
 
-/// <summary>The home scene: camera, light, sky, ground, and the level cycle with its two level templates.</summary>
+/// <summary>The home scene: camera, light, sky, ground, and the level cycle with a level template per finale.</summary>
 public static class HomeScene
 {
     public static readonly Vector3 StartMenuCameraBack = new(0, 0, -4.5f);
@@ -47,7 +48,7 @@ public static class HomeScene
 
         var manager = new GameManager
         {
-            _prefLevel = LevelTemplates.Build(),
+            _levels = FinaleList.Levels(),
             _directionLight = light,
         };
         new SceneObject("GameManager").AddComponent(manager);

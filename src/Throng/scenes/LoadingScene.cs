@@ -6,6 +6,7 @@ using Throng.Content;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
+using Throng.Finales;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Kit;
@@ -76,7 +77,7 @@ public static class LoadingScene
         {
             _initPanelId = (int)TypePanelID.START,
             _canvasPanels = new[] { start, gameplay },
-            _prefabPanels = Panels.Templates(),
+            _prefabPanels = [.. Panels.Templates(), .. FinaleList.PanelTemplates()],
         });
     }
 }

@@ -6,7 +6,7 @@ using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
-using Throng.Finales;
+using Throng.Finales.BonusGate;
 using Throng.Haptics;
 using Throng.Infrastructure;
 

@@ -16,6 +16,9 @@ public sealed class Level : Component
 
     public Vector3 FinishPosition;
 
+    /// <summary>The name of the finale it ends on (set by its template; empty for a level with a plain finish).</summary>
+    public string FinaleName = "";
+
     [NonSerialized] private List<Chunk> _chunks = new();
     [NonSerialized] private int _indxInitChunk;
     [NonSerialized] private readonly List<float> _valuesTenoretic = new();

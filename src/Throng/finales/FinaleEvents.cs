@@ -1,9 +1,0 @@
-namespace Throng.Finales;
-
-using Throng.Infrastructure;
-
-/// <summary>Typed keys of the bus names whose payload is a finale type.</summary>
-public static class FinaleEvents
-{
-    public static readonly GameEvent<StairStep> STAIRS_STEP_COLLISION = new(GameEventType.STAIRS_STEP_COLLISION);
-}
