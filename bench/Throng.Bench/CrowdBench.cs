@@ -108,7 +108,7 @@ public sealed class CrowdBench : IBench
     {
         var n = 0;
         foreach (var h in crowd.Humans)
-            if (h.CurrentStateAnimation == TypeStateAnimatior.RUN) n++;
+            if (h.CurrentStateAnimation == TypeStateAnimator.RUN) n++;
         return n;
     }
 

@@ -37,8 +37,8 @@ internal sealed class GamePhases
         var ui = Services.Find<UI>();
         var panel = ui.Exists() && ui.StackCount > 0 ? (TypePanelID)ui.CurrentPanelId() : TypePanelID.NONE;
         if (frame < menuFrames) return panel == TypePanelID.START ? "menu" : "other";
-        if (panel is TypePanelID.WIN or TypePanelID.WIN_Reward or TypePanelID.WIN_BOSS or TypePanelID.PRISE or TypePanelID.WIN_SkinProgress
-            or TypePanelID.WIN_SkinUnlock or TypePanelID.LOSE or TypePanelID.LOSEBOSS) return "result";
+        if (panel is TypePanelID.WIN or TypePanelID.WIN_Reward or TypePanelID.WIN_BOSS or TypePanelID.PRIZE or TypePanelID.WIN_SkinProgress
+            or TypePanelID.WIN_SkinUnlock or TypePanelID.LOSE or TypePanelID.LOSE_BOSS) return "result";
         if (panel != TypePanelID.GAMEPLAY) return "other";
         var level = GameManager.LevelActive;
         var stairs = level.Exists() ? level.SceneObject.GetComponentInChildren<StairFinale>() : null;

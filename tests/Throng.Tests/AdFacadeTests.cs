@@ -62,15 +62,15 @@ public class AdFacadeTests : IDisposable
 
         public void Pay() => Got.Add("paid");
 
-        public void AskWithMethod(string adName) => AD.OpenVideo(adName, Pay);
+        public void AskWithMethod(string adName) => Advertising.OpenVideo(adName, Pay);
 
         public void AskWithLocal(string adName)
         {
             var bonus = 2;
-            AD.OpenVideo(adName, () => Got.Add("paid x" + bonus));
+            Advertising.OpenVideo(adName, () => Got.Add("paid x" + bonus));
         }
 
-        public void AskPlaque(string adName) => AD.OpenPlaqueByLevel(adName, 3, onCompleted: () => Got.Add("plaque done"));
+        public void AskPlaque(string adName) => Advertising.OpenPlaqueByLevel(adName, 3, onCompleted: () => Got.Add("plaque done"));
     }
 
     private readonly HeadlessHost _host;
@@ -85,7 +85,7 @@ public class AdFacadeTests : IDisposable
         Log.LineWritten += _lines.Add;
         Prefs.Store = PreferenceStore.InMemory();
         Saves.Load();
-        AD.ResetState();
+        Advertising.ResetState();
         Services.Set<IPublisherSdk>(_sdk);
     }
 
@@ -93,7 +93,7 @@ public class AdFacadeTests : IDisposable
     {
         Log.LineWritten -= _lines.Add;
         Services.Get<GameTest>().isSkipVideoAd = Services.Get<GameTest>().isSkipPlaqueAd = false;
-        AD.ResetState();
+        Advertising.ResetState();
         Runtime.Reset();
         Prefs.Store = PreferenceStore.InMemory();
     }
@@ -107,22 +107,22 @@ public class AdFacadeTests : IDisposable
     [Fact]
     public void LazyReadinessAsksTheSdkOncePerFiveSecondsAPlacement_AndAResetAsksAgainAtOnce()
     {
-        Assert.True(AD.IsVideoReady_Lazy("buff_mfzs", true));
+        Assert.True(Advertising.IsVideoReady_Lazy("buff_mfzs", true));
         _sdk.Ready = false;
         _host.RunSeconds(4.5f);
-        Assert.True(AD.IsVideoReady_Lazy("buff_mfzs", true));
-        Assert.False(AD.IsVideoReady_Lazy("box_mfzs", true));
+        Assert.True(Advertising.IsVideoReady_Lazy("buff_mfzs", true));
+        Assert.False(Advertising.IsVideoReady_Lazy("box_mfzs", true));
         Assert.Equal(1, _sdk.Count("IsAdReady buff_mfzs"));
 
         _host.RunSeconds(0.6f);
-        Assert.False(AD.IsVideoReady_Lazy("buff_mfzs", true));
-        Assert.False(AD.IsVideoReady_Lazy("box_mfzs", true));
+        Assert.False(Advertising.IsVideoReady_Lazy("buff_mfzs", true));
+        Assert.False(Advertising.IsVideoReady_Lazy("box_mfzs", true));
         Assert.Equal(2, _sdk.Count("IsAdReady buff_mfzs"));
         Assert.Equal(1, _sdk.Count("IsAdReady box_mfzs"));
 
         _sdk.Ready = true;
-        AD.ResetVideoReady_Lazy("box_mfzs");
-        Assert.True(AD.IsVideoReady_Lazy("box_mfzs", true));
+        Advertising.ResetVideoReady_Lazy("box_mfzs");
+        Assert.True(Advertising.IsVideoReady_Lazy("box_mfzs", true));
         Assert.Equal(2, _sdk.Count("IsAdReady box_mfzs"));
     }
 
@@ -136,9 +136,9 @@ public class AdFacadeTests : IDisposable
         Services.Get<VideoAdReports>().Shown += shown.Add;
         try
         {
-            AD.RegEventVideoReady(name => _got.Add("ready " + name));
+            Advertising.RegEventVideoReady(name => _got.Add("ready " + name));
             _sdk.Ready = ready;
-            Assert.Equal(ready, AD.IsVideoReady("skin_mfzs", forUI));
+            Assert.Equal(ready, Advertising.IsVideoReady("skin_mfzs", forUI));
             Assert.Equal(notified ? "ready skin_mfzs" : "", Got);
             Assert.Equal(notified ? new[] { "skin_mfzs" } : Array.Empty<string>(), shown);
             Assert.True(Logged("=========> AD skin_mfzs isReady = " + (ready ? "True" : "False")));
@@ -154,17 +154,17 @@ public class AdFacadeTests : IDisposable
     {
         Action<string> broken = _ => throw new InvalidOperationException("boom");
         Action<string> second = name => _got.Add("second " + name);
-        AD.RegEventVideoReady(broken);
-        AD.RegEventVideoReady(second);
-        AD.RegEventVideoReady(second);
-        AD.RegEventVideoReady(null);
+        Advertising.RegEventVideoReady(broken);
+        Advertising.RegEventVideoReady(second);
+        Advertising.RegEventVideoReady(second);
+        Advertising.RegEventVideoReady(null);
 
-        AD.IsVideoReady("gift_mfzs", true);
+        Advertising.IsVideoReady("gift_mfzs", true);
         Assert.Equal("second gift_mfzs", Got);
         Assert.True(Logged("eventVideReady EXCPTION : boom"));
 
-        AD.UnRegEventVideoReady(second);
-        AD.IsVideoReady("gift_mfzs", true);
+        Advertising.UnRegEventVideoReady(second);
+        Advertising.IsVideoReady("gift_mfzs", true);
         Assert.Equal("second gift_mfzs", Got);
     }
 
@@ -180,14 +180,14 @@ public class AdFacadeTests : IDisposable
         Services.Get<VideoAdReports>().Failed += fail;
         try
         {
-            AD.RegEventVideoComplete(name => _got.Add("complete " + name));
-            AD.OpenVideo("double_mfzs", Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
+            Advertising.RegEventVideoComplete(name => _got.Add("complete " + name));
+            Advertising.OpenVideo("double_mfzs", Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
             Assert.Equal("", Got);
             Assert.Equal(0, _sdk.Count("IsAdReady double_mfzs"));
 
             _sdk.Deliver(result, 77);
             Assert.Equal(expected, Got);
-            Assert.Equal(ecpm, AD.ecpm);
+            Assert.Equal(ecpm, Advertising.ecpm);
             Assert.Equal(statistic, string.Join(",", ends));
             Assert.True(Logged("=========> AD double_mfzs open result = " + result));
         }
@@ -204,7 +204,7 @@ public class AdFacadeTests : IDisposable
     [InlineData(ADResult.NotReady, "notready,completed")]
     public void AShownInterstitialReportsTheSdksResult(ADResult result, string expected)
     {
-        AD.OpenPlaqueByLevel("level_win", 4, Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
+        Advertising.OpenPlaqueByLevel("level_win", 4, Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
         Assert.Contains("IsAdBeOpenInLevel level_win 4", _sdk.Calls);
         Assert.True(Logged("=========> OpenPlaque level_win, level 4"));
         _sdk.Deliver(result);
@@ -218,7 +218,7 @@ public class AdFacadeTests : IDisposable
     public void AnInterstitialThatCannotShowAnswersAtOnce(string adName, int level, bool allowed, string expected)
     {
         _sdk.AllowedAt = (_, _) => allowed;
-        AD.OpenPlaqueByLevel(adName, level, Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
+        Advertising.OpenPlaqueByLevel(adName, level, Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
         Assert.Equal(expected, Got);
         Assert.DoesNotContain(_sdk.Calls, c => c.StartsWith("OpenAd", StringComparison.Ordinal));
     }
@@ -229,11 +229,11 @@ public class AdFacadeTests : IDisposable
         Services.Get<GameTest>().isSkipVideoAd = true;
         Services.Get<GameTest>().isSkipPlaqueAd = true;
         _sdk.Ready = false;
-        Assert.True(AD.IsVideoReady("box_mfzs", false));
-        AD.OpenVideo("box_mfzs", Rec("played"), onCompleted: Rec("completed"));
-        Assert.Equal(1, AD.ecpm);
-        AD.OpenPlaque("extra_win");
-        AD.OpenPlaqueByLevel("level_win", 4, Rec("plaque"), onCompleted: Rec("plaque done"));
+        Assert.True(Advertising.IsVideoReady("box_mfzs", false));
+        Advertising.OpenVideo("box_mfzs", Rec("played"), onCompleted: Rec("completed"));
+        Assert.Equal(1, Advertising.ecpm);
+        Advertising.OpenPlaque("extra_win");
+        Advertising.OpenPlaqueByLevel("level_win", 4, Rec("plaque"), onCompleted: Rec("plaque done"));
 
         Assert.Equal("played,completed,plaque,plaque done", Got);
         Assert.Empty(_sdk.Calls);
@@ -247,18 +247,18 @@ public class AdFacadeTests : IDisposable
         try
         {
             Prefs.Store = new PreferenceStore(path);
-            Assert.False(AD.haveNoAD);
-            AD.haveNoAD = true;
-            Assert.Equal(1, new PreferenceStore(path).GetInt(AD.HaveNoADKey));
+            Assert.False(Advertising.haveNoAD);
+            Advertising.haveNoAD = true;
+            Assert.Equal(1, new PreferenceStore(path).GetInt(Advertising.HaveNoADKey));
 
-            AD.OpenPlaque("extra_win");
-            AD.OpenBanner();
-            AD.OpenPlaqueByLevel("level_win", 4, Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
+            Advertising.OpenPlaque("extra_win");
+            Advertising.OpenBanner();
+            Advertising.OpenPlaqueByLevel("level_win", 4, Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
             Assert.Equal("played,completed", Got);
-            Assert.False(AD.isBannerShowing);
+            Assert.False(Advertising.isBannerShowing);
             Assert.Empty(_sdk.Calls);
 
-            AD.OpenVideo("skin_mfzs", Rec("video"));
+            Advertising.OpenVideo("skin_mfzs", Rec("video"));
             _sdk.Deliver(ADResult.Success);
             Assert.Equal("played,completed,video", Got);
         }
@@ -272,13 +272,13 @@ public class AdFacadeTests : IDisposable
     [Fact]
     public void TheBannerOpensOnceUntilItIsClosed()
     {
-        AD.OpenBanner();
-        AD.OpenBanner();
-        Assert.True(AD.isBannerShowing);
+        Advertising.OpenBanner();
+        Advertising.OpenBanner();
+        Assert.True(Advertising.isBannerShowing);
         Assert.Equal(1, _sdk.Count("OpenAd banner"));
-        AD.CloseBanner();
-        Assert.False(AD.isBannerShowing);
-        AD.OpenBanner();
+        Advertising.CloseBanner();
+        Assert.False(Advertising.isBannerShowing);
+        Advertising.OpenBanner();
         Assert.Equal(2, _sdk.Count("OpenAd banner"));
     }
 
@@ -293,7 +293,7 @@ public class AdFacadeTests : IDisposable
         gone.AskPlaque("level_win");
         kept.AskWithMethod("double_mfzs");
         kept.AskWithLocal("double_mfzs");
-        AD.OpenVideo("home_mfzs", () => free = true);
+        Advertising.OpenVideo("home_mfzs", () => free = true);
 
         Component.Destroy(gone.SceneObject);
         _sdk.Deliver(ADResult.Success);
@@ -312,18 +312,18 @@ public class AdFacadeTests : IDisposable
     public void TheMessageAdIsASquareAboveTheBottom_GrowingOnTallScreens(int width, int height, float rate, string? expected)
     {
         _ = new HeadlessHost(width: width, height: height, reset: false);
-        AD.OpenLoadMsg(rate, true);
+        Advertising.OpenLoadMsg(rate, true);
         if (expected == null)
         {
             Assert.Empty(_sdk.Calls);
-            Assert.False(AD.isLoadMsgOpened);
+            Assert.False(Advertising.isLoadMsgOpened);
             Assert.True(Logged("=========> AD OpenLoadMsg heightRate:0.15, will not show"));
             return;
         }
         Assert.Equal(expected, Assert.Single(_sdk.Calls));
-        Assert.True(AD.isLoadMsgOpened);
-        AD.CloseLoadMsg();
-        Assert.False(AD.isLoadMsgOpened);
+        Assert.True(Advertising.isLoadMsgOpened);
+        Advertising.CloseLoadMsg();
+        Assert.False(Advertising.isLoadMsgOpened);
         Assert.Equal("CloseAd load_msg", _sdk.Calls[^1]);
     }
 
@@ -331,25 +331,25 @@ public class AdFacadeTests : IDisposable
     public void CrossPromotionHidesUnderNestedOverlaysAndReturnsAfterTheLastCloses()
     {
         _ = new HeadlessHost(width: 1080, height: 2340, reset: false);
-        new SceneObject("Hutui").AddComponent(new AdHutui { m_adArea = new Rect(40, 600, 200, 200), m_MatchHeight = 0.5f });
+        new SceneObject("Hutui").AddComponent(new AdCrossPromotion { m_adArea = new Rect(40, 600, 200, 200), m_MatchHeight = 0.5f });
         const string open = "OpenYsAd mini_video 200 200 40 810 1080 2340";
 
-        AD.ShowHutui();
+        Advertising.ShowCrossPromotion();
         Assert.Equal(open, _sdk.Calls[^1]);
-        AD.HideHutui(true);
-        AD.HideHutui(true);
-        Assert.Equal(2, AD.DeepWillRestore);
+        Advertising.HideCrossPromotion(true);
+        Advertising.HideCrossPromotion(true);
+        Assert.Equal(2, Advertising.DeepWillRestore);
         Assert.Equal("CloseAd mini_video", _sdk.Calls[^1]);
 
         _sdk.Calls.Clear();
-        AD.RestoreHutui();
+        Advertising.RestoreCrossPromotion();
         Assert.DoesNotContain(open, _sdk.Calls);
-        AD.RestoreHutui();
+        Advertising.RestoreCrossPromotion();
         Assert.Equal(new[] { open }, _sdk.Calls);
 
-        AD.HideHutui(false);
-        AD.RestoreHutui();
-        Assert.False(AD.IsHutuiWanted);
+        Advertising.HideCrossPromotion(false);
+        Advertising.RestoreCrossPromotion();
+        Assert.False(Advertising.IsCrossPromotionWanted);
         Assert.Equal(1, _sdk.Count(open));
     }
 
@@ -378,7 +378,7 @@ public class AdFacadeTests : IDisposable
         using var game = new GameFixture();
         game.BootToHome();
         Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { VideoSeconds = 2, Ecpm = 33 }));
-        AD.OpenVideo("double_mfzs", Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
+        Advertising.OpenVideo("double_mfzs", Rec("played"), Rec("failed"), Rec("notready"), Rec("completed"));
         game.Host.Step();
         Assert.NotNull(GameFixture.FindActive("VideoAd"));
         Assert.Equal(0, Time.TimeScale);
@@ -391,7 +391,7 @@ public class AdFacadeTests : IDisposable
         Assert.True(game.Host.RunUntil(() => GameFixture.FindActive("VideoAd") == null, 400));
         Assert.Equal(expected, Got);
         Assert.Equal(1, Time.TimeScale);
-        Assert.Equal(ecpm, AD.ecpm);
+        Assert.Equal(ecpm, Advertising.ecpm);
     }
 
     [Fact]
@@ -401,14 +401,14 @@ public class AdFacadeTests : IDisposable
         game.BootToHome();
         Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = false, InterstitialSeconds = 1 }));
         Time.TimeScale = 0.5f;
-        AD.OpenPlaqueByLevel("extra_win", 1, Rec("played"), onCompleted: Rec("completed"));
+        Advertising.OpenPlaqueByLevel("extra_win", 1, Rec("played"), onCompleted: Rec("completed"));
         game.Host.Step();
         Assert.Equal(0, Time.TimeScale);
         Assert.True(game.Host.RunUntil(() => GameFixture.FindActive("InterstitialAd") == null, 200));
         Assert.Equal(0.5f, Time.TimeScale);
 
-        Assert.False(AD.IsVideoReady("buff_mfzs", true));
-        AD.OpenVideo("buff_mfzs", Rec("video"), onNotReady: Rec("not ready"));
+        Assert.False(Advertising.IsVideoReady("buff_mfzs", true));
+        Advertising.OpenVideo("buff_mfzs", Rec("video"), onNotReady: Rec("not ready"));
         Assert.Null(GameFixture.FindActive("VideoAd"));
         Assert.Equal("played,completed,not ready", Got);
     }
@@ -424,14 +424,14 @@ public class AdFacadeTests : IDisposable
         // stands just above it.
         Services.Find<UI>()!.Open(TypePanelID.GAMEPLAY);
         game.Host.Step(2);
-        AD.OpenLoadMsg(0.8f, true);
+        Advertising.OpenLoadMsg(0.8f, true);
         var hint = UIRect.RectOf(GameFixture.FindActive("Hint")!);
         Assert.Equal(new Rect(148, hint.Y - DesktopAdLayout.Margin - 784, 784, 784), UIRect.RectOf(GameFixture.FindActive("MessageAd")!));
-        AD.OpenHutui(40, 600, 200, 200, 1080, 1920);
+        Advertising.OpenCrossPromotion(40, 600, 200, 200, 1080, 1920);
         Assert.Equal(new Rect(40, 600, 200, 200), UIRect.RectOf(GameFixture.FindActive("CrossPromotion")!));
 
-        AD.CloseLoadMsg();
-        AD.CloseHutui();
+        Advertising.CloseLoadMsg();
+        Advertising.CloseCrossPromotion();
         game.Host.Step();
         Assert.Null(GameFixture.FindActive("MessageAd"));
         Assert.Null(GameFixture.FindActive("CrossPromotion"));
@@ -559,31 +559,31 @@ public class AdFacadeTests : IDisposable
         bool Showing() => GameFixture.FindActive("InterstitialAd") != null;
 
         // The first of a run is not held back.
-        AD.OpenPlaque(AdNames.Plaque_Store);
+        Advertising.OpenPlaque(AdNames.Plaque_Store);
         Assert.True(Showing());
         Assert.True(game.Host.RunUntil(() => !Showing(), 200));
-        Assert.Equal(1, AD.InterstitialsShown);
+        Assert.Equal(1, Advertising.InterstitialsShown);
 
         // Right after it: neither another placement nor a level rule that allows it shows one, and screens go on.
-        AD.OpenPlaque(AdNames.Plaque_EnterBuild);
-        AD.OpenPlaqueByLevel(AdNames.Plaque_LevelWin, 5, Rec("played"));
+        Advertising.OpenPlaque(AdNames.Plaque_EnterBuild);
+        Advertising.OpenPlaqueByLevel(AdNames.Plaque_LevelWin, 5, Rec("played"));
         Assert.False(Showing());
         Assert.Equal("played", Got);
         Assert.True(Logged("interstitial activity_win held back"));
 
         // A minute of play is not enough without two levels, nor two levels without the minute.
-        AD.LevelEnded();
+        Advertising.LevelEnded();
         game.Host.RunSeconds(61);
-        AD.OpenPlaque(AdNames.Plaque_EnterBuild);
+        Advertising.OpenPlaque(AdNames.Plaque_EnterBuild);
         Assert.False(Showing());
-        AD.LevelEnded();
-        AD.OpenPlaqueByLevel(AdNames.Plaque_LevelWin, 5);
+        Advertising.LevelEnded();
+        Advertising.OpenPlaqueByLevel(AdNames.Plaque_LevelWin, 5);
         Assert.True(Showing());
         Assert.True(game.Host.RunUntil(() => !Showing(), 200));
-        Assert.Equal(2, AD.InterstitialsShown);
-        AD.LevelEnded();
-        AD.LevelEnded();
-        AD.OpenPlaque(AdNames.Plaque_Store);
+        Assert.Equal(2, Advertising.InterstitialsShown);
+        Advertising.LevelEnded();
+        Advertising.LevelEnded();
+        Advertising.OpenPlaque(AdNames.Plaque_Store);
         Assert.False(Showing());
     }
 }

@@ -20,7 +20,7 @@ public class BonusGateTests : IDisposable
 
     public BonusGateTests()
     {
-        AD.ResetState();
+        Advertising.ResetState();
         Services.Set<IPublisherSdk>(new DesktopPublisherSdk(_remote));
         // No interstitial: it would cover the panels.
         _remote.PlaqueLevels[AdNames.Plaque_LevelWin] = new PlaqueLevelRule(1000, 1);
@@ -29,7 +29,7 @@ public class BonusGateTests : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        AD.ResetState();
+        Advertising.ResetState();
     }
 
     private static BonusGate Gate() => Services.Find<UI>()!.GetComponentInChildren<BonusGate>(includeInactive: true)!;
@@ -203,9 +203,9 @@ public class BonusGateTests : IDisposable
         Assert.Equal((crystals + paid, full + paid), (Saves.Diamond.Value, Saves.DiamondFull.Value));
         Assert.Equal(paid.ToString(), panel._moneyCount!.Value);
         Assert.Equal(1, Saves.OpenLocation.Value);
-        Assert.True(panel._btnFirstReward!.ActiveSelf);
-        Assert.False(panel._btnReward!.ActiveSelf);
-        Assert.False(panel._btnNextLevel!.ActiveSelf);
+        Assert.True(panel._buttonFirstReward!.ActiveSelf);
+        Assert.False(panel._buttonReward!.ActiveSelf);
+        Assert.False(panel._buttonNextLevel!.ActiveSelf);
         Assert.True(_game.Host.RunUntil(() => panel._bonusGateWin!.Swinging, 60));
 
         // The free bonus: no video is asked for, the crystals come, and the panel goes on by itself.
@@ -218,18 +218,18 @@ public class BonusGateTests : IDisposable
         // Later showings: the bonus is for a video when one is ready, else there is only the way on.
         panel = OpenDiamondPanel();
         Assert.Equal(1, Saves.OpenLocation.Value);
-        Assert.False(panel._btnFirstReward!.ActiveSelf);
-        Assert.True(panel._btnReward!.ActiveSelf);
-        Assert.False(panel._btnNextLevel!.ActiveSelf);
+        Assert.False(panel._buttonFirstReward!.ActiveSelf);
+        Assert.True(panel._buttonReward!.ActiveSelf);
+        Assert.False(panel._buttonNextLevel!.ActiveSelf);
         _game.Host.Step(60 * 2 + 10);
-        Assert.True(panel._btnNextLevel!.ActiveSelf);
+        Assert.True(panel._buttonNextLevel!.ActiveSelf);
         _game.TapButton("Next");
         Assert.True(_game.Host.RunUntil(() => _game.CurrentPanel == (int)TypePanelID.START, 300));
 
         _remote.VideosReady = false;
         panel = OpenDiamondPanel();
-        Assert.False(panel._btnFirstReward!.ActiveSelf || panel._btnReward!.ActiveSelf);
-        Assert.True(panel._btnNextLevel!.ActiveSelf);
+        Assert.False(panel._buttonFirstReward!.ActiveSelf || panel._buttonReward!.ActiveSelf);
+        Assert.True(panel._buttonNextLevel!.ActiveSelf);
         Assert.Equal(1, Saves.OpenLocation.Value);
     }
 

@@ -94,9 +94,9 @@ public class BootstrapTests
     {
         using var game = new GameFixture();
         game.BootToHome();
-        Assert.True(GameCtrl.isFirstLoaded);
+        Assert.True(GameStartup.isFirstLoaded);
         var called = false;
-        GameCtrl.LoadGame(() => called = true);
+        GameStartup.LoadGame(() => called = true);
         Assert.True(called);
     }
 
@@ -105,16 +105,16 @@ public class BootstrapTests
     {
         Runtime.Reset();
         // No endpoints are set: nothing is asked and the machine's clock answers.
-        GameCtrl.GetDateTimeFromNet();
-        Assert.False(GameCtrl.TryGetTimeNow(out _));
-        Assert.InRange((GameCtrl.GetTimeNow() - DateTime.Now).Duration().TotalSeconds, 0, 5);
+        GameStartup.GetDateTimeFromNet();
+        Assert.False(GameStartup.TryGetTimeNow(out _));
+        Assert.InRange((GameStartup.GetTimeNow() - DateTime.Now).Duration().TotalSeconds, 0, 5);
 
         var t = new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
-        Assert.False(GameCtrl.ObserveDate("file:///tmp/x", t, 100)); // a local file says nothing about the time
-        Assert.True(GameCtrl.ObserveDate("https://time.example.org/getTime?k=1", t, 100));
-        Assert.Equal(t.LocalDateTime - TimeSpan.FromSeconds(100), GameCtrl.datetimeStart);
-        Assert.False(GameCtrl.ObserveDate("https://time.example.org/getTime", t.AddHours(1), 200)); // later ones change nothing
-        Assert.True(GameCtrl.TryGetTimeNow(out _));
+        Assert.False(GameStartup.ObserveDate("file:///tmp/x", t, 100)); // a local file says nothing about the time
+        Assert.True(GameStartup.ObserveDate("https://time.example.org/getTime?k=1", t, 100));
+        Assert.Equal(t.LocalDateTime - TimeSpan.FromSeconds(100), GameStartup.datetimeStart);
+        Assert.False(GameStartup.ObserveDate("https://time.example.org/getTime", t.AddHours(1), 200)); // later ones change nothing
+        Assert.True(GameStartup.TryGetTimeNow(out _));
     }
 
     [Theory]
@@ -135,7 +135,7 @@ public class BootstrapTests
     {
         Runtime.Reset();
         GameBoot.Prepare(game.DataDir, GameOptions.Parse(["--seed", "7", "--channel", channel], out _)!);
-        GameCtrl.ConfigFile = configFile;
+        GameStartup.ConfigFile = configFile;
         game.BootToHome();
     }
 }

@@ -141,7 +141,7 @@ public class BossFightTests
         Assert.True(game.Host.RunUntil(() =>
         {
             // What the loss kept, read on the boss lose panel.
-            if (game.CurrentPanel == (int)TypePanelID.LOSEBOSS && savedAfterLoss.Count == lost)
+            if (game.CurrentPanel == (int)TypePanelID.LOSE_BOSS && savedAfterLoss.Count == lost)
             {
                 savedAfterLoss.Add(Saves.LastHPBoss.Value);
                 lost++;
@@ -193,7 +193,7 @@ public class BossFightTests
             if (seen == TypePanelID.NONE && AutoplayScreen.IsWin(open))
             {
                 seen = open;
-                paid = (LevelSession.Current.CashCouins, LevelSession.Current.CashDiamonds);
+                paid = (LevelSession.Current.CashCoins, LevelSession.Current.CashDiamonds);
                 hpLeft = Saves.LastHPBoss.Value;
             }
             return bot.Finished;

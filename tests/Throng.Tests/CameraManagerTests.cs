@@ -157,7 +157,7 @@ public class CameraManagerTests : IDisposable
 
     [Theory]
     [InlineData(CameraManager.PRE_STAIR)]
-    [InlineData(CameraManager.PRE_CANON)]
+    [InlineData(CameraManager.PRE_CANNON)]
     [InlineData(CameraManager.END_STAIR)]
     public void NewState_SwingsTheCameraIntoThatFraming(string state)
     {
@@ -205,12 +205,12 @@ public class CameraManagerTests : IDisposable
     [Fact]
     public void CrowdUsedUp_EndsTheStairsOnce_AndOnlyAfterANewState()
     {
-        EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY);
+        EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY);
         Assert.DoesNotContain(CameraManager.END_STAIR, _triggers);
 
         EventManager.EmitEvent(GameEventType.CAMERA_NEW_STATE, CameraManager.PRE_STAIR);
         EventManager.EmitEvent(GameEventType.CAMERA_NEW_STATE, CameraManager.PRE_STAIR);
-        EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY);
+        EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY);
         Assert.Equal(new[] { CameraManager.PRE_STAIR, CameraManager.PRE_STAIR, CameraManager.END_STAIR }, _triggers);
         _host.Step();
         Assert.Equal(CameraManager.END_STAIR, _animator.CurrentStateName);
@@ -218,8 +218,8 @@ public class CameraManagerTests : IDisposable
         // Disabled, the rig hears nothing, that registration included.
         _triggers.Clear();
         _manager.Enabled = false;
-        EventManager.EmitEvent(GameEventType.CAMERA_NEW_STATE, CameraManager.PRE_CANON);
-        EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY);
+        EventManager.EmitEvent(GameEventType.CAMERA_NEW_STATE, CameraManager.PRE_CANNON);
+        EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY);
         Assert.Empty(_triggers);
     }
 

@@ -22,7 +22,7 @@ public class CannonFinaleTests : IDisposable
         Directory.CreateDirectory(_dir);
         DataFolder.Use(_dir);
         Log.LineWritten += _lines.Add;
-        LevelSession.Current.CashCouins = 0;
+        LevelSession.Current.CashCoins = 0;
         Saves.LevelUpgradeIncome.Value = 1;
         Saves.CoinComplete.Value = 0;
         CannonLauncher.IsComplete = false;
@@ -77,7 +77,7 @@ public class CannonFinaleTests : IDisposable
         var (_, cannon) = Tile();
         var crowd = CrowdOf(37);
         var charge = ListenCharge();
-        var ready = _world.Listen(GameEventType.ON_CANON_CHARGE);
+        var ready = _world.Listen(GameEventType.ON_CANNON_CHARGE);
         var castles = Saves.CastleCount.Value;
 
         foreach (var h in crowd.Humans.Take(36).ToArray()) cannon.Charge(h);
@@ -145,7 +145,7 @@ public class CannonFinaleTests : IDisposable
         Action<CannonLauncher, OnCountProjectileEventArgs> onShot = (_, e) => { if (!e.IsUp) carried.Add((int)cannon.Pool.Last().CoastHuman); };
         CannonLauncher.OnCharge += onShot;
         var castles = Saves.CastleCount.Value;
-        var ready = _world.Listen(GameEventType.ON_CANON_CHARGE);
+        var ready = _world.Listen(GameEventType.ON_CANNON_CHARGE);
         cannon.SpeedCannon();
         Assert.Equal(CannonState.None, cannon.State);
         Assert.Equal(2, cannon.SubtractValue);
@@ -259,7 +259,7 @@ public class CannonFinaleTests : IDisposable
     public void TheFinalBlockPaysPerMemberAndForCracking_ThenWinsTheLevel(int income, int carries, float perHit, int cash)
     {
         Saves.LevelUpgradeIncome.Value = income;
-        LevelSession.Current.CashCouins = 50;
+        LevelSession.Current.CashCoins = 50;
         var block = SceneObject.Instantiate(CastleTemplates.FinalBlock(Quick)).GetComponent<GoldBlock>()!;
         var shown = new List<float>();
         CannonCoinCounter.UpgradeCoin += shown.Add;
@@ -275,7 +275,7 @@ public class CannonFinaleTests : IDisposable
         Assert.False(block.IsCracked);
         _world.Host.RunSeconds(0.2f);
         Assert.True(block.IsCracked);
-        Assert.Equal(cash, LevelSession.Current.CashCouins);
+        Assert.Equal(cash, LevelSession.Current.CashCoins);
         Assert.Equal(block.GoldHit, shown.Sum(), 4);
         _world.Host.RunSeconds(2.9f);
         Assert.Empty(win);

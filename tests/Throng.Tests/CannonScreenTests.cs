@@ -19,7 +19,7 @@ public class CannonScreenTests : IDisposable
 
     private void OpenPanel()
     {
-        Services.Find<UI>()!.Open(TypePanelID.CANON);
+        Services.Find<UI>()!.Open(TypePanelID.CANNON);
         _game.Host.Step(2);
     }
 
@@ -71,7 +71,7 @@ public class CannonScreenTests : IDisposable
         var shown = bar._completeCoins.Select(c => c.TextCompleteMoney!).Append(bar._fxMoneyText!).ToArray();
         Assert.All(shown, t => Assert.True(t.SceneObject.ActiveInHierarchy));
         Assert.Equal(texts, string.Join(" ", shown.Select(t => t.Value)));
-        Assert.Equal(cash, LevelSession.Current.CashCouins);
+        Assert.Equal(cash, LevelSession.Current.CashCoins);
 
         // Left to right under the bar, the last under its end and inside the screen.
         var track = UIRect.Of(bar.Transform.Find("Track")!.SceneObject).ScreenRect;
@@ -126,16 +126,16 @@ public class CannonScreenTests : IDisposable
     [InlineData(3, "OceanFx")]
     public void TheCannonsWaterFollowsThePalette(int palette, string shown)
     {
-        PalitraManager.ForcedIndex = palette;
-        Services.Find<PalitraManager>()!.SelectPalitra();
+        PaletteManager.ForcedIndex = palette;
+        Services.Find<PaletteManager>()!.SelectPalette();
         var tile = SceneObject.Instantiate(CannonTemplates.CannonTile());
         _game.Host.Step(2);
         string[] waters = ["WaterBlue", "WaterViolet", "OceanFx"];
         Assert.Equal([shown], waters.Where(w => tile.Transform.FindDeep(w)!.SceneObject.ActiveSelf));
 
         // A palette chosen after the tile is built is followed too.
-        PalitraManager.ForcedIndex = palette == 0 ? 2 : 0;
-        Services.Find<PalitraManager>()!.SelectPalitra();
+        PaletteManager.ForcedIndex = palette == 0 ? 2 : 0;
+        Services.Find<PaletteManager>()!.SelectPalette();
         Assert.Equal([palette == 0 ? "OceanFx" : "WaterBlue"], waters.Where(w => tile.Transform.FindDeep(w)!.SceneObject.ActiveSelf));
     }
 

@@ -207,24 +207,24 @@ public class CannonTowerTests : IDisposable
     {
         Saves.CannonProgress.Value = 0;
         var (bar, coins) = Bar();
-        Assert.Equal(CastleBar.BASE_COINS, LevelSession.Current.CashCouins);
+        Assert.Equal(CastleBar.BASE_COINS, LevelSession.Current.CashCoins);
         bar.CheckCoins(0.35f, pay: true);
-        Assert.Equal(60, LevelSession.Current.CashCouins);
+        Assert.Equal(60, LevelSession.Current.CashCoins);
         for (var i = 0; i < 5; i++) bar.CheckCoins(1, pay: true);
         // Two milestones and the whole castle once, however often it is reported down.
-        Assert.Equal(80, LevelSession.Current.CashCouins);
+        Assert.Equal(80, LevelSession.Current.CashCoins);
         Assert.All(coins, c => Assert.True(c.CompleteCoin!.ActiveSelf));
 
         bar.SceneObject.SetActive(false);
         Saves.CannonProgress.Value = 0.5f;
         bar.SceneObject.SetActive(true);
         // Reopened: the base again; the milestone already reached shows without paying.
-        Assert.Equal(50, LevelSession.Current.CashCouins);
+        Assert.Equal(50, LevelSession.Current.CashCoins);
         Assert.True(coins[0].CompleteCoin!.ActiveSelf);
         Assert.False(coins[1].CompleteCoin!.ActiveSelf);
         bar.CheckCoins(1, pay: true);
         bar.CheckCoins(1, pay: true);
-        Assert.Equal(70, LevelSession.Current.CashCouins);
+        Assert.Equal(70, LevelSession.Current.CashCoins);
     }
 
     // Into the frozen castle every shot is reported: a fast member thrown back within one physics step used to leave

@@ -14,13 +14,13 @@ public class ChestTests : IDisposable
     public ChestTests()
     {
         Log.Quiet = true;
-        AD.ResetState();
+        Advertising.ResetState();
     }
 
     public void Dispose()
     {
         _game?.Dispose();
-        AD.ResetState();
+        Advertising.ResetState();
         Runtime.Reset();
     }
 

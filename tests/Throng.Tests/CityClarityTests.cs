@@ -12,12 +12,12 @@ public class CityClarityTests : IDisposable
 {
     private readonly GameFixture _game = new();
 
-    public CityClarityTests() => AD.ResetState();
+    public CityClarityTests() => Advertising.ResetState();
 
     public void Dispose()
     {
         _game.Dispose();
-        AD.ResetState();
+        Advertising.ResetState();
     }
 
     private void City(string demo, string shows)

@@ -83,7 +83,7 @@ public sealed class CityTests : IDisposable
     private GameFixture Boot(string? copyFrom)
     {
         var game = new GameFixture(prepareDataDir: copyFrom == null ? null : dir => Copy(copyFrom, dir));
-        AD.ResetState();
+        Advertising.ResetState();
         Services.Set<IPublisherSdk>(new DesktopPublisherSdk(_remote));
         // No interstitial on entering: it would cover the city.
         _remote.PlaqueLevels[AdNames.Plaque_EnterBuild] = new PlaqueLevelRule(1000, 1);
@@ -99,7 +99,7 @@ public sealed class CityTests : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        AD.ResetState();
+        Advertising.ResetState();
     }
 
     private static Location Bay => LocationManager.Find("FishingBay")!;
@@ -130,9 +130,9 @@ public sealed class CityTests : IDisposable
     [InlineData(3)]
     public void TheCityHasItsOwnLightWhateverThePalette_AndGivesTheTracksBackOnLeaving(int palette)
     {
-        PalitraManager.ForcedIndex = palette;
-        Services.Find<PalitraManager>()!.SelectPalitra();
-        var track = Services.Find<PalitraManager>()!.Current!;
+        PaletteManager.ForcedIndex = palette;
+        Services.Find<PaletteManager>()!.SelectPalette();
+        var track = Services.Find<PaletteManager>()!.Current!;
         Assert.Equal(track.Ambient, RenderSettings.AmbientColor);
         EnterCity();
         var city = CitySettings.Current;

@@ -78,9 +78,9 @@ public class CommandLineTests
     public void AnUnknownPanelNameListsEveryValidOne_APanelNotOfferedSaysWhy()
     {
         GameOptions.Parse(new[] { "--panel", "SHOP" }, out var error);
-        foreach (var name in Enum.GetNames<TypePanelID>())
-            if (name is not (nameof(TypePanelID.NONE) or nameof(TypePanelID.RATEUS))) Assert.Contains(name, error);
-        Assert.DoesNotContain(nameof(TypePanelID.RATEUS), GameOptions.PanelNames);
+        foreach (var (id, name) in PanelNames.All)
+            if (id is not (TypePanelID.NONE or TypePanelID.RATEUS)) Assert.Contains(name, error);
+        Assert.DoesNotContain(PanelNames.Of(TypePanelID.RATEUS), GameOptions.PanelNames);
         Assert.Null(GameOptions.Parse(new[] { "--panel", "rateus" }, out error));
         Assert.StartsWith("--panel rateus: the desktop game has no such panel", error);
     }
@@ -218,13 +218,13 @@ public class CommandLineTests
     [Theory]
     [InlineData(TypePanelID.LOSE)]
     [InlineData(TypePanelID.WIN_Reward)]
-    [InlineData(TypePanelID.PRISE)]
+    [InlineData(TypePanelID.PRIZE)]
     public void APanelNamedOnTheCommandLineIsOpenOverTheHomeScene(TypePanelID panel)
     {
         var dir = NewDir();
         try
         {
-            RunHeadless(dir, "--panel", panel.ToString());
+            RunHeadless(dir, "--panel", PanelNames.Of(panel));
             Assert.True(GameManager.LevelActive.Exists(), "the home scene never loaded its level");
             Assert.Equal((int)panel, Services.Find<UI>()!.CurrentPanelId());
         }
@@ -288,7 +288,7 @@ public class CommandLineTests
         var dir = NewDir();
         try
         {
-            var count = Throng.Kit.PalitraSettings.Shipped().Palitras.Count;
+            var count = Throng.Kit.PaletteSettings.Shipped().Palettes.Count;
             var (code, console) = RunCapturingConsole("--headless", "--frames", "5", "--palette", "99", "--data-dir", dir);
             Assert.Equal(2, code);
             Assert.Contains($"--palette 99: ", console);

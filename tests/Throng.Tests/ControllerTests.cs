@@ -44,10 +44,10 @@ public class ControllerTests : IDisposable
         Play();
         // 250 view pixels of a 540-wide view are 500 on the 1080-wide canvas; at 60 fps only 100 of them count.
         Drag(250);
-        var expected = 100 * Saves.MouseSenceX.Value * (1f / 60f);
+        var expected = 100 * Saves.MouseSenseX.Value * (1f / 60f);
         Assert.Equal(expected, X, 4);
         Drag(10);
-        Assert.Equal(expected + 20 * Saves.MouseSenceX.Value / 60f, X, 4);
+        Assert.Equal(expected + 20 * Saves.MouseSenseX.Value / 60f, X, 4);
     }
 
     [Fact]

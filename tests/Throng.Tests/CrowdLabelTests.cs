@@ -71,10 +71,10 @@ public class CrowdLabelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY)]
+    [InlineData(GameEventType.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY)]
     [InlineData(GameEventType.START_BOSS_FIGHT)]
     [InlineData(GameEventType.ON_FINISH_STAIR)]
-    [InlineData(GameEventType.ON_FINISH_CANON)]
+    [InlineData(GameEventType.ON_FINISH_CANNON)]
     [InlineData(GameEventType.OPEN_BONUS_GATE)]
     public void LabelsAreHiddenUntilTheFirstTapAndAgainWhenTheRunEnds(string ending)
     {

@@ -81,7 +81,7 @@ public class CrowdRulesTests : IDisposable
         var crowd = Started(3);
         var dead = 0;
         crowd.DeadCallBack += _ => dead++;
-        var lost = _world.Listen(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY);
+        var lost = _world.Listen(GameEventType.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY);
         var counts = new List<int>();
         crowd.OnChangeCountHumans += counts.Add;
 
@@ -143,7 +143,7 @@ public class CrowdRulesTests : IDisposable
         Assert.Same(lead._capsule, lead.Coll);
         Assert.Equal(1.5f, lead.Transform.LocalScale.X, 4);
 
-        crowd.UnparentFromCrow(lead);
+        crowd.UnparentFromCrowd(lead);
         _world.Host.Step();
 
         Assert.False(lead.ILead);

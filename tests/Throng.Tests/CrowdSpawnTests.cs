@@ -148,12 +148,12 @@ public class CrowdSpawnTests : IDisposable
     {
         var crowd = _world.Crowd(Vector3.Zero, targetCount: 6);
         _world.Host.Step();
-        crowd.PullFormationLongPiramid();
+        crowd.PullFormationLongPyramid();
         _world.Host.Step(120);
         var heights = crowd.Humans.Select(h => MathF.Round(h.Transform.Position.Y, 2)).OrderByDescending(y => y).ToList();
         // Rows 1, 1, 2, 2 from the top: heights 3, 2, 1, 1, 0, 0 rows of 0.9.
         Assert.Equal([2.7f, 1.8f, 0.9f, 0.9f, 0f, 0f], heights);
         Assert.All(crowd.Humans, h => Assert.Same(crowd.Transform, h.Transform.Parent));
-        Assert.NotNull(crowd.Transform.Find(HumanCreator.ROOT_PIRAMID));
+        Assert.NotNull(crowd.Transform.Find(HumanCreator.ROOT_PYRAMID));
     }
 }

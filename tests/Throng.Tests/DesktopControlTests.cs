@@ -40,7 +40,7 @@ public class DesktopControlTests : IDisposable
 
     /// <summary>Sideways metres a finger sliding <paramref name="referencePixels"/> moves the crowd.</summary>
     private static float Slide(float referencePixels) =>
-        referencePixels * Saves.MouseSenceX.Value * CrowdSettings.Current.SenseFromCount.Evaluate(LevelSession.Current.CrowdPlayer!.CountHuman)
+        referencePixels * Saves.MouseSenseX.Value * CrowdSettings.Current.SenseFromCount.Evaluate(LevelSession.Current.CrowdPlayer!.CountHuman)
         * Controller.STEER_FRAME;
 
     /// <summary>Reference pixels a key held for frames 1..n slides (eased in from rest), frame by frame.</summary>
@@ -201,20 +201,20 @@ public class DesktopControlTests : IDisposable
     {
         public int DialogsOpened;
         public string GetChannel() => inner.GetChannel();
-        public string GetPrjid() => inner.GetPrjid();
+        public string GetProjectId() => inner.GetProjectId();
         public void ApplicationExit() => inner.ApplicationExit();
         public bool IsSupportExit() => true;
         public void OpenExitGame() => DialogsOpened++;
         public void OpenPrivacyPolicy() => inner.OpenPrivacyPolicy();
         public void OpenUserAgreementByWeb() => inner.OpenUserAgreementByWeb();
-        public bool IsMoreGameBtn() => false;
+        public bool IsMoreGameButton() => false;
         public void OpenMoreGame() { }
         public void ShockPhone() { }
         public void ShockPhoneTime(int milliseconds) { }
         public void InitGameConfig(string version, Action<bool> fetched) => inner.InitGameConfig(version, fetched);
         public string? GetConfigValue(string key) => inner.GetConfigValue(key);
         public void Login(int type, Action<bool> done) => inner.Login(type, done);
-        public void GetUserInfo(int type, Action<bool, Throng.Platform.WechatUserInfo?> done) => inner.GetUserInfo(type, done);
+        public void GetUserInfo(int type, Action<bool, Throng.Platform.SocialLoginUserInfo?> done) => inner.GetUserInfo(type, done);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class DevicePerformanceTests
     [InlineData(2000, 16, false)] // 125: whole numbers divide as fractions
     [InlineData(1900, 16, true)] // 118.75
     public void TheVerdictIsDrawsAMillisecondAgainstTheBar(long draws, long milliseconds, bool low) =>
-        Assert.Equal(low, DevicePerformanceDetecter.IsLow(draws, milliseconds));
+        Assert.Equal(low, DevicePerformanceDetector.IsLow(draws, milliseconds));
 
     [Theory]
     [InlineData("Intel", "Mesa Intel(R) UHD Graphics 620", 16, 8000, 32000, DevicePerformanceLevel.Low)] // whatever its memory
@@ -40,7 +40,7 @@ public class DevicePerformanceTests
     [InlineData(7200L, 60L, 10, false)]
     [InlineData(7200L, 60L, 11, true)]   // the full test always ends
     public void AClearScoreEndsTheTestEarlyAndAnUnclearOneRunsItsFrames(long draws, long milliseconds, int frames, bool settled) =>
-        Assert.Equal(settled, DevicePerformanceDetecter.Settled(draws, milliseconds, frames));
+        Assert.Equal(settled, DevicePerformanceDetector.Settled(draws, milliseconds, frames));
 
     [Theory]
     [InlineData(QualityLevel.Low, false, false, false)]
@@ -58,15 +58,15 @@ public class DevicePerformanceTests
         using (var game = new GameFixture())
         {
             game.BootToHome();
-            Assert.True(DevicePerformanceDetecter.IsDetected);
-            Assert.False(Prefs.HasKey(DevicePerformanceDetecter.DetectedKey));
+            Assert.True(DevicePerformanceDetector.IsDetected);
+            Assert.False(Prefs.HasKey(DevicePerformanceDetector.DetectedKey));
             Assert.True(RenderSettings.ShadowsEnabled);
         }
         using (var game = new GameFixture(prepareDataDir: dir => File.WriteAllText(Path.Combine(dir, "prefs.json"),
-                   $$"""{ "{{DevicePerformanceDetecter.DetectedKey}}": 1, "{{DevicePerformanceDetecter.LowQualityKey}}": 1 }""")))
+                   $$"""{ "{{DevicePerformanceDetector.DetectedKey}}": 1, "{{DevicePerformanceDetector.LowQualityKey}}": 1 }""")))
         {
             game.BootToHome();
-            Assert.True(DevicePerformanceDetecter.IsLowQuality);
+            Assert.True(DevicePerformanceDetector.IsLowQuality);
             Assert.False(RenderSettings.ShadowsEnabled);
         }
     }

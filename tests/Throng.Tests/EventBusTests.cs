@@ -101,9 +101,9 @@ public class EventBusTests : IDisposable
         EventManager.EmitEvent("NOBODY_LISTENS");
         Runtime.DestroyImmediate(SceneObject.Find("EventManager"));
         Assert.False(EventManager.Exists);
-        var e = Assert.Throws<MissingEventManagerExeption>(() => EventManager.EmitEvent("X"));
+        var e = Assert.Throws<MissingEventManagerException>(() => EventManager.EmitEvent("X"));
         Assert.Equal("EventManager should be added to the LoadingScene before to start using it", e.Message);
-        Assert.Throws<MissingEventManagerExeption>(() => EventManager.StartListening("X", _a.Handle));
+        Assert.Throws<MissingEventManagerException>(() => EventManager.StartListening("X", _a.Handle));
         EventManager.StopListening("X", _a.Handle);
     }
 
@@ -231,14 +231,16 @@ public class EventBusTests : IDisposable
     [Fact]
     public void EveryNameHasOneTypedKeyOfTheSameName()
     {
-        var names = typeof(GameEventType).GetFields(BindingFlags.Public | BindingFlags.Static)
-            .Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToHashSet();
+        // A key is called as its name's constant is; the stored text may keep an old spelling (docs/game.md).
+        var constants = typeof(GameEventType).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Where(f => f.IsLiteral).ToDictionary(f => f.Name, f => (string)f.GetRawConstantValue()!);
+        var names = constants.Values.ToHashSet();
         var keys = typeof(GameManager).Assembly.GetTypes()
             .SelectMany(t => t.GetFields(BindingFlags.Public | BindingFlags.Static))
             .Where(f => typeof(GameEventKey).IsAssignableFrom(f.FieldType))
             .Select(f => (Field: f.Name, Key: (GameEventKey)f.GetValue(null)!))
             .ToList();
-        Assert.All(keys, k => Assert.Equal(k.Field, k.Key.Name));
+        Assert.All(keys, k => Assert.Equal(constants[k.Field], k.Key.Name));
         Assert.Equal(names.Order(), keys.Select(k => k.Key.Name).Order());
     }
 }

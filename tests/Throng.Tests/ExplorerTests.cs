@@ -23,7 +23,7 @@ public sealed class ExplorerTests : IDisposable
     {
         _checks?.Detach();
         _game?.Dispose();
-        AD.ResetState();
+        Advertising.ResetState();
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class ExplorerTests : IDisposable
     private void Home()
     {
         _game = new GameFixture().BootToHome();
-        AD.haveNoAD = true;
+        Advertising.haveNoAD = true;
         _checks = new ExploreChecks(_screen);
         _checks.Fault += (check, _, what) => _faults.Add(check + ": " + what);
         // The first start's language chooser goes first.

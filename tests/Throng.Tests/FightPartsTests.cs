@@ -85,7 +85,7 @@ public class FightPartsTests : IDisposable
         var world = World();
         var shrink = Volume<TriggerShrinkCrowd>("Shrink", new Vector3(0, 0, 3), new Vector3(8, 2, 1), trigger: true);
         shrink._countFixedUpdateTick = 40;
-        shrink._forceSrink = 60;
+        shrink._forceShrink = 60;
         // Standing members spread 1.5 apart across the road.
         Crowd Spread5()
         {

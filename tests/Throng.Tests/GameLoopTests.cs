@@ -75,7 +75,7 @@ public class GameLoopTests : IDisposable
         DebugKeys.Live = true;
         _game.Host.PressKey(Key.P);
         _game.Host.Step(2);
-        Assert.Equal((int)TypePanelID.PRISE, _game.CurrentPanel);
+        Assert.Equal((int)TypePanelID.PRIZE, _game.CurrentPanel);
         // The first suitcase is free; then "no, thanks" leaves for the coin reward.
         _game.Host.RunSeconds(1);
         _game.TapButton("Suitcases");

@@ -18,7 +18,7 @@ public class GameWindowTests
             Assert.Single(output.Split('\n'), l => l.Contains("first menu frame after ") && l.Contains(" s "));
             // The first windowed start measured the device and kept its verdict.
             var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))).RootElement;
-            Assert.Equal(1, prefs.GetProperty(Throng.Platform.DevicePerformanceDetecter.DetectedKey).GetInt32());
+            Assert.Equal(1, prefs.GetProperty(Throng.Platform.DevicePerformanceDetector.DetectedKey).GetInt32());
             Assert.Contains(output.Split('\n'), l => l.Contains("Performance SetIsLowQuality"));
             var image = Png.Read(png);
             Assert.Equal((540, 960), (image.Width, image.Height));

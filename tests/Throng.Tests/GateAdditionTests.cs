@@ -23,7 +23,7 @@ public sealed class GateAdditionTests : IDisposable
         var player = LevelSession.Current.CrowdPlayer!;
         var gates = level.Chunks[0]._gates;
         Assert.Equal(2, gates.Length);
-        Assert.Single(level.ValuesTenoretic);
+        Assert.Single(level.ValuesTheoretical);
         var heard = new List<string>();
         var batchRanAtSecondGate = false;
         EventManager.StartListening(GameEventType.GATE_ACTION, _ =>
@@ -41,7 +41,7 @@ public sealed class GateAdditionTests : IDisposable
 
         Assert.True(batchRanAtSecondGate, "the first batch had ended before the second gate: nothing overlapped");
         Assert.Equal(["gate", "gate", "added", "added"], heard);
-        Assert.Equal(0, level.IndxInitChunk);
-        Assert.Equal(2, level.ValuesTenoretic.Count);
+        Assert.Equal(0, level.IndexInitChunk);
+        Assert.Equal(2, level.ValuesTheoretical.Count);
     }
 }

@@ -133,7 +133,7 @@ public class GateTests : IDisposable
     public void TheNextChunkTriggerFiresOnceForAWholeCrowd()
     {
         var line = SceneObject.Instantiate(GateTemplates.TriggerSelectNextDataGate());
-        Assert.Equal(10, line.GetComponent<Road>()!.Lenght);
+        Assert.Equal(10, line.GetComponent<Road>()!.Length);
         var heard = _world.Listen(GameEventType.SELECT_NEXT_DATAGATE);
         var crowd = Walker(12);
 
@@ -149,7 +149,7 @@ public class GateTests : IDisposable
         var template = GateTemplates.GateTwo();
         var sides = template.GetComponent<Gate>()!._gatesSide;
         sides[0]._countAdd = 12;
-        sides[1]._coeffMultiplay = 3;
+        sides[1]._coeffMultiplier = 3;
         var chunk = new SceneObject("Chunk");
         chunk.AddComponent<Chunk>();
         var gate = Place(template, 0, inChunk ? chunk : null);
@@ -166,7 +166,7 @@ public class GateTests : IDisposable
         }
         Assert.Equal(("+12", "x3"), (LabelOf(left), LabelOf(right)));
         Assert.Same(left._lookAdd!.panel, left._panel!.Material);
-        Assert.Same(right._lookMultiplay!.panel, right._panel!.Material);
+        Assert.Same(right._lookMultiplier!.panel, right._panel!.Material);
 
         // The hand-placed gate locks as a whole too.
         var heard = _world.Listen(GameEventType.GATE_ACTION);

@@ -16,7 +16,7 @@ public class GiftProgressTests : IDisposable
 
     public GiftProgressTests()
     {
-        AD.ResetState();
+        Advertising.ResetState();
         Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { VideoSeconds = 1, InterstitialSeconds = 1 }));
         Services.Get<GameTest>().isSkipPlaqueAd = true;
         _game.BootToHome();
@@ -26,7 +26,7 @@ public class GiftProgressTests : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        AD.ResetState();
+        Advertising.ResetState();
     }
 
     private HeadlessHost Host => _game.Host;
@@ -80,7 +80,7 @@ public class GiftProgressTests : IDisposable
     private void Win()
     {
         LevelSession.Current.WinType = TypeWin.STAIRS;
-        LevelSession.Current.CashCouins = 10;
+        LevelSession.Current.CashCoins = 10;
         EventManager.EmitEvent(GameEventType.WIN);
         Host.Step();
         Assert.Equal((int)TypePanelID.WIN_Reward, _game.CurrentPanel);
@@ -166,7 +166,7 @@ public class GiftProgressTests : IDisposable
         Saves.GiftProgress.Value = 90;
         var coins = Saves.SoftCurrency.Value;
         LevelSession.Current.WinType = TypeWin.STAIRS;
-        LevelSession.Current.CashCouins = 120;
+        LevelSession.Current.CashCoins = 120;
         EventManager.EmitEvent(GameEventType.WIN);
         Host.Step();
         Assert.Equal((int)TypePanelID.WIN, _game.CurrentPanel);

@@ -77,7 +77,7 @@ public class HumanMeshAnimatorTests : IDisposable
 
         var (animator, renderer) = Member(Asset("a", run: 4));
         animator.Run();
-        Assert.Equal(TypeStateAnimatior.RUN, animator.CurrentStateAnimation);
+        Assert.Equal(TypeStateAnimator.RUN, animator.CurrentStateAnimation);
         var shown = new List<string> { renderer.Mesh!.Name };
         while (shown.Count < 10)
         {
@@ -98,7 +98,7 @@ public class HumanMeshAnimatorTests : IDisposable
         animator.Run();
         Assert.True(_host.RunUntil(() => animator.FrameIndex == at, 600));
         animator.Idle();
-        Assert.Equal(TypeStateAnimatior.IDLE, animator.CurrentStateAnimation);
+        Assert.Equal(TypeStateAnimator.IDLE, animator.CurrentStateAnimation);
         Assert.Equal($"idle{expected}", renderer.Mesh!.Name);
         _host.Step(10);
         Assert.StartsWith("idle", renderer.Mesh!.Name);
@@ -134,7 +134,7 @@ public class HumanMeshAnimatorTests : IDisposable
         animator.SceneObject.SetActive(false);
         animator.Dance();
         _host.Step(20);
-        Assert.Equal(TypeStateAnimatior.DANCE, animator.CurrentStateAnimation);
+        Assert.Equal(TypeStateAnimator.DANCE, animator.CurrentStateAnimation);
         Assert.Null(renderer.Mesh);
     }
 
@@ -146,7 +146,7 @@ public class HumanMeshAnimatorTests : IDisposable
         animator.Dead();
         animator.Dead();
         Assert.True(animator.Scale);
-        Assert.Equal(TypeStateAnimatior.DEAD, animator.CurrentStateAnimation);
+        Assert.Equal(TypeStateAnimator.DEAD, animator.CurrentStateAnimation);
         var body = renderer.Transform;
         var member = animator.SceneObject;
         _host.Step();

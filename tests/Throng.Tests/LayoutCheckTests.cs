@@ -29,7 +29,7 @@ public class LayoutCheckTests
     {
         var args = LayoutPlan.AllScreens.Select(s => string.Join(' ', s.Args)).ToHashSet();
         foreach (var id in Enum.GetValues<TypePanelID>().Where(id => !LayoutPlan.NotOffered.Contains(id)))
-            Assert.Contains($"--panel {id}", args);
+            Assert.Contains($"--panel {PanelNames.Of(id)}", args);
         foreach (var popup in GameOptions.PopupNames) Assert.Contains($"--popup {popup}", args);
         foreach (var what in StoreDemo.Whats) Assert.Contains($"--store-demo {what}", args);
         foreach (var what in RewardDemo.Whats) Assert.Contains($"--reward-demo {what}", args);

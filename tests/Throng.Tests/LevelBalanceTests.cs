@@ -64,7 +64,7 @@ public sealed class LevelBalanceTests : IDisposable
             chunk.InitChunk(gateList, crowdList.ToArray(), []);
             list.Add(chunk);
         }
-        level.GeneratCompleted(list);
+        level.GenerationCompleted(list);
         return level;
     }
 
@@ -91,7 +91,7 @@ public sealed class LevelBalanceTests : IDisposable
         var level = BuildLevel(("2", 1), ("1", 0));
         var records = level.PickUpDataGate(1, 10);
         Assert.Equal(chosen, records.Single()!.ToString());
-        Assert.Equal(planned, level.ValuesTenoretic[^1]);
+        Assert.Equal(planned, level.ValuesTheoretical[^1]);
     }
 
     [Theory]
@@ -99,13 +99,13 @@ public sealed class LevelBalanceTests : IDisposable
     [InlineData(100, 1f, 31, 69)]
     [InlineData(100, 0.9f, 1, 62)]
     [InlineData(100, 0.5f, 1, 15)]
-    public void ThePlanAfterAChunkDiscountsObstaclesAndEnemiesButNeverGoesBelow15(int members, float coeff, int summValue, int expected)
+    public void ThePlanAfterAChunkDiscountsObstaclesAndEnemiesButNeverGoesBelow15(int members, float coeff, int sumValue, int expected)
     {
         TrackKit.Config();
         Player(members);
         var level = BuildLevel(("2", 0), ("2", 0));
-        level.Chunks[0].SummCoeffDifficultyObstacles = coeff;
-        level.Chunks[0].SummValue = summValue;
+        level.Chunks[0].SumCoeffDifficultyObstacles = coeff;
+        level.Chunks[0].SumValue = sumValue;
         Assert.Equal(expected, level.GetDifferentAfterFight());
     }
 
@@ -127,7 +127,7 @@ public sealed class LevelBalanceTests : IDisposable
             }
             chunk.InitDataCrowds(100);
             _world.Host.Step();
-            Assert.Equal(101, chunk.SummValue);
+            Assert.Equal(101, chunk.SumValue);
             var counts = chunk._crowds.Select(c => c.CountHuman).ToArray();
             if (minimum > 1) Assert.Equal([minimum, minimum], counts);
             else
@@ -151,26 +151,26 @@ public sealed class LevelBalanceTests : IDisposable
         _world.Host.Step();
 
         // Chunk 0 is planned from the start crowd (upgrade + 1 = 2) and its enemy sized from that plan.
-        Assert.Equal([12f], level.ValuesTenoretic);
+        Assert.Equal([12f], level.ValuesTheoretical);
         Assert.NotNull(((TrackKit.FakeGate)level.Chunks[0]._gates[0]).Given);
         Assert.Equal(12, level.Chunks[0]._crowds[0].CountHuman);
 
         // The start upgrade's batch is not a gate.
         EventManager.EmitEvent(GameEventType.PLAYER_END_ADD, 30);
-        Assert.Single(level.ValuesTenoretic);
+        Assert.Single(level.ValuesTheoretical);
 
         EventManager.EmitEvent(GameEventType.GATE_ACTION);
         EventManager.EmitEvent(GameEventType.PLAYER_END_ADD, 30);
-        Assert.Equal(2, level.ValuesTenoretic.Count);
+        Assert.Equal(2, level.ValuesTheoretical.Count);
         Assert.NotNull(((TrackKit.FakeGate)level.Chunks[1]._gates[0]).Given);
 
         EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY);
-        Assert.Equal(1, level.IndxInitChunk);
+        Assert.Equal(1, level.IndexInitChunk);
 
         // The short chunk's gate was missed: its trigger alone plans the next chunk and moves on.
         EventManager.EmitEvent(GameEventType.SELECT_NEXT_DATAGATE);
-        Assert.Equal(2, level.IndxInitChunk);
-        Assert.Equal(3, level.ValuesTenoretic.Count);
+        Assert.Equal(2, level.IndexInitChunk);
+        Assert.Equal(3, level.ValuesTheoretical.Count);
         Assert.NotNull(((TrackKit.FakeGate)level.Chunks[2]._gates[0]).Given);
     }
 
@@ -187,16 +187,16 @@ public sealed class LevelBalanceTests : IDisposable
 
         // The fight ends before any addition was reported (a batch still running, a side missed).
         EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY);
-        Assert.Equal(1, level.IndxInitChunk);
-        Assert.Equal(2, level.ValuesTenoretic.Count);
+        Assert.Equal(1, level.IndexInitChunk);
+        Assert.Equal(2, level.ValuesTheoretical.Count);
         // 40 members, no obstacles, nothing planned yet in chunk 1: the next gate plans from 39.
-        Assert.Equal(Level.Planned(39, [((TrackKit.FakeGate)level.Chunks[1]._gates[0]).Given]), level.ValuesTenoretic[1]);
-        Assert.True(level.Chunks[1].SummValue > 1, "the entered chunk's enemies were not sized");
+        Assert.Equal(Level.Planned(39, [((TrackKit.FakeGate)level.Chunks[1]._gates[0]).Given]), level.ValuesTheoretical[1]);
+        Assert.True(level.Chunks[1].SumValue > 1, "the entered chunk's enemies were not sized");
 
         // Its two crowds must both fall before the level moves on.
         EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY);
-        Assert.Equal(1, level.IndxInitChunk);
+        Assert.Equal(1, level.IndexInitChunk);
         EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY);
-        Assert.Equal(2, level.IndxInitChunk);
+        Assert.Equal(2, level.IndexInitChunk);
     }
 }

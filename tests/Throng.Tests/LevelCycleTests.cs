@@ -38,8 +38,8 @@ public class LevelCycleTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, TypeWin.STAIRS, TypePanelID.PRISE)]      // 2nd win
-    [InlineData(7, TypeWin.STAIRS, TypePanelID.PRISE)]      // 8th win
+    [InlineData(1, TypeWin.STAIRS, TypePanelID.PRIZE)]      // 2nd win
+    [InlineData(7, TypeWin.STAIRS, TypePanelID.PRIZE)]      // 8th win
     [InlineData(2, TypeWin.STAIRS, TypePanelID.WIN_Reward)]
     [InlineData(3, TypeWin.BOSS, TypePanelID.WIN_Reward)]   // boss win reaching 4: still the reward panel
     [InlineData(4, TypeWin.BOSS, TypePanelID.WIN_BOSS)]     // boss win reaching 5
@@ -72,7 +72,7 @@ public class LevelCycleTests : IDisposable
         if (inBossFight) EventManager.EmitEvent(GameEventType.START_BOSS_FIGHT);
         LevelSession.Current.AllPlayerDestroyToWin = onFinale;
         var start = Time.GameTime;
-        EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY);
+        EventManager.EmitEvent(GameEventType.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY);
         _game.Host.RunSeconds(delay + 0.5f);
         var (name2, at) = Assert.Single(seen);
         Assert.Equal(expected, name2);
@@ -86,11 +86,11 @@ public class LevelCycleTests : IDisposable
         Saves.LevelCompleteSum.Value = 4;
         Saves.CurrentLevel.Value = 1;
         Saves.SoftCurrency.Value = 10;
-        LevelSession.Current.CashCouins = 25;
+        LevelSession.Current.CashCoins = 25;
         EventManager.EmitEvent(GameEventType.LOSE_BOSS);
         _game.Host.Step();
         Assert.Equal(35, Saves.SoftCurrency.Value);
-        Assert.Equal((int)TypePanelID.LOSEBOSS, _game.CurrentPanel);
+        Assert.Equal((int)TypePanelID.LOSE_BOSS, _game.CurrentPanel);
 
         // The lose panel opens with an interstitial from level 3 on; it closes by itself.
         Assert.True(_game.Host.RunUntil(() => GameFixture.FindActive("InterstitialAd") == null, 400));
@@ -125,12 +125,12 @@ public class LevelCycleTests : IDisposable
     [Fact]
     public void StartUpClaimsSquadCrystalsAndReportsEachCrystalTotalOnce()
     {
-        Saves.DiamondSquade.Value = 40;
+        Saves.DiamondSquad.Value = 40;
         Saves.Diamond.Value = 5;
         Boot();
         Assert.Equal(45, Saves.Diamond.Value);
         Assert.Equal(40, Saves.DiamondFull.Value);
-        Assert.Equal(0, Saves.DiamondSquade.Value);
+        Assert.Equal(0, Saves.DiamondSquad.Value);
 
         var reported = new List<int>();
         Services.Get<CrystalTotalReports>().Reported += reported.Add;
@@ -177,12 +177,12 @@ public class LevelCycleTests : IDisposable
         Saves.LevelCompleteSum.Value = 60;
         Boot();
         Assert.Equal(GameConfig.SpeedZ.Evaluate(60), Saves.MoveSpeedZ.Value);
-        LevelSession.Current.CashCouins = 9;
+        LevelSession.Current.CashCoins = 9;
         LevelSession.Current.AllPlayerDestroyToWin = true;
         var first = GameManager.LevelActive;
         EventManager.EmitEvent(GameEventType.TAP_TO_RESTART);
         _game.Host.Step(3);
-        Assert.Equal(0, LevelSession.Current.CashCouins);
+        Assert.Equal(0, LevelSession.Current.CashCoins);
         Assert.False(LevelSession.Current.AllPlayerDestroyToWin);
         Assert.NotSame(first, GameManager.LevelActive);
         Assert.True(first!.IsDestroyed);

@@ -44,7 +44,7 @@ internal static class TrackKit
         var t = SceneObject.CreateTemplate(name);
         t.AddComponent(new Obstacle
         {
-            _tag = tag, _lenght = length, _inTypeSite = inSite, _outTypeSite = outSite, _countGenerateInPool = copies, _coeffDifficulty = coeff,
+            _tag = tag, _length = length, _inTypeSite = inSite, _outTypeSite = outSite, _countGenerateInPool = copies, _coeffDifficulty = coeff,
         });
         return t;
     }
@@ -52,7 +52,7 @@ internal static class TrackKit
     public static SceneObject EnemyTile(float length = 10, int requiredLevel = 0)
     {
         var t = SceneObject.CreateTemplate("EnemyTile");
-        t.AddComponent(new BaseTile { _lenght = length, _requiredMinimumLevel = requiredLevel });
+        t.AddComponent(new BaseTile { _length = length, _requiredMinimumLevel = requiredLevel });
         CrowdTemplates.EnemyCrowd(t, new Vector3(0, 0, length / 2), 1);
         return t;
     }
@@ -71,7 +71,7 @@ internal static class TrackKit
             _playerCrowd = CrowdTemplates.PlayerCrowd(holder),
             _lastTitle = Road("Finale"),
             _prefTileTriggerSelectNextDataGate = Road("Trigger"),
-            _minLenghtTitleForLong = 12,
+            _minLengthTitleForLong = 12,
         };
         tweak?.Invoke(generator);
         root.AddComponent(generator);
@@ -120,11 +120,11 @@ internal static class TrackKit
                 {
                     var tile = child.GetComponent<ITile>() ?? child.GetComponentInChildren<Crowd>()?.Transform.Parent?.SceneObject.GetComponent<ITile>();
                     Assert.True(tile != null, $"'{child.Name}' in a chunk is not a tile");
-                    tiles.Add((child.Transform.Position.Z, tile.Lenght, child.Name));
+                    tiles.Add((child.Transform.Position.Z, tile.Length, child.Name));
                 }
             }
             else if (obj.GetComponent<ITile>() is { } tile && obj.GetComponent<Crowd>() == null)
-                tiles.Add((obj.Transform.Position.Z, tile.Lenght, obj.Name));
+                tiles.Add((obj.Transform.Position.Z, tile.Length, obj.Name));
         }
         tiles.Sort((a, b) => a.Z.CompareTo(b.Z));
         Assert.Equal(-LevelGenerator.COUNT_BEFORE_ROAD_GENERATION * 10f, tiles[0].Z, 3);
@@ -180,7 +180,7 @@ public sealed class LevelGeneratorTests : IDisposable
             else Assert.Equal(last ? "GateTwo Road Road Road Road" : "GateTwo Road Road Road Road EnemyTile", layout);
             Assert.Equal(kinds[i] == 'L' && !last ? 1 : 0, chunk.CountCrowd);
         }
-        Assert.Equal(0, generator.LastChunk!.SummValue);
+        Assert.Equal(0, generator.LastChunk!.SumValue);
         TrackKit.AssertContiguous(generator);
         Assert.Equal(new Vector3(0, 0, -12), LevelSession.Current.CrowdPlayer!.Transform.Position);
     }
@@ -392,7 +392,7 @@ public sealed class GeneratedLevelTests
         Assert.NotEmpty(first._crowds);
         Assert.All(first._crowds, c => Assert.True(c.CountHuman >= c.MinCountGenerateFromChunk, $"{c.CountHuman} members"));
         Assert.Empty(generator.LastChunk._crowds);
-        Assert.Single(level.ValuesTenoretic);
+        Assert.Single(level.ValuesTheoretical);
         // An ordinary level ends on the staircase.
         Assert.NotNull(generator.SceneObject.GetComponentInChildren<StairFinale>());
     }
@@ -436,7 +436,7 @@ public sealed class GeneratedLevelTests
         using var game = new GameFixture().BootToHome();
         // Every tile either level kind can lay, shown or not, and what the running level shows.
         var templates = Services.Find<GameManager>()!._levels.Select(l => l.Template.GetComponent<LevelGenerator>()!).SelectMany(g =>
-            new[] { g._prefTileEmptyRoad, g._prefTileGateTwo, g._playerCrowd, g._lastTitle, g._prefEnvirovment, g._prefTileTriggerSelectNextDataGate, g._prefTileBonusGate }
+            new[] { g._prefTileEmptyRoad, g._prefTileGateTwo, g._playerCrowd, g._lastTitle, g._prefEnvironment, g._prefTileTriggerSelectNextDataGate, g._prefTileBonusGate }
                 .Concat(g._prefTileGateOne).Concat(g._prefTileEnemy).Concat(g._obstacles).OfType<SceneObject>());
         var renderers = templates.SelectMany(t => t.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             .Concat(RenderWorld.Renderers).Where(r => r.Mesh != null && r.Material != null).ToList();

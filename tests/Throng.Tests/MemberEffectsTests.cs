@@ -67,7 +67,7 @@ public class MemberEffectsTests : IDisposable
     public void ASkipChanceOf03PlaysAbout70PercentAndAbsoluteAlwaysPlays(bool absolute, double min, double max)
     {
         var fx = MemberAt(0);
-        fx._probabilityFXfromFight = fx._probabilityFXfromArrow = fx._probabilityFXfromFloor =
+        fx._probabilityFxFromFight = fx._probabilityFxFromArrow = fx._probabilityFxFromFloor =
             fx._probabilityFXHitBoss = fx._probabilityFXPuffFight = 0.3f;
         if (absolute) fx.SetProbabilityAbsolute();
         const int tries = 500;
@@ -178,7 +178,7 @@ public class MemberEffectsTests : IDisposable
         SceneObject flash;
         if (upgrade)
         {
-            flash = CrowdArt.PlayerBlink(crowd)._blickFX!;
+            flash = CrowdArt.PlayerBlink(crowd)._blinkFX!;
             _world.Host.Step();
             Assert.False(flash.ActiveSelf);
             Saves.LevelUpgradeHumans.Value += 1;

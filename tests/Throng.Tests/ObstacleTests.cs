@@ -164,7 +164,7 @@ public class ObstacleTests : IDisposable
         var crowd = StartedCrowd(3, new Vector3(0, 0, 0));
         var counts = new List<int>();
         crowd.OnChangeCountHumans += counts.Add;
-        var lost = _world.Listen(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY);
+        var lost = _world.Listen(GameEventType.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY);
 
         Run(crowd, 6, speed: 6);
         _world.Host.Step(5);
@@ -347,7 +347,7 @@ public class ObstacleTests : IDisposable
     {
         var hammer = Place<Hammer>("HammerLeft");
         var crowd = StartedCrowd(8, new Vector3(-1.2f, 0, 5));
-        var lost = _world.Listen(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY);
+        var lost = _world.Listen(GameEventType.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY);
 
         _world.Host.RunSeconds(2 * 1.8f);
 
@@ -372,7 +372,7 @@ public class ObstacleTests : IDisposable
     [Fact]
     public void ASawShuttlesBetweenItsPointsSpinning_FirstTowardTheSecond()
     {
-        var saw = Place<Suw>("SawCross");
+        var saw = Place<Saw>("SawCross");
         _world.Host.Step();
         var blade = saw._anchorAction!;
         var turn = blade.Rotation;
@@ -388,7 +388,7 @@ public class ObstacleTests : IDisposable
     [Fact]
     public void ASawWithOnePointStaysPut()
     {
-        var saw = Place<Suw>("SawLeft");
+        var saw = Place<Saw>("SawLeft");
         saw._pointsMove = [saw._pointsMove[1]];
         _world.Host.Step();
         var at = saw._anchorAction!.Position;
@@ -451,7 +451,7 @@ public class ObstacleTemplateTests : IDisposable
             var o = t.GetComponent<Obstacle>();
             Assert.True(o != null, $"{t.Name} has no obstacle component");
             Assert.False(string.IsNullOrWhiteSpace(o.Tag), $"{t.Name} has no family");
-            Assert.True(o.Lenght is 10 or 20, $"{t.Name} is {o.Lenght} long: tiles are 10 or 20");
+            Assert.True(o.Length is 10 or 20, $"{t.Name} is {o.Length} long: tiles are 10 or 20");
             Assert.True(o.CountGenerateInPool >= 1, $"{t.Name} never enters its pool");
             Assert.InRange(o.CoeffDifficulty, 0.5f, 1f);
             Assert.True(Enum.IsDefined(o.InType) && Enum.IsDefined(o.OutType), $"{t.Name} has an unknown side");
@@ -490,7 +490,7 @@ public class ObstacleTemplateTests : IDisposable
         {
             var copy = SceneObject.Instantiate(t);
             copy.Transform.Position = new Vector3(0, 0, z);
-            z += copy.GetComponent<Obstacle>()!.Lenght;
+            z += copy.GetComponent<Obstacle>()!.Length;
             placed.Add(copy);
         }
         _world.Host.Step();
@@ -561,11 +561,11 @@ public class ObstacleTemplateTests : IDisposable
         var items = Enumerable.Range(0, 3).Select(i => new SceneObject("Gear" + i, slot.Transform)).ToArray();
         slot._available = items;
 
-        slot.ApplayEquipment(index);
+        slot.ApplyEquipment(index);
 
         Assert.Equal(index, slot.SelectIndex);
         for (var i = 0; i < items.Length; i++) Assert.Equal(i == shown, items[i].ActiveSelf);
-        var drawn = slot.RandomizeEqipment();
+        var drawn = slot.RandomizeEquipment();
         Assert.InRange(drawn, 0, 2);
         Assert.Single(items, g => g.ActiveSelf);
         Assert.True(items[drawn].ActiveSelf);

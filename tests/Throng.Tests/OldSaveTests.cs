@@ -35,10 +35,10 @@ public sealed class OldSaveTests : IDisposable
         Assert.Equal(1803, Saves.SoftCurrency.Value);
         Assert.Equal(50, Saves.Diamond.Value);
         Assert.Equal(1670, Saves.DiamondFull.Value);
-        Assert.Equal(0, Saves.DiamondSquade.Value);
+        Assert.Equal(0, Saves.DiamondSquad.Value);
         Assert.Equal((27, 40, 0), (Saves.LevelCompleteSum.Value, Saves.LevelCountTapToPlay.Value, Saves.CurrentLevel.Value));
         Assert.Equal((21, 13), (Saves.LevelUpgradeHumans.Value, Saves.LevelUpgradeIncome.Value));
-        Assert.Equal((0.5f, 13.849999f), (Saves.MouseSenceX.Value, Saves.MoveSpeedZ.Value));
+        Assert.Equal((0.5f, 13.849999f), (Saves.MouseSenseX.Value, Saves.MoveSpeedZ.Value));
 
         // Skins: owned and worn, the gift on its way.
         string[] locked = ["Punk", "Bunny", "Alien"];

@@ -12,7 +12,7 @@ public class PaletteTests
     private static MeshRenderer Piece(string name) =>
         GameManager.LevelActive!.SceneObject.GetComponentsInChildren<MeshRenderer>().First(r => r.SceneObject.Name == name);
 
-    private static Color MaterialColor(PalitraAsset p, string key) => p._palitras.First(m => m._key == key)._color;
+    private static Color MaterialColor(PaletteAsset p, string key) => p._palettes.First(m => m._key == key)._color;
 
     // With the shipped three levels a palette and four palettes: the level after n wins is drawn in palette n / 3 mod 4.
     [Theory]
@@ -30,8 +30,8 @@ public class PaletteTests
         EventManager.Emit(GameEvents.TAP_TO_NEXT);
         Assert.True(game.Host.RunUntil(() => GameManager.LevelActive.Exists() && GameManager.LevelActive!.SceneObject.GetComponentsInChildren<ColoringEnv>().Count > 0, 120));
         game.Host.Step(2);
-        Assert.Equal(palette, PalitraManager.SelectIndexPalitra);
-        var p = Services.Find<PalitraManager>()!.Current!;
+        Assert.Equal(palette, PaletteManager.SelectIndexPalette);
+        var p = Services.Find<PaletteManager>()!.Current!;
         Assert.Equal(MaterialColor(p, "Road"), Piece("Road").Material!.Albedo);
         Assert.Equal(MaterialColor(p, "Curb"), Piece("CurbLeft").Material!.Albedo);
         Assert.Equal(MaterialColor(p, "GatePost"), Piece("Post").Material!.Albedo);
@@ -47,7 +47,7 @@ public class PaletteTests
     [Fact]
     public void TheShippedPalettesLookClearlyDifferent()
     {
-        var all = PalitraSettings.Shipped().Palitras;
+        var all = PaletteSettings.Shipped().Palettes;
         Assert.True(all.Count >= 4);
         foreach (var key in new[] { "Road", "Grass", "Leaves" })
             Assert.Equal(all.Count, all.Select(p => MaterialColor(p, key)).Distinct().Count());
@@ -59,24 +59,24 @@ public class PaletteTests
     {
         using var game = new GameFixture();
         game.BootToHome();
-        var manager = Services.Find<PalitraManager>()!;
-        var palette = new PalitraAsset();
-        palette._palitras.Add(new PalitraMaterial { _key = "Twice", _color = Color.FromHex("#112233") });
-        palette._palitras.Add(new PalitraMaterial { _key = "Twice", _color = Color.FromHex("#445566") });
-        manager._palitras = [palette, new PalitraAsset { LevelSprite = new PalitraSprite(Color.FromHex("#ABCDEF")) }];
-        manager.SelectPalitra();
+        var manager = Services.Find<PaletteManager>()!;
+        var palette = new PaletteAsset();
+        palette._palettes.Add(new PaletteMaterial { _key = "Twice", _color = Color.FromHex("#112233") });
+        palette._palettes.Add(new PaletteMaterial { _key = "Twice", _color = Color.FromHex("#445566") });
+        manager._palettes = [palette, new PaletteAsset { LevelSprite = new PaletteSprite(Color.FromHex("#ABCDEF")) }];
+        manager.SelectPalette();
         Assert.Equal(Color.FromHex("#112233"), manager.MaterialsOf("Twice")[0].Albedo);
         var none = manager.MaterialsOf("Nothing");
         Assert.Empty(none);
-        palette._palitras.Add(new PalitraMaterial { _key = "Nothing" });
+        palette._palettes.Add(new PaletteMaterial { _key = "Nothing" });
         Assert.Same(none, manager.MaterialsOf("Nothing"));
         Assert.Equal(Color.White, manager.ColorOf("Nothing"));
         Assert.Null(manager.EnvironmentOf("Nothing"));
         // The next picture after the last palette is the first one's.
-        Saves.LevelCompleteSum.Value = GameConfig.ChangePalitraEachLevels;
-        manager.SelectPalitra();
-        Assert.Equal(1, PalitraManager.SelectIndexPalitra);
-        Assert.Equal(manager._palitras[0].LevelSprite, manager.GetNextSprite());
+        Saves.LevelCompleteSum.Value = GameConfig.ChangePaletteEachLevels;
+        manager.SelectPalette();
+        Assert.Equal(1, PaletteManager.SelectIndexPalette);
+        Assert.Equal(manager._palettes[0].LevelSprite, manager.GetNextSprite());
     }
 
     [Fact]
@@ -88,10 +88,10 @@ public class PaletteTests
             .Replace("\"top\": \"#8FB8DE\"", "\"top\": 7");
         var path = Path.Combine(game.DataDir, "palettes.json");
         File.WriteAllText(path, text);
-        var loaded = PalitraSettings.Load(path);
-        var shipped = PalitraSettings.Shipped();
-        Assert.Equal(MaterialColor(shipped.Palitras[1], "Road"), MaterialColor(loaded.Palitras[1], "Road"));
-        Assert.Equal(shipped.Palitras[2].SkyTop, loaded.Palitras[2].SkyTop);
+        var loaded = PaletteSettings.Load(path);
+        var shipped = PaletteSettings.Shipped();
+        Assert.Equal(MaterialColor(shipped.Palettes[1], "Road"), MaterialColor(loaded.Palettes[1], "Road"));
+        Assert.Equal(shipped.Palettes[2].SkyTop, loaded.Palettes[2].SkyTop);
         Assert.Single(game.Lines, l => l.Contains("palettes.json") && l.Contains("palettes[1].materials.Road"));
         Assert.Single(game.Lines, l => l.Contains("palettes.json") && l.Contains("palettes[2].sky.top"));
     }

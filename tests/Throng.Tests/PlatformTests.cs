@@ -97,42 +97,42 @@ public class PlatformTests
     [InlineData(true, "https://example.org/more", false, true)]
     [InlineData(true, "file:///x", false, false)] // nothing a browser may open: no button
     [InlineData(false, "", true, false)]
-    public void TheMoreGamesAndCrossPromotionButtonsShowOnlyWhereOffered(bool moreGames, string url, bool oppoHutui, bool moreShown)
+    public void TheMoreGamesAndCrossPromotionButtonsShowOnlyWhereOffered(bool moreGames, string url, bool oppoCrossPromotion, bool moreShown)
     {
         using var game = new GameFixture();
         game.BootToHome();
-        GameConfigs.currCfg = new ChannelConfig { oppoHutui = oppoHutui };
+        GameConfigs.currentCfg = new ChannelConfig { oppoCrossPromotion = oppoCrossPromotion };
         Services.Set<IPlatformSdk>(new DesktopPlatformSdk("desktop", new PlatformSettings { MoreGames = moreGames, MoreGamesUrl = url }));
         var more = new SceneObject("More");
         more.AddComponent<Throng.Engine.UI.Button>();
-        more.AddComponent<BtnMoreGame>();
+        more.AddComponent<ButtonMoreGame>();
         var promo = new SceneObject("Promo");
-        promo.AddComponent<BtnOppoHutui>();
+        promo.AddComponent<ButtonOppoCrossPromotion>();
         game.Host.Step(2);
-        Assert.Equal((moreShown, oppoHutui), (more.Exists(), promo.Exists()));
+        Assert.Equal((moreShown, oppoCrossPromotion), (more.Exists(), promo.Exists()));
     }
 
     [Fact]
     public void TheLoginKeepsTheProfileInItsOwnFileAndMovesAPlainCopyThere()
     {
         using var game = new GameFixture();
-        Assert.False(Wechat.isLogined);
+        Assert.False(SocialLogin.isLoggedIn);
         var done = 0;
-        Wechat.Login(() => done++);
+        SocialLogin.Login(() => done++);
         Assert.Equal(1, done);
-        Assert.True(Wechat.isLogined);
-        var file = Path.Combine(game.DataDir, Wechat.ProfileFile);
+        Assert.True(SocialLogin.isLoggedIn);
+        var file = Path.Combine(game.DataDir, SocialLogin.ProfileFile);
         Assert.Contains("\"openid\"", File.ReadAllText(file));
         if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
-        var token = Wechat.UserInfo!.accesstoken;
+        var token = SocialLogin.UserInfo!.accessToken;
         Assert.DoesNotContain(game.Lines, l => l.Contains(token));
 
         // A plain copy left in the preference store goes to the file and out of the store.
         File.Delete(file);
-        Prefs.SetString(Wechat.PrefsKey, """{"openid":"o1","accesstoken":"t1","nickname":"N","headimgUrl":""}""");
+        Prefs.SetString(SocialLogin.PrefsKey, """{"openid":"o1","accesstoken":"t1","nickname":"N","headimgUrl":""}""");
         Runtime.Reset();
-        Assert.Equal("o1", Wechat.UserInfo!.openid);
-        Assert.False(Prefs.HasKey(Wechat.PrefsKey));
+        Assert.Equal("o1", SocialLogin.UserInfo!.openId);
+        Assert.False(Prefs.HasKey(SocialLogin.PrefsKey));
         Assert.Contains("\"o1\"", File.ReadAllText(file));
     }
 
@@ -182,16 +182,16 @@ public class PlatformTests
         var port = ((IPEndPoint)server.LocalEndpoint).Port;
         _ = AnswerOnce(server, "hello", "Date: Sun, 01 Mar 2026 12:00:00 GMT\r\n");
         string? text = null;
-        GameCtrl.LoadWebText($"http://127.0.0.1:{port}/t?token=abc", t => text = t);
+        GameStartup.LoadWebText($"http://127.0.0.1:{port}/t?token=abc", t => text = t);
         Assert.Null(text); // answers come in a frame, on the main thread
         Assert.True(StepUntil(game, () => text != null));
         Assert.Equal("hello", text);
-        Assert.True(GameCtrl.TryGetTimeNow(out var now));
+        Assert.True(GameStartup.TryGetTimeNow(out var now));
         Assert.Equal(new DateTime(2026, 3, 1), now.ToUniversalTime().Date);
 
         server.Stop();
         string? failed = null;
-        GameCtrl.LoadWebText($"http://127.0.0.1:{port}/t?token=abc", t => failed = t);
+        GameStartup.LoadWebText($"http://127.0.0.1:{port}/t?token=abc", t => failed = t);
         Assert.True(StepUntil(game, () => failed != null));
         Assert.Equal("", failed);
         Assert.Contains(game.Lines, l => l.Contains($"request failed from url : http://127.0.0.1:{port}/t "));

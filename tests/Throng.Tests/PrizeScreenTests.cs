@@ -17,7 +17,7 @@ public class PrizeScreenTests : IDisposable
 
     public PrizeScreenTests()
     {
-        AD.ResetState();
+        Advertising.ResetState();
         Services.Set<IPublisherSdk>(new DesktopPublisherSdk(_remote));
         Services.Get<GameTest>().isSkipPlaqueAd = true;
         _game.BootToHome();
@@ -26,7 +26,7 @@ public class PrizeScreenTests : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        AD.ResetState();
+        Advertising.ResetState();
     }
 
     private HeadlessHost Host => _game.Host;
@@ -35,7 +35,7 @@ public class PrizeScreenTests : IDisposable
 
     private ScreenPrizeManager OpenScreen()
     {
-        Services.Find<UI>()!.Open(TypePanelID.PRISE);
+        Services.Find<UI>()!.Open(TypePanelID.PRIZE);
         Host.RunSeconds(1);
         return Screen();
     }
@@ -67,7 +67,7 @@ public class PrizeScreenTests : IDisposable
         LevelSession.Current.WinType = TypeWin.STAIRS;
         EventManager.EmitEvent(GameEventType.WIN);
         Host.Step();
-        Assert.Equal((int)(prize ? TypePanelID.PRISE : TypePanelID.WIN_Reward), _game.CurrentPanel);
+        Assert.Equal((int)(prize ? TypePanelID.PRIZE : TypePanelID.WIN_Reward), _game.CurrentPanel);
     }
 
     [Theory]
@@ -152,7 +152,7 @@ public class PrizeScreenTests : IDisposable
         LevelSession.Current.WinType = kind;
         EventManager.EmitEvent(GameEventType.WIN);
         Host.Step();
-        Assert.Equal((int)TypePanelID.PRISE, _game.CurrentPanel);
+        Assert.Equal((int)TypePanelID.PRIZE, _game.CurrentPanel);
         var crystals = Saves.Diamond.Value;
         Host.RunSeconds(1);
         Tap(Screen().Chests[0]);

@@ -25,7 +25,7 @@ public sealed class RewardPromiseTests : IDisposable
 
     public RewardPromiseTests()
     {
-        AD.ResetState();
+        Advertising.ResetState();
         Services.Set<IPublisherSdk>(new DesktopPublisherSdk(_remote));
         // No interstitial: it would cover the panels.
         foreach (var placement in new[] { AdNames.Plaque_LevelWin, AdNames.Plaque_LevelWinContinue, AdNames.Plaque_Store, AdNames.Plaque_LevelFail })
@@ -39,7 +39,7 @@ public sealed class RewardPromiseTests : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        AD.ResetState();
+        Advertising.ResetState();
     }
 
     private void Mark() => _mark = Ledger().Count;
@@ -101,7 +101,7 @@ public sealed class RewardPromiseTests : IDisposable
         // The diamond panel follows a boss from the fifth win on.
         if (expected == TypePanelID.WIN_BOSS) Saves.LevelCompleteSum.Value = 5;
         LevelSession.Current.WinType = expected == TypePanelID.WIN_BOSS ? TypeWin.BOSS : TypeWin.STAIRS;
-        LevelSession.Current.CashCouins = coins;
+        LevelSession.Current.CashCoins = coins;
         EventManager.EmitEvent(GameEventType.WIN);
         _game.Host.Step();
         Assert.Equal((int)expected, _game.CurrentPanel);
@@ -172,7 +172,7 @@ public sealed class RewardPromiseTests : IDisposable
     {
         Saves.OpenLocation.Value = button == "FirstReward" ? 0 : 1;
         Win(TypePanelID.WIN_BOSS, 70);
-        var shownCoins = LevelSession.Current.CashCouins;
+        var shownCoins = LevelSession.Current.CashCoins;
         Press(button, fast, "WinDiamondPanel", "Card/Amount");
         var shown = UntilClosed(TypePanelID.WIN_BOSS, "WinDiamondPanel", "Card/Amount");
         Assert.True(shown > (button == "Next" ? 0 : GameConfig.EarnedDiamondToWinWithBoss));
@@ -209,7 +209,7 @@ public sealed class RewardPromiseTests : IDisposable
         Services.Get<GameTest>().isSkipVideoAd = true;
         Saves.OpenLocation.Value = 1;
         Mark();
-        Services.Find<UI>()!.Open(TypePanelID.PRISE);
+        Services.Find<UI>()!.Open(TypePanelID.PRIZE);
         _game.Host.RunSeconds(1);
         var screen = GameFixture.FindActive("PrizePanel")!.GetComponent<ScreenPrizeManager>()!;
         foreach (var suitcase in screen.Chests.OfType<PrizeItemAmount>().ToList())
@@ -226,7 +226,7 @@ public sealed class RewardPromiseTests : IDisposable
         var leave = "";
         Assert.True(_game.Host.RunUntil(() => (leave = Shown("NoThanks") ? "NoThanks" : Shown("Next") ? "Next" : "") != "", 600));
         _game.TapButton(leave);
-        Assert.True(_game.Host.RunUntil(() => _game.CurrentPanel != (int)TypePanelID.PRISE, 600));
+        Assert.True(_game.Host.RunUntil(() => _game.CurrentPanel != (int)TypePanelID.PRIZE, 600));
         Assert.Equal(shown, (PaidSinceMark(Currency.Coins).Paid, PaidSinceMark(Currency.Crystals).Paid));
     }
 
@@ -234,10 +234,10 @@ public sealed class RewardPromiseTests : IDisposable
     public void TheBossLosePanelHasPaidTheCoinsItSaysThePlayerKeeps()
     {
         Mark();
-        LevelSession.Current.CashCouins = 37;
+        LevelSession.Current.CashCoins = 37;
         EventManager.EmitEvent(GameEventType.LOSE_BOSS);
         _game.Host.Step(2);
-        Assert.Equal((int)TypePanelID.LOSEBOSS, _game.CurrentPanel);
+        Assert.Equal((int)TypePanelID.LOSE_BOSS, _game.CurrentPanel);
         var said = GameFixture.FindActive("LoseBossPanel")!.GetComponentInChildren<LevelCoinsText>()!;
         _game.Host.RunSeconds(2);
         Assert.Contains("+37", said._text!.Value);

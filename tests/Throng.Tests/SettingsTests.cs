@@ -29,21 +29,21 @@ public class SettingsTests : IDisposable
         var setting = Services.Find<Setting>()!;
         setting.Show();
         _game.Host.Step();
-        Flip(setting.chkMusic!);
+        Flip(setting.checkMusic!);
         Assert.Equal((0, 0f, 0f), (Saves.SoundSetting.Value, Services.Get<SoundManager>().musicVolume, Services.Get<SoundManager>().soundVolume));
-        Flip(setting.chkMusic!);
+        Flip(setting.checkMusic!);
         Assert.Equal((1, 1f, 1f), (Saves.SoundSetting.Value, Services.Get<SoundManager>().musicVolume, Services.Get<SoundManager>().soundVolume));
-        Flip(setting.chkVib!);
+        Flip(setting.checkVibration!);
         Assert.Equal(0, Saves.VibrationSetting.Value);
         setting.Close();
-        var vibro = GameFixture.FindActive("VibroButton")!.GetComponent<VibroButton>()!;
-        Assert.True(vibro._offMark!.ActiveSelf);
+        var vibration = GameFixture.FindActive("VibroButton")!.GetComponent<VibrationButton>()!;
+        Assert.True(vibration._offMark!.ActiveSelf);
         _game.TapButton("VibroButton");
         Assert.Equal(1, Saves.VibrationSetting.Value);
-        Assert.False(vibro._offMark.ActiveSelf);
+        Assert.False(vibration._offMark.ActiveSelf);
         // The pop-up shows what is saved now.
         setting.Show();
-        Assert.True(setting.chkVib!.isOn);
+        Assert.True(setting.checkVibration!.isOn);
     }
 
     [Fact]
@@ -53,31 +53,31 @@ public class SettingsTests : IDisposable
         var sdk = new DesktopPublisherSdk(new RemoteAdConfig());
         Services.Set<IPublisherSdk>(sdk);
         // The home scene opened its banner with the SDK the boot made; open it again with this one.
-        AD.CloseBanner();
-        AD.OpenBanner();
+        Advertising.CloseBanner();
+        Advertising.OpenBanner();
         Assert.True(sdk.Overlay.BannerShowing);
         var setting = Services.Find<Setting>()!;
         setting.Show();
         _game.Host.Step();
-        Flip(setting.chkAds!);
+        Flip(setting.checkAds!);
         _game.Host.Step();
-        Assert.True(AD.haveNoAD);
+        Assert.True(Advertising.haveNoAD);
         Assert.False(sdk.Overlay.BannerShowing);
-        Assert.False(sdk.Overlay.IsNativeShowing(AD.LoadMsg));
-        AD.OpenBanner();
-        AD.OpenPlaque(AdNames.Plaque_Exit);
-        AD.OpenLoadMsg(1, true);
+        Assert.False(sdk.Overlay.IsNativeShowing(Advertising.LoadMsg));
+        Advertising.OpenBanner();
+        Advertising.OpenPlaque(AdNames.Plaque_Exit);
+        Advertising.OpenLoadMsg(1, true);
         _game.Host.Step();
-        Assert.False(sdk.Overlay.BannerShowing || sdk.Overlay.FullScreenShowing || sdk.Overlay.IsNativeShowing(AD.LoadMsg));
+        Assert.False(sdk.Overlay.BannerShowing || sdk.Overlay.FullScreenShowing || sdk.Overlay.IsNativeShowing(Advertising.LoadMsg));
         var played = false;
-        AD.OpenVideo("home_mfzs", onPlayed: () => played = true);
+        Advertising.OpenVideo("home_mfzs", onPlayed: () => played = true);
         Assert.True(sdk.Overlay.FullScreenShowing);
         sdk.Overlay.Screen!.Left = 0;
         _game.Host.Step(2);
         Assert.True(played);
 
-        Flip(setting.chkAds!);
-        Assert.False(AD.haveNoAD);
+        Flip(setting.checkAds!);
+        Assert.False(Advertising.haveNoAD);
         Assert.True(sdk.Overlay.BannerShowing);
     }
 

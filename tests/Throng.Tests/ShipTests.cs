@@ -61,7 +61,7 @@ public sealed class ShipTests : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        AD.ResetState();
+        Advertising.ResetState();
     }
 
     /// <summary>A city four levels built, the tutorial done; records written before the boot, the clock fixed.</summary>
@@ -73,7 +73,7 @@ public sealed class ShipTests : IDisposable
                 foreach (var f in Directory.GetFiles(dataDir)) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)), true);
             else records?.Invoke(dir);
         });
-        AD.ResetState();
+        Advertising.ResetState();
         Services.Set<IPublisherSdk>(new DesktopPublisherSdk(_remote));
         _remote.PlaqueLevels[AdNames.Plaque_EnterBuild] = new PlaqueLevelRule(1000, 1);
         CityClock.Use(() => _clock);
@@ -175,7 +175,7 @@ public sealed class ShipTests : IDisposable
             House(dir, "House2", 15, Now);
         });
         EnterCity();
-        Assert.Equal(12, Meta.CurrentShipPasssengers);
+        Assert.Equal(12, Meta.CurrentShipPassengers);
         Assert.Equal(-7, Meta.ShipDifference(15));
         var pool = Services.Find<PedestrianPool>()!;
         var made = pool.Created;
@@ -185,7 +185,7 @@ public sealed class ShipTests : IDisposable
 
         Piece.FindBuilding("House1")!.Poke();
         Assert.Equal(7, house.CurrentPedestrian);
-        Assert.Equal(20, Meta.CurrentShipPasssengers);
+        Assert.Equal(20, Meta.CurrentShipPassengers);
         Assert.Equal(1, Saves.AttackShip.Value);
         Assert.True(house.IsGrey);
         Assert.True(Controller("House2").IsGrey);
@@ -228,7 +228,7 @@ public sealed class ShipTests : IDisposable
         _game.TapButton("BackButton");
         Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
         Assert.Equal(100, Saves.Diamond.Value);
-        Assert.Equal(0, Saves.DiamondSquade.Value);
+        Assert.Equal(0, Saves.DiamondSquad.Value);
         Assert.Equal(2, Saves.ShipLevel.Value);
         Assert.Equal(0, Saves.AttackShip.Value);
         Assert.Equal(0, Serializer.Load<BuildingSaveData>(ShipController.RecordName)!.CurrentPedestrian);
@@ -282,10 +282,10 @@ public sealed class ShipTests : IDisposable
         Saves.Diamond.Value = 0;
         EnterCity();
         _game.TapButton("AttackButton");
-        Assert.Equal(100, Saves.DiamondSquade.Value);
+        Assert.Equal(100, Saves.DiamondSquad.Value);
         // While the ship is away nobody is sent, though it counts nobody on board.
         Piece.FindBuilding("House1")!.Poke();
-        Assert.Equal(0, Meta.CurrentShipPasssengers);
+        Assert.Equal(0, Meta.CurrentShipPassengers);
         Assert.True(_game.Host.RunUntil(() => Shown("SquadWonPanel"), 400));
         Assert.Equal("+100", Meta._panelWonSquad!._earnedWon!.Value);
         Assert.Equal("+300", Meta._panelWonSquad!._rewardWon!.Value);
@@ -296,7 +296,7 @@ public sealed class ShipTests : IDisposable
         }
         else _game.TapButton("ClaimButton");
         Assert.Equal(paid, Saves.Diamond.Value);
-        Assert.Equal(0, Saves.DiamondSquade.Value);
+        Assert.Equal(0, Saves.DiamondSquad.Value);
         // The ship comes back empty, one level up, and the buildings take colour again.
         Assert.True(_game.Host.RunUntil(() => !Meta.AttackUnderWay, 300));
         Assert.Equal(60, Ship.MaxPassengers);
@@ -384,13 +384,13 @@ public sealed class ShipTests : IDisposable
         Assert.Equal(5, Saves.BuildTutorial.Value);
         Assert.False(Shown("CityFade"));
         Assert.Equal(0, pier.CurrentPedestrian);
-        Assert.Equal(10, Meta.CurrentShipPasssengers);
+        Assert.Equal(10, Meta.CurrentShipPassengers);
         _game.TapButton("BackButton");
         // From now on the buildings keep records; the badge says when they are all full.
         Assert.True(Serializer.IsFileExist(BuildingController.RecordNameOf("FishingBay", "Hut1")));
-        Assert.False(LocationNotification.ToChekedMaxPedestrian());
+        Assert.False(LocationNotification.ToCheckedMaxPedestrian());
         _clock = Now.AddHours(1);
-        Assert.True(LocationNotification.ToChekedMaxPedestrian());
+        Assert.True(LocationNotification.ToCheckedMaxPedestrian());
     }
 
     [Fact]

@@ -55,22 +55,22 @@ public class SoundManagerTests : IDisposable
     [Fact]
     public void TheSameBackgroundMusicGoesOn_AnotherOneReplacesIt()
     {
-        SoundManager.PlayBgm(SoundNames.bgm);
+        SoundManager.PlayBackgroundMusic(SoundNames.backgroundMusic);
         _game.Host.RunSeconds(1);
-        var bgm = Source(SoundNames.bgm);
-        var position = bgm.Time;
-        Assert.True(bgm.Loop && bgm.IsPlaying && position > 0.9f);
+        var backgroundMusic = Source(SoundNames.backgroundMusic);
+        var position = backgroundMusic.Time;
+        Assert.True(backgroundMusic.Loop && backgroundMusic.IsPlaying && position > 0.9f);
 
-        SoundManager.PlayBgm(SoundNames.bgm);
-        Assert.True(bgm.Time >= position, "the music started over");
+        SoundManager.PlayBackgroundMusic(SoundNames.backgroundMusic);
+        Assert.True(backgroundMusic.Time >= position, "the music started over");
 
-        SoundManager.PlayBgm(SoundNames.buildBgm);
-        Assert.False(bgm.IsPlaying);
-        Assert.True(Source(SoundNames.buildBgm).IsPlaying);
-        Assert.Equal(SoundNames.buildBgm, Services.Get<SoundManager>().currBgm);
+        SoundManager.PlayBackgroundMusic(SoundNames.buildBackgroundMusic);
+        Assert.False(backgroundMusic.IsPlaying);
+        Assert.True(Source(SoundNames.buildBackgroundMusic).IsPlaying);
+        Assert.Equal(SoundNames.buildBackgroundMusic, Services.Get<SoundManager>().currentBackgroundMusic);
 
-        SoundManager.StopBgm();
-        Assert.False(Source(SoundNames.buildBgm).IsPlaying);
+        SoundManager.StopBackgroundMusic();
+        Assert.False(Source(SoundNames.buildBackgroundMusic).IsPlaying);
     }
 
     [Theory]
@@ -91,17 +91,17 @@ public class SoundManagerTests : IDisposable
     [Fact]
     public void TheSoundSettingSetsEveryVolume_OfSourcesMadeBeforeAndAfter()
     {
-        SoundManager.PlayMusic(SoundNames.bgm);
+        SoundManager.PlayMusic(SoundNames.backgroundMusic);
         SoundManager.PlaySound(SoundNames.click);
 
         Saves.SoundSetting.Value = 0;
         SoundManager.PlaySound(SoundNames.income);
-        SoundManager.PlayBgm(SoundNames.buildBgm);
-        foreach (var path in new[] { SoundNames.bgm, SoundNames.click, SoundNames.income, SoundNames.buildBgm })
+        SoundManager.PlayBackgroundMusic(SoundNames.buildBackgroundMusic);
+        foreach (var path in new[] { SoundNames.backgroundMusic, SoundNames.click, SoundNames.income, SoundNames.buildBackgroundMusic })
             Assert.Equal(0f, Source(path).Volume);
 
         Saves.SoundSetting.Value = 1;
-        foreach (var path in new[] { SoundNames.bgm, SoundNames.click, SoundNames.income, SoundNames.buildBgm })
+        foreach (var path in new[] { SoundNames.backgroundMusic, SoundNames.click, SoundNames.income, SoundNames.buildBackgroundMusic })
             Assert.Equal(1f, Source(path).Volume);
 
         // The kinds switch apart too; an effect path later played as music turns into music.

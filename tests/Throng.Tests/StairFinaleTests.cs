@@ -109,13 +109,13 @@ public class StairFinaleTests : IDisposable
         new SceneObject("GameConfig").AddComponent(new GameConfig { _earnedStairs = 50 });
         Saves.LevelUpgradeIncome.Value = incomeLevel;
         var pyramid = Staircase();
-        LevelSession.Current.CashCouins = 1000;
+        LevelSession.Current.CashCoins = 1000;
 
         foreach (var n in touched.Split(',').Select(int.Parse))
             EventManager.EmitEvent(GameEventType.STAIRS_STEP_COLLISION, pyramid.Stairs[n]);
 
         Assert.Equal(highest, pyramid.IndexLastStep);
-        Assert.Equal(coins, LevelSession.Current.CashCouins);
+        Assert.Equal(coins, LevelSession.Current.CashCoins);
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public class StairFinaleTests : IDisposable
         var lines = new List<string>();
         Log.LineWritten += lines.Add;
         var crowd = RunningCrowd(members);
-        var gone = _world.Listen(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY);
+        var gone = _world.Listen(GameEventType.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY);
         Assert.True(_world.Host.RunUntil(() => gone.Count > 0, 60 * 8), "the crowd was never used up");
         _world.Host.Step(2);
         Log.LineWritten -= lines.Add;
@@ -258,7 +258,7 @@ public class StairFinaleLevelTests : IDisposable
 
         var n = pyramid.IndexLastStep;
         var baseCoins = (int)((float)((n - 1) * 0.2f + 1) * GameConfig.EarnedStairs);
-        Assert.Equal((int)(baseCoins * 0.1f * 2 + baseCoins), LevelSession.Current.CashCouins);
+        Assert.Equal((int)(baseCoins * 0.1f * 2 + baseCoins), LevelSession.Current.CashCoins);
         Assert.True(pyramid.Stairs[n - 1].ShowsCompleteMaterial);
         // The camera point braked to a stop just under the pyramid's top.
         var look = pyramid.PointLookCamera!;

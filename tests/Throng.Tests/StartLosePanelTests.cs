@@ -32,7 +32,7 @@ public class StartLosePanelTests : IDisposable
     /// <summary>Brings the start panel up to date the way the game does: the palette is chosen again, the next level loads.</summary>
     private static void LevelLoads()
     {
-        Services.Find<PalitraManager>()!.SelectPalitra();
+        Services.Find<PaletteManager>()!.SelectPalette();
         EventManager.EmitEvent(GameEventType.LEVEL_DID_LOAD, GameManager.LevelActive);
     }
 
@@ -49,7 +49,7 @@ public class StartLosePanelTests : IDisposable
     public void ThePipsShowThePlayedLevels_TheMarkerAndTheBossLevels(int won, int period, int bossEach, string pips, string skulls)
     {
         _game.BootToHome();
-        Services.Find<GameConfig>()!._changePalitraEachLevels = period;
+        Services.Find<GameConfig>()!._changePaletteEachLevels = period;
         Services.Find<GameConfig>()!._bossEachLevel = bossEach;
         Saves.LevelCompleteSum.Value = won;
         LevelLoads();
@@ -82,12 +82,12 @@ public class StartLosePanelTests : IDisposable
     public void ThePalettePicturesAreTheCurrentAndTheNextPalette(int won, int period, int palette, int step)
     {
         _game.BootToHome();
-        Services.Find<GameConfig>()!._changePalitraEachLevels = period;
+        Services.Find<GameConfig>()!._changePaletteEachLevels = period;
         Saves.LevelCompleteSum.Value = won;
         LevelLoads();
-        Assert.Equal((palette, step), (PalitraManager.SelectIndexPalitra, PalitraManager.StepBeforeChangePalitra));
-        var palettes = Services.Find<PalitraManager>()!;
-        var pictures = Road()._imagePalitraLevels;
+        Assert.Equal((palette, step), (PaletteManager.SelectIndexPalette, PaletteManager.StepBeforeChangePalette));
+        var palettes = Services.Find<PaletteManager>()!;
+        var pictures = Road()._imagePaletteLevels;
         Assert.Equal((palettes.GetCurrentSprite().Top, palettes.GetNextSprite().Top), (pictures[0].Color, pictures[1].Color));
         if (period == 0) return;
         // A period later the next picture is the current one.
@@ -108,12 +108,12 @@ public class StartLosePanelTests : IDisposable
         var level = Saves.CurrentLevel.Value;
         var lost = GameManager.LevelActive;
         Saves.SoftCurrency.Value = 10;
-        LevelSession.Current.CashCouins = 40;
+        LevelSession.Current.CashCoins = 40;
         _game.TapButton("TapArea");
         if (inBossFight) EventManager.EmitEvent(GameEventType.START_BOSS_FIGHT);
         foreach (var member in LevelSession.Current.CrowdPlayer!.Humans.ToList()) member.Kill();
 
-        var panel = inBossFight ? TypePanelID.LOSEBOSS : TypePanelID.LOSE;
+        var panel = inBossFight ? TypePanelID.LOSE_BOSS : TypePanelID.LOSE;
         Assert.True(_game.Host.RunUntil(() => _game.CurrentPanel == (int)panel, 400), "no lose panel");
         _game.Host.Step();
         Assert.NotNull(GameFixture.FindActive("MessageAd"));
@@ -197,11 +197,11 @@ public class StartLosePanelTests : IDisposable
         var bar = GameFixture.FindActive("Progress")!.GetComponent<LevelProgressBar>()!;
         var start = LevelSession.Current.CrowdPlayer!.Transform.Position.Z;
         var finish = GameManager.LevelActive!.FinishPosition.Z;
-        Assert.InRange(bar._imgProgress!.FillAmount, 0, 0.02f);
+        Assert.InRange(bar._imageProgress!.FillAmount, 0, 0.02f);
         _game.Host.RunSeconds(2);
         var run = LevelSession.Current.CrowdPlayer!.Transform.Position.Z - start;
         Assert.True(run > 1, $"the crowd ran {run} m");
-        Assert.InRange(bar._imgProgress.FillAmount, run / (finish - start) - 0.02f, run / (finish - start) + 0.02f);
+        Assert.InRange(bar._imageProgress.FillAmount, run / (finish - start) - 0.02f, run / (finish - start) + 0.02f);
     }
 
     [Fact]

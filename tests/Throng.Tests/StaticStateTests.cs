@@ -73,7 +73,7 @@ public sealed class StaticStateTests
         ["Throng.Finales.FinaleList.Boss"] = FinaleTable,
         ["Throng.Finales.FinaleList.Cannon"] = FinaleTable,
         ["Throng.Platform.GameConfigs.Json"] = "serializer options, fixed once first used",
-        ["Throng.Platform.GameCtrl.Http"] = "the one HTTP client, meant to live as long as the process",
+        ["Throng.Platform.GameStartup.Http"] = "the one HTTP client, meant to live as long as the process",
         ["Throng.Platform.GamePages.BlockPattern"] = Pattern,
         ["Throng.Platform.GamePages.TagPattern"] = Pattern,
         ["Throng.Platform.GamePages.SpacesPattern"] = Pattern,

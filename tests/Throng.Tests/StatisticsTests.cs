@@ -63,8 +63,8 @@ public class StatisticsTests : IDisposable
     [InlineData(new[] { "k", "v", null, "w" }, "[Invliad] CustomEvent x - k:v,:w", null)]
     public void CustomEventsAreCheckedLoggedAndSent(string?[] args, string logged, string? sent)
     {
-        if (args.Length == 1) GameTJ.CustomEvent("x", args[0]);
-        else GameTJ.CustomEvent("x", args[0], args[1], args[2..]);
+        if (args.Length == 1) StatisticsBridge.CustomEvent("x", args[0]);
+        else StatisticsBridge.CustomEvent("x", args[0], args[1], args[2..]);
 
         Assert.Equal(Prefix + logged, Assert.Single(BridgeLines()));
         var events = Events();
@@ -80,18 +80,18 @@ public class StatisticsTests : IDisposable
     [Fact]
     public void AttributeMaps_EmptyOnesAreDropped_AbsentValuesGoOutEmpty()
     {
-        GameTJ.CustomEvent("x", (Dictionary<string, string?>?)null);
-        GameTJ.CustomEvent("x", new Dictionary<string, string?>());
+        StatisticsBridge.CustomEvent("x", (Dictionary<string, string?>?)null);
+        StatisticsBridge.CustomEvent("x", new Dictionary<string, string?>());
         Assert.Empty(BridgeLines());
         Assert.Empty(Events());
 
         var map = new Dictionary<string, string?> { ["level"] = "3", ["skinID"] = null };
-        GameTJ.CustomEvent("y", map);
+        StatisticsBridge.CustomEvent("y", map);
         Assert.Equal(Prefix + "CustomEvent y - level:3,skinID:", Assert.Single(BridgeLines()));
         Assert.Equal("", map["skinID"]);
         Assert.Equal("{\"level\":\"3\",\"skinID\":\"\"}", Json(Assert.Single(Events()).Attributes));
 
-        GameTJ.CustomEvent("z", new Dictionary<string, string?> { ["ok"] = "1", [" "] = "2" });
+        StatisticsBridge.CustomEvent("z", new Dictionary<string, string?> { ["ok"] = "1", [" "] = "2" });
         Assert.Equal(Prefix + "[Invliad] CustomEvent z - ok:1, :2", BridgeLines()[^1]);
         Assert.Single(Events());
     }
@@ -100,11 +100,11 @@ public class StatisticsTests : IDisposable
     public void LevelReportsCarryTheNameOfTheLastStart()
     {
         Services.Get<LevelReport>().LevelName = null;
-        TJ.LevelFail();
-        TJ.LevelStart(7);
-        TJ.LevelSucc();
-        TJ.LevelStart(8);
-        TJ.LevelFail();
+        StatisticsReports.LevelFail();
+        StatisticsReports.LevelStart(7);
+        StatisticsReports.LevelSuccess();
+        StatisticsReports.LevelStart(8);
+        StatisticsReports.LevelFail();
 
         Assert.Equal(new[]
         {
@@ -141,10 +141,10 @@ public class StatisticsTests : IDisposable
         {
             switch (moment)
             {
-                case "show": GameTJ.VideoAD_Show("reward_coins"); break;
-                case "play": GameTJ.VideoAD_Play("reward_coins"); break;
-                case "success": GameTJ.VideoAD_Success("reward_coins"); break;
-                default: GameTJ.VideoAD_Fail("reward_coins"); break;
+                case "show": StatisticsBridge.VideoAD_Show("reward_coins"); break;
+                case "play": StatisticsBridge.VideoAD_Play("reward_coins"); break;
+                case "success": StatisticsBridge.VideoAD_Success("reward_coins"); break;
+                default: StatisticsBridge.VideoAD_Fail("reward_coins"); break;
             }
         }
         finally
@@ -165,9 +165,9 @@ public class StatisticsTests : IDisposable
     [Fact]
     public void SkinReports()
     {
-        TJ.SkinUnlock(null);
-        TJ.SkinInGame(7, "Ninja", true);
-        TJ.SkinInGame(3, null, false);
+        StatisticsReports.SkinUnlock(null);
+        StatisticsReports.SkinInGame(7, "Ninja", true);
+        StatisticsReports.SkinInGame(3, null, false);
         Assert.Equal(new[]
         {
             Prefix + "CustomEvent self_skin_unlock - skinID:",
@@ -180,15 +180,15 @@ public class StatisticsTests : IDisposable
     [Fact]
     public void AFolderThatCannotBeWrittenDropsEventsWithOneLine_AndWritingResumesWhenItCan()
     {
-        TJ.AppLoadingShow();
+        StatisticsReports.AppLoadingShow();
         var missing = Path.Combine(_game.DataDir, "gone");
         DataFolder.Use(missing);
-        TJ.LevelStart(1);
-        TJ.LevelSucc();
+        StatisticsReports.LevelStart(1);
+        StatisticsReports.LevelSuccess();
         Assert.Single(_game.Lines, l => l.Contains("statistics: cannot write"));
 
         Directory.CreateDirectory(missing);
-        TJ.LevelStart(2);
+        StatisticsReports.LevelStart(2);
         var line = Assert.Single(File.ReadAllLines(Path.Combine(missing, LocalStatistics.FileName)));
         Assert.Contains("\"level\":\"2\"", line);
     }

@@ -15,7 +15,7 @@ public class StoreClarityTests : IDisposable
 
     public StoreClarityTests()
     {
-        AD.ResetState();
+        Advertising.ResetState();
         _game = new GameFixture().BootToHome();
         // The store's own interstitial would take the taps.
         Services.Get<GameTest>().isSkipPlaqueAd = true;
@@ -24,7 +24,7 @@ public class StoreClarityTests : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        AD.ResetState();
+        Advertising.ResetState();
     }
 
     private StoreController Open(TypePanelID panel)

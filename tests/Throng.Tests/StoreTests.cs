@@ -16,13 +16,13 @@ public class StoreTests : IDisposable
     public StoreTests()
     {
         Log.Quiet = true;
-        AD.ResetState();
+        Advertising.ResetState();
     }
 
     public void Dispose()
     {
         _game?.Dispose();
-        AD.ResetState();
+        Advertising.ResetState();
         Runtime.Reset();
     }
 
@@ -145,13 +145,13 @@ public class StoreTests : IDisposable
             Services.Find<UI>()!.Open(tab);
             _game!.Host.RunSeconds(1);
         }
-        Assert.Equal(1, AD.InterstitialsShown);
+        Assert.Equal(1, Advertising.InterstitialsShown);
         // Left and entered again: a new visit.
         Services.Find<UI>()!.Open(TypePanelID.START);
         _game!.Host.Step(2);
         Services.Find<UI>()!.Open(TypePanelID.STORE);
         _game.Host.RunSeconds(1);
-        Assert.Equal(2, AD.InterstitialsShown);
+        Assert.Equal(2, Advertising.InterstitialsShown);
     }
 
     [Fact]
@@ -284,7 +284,7 @@ public class StoreTests : IDisposable
     public void Closing_the_colours_tab_leaves_the_store_for_where_it_was_opened_from(bool escape)
     {
         Home();
-        AD.haveNoAD = true;
+        Advertising.haveNoAD = true;
         InStore<StoreController>();
         _game!.TapButton("TabSTORE_COLORS");
         _game.Host.Step(3);

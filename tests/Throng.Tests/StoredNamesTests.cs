@@ -131,7 +131,7 @@ public class StoredNamesTests
         Assert.Equal(Enum.GetValues<TypePanelID>().Length, stored.Length);
         Assert.Equal(stored.Skip(1).Select(s => s.Item2).Where(n => n != "RATEUS"), GameOptions.PanelNames);
 
-        Assert.Equal(TypePanelID.PRISE, GameOptions.Parse(["--panel", "prise"], out _)!.Panel);
+        Assert.Equal(TypePanelID.PRIZE, GameOptions.Parse(["--panel", "prise"], out _)!.Panel);
         Assert.Equal(TypePanelID.WIN_SkinUnlock, GameOptions.Parse(["--panel", "WIN_SkinUnlock"], out _)!.Panel);
         Assert.Null(GameOptions.Parse(["--panel", "NONE"], out var error));
         Assert.Contains("--panel must be one of START, GAMEPLAY, WIN,", error);
@@ -182,7 +182,7 @@ public class StoredNamesTests
     {
         // The types the game hands to System.Text.Json, and the game's types they hold: each key is stated.
         var bound = TypeArguments(m => m.DeclaringType.FullName is "System.Text.Json.JsonSerializer" or "Throng.Platform.GameData");
-        Assert.Equal(["ChannelConfig", "GameConfigs", "WechatUserInfo", "Wrapper"], bound.Select(t => t.Name).Order());
+        Assert.Equal(["ChannelConfig", "GameConfigs", "SocialLoginUserInfo", "Wrapper"], bound.Select(t => t.Name).Order());
         var seen = new HashSet<Type>();
         var next = new Queue<Type>(bound);
         while (next.TryDequeue(out var type))
@@ -206,9 +206,9 @@ public class StoredNamesTests
             """{"channel":"","initCoin":0,"initGems":0,"oppoHutui":false,"allUnlock":false,"wxLogin":false,"skipAd":false,"skipPlaqueAd":false,"tool":false,"email":"","limitShow":false}""",
             GameConfigs.ToJson(new ChannelConfig()));
         Assert.Equal("""{"openid":"o","accesstoken":"a","nickname":"n","headimgUrl":"h"}""",
-            JsonSerializer.Serialize(new WechatUserInfo { openid = "o", accesstoken = "a", nickname = "n", headimgUrl = "h" }, GameConfigs.Json));
+            JsonSerializer.Serialize(new SocialLoginUserInfo { openId = "o", accessToken = "a", nickname = "n", avatarUrl = "h" }, GameConfigs.Json));
         var config = GameConfigs.Parse("""{ "configs": [ { "channel": "c", "initCoin": 7, "oppoHutui": true } ] }""", "test");
-        Assert.Equal((7, true), (config.GetConfigOfChannel("c").initCoin, config.GetConfigOfChannel("c").oppoHutui));
+        Assert.Equal((7, true), (config.GetConfigOfChannel("c").initCoin, config.GetConfigOfChannel("c").oppoCrossPromotion));
 
         Prefs.Store = PreferenceStore.InMemory();
         Saves.Load();

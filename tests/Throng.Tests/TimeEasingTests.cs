@@ -16,8 +16,8 @@ public class TimeEasingTests : IDisposable
     {
         var manager = new SceneObject("GameTimeManager").AddComponent(new GameTimeManager { _timeSmoothToStop = 0.5f }) as GameTimeManager;
         var done = 0;
-        manager!.ShootShangeTime(1, 0, () => done++);
-        manager.ShootShangeTime(1, 0.5f, () => done += 10); // ignored: one easing at a time
+        manager!.ShootChangeTime(1, 0, () => done++);
+        manager.ShootChangeTime(1, 0.5f, () => done += 10); // ignored: one easing at a time
         _host.Step(5);
         Assert.InRange(Time.TimeScale, 0.45f, 0.55f);
         _host.Step(6);

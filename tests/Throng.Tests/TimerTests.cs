@@ -52,7 +52,7 @@ public class TimerTests : IDisposable
         var unscaled = false;
         Time.TimeScale = 0;
         _timer.AddTimer(1, () => scaled = true);
-        _timer.AddUnscaleTimer(1, () => unscaled = true);
+        _timer.AddUnscaledTimer(1, () => unscaled = true);
         _host.Step(70);
         Assert.True(unscaled);
         Assert.False(scaled);

@@ -163,7 +163,7 @@ public class TowerArcherTests : IDisposable
         var (archers, tile) = PlaceTile(EnemyTiles.ARCHERS, 40, 5);
         var shooters = archers.SceneObject.GetComponentsInChildren<HumanEnemyArcher>();
         Assert.Equal(6, shooters.Count);
-        archers.InitArcherAttak(player);
+        archers.InitArcherAttack(player);
         Assert.All(shooters, s => Assert.True(s.Shooting));
         Assert.Equal(6, Arrows());
         Assert.All(shooters, s => Assert.Contains(s.TargetHuman!, player.Humans));
@@ -187,8 +187,8 @@ public class TowerArcherTests : IDisposable
         var target = CrowdTemplates.EnemyCrowd(GameManager.LevelActive!.SceneObject, new Vector3(6, 0, 20), 3).GetComponent<Crowd>()!;
         _game!.Host.Step(2);
         Assert.Equal(3, target.CountHuman);
-        archers.InitArcherAttak(target);
-        tower.InitTowerAttak(target);
+        archers.InitArcherAttack(target);
+        tower.InitTowerAttack(target);
         var shooters = archers.SceneObject.GetComponentsInChildren<HumanEnemyShooter>();
         shooters.AddRange(tower.SceneObject.GetComponentsInChildren<HumanEnemyShooter>());
         Assert.All(shooters, s => Assert.True(s.Shooting));
@@ -211,12 +211,12 @@ public class TowerArcherTests : IDisposable
         var bowmen = archers.SceneObject.GetComponentsInChildren<HumanEnemyArcher>();
         Assert.Equal(3, bowmen.Count);
 
-        archers.InitTowerAttak(player);
+        archers.InitTowerAttack(player);
         Assert.True(tower.Shooting);
         Assert.All(bowmen, b => Assert.False(b.Shooting));
-        tower.StopCicle();
+        tower.StopCycle();
 
-        archers.InitArcherAttak(player);
+        archers.InitArcherAttack(player);
         Assert.False(tower.Shooting);
         Assert.All(bowmen, b => Assert.True(b.Shooting));
     }
@@ -232,7 +232,7 @@ public class TowerArcherTests : IDisposable
 
         _game!.TapButton("TapArea");
         Assert.True(_game.Host.RunUntil(() => shooter.Shooting, 60 * 3), "the tower never woke");
-        Assert.Same(player, shooter.CrowdAttak);
+        Assert.Same(player, shooter.CrowdAttack);
         Assert.False(line._coll!.Enabled);
         Assert.True(_game.Host.RunUntil(() => Arrows() > 0, 60), "no arrow flew");
     }
@@ -296,7 +296,7 @@ public class TowerArcherTests : IDisposable
         var enemies = archers.CountHuman;
         Assert.Equal(4, bearers.CountHuman);
         // Archers that would spare their killer: a bearer still goes with the one it strikes.
-        foreach (var h in archers.Humans) h._oppositKill = false;
+        foreach (var h in archers.Humans) h._oppositeKill = false;
         // Arrows glance off a shield.
         var arrow = Fire(archers.GetComponentInChildren<HumanEnemyArcher>()!, bearers.Humans[0], bearers.Transform.Position + new Vector3(0, 2, 3));
         arrow._percentToKillHuman = 1;

@@ -21,13 +21,13 @@ public class UpgradeTests : IDisposable
     public UpgradeTests()
     {
         Log.Quiet = true;
-        AD.ResetState();
+        Advertising.ResetState();
     }
 
     public void Dispose()
     {
         _game?.Dispose();
-        AD.ResetState();
+        Advertising.ResetState();
         Runtime.Reset();
     }
 
@@ -83,8 +83,8 @@ public class UpgradeTests : IDisposable
         Prefs.Store = PreferenceStore.InMemory();
         Saves.Load();
         Saves.LevelUpgradeIncome.Value = level;
-        Assert.Equal(paid, UpgradeIncome.ApplayUpgradeIncome(amount));
-        Assert.Equal(MathF.Truncate(UpgradeIncome.ApplayUpgradeIncome((float)amount)), paid);
+        Assert.Equal(paid, UpgradeIncome.ApplyUpgradeIncome(amount));
+        Assert.Equal(MathF.Truncate(UpgradeIncome.ApplyUpgradeIncome((float)amount)), paid);
     }
 
     [Fact]

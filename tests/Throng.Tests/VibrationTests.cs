@@ -60,7 +60,7 @@ public class VibrationTests : IDisposable
     [Fact]
     public void AnAssetFromAnEarlierRunIsNotSilencedByItsOldDeadline()
     {
-        var asset = new VibrationConfig { allowVibroTime = 500f };
+        var asset = new VibrationConfig { allowVibrationTime = 500f };
         asset.Vibrate();
         Assert.Equal(new[] { HapticTypes.LightImpact }, _played);
     }

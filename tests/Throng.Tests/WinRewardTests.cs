@@ -19,7 +19,7 @@ public class WinRewardTests : IDisposable
 
     public WinRewardTests()
     {
-        AD.ResetState();
+        Advertising.ResetState();
         Services.Set<IPublisherSdk>(new DesktopPublisherSdk(_remote));
         // No interstitial unless a test asks for one: it would cover the panel.
         _remote.PlaqueLevels[AdNames.Plaque_LevelWin] = new PlaqueLevelRule(1000, 1);
@@ -31,7 +31,7 @@ public class WinRewardTests : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        AD.ResetState();
+        Advertising.ResetState();
     }
 
     private HeadlessHost Host => _game.Host;
@@ -39,7 +39,7 @@ public class WinRewardTests : IDisposable
     private void Win(int coins)
     {
         LevelSession.Current.WinType = TypeWin.STAIRS;
-        LevelSession.Current.CashCouins = coins;
+        LevelSession.Current.CashCoins = coins;
         EventManager.EmitEvent(GameEventType.WIN);
         Host.Step();
         Assert.Equal((int)TypePanelID.WIN_Reward, _game.CurrentPanel);
@@ -83,7 +83,7 @@ public class WinRewardTests : IDisposable
         Assert.Equal(seen.Order(), seen);
 
         // Through the prize screen and back, as its refuse button goes: the same level pays nothing more.
-        Services.Find<UI>()!.Open(TypePanelID.PRISE);
+        Services.Find<UI>()!.Open(TypePanelID.PRIZE);
         Host.Step(2);
         Services.Find<UI>()!.Open(TypePanelID.WIN_Reward, new DataProvider(true));
         Host.Step(2);
@@ -119,7 +119,7 @@ public class WinRewardTests : IDisposable
             GoOnFromTheGiftBar();
             Host.Step(2);
             Assert.NotSame(finished, GameManager.LevelActive);
-            Assert.False(AD.isLoadMsgOpened);
+            Assert.False(Advertising.isLoadMsgOpened);
         }
         else
         {
@@ -137,7 +137,7 @@ public class WinRewardTests : IDisposable
         Win(40);
         Assert.False(Shown("MultiReward"));
         Assert.False(Shown("Next"));
-        Assert.True(AD.isLoadMsgOpened);
+        Assert.True(Advertising.isLoadMsgOpened);
         Host.RunSeconds(WinPanelReward.DELAY_NEXT + 0.1f);
         Assert.True(Shown("Next"));
 
@@ -147,7 +147,7 @@ public class WinRewardTests : IDisposable
         GoOnFromTheGiftBar();
         Assert.Equal((int)TypePanelID.START, _game.CurrentPanel);
         Assert.NotSame(finished, GameManager.LevelActive);
-        Assert.False(AD.isLoadMsgOpened);
+        Assert.False(Advertising.isLoadMsgOpened);
         Assert.Equal(Balance + 40, Saves.SoftCurrency.Value);
     }
 

@@ -19,7 +19,7 @@ public class WinSequenceTests : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        AD.ResetState();
+        Advertising.ResetState();
     }
 
     private HeadlessHost Host => _game.Host;
@@ -120,14 +120,14 @@ public class WinSequenceTests : IDisposable
         // A screen the file leaves out keeps the shipped list.
         Assert.NotEmpty(file.Steps("Prize", SequenceFile.Usual));
 
-        AD.ResetState();
+        Advertising.ResetState();
         Services.Set<IPublisherSdk>(new DesktopPublisherSdk(new RemoteAdConfig { VideosReady = false, VideoSeconds = 1, InterstitialSeconds = 1 }));
         Services.Get<GameTest>().isSkipPlaqueAd = true;
         _game.BootToHome();
         Services.Find<GameConfig>()!._minLevelShowPrizePanel = 1000;
         var coins = Saves.SoftCurrency.Value;
         LevelSession.Current.WinType = TypeWin.STAIRS;
-        LevelSession.Current.CashCouins = 30;
+        LevelSession.Current.CashCoins = 30;
         EventManager.EmitEvent(GameEventType.WIN);
         Host.RunSeconds(WinPanelReward.DELAY_NEXT + 0.2f);
         Assert.Equal((int)TypePanelID.WIN_Reward, _game.CurrentPanel);

@@ -18,7 +18,7 @@ public class WordingTests : IDisposable
 
     public WordingTests()
     {
-        AD.ResetState();
+        Advertising.ResetState();
         _game = new GameFixture().BootToHome();
         Services.Get<GameTest>().isSkipPlaqueAd = true;
     }
@@ -26,7 +26,7 @@ public class WordingTests : IDisposable
     public void Dispose()
     {
         _game.Dispose();
-        AD.ResetState();
+        Advertising.ResetState();
     }
 
     [Theory]
@@ -49,8 +49,8 @@ public class WordingTests : IDisposable
     [InlineData(40, "You keep +40 coins")]
     public void TheBossLossSaysWhatCoinsAreKept_AndNothingWhenThereAreNone(int coins, string line)
     {
-        LevelSession.Current.CashCouins = coins;
-        Services.Find<UI>()!.Open(TypePanelID.LOSEBOSS);
+        LevelSession.Current.CashCoins = coins;
+        Services.Find<UI>()!.Open(TypePanelID.LOSE_BOSS);
         _game.Host.RunSeconds(2);
         Assert.Equal(line, GameFixture.FindActive("Coins")!.GetComponent<Throng.Engine.UI.Text>()!.Value);
     }

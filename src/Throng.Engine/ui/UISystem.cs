@@ -280,8 +280,8 @@ public static class UISystem
             {
                 var catches = comps[i] switch
                 {
-                    Image img => img.IsActiveAndEnabled && img.RaycastTarget,
-                    Text txt => txt.IsActiveAndEnabled && txt.RaycastTarget,
+                    Image image => image.IsActiveAndEnabled && image.RaycastTarget,
+                    Text label => label.IsActiveAndEnabled && label.RaycastTarget,
                     Button b => b.IsActiveAndEnabled,
                     ScrollView v => v.IsActiveAndEnabled,
                     _ => false,

@@ -10,7 +10,7 @@ public sealed class AdLoadMsg : Component
     public float m_Rate = 1;
 
     /// <summary>Placeholder of the ad's area, for laying it out; never shown in the game.</summary>
-    public Image? img;
+    public Image? image;
 
     private bool inited;
 
@@ -18,25 +18,25 @@ public sealed class AdLoadMsg : Component
 
     protected override void OnDisable()
     {
-        if (AD.isLoadMsgOpened) CloseAd();
+        if (Advertising.isLoadMsgOpened) CloseAd();
     }
 
     public void ShowAd()
     {
         Init();
-        AD.OpenLoadMsg(m_Rate, true);
+        Advertising.OpenLoadMsg(m_Rate, true);
     }
 
     public void CloseAd()
     {
-        AD.CloseLoadMsg();
-        if (img != null) img.Enabled = false;
+        Advertising.CloseLoadMsg();
+        if (image != null) image.Enabled = false;
     }
 
     private void Init()
     {
         if (inited) return;
         inited = true;
-        if (img != null) img.Enabled = false;
+        if (image != null) image.Enabled = false;
     }
 }

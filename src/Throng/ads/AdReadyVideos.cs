@@ -5,5 +5,5 @@ using Throng.Analytics;
 /// <summary>The ad facade's ready videos, for the statistics that report them.</summary>
 public sealed class AdReadyVideos : IReadyVideos
 {
-    public void Listen(Action<string> handler) => AD.RegEventVideoReady(handler, false);
+    public void Listen(Action<string> handler) => Advertising.RegEventVideoReady(handler, false);
 }

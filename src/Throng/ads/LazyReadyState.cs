@@ -2,6 +2,6 @@ namespace Throng.Ads;
 /// <summary>A placement's cached readiness answer and when (unscaled seconds) the SDK was last asked.</summary>
 public sealed class LazyReadyState
 {
-    public float lastTime = -AD.INTERVAL_LAZY_READY;
+    public float lastTime = -Advertising.INTERVAL_LAZY_READY;
     public bool isReady;
 }

@@ -25,8 +25,8 @@ public sealed class RewardedAdsAbilityControl : Component
     internal Animator? _animator;
 
     /// <summary>Button faces for unavailable and available (generated pictures: a colour on the button's image).</summary>
-    internal Color? _spriteHideBtn;
-    internal Color? _spriteShowBtn;
+    internal Color? _spriteHideButton;
+    internal Color? _spriteShowButton;
 
     internal Vector3 _rotationEuler;
 
@@ -47,14 +47,14 @@ public sealed class RewardedAdsAbilityControl : Component
         Show(_adsShow, true);
         Show(_glossFX, true);
         _animator?.SetTrigger("Play");
-        SetPicture(_spriteShowBtn);
+        SetPicture(_spriteShowButton);
     }
 
     protected override void OnDisable()
     {
         Show(_adsIcon, false);
         Show(_indicator, false);
-        CleareCoroutineBlocking();
+        ClearCoroutineBlocking();
     }
 
     protected override void Update()
@@ -74,7 +74,7 @@ public sealed class RewardedAdsAbilityControl : Component
         Show(_adsHide, !value);
         Show(_adsShow, value);
         Show(_glossFX, value);
-        SetPicture(value ? _spriteShowBtn : _spriteHideBtn);
+        SetPicture(value ? _spriteShowButton : _spriteHideButton);
         _animator?.SetTrigger(value ? "Play" : "Stop");
     }
 
@@ -84,9 +84,9 @@ public sealed class RewardedAdsAbilityControl : Component
         _corBloking = StartSequence(Block());
     }
 
-    public void CheckedAds() => SetPicture(_spriteShowBtn);
+    public void CheckedAds() => SetPicture(_spriteShowButton);
 
-    public void CleareCoroutineBlocking()
+    public void ClearCoroutineBlocking()
     {
         _corBloking?.Stop();
         _corBloking = null;
@@ -102,7 +102,7 @@ public sealed class RewardedAdsAbilityControl : Component
 
     private void SetPicture(Color? picture)
     {
-        if (_spriteHideBtn == null || _spriteShowBtn == null || _button == null || picture == null) return;
+        if (_spriteHideButton == null || _spriteShowButton == null || _button == null || picture == null) return;
         var image = _button.TargetGraphic ?? _button.GetComponent<Image>();
         if (image != null) image.Color = picture.Value;
     }

@@ -29,7 +29,7 @@ public sealed class EventsAnalytics : Component
     public const string BUILDING_PAY_TYPE = "building_pay_type";
     public const string CURRENT_LEVEL_NUMBER = "current_level_number";
     public const string ATTACK_COUNT = "attack_count";
-    public const string CRISTALS_COUNT = "cristals_count";
+    public const string CRYSTALS_COUNT = "cristals_count";
     public const string UPGRADE = "upgrade";
     public const string SKILL_NAME = "skill_name";
     public const string SKILL_UP_LEVEL_NUMBER = "skill_level_number";
@@ -49,19 +49,19 @@ public sealed class EventsAnalytics : Component
     public const string GIFT_BOX = "gift_box";
     public const string WIN_DIAMOND = "boss_get_X_crystals";
     public const string BUILDING_NEW_BUILD = "build_new_building";
-    public const string BUILIDNG_ATTACK = "building_attack_get_crystals";
+    public const string BUILDING_ATTACK_GET_CRYSTALS = "building_attack_get_crystals";
     public const string SKIN_COLOR_CHANGED = "skin_color_changed";
     public const string SHOP_COINS = "shop_coins";
     public const string SKILL_PERSON_UPGRADE = "skill_person_upgrade";
     public const string SKILL_MONEY_UPGRADE = "skill_money_upgrade";
-    public const string INTERSTITIOANAL_WIN = "int_win";
+    public const string INTERSTITIAL_WIN = "int_win";
     public const string COMPLETE_SHOW_INTERSTITIAL = "complete_show_interstitial";
     public const string COMPLETE_SHOW_REWARDED = "complete_show_rewarded";
     public const string BUILDING_ENTER = "building_enter";
     public const string BUILDING_COMPLETE = "building_complete";
     public const string BUILDING_ATTACK = "building_attack";
     public const string BUILDING_EXIT = "building_exit";
-    public const string TOTAL_CRISTALS = "total_cristals";
+    public const string TOTAL_CRYSTALS = "total_cristals";
     public const string SHOP_COLOR = "shop";
     public const string PLACE = "place";
 
@@ -72,21 +72,21 @@ public sealed class EventsAnalytics : Component
 
     public void AnalyticsEvent(string idEvent) { }
     public void AnalyticsEventTapToPlay() { }
-    public void AnalyticsEventWinUsualy() { }
+    public void AnalyticsEventWinOrdinary() { }
     public void AnalyticsEventWinFull() { }
     public void AnalyticsEventLose() { }
-    public void AnalyticsEventWinWothoutBoss() { }
+    public void AnalyticsEventWinWithoutBoss() { }
     public void AnalyticsEventUpgrade(string skillName, string typePayUpgrade, int progressLevelUpgrade) { }
     public void AnalyticsEventShowInterstitial() { }
     /// <summary>A rewarded video paid at <paramref name="placeShow"/> ("shop_coins"): sent as an event of that name.</summary>
-    public void AnalyticsEventShowRewarded(string placeShow) => GameTJ.CustomEvent(placeShow, (string?)null);
+    public void AnalyticsEventShowRewarded(string placeShow) => StatisticsBridge.CustomEvent(placeShow, (string?)null);
     public void AnalyticsEventShowRewarded(string placeShow, params string[] additionalData) { }
     public void AnalyticsEventCompleteGift(string placeShow) { }
     public void AnalyticsEventCompleteDiamond(string placeShow) { }
     public void AnalyticsEventCompleteBuilding(string placeShow) { }
     public void AnalyticsEventCompleteDiamondAttack(string placeShow) { }
     public void AnalyticsEventBuildingEnter(string placeShow) { }
-    public void AnalyticsEventBuildingExit(string builidng, string attack, string collect) { }
+    public void AnalyticsEventBuildingExit(string building, string attack, string collect) { }
     public void AnalyticsEventBuildingAttackShip(string placeShow) { }
     public void AnalyticsEventDiamondTotal(string placeShow) { }
     public void AnalyticsEventCompleteBuildingComplete(string placeShow, bool isAds) { }

@@ -19,11 +19,11 @@ public sealed class LocalStatistics : IStatistics
     private readonly ArrayBufferWriter<byte> _line = new(256);
     private bool _failing;
 
-    public void TJCustomEvent(string eventId) => Append(eventId, NoAttributes);
+    public void StatisticsCustomEvent(string eventId) => Append(eventId, NoAttributes);
 
-    public void TJCustomEvent(string eventId, string label) => Append(eventId, [new("label", label)]);
+    public void StatisticsCustomEvent(string eventId, string label) => Append(eventId, [new("label", label)]);
 
-    public void TJCustomEvent(string eventId, IReadOnlyDictionary<string, string> attributes) => Append(eventId, attributes!);
+    public void StatisticsCustomEvent(string eventId, IReadOnlyDictionary<string, string> attributes) => Append(eventId, attributes!);
 
     public void StartLevel(string? level) => Append("StartLevel", [new("level", level)]);
 

@@ -210,7 +210,7 @@ public sealed class Autoplay : IPointerScript
         var chunks = AutoplayScreen.Chunks(_chunks);
         _report.Begin(chunks, crowd.CountHuman, Saves.SoftCurrency.Value, finale);
         _report.BeginCrystals(Saves.Diamond.Value);
-        _report.BeginPalette(PalitraManager.SelectIndexPalitra);
+        _report.BeginPalette(PaletteManager.SelectIndexPalette);
         _report.BeginGameLevel(Saves.LevelCompleteSum.Value + 1);
         _balance?.Begin(Saves.LevelCompleteSum.Value + 1, chunks, crowd.CountHuman, finale, Saves.SoftCurrency.Value, Saves.Diamond.Value);
     }
@@ -262,7 +262,7 @@ public sealed class Autoplay : IPointerScript
         }
         if (panel is TypePanelID.NONE or TypePanelID.GAMEPLAY || ++_look < LookFrames) return;
         if (panel == TypePanelID.WIN_BOSS && _bonus.OnDiamondPanel(ref _finger, ref _down)) return;
-        if (panel == TypePanelID.PRISE && _rewards.OnPrize(ref _finger, ref _down)) return;
+        if (panel == TypePanelID.PRIZE && _rewards.OnPrize(ref _finger, ref _down)) return;
         if (AutoplayScreen.ButtonCentre(panel, out var at))
         {
             _finger = at;
@@ -312,7 +312,7 @@ public sealed class Autoplay : IPointerScript
         _phase = Phase.Done;
         _report.Skins = GameConfig.StorePageSettings.AllItems.Count(i => !Saves.StoreItem(i).IsLocked);
         _report.Summary(" " + _city.Summary() + " bought=" + _shop.SkinsBought.ToString(System.Globalization.CultureInfo.InvariantCulture)
-            + " interstitials=" + Throng.Ads.AD.InterstitialsShown.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            + " interstitials=" + Throng.Ads.Advertising.InterstitialsShown.ToString(System.Globalization.CultureInfo.InvariantCulture));
         // A report run ends with how the obstacles kept their promises.
         if (_balance != null) _report.Line(AutoplayObstacleTable.Line(AutoplayObstacleTable.Rows(_balance.Levels)));
         WriteReport();

@@ -86,16 +86,16 @@ internal sealed class AutoplayBalance
         if (player.Exists()) _obstacles.See(player.Transform.Position.Z, crowd);
         var level = GameManager.LevelActive;
         if (!level.Exists()) return;
-        var index = level.IndxInitChunk;
+        var index = level.IndexInitChunk;
         if (index != _chunk && index < f.ChunkFigures.Length)
         {
             // The level has just sized this chunk's enemies from its plan: read the plan the same way.
             _chunk = index;
             ref var c = ref f.ChunkFigures[index];
-            if (index < level.ValuesTenoretic.Count)
+            if (index < level.ValuesTheoretical.Count)
             {
-                c.PlannedCrowd = level.ValuesTenoretic[index];
-                if (level.Chunks[index].CountCrowd > 0) c.PlannedEnemies = level.ConvertTenoreticToPracticEnemy(c.PlannedCrowd);
+                c.PlannedCrowd = level.ValuesTheoretical[index];
+                if (level.Chunks[index].CountCrowd > 0) c.PlannedEnemies = level.ConvertTheoreticalToPracticalEnemy(c.PlannedCrowd);
             }
         }
         if (_chunk >= 0 && _chunk < f.ChunkFigures.Length && index == _chunk && crowd > f.ChunkFigures[_chunk].Crowd)

@@ -68,7 +68,7 @@ internal sealed class AutoplayBonus
         if (panel.ClosePending) return true;
         if (_tapped == panel) return ++_waited < WaitForPay;
         if (!panel.BonusOffered) return false;
-        var offer = panel._btnFirstReward.Exists() && panel._btnFirstReward.ActiveSelf ? panel._btnFirstReward : panel._btnReward;
+        var offer = panel._buttonFirstReward.Exists() && panel._buttonFirstReward.ActiveSelf ? panel._buttonFirstReward : panel._buttonReward;
         var gate = panel._bonusGateWin;
         if (offer == null || gate == null) return false;
         if (!gate.Swinging || !OverBest(gate._rootArrow, gate.images)) return true;

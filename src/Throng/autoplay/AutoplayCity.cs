@@ -118,11 +118,11 @@ internal sealed class AutoplayCity
         {
             _idle = 0;
             _look = 0;
-            var video = squad._rewardBtn is { ActiveInHierarchy: true };
+            var video = squad._rewardButton is { ActiveInHierarchy: true };
             var shown = video ? squad._rewardWon : squad._earnedWon;
             if (shown != null && int.TryParse(shown.Value.TrimStart('+'), NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) _claimed = n;
             _squad = squad;
-            return Tap(video ? squad._rewardBtn! : squad._claimBtn!, ref finger, ref down);
+            return Tap(video ? squad._rewardButton! : squad._claimButton!, ref finger, ref down);
         }
         var controller = Find<LocationController>();
         if (controller?._attackButton is { ActiveInHierarchy: true } attack)

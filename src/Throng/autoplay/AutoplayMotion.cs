@@ -175,7 +175,7 @@ internal sealed class AutoplayMotion
             var z = SensorZ(o._sensorFirstTouch);
             foreach (var b in buttons)
                 if (b._senderTrigger == o) z = MathF.Min(z, SensorZ(b._coll));
-            var delay = o is Rotor or Suw ? MathF.Max(0, o._delayStart) : 0f;
+            var delay = o is Rotor or Saw ? MathF.Max(0, o._delayStart) : 0f;
             var s = new Starter(o, z, delay);
             _starters.Add(s);
             _starterOf[o] = s;
@@ -210,7 +210,7 @@ internal sealed class AutoplayMotion
                         Vector3.Zero, s));
                 }
                 break;
-            case Suw saw when saw._anchorAction != null && saw._pointsMove.Length >= 2:
+            case Saw saw when saw._anchorAction != null && saw._pointsMove.Length >= 2:
                 Add(new Shuttle(saw._anchorAction, saw._pointsMove[0], saw._pointsMove[1], saw._speedMove,
                     () => saw.Moving ? saw._currentTargetMove : saw._pointsMove[1], new Vector3(0, 0, saw._speedRotate), s));
                 break;

@@ -43,8 +43,8 @@ internal sealed class AutoplayObstacles
         var level = GameManager.LevelActive;
         if (!level.Exists()) return;
         foreach (var chunk in level.Chunks)
-            foreach (var o in chunk._obsts)
-                if (o.Exists()) _ahead.Add((o, o.Transform.Position.Z, o.Transform.Position.Z + o.Lenght));
+            foreach (var o in chunk._obstacles)
+                if (o.Exists()) _ahead.Add((o, o.Transform.Position.Z, o.Transform.Position.Z + o.Length));
         _ahead.Sort((a, b) => a.Start.CompareTo(b.Start));
     }
 

@@ -88,7 +88,7 @@ internal sealed class AutoplayPlanner
         {
             if (!g.Exists() || g.CountGateSide == 0 || g.GatesSide[0].block) continue;
             var z = g.Transform.Position.Z;
-            if (z + g.Lenght * 0.5f < p.Z || z - p.Z > GateLookAhead || z >= gateZ) continue;
+            if (z + g.Length * 0.5f < p.Z || z - p.Z > GateLookAhead || z >= gateZ) continue;
             gate = g;
             gateZ = z;
         }
@@ -98,7 +98,7 @@ internal sealed class AutoplayPlanner
         {
             if (!o.Exists() || o.InType == TypeSiteObstacle.NULL) continue;
             var z = o.Transform.Position.Z;
-            if (z + o.Lenght < p.Z || z - p.Z > ObstacleLookAhead || z >= obstacleZ) continue;
+            if (z + o.Length < p.Z || z - p.Z > ObstacleLookAhead || z >= obstacleZ) continue;
             obstacle = o;
             obstacleZ = z;
         }
@@ -122,7 +122,7 @@ internal sealed class AutoplayPlanner
         for (var i = 0; i < sides.Count; i++)
         {
             var side = sides[i];
-            long after = side.IsMultiply ? (long)count * side.CoeffMultiplay : count + side.CountAdd;
+            long after = side.IsMultiply ? (long)count * side.CoeffMultiplier : count + side.CountAdd;
             if (after <= best) continue;
             best = after;
             bestX = (side._coll != null ? side._coll.Transform.Position : side.Transform.Position).X;

@@ -25,9 +25,9 @@ internal static class AutoplayScreen
     }
 
     public static bool IsWin(TypePanelID id) => id is TypePanelID.WIN or TypePanelID.WIN_Reward or TypePanelID.WIN_BOSS
-        or TypePanelID.PRISE or TypePanelID.WIN_SkinProgress or TypePanelID.WIN_SkinUnlock;
+        or TypePanelID.PRIZE or TypePanelID.WIN_SkinProgress or TypePanelID.WIN_SkinUnlock;
 
-    public static bool IsLose(TypePanelID id) => id is TypePanelID.LOSE or TypePanelID.LOSEBOSS;
+    public static bool IsLose(TypePanelID id) => id is TypePanelID.LOSE or TypePanelID.LOSE_BOSS;
 
     /// <summary>The centre of the open panel's button in game-view pixels (the play area on the start panel).</summary>
     public static bool ButtonCentre(TypePanelID id, out Vector2 centre)
@@ -149,7 +149,7 @@ internal static class AutoplayScreen
     public static ScreenPrizeManager? PrizeScreen()
     {
         var ui = Services.Find<UI>();
-        if (!ui.Exists() || OpenPanel() != TypePanelID.PRISE) return null;
+        if (!ui.Exists() || OpenPanel() != TypePanelID.PRIZE) return null;
         foreach (var child in ui.Transform.Children)
             if (child.SceneObject.ActiveInHierarchy && child.SceneObject.GetComponent<ScreenPrizeManager>() is { } panel) return panel;
         return null;

@@ -60,8 +60,8 @@ public static class GameBoot
             if (file.Start.DeviceDetected)
             {
                 var prefs = new PreferenceStore(Path.Combine(folder, SavedState.PrefsFile));
-                prefs.SetInt(DevicePerformanceDetecter.DetectedKey, 1);
-                prefs.SetInt(DevicePerformanceDetecter.LowQualityKey, file.Start.LowQualityVerdict ? 1 : 0);
+                prefs.SetInt(DevicePerformanceDetector.DetectedKey, 1);
+                prefs.SetInt(DevicePerformanceDetector.LowQualityKey, file.Start.LowQualityVerdict ? 1 : 0);
                 prefs.Flush();
             }
             return Run(o.ForReplay(file.Start, folder), report, file, recorderMade);
@@ -128,10 +128,10 @@ public static class GameBoot
             Runtime.Reset();
             Prepare(dataDir, o);
             if (scratch) Log.Info($"{(o.LayoutScreen != null ? $"--layout-screen {o.LayoutScreen}" : o.Level != null ? $"--level {o.Level}" : o.StoreDemo != null ? "--store-demo" : o.RewardDemo != null ? "--reward-demo" : o.CityDemo != null ? "--city-demo" : o.Explore > 0 ? "--explore" : $"--panel {o.Panel}")}: playing in a fresh temporary data folder {dataDir}; no saved progress is touched");
-            if (o.Palette is { } palette && palette >= Throng.Kit.PalitraSettings.Current.Palitras.Count)
+            if (o.Palette is { } palette && palette >= Throng.Kit.PaletteSettings.Current.Palettes.Count)
             {
-                var count = Throng.Kit.PalitraSettings.Current.Palitras.Count;
-                Console.Error.WriteLine($"throng: --palette {palette}: {Throng.Kit.PalitraSettings.FilePath} has {count} palette{(count == 1 ? "" : "s")}, 0 to {count - 1}");
+                var count = Throng.Kit.PaletteSettings.Current.Palettes.Count;
+                Console.Error.WriteLine($"throng: --palette {palette}: {Throng.Kit.PaletteSettings.FilePath} has {count} palette{(count == 1 ? "" : "s")}, 0 to {count - 1}");
                 return 2;
             }
             Stage(o);
@@ -231,7 +231,7 @@ public static class GameBoot
         Services.Set<IReadyVideos>(new AdReadyVideos());
         Services.Get<StoreUnlocks>().Unlocked += id =>
         {
-            TJ.SkinUnlock(id);
+            StatisticsReports.SkinUnlock(id);
             SoundManager.Play(SoundNames.UnlockSkin);
         };
         Localization.Load(Assets.PathOf("localization/terms.json"));
@@ -245,10 +245,10 @@ public static class GameBoot
             Throng.Screens.RewardRandom.Seed(seed);
         }
         Services.Set<IPlatformSdk>(new DesktopPlatformSdk(o.Channel, PlatformSettings.Current));
-        DevicePerformanceDetecter.ForcedLowQuality = o.LowQuality;
+        DevicePerformanceDetector.ForcedLowQuality = o.LowQuality;
         DebugKeys.Live = o.DebugKeys;
         Throng.Kit.Palette.ApplyToWidgets();
-        Throng.Kit.PalitraManager.ForcedIndex = o.Palette ?? -1;
+        Throng.Kit.PaletteManager.ForcedIndex = o.Palette ?? -1;
         GameScenes.RegisterAll(Assets.PathOf("config/game.json"));
     }
 

@@ -98,12 +98,12 @@ public sealed record LayoutPlan(IReadOnlyList<LayoutScreen> Screens, IReadOnlyLi
         yield return new LayoutScreen("video-ad", "--panel", "START")
         {
             Ready = LayoutScreen.PanelShows(TypePanelID.START), Setup = Returning, Moments = [0.5f], KeepsFullScreenAd = true,
-            AtReady = () => AD.OpenVideo(AdNames.Video_AddCoins),
+            AtReady = () => Advertising.OpenVideo(AdNames.Video_AddCoins),
         };
         yield return new LayoutScreen("interstitial-ad", "--panel", "START")
         {
             Ready = LayoutScreen.PanelShows(TypePanelID.START), Setup = Returning, Moments = [0.5f], KeepsFullScreenAd = true,
-            AtReady = () => AD.OpenPlaque(AdNames.Plaque_Store),
+            AtReady = () => Advertising.OpenPlaque(AdNames.Plaque_Store),
         };
         yield return new LayoutScreen("bonus-gate", "--panel", "GAMEPLAY")
         {

@@ -67,10 +67,10 @@ internal sealed class RewardDemo : DemoStaging
                 break;
             case "prize":
                 Saves.OpenLocation.Value = 1;
-                ui.Open(TypePanelID.PRISE);
+                ui.Open(TypePanelID.PRIZE);
                 break;
             default:
-                LevelSession.Current.CashCouins = 420;
+                LevelSession.Current.CashCoins = 420;
                 Saves.LevelCompleteSum.Value = 9;
                 Saves.GiftProgress.Value = 50;
                 ui.Open(TypePanelID.WIN, new DataProvider(true));

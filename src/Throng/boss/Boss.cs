@@ -35,7 +35,7 @@ public sealed partial class Boss : Human, ICanLabelText
     internal int _countMinDropFall = 1;
     internal int _countMaxDropFall = 4;
     public Collider? _collForDead;
-    public VibrationConfig? _vibroDamage;
+    public VibrationConfig? _vibrationDamage;
     public BossEquipment? _equip;
 
     [NonSerialized] private readonly List<Human> _humanCollision = new();
@@ -108,7 +108,7 @@ public sealed partial class Boss : Human, ICanLabelText
         Attack();
         GetComponentInParent<CrowdFightBoss>()?.Init(_oppositeCrowd);
         // What the player keeps if the boss wins.
-        LevelSession.Current.CashCouins = Income.Apply(GameConfig.EarneToWinWithoutBoss);
+        LevelSession.Current.CashCoins = Income.Apply(GameConfig.EarnToWinWithoutBoss);
     }
 
     private static Vector3 RandomFlat() => new(
@@ -169,7 +169,7 @@ public sealed partial class Boss : Human, ICanLabelText
         // Wounded: it flinches once the blow is over.
         if (_hp < hpBefore && _humanAnimator is BossAnimator animator) animator.Hit();
         if (crowd.Exists()) crowd.PushFrom(own, FORCE_DROP_AWAY);
-        _vibroDamage?.Vibrate();
+        _vibrationDamage?.Vibrate();
     }
 
     private IEnumerator DropLater(Human member, Vector3 force, float delay)
@@ -196,8 +196,8 @@ public sealed partial class Boss : Human, ICanLabelText
         StartSequence(FakeSpamPuff());
         if (_capsule != null) _capsule.Radius = COLLIDER_AFTER_DEAD;
         if (_collForDead != null) _collForDead.Enabled = true;
-        _vibroKill?.Vibrate();
-        LevelSession.Current.CashCouins = Income.Apply(GameConfig.EarnedToWinWithBoss);
+        _vibrationKill?.Vibrate();
+        LevelSession.Current.CashCoins = Income.Apply(GameConfig.EarnedToWinWithBoss);
         LevelSession.Current.CashDiamonds = GameConfig.EarnedDiamondToWinWithBoss;
     }
 

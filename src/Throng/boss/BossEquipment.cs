@@ -36,7 +36,7 @@ public sealed class BossEquipment : Component
         _selectIndex = index;
         var set = _equipData[index];
         for (var i = 0; i < randomizersEquip.Count; i++)
-            randomizersEquip[i].ApplayEquipment(i < set.equipments.Length ? set.equipments[i] : -1);
+            randomizersEquip[i].ApplyEquipment(i < set.equipments.Length ? set.equipments[i] : -1);
         _anim?.UseClips(set.animator);
     }
 }

@@ -42,7 +42,7 @@ public static class BossTemplates
     {
         var s = BossSettings.Current;
         var root = SceneObject.CreateTemplate("TileBossArena");
-        root.AddComponent<BaseTile>()._lenght = TileLength;
+        root.AddComponent<BaseTile>()._length = TileLength;
         RoadSlab(root, ArenaStartZ + 0.5f, verges: true, dashes: true);
 
         // The roar as the crowd comes into sight of the boss.
@@ -53,7 +53,7 @@ public static class BossTemplates
         var gate = Trigger("BossFight", root, new Vector3(0, 0, GateZ), new Vector3(RoadWidth + 1, 4, 0.6f));
         var fight = gate.SceneObject.AddComponent<BossFight>();
         fight._coll = gate;
-        fight._lenght = 0;
+        fight._length = 0;
 
         var arena = Node("Arena", root, new Vector3(0, 0, ArenaCentreZ));
         Floor(arena);

@@ -55,7 +55,7 @@ public sealed class HpPanel : Component
         _handlers =
         [
             GameEvents.START_BOSS_FIGHT.With(OnStartFightBoss),
-            GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(OnKillAllPlayer),
+            GameEvents.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY.With(OnKillAllPlayer),
         ];
     }
 

@@ -39,7 +39,7 @@ public sealed class TriggerPrepareBossFight : Component
         _handlers =
         [
             GameEvents.ALL_HUMAN_IN_CROWD_BOSS_DESTROY.With(OnKIllBoss),
-            GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(AllPlayerDestroy),
+            GameEvents.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY.With(AllPlayerDestroy),
         ];
     }
 

@@ -14,7 +14,7 @@ using Throng.Infrastructure;
 public sealed class CameraManager : Component
 {
     public const string PRE_STAIR = "PreStair";
-    public const string PRE_CANON = "PreCanon";
+    public const string PRE_CANNON = "PreCanon";
     public const string DELAY_STAIR = "DelayStair";
     public const string END_STAIR = "EndStair";
     public const string START_BOSS_FIGHT = "StartBossFight";
@@ -40,7 +40,7 @@ public sealed class CameraManager : Component
     public Vector3 _positionInitLevel;
 
     [NonSerialized] private Transform? _target;
-    [NonSerialized] private Vector3 _currentVeloc;
+    [NonSerialized] private Vector3 _currentVelocity;
     [NonSerialized] private FollowMode _lateUpdate;
     [NonSerialized] private bool _startedBossFight;
     [NonSerialized] private Vector3 _holderRest;
@@ -80,7 +80,7 @@ public sealed class CameraManager : Component
     protected override void OnDisable()
     {
         EventManager.Unlisten(Listeners());
-        EventManager.Unlisten(GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnPlayerAllDestroy);
+        EventManager.Unlisten(GameEvents.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY, OnPlayerAllDestroy);
     }
 
     /// <summary>Fires a framing trigger on the rig's animator.</summary>
@@ -124,7 +124,7 @@ public sealed class CameraManager : Component
         // The orbit of the last finale must not carry over into the next level.
         Transform.LocalRotation = _rotationInitLevel;
         if (Holder is { } holder) holder.LocalPosition = _holderRest;
-        _currentVeloc = Vector3.Zero;
+        _currentVelocity = Vector3.Zero;
         _startedBossFight = false;
         SetTrigger(DEFAULT_TRANSFORM);
     }
@@ -133,8 +133,8 @@ public sealed class CameraManager : Component
     {
         SetTrigger(state);
         // Held once however many states a finale goes through.
-        EventManager.Unlisten(GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnPlayerAllDestroy);
-        EventManager.Listen(GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY, OnPlayerAllDestroy);
+        EventManager.Unlisten(GameEvents.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY, OnPlayerAllDestroy);
+        EventManager.Listen(GameEvents.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY, OnPlayerAllDestroy);
     }
 
     private void OnPlayerAllDestroy() => SetTrigger(END_STAIR);
@@ -173,6 +173,6 @@ public sealed class CameraManager : Component
     {
         var aim = _target!.Position - _offset;
         aim.X = Math.Clamp(aim.X, -MAX_BOUNDS, MAX_BOUNDS);
-        Transform.Position = MathUtil.SmoothDamp(Transform.Position, aim, ref _currentVeloc, forceSpring, dt);
+        Transform.Position = MathUtil.SmoothDamp(Transform.Position, aim, ref _currentVelocity, forceSpring, dt);
     }
 }

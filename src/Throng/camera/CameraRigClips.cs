@@ -35,7 +35,7 @@ public static class CameraRigClips
         // A little to the left and well back, so the staircase rises up the screen beside the pyramid.
         (CameraManager.PRE_STAIR, new Vector3(-4.5f, 10f, -13f), new Vector3(26f, 16f, 0)),
         // Low behind the cannon, looking up along the flight.
-        (CameraManager.PRE_CANON, new Vector3(0, 9f, -11f), new Vector3(21f, 0, 0)),
+        (CameraManager.PRE_CANNON, new Vector3(0, 9f, -11f), new Vector3(21f, 0, 0)),
         // Pulled back to show how high the crowd got.
         (CameraManager.END_STAIR, new Vector3(0, 12f, -17f), new Vector3(25f, 0, 0)),
         (CameraManager.ZOOM, new Vector3(0, 6f, -4.5f), new Vector3(42f, 0, 0)),
@@ -60,7 +60,7 @@ public static class CameraRigClips
 
         // A new level cuts straight to the default framing, as the rig itself jumps.
         c.AddTransition(AnimatorController.AnyState, CameraManager.DEFAULT_TRANSFORM, CameraManager.DEFAULT_TRANSFORM);
-        foreach (var name in (ReadOnlySpan<string>)[CameraManager.START_BOSS_FIGHT, CameraManager.PRE_STAIR, CameraManager.PRE_CANON,
+        foreach (var name in (ReadOnlySpan<string>)[CameraManager.START_BOSS_FIGHT, CameraManager.PRE_STAIR, CameraManager.PRE_CANNON,
                      CameraManager.END_STAIR, CameraManager.ZOOM, CameraManager.UNZOOM])
             c.AddTransition(AnimatorController.AnyState, name, name, BlendSeconds);
         return c;

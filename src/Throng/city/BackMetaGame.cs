@@ -47,12 +47,12 @@ public sealed class BackMetaGame : Component, IBackHandler
     public void OnClick()
     {
         if (Saves.BuildTutorial.Value == 2) Saves.BuildTutorial.Value = 3;
-        var squad = Saves.DiamondSquade.Value;
+        var squad = Saves.DiamondSquad.Value;
         if (squad > 0)
         {
             CurrencyLedger.AddCrystals(squad, "squad");
             Saves.DiamondFull.Value += squad;
-            Saves.DiamondSquade.Value = 0;
+            Saves.DiamondSquad.Value = 0;
         }
         EventManager.Emit(GameEvents.SAVE_DATA_LOCATION);
         EventManager.Emit(GameEvents.CLICK_CLOSE_ROOM);

@@ -33,7 +33,7 @@ public sealed class BuildButtonComponent : Component
     public Text? _needText;
     private float _needBumpLeft;
     private const float NeedBumpSeconds = 0.35f;
-    private readonly VibrationConfig _vibroClick = new();
+    private readonly VibrationConfig _vibrationClick = new();
     private Button? _buttonBuy;
     private bool _isBuild, _isAds, _interactive, _withdrawn;
 
@@ -55,7 +55,7 @@ public sealed class BuildButtonComponent : Component
 
     protected override void Awake()
     {
-        _vibroClick.Init(HapticTypes.MediumImpact, 0.1f);
+        _vibrationClick.Init(HapticTypes.MediumImpact, 0.1f);
         _buttonBuy = GetComponent<Button>();
         if (_buttonBuy != null) _buttonBuy.Click += OnTap;
     }
@@ -98,13 +98,13 @@ public sealed class BuildButtonComponent : Component
         _notSaving?.SetActive(false);
     }
 
-    private void OnCrystals(int v) => ToChekedBuy(v >= Cost ? Cost : v);
+    private void OnCrystals(int v) => ToCheckedBuy(v >= Cost ? Cost : v);
 
-    public void ToChekedBuy(int currentHammer)
+    public void ToCheckedBuy(int currentHammer)
     {
         currentHammer = Math.Clamp(currentHammer, 0, Math.Max(0, Cost));
         if (_text != null) _text.Value = Localization.Format("BUILD_COUNT", currentHammer, Cost);
-        var video = currentHammer < Cost && AD.IsVideoReady(AdNames.Video_BuildLocation, true);
+        var video = currentHammer < Cost && Advertising.IsVideoReady(AdNames.Video_BuildLocation, true);
         var pays = currentHammer >= Cost;
         _isAds = video;
         _interactive = (video || pays) && !_withdrawn;
@@ -163,7 +163,7 @@ public sealed class BuildButtonComponent : Component
             return;
         }
         SceneObject.SetActive(false);
-        AD.OpenVideo(AdNames.Video_BuildLocation, () => ToBuildBuilding(true));
+        Advertising.OpenVideo(AdNames.Video_BuildLocation, () => ToBuildBuilding(true));
     }
 
     public void ToBuildBuilding(bool isAds)
@@ -178,13 +178,13 @@ public sealed class BuildButtonComponent : Component
         {
             // Nothing was recorded: nothing is spent; the offer stands unless the record cannot be written.
             _isBuild = false;
-            ToChekedBuy(Saves.Diamond.Value);
+            ToCheckedBuy(Saves.Diamond.Value);
             return;
         }
         if (!isAds) CurrencyLedger.TrySpendCrystals(Cost, "build:" + LocationId + ":" + LocationLevel.Level);
         // The visit's statistic: something was built (a refused record above built nothing).
         if (Services.Find<MetaGameController>() is { } meta) meta.AnalyticsBuilding = 1;
-        _vibroClick.Vibrate();
+        _vibrationClick.Vibrate();
         SoundManager.PlaySound(SoundNames.build);
     }
 }

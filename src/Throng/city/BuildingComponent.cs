@@ -5,12 +5,12 @@ using Throng.Infrastructure;
 
 /// <summary>
 /// One building of a location's scene piece, matched to its designer entry by object name: offered, built now or
-/// standing from the record. Its look and path are its <see cref="Builnding"/>; a building that houses people
+/// standing from the record. Its look and path are its <see cref="Building"/>; a building that houses people
 /// also has a <see cref="BuildingController"/> that makes pedestrians.
 /// </summary>
 public sealed class BuildingComponent : Component
 {
-    public const string ArtName = Builnding.ArtName, PlaceName = Builnding.PlaceName;
+    public const string ArtName = Building.ArtName, PlaceName = Building.PlaceName;
     public const float SCALE_BUILDING = 40;
 
     /// <summary>Radius of its footprint on the ground, for taps.</summary>
@@ -19,11 +19,11 @@ public sealed class BuildingComponent : Component
     public int MaxPedestrian { get; private set; }
     public float TimeSecondsGenerate { get; private set; }
     public bool IsBuilt { get; private set; }
-    public bool IsOffered => Look.state == Builnding.State.Active && SceneObject.ActiveInHierarchy;
+    public bool IsOffered => Look.state == Building.State.Active && SceneObject.ActiveInHierarchy;
     public int Pokes { get; private set; }
     public float _levelCost;
 
-    public Builnding Look => GetComponent<Builnding>() ?? SceneObject.AddComponent<Builnding>();
+    public Building Look => GetComponent<Building>() ?? SceneObject.AddComponent<Building>();
     public BuildingController? Controller => GetComponent<BuildingController>();
     public int CurrentPedestrian => Controller?.CurrentPedestrian ?? 0;
 
@@ -31,7 +31,7 @@ public sealed class BuildingComponent : Component
     public void Completed(int maxPedestrian, int startPedestrian, float timeSecondsGenerate)
     {
         Stand(maxPedestrian, timeSecondsGenerate);
-        Look.state = Builnding.State.Ready;
+        Look.state = Building.State.Ready;
         Controller?.Set(maxPedestrian, StartFor(startPedestrian), timeSecondsGenerate);
         Controller?.Completed();
         if (_isTutorial && Saves.BuildTutorial.Value == 4 && Controller != null) Services.Get<GameTimer>().AddFrameTimer(PointAtMe);
@@ -40,7 +40,7 @@ public sealed class BuildingComponent : Component
     // The second visit: the city darkens and the camera shows this building, full; a tap on it ends the tutorial.
     private void PointAtMe()
     {
-        if (!this.Exists() || Saves.BuildTutorial.Value != 4 || Controller is not { } c || !c.IsFullBulding()) return;
+        if (!this.Exists() || Saves.BuildTutorial.Value != 4 || Controller is not { } c || !c.IsFullBuilding()) return;
         Services.Find<MetaGameController>()?.ToFadeImage();
         c.OnTutorial += OnDisableTutorialBuild;
         var cam = Services.Find<CameraControllerMetaGame>();
@@ -59,7 +59,7 @@ public sealed class BuildingComponent : Component
     public void Build(int maxPedestrian, int startPedestrian, float timeSecondsGenerate)
     {
         Stand(maxPedestrian, timeSecondsGenerate);
-        Look.state = Builnding.State.Open;
+        Look.state = Building.State.Open;
         Controller?.Set(maxPedestrian, StartFor(startPedestrian), timeSecondsGenerate);
         Controller?.Build();
     }
@@ -73,7 +73,7 @@ public sealed class BuildingComponent : Component
         if (IsBuilt) return;
         _levelCost = maxCost;
         SceneObject.SetActive(true);
-        Look.state = Builnding.State.Active;
+        Look.state = Building.State.Active;
         if (isCamMove && cost >= maxCost) Services.Find<CameraControllerMetaGame>()?.ToMoveCameraOfObject(Transform.Position, null);
     }
 

@@ -16,7 +16,7 @@ public sealed class BuildingController : Component
     public WorldBuildingUI? _worldBuildingUI;
     /// <summary>The record's name: the location's id and the building's object name.</summary>
     public string _recordName = "";
-    private int _maxPedestrian, _startPedestriam;
+    private int _maxPedestrian, _startPedestrian;
     private float _speedTimeGenerate = 20;
     private int _currentPedestrian;
     private double _currentTime;
@@ -34,7 +34,7 @@ public sealed class BuildingController : Component
     /// <summary>The player collected from this building.</summary>
     public event Action? OnTutorial;
 
-    private Builnding? Look => GetComponent<Builnding>();
+    private Building? Look => GetComponent<Building>();
     private static MetaGameController? Meta => Services.Find<MetaGameController>();
 
     public static string RecordNameOf(string locationId, string objectName) => locationId + "_" + objectName;
@@ -42,7 +42,7 @@ public sealed class BuildingController : Component
     public void Set(int max, int start, float seconds)
     {
         _maxPedestrian = Math.Max(0, max);
-        _startPedestriam = Math.Clamp(start, 0, _maxPedestrian);
+        _startPedestrian = Math.Clamp(start, 0, _maxPedestrian);
         _speedTimeGenerate = seconds > 0 ? seconds : 20;
     }
 
@@ -51,7 +51,7 @@ public sealed class BuildingController : Component
         if (_listening) return;
         _listening = true;
         EventManager.Listen(GameEvents.SAVE_DATA_LOCATION, OnSave);
-        EventManager.Listen(GameEvents.DEACTIVE_META, Grey);
+        EventManager.Listen(GameEvents.INACTIVE_META, Grey);
         EventManager.Listen(GameEvents.ACTIVE_META, Ungrey);
         EventManager.Listen(GameEvents.FILLING_META, Fill);
     }
@@ -63,7 +63,7 @@ public sealed class BuildingController : Component
         if (!_listening) return;
         _listening = false;
         EventManager.Unlisten(GameEvents.SAVE_DATA_LOCATION, OnSave);
-        EventManager.Unlisten(GameEvents.DEACTIVE_META, Grey);
+        EventManager.Unlisten(GameEvents.INACTIVE_META, Grey);
         EventManager.Unlisten(GameEvents.ACTIVE_META, Ungrey);
         EventManager.Unlisten(GameEvents.FILLING_META, Fill);
     }
@@ -82,7 +82,7 @@ public sealed class BuildingController : Component
         _retired = false;
         _isComplete = true;
         _currentTime = Engine.Time.Time.GameTime;
-        _currentPedestrian = _startPedestriam;
+        _currentPedestrian = _startPedestrian;
         _isFull = _currentPedestrian >= _maxPedestrian;
         _isGrey = Meta?.IsShipFull ?? false;
         _bar = Fraction;
@@ -95,7 +95,7 @@ public sealed class BuildingController : Component
         if (_retired) return;
         _isComplete = true;
         _currentTime = Engine.Time.Time.GameTime;
-        if (Saves.BuildTutorial.Value == 4) _currentPedestrian = _startPedestriam;
+        if (Saves.BuildTutorial.Value == 4) _currentPedestrian = _startPedestrian;
         _isFull = _currentPedestrian >= _maxPedestrian;
         _isGrey = Meta?.IsShipFull ?? false;
         LoadData();
@@ -137,7 +137,7 @@ public sealed class BuildingController : Component
         _worldBuildingUI?.Show(false, 0, 0, 0, false, false, false);
     }
 
-    public bool IsFullBulding() => _isComplete && _currentPedestrian >= _maxPedestrian;
+    public bool IsFullBuilding() => _isComplete && _currentPedestrian >= _maxPedestrian;
 
     private float Fraction => _maxPedestrian > 0 ? (float)_currentPedestrian / _maxPedestrian : 0;
 
@@ -172,7 +172,7 @@ public sealed class BuildingController : Component
         var meta = Meta;
         if (meta == null || !_isComplete || _currentPedestrian <= 0) return;
         // Away attacking, the ship takes nobody, though its count is already back to 0.
-        var room = meta.Capacity - meta.CurrentShipPasssengers;
+        var room = meta.Capacity - meta.CurrentShipPassengers;
         if (room <= 0 || meta.AttackUnderWay) return;
         meta.AnalyticsCollect = 1;
         _currentTime = Engine.Time.Time.GameTime;

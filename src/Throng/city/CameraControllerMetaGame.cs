@@ -23,12 +23,12 @@ public sealed class CameraControllerMetaGame : Component
     private const float DeadPixels = 4;
 
     public Camera? _camera;
-    public Vector3 _startPossition;
+    public Vector3 _startPosition;
     /// <summary>Half width (x) and half depth (z) of the plot the view keeps to, around the location's centre.</summary>
     public Vector2 _plot = new(18, 30);
     public Vector3 _centre;
     public float _pitch = 60;
-    private readonly VibrationConfig _vibroClick = new();
+    private readonly VibrationConfig _vibrationClick = new();
     private float _timeClick, _timeStart, _moveT = -1, _scaleT = -1, _scaleFrom, _scaleTo;
     private Vector3 _moveFrom, _moveTo;
     private Action? _scaleDone;
@@ -45,7 +45,7 @@ public sealed class CameraControllerMetaGame : Component
     protected override void Awake()
     {
         Services.Set(this);
-        _vibroClick.Init(HapticTypes.LightImpact, 0.1f);
+        _vibrationClick.Init(HapticTypes.LightImpact, 0.1f);
     }
 
     protected override void OnDestroy()
@@ -57,7 +57,7 @@ public sealed class CameraControllerMetaGame : Component
     {
         _timeStart = (float)Engine.Time.Time.UnscaledTime;
         if (_camera != null) _camera.OrthographicSize = S.MaxSize;
-        Transform.Position = _startPossition;
+        Transform.Position = _startPosition;
         _moveT = _scaleT = -1;
         _pressed = false;
         ClampRoot();
@@ -115,7 +115,7 @@ public sealed class CameraControllerMetaGame : Component
         // The full ship sails to attack at a tap, as its button does.
         if (Services.Find<MetaGameController>() is { AttackOffered: true } meta && meta._shipController is { } ship && Near(screen, ship.Transform.Position, ship._radius))
         {
-            _vibroClick.Vibrate();
+            _vibrationClick.Vibrate();
             meta.OnClickAttack();
             return;
         }
@@ -127,7 +127,7 @@ public sealed class CameraControllerMetaGame : Component
             return;
         }
         hit.Poke();
-        _vibroClick.Vibrate();
+        _vibrationClick.Vibrate();
         // The second visit's tutorial ends with a tap on the building it pointed at.
         if (Saves.BuildTutorial.Value == 4 && Location != null && Location.IsTutorialBuilding(hit)) Saves.BuildTutorial.Value = 5;
     }

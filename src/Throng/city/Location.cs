@@ -28,11 +28,11 @@ public sealed class LocationLevel
     public List<HideEntityData> HideEntityData { get; init; } = new();
 }
 
-/// <summary>A group of buildings built together; <see cref="PoistionScreen"/> is where the camera goes to show it.</summary>
+/// <summary>A group of buildings built together; <see cref="PositionScreen"/> is where the camera goes to show it.</summary>
 public sealed class EntityData
 {
     public int Id { get; init; }
-    public Vector3 PoistionScreen { get; init; }
+    public Vector3 PositionScreen { get; init; }
     public List<Entity> Entities { get; init; } = new();
     public bool IsPremium { get; init; }
     public bool IsTutorial { get; init; }

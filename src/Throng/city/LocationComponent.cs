@@ -162,7 +162,7 @@ public sealed class LocationComponent : Component
         {
             var cost = Math.Min(level.Cost, Saves.Diamond.Value);
             // A group with a focus point is shown there; one without, at its first building.
-            var focused = group.PoistionScreen != Vector3.Zero;
+            var focused = group.PositionScreen != Vector3.Zero;
             foreach (var entity in group.Entities) FindBuilding(entity.EntityObject)?.Active(cost, level.Cost, isCamMove && !focused);
             if (isCamMove && focused && cost >= level.Cost) ShowGroup(group);
             _buildButton.Id = group.Id;
@@ -176,7 +176,7 @@ public sealed class LocationComponent : Component
             _baseTutorial = group.IsTutorial;
             available = cost;
         }
-        _buildButton.ToChekedBuy(available);
+        _buildButton.ToCheckedBuy(available);
         _buildButton.SetPremium(false);
     }
 
@@ -214,7 +214,7 @@ public sealed class LocationComponent : Component
         InstantiateEntities(group, level.Level, built: true);
         HideEntities(level.HideEntityData);
         if (group.IsTutorial && Saves.BuildTutorial.Value == 1) Saves.BuildTutorial.Value = 2;
-        if (group.PoistionScreen != Vector3.Zero) ShowGroup(group);
+        if (group.PositionScreen != Vector3.Zero) ShowGroup(group);
         UpdateProgress();
         Built?.Invoke(level.Level);
         Services.Get<GameTimer>().AddTimer(TimerName, NextOfferDelay, () => UpdateUI(false));
@@ -248,7 +248,7 @@ public sealed class LocationComponent : Component
     }
 
     private void ShowGroup(EntityData group) =>
-        Services.Find<CameraControllerMetaGame>()?.ToMoveCameraOfObject(Transform.Position + group.PoistionScreen, null);
+        Services.Find<CameraControllerMetaGame>()?.ToMoveCameraOfObject(Transform.Position + group.PositionScreen, null);
 
     public bool SaveLocation() => LocationManager.TrySave(_saveData);
 

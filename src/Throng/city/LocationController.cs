@@ -53,8 +53,8 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
             EventManager.Listen(GameEvents.CLICK_CLOSE_ROOM, Close);
             _listening = true;
         }
-        SoundManager.PlayBgm(SoundNames.buildBgm);
-        AD.OpenPlaque(AdNames.Plaque_EnterBuild);
+        SoundManager.PlayBackgroundMusic(SoundNames.buildBackgroundMusic);
+        Advertising.OpenPlaque(AdNames.Plaque_EnterBuild);
         // Opened without a location (a restart, a test): the current one.
         if (_location == null && LocationManager.GetCurrentLocation() is { } current) SetLocation(current);
         yield return Engine.Time.Wait.EndOfFrame;
@@ -126,7 +126,7 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
         cam.Far = 300;
         var controller = new CameraControllerMetaGame
         {
-            _camera = cam, _centre = CityOrigin, _startPossition = CityOrigin, _plot = _location.Plot, _pitch = pitch,
+            _camera = cam, _centre = CityOrigin, _startPosition = CityOrigin, _plot = _location.Plot, _pitch = pitch,
             Location = piece,
         };
         rig.AddComponent(controller);
@@ -202,7 +202,7 @@ public sealed class LocationController : Panel, IDataConsumer, IDestroyable
         if (_mainCamera.Exists()) _mainCamera.Enabled = true;
         _mainCamera = null;
         _look.Leave();
-        if (SceneObject.ActiveSelf && _location != null) SoundManager.PlayBgm(SoundNames.bgm);
+        if (SceneObject.ActiveSelf && _location != null) SoundManager.PlayBackgroundMusic(SoundNames.backgroundMusic);
         _location = null;
     }
 

@@ -15,7 +15,7 @@ public sealed class LocationNotification : Component
 
     public void Init(bool isLocked)
     {
-        Shown = isLocked ? -1 : ToCheckedAttackShip() ? 0 : ToChekedNewBuilding() ? 1 : ToChekedMaxPedestrian() ? 2 : -1;
+        Shown = isLocked ? -1 : ToCheckedAttackShip() ? 0 : ToCheckedNewBuilding() ? 1 : ToCheckedMaxPedestrian() ? 2 : -1;
         _notificationLocationShip?.SetActive(Shown >= 0);
         if (Shown >= 0 && _iconImageNotification != null) _iconImageNotification.Color = _iconNotification[Shown];
     }
@@ -23,7 +23,7 @@ public sealed class LocationNotification : Component
     public static bool ToCheckedAttackShip() => Saves.AttackShip.Value == 1;
 
     /// <summary>The current location's next level exists, the crystals pay for it and its record can be written.</summary>
-    public static bool ToChekedNewBuilding()
+    public static bool ToCheckedNewBuilding()
     {
         var location = LocationManager.Find(LocationManager.GetCurrentLocationId());
         if (location == null) return false;
@@ -37,7 +37,7 @@ public sealed class LocationNotification : Component
     /// Every building of the current location that has a record is full by now (estimated from its record's time);
     /// never while the tutorial keeps the buildings empty, and not without any record to go by.
     /// </summary>
-    public static bool ToChekedMaxPedestrian()
+    public static bool ToCheckedMaxPedestrian()
     {
         if (Saves.BuildTutorial.Value is 2 or 3) return false;
         var location = LocationManager.Find(LocationManager.GetCurrentLocationId());

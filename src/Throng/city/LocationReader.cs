@@ -99,7 +99,7 @@ internal sealed class LocationReader
         return new EntityData
         {
             Id = id, IsTutorial = tutorial, IsPremium = premium, Entities = entities,
-            PoistionScreen = new Vector3(focus.X, 0, focus.Y),
+            PositionScreen = new Vector3(focus.X, 0, focus.Y),
         };
     }
 

@@ -19,7 +19,7 @@ public sealed class MetaGameController : Component
     public int AnalyticsBuilding, AnalyticsAttack;
     public float AnalyticsCollect;
     public int PercentFullBuild = ShipSettings.Current.PercentFullBuild;
-    public int CurrentShipPasssengers;
+    public int CurrentShipPassengers;
     public bool IsWorldClickBuild;
 
     public event Action? AddPedestrianShip, OnFullShip, OnShipAttack;
@@ -29,13 +29,13 @@ public sealed class MetaGameController : Component
     public SceneObject? _buttonAttack, _fadeImage, _glossFXAttack;
     public BuildButtonComponent? _buttonBuild;
     public Image? _progressBarLocation;
-    private readonly VibrationConfig _vibroClick = new();
+    private readonly VibrationConfig _vibrationClick = new();
     private bool _buildShown, _attackUnderWay, _listening;
 
 
     public int Capacity => _shipController?.MaxPassengers ?? ShipSettings.Current.Capacity(Saves.ShipLevel.Value);
     /// <summary>Every place on the ship is taken (or it is away attacking): the buildings are greyed.</summary>
-    public bool IsShipFull => _attackUnderWay || CurrentShipPasssengers >= Capacity;
+    public bool IsShipFull => _attackUnderWay || CurrentShipPassengers >= Capacity;
     public bool AttackUnderWay => _attackUnderWay;
     /// <summary>The attack is offered, under way, or its reward is up.</summary>
     public bool Busy => AttackOffered || _attackUnderWay || (_panelWonSquad?.Shown ?? false);
@@ -48,10 +48,10 @@ public sealed class MetaGameController : Component
     protected override void Awake()
     {
         Services.Set(this);
-        _vibroClick.Init(HapticTypes.MediumImpact, 0.1f);
+        _vibrationClick.Init(HapticTypes.MediumImpact, 0.1f);
         var saved = Serializer.Load<BuildingSaveData>(ShipController.RecordName);
-        CurrentShipPasssengers = Math.Clamp(saved?.CurrentPedestrian ?? 0, 0, Capacity);
-        if (Saves.AttackShip.Value == 1) CurrentShipPasssengers = Capacity;
+        CurrentShipPassengers = Math.Clamp(saved?.CurrentPedestrian ?? 0, 0, Capacity);
+        if (Saves.AttackShip.Value == 1) CurrentShipPassengers = Capacity;
         AnalyticsBuilding = AnalyticsAttack = 0;
         AnalyticsCollect = 0;
         _buttonAttack?.SetActive(false);
@@ -91,11 +91,11 @@ public sealed class MetaGameController : Component
 
     private static void MoveSquadToStock()
     {
-        var squad = Saves.DiamondSquade.Value;
+        var squad = Saves.DiamondSquad.Value;
         if (squad <= 0) return;
         CurrencyLedger.AddCrystals(squad, "squad");
         Saves.DiamondFull.Value += squad;
-        Saves.DiamondSquade.Value = 0;
+        Saves.DiamondSquad.Value = 0;
     }
 
     protected override void Update()
@@ -119,27 +119,27 @@ public sealed class MetaGameController : Component
         _buildShown = false;
         if (_buttonBuild is not { } build || build.SceneObject.ActiveSelf || Saves.LocationBuildComplete.Value == 1) return;
         build.SceneObject.SetActive(true);
-        build.ToChekedBuy(Saves.Diamond.Value);
+        build.ToCheckedBuy(Saves.Diamond.Value);
     }
 
     /// <summary><paramref name="n"/> more passengers are on their way; a ship fully assigned greys the buildings.</summary>
     public void AddedPassengers(int n)
     {
-        CurrentShipPasssengers = Math.Clamp(CurrentShipPasssengers + n, 0, Capacity);
-        if (CurrentShipPasssengers != Capacity) return;
-        EventManager.Emit(GameEvents.DEACTIVE_META);
+        CurrentShipPassengers = Math.Clamp(CurrentShipPassengers + n, 0, Capacity);
+        if (CurrentShipPassengers != Capacity) return;
+        EventManager.Emit(GameEvents.INACTIVE_META);
         Saves.AttackShip.Value = 1;
     }
 
     /// <summary>How many of <paramref name="n"/> more would not fit: 0 or less.</summary>
-    public int ShipDifference(int n) => Math.Min(0, Capacity - CurrentShipPasssengers - n);
+    public int ShipDifference(int n) => Math.Min(0, Capacity - CurrentShipPassengers - n);
 
-    public void ChekedMaxPasssengers()
+    public void CheckedMaxPassengers()
     {
-        if (CurrentShipPasssengers >= Capacity) EventManager.Emit(GameEvents.DEACTIVE_META);
+        if (CurrentShipPassengers >= Capacity) EventManager.Emit(GameEvents.INACTIVE_META);
     }
 
-    public void UpdatePasssengers() => _shipController?.UpdatePassengers();
+    public void UpdatePassengers() => _shipController?.UpdatePassengers();
 
     /// <summary>A runner reached the ship.</summary>
     public void PedestrianArrived() => AddPedestrianShip?.Invoke();
@@ -154,7 +154,7 @@ public sealed class MetaGameController : Component
     private void FullShipShown()
     {
         if (_attackUnderWay) return;
-        EventManager.Emit(GameEvents.DEACTIVE_META);
+        EventManager.Emit(GameEvents.INACTIVE_META);
         if (_buttonAttack is { ActiveSelf: true }) return;
         _buildShown = _buttonBuild != null && _buttonBuild.SceneObject.ActiveSelf;
         _buttonBuild?.Hide();
@@ -170,7 +170,7 @@ public sealed class MetaGameController : Component
         _panelWonSquad?.AddDiamond();
         HideFadeImage();
         _shipController.HideTutorial();
-        _vibroClick.Vibrate();
+        _vibrationClick.Vibrate();
         Saves.AttackShip.Value = 0;
         if (Saves.BuildTutorial.Value < 6) Saves.BuildTutorial.Value = 6;
         _buttonAttack?.SetActive(false);

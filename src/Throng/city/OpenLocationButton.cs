@@ -18,9 +18,9 @@ public sealed class OpenLocationButton : Component
     public const float TIME_DURATION_ALPHA = 0.3f, TIME_DELAY_ALPHA = 0.3f, DURATION_CHECK = 8;
     private const float FingerDelay = 0.7f, FadeAlpha = 0.6f;
 
-    public Image? _icon, _iconBtn, _fadeImage, _fingerImage;
+    public Image? _icon, _iconButton, _fadeImage, _fingerImage;
     public Color[] _stateIcon = [Color.White, Color.Gray];
-    public Color[] _stateIconBtn = [Color.White, Color.Gray];
+    public Color[] _stateIconButton = [Color.White, Color.Gray];
     public SceneObject? _fingerRoot, _tutorialGame, _notificationBuild, _tutorialText, _lockIcon;
     public LocationNotification? _locationNotification;
     private float _timeCheck, _fadeT = -1;
@@ -106,7 +106,7 @@ public sealed class OpenLocationButton : Component
         }
         var i = locked ? 1 : 0;
         if (_icon != null) _icon.Color = _stateIcon[i];
-        if (_iconBtn != null) _iconBtn.Color = _stateIconBtn[i];
+        if (_iconButton != null) _iconButton.Color = _stateIconButton[i];
         _lockIcon?.SetActive(locked);
         if (_buttonLocation != null) _buttonLocation.Interactable = true;
         _isLocked = locked;

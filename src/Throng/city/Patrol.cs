@@ -14,7 +14,7 @@ public sealed class Patrol : Component
     protected override void Start()
     {
         route.Reverse();
-        Builnding.Measure(route, diffList, out length);
+        Building.Measure(route, diffList, out length);
         var pool = Services.Find<PedestrianPool>();
         if (pool == null || route.Count < 2) return;
         var rng = new Random(_seed);
@@ -27,5 +27,5 @@ public sealed class Patrol : Component
         }
     }
 
-    public Vector3 PositionFromDistance(float distance) => Builnding.PositionOn(route, diffList, length, distance);
+    public Vector3 PositionFromDistance(float distance) => Building.PositionOn(route, diffList, length, distance);
 }

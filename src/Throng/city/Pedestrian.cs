@@ -26,8 +26,8 @@ public sealed class Pedestrian : Component
     private int _frame;
 
     /// <summary>"RUN" or "IDLE".</summary>
-    public string Animation { get; private set; } = TypeStateAnimatior.IDLE;
-    public Builnding? building;
+    public string Animation { get; private set; } = TypeStateAnimator.IDLE;
+    public Building? building;
     public Patrol? patrol;
     public float distance, speed;
     public State state;
@@ -58,7 +58,7 @@ public sealed class Pedestrian : Component
         _frame = phases.Next = (phases.Next + 7) % 64;
     }
 
-    public void Run(Builnding owner, float runSpeed)
+    public void Run(Building owner, float runSpeed)
     {
         building = owner;
         patrol = null;
@@ -69,9 +69,9 @@ public sealed class Pedestrian : Component
         Run();
     }
 
-    public void Run() => Play(TypeStateAnimatior.RUN, humanMeshAnimator?.meshsRun);
+    public void Run() => Play(TypeStateAnimator.RUN, humanMeshAnimator?.meshsRun);
 
-    public void Idle() => Play(TypeStateAnimatior.IDLE, humanMeshAnimator?.meshsIdle);
+    public void Idle() => Play(TypeStateAnimator.IDLE, humanMeshAnimator?.meshsIdle);
 
     private void Play(string state, MeshAnimationArray[]? variants)
     {
@@ -124,7 +124,7 @@ public sealed class Pedestrian : Component
         // Where it was put last frame: nothing else moves a pedestrian on its way.
         _posOld = _pos;
         _pos = Vector3.Lerp(_posOld, target, Math.Min(1, 10 * dt));
-        if (Animation == TypeStateAnimatior.RUN && state == State.Runner && Services.Get<Footsteps>() is var steps
+        if (Animation == TypeStateAnimator.RUN && state == State.Runner && Services.Get<Footsteps>() is var steps
             && steps.Frame != Engine.Time.Time.FrameCount)
         {
             steps.Frame = Engine.Time.Time.FrameCount;

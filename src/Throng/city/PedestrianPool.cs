@@ -10,8 +10,8 @@ using Throng.Engine.Render;
 /// </summary>
 public sealed class PedestrianPool : Component
 {
-    public SceneObject? pedastrianPrefab;
-    public Color pedastrianSingleColor = Color.FromHex("#F2A03D");
+    public SceneObject? pedestrianPrefab;
+    public Color pedestrianSingleColor = Color.FromHex("#F2A03D");
     public readonly Queue<Pedestrian> FreePedestrianQueue = new();
 
     /// <summary>Pedestrians made in all (a warm pool makes none during a run).</summary>
@@ -54,8 +54,8 @@ public sealed class PedestrianPool : Component
 
     private Pedestrian? Create()
     {
-        if (pedastrianPrefab == null) return null;
-        var obj = SceneObject.Instantiate(pedastrianPrefab, Transform);
+        if (pedestrianPrefab == null) return null;
+        var obj = SceneObject.Instantiate(pedestrianPrefab, Transform);
         Created++;
         return obj.GetComponent<Pedestrian>();
     }

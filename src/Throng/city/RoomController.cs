@@ -40,8 +40,8 @@ public sealed class RoomController : Panel, IDataConsumer, IDestroyable, IBackHa
         {
             if (b.Location == null) continue;
             b.IsOpen = all.IndexOf(b.Location) <= Math.Max(0, current);
-            b.Clicked -= Openlocation;
-            b.Clicked += Openlocation;
+            b.Clicked -= OpenLocation;
+            b.Clicked += OpenLocation;
             var open = b.IsOpen || !b.IsLocked();
             if (open) b.Unlocked();
             else b.Locked();
@@ -53,7 +53,7 @@ public sealed class RoomController : Panel, IDataConsumer, IDestroyable, IBackHa
         }
     }
 
-    private void Openlocation(LocationButton button)
+    private void OpenLocation(LocationButton button)
     {
         if (button.Location != null) OnShowLocation(button.Location);
     }

@@ -83,7 +83,7 @@ public sealed class ShipController : Component
     /// <summary>The record: the passengers sent (on board or on their way), none once an attack is tapped.</summary>
     public void SaveData()
     {
-        _saveData.CurrentPedestrian = _isAttack || _committed ? 0 : Math.Clamp(Meta?.CurrentShipPasssengers ?? _currentPassengers, 0, _maxPassengers);
+        _saveData.CurrentPedestrian = _isAttack || _committed ? 0 : Math.Clamp(Meta?.CurrentShipPassengers ?? _currentPassengers, 0, _maxPassengers);
         _saveData.DateTimeCurrent = CityClock.Now;
         BuildingRecords.TrySave(RecordName, _saveData);
     }
@@ -143,7 +143,7 @@ public sealed class ShipController : Component
         _committed = true;
         Saves.ShipLevel.Value = Math.Clamp(Saves.ShipLevel.Value + 1, 1, ShipSettings.Current.MaxLevel);
         _maxPassengers = ShipSettings.Current.Capacity(Saves.ShipLevel.Value);
-        if (Meta != null) Meta.CurrentShipPasssengers = 0;
+        if (Meta != null) Meta.CurrentShipPassengers = 0;
         SaveData();
     }
 
@@ -165,7 +165,7 @@ public sealed class ShipController : Component
             _isAttack = false;
             _committed = false;
             _currentPassengers = 0;
-            if (Meta != null) Meta.CurrentShipPasssengers = 0;
+            if (Meta != null) Meta.CurrentShipPassengers = 0;
             Meta?.AttackOver();
             EventManager.Emit(GameEvents.ACTIVE_META);
             _bar = 0;
@@ -197,7 +197,7 @@ public sealed class ShipController : Component
             _white = MathF.Max(0, _white - dt * 1.5f);
             // Less motion: the flash still covers the screen as long (it holds taps back alike) but shows nothing.
             var shown = PlayerSettings.IsReducedMotion ? 0f : _white * 0.8f;
-            if (_panelWhite?.GetComponent<Image>() is { } img) img.Color = img.Color.WithAlpha(shown);
+            if (_panelWhite?.GetComponent<Image>() is { } image) image.Color = image.Color.WithAlpha(shown);
             if (_white <= 0) _panelWhite?.SetActive(false);
         }
     }

@@ -14,7 +14,7 @@ using Throng.Sound;
 public sealed class SquadWonPanel : Component
 {
     public Text? _earnedWon, _rewardWon;
-    public SceneObject? _rewardBtn, _claimBtn, _fxDiamond;
+    public SceneObject? _rewardButton, _claimButton, _fxDiamond;
     private int _countWon, _countDiamond;
     private BuildButtonComponent? _buildButton;
     private bool _isActive, _shown, _listening;
@@ -29,16 +29,16 @@ public sealed class SquadWonPanel : Component
     {
         if (_listening) return;
         _listening = true;
-        if (_claimBtn?.GetComponent<Button>() is { } c) c.Click += OnClickClaim;
-        if (_rewardBtn?.GetComponent<Button>() is { } r) r.Click += OnClickReward;
+        if (_claimButton?.GetComponent<Button>() is { } c) c.Click += OnClickClaim;
+        if (_rewardButton?.GetComponent<Button>() is { } r) r.Click += OnClickReward;
     }
 
     protected override void OnDisable()
     {
         if (!_listening) return;
         _listening = false;
-        if (_claimBtn?.GetComponent<Button>() is { } c) c.Click -= OnClickClaim;
-        if (_rewardBtn?.GetComponent<Button>() is { } r) r.Click -= OnClickReward;
+        if (_claimButton?.GetComponent<Button>() is { } c) c.Click -= OnClickClaim;
+        if (_rewardButton?.GetComponent<Button>() is { } r) r.Click -= OnClickReward;
     }
 
     /// <summary>
@@ -48,7 +48,7 @@ public sealed class SquadWonPanel : Component
     public void AddDiamond()
     {
         _countWon = _countDiamond = Reward(Math.Min(Saves.ShipLevel.Value + 1, ShipSettings.Current.MaxLevel));
-        Saves.DiamondSquade.Value = (int)Math.Min(int.MaxValue, (long)Saves.DiamondSquade.Value + _countWon);
+        Saves.DiamondSquad.Value = (int)Math.Min(int.MaxValue, (long)Saves.DiamondSquad.Value + _countWon);
     }
 
     public static int Reward(int shipLevel) =>
@@ -60,11 +60,11 @@ public sealed class SquadWonPanel : Component
         _buildButton = buildButton;
         _isActive = isActiveBuild;
         // What the claim pays: the squad's crystals waiting since the tap.
-        _countWon = Saves.DiamondSquade.Value;
+        _countWon = Saves.DiamondSquad.Value;
         _countDiamond = 0;
         if (_earnedWon != null) _earnedWon.Value = "+" + _countWon.ToString(CultureInfo.InvariantCulture);
         if (_rewardWon != null) _rewardWon.Value = "+" + ((long)_countWon * (CountRewardWon + 1)).ToString(CultureInfo.InvariantCulture);
-        _rewardBtn?.SetActive(CountRewardWon > 0 && AD.IsVideoReady(AdNames.Video_MultiDiamonds_Location, true));
+        _rewardButton?.SetActive(CountRewardWon > 0 && Advertising.IsVideoReady(AdNames.Video_MultiDiamonds_Location, true));
         _fxDiamond?.SetActive(false);
         _shown = true;
         SceneObject.SetActive(true);
@@ -74,7 +74,7 @@ public sealed class SquadWonPanel : Component
     public void OnClickReward()
     {
         if (!_shown) return;
-        AD.OpenVideo(AdNames.Video_MultiDiamonds_Location, () =>
+        Advertising.OpenVideo(AdNames.Video_MultiDiamonds_Location, () =>
         {
             _countDiamond = (int)Math.Min(int.MaxValue, (long)CountRewardWon * _countWon);
             OnClickClaim();
@@ -87,11 +87,11 @@ public sealed class SquadWonPanel : Component
         _shown = false;
         if (_buildButton != null && _isActive && Saves.LocationBuildComplete.Value != 1) _buildButton.SceneObject.SetActive(true);
         _fxDiamond?.SetActive(true);
-        var squad = Saves.DiamondSquade.Value;
+        var squad = Saves.DiamondSquad.Value;
         CurrencyLedger.AddCrystals(squad, "squad");
         if (_countDiamond > 0) CurrencyLedger.AddCrystals(_countDiamond, "squad_video_x" + (CountRewardWon + 1));
         Saves.DiamondFull.Value = (int)Math.Min(int.MaxValue, (long)Saves.DiamondFull.Value + squad + _countDiamond);
-        Saves.DiamondSquade.Value = 0;
+        Saves.DiamondSquad.Value = 0;
         SceneObject.SetActive(false);
     }
 

@@ -38,7 +38,7 @@ public static class CityTemplates
                     var place = new SceneObject(BuildingComponent.PlaceName, building.Transform);
                     CityArt.Place(place, radius);
                     place.SetActive(false);
-                    var look = building.AddComponent<Builnding>();
+                    var look = building.AddComponent<Building>();
                     var component = building.AddComponent<BuildingComponent>();
                     component._radius = Math.Max(1.5f, radius);
                     component._isTutorial = group.IsTutorial;
@@ -94,7 +94,7 @@ public static class CityTemplates
         var s = ShipSettings.Current;
         var origin = obj.Transform.Position;
         var poolObj = new SceneObject("Pedestrians", obj.Transform);
-        var pool = (PedestrianPool)poolObj.AddComponent(new PedestrianPool { pedastrianPrefab = CityPeople.PedestrianTemplate() });
+        var pool = (PedestrianPool)poolObj.AddComponent(new PedestrianPool { pedestrianPrefab = CityPeople.PedestrianTemplate() });
         // The walkers take theirs first: the runners find the whole warm pool left.
         pool.Warm(s.PoolWarm + s.Patrol + s.Single);
         var p = location.Plot;

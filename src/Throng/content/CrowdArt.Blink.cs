@@ -18,7 +18,7 @@ public static partial class CrowdArt
         RingBurst(blink, 48, 1.4f, ParticleStopAction.Disable);
         blink.SetActive(false);
         var fx = crowdRoot.AddComponent<PlayerBlinkFX>();
-        fx._blickFX = blink;
+        fx._blinkFX = blink;
         return fx;
     }
 

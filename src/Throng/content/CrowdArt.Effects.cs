@@ -36,9 +36,9 @@ public static partial class CrowdArt
         fx._coloringFXFight = FightFx.Value.GetComponent<ColoringParticleSystem>();
         fx._coloringFXFightBoss = BossHitFx.Value.GetComponent<ColoringParticleSystem>();
         fx._coloringFXFloor = FloorFx.Value.GetComponent<ColoringParticleSystem>();
-        fx._probabilityFXfromFight = SkipFight;
-        fx._probabilityFXfromArrow = SkipArrow;
-        fx._probabilityFXfromFloor = SkipFloor;
+        fx._probabilityFxFromFight = SkipFight;
+        fx._probabilityFxFromArrow = SkipArrow;
+        fx._probabilityFxFromFloor = SkipFloor;
         fx._probabilityFXHitBoss = SkipHitBoss;
         fx._probabilityFXPuffFight = SkipPuff;
         return fx;

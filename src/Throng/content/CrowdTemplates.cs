@@ -33,7 +33,7 @@ public static class CrowdTemplates
     {
         var member = Member(name, "NEUTRAL", player: false, m => m.AddComponent<T>());
         member.GetComponentInChildren<MeshRenderer>(includeInactive: true)!.Material = body;
-        member.GetComponent<Human>()!._oppositKill = false;
+        member.GetComponent<Human>()!._oppositeKill = false;
         return member;
     }
 
@@ -81,7 +81,7 @@ public static class CrowdTemplates
         human._render = renderer;
         human._isMove = player;
         // An enemy member takes the player's member with it: fights trade one for one.
-        human._oppositKill = !player;
+        human._oppositeKill = !player;
         human._banner = CrowdArt.Banner(member);
         human._killFX = CrowdArt.AddKillFx(member);
         if (player) member.AddComponent<HumanSkinColor>()._render = renderer;
@@ -101,7 +101,7 @@ public static class CrowdTemplates
             _targetCountOnStart = 1,
             _formationOnStart = TypeFormationOnCreate.HEXAGON,
             _fetchGateAction = true,
-            _blickPlayerFX = CrowdArt.BlinkFxTemplate(),
+            _blinkPlayerFX = CrowdArt.BlinkFxTemplate(),
             _lead = s.PlayerLeader ? first.GetComponent<Human>() : null,
         };
         root.AddComponent(crowd);

@@ -49,7 +49,7 @@ public static class EnemyTiles
     {
         var root = SceneObject.CreateTemplate(name);
         SetTile(root.AddComponent<BaseTile>(), k);
-        RoadSlab(root, k.Lenght, verges: true, dashes: true);
+        RoadSlab(root, k.Length, verges: true, dashes: true);
         var crowd = CrowdTemplates.EnemyCrowdOnTile(root, new Vector3(0, y, k.CrowdZ), formation, isMove,
             k.Difficulty, k.MinCountGenerateFromChunk, k.SensorRadius, member, countLabel);
         // The generator measures an enemy tile by its crowd's object; the level check looks among the children.
@@ -201,7 +201,7 @@ public static class EnemyTiles
 
     private static void SetTile(BaseTile tile, EnemyTileSettings.Kind k)
     {
-        tile._lenght = k.Lenght;
+        tile._length = k.Length;
         tile._requiredMinimumLevel = k.RequiredMinimumLevel;
     }
 }

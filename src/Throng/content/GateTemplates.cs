@@ -16,7 +16,7 @@ using static Throng.Kit.ContentKit;
 /// </summary>
 public static class GateTemplates
 {
-    public const float TileLength = BaseTile.DEFAULT_LENGHT_TITLE;
+    public const float TileLength = BaseTile.DEFAULT_LENGTH_TITLE;
     public const float GateZ = TileLength / 2;
     public const float PanelHeight = 2.8f;
     public const float TriggerHeight = 4f;
@@ -67,8 +67,8 @@ public static class GateTemplates
     {
         var root = SceneObject.CreateTemplate(name);
         var gate = root.AddComponent<Gate>();
-        gate._lenght = TileLength;
-        gate._vibroEvent = Services.Get<GateHaptics>().Pattern;
+        gate._length = TileLength;
+        gate._vibrationEvent = Services.Get<GateHaptics>().Pattern;
         RoadSlab(root, TileLength, verges: true, dashes: true);
 
         var postXs = new SortedSet<float>();
@@ -136,7 +136,7 @@ public static class GateTemplates
         side._panel = panel;
         side._trim = trim;
         side._lookAdd = lookAdd;
-        side._lookMultiplay = lookMultiply;
+        side._lookMultiplier = lookMultiply;
         side._curve = s.PopupHeight;
         side._prefTextPopup = PopupTemplate.Value;
         side._objectForDisableAfterTrigger.Add(panel.SceneObject);

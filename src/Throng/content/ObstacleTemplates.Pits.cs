@@ -20,7 +20,7 @@ public static partial class ObstacleTemplates
         var (x0, x1) = side == TypeSiteObstacle.LEFT ? (-HalfRoad, -0.4f) : (0.4f, HalfRoad);
         HoledRoad(root, 10, x0, x1, 3, 7);
         PitTrigger(root, x0, x1, 3, 7);
-        pit._vibro = new VibrationConfig();
+        pit._vibration = new VibrationConfig();
         return root;
     }
 
@@ -31,7 +31,7 @@ public static partial class ObstacleTemplates
         var ramp = Root<Ramp>(name, 20, TypeSiteObstacle.NULL, TypeSiteObstacle.NULL, out var root);
         HoledRoad(root, 20, -HalfRoad, HalfRoad, 11, 15);
         var moat = Node("Ditch", root, Vector3.Zero);
-        moat.AddComponent<Pit>()._vibro = new VibrationConfig();
+        moat.AddComponent<Pit>()._vibration = new VibrationConfig();
         PitTrigger(moat, -HalfRoad, HalfRoad, 11, 15);
 
         const float foot = 6.5f, end = 10.6f, height = 0.9f;

@@ -22,7 +22,7 @@ public static partial class ObstacleTemplates
 
     private static SceneObject SawTile(string name, TypeSiteObstacle side, float x0, float x1)
     {
-        var saw = Root<Suw>(name, 10, side, side, out var root);
+        var saw = Root<Saw>(name, 10, side, side, out var root);
         RoadSlab(root, 10);
         saw._sensorFirstTouch = Sensor(root, 0);
         const float z = 5;

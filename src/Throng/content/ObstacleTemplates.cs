@@ -53,7 +53,7 @@ public static partial class ObstacleTemplates
     {
         root = SceneObject.CreateTemplate(name);
         var obstacle = root.AddComponent<T>();
-        obstacle._lenght = length;
+        obstacle._length = length;
         obstacle._inTypeSite = FreeLane(blockedIn);
         obstacle._outTypeSite = FreeLane(blockedOut);
         ObstacleSettings.Current.For(name).ApplyTo(obstacle);

@@ -245,7 +245,7 @@ public static partial class Panels
         });
         button.AddComponent(new OpenLocationButton
         {
-            _iconBtn = face, _stateIconBtn = [CityBlue, Locked], _fadeImage = fade.GetComponent<Image>(),
+            _iconButton = face, _stateIconButton = [CityBlue, Locked], _fadeImage = fade.GetComponent<Image>(),
             _fingerImage = finger.GetComponent<Image>(), _fingerRoot = fingerRoot, _lockIcon = lockIcon.SceneObject,
             _locationNotification = notification,
         });

@@ -152,7 +152,7 @@ public static partial class Panels
         fx.SetActive(false);
         var squad = (SquadWonPanel)root.AddComponent(new SquadWonPanel
         {
-            _earnedWon = earned, _rewardWon = rewardText, _rewardBtn = reward, _claimBtn = claim.SceneObject, _fxDiamond = fx,
+            _earnedWon = earned, _rewardWon = rewardText, _rewardButton = reward, _claimButton = claim.SceneObject, _fxDiamond = fx,
         });
         root.SetActive(false);
         panel._squadPanel = squad;

@@ -56,7 +56,7 @@ public static partial class Panels
 
         road.AddComponent(new StartMenuLevel
         {
-            _imagePalitraLevels = new[] { now, next },
+            _imagePaletteLevels = new[] { now, next },
             _imageLevels = pips,
             _skulls = skulls,
             _levelNumbers = numbers,

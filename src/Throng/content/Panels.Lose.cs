@@ -28,7 +28,7 @@ public static partial class Panels
 
     private static SceneObject LoseBoss()
     {
-        var (template, card, icon) = LoseCard("LoseBossPanel", TypePanelID.LOSEBOSS, "BOSS_LOSE_TITLE", Boss);
+        var (template, card, icon) = LoseCard("LoseBossPanel", TypePanelID.LOSE_BOSS, "BOSS_LOSE_TITLE", Boss);
         UiKit.Skull("Skull", icon, 120, Color.White, Boss);
         // The coins earned before the boss are paid on the loss: say so.
         var kept = UiKit.Label("Coins", card, "", 54, UiKit.Warn, Anchors.Top, new Vector2(760, 70), new Vector2(0, 206));

@@ -27,7 +27,7 @@ public static partial class Panels
 
         public static SceneObject Build()
         {
-            var root = L.Root("PrizePanel", TypePanelID.PRISE);
+            var root = L.Root("PrizePanel", TypePanelID.PRIZE);
             var fade = root.AddComponent<CanvasGroup>();
             L.Balances(root.Transform);
             UiKit.Label("Title", root.Transform, "PRIZE_TITLE", 110, UiKit.Gold, Anchors.Top, new Vector2(960, 140), new Vector2(0, 180), outline: 8);
@@ -150,7 +150,7 @@ public static partial class Panels
             var disc = L.Icon("VideoIcon", badge.Transform, ImageShape.Circle, 64, Anchors.Left, new Vector2(16 + 32, 0), Color.White);
             UiKit.PlayIcon(disc.Transform, 40, L.Video, Color.White);
             UiKit.Label("Label", badge.Transform, "PRIZE_OPEN_VIDEO", 40, Color.White, Anchors.Right, new Vector2(150, 70), new Vector2(-14, 0));
-            badge.AddComponent(new RewardedAdsAbilityControl { _adsIcon = disc.SceneObject, _spriteShowBtn = L.Video, _spriteHideBtn = L.Spent });
+            badge.AddComponent(new RewardedAdsAbilityControl { _adsIcon = disc.SceneObject, _spriteShowButton = L.Video, _spriteHideButton = L.Spent });
             var check = UiKit.Disc("Check", holder.Transform, Anchors.Center, 86, Vector2.Zero, UiKit.Go);
             check.OutlineColor = Color.White;
             check.OutlineWidth = 6;

@@ -47,17 +47,17 @@ public static partial class Panels
 
         close.SceneObject.AddComponent(new PrimaryButton { _priority = 2 });
         var setting = new Setting { _popup = popup, _close = close };
-        setting.chkMusic = SwitchRow(card.Transform, "Sound", "SETTINGS_SOUND", 0);
-        setting.chkVib = SwitchRow(card.Transform, "Vibration", "SETTINGS_VIBRATION", 1);
-        setting.chkAds = SwitchRow(card.Transform, "Ads", "SETTINGS_ADS", 2);
-        setting.chkMotion = SwitchRow(card.Transform, "LessMotion", "SETTINGS_REDUCED_MOTION", 3);
-        setting.chkColorSafe = SwitchRow(card.Transform, "ColorSafe", "SETTINGS_COLOR_SAFE", 4);
+        setting.checkMusic = SwitchRow(card.Transform, "Sound", "SETTINGS_SOUND", 0);
+        setting.checkVibration = SwitchRow(card.Transform, "Vibration", "SETTINGS_VIBRATION", 1);
+        setting.checkAds = SwitchRow(card.Transform, "Ads", "SETTINGS_ADS", 2);
+        setting.checkMotion = SwitchRow(card.Transform, "LessMotion", "SETTINGS_REDUCED_MOTION", 3);
+        setting.checkColorSafe = SwitchRow(card.Transform, "ColorSafe", "SETTINGS_COLOR_SAFE", 4);
         setting._textSizes = TextSizeRow(card.Transform, 5);
         setting._language = HalfRow(card.Transform, "Language", "SETTINGS_LANGUAGE", 6, -1, UiKit.Accent);
         setting._keys = HalfRow(card.Transform, "Keys", "SETTINGS_KEYS", 6, 1, UiKit.Accent);
         setting._privacy = HalfRow(card.Transform, "Privacy", "SETTINGS_PRIVACY", 7, -1, Soft);
         setting._protocol = HalfRow(card.Transform, "Agreement", "SETTINGS_AGREEMENT", 7, 1, Soft);
-        setting.txtEmail = UiKit.Label("Email", card.Transform, "", 40, Soft, Anchors.Bottom, new Vector2(780, 56), new Vector2(0, -96));
+        setting.labelEmail = UiKit.Label("Email", card.Transform, "", 40, Soft, Anchors.Bottom, new Vector2(780, 56), new Vector2(0, -96));
         setting._version = UiKit.Label("Version", card.Transform, "", 36, Soft, Anchors.Bottom, new Vector2(780, 50), new Vector2(0, -36));
         holder.AddComponent(setting);
     }
@@ -177,20 +177,20 @@ public static partial class Panels
         animator.AddTransition("Open", SettingsButton.CHANGE, "Closed");
         gear.AddComponent(new SettingsButton { _animator = animator });
 
-        var vibro = UiKit.Box("VibroButton", top, Anchors.TopLeft, new Vector2(120, 120), new Vector2(36, 190), UiKit.Dim, 60);
-        var face = vibro.GetComponent<Image>()!;
+        var vibration = UiKit.Box("VibroButton", top, Anchors.TopLeft, new Vector2(120, 120), new Vector2(36, 190), UiKit.Dim, 60);
+        var face = vibration.GetComponent<Image>()!;
         face.Shape = ImageShape.Circle;
-        vibro.AddComponent<Button>();
+        vibration.AddComponent<Button>();
         // A phone between two pairs of buzz lines.
-        var phone = UiKit.Box("Phone", vibro.Transform, Anchors.Center, new Vector2(40, 64), Vector2.Zero, Color.White, 9).GetComponent<Image>()!;
+        var phone = UiKit.Box("Phone", vibration.Transform, Anchors.Center, new Vector2(40, 64), Vector2.Zero, Color.White, 9).GetComponent<Image>()!;
         phone.RaycastTarget = false;
         foreach (var x in new[] { -38f, -28f, 28f, 38f })
-            UiKit.Box("Buzz", vibro.Transform, Anchors.Center, new Vector2(5, MathF.Abs(x) > 30 ? 26 : 40), new Vector2(x, 0), Color.White, 2)
+            UiKit.Box("Buzz", vibration.Transform, Anchors.Center, new Vector2(5, MathF.Abs(x) > 30 ? 26 : 40), new Vector2(x, 0), Color.White, 2)
                 .GetComponent<Image>()!.RaycastTarget = false;
-        var off = UiKit.Icon("Off", vibro.Transform, ImageShape.Cross, 70, Vector2.Zero, UiKit.Warn);
+        var off = UiKit.Icon("Off", vibration.Transform, ImageShape.Cross, 70, Vector2.Zero, UiKit.Warn);
         off.OutlineColor = Color.White;
         off.OutlineWidth = 3;
-        vibro.AddComponent(new VibroButton { _image = face, _on = UiKit.Go, _off = UiKit.Dim, _offMark = off.SceneObject });
+        vibration.AddComponent(new VibrationButton { _image = face, _on = UiKit.Go, _off = UiKit.Dim, _offMark = off.SceneObject });
     }
 
     /// <summary>A gear: a disc with eight teeth and a hole. Answers the path the animator moves.</summary>

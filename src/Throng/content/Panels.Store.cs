@@ -149,11 +149,11 @@ public static partial class Panels
 
         var video = UiKit.Box("LockedVideo", tile.Transform, Anchors.Center, size, Vector2.Zero, Color.Clear, 32);
         video.AddComponent<Button>();
-        var vpill = UiKit.Box("VideoPill", video.Transform, Anchors.Bottom, new Vector2(230, 72), new Vector2(0, -18), StoreLayout.Video, 36);
-        vpill.GetComponent<Image>()!.RaycastTarget = false;
-        var disc = UiKit.Disc("Play", vpill.Transform, Anchors.Left, 56, new Vector2(12, 0), Color.White);
+        var videoPill = UiKit.Box("VideoPill", video.Transform, Anchors.Bottom, new Vector2(230, 72), new Vector2(0, -18), StoreLayout.Video, 36);
+        videoPill.GetComponent<Image>()!.RaycastTarget = false;
+        var disc = UiKit.Disc("Play", videoPill.Transform, Anchors.Left, 56, new Vector2(12, 0), Color.White);
         UiKit.PlayIcon(disc.Transform, 34, StoreLayout.Video, Color.White);
-        var count = UiKit.Label("Count", vpill.Transform, "", 44, Color.White, Anchors.Center, new Vector2(140, 60), new Vector2(28, 0));
+        var count = UiKit.Label("Count", videoPill.Transform, "", 44, Color.White, Anchors.Center, new Vector2(140, 60), new Vector2(28, 0));
         UiKit.Icon("Lock", video.Transform, ImageShape.Lock, 60, corner, Color.White);
 
         var burst = UiKit.Icon("Unlocked", tile.Transform, ImageShape.Star, 150, new Vector2(0, -40), UiKit.Gold.WithAlpha(0.8f));
@@ -218,7 +218,7 @@ public static partial class Panels
         UiKit.Label("Caption", obj.Transform, "STORE_WHEEL", 32, Color.White, Anchors.Bottom, new Vector2(196, 44), new Vector2(0, -6), outline: 3);
         var ads = UiKit.Disc("Ads", obj.Transform, Anchors.TopRight, 60, new Vector2(10, -10), StoreLayout.Video);
         UiKit.PlayIcon(ads.Transform, 40, Color.White, StoreLayout.Video);
-        obj.AddComponent(new ButtonRandomSkinColor { _colorWhell = wheel, _imageAds = ads.SceneObject, _storeController = controller });
+        obj.AddComponent(new ButtonRandomSkinColor { _colorWheel = wheel, _imageAds = ads.SceneObject, _storeController = controller });
     }
 
     private static SceneObject AddCoins(Transform parent, float top)

@@ -24,7 +24,7 @@ public static partial class Panels
     {
         var group = UiKit.Node("Upgrades", parent);
         UIRect.Of(group).Place(Anchors.Bottom, new Vector2(1000, UpgradeCardSize.Y), new Vector2(0, -bottom));
-        var manager = new PumpingManager { _vibroConfig = new VibrationConfig() };
+        var manager = new PumpingManager { _vibrationConfig = new VibrationConfig() };
         Card<UpgradeStartUnits>("UpgradeStartUnits", group.Transform, "START_CROWD", Anchors.Left, CrowdIcon);
         Card<UpgradeIncome>("UpgradeIncome", group.Transform, "INCOME", Anchors.Right, CoinIcon);
         group.AddComponent(manager);
@@ -106,8 +106,8 @@ public static partial class Panels
         {
             _adsIcon = icon,
             _indicator = spinner,
-            _spriteShowBtn = Video,
-            _spriteHideBtn = Spent,
+            _spriteShowButton = Video,
+            _spriteHideButton = Spent,
         });
         return pill;
     }
@@ -167,7 +167,7 @@ public static partial class Panels
         tip.GetComponent<Image>()!.RaycastTarget = false;
         tip.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var text = UiKit.Label("Text", tip.Transform, "", 50, Color.White, Anchors.Center, new Vector2(660, 90), Vector2.Zero);
-        var show = (FloatTipShow)tip.AddComponent(new FloatTipShow { txt = text });
+        var show = (FloatTipShow)tip.AddComponent(new FloatTipShow { label = text });
         panel.AddComponent(new FloatTip { prefabTip = show });
     }
 }

@@ -40,7 +40,7 @@ public static partial class Panels
         var refuse = UiKit.Button("Refuse", buttons.Transform, "NO_THANKS", Anchors.Top, new Vector2(520, 110), new Vector2(0, 1260), UiKit.Ink.WithAlpha(0.55f));
         buttons.SetActive(false);
 
-        var multi = VideoButton("MultiReward", root.Transform, "", WinGiftPanel.POSITION_REWARED_DEFAULT);
+        var multi = VideoButton("MultiReward", root.Transform, "", WinGiftPanel.POSITION_REWARD_DEFAULT);
         var holder = UiKit.Node("Amount", multi.Transform);
         UIRect.Of(holder).Place(Anchors.Right, new Vector2(400, 120), new Vector2(-40, 0));
         var extra = UiKit.Label("Value", holder.Transform, "", 70, Color.White, Anchors.Left, new Vector2(260, 110), Vector2.Zero);

@@ -174,8 +174,8 @@ public static partial class Panels
             {
                 _adsIcon = disc.SceneObject,
                 _indicator = spinner.SceneObject,
-                _spriteShowBtn = colour,
-                _spriteHideBtn = Spent,
+                _spriteShowButton = colour,
+                _spriteHideButton = Spent,
             });
         }
 

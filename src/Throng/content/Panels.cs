@@ -124,9 +124,9 @@ public static partial class Panels
         var fill = UiKit.Box("Fill", track.Transform, Anchors.Center, new Vector2(620, 40), Vector2.Zero, UiKit.Gold, 20).GetComponent<Image>()!;
         fill.BottomColor = UiKit.Warn;
         fill.RaycastTarget = false;
-        fill.SceneObject.AddComponent(new ColoringImg { _key = "ProgressFill", _img = fill });
+        fill.SceneObject.AddComponent(new ColoringImage { _key = "ProgressFill", _image = fill });
         fill.FillAmount = 0;
-        group.AddComponent(new LevelProgressBar { _imgProgress = fill });
+        group.AddComponent(new LevelProgressBar { _imageProgress = fill });
         LevelDisc("Current", group.Transform, Anchors.Left, UiKit.Go, Color.White, 0);
         LevelDisc("Next", group.Transform, Anchors.Right, Color.White, UiKit.Ink, 1);
     }

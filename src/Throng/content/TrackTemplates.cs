@@ -15,7 +15,7 @@ using static Throng.Kit.ContentKit;
 /// </summary>
 public static class TrackTemplates
 {
-    public const float RoadTileLength = BaseTile.DEFAULT_LENGHT_TITLE;
+    public const float RoadTileLength = BaseTile.DEFAULT_LENGTH_TITLE;
     public const float FinishTileLength = 30;
     public const float FinishLineZ = 6;
     public const float FinishTriggerHeight = 4;
@@ -38,7 +38,7 @@ public static class TrackTemplates
     public static SceneObject Road()
     {
         var root = SceneObject.CreateTemplate("TileRoad");
-        root.AddComponent<Road>()._lenght = RoadTileLength;
+        root.AddComponent<Road>()._length = RoadTileLength;
         RoadSlab(root, RoadTileLength, dashes: true);
         // The scenery beside the road is the palette's: trees and lamps on a meadow, cacti in the desert...
         Node("Scenery", root, Vector3.Zero).AddComponent(new ColoringEnv { _key = "RoadScenery" });
@@ -49,7 +49,7 @@ public static class TrackTemplates
     public static SceneObject FinishTile()
     {
         var root = SceneObject.CreateTemplate("TileFinish");
-        root.AddComponent<BaseTile>()._lenght = FinishTileLength;
+        root.AddComponent<BaseTile>()._length = FinishTileLength;
         RoadSlab(root, FinishTileLength);
 
         var line = new SceneObject("Finish", root.Transform) { Layer = Layers.NameToLayer(GameTags.FINISH) };
@@ -59,7 +59,7 @@ public static class TrackTemplates
         box.Size = new Vector3(RoadWidth + 1f, FinishTriggerHeight, 0.6f);
         box.Center = new Vector3(0, FinishTriggerHeight / 2, 0);
         var finish = line.AddComponent<Finish>();
-        finish._lenght = 0;
+        finish._length = 0;
         finish._coll = box;
 
         CheckerLine(line, 0, cells: 8);

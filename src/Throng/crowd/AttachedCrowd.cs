@@ -15,7 +15,7 @@ public sealed class AttachedCrowd : Component
     public Collider? _coll;
 
     [NonSerialized] private Crowd? _crowd;
-    [NonSerialized] private Transform? _ancherFormation;
+    [NonSerialized] private Transform? _anchorFormation;
     [NonSerialized] private Vector3 _offsetAttach;
     [NonSerialized] private bool _didAttach;
     [NonSerialized] private int _playerLayer = -1;
@@ -44,7 +44,7 @@ public sealed class AttachedCrowd : Component
             h.SceneObject.Layer = player;
             h.SetLayerColliders(player);
         }
-        _ancherFormation = host.Transform;
+        _anchorFormation = host.Transform;
         var own = Transform.Position;
         var hostPos = host.Transform.Position;
         _offsetAttach = new Vector3(0, own.Y - hostPos.Y, own.Z - hostPos.Z);
@@ -61,12 +61,12 @@ public sealed class AttachedCrowd : Component
 
     protected override void Update()
     {
-        if (_ancherFormation == null) return;
-        if (!_ancherFormation.SceneObject.Exists())
+        if (_anchorFormation == null) return;
+        if (!_anchorFormation.SceneObject.Exists())
         {
-            _ancherFormation = null;
+            _anchorFormation = null;
             return;
         }
-        Transform.Position = _ancherFormation.Position + _offsetAttach;
+        Transform.Position = _anchorFormation.Position + _offsetAttach;
     }
 }

@@ -45,7 +45,7 @@ public sealed class Controller : Component
     internal Vector3 _clampBounds = new(3.3f, 0, 0);
     internal BoundsControllerChecker? _checker;
 
-    [NonSerialized] private float _senceX;
+    [NonSerialized] private float _senseX;
     [NonSerialized] private float _speedZ;
     [NonSerialized] private readonly List<Action> _updater = new(2);
     [NonSerialized] private Vector3 _lastMousePos;
@@ -74,7 +74,7 @@ public sealed class Controller : Component
             GameEvents.TAP_TO_PLAY.With(OnTapToPlay),
             GameEvents.FIRST_CONTACT_WITH_ENEMY.With(StopCrowd),
             GameEvents.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY.With(OnDestroyAllEnemyInCrowd),
-            GameEvents.START_BOSS_FIGHT.With(SelfDisabel),
+            GameEvents.START_BOSS_FIGHT.With(SelfDisable),
             GameEvents.ALL_HUMAN_IN_CROWD_BOSS_DESTROY.With(OnKillBoss),
             GameEvents.WIN.With(OnWin),
             GameEvents.UPDATE_CONSTANTS.With(OnUpdateVariables),
@@ -113,7 +113,7 @@ public sealed class Controller : Component
         delta = delta >= 0 ? MathF.Min(delta, CLAMP_DELTA_X * dt) : MathF.Max(delta, -CLAMP_DELTA_X * dt);
         var n = _crowd != null ? _crowd.CountHuman : 0;
         var p = Transform.Position;
-        var candidate = p.X + delta * _senceX * _coeffSenseFromCountHumans.Evaluate(n) * STEER_FRAME;
+        var candidate = p.X + delta * _senseX * _coeffSenseFromCountHumans.Evaluate(n) * STEER_FRAME;
         var left = BoundsControllerChecker.left;
         var right = BoundsControllerChecker.right;
         var blocked = (delta < 0 && left.Exists() && left.Transform.Position.X <= -_clampBounds.X)
@@ -169,7 +169,7 @@ public sealed class Controller : Component
         _crowd?.AllEnemyInCrowdDestroy();
     }
 
-    private void SelfDisabel() => Remove(_handlerMouse!);
+    private void SelfDisable() => Remove(_handlerMouse!);
 
     private void OnKillBoss()
     {
@@ -193,7 +193,7 @@ public sealed class Controller : Component
 
     private void OnUpdateVariables()
     {
-        _senceX = Saves.MouseSenceX.Value;
+        _senseX = Saves.MouseSenseX.Value;
         _speedZ = Saves.MoveSpeedZ.Value;
     }
 }

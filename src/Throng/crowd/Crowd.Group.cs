@@ -32,22 +32,22 @@ public sealed partial class Crowd
         }
     }
 
-    /// <summary>The archers below the crowd (not its tower members) start shooting at <paramref name="crowdAttak"/>.</summary>
-    public void InitArcherAttak(Crowd crowdAttak)
+    /// <summary>The archers below the crowd (not its tower members) start shooting at <paramref name="crowdAttack"/>.</summary>
+    public void InitArcherAttack(Crowd crowdAttack)
     {
         var all = Scratch();
         SceneObject.GetComponentsInChildren(includeInactive: false, all);
         for (var i = 0; i < all.Count; i++)
-            if (all[i] is IHumanArcher) all[i].InitArcherAttak(crowdAttak);
+            if (all[i] is IHumanArcher) all[i].InitArcherAttack(crowdAttack);
     }
 
-    /// <summary>The tower members below the crowd (not its archers) start shooting at <paramref name="crowdAttak"/>.</summary>
-    public void InitTowerAttak(Crowd crowdAttak)
+    /// <summary>The tower members below the crowd (not its archers) start shooting at <paramref name="crowdAttack"/>.</summary>
+    public void InitTowerAttack(Crowd crowdAttack)
     {
         var all = Scratch();
         SceneObject.GetComponentsInChildren(includeInactive: false, all);
         for (var i = 0; i < all.Count; i++)
-            if (all[i] is IHumanTower) all[i].InitArcherAttak(crowdAttak);
+            if (all[i] is IHumanTower) all[i].InitArcherAttack(crowdAttack);
     }
 
     private List<Human> Scratch()
@@ -154,7 +154,7 @@ public sealed partial class Crowd
         return best;
     }
 
-    public void PullFormationLongPiramid() => _creator?.PullFormationLongPiramid(_humans, 0.4f, 0.9f, 1, 2);
+    public void PullFormationLongPyramid() => _creator?.PullFormationLongPyramid(_humans, 0.4f, 0.9f, 1, 2);
 
     public void MakeFormationPyramid() => _creator?.MakeFormationPyramid(_humans, -0.5f, 1);
 

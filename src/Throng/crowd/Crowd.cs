@@ -17,7 +17,7 @@ public sealed partial class Crowd : Component, ICanLabelText
     public HumanCreator? _creator;
     internal bool _fetchGateAction;
     internal int _minCountGenerateFromChunk = 1;
-    internal SceneObject? _blickPlayerFX;
+    internal SceneObject? _blinkPlayerFX;
     internal Human? _lead;
 
     [NonSerialized] private List<Human> _humans = new();
@@ -46,9 +46,9 @@ public sealed partial class Crowd : Component, ICanLabelText
         _creator ??= GetComponent<HumanCreator>();
         _handlers =
         [
-            CrowdEvents.I_READY_SELFDESTROY.With(OnIReadySelfdestroy),
+            CrowdEvents.I_READY_SELFDESTROY.With(OnIReadySelfDestroy),
             GameEvents.FIRST_CONTACT_WITH_ENEMY.With(SetupPointFight),
-            GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(AllHumanPlayerDestroy),
+            GameEvents.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY.With(AllHumanPlayerDestroy),
             GameEvents.WIN.With(OnWin),
         ];
     }
@@ -86,8 +86,8 @@ public sealed partial class Crowd : Component, ICanLabelText
 
     public void CreateBlinkFX()
     {
-        if (_blickPlayerFX == null) return;
-        var fx = SceneObject.Instantiate(_blickPlayerFX, Transform);
+        if (_blinkPlayerFX == null) return;
+        var fx = SceneObject.Instantiate(_blinkPlayerFX, Transform);
         fx.Transform.Position = Transform.Position;
         fx.Transform.Rotation = Quaternion.Identity;
     }
@@ -102,7 +102,7 @@ public sealed partial class Crowd : Component, ICanLabelText
         CheckAliveHuman();
     }
 
-    public void UnparentFromCrow(Human hum)
+    public void UnparentFromCrowd(Human hum)
     {
         if (!_humans.Remove(hum)) return;
         CheckLeader(hum);
@@ -111,7 +111,7 @@ public sealed partial class Crowd : Component, ICanLabelText
         CheckAliveHuman();
     }
 
-    private void OnIReadySelfdestroy(Human hum)
+    private void OnIReadySelfDestroy(Human hum)
     {
         if (!_humans.Remove(hum)) return;
         CheckLeader(hum);

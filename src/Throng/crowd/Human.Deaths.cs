@@ -9,8 +9,8 @@ using Throng.Infrastructure;
 
 public partial class Human
 {
-    /// <summary>Shooters start their volleys at <paramref name="crowdAttak"/>; other members ignore it.</summary>
-    public virtual void InitArcherAttak(Crowd crowdAttak) { }
+    /// <summary>Shooters start their volleys at <paramref name="crowdAttack"/>; other members ignore it.</summary>
+    public virtual void InitArcherAttack(Crowd crowdAttack) { }
 
     /// <summary>Dies quietly: the crowd holding it removes it and plays the death.</summary>
     public virtual void Kill()
@@ -19,7 +19,7 @@ public partial class Human
         _target = null;
         _markForDestroy = true;
         EventManager.Emit(CrowdEvents.I_READY_SELFDESTROY, this);
-        _vibroKill?.Vibrate();
+        _vibrationKill?.Vibrate();
     }
 
     public virtual void KillFight()
@@ -44,7 +44,7 @@ public partial class Human
     {
         if (_coll != null) _coll.Enabled = false;
         _markForDestroy = true;
-        Crowd?.UnparentFromCrow(this);
+        Crowd?.UnparentFromCrowd(this);
         _target = null;
         if (_rb != null)
         {
@@ -70,11 +70,11 @@ public partial class Human
         Fall();
     }
 
-    public void KillCanon()
+    public void KillCannon()
     {
         SceneObject.SetActive(false);
         _render?.SceneObject.SetActive(false);
-        _vibroKill?.Vibrate();
+        _vibrationKill?.Vibrate();
     }
 
     public void CannonCharging()
@@ -83,7 +83,7 @@ public partial class Human
         _markForDestroy = true;
         _target = null;
         SceneObject.SetActive(false);
-        _vibroKill?.Vibrate();
+        _vibrationKill?.Vibrate();
     }
 
     public virtual void Jump(Curve animJump)

@@ -26,9 +26,9 @@ public partial class Human : Component
     public Rigidbody? _rb;
     public Collider? _coll;
     public KillFX? _killFX;
-    internal bool _oppositKill;
+    internal bool _oppositeKill;
     internal bool _isMove = true;
-    public VibrationConfig? _vibroKill;
+    public VibrationConfig? _vibrationKill;
     internal SphereCollider? _sphere;
     internal CapsuleCollider? _capsule;
     public MeshRenderer? _render;
@@ -47,7 +47,7 @@ public partial class Human : Component
     public bool MarkForDestroy => _markForDestroy;
     public bool IsMove => _isMove;
     public Rigidbody? Rb => _rb;
-    public bool OppositKill => _oppositKill;
+    public bool OppositeKill => _oppositeKill;
     public string CurrentStateAnimation => _humanAnimator?.CurrentStateAnimation ?? "";
     public bool ILead => _banner != null && _banner.ActiveSelf;
     public Color ColorMain => _render?.Material?.Albedo ?? Color.White;
@@ -98,10 +98,10 @@ public partial class Human : Component
         _coeffSpeedMove = _forceMoveToTarget * _coeffForceToFight;
     }
 
-    public virtual void SetTargetFightPoint(Transform? targetFight, float coeefForceMove)
+    public virtual void SetTargetFightPoint(Transform? targetFight, float coeffForceMove)
     {
         _target = targetFight;
-        _coeffSpeedMove = _forceMoveToTarget * coeefForceMove;
+        _coeffSpeedMove = _forceMoveToTarget * coeffForceMove;
     }
 
     // Animation.

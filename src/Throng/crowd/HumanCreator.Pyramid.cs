@@ -9,13 +9,13 @@ public sealed partial class HumanCreator
 {
     public const float PULL_SPEED = 12;
     public const float PULL_FORCE = 4;
-    public const string ROOT_PIRAMID = "RootPiramid";
+    public const string ROOT_PYRAMID = "RootPiramid";
 
     /// <summary>
     /// Builds the human pyramid over physics steps: rows are pulled in at ground level from the apex down, and the
     /// rows already built ride a root that rises one row height each time.
     /// </summary>
-    public void PullFormationLongPiramid(List<Human> humans, float offsetRight, float offsetUp, int countInRowStart, int countRow)
+    public void PullFormationLongPyramid(List<Human> humans, float offsetRight, float offsetUp, int countInRowStart, int countRow)
     {
         if (humans.Count == 0) return;
         var crowd = humans[0].Crowd;
@@ -40,7 +40,7 @@ public sealed partial class HumanCreator
             }
             rows.Add(row);
         }
-        var root = new SceneObject(ROOT_PIRAMID, crowd.Transform);
+        var root = new SceneObject(ROOT_PYRAMID, crowd.Transform);
         root.Transform.Position = Vector3.Zero;
         StartSequence(Pull(crowd, rows, root.Transform, offsetUp));
     }

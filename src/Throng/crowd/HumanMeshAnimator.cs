@@ -27,7 +27,7 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
     internal bool _useDefaultMeshes = true;
 
     [NonSerialized] private AssetMeshAnimation? _selectAsset;
-    [NonSerialized] private int _indx;
+    [NonSerialized] private int _index;
     [NonSerialized] private Sequence? _corChange;
     [NonSerialized] private string _currentStateAnimation = "";
     [NonSerialized] private Mesh[] _frames = Array.Empty<Mesh>();
@@ -40,7 +40,7 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
     public AssetMeshAnimation? SelectedAsset => _selectAsset;
 
     /// <summary>Index of the next frame to show.</summary>
-    public int FrameIndex => _indx;
+    public int FrameIndex => _index;
 
     /// <summary>Forgets the looked-up skins (a new store configuration, tests).</summary>
     public static void ClearCache()
@@ -52,7 +52,7 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
     protected override void Awake()
     {
         // Half the members start ten frames in, so one crowd does not run in step.
-        _indx = EffectsRandom.Range(1, 3) % 2 == 1 ? 10 : 0;
+        _index = EffectsRandom.Range(1, 3) % 2 == 1 ? 10 : 0;
         _filter ??= GetComponent<MeshRenderer>();
         _selectAsset = PickAsset();
     }
@@ -78,23 +78,23 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
         _selectAsset = asset;
         switch (_currentStateAnimation)
         {
-            case TypeStateAnimatior.IDLE: Idle(); break;
-            case TypeStateAnimatior.RUN: Run(); break;
-            case TypeStateAnimatior.DANCE: Dance(); break;
+            case TypeStateAnimator.IDLE: Idle(); break;
+            case TypeStateAnimator.RUN: Run(); break;
+            case TypeStateAnimator.DANCE: Dance(); break;
         }
     }
 
-    public void Run() => Play(TypeStateAnimatior.RUN, _selectAsset?.meshsRun);
-    public void Idle() => Play(TypeStateAnimatior.IDLE, _selectAsset?.meshsIdle);
-    public void Attack() => Play(TypeStateAnimatior.FIGHT, _selectAsset?.meshsAttack);
-    public void Dance() => Play(TypeStateAnimatior.DANCE, _selectAsset?.meshsDance);
-    public void Fall() => Play(TypeStateAnimatior.FALL, _selectAsset?.meshsFall);
+    public void Run() => Play(TypeStateAnimator.RUN, _selectAsset?.meshsRun);
+    public void Idle() => Play(TypeStateAnimator.IDLE, _selectAsset?.meshsIdle);
+    public void Attack() => Play(TypeStateAnimator.FIGHT, _selectAsset?.meshsAttack);
+    public void Dance() => Play(TypeStateAnimator.DANCE, _selectAsset?.meshsDance);
+    public void Fall() => Play(TypeStateAnimator.FALL, _selectAsset?.meshsFall);
 
     public void Dead()
     {
         if (Scale) return;
         Scale = true;
-        _currentStateAnimation = TypeStateAnimatior.DEAD;
+        _currentStateAnimation = TypeStateAnimator.DEAD;
         StartSequence(Swell());
     }
 
@@ -114,7 +114,7 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
         }
         _frames = frames;
         // Keep the phase: a change of animation continues at a comparable frame.
-        _indx %= frames.Length;
+        _index %= frames.Length;
         if (!SceneObject.ActiveInHierarchy)
         {
             ClearCoroutine();
@@ -132,8 +132,8 @@ public sealed class HumanMeshAnimator : Component, ICanAnimation
 
     private void ShowFrame()
     {
-        if (_filter != null) _filter.Mesh = _frames[_indx];
-        _indx = _indx + 1 < _frames.Length ? _indx + 1 : 0;
+        if (_filter != null) _filter.Mesh = _frames[_index];
+        _index = _index + 1 < _frames.Length ? _index + 1 : 0;
     }
 
     private IEnumerator ChangeMeshes()

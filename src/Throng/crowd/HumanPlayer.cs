@@ -53,7 +53,7 @@ public sealed class HumanPlayer : Human
             }
             if (ILead && Crowd is { CountHuman: > 1 }) return;
             enemy.KillFight();
-            if (enemy.OppositKill) KillFight();
+            if (enemy.OppositeKill) KillFight();
         }
         else if (layer == _sensorLayer && !stateFight)
         {

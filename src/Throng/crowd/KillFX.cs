@@ -25,9 +25,9 @@ public sealed class KillFX : Component
     internal ColoringParticleSystem? _coloringFXFightBoss;
     internal ColoringParticleSystem? _coloringFXFloor;
 
-    internal float _probabilityFXfromFight;
-    internal float _probabilityFXfromArrow;
-    internal float _probabilityFXfromFloor;
+    internal float _probabilityFxFromFight;
+    internal float _probabilityFxFromArrow;
+    internal float _probabilityFxFromFloor;
     internal float _probabilityFXHitBoss;
     internal float _probabilityFXPuffFight;
 
@@ -35,17 +35,17 @@ public sealed class KillFX : Component
 
     public void CreateFightFXColor(Color color)
     {
-        if (OnGround && Roll(_probabilityFXfromFight)) Tinted(_coloringFXFight, color);
+        if (OnGround && Roll(_probabilityFxFromFight)) Tinted(_coloringFXFight, color);
     }
 
     public void CreateFightBossFXColor(Color color)
     {
-        if (OnGround && Roll(_probabilityFXfromFight)) Tinted(_coloringFXFightBoss, color);
+        if (OnGround && Roll(_probabilityFxFromFight)) Tinted(_coloringFXFightBoss, color);
     }
 
     public void CreateFloorFXColor(Color color)
     {
-        if (Roll(_probabilityFXfromFloor)) Tinted(_coloringFXFloor, color);
+        if (Roll(_probabilityFxFromFloor)) Tinted(_coloringFXFloor, color);
     }
 
     public void PuffFx(Vector3 position)
@@ -55,17 +55,17 @@ public sealed class KillFX : Component
 
     public void CreateFxFromArrow()
     {
-        if (OnGround && Roll(_probabilityFXfromArrow)) Plain(_prefKillFXArrow, Transform.Position);
+        if (OnGround && Roll(_probabilityFxFromArrow)) Plain(_prefKillFXArrow, Transform.Position);
     }
 
     public void CreateFxFromFight()
     {
-        if (Roll(_probabilityFXfromFight)) Plain(_prefKillFXFight, Transform.Position);
+        if (Roll(_probabilityFxFromFight)) Plain(_prefKillFXFight, Transform.Position);
     }
 
     public void FloorKillFx()
     {
-        if (Roll(_probabilityFXfromFloor)) Plain(_prefKillFXFloor, Transform.Position);
+        if (Roll(_probabilityFxFromFloor)) Plain(_prefKillFXFloor, Transform.Position);
     }
 
     public void HitFxBoss()
@@ -76,9 +76,9 @@ public sealed class KillFX : Component
     /// <summary>Every effect plays from now on (a boss, a finale: few deaths, each worth showing).</summary>
     public void SetProbabilityAbsolute()
     {
-        _probabilityFXfromFight = 0;
-        _probabilityFXfromArrow = 0;
-        _probabilityFXfromFloor = 0;
+        _probabilityFxFromFight = 0;
+        _probabilityFxFromArrow = 0;
+        _probabilityFxFromFloor = 0;
         _probabilityFXHitBoss = 0;
         _probabilityFXPuffFight = 0;
     }

@@ -15,10 +15,10 @@ public sealed class LabelControllerShow : Component
         _handlers ??=
         [
             GameEvents.TAP_TO_PLAY.With(OnShow),
-            GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(OnHide),
+            GameEvents.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY.With(OnHide),
             GameEvents.START_BOSS_FIGHT.With(OnHide),
             GameEvents.ON_FINISH_STAIR.With(OnHide),
-            GameEvents.ON_FINISH_CANON.With(OnHide),
+            GameEvents.ON_FINISH_CANNON.With(OnHide),
             GameEvents.OPEN_BONUS_GATE.With(OnHide),
         ];
         ToggleShow(false);

@@ -12,7 +12,7 @@ public sealed class LabelText : Component
 {
     public WorldLabel? _text;
 
-    [NonSerialized] private ICanLabelText? _iCanLableText;
+    [NonSerialized] private ICanLabelText? _iCanLabelText;
     [NonSerialized] private string _startText = "";
     [NonSerialized] private Action<int>? _onChange;
     [NonSerialized] private EventListener? _onBossFight;
@@ -24,10 +24,10 @@ public sealed class LabelText : Component
     {
         _text ??= GetComponentInChildren<WorldLabel>(includeInactive: true);
         _startText = _text?.Value ?? "";
-        _iCanLableText = GetComponentInParent<ICanLabelText>(includeInactive: true);
-        if (_iCanLableText == null) return;
+        _iCanLabelText = GetComponentInParent<ICanLabelText>(includeInactive: true);
+        if (_iCanLabelText == null) return;
         _onChange = UpdateText;
-        _iCanLableText.OnChangeCountHumans += _onChange;
+        _iCanLabelText.OnChangeCountHumans += _onChange;
     }
 
     protected override void OnEnable() =>
@@ -40,8 +40,8 @@ public sealed class LabelText : Component
 
     protected override void OnDestroy()
     {
-        if (_iCanLableText != null && _onChange != null) _iCanLableText.OnChangeCountHumans -= _onChange;
-        _iCanLableText = null;
+        if (_iCanLabelText != null && _onChange != null) _iCanLabelText.OnChangeCountHumans -= _onChange;
+        _iCanLabelText = null;
     }
 
     public void UpdateText(int newValue) => _text?.SetNumber(newValue, _startText);

@@ -18,10 +18,10 @@ public sealed class LevelSession
     public Crowd? CrowdPlayer { get; set; }
     public bool AllPlayerDestroyToWin { get; set; }
     public bool HitDownBossToWin { get; set; }
-    private int _cashCouins, _cashDiamonds;
+    private int _cashCoins, _cashDiamonds;
 
     /// <summary>The level's coins, within a purse's range (0 to <see cref="Saves.MaxCurrency"/>), so adding to it never wraps.</summary>
-    public int CashCouins { get => _cashCouins; set => _cashCouins = Math.Clamp(value, 0, Saves.MaxCurrency); }
+    public int CashCoins { get => _cashCoins; set => _cashCoins = Math.Clamp(value, 0, Saves.MaxCurrency); }
 
     public int CashDiamonds { get => _cashDiamonds; set => _cashDiamonds = Math.Clamp(value, 0, Saves.MaxCurrency); }
     public TypeWin WinType { get; set; }
@@ -53,6 +53,6 @@ public sealed class LevelSession
     {
         AllPlayerDestroyToWin = false;
         HitDownBossToWin = false;
-        CashCouins = 0;
+        CashCoins = 0;
     }
 }

@@ -6,7 +6,7 @@ using Throng.Infrastructure;
 /// <summary>Plays the upgrade flash on the player's crowd whenever the crowd-size upgrade is bought.</summary>
 public sealed class PlayerBlinkFX : Component
 {
-    internal SceneObject? _blickFX;
+    internal SceneObject? _blinkFX;
 
     [NonSerialized] private PrefsInt? _subscribed;
     [NonSerialized] private Action<int>? _onChanged;
@@ -26,9 +26,9 @@ public sealed class PlayerBlinkFX : Component
 
     private void OnUpgrade(int level)
     {
-        if (!_blickFX.Exists()) return;
+        if (!_blinkFX.Exists()) return;
         // Already showing from the last purchase: start it over.
-        if (_blickFX.ActiveSelf) _blickFX.SetActive(false);
-        _blickFX.SetActive(true);
+        if (_blinkFX.ActiveSelf) _blinkFX.SetActive(false);
+        _blinkFX.SetActive(true);
     }
 }

@@ -5,5 +5,5 @@ using Throng.Crowd;
 /// <summary>Wakes the archers of its crowd.</summary>
 public sealed class ArcherTrigger : ShooterTrigger
 {
-    protected override void Wake(Crowd shooters, Crowd target) => shooters.InitArcherAttak(target);
+    protected override void Wake(Crowd shooters, Crowd target) => shooters.InitArcherAttack(target);
 }

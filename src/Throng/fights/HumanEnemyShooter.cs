@@ -17,25 +17,25 @@ public abstract class HumanEnemyShooter : HumanEnemy
     public int _countAttack = 1;
 
     [NonSerialized] private Sequence? _attack;
-    [NonSerialized] private Crowd? _crowdAttak;
+    [NonSerialized] private Crowd? _crowdAttack;
     [NonSerialized] private Human? _targetHuman;
     [NonSerialized] private WaitSeconds? _wait;
 
-    public Crowd? CrowdAttak => _crowdAttak;
+    public Crowd? CrowdAttack => _crowdAttack;
     public Human? TargetHuman => _targetHuman;
     public bool Shooting => _attack is { IsRunning: true };
 
     /// <summary>Where arrows leave the shooter, over its position.</summary>
     protected abstract Vector3 ArrowOffset { get; }
 
-    public override void InitArcherAttak(Crowd crowdAttak)
+    public override void InitArcherAttack(Crowd crowdAttack)
     {
-        StopCicle();
-        _crowdAttak = crowdAttak;
+        StopCycle();
+        _crowdAttack = crowdAttack;
         _attack = StartSequence(AttackCycle());
     }
 
-    public void StopCicle()
+    public void StopCycle()
     {
         StopSequence(_attack);
         _attack = null;
@@ -47,7 +47,7 @@ public abstract class HumanEnemyShooter : HumanEnemy
         _wait.Seconds = _delayAttack;
         while (true)
         {
-            var crowd = _crowdAttak;
+            var crowd = _crowdAttack;
             if (!crowd.Exists() || crowd.CountHuman == 0 || stateFight || MarkForDestroy) break;
             for (var i = 0; i < _countAttack && crowd.CountHuman > 0; i++)
             {

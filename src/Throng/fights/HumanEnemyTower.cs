@@ -43,7 +43,7 @@ public sealed class HumanEnemyTower : HumanEnemyShooter, IHumanTower
         new(0, TOWER_TOP - MathF.Abs(_tower?.Transform.LocalPosition.Y ?? 0), 0);
 
     protected override void OnEnable() =>
-        EventManager.Listen(_onPlayerDestroy ??= GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(DeadPlayerCrowd));
+        EventManager.Listen(_onPlayerDestroy ??= GameEvents.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY.With(DeadPlayerCrowd));
 
     protected override void OnDisable()
     {
@@ -136,7 +136,7 @@ public sealed class HumanEnemyTower : HumanEnemyShooter, IHumanTower
             towerDeadFX.Clear();
             towerDeadFX.Play();
         }
-        StopCicle();
+        StopCycle();
         Kill();
     }
 

@@ -15,7 +15,7 @@ public sealed class PlayerAllDestroy : BaseAllDestroy
         yield return Wait.FixedStep;
         if (!_didEvent)
         {
-            EventManager.Emit(GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY);
+            EventManager.Emit(GameEvents.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY);
             _didEvent = true;
         }
         yield return Wait.EndOfFrame;

@@ -5,5 +5,5 @@ using Throng.Crowd;
 /// <summary>Wakes the tower members of its crowd.</summary>
 public sealed class TowerTrigger : ShooterTrigger
 {
-    protected override void Wake(Crowd shooters, Crowd target) => shooters.InitTowerAttak(target);
+    protected override void Wake(Crowd shooters, Crowd target) => shooters.InitTowerAttack(target);
 }

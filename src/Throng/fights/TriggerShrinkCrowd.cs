@@ -8,7 +8,7 @@ using Throng.Engine.Physics;
 public sealed class TriggerShrinkCrowd : Component
 {
     internal int _countFixedUpdateTick = 25;
-    internal float _forceSrink = 20;
+    internal float _forceShrink = 20;
     public Collider? _coll;
 
     protected override void Awake() => _coll ??= GetComponent<Collider>();
@@ -19,7 +19,7 @@ public sealed class TriggerShrinkCrowd : Component
         // Our crowd roots carry no collider of their own, so a member's collider stands for its crowd.
         var crowd = otherCollider.GetComponentInParent<Crowd>(includeInactive: true);
         if (crowd == null) return;
-        crowd.Shrink(_countFixedUpdateTick, _forceSrink);
+        crowd.Shrink(_countFixedUpdateTick, _forceShrink);
         _coll.Enabled = false;
     }
 }

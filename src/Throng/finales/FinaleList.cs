@@ -53,7 +53,7 @@ public static class FinaleList
         Panels = [CannonPanel.Build],
         // Each cannon level charged its cannon once, which moves on to the next castle (wrapped where it is built).
         AsIfPlayed = levels => Saves.CastleCount.Value = levels.Count,
-        PlayPanel = TypePanelID.CANON,
+        PlayPanel = TypePanelID.CANNON,
         Hand = () => new CannonBotHand().Next,
         LineDetail = () => string.Create(CultureInfo.InvariantCulture, $" blocks_down={CannonBotView.BlocksDown()}"),
     };

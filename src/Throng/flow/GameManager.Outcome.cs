@@ -11,9 +11,9 @@ public sealed partial class GameManager
     private void OnWin()
     {
         Log.Info("Win");
-        AD.LevelEnded();
-        TJ.LevelSucc();
-        TJ.SkinInGame(Saves.LevelCompleteSum.Value + 1, Saves.SelectedStoreItem.Value, true);
+        Advertising.LevelEnded();
+        StatisticsReports.LevelSuccess();
+        StatisticsReports.SkinInGame(Saves.LevelCompleteSum.Value + 1, Saves.SelectedStoreItem.Value, true);
         var played = FinaleOfWin();
         Saves.LevelCompleteSum.Add(1);
         if (Saves.BuildTutorial.Value == 3) Saves.BuildTutorial.Value = 4;
@@ -21,13 +21,13 @@ public sealed partial class GameManager
         if (Services.Find<EventsAnalytics>() is { } analytics)
         {
             if (Session.WinType == TypeWin.BOSS) analytics.AnalyticsEventWinFull();
-            else analytics.AnalyticsEventWinUsualy();
+            else analytics.AnalyticsEventWinOrdinary();
         }
 
         var won = Saves.LevelCompleteSum.Value;
         if (PrizeDue(won))
         {
-            Services.Find<UI>()?.Open(TypePanelID.PRISE);
+            Services.Find<UI>()?.Open(TypePanelID.PRIZE);
             return;
         }
         if (played != null) Services.Find<UI>()?.Open(played.WinPanel(won), new DataProvider(true));
@@ -50,7 +50,7 @@ public sealed partial class GameManager
 
     private void OnLose()
     {
-        AD.LevelEnded();
+        Advertising.LevelEnded();
         ReportFailure();
         Services.Find<UI>()?.Open(TypePanelID.LOSE);
         if (Services.Find<EventsAnalytics>() is { } analytics) analytics.AnalyticsEventLose();
@@ -58,17 +58,17 @@ public sealed partial class GameManager
 
     private void OnLoseBoss()
     {
-        AD.LevelEnded();
+        Advertising.LevelEnded();
         ReportFailure();
-        CurrencyLedger.AddCoins(Session.CashCouins, "boss_lose");
-        Services.Find<UI>()?.Open(TypePanelID.LOSEBOSS);
-        if (Services.Find<EventsAnalytics>() is { } analytics) analytics.AnalyticsEventWinWothoutBoss();
+        CurrencyLedger.AddCoins(Session.CashCoins, "boss_lose");
+        Services.Find<UI>()?.Open(TypePanelID.LOSE_BOSS);
+        if (Services.Find<EventsAnalytics>() is { } analytics) analytics.AnalyticsEventWinWithoutBoss();
     }
 
     private static void ReportFailure()
     {
-        TJ.LevelFail();
-        TJ.SkinInGame(Saves.LevelCompleteSum.Value + 1, Saves.SelectedStoreItem.Value, false);
+        StatisticsReports.LevelFail();
+        StatisticsReports.SkinInGame(Saves.LevelCompleteSum.Value + 1, Saves.SelectedStoreItem.Value, false);
     }
 
     /// <summary>Crystals between two reported totals.</summary>
@@ -81,7 +81,7 @@ public sealed partial class GameManager
     /// Reports each 500-crystal total reached, in ascending order, once; the next total to report moves in one step,
     /// so a huge jump (a damaged or edited file) is one write, not one per total.
     /// </summary>
-    public void EventTotalCristals(int valueDiamond)
+    public void EventTotalCrystals(int valueDiamond)
     {
         var next = Saves.LevelDiamondAnalytics.Value;
         var reached = valueDiamond / CrystalTotalStep;

@@ -44,15 +44,15 @@ public sealed partial class GameManager : Component
         CheckDifferentNumLevels();
         if (Saves.SelectedStoreItem.Value.Length == 0) Saves.SelectedStoreItem.Value = GameConfig.DEFAULT_MESH_SKIN_KEY;
         if (Saves.SelectedStoreItemColor.Value.Length == 0) Saves.SelectedStoreItemColor.Value = GameConfig.DEFAULT_COLOR_SKIN_KEY;
-        Saves.DiamondFull.OnChanged += EventTotalCristals;
-        if (Saves.DiamondSquade.Value >= 1)
+        Saves.DiamondFull.OnChanged += EventTotalCrystals;
+        if (Saves.DiamondSquad.Value >= 1)
         {
-            var squad = Saves.DiamondSquade.Value;
+            var squad = Saves.DiamondSquad.Value;
             CurrencyLedger.AddCrystals(squad, "squad");
             Saves.DiamondFull.Add(squad);
-            Saves.DiamondSquade.Value = 0;
+            Saves.DiamondSquad.Value = 0;
         }
-        AD.OpenBanner();
+        Advertising.OpenBanner();
     }
 
     protected override void Start()
@@ -63,7 +63,7 @@ public sealed partial class GameManager : Component
     protected override void OnDestroy()
     {
         if (Live != this) return;
-        Saves.DiamondFull.OnChanged -= EventTotalCristals;
+        Saves.DiamondFull.OnChanged -= EventTotalCrystals;
         Session.InitCrowdPlayer = null;
         Services.Release(this);
     }
@@ -77,9 +77,9 @@ public sealed partial class GameManager : Component
         GameEvents.WIN.With(OnWin),
         GameEvents.LOSE.With(OnLose),
         GameEvents.LOSE_BOSS.With(OnLoseBoss),
-        GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(OnPlayerDestroy),
+        GameEvents.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY.With(OnPlayerDestroy),
         GameEvents.START_BOSS_FIGHT.With(OnStartBossFight),
-        GameEvents.OPEN_PRIZE_PANEL.With(OnShowPrizePanle),
+        GameEvents.OPEN_PRIZE_PANEL.With(OnShowPrizePanel),
     ];
 
     protected override void OnEnable()
@@ -95,7 +95,7 @@ public sealed partial class GameManager : Component
 
     protected override void Update()
     {
-        if (DebugKeys.Live && Input.GetKeyDown(Key.P)) Services.Find<UI>()?.Open(TypePanelID.PRISE);
+        if (DebugKeys.Live && Input.GetKeyDown(Key.P)) Services.Find<UI>()?.Open(TypePanelID.PRIZE);
     }
 
     /// <summary>Boss level when numLevel mod N is N − 1; N = 0 means there are no boss levels.</summary>
@@ -194,7 +194,7 @@ public sealed partial class GameManager : Component
     {
         Saves.LevelCountTapToPlay.Add(1);
         Services.Find<UI>()?.Open(TypePanelID.GAMEPLAY);
-        TJ.LevelStart(Saves.LevelCompleteSum.Value + 1);
+        StatisticsReports.LevelStart(Saves.LevelCompleteSum.Value + 1);
     }
 
     private void OnStartBossFight()
@@ -219,7 +219,7 @@ public sealed partial class GameManager : Component
         }
     }
 
-    private void OnShowPrizePanle() => Services.Find<UI>()?.Open(TypePanelID.PRISE);
+    private void OnShowPrizePanel() => Services.Find<UI>()?.Open(TypePanelID.PRIZE);
 
     private void OnTapToNext() => BackToStart();
 

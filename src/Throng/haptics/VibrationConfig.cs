@@ -10,17 +10,17 @@ using Throng.Infrastructure;
 /// </summary>
 public sealed class VibrationConfig
 {
-    public HapticTypes vibroTypeIos = HapticTypes.LightImpact;
-    public HapticTypes vibroTypeAndroid = HapticTypes.LightImpact;
+    public HapticTypes vibrationTypeIos = HapticTypes.LightImpact;
+    public HapticTypes vibrationTypeAndroid = HapticTypes.LightImpact;
     public float vibrationDelayIos = 0.1f;
     public float vibrationDelayAndroid = 0.1f;
 
     /// <summary>Game time before which this asset stays silent.</summary>
-    public float allowVibroTime;
+    public float allowVibrationTime;
 
-    public void Init(HapticTypes haptType, float delay)
+    public void Init(HapticTypes hapticType, float delay)
     {
-        vibroTypeIos = vibroTypeAndroid = haptType;
+        vibrationTypeIos = vibrationTypeAndroid = hapticType;
         vibrationDelayIos = vibrationDelayAndroid = delay;
     }
 
@@ -30,9 +30,9 @@ public sealed class VibrationConfig
         if (Saves.VibrationSetting.Value <= 0) return;
         var now = (float)Time.GameTime;
         // A deadline further off than one delay means the clock started again (a new run): not a reason to stay quiet.
-        if (now < allowVibroTime && allowVibroTime - now <= MathF.Max(vibrationDelayAndroid, 0f)) return;
-        allowVibroTime = now + vibrationDelayAndroid;
+        if (now < allowVibrationTime && allowVibrationTime - now <= MathF.Max(vibrationDelayAndroid, 0f)) return;
+        allowVibrationTime = now + vibrationDelayAndroid;
         // every asset plays through the registry's haptics package
-        Services.GetOr(DesktopHaptics.Fallback).Play(vibroTypeAndroid);
+        Services.GetOr(DesktopHaptics.Fallback).Play(vibrationTypeAndroid);
     }
 }

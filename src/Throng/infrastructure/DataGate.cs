@@ -9,7 +9,7 @@ public enum TypeMathSymbol
 /// <summary>Values of one gate: entry i describes side i (one or two sides).</summary>
 public sealed class DataGate
 {
-    public List<TypeMathSymbol> simbols = new();
+    public List<TypeMathSymbol> symbols = new();
     public List<int> values = new();
 
     /// <summary>A side's symbol as game.json writes it: the stored names "ADD" and "MULTIPLY".</summary>
@@ -21,18 +21,18 @@ public sealed class DataGate
 
     public DataGate() { }
 
-    public DataGate(IEnumerable<TypeMathSymbol> simbols, IEnumerable<int> values)
+    public DataGate(IEnumerable<TypeMathSymbol> symbols, IEnumerable<int> values)
     {
-        this.simbols = simbols.ToList();
+        this.symbols = symbols.ToList();
         this.values = values.ToList();
     }
 
-    public int SideCount => Math.Min(simbols.Count, values.Count);
+    public int SideCount => Math.Min(symbols.Count, values.Count);
 
     /// <summary>The same record with its two sides swapped.</summary>
     public DataGate Mirror() =>
-        SideCount < 2 ? new DataGate(simbols, values) : new DataGate(new[] { simbols[1], simbols[0] }, new[] { values[1], values[0] });
+        SideCount < 2 ? new DataGate(symbols, values) : new DataGate(new[] { symbols[1], symbols[0] }, new[] { values[1], values[0] });
 
     public override string ToString() =>
-        string.Join(" | ", Enumerable.Range(0, SideCount).Select(i => (simbols[i] == TypeMathSymbol.ADD ? "+" : "x") + values[i]));
+        string.Join(" | ", Enumerable.Range(0, SideCount).Select(i => (symbols[i] == TypeMathSymbol.ADD ? "+" : "x") + values[i]));
 }

@@ -14,7 +14,7 @@ public sealed class EventManager : Component
 {
     private Dictionary<string, MulticastEvent> _events = new();
 
-    private static EventManager Bus => Services.Find<EventManager>(includeDestroyed: true) ?? throw new MissingEventManagerExeption();
+    private static EventManager Bus => Services.Find<EventManager>(includeDestroyed: true) ?? throw new MissingEventManagerException();
 
     /// <summary>True while a bus exists.</summary>
     public static bool Exists => Services.Find<EventManager>(includeDestroyed: true) != null;

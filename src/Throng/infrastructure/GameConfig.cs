@@ -41,7 +41,7 @@ public sealed partial class GameConfig : Component
     public Curve _speedZ = Keys((0, 12), (20, 13.5f), (60, 15.5f));
     public int _levelRateUs = 5;
     public int _earnedToWinWithBoss = 300;
-    public int _earneToWinWithoutBoss = 100;
+    public int _earnToWinWithoutBoss = 100;
     public int _earnedDiamondToWinWithBoss = 10;
     public float _earnedStairs = 40;
     public StorePageSettings _storePageSettings = Store("skins",
@@ -55,7 +55,7 @@ public sealed partial class GameConfig : Component
     public int _startCostUpgrade = 100;
     public int _coeffUpgradeCost = 50;
     public int _bossEachLevel = 5;
-    public int _changePalitraEachLevels = 3;
+    public int _changePaletteEachLevels = 3;
     public float _giftProgressDelta = 25;
     public float _giftProgressStartDelta = 20;
     public int _minLevelShowPrizePanel = 2;
@@ -109,7 +109,7 @@ public sealed partial class GameConfig : Component
     public static Curve SpeedZ => Cfg._speedZ;
     public static int LevelRateUs => Cfg._levelRateUs;
     public static int EarnedToWinWithBoss => Cfg._earnedToWinWithBoss;
-    public static int EarneToWinWithoutBoss => Cfg._earneToWinWithoutBoss;
+    public static int EarnToWinWithoutBoss => Cfg._earnToWinWithoutBoss;
     public static int EarnedDiamondToWinWithBoss => Cfg._earnedDiamondToWinWithBoss;
     public static float EarnedStairs => Cfg._earnedStairs;
     public static StorePageSettings StorePageSettings => Cfg._storePageSettings;
@@ -117,7 +117,7 @@ public sealed partial class GameConfig : Component
     public static int StartCostUpgrade => Cfg._startCostUpgrade;
     public static int CoeffUpgradeCost => Cfg._coeffUpgradeCost;
     public static int BossEachLevel => Cfg._bossEachLevel;
-    public static int ChangePalitraEachLevels => Cfg._changePalitraEachLevels;
+    public static int ChangePaletteEachLevels => Cfg._changePaletteEachLevels;
     public static float GiftProgressDelta => Cfg._giftProgressDelta;
     public static float GiftProgressStartDelta => Cfg._giftProgressStartDelta;
     public static int MinLevelShowPrizePanel => Cfg._minLevelShowPrizePanel;

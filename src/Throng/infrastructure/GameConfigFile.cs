@@ -40,7 +40,7 @@ public static class GameConfigFile
         file.Curve("SpeedZ", ref cfg._speedZ, 5, 60);
         file.Int("LevelRateUs", ref cfg._levelRateUs, 0, 100_000);
         file.Int("EarnedToWinWithBoss", ref cfg._earnedToWinWithBoss, 0, MaxReward);
-        file.Int("EarneToWinWithoutBoss", ref cfg._earneToWinWithoutBoss, 0, MaxReward);
+        file.Int("EarneToWinWithoutBoss", ref cfg._earnToWinWithoutBoss, 0, MaxReward);
         file.Int("EarnedDiamondToWinWithBoss", ref cfg._earnedDiamondToWinWithBoss, 0, MaxCrystals);
         file.Float("EarnedStairs", ref cfg._earnedStairs, 0, MaxReward);
         r.ReadStore("StorePageSettings", ref cfg._storePageSettings);
@@ -48,7 +48,7 @@ public static class GameConfigFile
         file.Int("StartCostUpgrade", ref cfg._startCostUpgrade, 0, MaxPrice);
         file.Int("CoeffUpgradeCost", ref cfg._coeffUpgradeCost, 0, MaxReward);
         file.Int("BossEachLevel", ref cfg._bossEachLevel, 0, 1000);
-        file.Int("ChangePalitraEachLevels", ref cfg._changePalitraEachLevels, 0, 1000);
+        file.Int("ChangePalitraEachLevels", ref cfg._changePaletteEachLevels, 0, 1000);
         // Percent of the gift bar per level; zero would make the gift progress formula divide by zero.
         file.Float("GiftProgressDelta", ref cfg._giftProgressDelta, 0.01f, 100);
         file.Float("GiftProgressStartDelta", ref cfg._giftProgressStartDelta, 0.01f, 100);
@@ -91,7 +91,7 @@ public static class GameConfigFile
                 list.Add(g);
                 for (var k = 0; k < g.values.Count; k++)
                     if (g.values[k] == 0)
-                        item.Note($"values[{k}]", g.simbols[k] == TypeMathSymbol.MULTIPLY ? "0: a side that multiplies the crowd to nothing" : "0: a side that adds nothing");
+                        item.Note($"values[{k}]", g.symbols[k] == TypeMathSymbol.MULTIPLY ? "0: a side that multiplies the crowd to nothing" : "0: a side that adds nothing");
             }
             field = list;
         }
@@ -111,7 +111,7 @@ public static class GameConfigFile
                 if (sym.ValueKind != JsonValueKind.String || !DataGate.TryParseSymbol(sym.GetString(), out var symbol)) return null;
                 if (val.ValueKind != JsonValueKind.Number || !val.TryGetInt32(out var value)) return null;
                 if (symbol == TypeMathSymbol.MULTIPLY ? value is < 0 or > MaxGateMultiple : value is < -MaxGateValue or > MaxGateValue) return null;
-                gate.simbols.Add(symbol);
+                gate.symbols.Add(symbol);
                 gate.values.Add(value);
             }
             return gate;

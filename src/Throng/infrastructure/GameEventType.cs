@@ -12,7 +12,7 @@ public static class GameEventType
     public const string WIN = "WIN";
     public const string LOSE = "LOSE";
     public const string LOSE_BOSS = "LOSE_BOSS";
-    public const string ALL_HUMAN_IN_CROWD_PALYER_DESTROY = "ALL_HUMAN_IN_CROWD_PALYER_DESTROY";
+    public const string ALL_HUMAN_IN_CROWD_PLAYER_DESTROY = "ALL_HUMAN_IN_CROWD_PALYER_DESTROY";
     public const string ALL_HUMAN_IN_CROWD_ENEMY_DESTROY = "ALL_HUMAN_IN_CROWD_ENEMY_DESTROY";
     public const string ALL_HUMAN_IN_CROWD_BOSS_DESTROY = "ALL_HUMAN_IN_CROWD_BOSS_DESTROY";
     public const string FIRST_CONTACT_WITH_ENEMY = "FIRST_CONTACT_WITH_ENEMY";
@@ -28,8 +28,8 @@ public static class GameEventType
     public const string CAMERA_NEW_STATE = "CAMERA_NEW_STATE";
     public const string STAIRS_STEP_COLLISION = "STAIRS_STEP_COLLISION";
     public const string ON_FINISH_STAIR = "ON_FINISH_STAIR";
-    public const string ON_FINISH_CANON = "ON_FINISH_CANON";
-    public const string ON_CANON_CHARGE = "ON_CANON_CHARGE";
+    public const string ON_FINISH_CANNON = "ON_FINISH_CANON";
+    public const string ON_CANNON_CHARGE = "ON_CANON_CHARGE";
     public const string OPEN_BONUS_GATE = "OPEN_BONUS_GATE";
     public const string OPEN_PRIZE_PANEL = "OPEN_PRIZE_PANEL";
     public const string UPDATE_CONSTANTS = "UPDATE_CONSTANTS";
@@ -39,6 +39,6 @@ public static class GameEventType
     public const string CLICK_CLOSE_ROOM = "CLICK_CLOSE_ROOM";
     public const string SAVE_DATA_LOCATION = "SAVE_DATA_LOCATION";
     public const string ACTIVE_META = "ACTIVE_META";
-    public const string DEACTIVE_META = "DEACTIVE_META";
+    public const string INACTIVE_META = "DEACTIVE_META";
     public const string FILLING_META = "FILLING_META";
 }

@@ -17,7 +17,7 @@ public static class GameEvents
     public static readonly GameEvent WIN = new(GameEventType.WIN);
     public static readonly GameEvent LOSE = new(GameEventType.LOSE);
     public static readonly GameEvent LOSE_BOSS = new(GameEventType.LOSE_BOSS);
-    public static readonly GameEvent ALL_HUMAN_IN_CROWD_PALYER_DESTROY = new(GameEventType.ALL_HUMAN_IN_CROWD_PALYER_DESTROY);
+    public static readonly GameEvent ALL_HUMAN_IN_CROWD_PLAYER_DESTROY = new(GameEventType.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY);
     public static readonly GameEvent ALL_HUMAN_IN_CROWD_ENEMY_DESTROY = new(GameEventType.ALL_HUMAN_IN_CROWD_ENEMY_DESTROY);
     public static readonly GameEvent ALL_HUMAN_IN_CROWD_BOSS_DESTROY = new(GameEventType.ALL_HUMAN_IN_CROWD_BOSS_DESTROY);
     public static readonly GameEvent<Vector3> FIRST_CONTACT_WITH_ENEMY = new(GameEventType.FIRST_CONTACT_WITH_ENEMY);
@@ -30,8 +30,8 @@ public static class GameEvents
     public static readonly GameEvent<Transform> INIT_CAMERA_TARGET_SPIRAL = new(GameEventType.INIT_CAMERA_TARGET_SPIRAL);
     public static readonly GameEvent<string> CAMERA_NEW_STATE = new(GameEventType.CAMERA_NEW_STATE);
     public static readonly GameEvent ON_FINISH_STAIR = new(GameEventType.ON_FINISH_STAIR);
-    public static readonly GameEvent ON_FINISH_CANON = new(GameEventType.ON_FINISH_CANON);
-    public static readonly GameEvent ON_CANON_CHARGE = new(GameEventType.ON_CANON_CHARGE);
+    public static readonly GameEvent ON_FINISH_CANNON = new(GameEventType.ON_FINISH_CANNON);
+    public static readonly GameEvent ON_CANNON_CHARGE = new(GameEventType.ON_CANNON_CHARGE);
     public static readonly GameEvent OPEN_BONUS_GATE = new(GameEventType.OPEN_BONUS_GATE);
     public static readonly GameEvent OPEN_PRIZE_PANEL = new(GameEventType.OPEN_PRIZE_PANEL);
     public static readonly GameEvent UPDATE_CONSTANTS = new(GameEventType.UPDATE_CONSTANTS);
@@ -41,6 +41,6 @@ public static class GameEvents
     public static readonly GameEvent CLICK_CLOSE_ROOM = new(GameEventType.CLICK_CLOSE_ROOM);
     public static readonly GameEvent SAVE_DATA_LOCATION = new(GameEventType.SAVE_DATA_LOCATION);
     public static readonly GameEvent ACTIVE_META = new(GameEventType.ACTIVE_META);
-    public static readonly GameEvent DEACTIVE_META = new(GameEventType.DEACTIVE_META);
+    public static readonly GameEvent INACTIVE_META = new(GameEventType.INACTIVE_META);
     public static readonly GameEvent FILLING_META = new(GameEventType.FILLING_META);
 }

@@ -21,9 +21,9 @@ public static class GameTags
     public const string NOTBULLET = "NOTBULLET";
     public const string BEAN = "Bean";
     public const string ROAD = "ROAD";
-    public const string DECALE_COLLIDER = "DECALE_COLLIDER";
+    public const string DECAL_COLLIDER = "DECALE_COLLIDER";
     public const string CANVAS_PROGRESS = "CANVAS_PROGRESS";
-    public const string KEY_CURREN_FIGURE = "KEY_CURREN_FIGURE";
+    public const string KEY_CURRENT_FIGURE = "KEY_CURREN_FIGURE";
     public const string ANIMATION_IDLE = "idle";
     public const string ANIMATION_IDLE_ = "Idle";
     public const string ANIMATION_PLAY = "Play";
@@ -49,7 +49,7 @@ public static class GameTags
     public const string ANIMATION_RAIN_ON_RED = "RainOnRed";
     public const string ANIMATION_FLY_BOSS = "Fly";
     public const string ANIMATION_IDLE_BOSS = "Idle";
-    public const string ANIMATION_ATACK_BOSS = "Attack";
+    public const string ANIMATION_ATTACK_BOSS = "Attack";
     public const string ANIMATION_DEATH_BOSS = "Death";
     public const string ANIMATION_SHIELD_ON_BOSS = "ShieldOn";
     public const string ANIMATION_SHIELD_OFF_BOSS = "ShieldOff";

@@ -28,11 +28,11 @@ public sealed class GameTimeManager : Component
     {
         // Testers' slow-motion keys: for a player S would stop the game with no way on.
         if (!DebugKeys.Live) return;
-        if (Input.GetKeyDown(Key.W)) ShootShangeTime(0, 1, null);
-        if (Input.GetKeyDown(Key.S)) ShootShangeTime(1, 0, null);
+        if (Input.GetKeyDown(Key.W)) ShootChangeTime(0, 1, null);
+        if (Input.GetKeyDown(Key.S)) ShootChangeTime(1, 0, null);
     }
 
-    public void ShootShangeTime(float fromTime, float toTime, Action? callback)
+    public void ShootChangeTime(float fromTime, float toTime, Action? callback)
     {
         if (IsEasing) return;
         _corSmooth = StartSequence(Smooth(fromTime, toTime, callback));

@@ -14,13 +14,13 @@ public sealed class GameTimer : SingletonComponent<GameTimer>
 
     public TimerInfo? AddTimer(float seconds, Action act) => AddTimer(seconds, 1, false, act);
     public TimerInfo? AddTimer(float seconds, int loops, Action act) => AddTimer(seconds, loops, false, act);
-    public TimerInfo? AddUnscaleTimer(float seconds, Action act) => AddTimer(seconds, 1, true, act);
-    public TimerInfo? AddUnscaleTimer(float seconds, int loops, Action act) => AddTimer(seconds, loops, true, act);
+    public TimerInfo? AddUnscaledTimer(float seconds, Action act) => AddTimer(seconds, 1, true, act);
+    public TimerInfo? AddUnscaledTimer(float seconds, int loops, Action act) => AddTimer(seconds, loops, true, act);
 
-    public TimerInfo? AddTimer(float seconds, int loops, bool unscale, Action? act)
+    public TimerInfo? AddTimer(float seconds, int loops, bool unscaled, Action? act)
     {
         if (seconds <= 0 || act == null) return null;
-        var info = new TimerInfo { seconds = seconds, loops = loops, unscale = unscale, action = act, addedThisPass = _inPass };
+        var info = new TimerInfo { seconds = seconds, loops = loops, unscaled = unscaled, action = act, addedThisPass = _inPass };
         timers.Add(info);
         return info;
     }
@@ -103,7 +103,7 @@ public sealed class GameTimer : SingletonComponent<GameTimer>
     private static void Advance(TimerInfo t, float dt, float unscaledDt)
     {
         if (t.loops == 0) return;
-        t.secondsPassed += t.unscale ? unscaledDt : dt;
+        t.secondsPassed += t.unscaled ? unscaledDt : dt;
         if (t.secondsPassed < t.seconds) return;
         Run(t.action);
         if (t.loops > 0) t.loops--;

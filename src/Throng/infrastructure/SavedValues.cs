@@ -29,7 +29,7 @@ public sealed class SavedValues
     public PrefsInt LevelDiamondAnalytics { get; }
     public PrefsInt DiamondFull { get; }
     public PrefsInt Diamond { get; }
-    public PrefsInt DiamondSquade { get; }
+    public PrefsInt DiamondSquad { get; }
     public PrefsInt LocationBuildComplete { get; }
     public PrefsInt LocationBuildOpen { get; }
     public PrefsString Location { get; }
@@ -42,18 +42,18 @@ public sealed class SavedValues
     public PrefsString GiftSkinId { get; }
     public PrefsFloat GiftProgress { get; }
     public PrefsInt ForceRewardedAds { get; }
-    public PrefsFloat MouseSenceX { get; }
+    public PrefsFloat MouseSenseX { get; }
     public PrefsFloat MoveSpeedZ { get; }
     public PrefsInt StartHPBoss { get; }
     public PrefsInt LastHPBoss { get; }
     public PrefsIntArray LastBossEquipments { get; }
     public PrefsInt LastBossDataEquip { get; }
-    public PrefsFloat DelayVibro { get; }
+    public PrefsFloat DelayVibration { get; }
     public PrefsInt CurrentLevel { get; }
     public PrefsInt LevelCompleteSum { get; }
     public PrefsInt LevelCountTapToPlay { get; }
     public PrefsInt DidRateUs { get; }
-    public PrefsInt PalitraDidStart { get; }
+    public PrefsInt PaletteDidStart { get; }
     public PrefsInt LevelUpgradeHumans { get; }
     public PrefsInt LevelUpgradeIncome { get; }
     public PrefsInt DidUpgradeThisLevel { get; }
@@ -86,7 +86,7 @@ public sealed class SavedValues
         LevelDiamondAnalytics = Int("LEVEL_DIAMOND_ANALYTICS", 1, MaxCurrency / 500 + 1, 1);
         DiamondFull = Int("DIAMOND_FULL", 0, MaxCurrency, 0);
         Diamond = Int("DIAMOND", 0, MaxCurrency, 0);
-        DiamondSquade = Int("DIAMOND_SQUADE", 0, MaxCurrency, 0);
+        DiamondSquad = Int("DIAMOND_SQUADE", 0, MaxCurrency, 0);
         LocationBuildComplete = Int("LOCATION_BUILD_COMPLETE", 0, 1, 0);
         LocationBuildOpen = Int("LOCATION_BUILD_OPEN", 0, 1, 0);
         Location = Text("LOCATION");
@@ -99,18 +99,18 @@ public sealed class SavedValues
         GiftSkinId = Text("GIFT_SKIN_ID");
         GiftProgress = new PrefsFloat(Row(SavedRange.Number("GIFT_PROGRESS", SavedKind.Float, 0, 100, 0)), "worked out again from the levels won");
         ForceRewardedAds = Int("FORCE_REWARDED_ADS", 0, 1, 0);
-        MouseSenceX = Float("MOUSE_SENCE_X", 0.05, 5, 0.5);
+        MouseSenseX = Float("MOUSE_SENCE_X", 0.05, 5, 0.5);
         MoveSpeedZ = Float("MOVE_SPEED_Z", 1, 100, 12);
         StartHPBoss = Int("START_HP_BOSS", 0, MaxCurrency, 0);
         LastHPBoss = Int("LAST_HP_BOSS", 0, MaxCurrency, 0);
         LastBossEquipments = IntArray("LAST_BOSS_EQUIPMENTS", 0, MaxCount);
         LastBossDataEquip = Int("LAST_BOSS_DATA_EQUIPMENTS", 0, MaxCount, 0);
-        DelayVibro = Float("DELAY_VIBRO", 0, 60, 0);
+        DelayVibration = Float("DELAY_VIBRO", 0, 60, 0);
         CurrentLevel = Int("CURRENT_LEVEl", 0, MaxCount, 0);
         LevelCompleteSum = Int("LEVEL_COMPLETE_SUM", 0, MaxCount, 0);
         LevelCountTapToPlay = Int("LevelCountTapToPlay", 0, MaxCount, 0);
         DidRateUs = Int("DID_RATE_US", 0, 1, 0);
-        PalitraDidStart = Int("PALITRA_DID_START", 0, 1, 0);
+        PaletteDidStart = Int("PALITRA_DID_START", 0, 1, 0);
         LevelUpgradeHumans = Int("LEVEL_UPGRADE_HUMANS", 1, MaxUpgradeLevel, 1);
         LevelUpgradeIncome = Int("LEVEL_UPGRADE_INCOME", 1, MaxUpgradeLevel, 1);
         DidUpgradeThisLevel = Int("DID_UPGRADE_THIS_LEVEL", 0, 1, 0);

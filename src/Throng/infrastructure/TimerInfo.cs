@@ -6,7 +6,7 @@ public sealed class TimerInfo
     public float secondsPassed;
     /// <summary>Runs left: positive count, negative for endless, 0 when finished.</summary>
     public int loops = 1;
-    public bool unscale;
+    public bool unscaled;
     public Action? action;
     /// <summary>The name a group of one-shot actions shares, so they can be cancelled together; null for none.</summary>
     public string? name;

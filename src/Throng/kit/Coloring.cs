@@ -13,7 +13,7 @@ public sealed class Coloring : Component
     public bool _followChanges;
 
     [NonSerialized] private Action? _apply;
-    [NonSerialized] private PalitraManager? _followed;
+    [NonSerialized] private PaletteManager? _followed;
 
     public void InitRenderer() => _render = GetComponent<MeshRenderer>();
 
@@ -26,9 +26,9 @@ public sealed class Coloring : Component
     protected override void Start()
     {
         _render ??= GetComponent<MeshRenderer>();
-        ApplayMaterial();
-        if (!_followChanges || Services.Find<PalitraManager>() is not { } manager) return;
-        _apply ??= ApplayMaterial;
+        ApplyMaterial();
+        if (!_followChanges || Services.Find<PaletteManager>() is not { } manager) return;
+        _apply ??= ApplyMaterial;
         _followed = manager;
         manager.Changed += _apply;
     }
@@ -38,9 +38,9 @@ public sealed class Coloring : Component
         if (_followed != null && _apply != null) _followed.Changed -= _apply;
     }
 
-    public void ApplayMaterial()
+    public void ApplyMaterial()
     {
-        if (_render == null || Services.Find<PalitraManager>() is not { } manager) return;
+        if (_render == null || Services.Find<PaletteManager>() is not { } manager) return;
         var materials = manager.AddColoring(this);
         if (materials.Length > 0) _render.Material = materials[0];
     }

@@ -7,11 +7,11 @@ public sealed class ColoringEnv : Component
 {
     public string _key = "";
 
-    protected override void Start() => ApplayEnvirovments();
+    protected override void Start() => ApplyEnvironments();
 
-    public void ApplayEnvirovments()
+    public void ApplyEnvironments()
     {
-        var template = Services.Find<PalitraManager>()?.AddColoring(this);
+        var template = Services.Find<PaletteManager>()?.AddColoring(this);
         if (template == null) return;
         var piece = SceneObject.Instantiate(template, Transform);
         piece.Transform.Position = Transform.Position;

@@ -10,9 +10,9 @@ public sealed class ColoringTMPColorFont : ColoringUi
 
     protected override void FindPart() => _tmp ??= GetComponent<Text>();
 
-    public override void ApplayMaterial()
+    public override void ApplyMaterial()
     {
-        if (_tmp == null || Services.Find<PalitraManager>() is not { } manager) return;
+        if (_tmp == null || Services.Find<PaletteManager>() is not { } manager) return;
         _tmp.Color = manager.AddColoring(this);
     }
 }

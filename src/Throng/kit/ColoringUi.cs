@@ -11,20 +11,20 @@ public abstract class ColoringUi : Component
     public string _key = "";
 
     [NonSerialized] private Action? _apply;
-    [NonSerialized] private PalitraManager? _followed;
+    [NonSerialized] private PaletteManager? _followed;
 
     /// <summary>Finds the part to colour on this object when none was given.</summary>
     protected abstract void FindPart();
 
-    public abstract void ApplayMaterial();
+    public abstract void ApplyMaterial();
 
     protected override void OnEnable()
     {
         FindPart();
-        ApplayMaterial();
-        _followed = Services.Find<PalitraManager>();
+        ApplyMaterial();
+        _followed = Services.Find<PaletteManager>();
         if (_followed == null) return;
-        _apply ??= ApplayMaterial;
+        _apply ??= ApplyMaterial;
         _followed.Changed += _apply;
     }
 

@@ -8,9 +8,9 @@ public sealed class ChannelConfig
     [JsonInclude, JsonPropertyName("channel")] public string channel = "";
     [JsonInclude, JsonPropertyName("initCoin")] public int initCoin;
     [JsonInclude, JsonPropertyName("initGems")] public int initGems;
-    [JsonInclude, JsonPropertyName("oppoHutui")] public bool oppoHutui;
+    [JsonInclude, JsonPropertyName("oppoHutui")] public bool oppoCrossPromotion;
     [JsonInclude, JsonPropertyName("allUnlock")] public bool allUnlock;
-    [JsonInclude, JsonPropertyName("wxLogin")] public bool wxLogin;
+    [JsonInclude, JsonPropertyName("wxLogin")] public bool socialLogin;
     [JsonInclude, JsonPropertyName("skipAd")] public bool skipAd;
     [JsonInclude, JsonPropertyName("skipPlaqueAd")] public bool skipPlaqueAd;
     [JsonInclude, JsonPropertyName("tool")] public bool tool;

@@ -33,7 +33,7 @@ public sealed class DesktopPlatformSdk : IPlatformSdk
     public string? PageShownInGame { get; private set; }
 
     public string GetChannel() => Channel;
-    public string GetPrjid() => Settings.ProjectId;
+    public string GetProjectId() => Settings.ProjectId;
 
     public void ApplicationExit()
     {
@@ -77,11 +77,11 @@ public sealed class DesktopPlatformSdk : IPlatformSdk
         PlatformPage.ShowText(title, path, heading, body);
     }
 
-    public bool IsMoreGameBtn() => Settings.MoreGames && BrowserOpener.IsWebAddress(Settings.MoreGamesUrl);
+    public bool IsMoreGameButton() => Settings.MoreGames && BrowserOpener.IsWebAddress(Settings.MoreGamesUrl);
 
     public void OpenMoreGame()
     {
-        if (IsMoreGameBtn()) OpenPage(PlatformPage.MoreGames, Settings.MoreGamesUrl);
+        if (IsMoreGameButton()) OpenPage(PlatformPage.MoreGames, Settings.MoreGamesUrl);
     }
 
     public void ShockPhone() => Services.GetOr(DesktopHaptics.Fallback).Play(HapticTypes.HeavyImpact);
@@ -93,11 +93,11 @@ public sealed class DesktopPlatformSdk : IPlatformSdk
 
     public string? GetConfigValue(string key) => Settings.GameParams.TryGetValue(key, out var v) ? v : null;
 
-    public void Login(int type, Action<bool> done) => done(type == Wechat.WechatLoginType);
+    public void Login(int type, Action<bool> done) => done(type == SocialLogin.SocialLoginType);
 
-    public void GetUserInfo(int type, Action<bool, WechatUserInfo?> done)
+    public void GetUserInfo(int type, Action<bool, SocialLoginUserInfo?> done)
     {
-        if (type != Wechat.WechatLoginType)
+        if (type != SocialLogin.SocialLoginType)
         {
             done(false, null);
             return;
@@ -105,7 +105,7 @@ public sealed class DesktopPlatformSdk : IPlatformSdk
         var user = Environment.UserName;
         // The same desktop user is the same player; the token is new at every login, as a real one would be.
         var id = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(Environment.MachineName + "/" + user)))[..28].ToLowerInvariant();
-        done(true, new WechatUserInfo { openid = "desktop-" + id, accesstoken = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)), nickname = user, headimgUrl = "" });
+        done(true, new SocialLoginUserInfo { openId = "desktop-" + id, accessToken = Convert.ToHexString(RandomNumberGenerator.GetBytes(16)), nickname = user, avatarUrl = "" });
     }
 
     private void OpenPage(string title, string url)

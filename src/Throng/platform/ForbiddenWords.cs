@@ -23,7 +23,7 @@ public static class ForbiddenWords
         get
         {
             var s = Services.Get<State>();
-            return s.Words ??= Parse(GameCtrl.LoadResource(Resource) as string ?? "");
+            return s.Words ??= Parse(GameStartup.LoadResource(Resource) as string ?? "");
         }
     }
 
@@ -55,7 +55,7 @@ public static class ForbiddenWords
         return false;
     }
 
-    public static string CheckedName(string name, string nameWhileForbiden) => isForbidden(name) ? nameWhileForbiden : name;
+    public static string CheckedName(string name, string nameWhileForbidden) => isForbidden(name) ? nameWhileForbidden : name;
 
     private static string WithoutWhiteSpace(string s)
     {

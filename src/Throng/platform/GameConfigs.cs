@@ -1,5 +1,6 @@
 namespace Throng.Platform;
 
+using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Throng.Engine.Core;
@@ -39,7 +40,7 @@ public sealed class GameConfigs
     }
 
     /// <summary>The chosen entry, or null while none is.</summary>
-    public static ChannelConfig? currCfg
+    public static ChannelConfig? currentCfg
     {
         get => Services.Get<Chosen>().Config;
         internal set => Services.Get<Chosen>().Config = value;
@@ -100,7 +101,9 @@ public sealed class GameConfigs
             if (p.Name != "configs" && !p.Name.StartsWith("//", StringComparison.Ordinal))
                 Log.Warn($"{source}: {p.Name}: unknown setting, ignored; expected configs");
         if (!doc.RootElement.TryGetProperty("configs", out var configs) || configs.ValueKind != JsonValueKind.Array) return;
-        var known = typeof(ChannelConfig).GetFields().Select(f => f.Name).ToHashSet();
+        // The keys are the members' stored names, whatever the members are called in code.
+        var known = typeof(ChannelConfig).GetFields()
+            .Select(f => f.GetCustomAttribute<JsonPropertyNameAttribute>()?.Name ?? f.Name).ToHashSet();
         var i = 0;
         foreach (var c in configs.EnumerateArray())
         {

@@ -6,13 +6,13 @@ namespace Throng.Platform;
 public interface IPlatformSdk
 {
     string GetChannel();
-    string GetPrjid();
+    string GetProjectId();
     void ApplicationExit();
     bool IsSupportExit();
     void OpenExitGame();
     void OpenPrivacyPolicy();
     void OpenUserAgreementByWeb();
-    bool IsMoreGameBtn();
+    bool IsMoreGameButton();
     void OpenMoreGame();
     void ShockPhone();
     void ShockPhoneTime(int milliseconds);
@@ -27,5 +27,5 @@ public interface IPlatformSdk
     void Login(int type, Action<bool> done);
 
     /// <summary>The logged-in player's profile, or none.</summary>
-    void GetUserInfo(int type, Action<bool, WechatUserInfo?> done);
+    void GetUserInfo(int type, Action<bool, SocialLoginUserInfo?> done);
 }

@@ -31,7 +31,7 @@ public static class Platform
     public static bool ExitRequested => Services.Find<IPlatformSdk>() is DesktopPlatformSdk { ExitRequested: true };
 
     public static string GetChannel() => Sdk.GetChannel();
-    public static string GetPrjid() => Sdk.GetPrjid();
+    public static string GetProjectId() => Sdk.GetProjectId();
 
     public static void ApplicationExit() => Sdk.ApplicationExit();
 
@@ -46,10 +46,10 @@ public static class Platform
     /// <summary>The settings pop-up's name for the agreement page.</summary>
     public static void OpenUserAgreement() => OpenUserAgreementByWeb();
 
-    public static bool IsMoreGameBtn() => Sdk.IsMoreGameBtn();
+    public static bool IsMoreGameButton() => Sdk.IsMoreGameButton();
     public static void OpenMoreGame() => Sdk.OpenMoreGame();
     public static void Login(int type, Action<bool> done) => Sdk.Login(type, done);
-    public static void GetUserInfo(int type, Action<bool, WechatUserInfo?> done) => Sdk.GetUserInfo(type, done);
+    public static void GetUserInfo(int type, Action<bool, SocialLoginUserInfo?> done) => Sdk.GetUserInfo(type, done);
 
     public static void ShockPhone() => Sdk.ShockPhone();
     public static void ShockPhoneTime(int milliseconds) => Sdk.ShockPhoneTime(milliseconds);

@@ -52,8 +52,8 @@ public sealed class ReplayRecorder
         _checkpoint.Clock = Runtime.Clock;
         _checkpoint.Random = EngineRandom.State;
         _checkpoint.EffectsRandom = EffectsRandom.State;
-        _start.DeviceDetected = Engine.Storage.Prefs.GetInt(Platform.DevicePerformanceDetecter.DetectedKey) == 1;
-        _start.LowQualityVerdict = Platform.DevicePerformanceDetecter.IsLowQuality;
+        _start.DeviceDetected = Engine.Storage.Prefs.GetInt(Platform.DevicePerformanceDetector.DetectedKey) == 1;
+        _start.LowQualityVerdict = Platform.DevicePerformanceDetector.IsLowQuality;
         _checkpoint.Input.CopyInput(Input.CurrentFrame);
         _checkpoint.Input.ViewWidth = Screen.Width;
         _checkpoint.Input.ViewHeight = Screen.Height;

@@ -25,7 +25,7 @@ public static class HomeScene
         // the warm-up the loading scene began).
         scene.AddBackgroundWork(StartupWork.PhysicsWarmUp);
         var light = OutdoorLook.Apply(70, 170);
-        Services.Find<PalitraManager>()?.ApplySky();
+        Services.Find<PaletteManager>()?.ApplySky();
         // The rig starts a little behind the player's crowd, so the start menu shows the crowd above the upgrade
         // cards; the follow catches up once the run starts.
         CameraRig.Build(LevelGenerator.START_POSITION_PLAYER + StartMenuCameraBack);

@@ -36,8 +36,8 @@ public sealed class LoadingLoader : Component, IBackHandler
 
     protected override void Start()
     {
-        DevicePerformanceDetecter.StartDetect(ApplyQuality);
-        GameCtrl.LoadGame(OnGameLoaded);
+        DevicePerformanceDetector.StartDetect(ApplyQuality);
+        GameStartup.LoadGame(OnGameLoaded);
         StartSequence(Load());
     }
 
@@ -47,8 +47,8 @@ public sealed class LoadingLoader : Component, IBackHandler
     /// </summary>
     private static void ApplyQuality()
     {
-        var low = DevicePerformanceDetecter.IsLowQuality;
-        if (DevicePerformanceDetecter.ForcedLowQuality != null)
+        var low = DevicePerformanceDetector.IsLowQuality;
+        if (DevicePerformanceDetector.ForcedLowQuality != null)
         {
             DevicePerformanceUtil.SetQualitySettings(low ? QualityLevel.Low : QualityLevel.High);
             return;
@@ -73,7 +73,7 @@ public sealed class LoadingLoader : Component, IBackHandler
         var op = SceneManager.LoadSceneAsync(GameScenes.Home);
         op.AllowActivation = false;
         var shown = 0f;
-        while (op.Progress < 0.9f || shown < _minShowSeconds || !DevicePerformanceDetecter.IsDetected || !GameCtrl.isFirstLoaded)
+        while (op.Progress < 0.9f || shown < _minShowSeconds || !DevicePerformanceDetector.IsDetected || !GameStartup.isFirstLoaded)
         {
             // A frame that long was not time the screen was seen: the frame that builds the home scene runs before the
             // screen is first presented, and counting it would let the screen flash by.

@@ -28,8 +28,8 @@ public static class LoadingScene
         var config = new SceneObject("GameConfig");
         config.AddComponent(new GameConfig { _configPath = configPath });
         // The channel's configuration sits with the designer's: the start-up service needs no object of its own.
-        config.AddComponent<GameCtrl>();
-        new SceneObject("PalitraManager").AddComponent<PalitraManager>();
+        config.AddComponent<GameStartup>();
+        new SceneObject("PalitraManager").AddComponent<PaletteManager>();
         new SceneObject("GameTimeManager").AddComponent<GameTimeManager>();
         new SceneObject("EventsAnalytics").AddComponent<EventsAnalytics>();
         BuildPanelManager();
@@ -53,7 +53,7 @@ public static class LoadingScene
     // The loading screen counts as shown before the home scene starts loading; the home screen once it is let in.
     private static void ReportScreens()
     {
-        TJ.AppLoadingShow();
+        StatisticsReports.AppLoadingShow();
         SceneManager.SceneLoaded -= ReportHome;
         SceneManager.SceneLoaded += ReportHome;
     }
@@ -62,7 +62,7 @@ public static class LoadingScene
     {
         if (scene.Name != GameScenes.Home) return;
         SceneManager.SceneLoaded -= ReportHome;
-        TJ.AppHomeShow();
+        StatisticsReports.AppHomeShow();
     }
 
     private static void BuildPanelManager()

@@ -27,7 +27,7 @@ public sealed class AdsButton : BaseButton
             return;
         }
         // Only success pays; a failed or missing video changes nothing.
-        AD.OpenVideo(adName, RewardedComplete);
+        Advertising.OpenVideo(adName, RewardedComplete);
     }
 
     public void RewardedComplete()

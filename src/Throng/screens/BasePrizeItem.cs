@@ -57,7 +57,7 @@ public abstract class BasePrizeItem : Component, IItemSettings
     }
 
     /// <summary>Opens without anything beyond paying (a skin is not worn).</summary>
-    public virtual void UnlockWitoutApplay() => Unlock();
+    public virtual void UnlockWithoutApply() => Unlock();
 
     public virtual void Unlock()
     {

@@ -40,7 +40,7 @@ public sealed class BonusGateWin : Component
     internal float smoothScale = 1;
     internal bool _isLocked;
     public int countBonusDiamond;
-    internal int _finnalyCoins;
+    internal int _finalCoins;
     internal bool _isAnimation;
     internal int _countDiamond;
     internal AddRewardedCoinsButton? _addRewardedCoinsButton;
@@ -76,7 +76,7 @@ public sealed class BonusGateWin : Component
     }
 
     /// <summary>What the panel shows once the bonus is paid: its crystals and the bonus.</summary>
-    public int FinnalyCoins => _finnalyCoins;
+    public int FinalCoins => _finalCoins;
 
     public bool IsLocked => _isLocked;
 
@@ -113,7 +113,7 @@ public sealed class BonusGateWin : Component
         _isLocked = false;
         var button = _addRewardedCoinsButton;
         if (!button.Exists()) return;
-        _finnalyCoins = (int)Math.Clamp((long)_baseCoins + button.RewardedCoins, 0, int.MaxValue);
+        _finalCoins = (int)Math.Clamp((long)_baseCoins + button.RewardedCoins, 0, int.MaxValue);
         button.Pay();
     }
 
@@ -165,7 +165,7 @@ public sealed class BonusGateWin : Component
     public void OnClickStopArrow_Ad()
     {
         if (_isLocked) return;
-        AD.OpenVideo(AdNames.Video_MultiDiamonds, OnVideoWatched);
+        Advertising.OpenVideo(AdNames.Video_MultiDiamonds, OnVideoWatched);
     }
 
     // A watched video always pays: on the panel the arrow stops where it is; with the panel gone meanwhile, the
@@ -232,7 +232,7 @@ public sealed class BonusGateWin : Component
         var button = _addRewardedCoinsButton;
         if (button.Exists())
         {
-            _finnalyCoins = (int)Math.Clamp((long)_baseCoins + button.RewardedCoins, 0, int.MaxValue);
+            _finalCoins = (int)Math.Clamp((long)_baseCoins + button.RewardedCoins, 0, int.MaxValue);
             if (button.SceneObject.ActiveInHierarchy)
             {
                 _vibrationConfig?.Vibrate();

@@ -10,7 +10,7 @@ public sealed class ButtonRestartLevel : EventButton
 
     public override void OnClick()
     {
-        AD.OpenPlaqueByLevel(AdNames.Plaque_RestartGame, Saves.LevelCompleteSum.Value + 1);
+        Advertising.OpenPlaqueByLevel(AdNames.Plaque_RestartGame, Saves.LevelCompleteSum.Value + 1);
         base.OnClick();
     }
 }

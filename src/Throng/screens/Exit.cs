@@ -45,10 +45,10 @@ public sealed class Exit : Component, IBackHandler
         // Held still under the question. It shows no interstitial of its own: a player who wants to leave is not made
         // to watch first.
         GameSpeed.Hold(this);
-        AD.HideHutui(true);
+        Advertising.HideCrossPromotion(true);
         panel.SetActive(true);
         BackKey.Register(this);
-        AD.OpenLoadMsg(1, true);
+        Advertising.OpenLoadMsg(1, true);
     }
 
     public void OnBack() => OnClickNo();
@@ -67,7 +67,7 @@ public sealed class Exit : Component, IBackHandler
         GameSpeed.Release(this);
         panel.SetActive(false);
         BackKey.Unregister(this);
-        AD.RestoreHutui();
-        AD.CloseLoadMsg();
+        Advertising.RestoreCrossPromotion();
+        Advertising.CloseLoadMsg();
     }
 }

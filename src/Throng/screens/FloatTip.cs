@@ -18,11 +18,11 @@ public sealed class FloatTip : Component
         if (Services.Find<FloatTip>() == this) Services.Set<FloatTip>(null);
     }
 
-    /// <summary>Shows <paramref name="txt"/> for <paramref name="showSeconds"/> real seconds (pauses do not hold it).</summary>
-    public void Show(string txt, float showSeconds)
+    /// <summary>Shows <paramref name="label"/> for <paramref name="showSeconds"/> real seconds (pauses do not hold it).</summary>
+    public void Show(string label, float showSeconds)
     {
         if (prefabTip == null) return;
         var copy = SceneObject.Instantiate(prefabTip, prefabTip.Transform.Parent);
-        copy.Show(txt, showSeconds);
+        copy.Show(label, showSeconds);
     }
 }

@@ -12,11 +12,11 @@ public sealed class FloatTipShow : Component
     private const float RISE = 60;
     private const float FADE_SECONDS = 0.3f;
 
-    public Text? txt;
+    public Text? label;
 
     public void Show(string text, float showSeconds)
     {
-        if (txt != null) txt.Value = text;
+        if (label != null) label.Value = text;
         SceneObject.SetActive(true);
         StartSequence(Run(MathF.Max(0, showSeconds)));
     }

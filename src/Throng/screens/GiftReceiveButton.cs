@@ -38,7 +38,7 @@ public sealed class GiftReceiveButton : BaseButton
             return;
         }
         GetComponent<RewardedAdsAbilityControl>()?.OnClick();
-        AD.OpenVideo("", Reward);
+        Advertising.OpenVideo("", Reward);
     }
 
     private void Reward()

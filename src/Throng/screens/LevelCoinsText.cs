@@ -32,7 +32,7 @@ public sealed class LevelCoinsText : Component
     protected override void OnEnable()
     {
         Services.Get<LanguageChanges>().Changed += Refresh;
-        _target = LevelSession.Current.CashCouins;
+        _target = LevelSession.Current.CashCoins;
         _shown = 0;
         Refresh();
         if (_target > 0) StartSequence(CountUp());

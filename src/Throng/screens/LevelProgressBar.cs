@@ -9,25 +9,25 @@ using Throng.Flow;
 public sealed class LevelProgressBar : Component
 {
     // Shorter than this there is no road to measure (a level without a finish yet).
-    private const float MIN_LENGHT = 0.01f;
+    private const float MIN_LENGTH = 0.01f;
 
-    internal Image? _imgProgress;
-    internal float _lenghtFromStartToFinish;
+    internal Image? _imageProgress;
+    internal float _lengthFromStartToFinish;
 
     protected override void OnEnable()
     {
         var level = GameManager.LevelActive;
         var crowd = LevelSession.Current.CrowdPlayer;
         if (!level.Exists() || !crowd.Exists()) return;
-        if (_imgProgress != null) _imgProgress.FillAmount = 0;
-        _lenghtFromStartToFinish = level.FinishPosition.Z - crowd.Transform.Position.Z;
+        if (_imageProgress != null) _imageProgress.FillAmount = 0;
+        _lengthFromStartToFinish = level.FinishPosition.Z - crowd.Transform.Position.Z;
     }
 
     protected override void Update()
     {
         var level = GameManager.LevelActive;
         var crowd = LevelSession.Current.CrowdPlayer;
-        if (_imgProgress == null || _lenghtFromStartToFinish < MIN_LENGHT || !level.Exists() || !crowd.Exists()) return;
-        _imgProgress.FillAmount = 1 - (level.FinishPosition.Z - crowd.Transform.Position.Z) / _lenghtFromStartToFinish;
+        if (_imageProgress == null || _lengthFromStartToFinish < MIN_LENGTH || !level.Exists() || !crowd.Exists()) return;
+        _imageProgress.FillAmount = 1 - (level.FinishPosition.Z - crowd.Transform.Position.Z) / _lengthFromStartToFinish;
     }
 }

@@ -26,14 +26,14 @@ public class LosePanel : Component, IDataConsumer
     protected override void OnEnable()
     {
         _retried = false;
-        AD.OpenLoadMsg(LOAD_MSG_RATE, true);
-        AD.OpenPlaqueByLevel(AdNames.Plaque_LevelFail, Saves.LevelCompleteSum.Value + 1);
+        Advertising.OpenLoadMsg(LOAD_MSG_RATE, true);
+        Advertising.OpenPlaqueByLevel(AdNames.Plaque_LevelFail, Saves.LevelCompleteSum.Value + 1);
     }
 
     // The native ad belongs to this screen: it must not stay over the next one, however the panel goes.
     protected override void OnDisable()
     {
-        if (AD.isLoadMsgOpened) AD.CloseLoadMsg();
+        if (Advertising.isLoadMsgOpened) Advertising.CloseLoadMsg();
     }
 
     public void SetData(IDataProvider dataProvider) { }
@@ -43,7 +43,7 @@ public class LosePanel : Component, IDataConsumer
         // A second tap before the panel is gone must not load the level twice.
         if (_retried) return;
         _retried = true;
-        AD.CloseLoadMsg();
+        Advertising.CloseLoadMsg();
         EventManager.Emit(GameEvents.TAP_TO_RESTART);
     }
 }

@@ -12,6 +12,6 @@ public sealed class MoneyEarned : Component
 
     protected override void OnEnable()
     {
-        if (_textCoins != null) _textCoins.Value = LevelSession.Current.CashCouins.ToString();
+        if (_textCoins != null) _textCoins.Value = LevelSession.Current.CashCoins.ToString();
     }
 }

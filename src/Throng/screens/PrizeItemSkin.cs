@@ -24,11 +24,11 @@ public sealed class PrizeItemSkin : BasePrizeItem
 
     public override void Unlock()
     {
-        UnlockWitoutApplay();
+        UnlockWithoutApply();
         if (_storeItemSettings != null) Saves.SelectedStoreItem.Value = _storeItemSettings.Id;
     }
 
-    public override void UnlockWitoutApplay()
+    public override void UnlockWithoutApply()
     {
         if (_storeItemSettings != null) Saves.StoreItem(_storeItemSettings).IsLocked = false;
         base.Unlock();

@@ -10,7 +10,7 @@ using Throng.Infrastructure;
 /// </summary>
 public sealed class PumpingManager : Component
 {
-    internal VibrationConfig? _vibroConfig;
+    internal VibrationConfig? _vibrationConfig;
     internal IButtonUpgrade[] _buttons = Array.Empty<IButtonUpgrade>();
 
     [NonSerialized] private PrefsInt? _humans, _income, _completed, _coins;
@@ -67,12 +67,12 @@ public sealed class PumpingManager : Component
         }
     }
 
-    public void PlayVibro() => _vibroConfig?.Vibrate();
+    public void PlayVibration() => _vibrationConfig?.Vibrate();
 
     private void LevelChanged()
     {
         UpdateState();
-        PlayVibro();
+        PlayVibration();
         foreach (var button in _buttons) button.UpdateButtonText();
     }
 }

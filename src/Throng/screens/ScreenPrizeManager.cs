@@ -170,11 +170,11 @@ public sealed class ScreenPrizeManager : Component
             }
             opening.Unlock();
             _iteration++;
-            opening.ButtonRewarded?.SetDeactiveState();
+            opening.ButtonRewarded?.SetInactiveState();
         }
         if (_iteration > 0)
         {
-            var ready = AD.IsVideoReady(AdNames.Video_OpenBox, true);
+            var ready = Advertising.IsVideoReady(AdNames.Video_OpenBox, true);
             foreach (var chest in _chestItems) chest.StateSecond(ready);
             if (_iteration >= _chestItems.Count) ShowNext();
             if (_iteration == 1) _noThanks = StartSequence(ShowNoThanks());

@@ -16,8 +16,8 @@ using Throng.Sound;
 /// </summary>
 public sealed class Setting : Component, IBackHandler
 {
-    public CheckBox? chkMusic, chkVib, chkAds, chkMotion, chkColorSafe;
-    public Text? txtEmail, _version;
+    public CheckBox? checkMusic, checkVibration, checkAds, checkMotion, checkColorSafe;
+    public Text? labelEmail, _version;
     public SceneObject? _popup;
     public Button? _close, _privacy, _protocol, _language, _keys;
     /// <summary>The text sizes' buttons, in the order of <see cref="PlayerSettings.TextScales"/>.</summary>
@@ -44,23 +44,23 @@ public sealed class Setting : Component, IBackHandler
         if (!Services.Claim(this)) return;
         _sound = Saves.SoundSetting;
         _sound.OnChanged += OnSoundChanged;
-        if (chkMusic != null)
+        if (checkMusic != null)
         {
-            chkMusic.onValueChanged += onMusicChanged;
-            chkMusic.SetIsOnWithoutNotify(Saves.SoundSetting.Value == 1);
+            checkMusic.onValueChanged += onMusicChanged;
+            checkMusic.SetIsOnWithoutNotify(Saves.SoundSetting.Value == 1);
         }
-        if (chkVib != null)
+        if (checkVibration != null)
         {
-            chkVib.onValueChanged += onVibChanged;
-            chkVib.SetIsOnWithoutNotify(Saves.VibrationSetting.Value == 1);
+            checkVibration.onValueChanged += onVibrationChanged;
+            checkVibration.SetIsOnWithoutNotify(Saves.VibrationSetting.Value == 1);
         }
-        if (chkAds != null)
+        if (checkAds != null)
         {
-            chkAds.onValueChanged += onAdsChanged;
-            chkAds.SetIsOnWithoutNotify(!AD.haveNoAD);
+            checkAds.onValueChanged += onAdsChanged;
+            checkAds.SetIsOnWithoutNotify(!Advertising.haveNoAD);
         }
-        if (chkMotion != null) chkMotion.onValueChanged += on => Save(PlayerSettings.ReducedMotion, on ? 1 : 0);
-        if (chkColorSafe != null) chkColorSafe.onValueChanged += on => Save(PlayerSettings.ColorSafe, on ? 1 : 0);
+        if (checkMotion != null) checkMotion.onValueChanged += on => Save(PlayerSettings.ReducedMotion, on ? 1 : 0);
+        if (checkColorSafe != null) checkColorSafe.onValueChanged += on => Save(PlayerSettings.ColorSafe, on ? 1 : 0);
         for (var i = 0; i < _textSizes.Length && i < PlayerSettings.TextScales.Length; i++)
         {
             var percent = PlayerSettings.TextScales[i];
@@ -87,25 +87,25 @@ public sealed class Setting : Component, IBackHandler
     public void Show()
     {
         if (_popup == null) return;
-        if (txtEmail != null)
+        if (labelEmail != null)
         {
-            txtEmail.Value = Email;
-            txtEmail.SceneObject.SetActive(Email.Length > 0);
+            labelEmail.Value = Email;
+            labelEmail.SceneObject.SetActive(Email.Length > 0);
         }
         // The switches show what is saved now: the vibration button beside the gear changes it too.
-        chkMusic?.SetIsOnWithoutNotify(Saves.SoundSetting.Value == 1);
-        chkVib?.SetIsOnWithoutNotify(Saves.VibrationSetting.Value == 1);
-        chkAds?.SetIsOnWithoutNotify(!AD.haveNoAD);
-        chkMotion?.SetIsOnWithoutNotify(PlayerSettings.IsReducedMotion);
-        chkColorSafe?.SetIsOnWithoutNotify(PlayerSettings.IsColorSafe);
+        checkMusic?.SetIsOnWithoutNotify(Saves.SoundSetting.Value == 1);
+        checkVibration?.SetIsOnWithoutNotify(Saves.VibrationSetting.Value == 1);
+        checkAds?.SetIsOnWithoutNotify(!Advertising.haveNoAD);
+        checkMotion?.SetIsOnWithoutNotify(PlayerSettings.IsReducedMotion);
+        checkColorSafe?.SetIsOnWithoutNotify(PlayerSettings.IsColorSafe);
         ShowTextSize();
         if (_version != null) _version.Value = Throng.Localization.Localization.Format("SETTINGS_VERSION", GameVersion.Display);
         var wasShown = _popup.ActiveSelf;
         _popup.SetActive(true);
         BackKey.Register(this);
         if (wasShown) return;
-        AD.HideHutui(true);
-        AD.OpenLoadMsg(0.8f, true);
+        Advertising.HideCrossPromotion(true);
+        Advertising.OpenLoadMsg(0.8f, true);
     }
 
     public void Close()
@@ -113,8 +113,8 @@ public sealed class Setting : Component, IBackHandler
         if (_popup == null || !_popup.ActiveSelf) return;
         _popup.SetActive(false);
         BackKey.Unregister(this);
-        AD.CloseLoadMsg();
-        AD.RestoreHutui();
+        Advertising.CloseLoadMsg();
+        Advertising.RestoreCrossPromotion();
     }
 
     public void OnBack() => Close();
@@ -138,20 +138,20 @@ public sealed class Setting : Component, IBackHandler
 
     public void onMusicChanged(bool value) => Saves.SoundSetting.Value = value ? 1 : 0;
 
-    public void onVibChanged(bool value) => Saves.VibrationSetting.Value = value ? 1 : 0;
+    public void onVibrationChanged(bool value) => Saves.VibrationSetting.Value = value ? 1 : 0;
 
     public void onAdsChanged(bool value)
     {
-        AD.haveNoAD = !value;
+        Advertising.haveNoAD = !value;
         if (value)
         {
-            AD.OpenBanner();
-            if (Shown) AD.OpenLoadMsg(0.8f, true);
+            Advertising.OpenBanner();
+            if (Shown) Advertising.OpenLoadMsg(0.8f, true);
             return;
         }
-        AD.CloseBanner();
-        AD.CloseLoadMsg();
-        AD.CloseHutui();
+        Advertising.CloseBanner();
+        Advertising.CloseLoadMsg();
+        Advertising.CloseCrossPromotion();
     }
 
     public void OnClickPrivacy() => Platform.OpenPrivacyPolicy();

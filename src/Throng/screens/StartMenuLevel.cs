@@ -19,7 +19,7 @@ public sealed class StartMenuLevel : Component
 {
     public const int LEVEL_PROGRESS_MAX = 6;
 
-    internal Image[] _imagePalitraLevels = Array.Empty<Image>();
+    internal Image[] _imagePaletteLevels = Array.Empty<Image>();
     internal Image[] _imageLevels = Array.Empty<Image>();
     internal Image[] _skulls = Array.Empty<Image>();
 
@@ -34,27 +34,27 @@ public sealed class StartMenuLevel : Component
     [NonSerialized] private bool _warnedPips;
 
     /// <summary>Pips in use: the palette period, at least one, at most the pips the panel has.</summary>
-    public int PipsInUse => Math.Clamp(Math.Max(0, GameConfig.ChangePalitraEachLevels), 1, Math.Max(1, _imageLevels.Length));
+    public int PipsInUse => Math.Clamp(Math.Max(0, GameConfig.ChangePaletteEachLevels), 1, Math.Max(1, _imageLevels.Length));
 
     protected override void OnEnable()
     {
         UpdateText();
         EventManager.Listen(TrackEvents.LEVEL_DID_LOAD, UpdateText);
-        AD.ShowHutui();
-        SoundManager.PlayBgm(SoundNames.bgm);
+        Advertising.ShowCrossPromotion();
+        SoundManager.PlayBackgroundMusic(SoundNames.backgroundMusic);
     }
 
     protected override void OnDisable()
     {
-        AD.HideHutui(false);
+        Advertising.HideCrossPromotion(false);
         EventManager.Unlisten(TrackEvents.LEVEL_DID_LOAD, UpdateText);
     }
 
     public void UpdateText()
     {
-        var period = Math.Max(0, GameConfig.ChangePalitraEachLevels);
+        var period = Math.Max(0, GameConfig.ChangePaletteEachLevels);
         var pips = PipsInUse;
-        var step = PalitraManager.StepBeforeChangePalitra;
+        var step = PaletteManager.StepBeforeChangePalette;
         if (period > pips && !_warnedPips)
         {
             _warnedPips = true;
@@ -82,9 +82,9 @@ public sealed class StartMenuLevel : Component
         }
         for (var j = 0; j < _skulls.Length; j++)
             if (_skulls[j].Exists()) _skulls[j].SceneObject.SetActive(j < pips && GameManager.LevelIsBoss(won + j - step));
-        if (Services.Find<PalitraManager>() is not { } palettes) return;
-        if (_imagePalitraLevels.Length > 0 && _imagePalitraLevels[0].Exists()) Paint(_imagePalitraLevels[0], palettes.GetCurrentSprite());
-        if (_imagePalitraLevels.Length > 1 && _imagePalitraLevels[1].Exists()) Paint(_imagePalitraLevels[1], palettes.GetNextSprite());
+        if (Services.Find<PaletteManager>() is not { } palettes) return;
+        if (_imagePaletteLevels.Length > 0 && _imagePaletteLevels[0].Exists()) Paint(_imagePaletteLevels[0], palettes.GetCurrentSprite());
+        if (_imagePaletteLevels.Length > 1 && _imagePaletteLevels[1].Exists()) Paint(_imagePaletteLevels[1], palettes.GetNextSprite());
     }
 
     private void SetSprite(Image pip, int index)
@@ -92,7 +92,7 @@ public sealed class StartMenuLevel : Component
         if (index < _levelSprites.Length) pip.Color = _levelSprites[index];
     }
 
-    private static void Paint(Image picture, PalitraSprite sprite)
+    private static void Paint(Image picture, PaletteSprite sprite)
     {
         picture.Color = sprite.Top;
         // Keep a designer's gradient: the palette's, else shaded from its colour.

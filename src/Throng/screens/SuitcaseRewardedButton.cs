@@ -49,7 +49,7 @@ public sealed class SuitcaseRewardedButton : Component
         }
         if (manager != null) manager.Opening = true;
         _badge?.GetComponent<RewardedAdsAbilityControl>()?.OnClick();
-        AD.OpenVideo(AdNames.Video_OpenBox, OnClickOpen, Done, Done);
+        Advertising.OpenVideo(AdNames.Video_OpenBox, OnClickOpen, Done, Done);
         if (Services.Find<EventsAnalytics>() is { } analytics)
         {
             var ui = Services.Find<UI>();
@@ -79,7 +79,7 @@ public sealed class SuitcaseRewardedButton : Component
     }
 
     /// <summary>Opened: the tick shows, the button goes.</summary>
-    public void SetDeactiveState()
+    public void SetInactiveState()
     {
         _spent = true;
         _checker?.SetActive(true);

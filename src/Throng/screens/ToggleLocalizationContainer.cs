@@ -28,7 +28,7 @@ public sealed class ToggleLocalizationContainer : Component, IBackHandler
 
     protected override void Awake()
     {
-        _changed = OnValueChangetEvent;
+        _changed = OnValueChangedEvent;
         _open = Show;
         if (_dropDown != null)
         {
@@ -92,7 +92,7 @@ public sealed class ToggleLocalizationContainer : Component, IBackHandler
         else Hide();
     }
 
-    public void OnValueChangetEvent(int indexLanguage)
+    public void OnValueChangedEvent(int indexLanguage)
     {
         if (IsActiveAndEnabled) StartSequence(Announce(indexLanguage));
     }

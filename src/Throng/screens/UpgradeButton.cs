@@ -76,7 +76,7 @@ public abstract class UpgradeButton : BaseButton, IButtonUpgrade
 
     public void SetStateAds()
     {
-        if (_adsButton == null || !AD.IsVideoReady(_adsButton.adName, true))
+        if (_adsButton == null || !Advertising.IsVideoReady(_adsButton.adName, true))
         {
             SetStateDisable();
             return;

@@ -12,7 +12,7 @@ public sealed class UpgradeIncome : UpgradeButton
     protected override string SoundPath => "sounds/income";
     protected override bool RefreshLabelsOnEnable => true;
 
-    public static int ApplayUpgradeIncome(int sourceMoney) => Income.Apply(sourceMoney);
+    public static int ApplyUpgradeIncome(int sourceMoney) => Income.Apply(sourceMoney);
 
-    public static float ApplayUpgradeIncome(float sourceMoney) => Income.Apply(sourceMoney);
+    public static float ApplyUpgradeIncome(float sourceMoney) => Income.Apply(sourceMoney);
 }

@@ -26,10 +26,10 @@ public sealed class WinDiamondPanel : WinPanelBase
     internal AddRewardedCoinsButton? _firstSession;
     internal BonusGateWin? _bonusGateWin;
     internal SceneObject? _diamondFx;
-    internal SceneObject? _btnNextLevel;
-    internal SceneObject? _btnFirstReward;
-    internal SceneObject? _btnReward;
-    internal bool _isFirstSessiaon;
+    internal SceneObject? _buttonNextLevel;
+    internal SceneObject? _buttonFirstReward;
+    internal SceneObject? _buttonReward;
+    internal bool _isFirstSession;
 
     /// <summary>The crystal balance that counts up as the crystals are paid.</summary>
     internal PanelHammer? _counter;
@@ -52,16 +52,16 @@ public sealed class WinDiamondPanel : WinPanelBase
     public int CoinsPaid => _coinsPaid;
 
     /// <summary>The player is offered the arrow bonus right now (for a video, or free the first time).</summary>
-    public bool BonusOffered => (_btnReward.Exists() && _btnReward.ActiveSelf) || (_btnFirstReward.Exists() && _btnFirstReward.ActiveSelf);
+    public bool BonusOffered => (_buttonReward.Exists() && _buttonReward.ActiveSelf) || (_buttonFirstReward.Exists() && _buttonFirstReward.ActiveSelf);
 
     /// <summary>A "CloseWin" timer is waiting to take the player on.</summary>
     public bool ClosePending => _closeWin != null;
 
     protected override void Awake()
     {
-        Wire(_btnNextLevel, OnClickNext);
-        Wire(_btnReward, OnClickReward);
-        Wire(_btnFirstReward, OnClickFirstReward);
+        Wire(_buttonNextLevel, OnClickNext);
+        Wire(_buttonReward, OnClickReward);
+        Wire(_buttonFirstReward, OnClickFirstReward);
     }
 
     private static void Wire(SceneObject? obj, Action click)
@@ -74,13 +74,13 @@ public sealed class WinDiamondPanel : WinPanelBase
     protected override void OnEnable()
     {
         _wentOn = false;
-        AD.OpenPlaqueByLevel(AdNames.Plaque_LevelWin, Saves.LevelCompleteSum.Value);
+        Advertising.OpenPlaqueByLevel(AdNames.Plaque_LevelWin, Saves.LevelCompleteSum.Value);
         _coins = GameConfig.EarnedDiamondToWinWithBoss;
         _paid = _coins;
         CurrencyLedger.AddCrystals(_coins, "boss_win");
         Saves.DiamondFull.Add(_coins);
         // The boss's coin reward is the level's tally; no other panel follows a boss win to pay it.
-        _coinsPaid = Math.Max(0, LevelSession.Current.CashCouins);
+        _coinsPaid = Math.Max(0, LevelSession.Current.CashCoins);
         CurrencyLedger.AddCoins(_coinsPaid, "boss_win");
         _countPending = true;
         Init();
@@ -103,7 +103,7 @@ public sealed class WinDiamondPanel : WinPanelBase
 
     public override void Init()
     {
-        _isFirstSessiaon = Saves.OpenLocation.Value == 0;
+        _isFirstSession = Saves.OpenLocation.Value == 0;
         Saves.OpenLocation.Value = 1;
         ShowCount(_paid);
 
@@ -116,30 +116,30 @@ public sealed class WinDiamondPanel : WinPanelBase
         if (_bonusGateWin != null)
         {
             _bonusGateWin.CountDiamond = _rewardIncrease;
-            _bonusGateWin.AddRewardedCoins = _isFirstSessiaon ? _firstSession : _addRewardedCoinsButton;
+            _bonusGateWin.AddRewardedCoins = _isFirstSession ? _firstSession : _addRewardedCoinsButton;
             _bonusGateWin._baseCoins = _paid;
         }
         if (_titleWin != null) _titleWin.Value = Localization.Get(LEVELWIN);
 
-        _btnFirstReward?.SetActive(false);
-        _btnReward?.SetActive(false);
-        _btnNextLevel?.SetActive(false);
-        if (_isFirstSessiaon)
+        _buttonFirstReward?.SetActive(false);
+        _buttonReward?.SetActive(false);
+        _buttonNextLevel?.SetActive(false);
+        if (_isFirstSession)
         {
-            _btnFirstReward?.SetActive(true);
+            _buttonFirstReward?.SetActive(true);
             _firstSession?.SceneObject.SetActive(true);
             _addRewardedCoinsButton?.SceneObject.SetActive(false);
         }
-        else if (AD.IsVideoReady(AdNames.Video_MultiDiamonds, true))
+        else if (Advertising.IsVideoReady(AdNames.Video_MultiDiamonds, true))
         {
-            _btnReward?.SetActive(true);
+            _buttonReward?.SetActive(true);
             _addRewardedCoinsButton?.SceneObject.SetActive(true);
             _firstSession?.SceneObject.SetActive(false);
-            _showNext = Services.Get<GameTimer>().AddUnscaleTimer(DELAY_NEXT, ShowNext);
+            _showNext = Services.Get<GameTimer>().AddUnscaledTimer(DELAY_NEXT, ShowNext);
         }
         else
         {
-            _btnNextLevel?.SetActive(true);
+            _buttonNextLevel?.SetActive(true);
             _addRewardedCoinsButton?.SceneObject.SetActive(false);
             _firstSession?.SceneObject.SetActive(false);
         }
@@ -156,7 +156,7 @@ public sealed class WinDiamondPanel : WinPanelBase
     private void ShowNext()
     {
         _showNext = null;
-        if (!_wentOn) _btnNextLevel?.SetActive(true);
+        if (!_wentOn) _buttonNextLevel?.SetActive(true);
     }
 
     public override void Reward()
@@ -164,13 +164,13 @@ public sealed class WinDiamondPanel : WinPanelBase
         base.Reward();
         _bonusGateWin?.OnHide();
         // The bonus is paid: its buttons have nothing more to offer.
-        _btnReward?.SetActive(false);
-        _btnFirstReward?.SetActive(false);
-        if (_bonusGateWin != null) ShowCount(_bonusGateWin.FinnalyCoins);
+        _buttonReward?.SetActive(false);
+        _buttonFirstReward?.SetActive(false);
+        if (_bonusGateWin != null) ShowCount(_bonusGateWin.FinalCoins);
         _countPending = true;
         _baseWinSequences?.ToCompleteRewardBoss();
         if (_closeWin != null) Services.Get<GameTimer>().RemoveTimer(_closeWin);
-        _closeWin = Services.Get<GameTimer>().AddUnscaleTimer(DELAY_CLOSE, CloseWin);
+        _closeWin = Services.Get<GameTimer>().AddUnscaledTimer(DELAY_CLOSE, CloseWin);
     }
 
     private void CloseWin()
@@ -184,7 +184,7 @@ public sealed class WinDiamondPanel : WinPanelBase
     private void OnClickReward()
     {
         if (_wentOn) return;
-        _btnReward!.GetComponent<RewardedAdsAbilityControl>()?.OnClick();
+        _buttonReward!.GetComponent<RewardedAdsAbilityControl>()?.OnClick();
         _bonusGateWin?.OnClickStopArrow_Ad();
     }
 

@@ -19,7 +19,7 @@ public sealed class WinGiftPanel : WinPanelBase
     public const string LEVEL_COMPLETED = "LEVEL_COMPLETED";
 
     /// <summary>Where the video offer sits: under the gift block, lower when the take buttons need the room.</summary>
-    public static readonly Vector2 POSITION_REWARED_DEFAULT = new(0, 1100), POSITION_GIFT_COMPLETE = new(0, 1400);
+    public static readonly Vector2 POSITION_REWARD_DEFAULT = new(0, 1100), POSITION_GIFT_COMPLETE = new(0, 1400);
 
     internal SceneObject? _nextLevel;
     internal CoinParticles? _startFx;
@@ -48,7 +48,7 @@ public sealed class WinGiftPanel : WinPanelBase
 
     public override void SetData(IDataProvider dataProvider)
     {
-        _coins = _paid?._coins ?? LevelSession.Current.CashCouins;
+        _coins = _paid?._coins ?? LevelSession.Current.CashCoins;
         _isOpenGift = dataProvider.GetData<bool>();
     }
 
@@ -63,7 +63,7 @@ public sealed class WinGiftPanel : WinPanelBase
     // The level's coins go to the balance once per level, whichever win panel shows them.
     private void Pay()
     {
-        _coins = LevelSession.Current.CashCouins;
+        _coins = LevelSession.Current.CashCoins;
         var level = GameManager.LevelActive;
         _paid = level.Exists() ? level.SceneObject.GetComponent<WinRewardPaid>() : null;
         if (_paid != null)
@@ -87,12 +87,12 @@ public sealed class WinGiftPanel : WinPanelBase
         }
         _startFx?.SceneObject.SetActive(false);
         if (_titleWin != null) _titleWin.Value = Localization.Get(LEVEL_COMPLETED);
-        var video = AD.IsVideoReady(AdNames.Video_MultiReward, true) && extra > 0;
+        var video = Advertising.IsVideoReady(AdNames.Video_MultiReward, true) && extra > 0;
         _addRewardedCoinsButton?.SceneObject.SetActive(true);
         _rewardedUsual?.SetActive(video);
         var complete = IsGiftComplete && _isOpenGift;
         _isEquip = complete;
-        if (_rewardedUsual.Exists()) UIRect.Of(_rewardedUsual).AnchoredPosition = complete ? POSITION_GIFT_COMPLETE : POSITION_REWARED_DEFAULT;
+        if (_rewardedUsual.Exists()) UIRect.Of(_rewardedUsual).AnchoredPosition = complete ? POSITION_GIFT_COMPLETE : POSITION_REWARD_DEFAULT;
         Sequences?.ToDisableWinPanel();
         if (_isOpenGift && _giftPanelController != null)
         {
@@ -112,20 +112,20 @@ public sealed class WinGiftPanel : WinPanelBase
     private void InitGiftNoComplete()
     {
         Sequences?.ToInitGift();
-        if (_rewardedUsual.Exists()) UIRect.Of(_rewardedUsual).AnchoredPosition = POSITION_REWARED_DEFAULT;
+        if (_rewardedUsual.Exists()) UIRect.Of(_rewardedUsual).AnchoredPosition = POSITION_REWARD_DEFAULT;
     }
 
     public void InitGiftComplete()
     {
         Sequences?.ToInitUsual();
-        if (_rewardedUsual.Exists()) UIRect.Of(_rewardedUsual).AnchoredPosition = POSITION_REWARED_DEFAULT;
+        if (_rewardedUsual.Exists()) UIRect.Of(_rewardedUsual).AnchoredPosition = POSITION_REWARD_DEFAULT;
     }
 
     private void OnClickVideo()
     {
         if (_wentOn || _addRewardedCoinsButton == null || !_addRewardedCoinsButton.SceneObject.ActiveSelf) return;
         _videoButton!.GetComponent<RewardedAdsAbilityControl>()?.OnClick();
-        AD.OpenVideo(AdNames.Video_MultiReward, () =>
+        Advertising.OpenVideo(AdNames.Video_MultiReward, () =>
         {
             if (!_wentOn && SceneObject.ActiveInHierarchy) _addRewardedCoinsButton.AddCoins();
         });

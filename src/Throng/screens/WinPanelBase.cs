@@ -21,7 +21,7 @@ public abstract class WinPanelBase : Component, IDataConsumer
     internal string[] _propsText = Array.Empty<string>();
     public int _coins;
 
-    public virtual void SetData(IDataProvider dataProvider) => _coins = LevelSession.Current.CashCouins;
+    public virtual void SetData(IDataProvider dataProvider) => _coins = LevelSession.Current.CashCoins;
 
     public abstract void Init();
 

@@ -102,7 +102,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
 
     public void SetData(IDataProvider dataProvider)
     {
-        _coins = _paid?._coins ?? LevelSession.Current.CashCouins;
+        _coins = _paid?._coins ?? LevelSession.Current.CashCoins;
         _isOpenGift = dataProvider.GetData<bool>();
     }
 
@@ -113,7 +113,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
         if (_wentOn || Multiplied || !MultiRewardShown) return;
         _MultiReward!.GetComponent<RewardedAdsAbilityControl>()?.OnClick();
         // Only a watched video pays: failed and unready ones change nothing and the way on still comes.
-        AD.OpenVideo(AdNames.Video_MultiReward, getMultiReward);
+        Advertising.OpenVideo(AdNames.Video_MultiReward, getMultiReward);
     }
 
     /// <summary>
@@ -122,7 +122,7 @@ public sealed class WinPanelReward : Component, IDataConsumer
     /// </summary>
     private void Pay()
     {
-        _coins = LevelSession.Current.CashCouins;
+        _coins = LevelSession.Current.CashCoins;
         var level = GameManager.LevelActive;
         _paid = level.Exists() ? level.SceneObject.GetComponent<WinRewardPaid>() : null;
         if (_paid != null)
@@ -138,11 +138,11 @@ public sealed class WinPanelReward : Component, IDataConsumer
     private void Init()
     {
         _loadMsgOpened = true;
-        AD.OpenLoadMsg(LOAD_MSG_RATE, true);
+        Advertising.OpenLoadMsg(LOAD_MSG_RATE, true);
         // The level count already holds the level just won.
-        AD.OpenPlaqueByLevel(AdNames.Plaque_LevelWin, Saves.LevelCompleteSum.Value);
+        Advertising.OpenPlaqueByLevel(AdNames.Plaque_LevelWin, Saves.LevelCompleteSum.Value);
         ShowPaid();
-        _MultiReward?.SetActive(!Multiplied && AD.IsVideoReady(AdNames.Video_MultiReward, true));
+        _MultiReward?.SetActive(!Multiplied && Advertising.IsVideoReady(AdNames.Video_MultiReward, true));
         ShowMultiple();
         StartSequence(DelayedNext());
         PlayFx();
@@ -217,6 +217,6 @@ public sealed class WinPanelReward : Component, IDataConsumer
     private void CloseLoadMsg()
     {
         _loadMsgOpened = false;
-        AD.CloseLoadMsg();
+        Advertising.CloseLoadMsg();
     }
 }

@@ -50,8 +50,8 @@ public sealed class WinPanelSkinProgress : WinPanelSkinBase
         _fillRoutine?.Stop();
         _fillRoutine = StartSequence(_bar!.Fill(from, to, ShowButtons));
         _loadMsgOpened = true;
-        AD.OpenLoadMsg(LOAD_MSG_RATE, true);
-        AD.OpenPlaqueByLevel(AdNames.Plaque_LevelWinContinue, Saves.LevelCompleteSum.Value);
+        Advertising.OpenLoadMsg(LOAD_MSG_RATE, true);
+        Advertising.OpenPlaqueByLevel(AdNames.Plaque_LevelWinContinue, Saves.LevelCompleteSum.Value);
     }
 
     protected override void OnDisable()
@@ -83,6 +83,6 @@ public sealed class WinPanelSkinProgress : WinPanelSkinBase
     private void CloseLoadMsg()
     {
         _loadMsgOpened = false;
-        AD.CloseLoadMsg();
+        Advertising.CloseLoadMsg();
     }
 }

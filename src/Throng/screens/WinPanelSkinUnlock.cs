@@ -40,13 +40,13 @@ public sealed class WinPanelSkinUnlock : WinPanelSkinBase
         }
         _animatorGift?.SetTrigger(GiftBox.COMPLETE);
         _giftPanel?.SetActive(true);
-        _UnlockButton?.SetActive(AD.IsVideoReady(AdNames.Video_UnlockSkin, true));
+        _UnlockButton?.SetActive(Advertising.IsVideoReady(AdNames.Video_UnlockSkin, true));
         _continueButtons?.SetActive(false);
         StartSequence(ShowContinue());
         if (_fillImage.Exists()) _fillImage.FillAmount = 1;
         GiftPictures.Show(_skin, _skinPreview, _skinOutlinePreview);
         _sequences?.ToInitUsual();
-        AD.OpenPlaqueByLevel(AdNames.Plaque_LevelWinContinue, Saves.LevelCompleteSum.Value);
+        Advertising.OpenPlaqueByLevel(AdNames.Plaque_LevelWinContinue, Saves.LevelCompleteSum.Value);
     }
 
     private System.Collections.IEnumerator ShowContinue()
@@ -59,7 +59,7 @@ public sealed class WinPanelSkinUnlock : WinPanelSkinBase
     {
         if (_wentOn || !UnlockOffered) return;
         _UnlockButton!.GetComponent<RewardedAdsAbilityControl>()?.OnClick();
-        AD.OpenVideo(AdNames.Video_UnlockSkin, unlockSkin);
+        Advertising.OpenVideo(AdNames.Video_UnlockSkin, unlockSkin);
     }
 
     private void unlockSkin()

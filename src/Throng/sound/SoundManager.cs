@@ -17,7 +17,7 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
 
     public float musicVolume = 1;
     public float soundVolume = 1;
-    public string currBgm = "";
+    public string currentBackgroundMusic = "";
     public readonly Dictionary<string, SoundInfo> soundDict = new();
 
     private readonly List<SoundInfo> _delayedStops = new();
@@ -25,15 +25,15 @@ public sealed class SoundManager : SingletonComponent<SoundManager>
 
     public static void Play(string path) => PlaySound(path);
 
-    public static void PlayBgm(string path)
+    public static void PlayBackgroundMusic(string path)
     {
         var manager = Services.Get<SoundManager>();
-        if (manager.currBgm.Length > 0 && manager.currBgm != path) StopMusic(manager.currBgm);
-        manager.currBgm = path;
+        if (manager.currentBackgroundMusic.Length > 0 && manager.currentBackgroundMusic != path) StopMusic(manager.currentBackgroundMusic);
+        manager.currentBackgroundMusic = path;
         PlayMusic(path);
     }
 
-    public static void StopBgm() => StopMusic(Services.Get<SoundManager>().currBgm);
+    public static void StopBackgroundMusic() => StopMusic(Services.Get<SoundManager>().currentBackgroundMusic);
 
     /// <summary>Loops the music; already playing, it goes on where it is.</summary>
     public static void PlayMusic(string path)

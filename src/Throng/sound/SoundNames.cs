@@ -3,8 +3,8 @@ namespace Throng.Sound;
 public static class SoundNames
 {
     public const string soundPath = "sounds/";
-    public const string bgm = soundPath + "bgm";
-    public const string buildBgm = soundPath + "buildBGM";
+    public const string backgroundMusic = soundPath + "bgm";
+    public const string buildBackgroundMusic = soundPath + "buildBGM";
     public const string addpeople = soundPath + "addpeople";
     public const string reducepeople = soundPath + "reducepeople-rev";
     public const string changecolor = soundPath + "changecolor";

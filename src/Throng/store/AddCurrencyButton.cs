@@ -35,12 +35,12 @@ public sealed class AddCurrencyButton : Component
             Success();
             return;
         }
-        AD.OpenVideo(AdNames.Video_AddCoins, onPlayed: Success);
+        Advertising.OpenVideo(AdNames.Video_AddCoins, onPlayed: Success);
     }
 
     private void Success()
     {
-        AD.ResetVideoReady_Lazy(AdNames.Video_AddCoins);
+        Advertising.ResetVideoReady_Lazy(AdNames.Video_AddCoins);
         CurrencyLedger.AddCoins(_softCurrencyAmount, "video_coins");
         if (_fxCoin.Exists()) _fxCoin.Play();
         Services.Find<EventsAnalytics>()?.AnalyticsEventShowRewarded(EventsAnalytics.SHOP_COINS);

@@ -38,7 +38,7 @@ public sealed class AddKeysButton : Component
         obj?.SetActive(true);
     }
 
-    public void OnClicked() => AD.OpenVideo("", onPlayed: Success);
+    public void OnClicked() => Advertising.OpenVideo("", onPlayed: Success);
 
     private void Success()
     {

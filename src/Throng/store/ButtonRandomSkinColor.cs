@@ -20,7 +20,7 @@ public sealed class ButtonRandomSkinColor : Component
     public const float SpinSeconds = 1, SpinDegrees = 396;
 
     public float _eulerDefaultZ = 36;
-    public Image? _colorWhell;
+    public Image? _colorWheel;
     public SceneObject? _imageAds;
     /// <summary>The colour store it sits in: its tiles show the colour the wheel gives.</summary>
     public StoreController? _storeController;
@@ -45,10 +45,10 @@ public sealed class ButtonRandomSkinColor : Component
 
     private void ResetAngle()
     {
-        if (_colorWhell != null) _colorWhell.Rotation = _eulerDefaultZ + _eulerDefaultZ * Saves.SelectIndexRandomSkinColor.Value;
+        if (_colorWheel != null) _colorWheel.Rotation = _eulerDefaultZ + _eulerDefaultZ * Saves.SelectIndexRandomSkinColor.Value;
     }
 
-    protected override void OnEnable() => AD.ResetVideoReady_Lazy(AdNames.Video_ChangeColor);
+    protected override void OnEnable() => Advertising.ResetVideoReady_Lazy(AdNames.Video_ChangeColor);
 
     protected override void OnDisable()
     {
@@ -68,7 +68,7 @@ public sealed class ButtonRandomSkinColor : Component
         }
         if (Saves.CountRandomSkinColor.Value > COUNT_RANDOM_SKIN - 1)
         {
-            var ready = AD.IsVideoReady_Lazy(AdNames.Video_ChangeColor, true);
+            var ready = Advertising.IsVideoReady_Lazy(AdNames.Video_ChangeColor, true);
             _imageAds?.SetActive(ready);
             // Hidden while a video is needed but none is ready.
             Transform.LocalScale = ready ? Vector3.One : Vector3.Zero;
@@ -88,7 +88,7 @@ public sealed class ButtonRandomSkinColor : Component
         else
         {
             StartSequence(Block());
-            AD.OpenVideo(AdNames.Video_ChangeColor, onPlayed: () =>
+            Advertising.OpenVideo(AdNames.Video_ChangeColor, onPlayed: () =>
             {
                 _imageAds?.SetActive(false);
                 StartSequence(Spin(RewardedCallback));
@@ -107,12 +107,12 @@ public sealed class ButtonRandomSkinColor : Component
     {
         _isRotate = true;
         SoundManager.PlaySoundLoop(SoundNames.spin);
-        var start = _colorWhell?.Rotation ?? 0;
+        var start = _colorWheel?.Rotation ?? 0;
         var t = 0f;
         while (t < 1f)
         {
             t += Time.DeltaTime / SpinSeconds;
-            if (_colorWhell != null) _colorWhell.Rotation = (start + (SpinDegrees * Math.Clamp(t, 0f, 1f))) % 360f;
+            if (_colorWheel != null) _colorWheel.Rotation = (start + (SpinDegrees * Math.Clamp(t, 0f, 1f))) % 360f;
             yield return null;
         }
         _isRotate = false;
@@ -128,7 +128,7 @@ public sealed class ButtonRandomSkinColor : Component
 
     private void RewardedCallback()
     {
-        AD.ResetVideoReady_Lazy(AdNames.Video_ChangeColor);
+        Advertising.ResetVideoReady_Lazy(AdNames.Video_ChangeColor);
         _imageAds?.SetActive(false);
         Saves.CountRandomSkinColor.Value = 0;
         Advance();

@@ -39,8 +39,8 @@ public sealed class StoreController : Component
     {
         Initialize();
         // One interstitial a visit: a tab switch between skins and colours is the same visit.
-        if (!FromOtherTab()) AD.OpenPlaque(AdNames.Plaque_Store);
-        AD.ResetVideoReady_Lazy(AdNames.Video_AddCoins);
+        if (!FromOtherTab()) Advertising.OpenPlaque(AdNames.Plaque_Store);
+        Advertising.ResetVideoReady_Lazy(AdNames.Video_AddCoins);
     }
 
     private static bool FromOtherTab()
@@ -59,7 +59,7 @@ public sealed class StoreController : Component
 
     protected override void Update()
     {
-        var ready = AD.IsVideoReady_Lazy(AdNames.Video_AddCoins, true);
+        var ready = Advertising.IsVideoReady_Lazy(AdNames.Video_AddCoins, true);
         if (_addCoinsButton != null && _addCoinsButton.ActiveSelf != ready) _addCoinsButton.SetActive(ready);
     }
 

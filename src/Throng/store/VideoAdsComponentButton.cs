@@ -37,7 +37,7 @@ public sealed class VideoAdsComponentButton : Component
     {
         if (_storeItemComponent == null || !_storeItemComponent.IsLocked()) return;
         // No video to be had now: the tap still says how many the item needs.
-        AD.OpenVideo("", onPlayed: Success, onNotReady: () => GetComponentInParent<StoreController>()?.ShowHowToUnlock(_storeItemComponent.Settings));
+        Advertising.OpenVideo("", onPlayed: Success, onNotReady: () => GetComponentInParent<StoreController>()?.ShowHowToUnlock(_storeItemComponent.Settings));
     }
 
     /// <summary>One more video watched; the last one unlocks the item without charging its coin price.</summary>

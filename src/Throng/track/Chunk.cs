@@ -15,34 +15,34 @@ public class Chunk : Component, IPlansCrowds
     public const float MIN_SHARE_CROWD = 0.2f;
     public const float MAX_SHARE_CROWD = 0.8f;
 
-    public float SummCoeffDifficultyObstacles = 1;
-    public int SummValue;
+    public float SumCoeffDifficultyObstacles = 1;
+    public int SumValue;
     public Gate[] _gates = [];
     internal Crowd[] _crowds = [];
-    internal Obstacle[] _obsts = [];
+    internal Obstacle[] _obstacles = [];
 
     [NonSerialized] private List<Human>? _scratch;
 
     public int CountGates => _gates.Length;
     public int CountCrowd => _crowds.Length;
-    public int CountObst => _obsts.Length;
+    public int CountObstacle => _obstacles.Length;
 
-    public int CountGateSide(int indx) => _gates[indx].CountGateSide;
+    public int CountGateSide(int index) => _gates[index].CountGateSide;
 
-    public void InitChunk(Gate[] gates, Crowd[] crowds, Obstacle[] obst)
+    public void InitChunk(Gate[] gates, Crowd[] crowds, Obstacle[] obstacle)
     {
         _gates = gates;
         _crowds = crowds;
-        _obsts = obst;
-        SummCoeffDifficultyObstacles = GetCoeffDificultyObstacles();
-        SummValue = 1;
+        _obstacles = obstacle;
+        SumCoeffDifficultyObstacles = GetCoeffDifficultyObstacles();
+        SumValue = 1;
     }
 
     /// <summary>Product of the obstacles' difficulty: below 1 they are expected to thin the crowd.</summary>
-    public float GetCoeffDificultyObstacles()
+    public float GetCoeffDifficultyObstacles()
     {
         var product = 1f;
-        for (var i = 0; i < _obsts.Length; i++) product *= _obsts[i].CoeffDifficulty;
+        for (var i = 0; i < _obstacles.Length; i++) product *= _obstacles[i].CoeffDifficulty;
         return product;
     }
 
@@ -52,7 +52,7 @@ public class Chunk : Component, IPlansCrowds
         for (var i = 0; i < _crowds.Length; i++)
             if (_crowds[i].Exists()) Destroy(_crowds[i].SceneObject);
         _crowds = [];
-        SummValue = 0;
+        SumValue = 0;
         var children = Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
@@ -73,7 +73,7 @@ public class Chunk : Component, IPlansCrowds
     /// <summary>Shares <paramref name="total"/> planned enemy members among the crowds in track order.</summary>
     public void InitDataCrowds(int total)
     {
-        SummValue += total;
+        SumValue += total;
         var remaining = (float)total;
         for (var i = 0; i < _crowds.Length; i++)
         {

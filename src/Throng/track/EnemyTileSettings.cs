@@ -13,7 +13,7 @@ public sealed class EnemyTileSettings : IDesignerFile<EnemyTileSettings>
 {
     public sealed class Kind
     {
-        public float Lenght = BaseTile.DEFAULT_LENGHT_TITLE;
+        public float Length = BaseTile.DEFAULT_LENGTH_TITLE;
         public float CrowdZ = 6;
         public float Difficulty = 1;
         public int MinCountGenerateFromChunk = 3;
@@ -32,9 +32,9 @@ public sealed class EnemyTileSettings : IDesignerFile<EnemyTileSettings>
     }
 
     public Kind Ordinary = new();
-    public Kind Archers = new() { Lenght = 22, CrowdZ = 16, Difficulty = 2, RequiredMinimumLevel = 2, SensorRadius = 3.5f };
+    public Kind Archers = new() { Length = 22, CrowdZ = 16, Difficulty = 2, RequiredMinimumLevel = 2, SensorRadius = 3.5f };
     public Shooting ArcherShooting = new() { TriggerDistance = 15, DelayAttack = 1.1f, PercentToKillHuman = 0.3f };
-    public Kind Tower = new() { Lenght = 26, CrowdZ = 20, MinCountGenerateFromChunk = 5, RequiredMinimumLevel = 3, SensorRadius = 4 };
+    public Kind Tower = new() { Length = 26, CrowdZ = 20, MinCountGenerateFromChunk = 5, RequiredMinimumLevel = 3, SensorRadius = 4 };
     public Shooting TowerShooting = new() { TriggerDistance = 18, DelayAttack = 0.35f, PercentToKillHuman = 0.6f };
     public float TowerRadius = 1.1f;
     public float SpeedTowerDown = 10;
@@ -85,16 +85,16 @@ public sealed class EnemyTileSettings : IDesignerFile<EnemyTileSettings>
 
     private static void Read(SettingsJson r, string path, string section, Kind k)
     {
-        r.Float(section, "lenght", ref k.Lenght, 2, 60);
+        r.Float(section, "lenght", ref k.Length, 2, 60);
         r.Float(section, "crowdZ", ref k.CrowdZ, 0, 60);
         r.Float(section, "difficulty", ref k.Difficulty, 0.01f, 100);
         r.Int(section, "minCountGenerateFromChunk", ref k.MinCountGenerateFromChunk, 0, HumanCreator.MAX_COUNT);
         r.Int(section, "requiredMinimumLevel", ref k.RequiredMinimumLevel, 0, 10000);
         r.Float(section, "sensorRadius", ref k.SensorRadius, 0, 20);
-        if (k.CrowdZ > k.Lenght)
+        if (k.CrowdZ > k.Length)
         {
-            Log.Error($"{path}: {section}.crowdZ: expected at most the tile's lenght {k.Lenght}, got {k.CrowdZ}; using {k.Lenght / 2}");
-            k.CrowdZ = k.Lenght / 2;
+            Log.Error($"{path}: {section}.crowdZ: expected at most the tile's lenght {k.Length}, got {k.CrowdZ}; using {k.Length / 2}");
+            k.CrowdZ = k.Length / 2;
         }
     }
 

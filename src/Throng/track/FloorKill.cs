@@ -34,7 +34,7 @@ public sealed class FloorKill : Component
         if (human == null || !human.SceneObject.Exists()) return;
         Obstacle.Taken(ref _tile, ref _tileKnown, this, human);
         // Out of the crowd first: the count, the labels and the wiped-out rule follow, and the splat stays on the track.
-        human.Crowd?.UnparentFromCrow(human);
+        human.Crowd?.UnparentFromCrowd(human);
         var p = human.Transform.Position;
         human.Transform.Position = new Vector3(p.X, 0, p.Z);
         human.FloorFX();

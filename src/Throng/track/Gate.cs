@@ -11,7 +11,7 @@ using Throng.Infrastructure;
 public class Gate : BaseTile
 {
     internal List<GateSide> _gatesSide = new();
-    internal VibrationConfig? _vibroEvent;
+    internal VibrationConfig? _vibrationEvent;
     internal DataGate? _dataGate;
 
     [NonSerialized] private Action<GateSide>? _onSideAction;
@@ -39,7 +39,7 @@ public class Gate : BaseTile
         {
             var side = _gatesSide[i];
             Listen(side);
-            if (i < dataGate.SideCount) side.SetValue(dataGate.simbols[i], dataGate.values[i]);
+            if (i < dataGate.SideCount) side.SetValue(dataGate.symbols[i], dataGate.values[i]);
         }
     }
 
@@ -52,22 +52,22 @@ public class Gate : BaseTile
             var side = _gatesSide[i];
             if (!side.Exists()) continue;
             Listen(side);
-            side.SetValue(side._countAdd, side._coeffMultiplay);
+            side.SetValue(side._countAdd, side._coeffMultiplier);
         }
     }
 
     // Init may come more than once; a side must call the gate only once.
     private void Listen(GateSide side)
     {
-        side.callbackGetMultiplay -= OnSideAction;
-        side.callbackGetMultiplay += OnSideAction;
+        side.callbackGetMultiplier -= OnSideAction;
+        side.callbackGetMultiplier += OnSideAction;
     }
 
     private void CallBackGateSideAction(GateSide side)
     {
         for (var i = 0; i < _gatesSide.Count; i++)
             if (_gatesSide[i].Exists()) _gatesSide[i].block = true;
-        _vibroEvent?.Vibrate();
+        _vibrationEvent?.Vibrate();
         EventManager.Emit(TrackEvents.GATE_ACTION, side);
     }
 }

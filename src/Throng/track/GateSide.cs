@@ -18,9 +18,9 @@ public sealed class GateSide : Component, ICanLabelText
     public const string MULTI = "x";
 
     public bool block;
-    public Action<GateSide>? callbackGetMultiplay;
+    public Action<GateSide>? callbackGetMultiplier;
     public int _countAdd;
-    public int _coeffMultiplay;
+    public int _coeffMultiplier;
     public Collider? _coll;
     internal SceneObject? _prefTextPopup;
     internal List<SceneObject> _objectForDisableAfterTrigger = new();
@@ -29,7 +29,7 @@ public sealed class GateSide : Component, ICanLabelText
     public MeshRenderer? _panel;
     internal MeshRenderer? _trim;
     internal GateSideLook? _lookAdd;
-    internal GateSideLook? _lookMultiplay;
+    internal GateSideLook? _lookMultiplier;
 
     [NonSerialized] private Action<int>? _onChangeLabelText;
     [NonSerialized] private bool _fromRecord;
@@ -42,7 +42,7 @@ public sealed class GateSide : Component, ICanLabelText
     }
 
     public int CountAdd => _countAdd;
-    public int CoeffMultiplay => _coeffMultiplay;
+    public int CoeffMultiplier => _coeffMultiplier;
     public bool IsMultiply => _countAdd == 0;
 
     protected override void Awake()
@@ -56,7 +56,7 @@ public sealed class GateSide : Component, ICanLabelText
     {
         // Generated gates get their values from the level balance; a side placed by hand shows its own.
         if (_fromRecord || GetComponentInParent<Chunk>(includeInactive: true) != null) return;
-        SetValue(_countAdd, _coeffMultiplay);
+        SetValue(_countAdd, _coeffMultiplier);
     }
 
     /// <summary>Takes the side's entry of a gate record.</summary>
@@ -66,29 +66,29 @@ public sealed class GateSide : Component, ICanLabelText
         if (type == TypeMathSymbol.MULTIPLY)
         {
             _countAdd = 0;
-            _coeffMultiplay = value;
+            _coeffMultiplier = value;
             Show(MULTI, value, multiply: true);
         }
         else
         {
             _countAdd = value;
-            _coeffMultiplay = 0;
+            _coeffMultiplier = 0;
             Show(PLUS, value, multiply: false);
         }
     }
 
-    public void SetValue(int countAdd, int coeffMultiplay)
+    public void SetValue(int countAdd, int coeffMultiplier)
     {
         _countAdd = countAdd;
-        _coeffMultiplay = coeffMultiplay;
+        _coeffMultiplier = coeffMultiplier;
         if (_countAdd != 0) Show(PLUS, _countAdd, multiply: false);
-        else Show(MULTI, _coeffMultiplay, multiply: true);
+        else Show(MULTI, _coeffMultiplier, multiply: true);
     }
 
     private void Show(string prefix, int value, bool multiply)
     {
         _label?.HardUpdate(prefix, value);
-        var look = multiply ? _lookMultiplay : _lookAdd;
+        var look = multiply ? _lookMultiplier : _lookAdd;
         if (look != null)
         {
             if (_panel != null && look.panel != null) _panel.Material = look.panel;
@@ -115,10 +115,10 @@ public sealed class GateSide : Component, ICanLabelText
     public int CalculateNewCrowd(int current, Crowd crowd)
     {
         var offset = new Vector3(0, _curve.Evaluate(crowd.CountHuman), 0);
-        var added = _countAdd != 0 ? _countAdd : current * _coeffMultiplay - current;
+        var added = _countAdd != 0 ? _countAdd : current * _coeffMultiplier - current;
         // A x0 or a negative add would read "+-20"; the crowd takes no losses from a gate.
         added = Math.Max(0, added);
-        callbackGetMultiplay?.Invoke(this);
+        callbackGetMultiplier?.Invoke(this);
         if (_prefTextPopup != null)
         {
             var popup = SceneObject.Instantiate(_prefTextPopup, crowd.Transform);

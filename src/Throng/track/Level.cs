@@ -20,8 +20,8 @@ public sealed class Level : Component
     public string FinaleName = "";
 
     [NonSerialized] private List<Chunk> _chunks = new();
-    [NonSerialized] private int _indxInitChunk;
-    [NonSerialized] private readonly List<float> _valuesTenoretic = new();
+    [NonSerialized] private int _indexInitChunk;
+    [NonSerialized] private readonly List<float> _valuesTheoretical = new();
     [NonSerialized] private int _countDidGrowCurrentChunk;
     [NonSerialized] private int _countDidFightCurrentChunk;
     // Only additions a gate side started count toward the chunk's gates (not the start upgrade or a re-created crowd).
@@ -33,9 +33,9 @@ public sealed class Level : Component
 
     public IReadOnlyList<Chunk> Chunks => _chunks;
     public int ChunkCount => _chunks.Count;
-    public int IndxInitChunk => _indxInitChunk;
-    public IReadOnlyList<float> ValuesTenoretic => _valuesTenoretic;
-    public Chunk? CurrentChunk => _indxInitChunk < _chunks.Count ? _chunks[_indxInitChunk] : null;
+    public int IndexInitChunk => _indexInitChunk;
+    public IReadOnlyList<float> ValuesTheoretical => _valuesTheoretical;
+    public Chunk? CurrentChunk => _indexInitChunk < _chunks.Count ? _chunks[_indexInitChunk] : null;
 
     public static int CountCrowdPlayer => LevelSession.Current.CrowdPlayer.Exists() ? LevelSession.Current.CrowdPlayer.CountHuman : 0;
 
@@ -67,34 +67,34 @@ public sealed class Level : Component
         else EventManager.Unlisten(_handlers);
     }
 
-    public void GeneratCompleted(List<Chunk> chunks)
+    public void GenerationCompleted(List<Chunk> chunks)
     {
         _chunks = chunks;
-        _indxInitChunk = 0;
-        _valuesTenoretic.Clear();
+        _indexInitChunk = 0;
+        _valuesTheoretical.Clear();
         _countDidGrowCurrentChunk = 0;
         _countDidFightCurrentChunk = 0;
         _gateAddsPending = 0;
         if (_chunks.Count > 0)
         {
-            ApplayDataGate(0, Saves.LevelUpgradeHumans.Value + 1);
-            ApplayNextDataCrowd();
+            ApplyDataGate(0, Saves.LevelUpgradeHumans.Value + 1);
+            ApplyNextDataCrowd();
         }
         _generated = true;
         if (IsActiveAndEnabled) Listen(true);
     }
 
-    public void ApplayDataGate(int index, int assumeLastPlayerHuman)
+    public void ApplyDataGate(int index, int assumeLastPlayerHuman)
     {
         // Each chunk is planned once, in order.
-        if (index != _valuesTenoretic.Count || index >= _chunks.Count) return;
+        if (index != _valuesTheoretical.Count || index >= _chunks.Count) return;
         _chunks[index].InitDataGates(PickUpDataGate(index, assumeLastPlayerHuman));
     }
 
-    public void ApplayNextDataCrowd()
+    public void ApplyNextDataCrowd()
     {
-        var chunk = _chunks[_indxInitChunk];
-        chunk.InitDataCrowds(ConvertTenoreticToPracticEnemy(_valuesTenoretic[_indxInitChunk]));
+        var chunk = _chunks[_indexInitChunk];
+        chunk.InitDataCrowds(ConvertTheoreticalToPracticalEnemy(_valuesTheoretical[_indexInitChunk]));
     }
 
     public DataGate?[] PickUpDataGate(int index, int assumeLastPlayerHuman)
@@ -102,7 +102,7 @@ public sealed class Level : Component
         var chunk = _chunks[index];
         var gates = chunk.CountGates;
         var pools = new GatePools(gates);
-        var point = _chunks.Count > 0 ? (float)_indxInitChunk / _chunks.Count : 0;
+        var point = _chunks.Count > 0 ? (float)_indexInitChunk / _chunks.Count : 0;
         var bandMax = (int)GameConfig.MaxPlayerSolder.Evaluate(point);
         var bandMin = (int)GameConfig.MinPlayerSolder.Evaluate(point);
 
@@ -122,7 +122,7 @@ public sealed class Level : Component
             var c = Planned(assumeLastPlayerHuman, drawn);
             if (bandMin <= c && c <= bandMax)
             {
-                _valuesTenoretic.Add(c);
+                _valuesTheoretical.Add(c);
                 return drawn;
             }
             if (c < bestCount)
@@ -133,7 +133,7 @@ public sealed class Level : Component
         }
         // The attempt that planned the smallest crowd, not the one nearest the band.
         best ??= new DataGate?[gates];
-        _valuesTenoretic.Add(Planned(assumeLastPlayerHuman, best));
+        _valuesTheoretical.Add(Planned(assumeLastPlayerHuman, best));
         return best;
     }
 
@@ -151,15 +151,15 @@ public sealed class Level : Component
         var best = record.SideCount < 2 ? 0L : long.MinValue;
         for (var i = 0; i < record.SideCount; i++)
         {
-            long v = record.simbols[i] == TypeMathSymbol.ADD ? (long)c + record.values[i] : (long)c * record.values[i];
+            long v = record.symbols[i] == TypeMathSymbol.ADD ? (long)c + record.values[i] : (long)c * record.values[i];
             if (v > best) best = v;
         }
         return (int)Math.Clamp(best, int.MinValue, int.MaxValue);
     }
 
-    public int ConvertTenoreticToPracticEnemy(float t)
+    public int ConvertTheoreticalToPracticalEnemy(float t)
     {
-        var coeff = _chunks[_indxInitChunk].SummCoeffDifficultyObstacles;
+        var coeff = _chunks[_indexInitChunk].SumCoeffDifficultyObstacles;
         var v = MathF.Pow(t, coeff) * GameConfig.CoeffEnemyDifficulty.Evaluate(Saves.LevelCompleteSum.Value);
         return v >= int.MaxValue ? int.MaxValue : (int)v;
     }
@@ -167,8 +167,8 @@ public sealed class Level : Component
     /// <summary>The planned start of the next chunk: the real crowd less what this chunk is expected to cost.</summary>
     public int GetDifferentAfterFight()
     {
-        var chunk = _chunks[_indxInitChunk];
-        var v = MathF.Pow(CountCrowdPlayer, chunk.SummCoeffDifficultyObstacles) - chunk.SummValue;
+        var chunk = _chunks[_indexInitChunk];
+        var v = MathF.Pow(CountCrowdPlayer, chunk.SumCoeffDifficultyObstacles) - chunk.SumValue;
         return Math.Max(MIN_PLANNED_START, v >= int.MaxValue ? int.MaxValue : (int)v);
     }
 
@@ -184,9 +184,9 @@ public sealed class Level : Component
     private void CountGrow()
     {
         _countDidGrowCurrentChunk++;
-        if (_indxInitChunk + 1 < _chunks.Count && _countDidGrowCurrentChunk == _chunks[_indxInitChunk].CountGates)
+        if (_indexInitChunk + 1 < _chunks.Count && _countDidGrowCurrentChunk == _chunks[_indexInitChunk].CountGates)
         {
-            ApplayDataGate(_indxInitChunk + 1, GetDifferentAfterFight());
+            ApplyDataGate(_indexInitChunk + 1, GetDifferentAfterFight());
             _countDidFightCurrentChunk = 0;
         }
     }
@@ -194,15 +194,15 @@ public sealed class Level : Component
     private void CrowdEndedChunk()
     {
         _countDidFightCurrentChunk++;
-        if (_indxInitChunk >= _chunks.Count || _countDidFightCurrentChunk < _chunks[_indxInitChunk].CountCrowd) return;
+        if (_indexInitChunk >= _chunks.Count || _countDidFightCurrentChunk < _chunks[_indexInitChunk].CountCrowd) return;
         _countDidGrowCurrentChunk = 0;
         _countDidFightCurrentChunk = 0;
         _gateAddsPending = 0;
-        _indxInitChunk++;
-        if (_indxInitChunk >= _chunks.Count) return;
+        _indexInitChunk++;
+        if (_indexInitChunk >= _chunks.Count) return;
         // Gates passed without every addition reported (a missed side, a batch still running): plan from now.
-        if (_valuesTenoretic.Count <= _indxInitChunk) ApplayDataGate(_indxInitChunk, GetDifferentAfterFight());
-        if (_indxInitChunk < _valuesTenoretic.Count) ApplayNextDataCrowd();
+        if (_valuesTheoretical.Count <= _indexInitChunk) ApplyDataGate(_indexInitChunk, GetDifferentAfterFight());
+        if (_indexInitChunk < _valuesTheoretical.Count) ApplyNextDataCrowd();
     }
 
     private void OnThrough()

@@ -11,7 +11,7 @@ public sealed partial class LevelGenerator
 
     [NonSerialized] private readonly List<Gate> _gatesBuild = new();
     [NonSerialized] private readonly List<Crowd> _crowdsBuild = new();
-    [NonSerialized] private readonly List<Obstacle> _obstsBuild = new();
+    [NonSerialized] private readonly List<Obstacle> _obstaclesBuild = new();
 
     /// <summary>Gates, obstacles, then an enemy crowd (sometimes more); the last chunk loses its crowds later.</summary>
     public void GenerateLongChunk(int numberChunk)
@@ -64,10 +64,10 @@ public sealed partial class LevelGenerator
     {
         _gatesBuild.Clear();
         _crowdsBuild.Clear();
-        _obstsBuild.Clear();
+        _obstaclesBuild.Clear();
     }
 
-    private void EndChunk(Chunk chunk) => chunk.InitChunk(_gatesBuild.ToArray(), _crowdsBuild.ToArray(), _obstsBuild.ToArray());
+    private void EndChunk(Chunk chunk) => chunk.InitChunk(_gatesBuild.ToArray(), _crowdsBuild.ToArray(), _obstaclesBuild.ToArray());
 
     private static int RequiredLevelOf(SceneObject template) =>
         template.GetComponentInChildren<ITile>(includeInactive: true)?.RequiredMinimumLevel ?? 0;
@@ -98,7 +98,7 @@ public sealed partial class LevelGenerator
     {
         var obj = Place(template, LastChunk!.Transform, keepRotation: true);
         var obstacle = obj.GetComponent<Obstacle>();
-        if (obstacle != null) _obstsBuild.Add(obstacle);
+        if (obstacle != null) _obstaclesBuild.Add(obstacle);
         return obstacle;
     }
 

@@ -171,7 +171,7 @@ public sealed partial class LevelGenerator
                 return;
             }
             var candidate = list[EngineRandom.Range(0, list.Count)];
-            if (previousLength > _minLenghtTitleForLong && candidate.Lenght > _minLenghtTitleForLong && retries >= 1)
+            if (previousLength > _minLengthTitleForLong && candidate.Length > _minLengthTitleForLong && retries >= 1)
             {
                 retries--;
                 continue;
@@ -185,7 +185,7 @@ public sealed partial class LevelGenerator
             GenerateEmpty(1);
             GenerateObstacle(candidate.SceneObject);
             previous = candidate;
-            previousLength = candidate.Lenght;
+            previousLength = candidate.Length;
             previousTag = tag;
             Find(pools.Active, tag)?.Items.Remove(candidate);
             placed++;

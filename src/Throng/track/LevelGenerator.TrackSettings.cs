@@ -15,7 +15,7 @@ public sealed partial class LevelGenerator
         public float ReduceWeightForObstaclesAfterGeneration = 6;
         public float MinWeightToGrow = 10;
         public float DeltaObstacleGrow = 2;
-        public float MinLenghtTitleForLong = 12;
+        public float MinLengthTitleForLong = 12;
 
         /// <summary>Bonus gates: the first game level with one, then every so many levels, opening that long chunk.</summary>
         public int BonusGateFromLevel = 3;
@@ -39,7 +39,7 @@ public sealed partial class LevelGenerator
                 r.Float("obstacleWeights", "reduceAfterGeneration", ref s.ReduceWeightForObstaclesAfterGeneration, 0, 1000);
                 r.Float("obstacleWeights", "minWeightToGrow", ref s.MinWeightToGrow, 0, 1000);
                 r.Float("obstacleWeights", "deltaGrow", ref s.DeltaObstacleGrow, 0, 1000);
-                r.Float("generator", "minLenghtTitleForLong", ref s.MinLenghtTitleForLong, 0, 1000);
+                r.Float("generator", "minLenghtTitleForLong", ref s.MinLengthTitleForLong, 0, 1000);
                 r.Int("bonusGate", "fromLevel", ref s.BonusGateFromLevel, 1, 100000);
                 r.Int("bonusGate", "everyLevels", ref s.BonusGateEveryLevels, 1, 1000);
                 r.Int("bonusGate", "beforeLongChunk", ref s.BonusGateBeforeLongChunk, 0, 100);

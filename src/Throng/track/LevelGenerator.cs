@@ -24,8 +24,8 @@ public sealed partial class LevelGenerator : Component
     internal SceneObject? _playerCrowd;
     internal SceneObject? _lastTitle;
     public SceneObject[] _obstacles = [];
-    internal SceneObject? _prefEnvirovment;
-    public float _minLenghtTitleForLong = 12;
+    internal SceneObject? _prefEnvironment;
+    public float _minLengthTitleForLong = 12;
     public SceneObject? _prefTileTriggerSelectNextDataGate;
     public List<List<SceneObject>> _configObstacles = new();
 
@@ -54,7 +54,7 @@ public sealed partial class LevelGenerator : Component
         CompilerGenerated();
         _level = GetComponent<Level>();
         if (_level == null) return;
-        _level.GeneratCompleted(_chunks);
+        _level.GenerationCompleted(_chunks);
         _level.FinishPosition = FinishPosition;
     }
 
@@ -119,7 +119,7 @@ public sealed partial class LevelGenerator : Component
     /// <summary>The level with <paramref name="countChunks"/> long chunks and the short ones after chunk 0.</summary>
     public void Generate(int countChunks, int countShort)
     {
-        var roadLength = _prefTileEmptyRoad != null ? LengthOf(_prefTileEmptyRoad) : BaseTile.DEFAULT_LENGHT_TITLE;
+        var roadLength = _prefTileEmptyRoad != null ? LengthOf(_prefTileEmptyRoad) : BaseTile.DEFAULT_LENGTH_TITLE;
         _nextPositionGenerated = new Vector3(0, 0, -COUNT_BEFORE_ROAD_GENERATION * roadLength);
         for (var i = 0; i < COUNT_BEFORE_ROAD_GENERATION; i++) GenerateEmptyWithOutChunk();
 
@@ -176,9 +176,9 @@ public sealed partial class LevelGenerator : Component
         return 0;
     }
 
-    public static float LengthOf(SceneObject obj) => obj.GetComponent<ITile>()?.Lenght ?? BaseTile.DEFAULT_LENGHT_TITLE;
+    public static float LengthOf(SceneObject obj) => obj.GetComponent<ITile>()?.Length ?? BaseTile.DEFAULT_LENGTH_TITLE;
 
-    public static Vector3 GetLenght(Component component) => new(0, 0, LengthOf(component.SceneObject));
+    public static Vector3 GetLength(Component component) => new(0, 0, LengthOf(component.SceneObject));
 
     /// <summary>A copy of the template at the cursor, then the cursor moves past it.</summary>
     private SceneObject Place(SceneObject template, Transform parent, bool keepRotation = false)
@@ -193,7 +193,7 @@ public sealed partial class LevelGenerator : Component
     public void GenerateEmptyWithOutChunk()
     {
         if (Has(_prefTileEmptyRoad, "empty road")) Place(_prefTileEmptyRoad, Transform);
-        else _nextPositionGenerated += new Vector3(0, 0, BaseTile.DEFAULT_LENGHT_TITLE);
+        else _nextPositionGenerated += new Vector3(0, 0, BaseTile.DEFAULT_LENGTH_TITLE);
     }
 
     public void GenerateEmpty(int count)
@@ -203,7 +203,7 @@ public sealed partial class LevelGenerator : Component
         for (var i = 0; i < count; i++)
         {
             if (Has(_prefTileEmptyRoad, "empty road")) Place(_prefTileEmptyRoad, chunk.Transform);
-            else _nextPositionGenerated += new Vector3(0, 0, BaseTile.DEFAULT_LENGHT_TITLE);
+            else _nextPositionGenerated += new Vector3(0, 0, BaseTile.DEFAULT_LENGTH_TITLE);
         }
     }
 
@@ -224,8 +224,8 @@ public sealed partial class LevelGenerator : Component
 
     public void GenerateEnvironments()
     {
-        if (_prefEnvirovment == null) return;
-        var obj = SceneObject.Instantiate(_prefEnvirovment, Transform);
+        if (_prefEnvironment == null) return;
+        var obj = SceneObject.Instantiate(_prefEnvironment, Transform);
         obj.Transform.Position = Transform.TransformPoint(_finishPosition);
         obj.Transform.Rotation = Transform.Rotation;
     }

@@ -8,7 +8,7 @@ using Throng.Haptics;
 /// <summary>A hole: a member that steps into its trigger leaves the crowd and drops.</summary>
 public sealed class Pit : Obstacle
 {
-    internal VibrationConfig? _vibro;
+    internal VibrationConfig? _vibration;
 
     [NonSerialized] private Obstacle? _tile;
     [NonSerialized] private bool _tileKnown;
@@ -20,6 +20,6 @@ public sealed class Pit : Obstacle
         Obstacle.Taken(ref _tile, ref _tileKnown, this, human);
         if (human.Rb != null) human.Rb.Constraints = RigidbodyConstraints.None;
         human.PitFall();
-        _vibro?.Vibrate();
+        _vibration?.Vibrate();
     }
 }

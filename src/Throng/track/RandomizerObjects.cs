@@ -10,17 +10,17 @@ public sealed class RandomizerObjects : Component
 
     public int SelectIndex => _selectIndex;
 
-    public void RandomSelectObject() => ApplayEquipment(EngineRandom.Range(0, _available.Length));
+    public void RandomSelectObject() => ApplyEquipment(EngineRandom.Range(0, _available.Length));
 
-    public int RandomizeEqipment()
+    public int RandomizeEquipment()
     {
         var index = EngineRandom.Range(0, _available.Length);
-        ApplayEquipment(index);
+        ApplyEquipment(index);
         return index;
     }
 
     /// <summary>Shows the chosen object; an index out of range hides them all.</summary>
-    public void ApplayEquipment(int index)
+    public void ApplyEquipment(int index)
     {
         _selectIndex = index;
         for (var i = 0; i < _available.Length; i++)

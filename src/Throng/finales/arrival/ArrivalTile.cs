@@ -15,7 +15,7 @@ public static class ArrivalTile
         where T : FinaleArrival, new()
     {
         var root = SceneObject.CreateTemplate(name);
-        root.AddComponent<BaseTile>()._lenght = length;
+        root.AddComponent<BaseTile>()._length = length;
         RoadSlab(root, road);
         var line = ArrivalLine(root, arrivalZ);
         var arrival = root.AddComponent<T>();

@@ -254,7 +254,7 @@ public sealed class BonusGate : Component
         var manager = Services.Find<GameTimeManager>();
         if (manager.Exists() && !manager.IsEasing)
         {
-            manager.ShootShangeTime(from, to, callback);
+            manager.ShootChangeTime(from, to, callback);
             return;
         }
         GameSpeed.Set(to);

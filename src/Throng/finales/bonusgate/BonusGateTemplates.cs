@@ -32,7 +32,7 @@ public static class BonusGateTemplates
     public static SceneObject Tile()
     {
         var root = SceneObject.CreateTemplate("TileBonusGate");
-        root.AddComponent<BaseTile>()._lenght = TileLength;
+        root.AddComponent<BaseTile>()._length = TileLength;
         RoadSlab(root, TileLength, dashes: true);
 
         var arch = Node("Arch", root, new Vector3(0, 0, ArchZ));

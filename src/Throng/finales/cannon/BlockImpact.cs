@@ -35,7 +35,7 @@ public sealed class BlockImpact : Component
         var human = Projectile(other.SceneObject);
         if (human == null) return;
         Hits++;
-        human.KillCanon();
+        human.KillCannon();
     }
 
     /// <summary>
@@ -47,7 +47,7 @@ public sealed class BlockImpact : Component
         if (!human.SceneObject.ActiveInHierarchy) return;
         Hits++;
         var color = human.ColorMain;
-        human.KillCanon();
+        human.KillCannon();
         // One knock at a time: a volley would restart it into a buzz.
         SoundManager.PlaySoundContinue(SoundNames.blockhit);
         if (!_isNotFx && _fxHit != null) _fxHit.Create(color, point, Transform.Parent);

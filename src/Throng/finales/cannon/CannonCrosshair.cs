@@ -68,7 +68,7 @@ public sealed class CannonCrosshair : Component
         _aimMask = (1 << Layers.NameToLayer(GameTags.BLOCK)) | (1 << Layers.NameToLayer("FLOOR")) | 1;
         _onFinalBlock = JumpToFinalBlock;
         _onCharge = OnCharge;
-        _onCharged = GameEvents.ON_CANON_CHARGE.With(OnCharged);
+        _onCharged = GameEvents.ON_CANNON_CHARGE.With(OnCharged);
     }
 
     protected override void OnEnable()

@@ -28,13 +28,13 @@ public sealed class CannonFinale : FinaleArrival
 
     [NonSerialized] private CastleTower? _castle;
     [NonSerialized] private Action? _onPalette;
-    [NonSerialized] private PalitraManager? _palette;
+    [NonSerialized] private PaletteManager? _palette;
 
     public CastleTower? Castle => _castle;
 
-    protected override string Framing => CameraManager.PRE_CANON;
+    protected override string Framing => CameraManager.PRE_CANNON;
 
-    protected override GameEvent Arrived => GameEvents.ON_FINISH_CANON;
+    protected override GameEvent Arrived => GameEvents.ON_FINISH_CANNON;
 
     protected override void Awake()
     {
@@ -62,7 +62,7 @@ public sealed class CannonFinale : FinaleArrival
     // The level's palette can be chosen after the tile is built (the next level loads on the same tap): follow it.
     protected override void OnEnable()
     {
-        _palette = Services.Find<PalitraManager>();
+        _palette = Services.Find<PaletteManager>();
         if (_palette == null) return;
         _onPalette ??= Scenery;
         _palette.Changed += _onPalette;
@@ -76,7 +76,7 @@ public sealed class CannonFinale : FinaleArrival
 
     private void Scenery()
     {
-        var index = PalitraManager.SelectIndexPalitra;
+        var index = PaletteManager.SelectIndexPalette;
         var ocean = index is 2 or 3;
         var violet = !ocean && index != 0;
         _oceanFx?.SetActive(ocean);
@@ -84,7 +84,7 @@ public sealed class CannonFinale : FinaleArrival
         _fadeBlue?.SetActive(index == 0);
     }
 
-    protected override void TakeOver(Crowd crowd) => Services.Find<UI>()?.Open(TypePanelID.CANON);
+    protected override void TakeOver(Crowd crowd) => Services.Find<UI>()?.Open(TypePanelID.CANNON);
 
     protected override Transform? CameraTarget(Crowd crowd) => (_cameraPoint ?? SceneObject).Transform;
 

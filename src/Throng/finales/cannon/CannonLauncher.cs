@@ -135,7 +135,7 @@ public sealed partial class CannonLauncher : Component
             _charged = true;
             Log.Info("Complete");
             Saves.CastleCount.Add(1);
-            EventManager.Emit(GameEvents.ON_CANON_CHARGE);
+            EventManager.Emit(GameEvents.ON_CANNON_CHARGE);
             StateStart();
             crowd.GetComponent<Controller>()?.NewSpeedZ(0);
         }

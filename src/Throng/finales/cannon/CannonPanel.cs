@@ -22,7 +22,7 @@ public static class CannonPanel
         var s = CannonSettings.Current;
         var template = SceneObject.CreateTemplate("CannonPanel");
         UIRect.Of(template).Stretch();
-        template.AddComponent(new DestroyablePanel { _panelID = (int)TypePanelID.CANON });
+        template.AddComponent(new DestroyablePanel { _panelID = (int)TypePanelID.CANNON });
 
         var top = Panels.TopBar(template.Transform);
         CannonCoins(top.Transform);

@@ -44,7 +44,7 @@ public sealed class CastleBar : Component
         if (_imageBlue != null) _imageBlue.FillAmount = _levelProgress;
         CheckCoins(_levelProgress, pay: false);
         CastleTower.OnLevelProgress += _onProgress;
-        LevelSession.Current.CashCouins = BASE_COINS;
+        LevelSession.Current.CashCoins = BASE_COINS;
         _cashMoney = 0;
     }
 
@@ -91,7 +91,7 @@ public sealed class CastleBar : Component
     private void Pay(int bonus)
     {
         _cashMoney += bonus;
-        LevelSession.Current.CashCouins += bonus;
+        LevelSession.Current.CashCoins += bonus;
         CannonCoinCounter.UpgradeCoin?.Invoke(bonus);
         SoundManager.PlaySoundContinue(SoundNames.coin);
     }

@@ -91,7 +91,7 @@ public sealed class GoldBlock : Component
     {
         if (!human.SceneObject.ActiveInHierarchy) return;
         var color = human.ColorMain;
-        human.KillCanon();
+        human.KillCannon();
         var v = Income.Apply(PERCENT_GOLD_HIT) * human.CoastHuman;
         _goldHit += v;
         CannonCoinCounter.UpgradeCoin?.Invoke(v);
@@ -129,7 +129,7 @@ public sealed class GoldBlock : Component
         _fxCrack?.SetActive(true);
         _fxCrack?.GetComponentInChildren<ParticleSystem>()?.Play();
         // Paid now, shown later: the win must never come before the coins are in.
-        LevelSession.Current.CashCouins += (int)Math.Clamp(_goldHit, 0, Saves.MaxCurrency);
+        LevelSession.Current.CashCoins += (int)Math.Clamp(_goldHit, 0, Saves.MaxCurrency);
         _timeFxDue = Now + _timerFX;
         _isExplosion = false;
         _isFinish = true;
@@ -162,7 +162,7 @@ public sealed class GoldBlock : Component
     {
         if (_fxCompleteCoin == null) return;
         completeFXCoin = SceneObject.Instantiate(_fxCompleteCoin, (_canvasCoin ?? SceneObject).Transform);
-        var text = "+" + LevelSession.Current.CashCouins;
+        var text = "+" + LevelSession.Current.CashCoins;
         foreach (var label in completeFXCoin.GetComponentsInChildren<WorldLabel>(includeInactive: true)) label.Value = text;
     }
 }

@@ -67,7 +67,7 @@ public sealed partial class StairFinale
         if (step.Number <= _indexLastStep) return;
         _indexLastStep = step.Number;
         // The tally is replaced: only the highest step counts.
-        LevelSession.Current.CashCouins = StepReward(step.Number);
+        LevelSession.Current.CashCoins = StepReward(step.Number);
         _stepVibration?.Vibrate();
         SoundManager.PlaySoundLoopStop(SoundNames.stage, STAGE_SOUND_SECONDS);
     }

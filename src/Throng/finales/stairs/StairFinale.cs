@@ -54,8 +54,8 @@ public sealed partial class StairFinale : FinaleArrival
         _handlers =
         [
             StairEvents.STAIRS_STEP_COLLISION.With(OnStepCollision),
-            GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(AddWinConfetti),
-            GameEvents.ALL_HUMAN_IN_CROWD_PALYER_DESTROY.With(AllPlayerDestroy),
+            GameEvents.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY.With(AddWinConfetti),
+            GameEvents.ALL_HUMAN_IN_CROWD_PLAYER_DESTROY.With(AllPlayerDestroy),
         ];
     }
 
@@ -76,10 +76,10 @@ public sealed partial class StairFinale : FinaleArrival
         while (crowd.CountHuman > MAX_PLAYER_HUMANS)
         {
             var extra = crowd.Humans[0];
-            crowd.UnparentFromCrow(extra);
+            crowd.UnparentFromCrowd(extra);
             Destroy(extra.SceneObject);
         }
-        crowd.PullFormationLongPiramid();
+        crowd.PullFormationLongPyramid();
     }
 
     // The camera follows a point that keeps to the climbing pyramid.

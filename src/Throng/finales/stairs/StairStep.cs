@@ -79,7 +79,7 @@ public sealed class StairStep : Component
         var p = human.Transform.Position;
         human.Transform.Position = new Vector3(p.X, p.Y, Transform.Position.Z - _offset.Z);
         _touched.Add(obj);
-        crowd.UnparentFromCrow(human);
+        crowd.UnparentFromCrowd(human);
         human.ClearTarget();
         // The pyramid's members are kinematic already; any other one must not drift off the step.
         if (human.Rb != null) human.Rb.IsKinematic = true;

@@ -40,9 +40,9 @@ public static class StairTemplates
         pyramid._cameraTargetTemplate = LookPoint(s);
         pyramid._labelTemplate = Label(s);
         pyramid._confetti = Confetti(s.ConfettiCount);
-        var vibro = new VibrationConfig();
-        vibro.Init(HapticTypes.LightImpact, s.VibrationDelay);
-        pyramid._stepVibration = vibro;
+        var vibration = new VibrationConfig();
+        vibration.Init(HapticTypes.LightImpact, s.VibrationDelay);
+        pyramid._stepVibration = vibration;
         return root;
     }
 

@@ -6,7 +6,7 @@ using System.Net.NetworkInformation;
 using Throng.Engine.Core;
 using Throng.Engine.Time;
 
-public sealed partial class GameCtrl
+public sealed partial class GameStartup
 {
     [NonSerialized] private readonly Wait _retry = Wait.ForRealSeconds(DATE_RETRY_SECONDS);
 
@@ -18,7 +18,7 @@ public sealed partial class GameCtrl
         s.HasStartDetectDateTime = true;
         s.DatetimeStart = DateTime.Now - TimeSpan.FromSeconds(Time.UnscaledTime);
         if (dateUrls.Count == 0) return;
-        var ctrl = Services.Get<GameCtrl>();
+        var ctrl = Services.Get<GameStartup>();
         ctrl.StartSequence(ctrl.DetectDateTime());
     }
 

@@ -6,10 +6,10 @@ using Throng.Engine.Core;
 /// The channel's cross-promotion button: shown when the channel's entry asks for it, gone otherwise. Its tap reaches
 /// an activity of the phone's own, so on the desktop it does nothing.
 /// </summary>
-public sealed class BtnOppoHutui : Component
+public sealed class ButtonOppoCrossPromotion : Component
 {
     protected override void Start()
     {
-        if (!GameConfigs.CurrentConfig.oppoHutui) Destroy(SceneObject);
+        if (!GameConfigs.CurrentConfig.oppoCrossPromotion) Destroy(SceneObject);
     }
 }

@@ -12,12 +12,12 @@ using Throng.Infrastructure;
 /// ready/complete notifications for statistics, the player's no-ads switch, the test switches, and the geometry of
 /// the native ads (AD.Native.cs).
 /// </summary>
-public static partial class AD
+public static partial class Advertising
 {
     public const float INTERVAL_LAZY_READY = 5;
     public const string Banner = "banner";
     public const string LoadMsg = "load_msg";
-    public const string Hutui = "mini_video";
+    public const string CrossPromotion = "mini_video";
     public const string HaveNoADKey = Saves.HaveNoAdKey;
 
     private const string P = "=========> ";
@@ -52,7 +52,7 @@ public static partial class AD
         Log.Info(P + "AD " + adName + " isReady = " + ready);
         if (isForUI && ready)
         {
-            GameTJ.VideoAD_Show(adName);
+            StatisticsBridge.VideoAD_Show(adName);
             Notify(S.eventVideReady, adName, "eventVideReady");
         }
         return ready;
@@ -87,7 +87,7 @@ public static partial class AD
         Action? onCompleted = null)
     {
         S.ecpm = 0;
-        GameTJ.VideoAD_Play(adName);
+        StatisticsBridge.VideoAD_Play(adName);
         if (Services.Get<GameTest>().isSkipVideoAd)
         {
             DispatchVideo(adName, ADResult.Success, null, onPlayed, onFailed, onNotReady, onCompleted);
@@ -171,12 +171,12 @@ public static partial class AD
         {
             case ADResult.Success:
                 S.ecpm = Services.Get<GameTest>().isSkipVideoAd ? 1 : param?.GetEcpm() ?? 0;
-                GameTJ.VideoAD_Success(adName);
+                StatisticsBridge.VideoAD_Success(adName);
                 Notify(S.eventVideoComplete, adName, "eventVideoComplete");
                 Call(onPlayed, adName);
                 break;
             case ADResult.Failed:
-                GameTJ.VideoAD_Fail(adName);
+                StatisticsBridge.VideoAD_Fail(adName);
                 Call(onFailed, adName);
                 break;
             default:

@@ -11,25 +11,25 @@ using Throng.Infrastructure;
 /// The palettes in designer order (assets/config/palettes.json, also compiled in as the defaults). A bad value is one
 /// line naming the file and key, and the shipped palette's value holds; a palette the shipped file lacks starts bare.
 /// </summary>
-public sealed class PalitraSettings : IDesignerFile<PalitraSettings>
+public sealed class PaletteSettings : IDesignerFile<PaletteSettings>
 {
     /// <summary>The unit meshes an environment part may name.</summary>
     public static readonly string[] MeshNames = ["box", "sphere", "cylinder", "cone"];
 
-    public List<PalitraAsset> Palitras = [];
+    public List<PaletteAsset> Palettes = [];
 
     public static string FilePath => Assets.PathOf("config/palettes.json");
 
-    public static PalitraSettings Current => DesignerFile<PalitraSettings>.Current;
+    public static PaletteSettings Current => DesignerFile<PaletteSettings>.Current;
 
-    public static void Use(PalitraSettings? settings) => DesignerFile<PalitraSettings>.Use(settings);
+    public static void Use(PaletteSettings? settings) => DesignerFile<PaletteSettings>.Use(settings);
 
-    public static PalitraSettings Load(string path)
+    public static PaletteSettings Load(string path)
     {
         var shipped = Shipped();
-        var s = new PalitraSettings();
+        var s = new PaletteSettings();
         if (!SettingsJson.Read(path, "palettes", r => ReadInto(r, s, shipped))) return shipped;
-        if (s.Palitras.Count == 0)
+        if (s.Palettes.Count == 0)
         {
             Log.Error($"{path}: palettes: no palette could be read; using the shipped palettes");
             return shipped;
@@ -38,25 +38,25 @@ public sealed class PalitraSettings : IDesignerFile<PalitraSettings>
     }
 
     /// <summary>The copy compiled into the game.</summary>
-    public static PalitraSettings Shipped()
+    public static PaletteSettings Shipped()
     {
-        var s = new PalitraSettings();
+        var s = new PaletteSettings();
         SettingsJson.Parse(BuiltInFiles.Text(BuiltInFiles.Palettes), BuiltInFiles.Palettes, "palettes", r => ReadInto(r, s, null));
-        if (s.Palitras.Count == 0) s.Palitras.Add(new PalitraAsset { Name = "Plain" });
+        if (s.Palettes.Count == 0) s.Palettes.Add(new PaletteAsset { Name = "Plain" });
         return s;
     }
 
-    private static void ReadInto(SettingsJson r, PalitraSettings s, PalitraSettings? shipped)
+    private static void ReadInto(SettingsJson r, PaletteSettings s, PaletteSettings? shipped)
     {
         if (!r.TryArray("palettes", out var list, "a list of palettes")) return;
         foreach (var item in list.Items())
         {
-            var index = s.Palitras.Count;
-            var p = shipped != null && index < shipped.Palitras.Count ? shipped.Palitras[index].Copy() : new PalitraAsset();
+            var index = s.Palettes.Count;
+            var p = shipped != null && index < shipped.Palettes.Count ? shipped.Palettes[index].Copy() : new PaletteAsset();
             if (!item.IsObject)
             {
-                item.Bad("a palette object", shipped != null && index < shipped.Palitras.Count ? "using the shipped palette" : "left bare");
-                s.Palitras.Add(p);
+                item.Bad("a palette object", shipped != null && index < shipped.Palettes.Count ? "using the shipped palette" : "left bare");
+                s.Palettes.Add(p);
                 continue;
             }
             item.Text("name", ref p.Name);
@@ -69,24 +69,24 @@ public sealed class PalitraSettings : IDesignerFile<PalitraSettings>
             foreach (var m in item.Section("materials").Entries()) Material(m, p);
             foreach (var i in item.Section("sprites").Entries())
             {
-                var entry = Find(p._palitrasSprite, i.Name, k => new PalitraImage { _key = k }, e => e._key);
+                var entry = Find(p._palettesSprite, i.Name, k => new PaletteImage { _key = k }, e => e._key);
                 Sprite(i, ref entry._sprite);
             }
             foreach (var c in item.Section("textColors").Entries())
             {
-                var entry = Find(p._palitrasColor, c.Name, k => new PalitraColor { _key = k }, e => e._key);
+                var entry = Find(p._palettesColor, c.Name, k => new PaletteColor { _key = k }, e => e._key);
                 if (SettingsJson.TryString(c.Value, out var hex) && Color.TryFromHex(hex, out var color)) entry._color = color;
                 else c.Bad("a colour \"#RRGGBB\"", "using " + entry._color);
             }
             foreach (var e in item.Section("environments").Entries()) Environment(e, p);
             item.ReportUnknown();
-            s.Palitras.Add(p);
+            s.Palettes.Add(p);
         }
     }
 
-    private static void Material(SettingsJson m, PalitraAsset p)
+    private static void Material(SettingsJson m, PaletteAsset p)
     {
-        var entry = Find(p._palitras, m.Name, k => new PalitraMaterial { _key = k }, e => e._key);
+        var entry = Find(p._palettes, m.Name, k => new PaletteMaterial { _key = k }, e => e._key);
         if (m.IsObject)
         {
             m.Color("color", ref entry._color);
@@ -96,28 +96,28 @@ public sealed class PalitraSettings : IDesignerFile<PalitraSettings>
         else m.Bad("a colour \"#RRGGBB\" or {\"color\", \"unlit\"}", "using " + entry._color);
     }
 
-    private static void Sprite(SettingsJson v, ref PalitraSprite sprite)
+    private static void Sprite(SettingsJson v, ref PaletteSprite sprite)
     {
         var e = v.Value;
         if (SettingsJson.TryString(e, out var hex) && Color.TryFromHex(hex, out var one))
         {
-            sprite = new PalitraSprite(one);
+            sprite = new PaletteSprite(one);
             return;
         }
         if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 2
             && SettingsJson.TryString(e[0], out var a) && Color.TryFromHex(a, out var top)
             && SettingsJson.TryString(e[1], out var b) && Color.TryFromHex(b, out var bottom))
         {
-            sprite = new PalitraSprite(top, bottom);
+            sprite = new PaletteSprite(top, bottom);
             return;
         }
         v.Bad("a colour \"#RRGGBB\" or a gradient [\"#top\", \"#bottom\"]", "using " + sprite.Top);
     }
 
 
-    private static void Environment(SettingsJson e, PalitraAsset p)
+    private static void Environment(SettingsJson e, PaletteAsset p)
     {
-        var parts = new List<PalitraEnvPart>();
+        var parts = new List<PaletteEnvPart>();
         var ok = e.Kind == JsonValueKind.Array;
         if (ok)
             foreach (var item in e.Items())
@@ -134,9 +134,9 @@ public sealed class PalitraSettings : IDesignerFile<PalitraSettings>
                 item.Vector3("at", ref at, -100, 100);
                 item.Vector3("size", ref size, 0.001f, 100);
                 item.Vector3("turn", ref turn, -360, 360);
-                parts.Add(new PalitraEnvPart(mesh, material, at, size, turn));
+                parts.Add(new PaletteEnvPart(mesh, material, at, size, turn));
             }
-        var entry = Find(p._envirovments, e.Name, k => new PalitraEnv { _key = k }, x => x._key);
+        var entry = Find(p._environments, e.Name, k => new PaletteEnv { _key = k }, x => x._key);
         if (ok) entry._parts = parts;
         else e.Bad($"a list of parts {{\"mesh\": {string.Join("|", MeshNames)}, \"material\": key, \"at\", \"size\", \"turn\"}}",
             $"using the {entry._parts.Count} shipped parts");

@@ -6,7 +6,7 @@ using Throng.Engine.Core;
 using Throng.Engine.Time;
 
 /// <summary>A saw blade: after the delay it shuttles between its first two points, spinning as it goes.</summary>
-public sealed class Suw : ObstacleAction
+public sealed class Saw : ObstacleAction
 {
     public float _speedMove;
     public float _speedRotate;

@@ -4,7 +4,7 @@ using System.Text;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 
-public sealed partial class GameCtrl
+public sealed partial class GameStartup
 {
     // ---- resources packaged with the game (files under assets/: text files as text, others as bytes)
 
@@ -40,7 +40,7 @@ public sealed partial class GameCtrl
     public static void LoadResourceAsync(string path, Action<object?> callback)
     {
         var full = Assets.PathOf(path);
-        Services.Get<GameCtrl>().Track(Task.Run(() => ReadLocal(full, MaxPictureBytes)), full, a =>
+        Services.Get<GameStartup>().Track(Task.Run(() => ReadLocal(full, MaxPictureBytes)), full, a =>
         {
             if (!a.Ok) Log.Warn($"resource {path}: {a.Error}");
             callback(a.Ok ? IsText(path) ? Encoding.UTF8.GetString(a.Body) : a.Body : null);

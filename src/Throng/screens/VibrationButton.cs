@@ -6,7 +6,7 @@ using Throng.Engine.UI;
 using Throng.Infrastructure;
 
 /// <summary>Switches vibration on and off; its face shows which (a cross over the icon while off).</summary>
-public sealed class VibroButton : Component
+public sealed class VibrationButton : Component
 {
     public Color _on = Color.White, _off = Color.White;
     public Image? _image;

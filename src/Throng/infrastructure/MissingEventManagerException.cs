@@ -1,8 +1,8 @@
 namespace Throng.Infrastructure;
 
-public sealed class MissingEventManagerExeption : Exception
+public sealed class MissingEventManagerException : Exception
 {
     public const string MESSAGE = "EventManager should be added to the LoadingScene before to start using it";
 
-    public MissingEventManagerExeption() : base(MESSAGE) { }
+    public MissingEventManagerException() : base(MESSAGE) { }
 }

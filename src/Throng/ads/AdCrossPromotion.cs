@@ -8,18 +8,18 @@ using Throng.Engine.UI;
 /// Places the publisher's cross-promotion widget: an area laid out on a design screen, moved by a share of the extra
 /// height or width a real screen has, then handed to the SDK in design units with the window they belong to.
 /// </summary>
-public sealed class AdHutui : Component
+public sealed class AdCrossPromotion : Component
 {
     /// <summary>The enabled places, held in the registry (a new boot starts with none).</summary>
     private sealed class Places
     {
-        public readonly List<AdHutui> List = new();
+        public readonly List<AdCrossPromotion> List = new();
     }
 
-    private static List<AdHutui> Placed => Services.Get<Places>().List;
+    private static List<AdCrossPromotion> Placed => Services.Get<Places>().List;
 
     /// <summary>Placeholder of the widget's area, for laying it out; never shown in the game.</summary>
-    public Image? img;
+    public Image? image;
     public Vector2 m_screenSize = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
     public Rect m_adArea;
     public float m_MatchWidth;
@@ -29,22 +29,22 @@ public sealed class AdHutui : Component
     public bool b_haveCalcShowParams;
 
     /// <summary>The widget's place in the loaded scenes, if one is active.</summary>
-    public static AdHutui? Current => Placed.Count > 0 ? Placed[0] : null;
+    public static AdCrossPromotion? Current => Placed.Count > 0 ? Placed[0] : null;
 
     protected override void OnEnable() => Placed.Add(this);
 
     protected override void OnDisable() => Placed.Remove(this);
 
-    public void OpenHutui()
+    public void OpenCrossPromotion()
     {
         if (!b_haveCalcShowParams) CalcShowParams();
-        AD.OpenHutui(showAdArea.X, showAdArea.Y, showAdArea.Width, showAdArea.Height, showWinSize.X, showWinSize.Y);
-        if (img != null) img.Enabled = false;
+        Advertising.OpenCrossPromotion(showAdArea.X, showAdArea.Y, showAdArea.Width, showAdArea.Height, showWinSize.X, showWinSize.Y);
+        if (image != null) image.Enabled = false;
     }
 
-    public void HideHutui()
+    public void HideCrossPromotion()
     {
-        if (img != null) img.Enabled = false;
+        if (image != null) image.Enabled = false;
     }
 
     private void CalcShowParams()

@@ -4,13 +4,13 @@ using Throng.Engine.Core;
 using Throng.Engine.UI;
 
 /// <summary>The more-games button: shown only when the SDK offers more games; a tap opens them.</summary>
-public sealed class BtnMoreGame : Component
+public sealed class ButtonMoreGame : Component
 {
     [NonSerialized] private Button? _button;
 
     protected override void Start()
     {
-        if (!Platform.IsMoreGameBtn())
+        if (!Platform.IsMoreGameButton())
         {
             Destroy(SceneObject);
             return;

@@ -5,7 +5,7 @@ using System.Numerics;
 using Throng.Engine.Core;
 
 /// <summary>The native message ad and the cross-promotion widget, with the nested hiding overlays use.</summary>
-public static partial class AD
+public static partial class Advertising
 {
     /// <summary>Height-to-width ratio of the screens the native ads were laid out for.</summary>
     public static readonly float screenRate169 = 16f / 9f;
@@ -13,7 +13,7 @@ public static partial class AD
     public static bool isLoadMsgOpened => S.isLoadMsgOpened;
 
     /// <summary>The cross-promotion widget is wanted on screen (overlays may still hide it).</summary>
-    internal static bool IsHutuiWanted => S.isShowing;
+    internal static bool IsCrossPromotionWanted => S.isShowing;
 
     /// <summary>How many open overlays hide the widget and will give it back.</summary>
     internal static int DeepWillRestore => S.deepWillRestore;
@@ -51,17 +51,17 @@ public static partial class AD
         S.isLoadMsgOpened = false;
     }
 
-    public static void ShowHutui()
+    public static void ShowCrossPromotion()
     {
         Log.Info(string.Format(P + "ShowHutui        deepWillRestore:{0}", S.deepWillRestore));
         S.isShowing = true;
         if (S.deepWillRestore > 0) return;
-        var hutui = AdHutui.Current;
-        if (hutui != null) hutui.OpenHutui();
-        else HideHutui(false);
+        var crossPromotion = AdCrossPromotion.Current;
+        if (crossPromotion != null) crossPromotion.OpenCrossPromotion();
+        else HideCrossPromotion(false);
     }
 
-    public static void HideHutui(bool willRestore)
+    public static void HideCrossPromotion(bool willRestore)
     {
         Log.Info(string.Format(P + "HideHutui        willRestore:{0} deepWillRestore:{1}", willRestore, S.deepWillRestore));
         if (willRestore) S.deepWillRestore++;
@@ -70,31 +70,31 @@ public static partial class AD
             S.deepWillRestore = 0;
             S.isShowing = false;
         }
-        CloseHutui();
-        AdHutui.Current?.HideHutui();
+        CloseCrossPromotion();
+        AdCrossPromotion.Current?.HideCrossPromotion();
     }
 
-    public static void RestoreHutui()
+    public static void RestoreCrossPromotion()
     {
         Log.Info(string.Format(P + "RestoreHutui     deepWillRestore:{0}", S.deepWillRestore));
         if (S.deepWillRestore > 0) S.deepWillRestore--;
-        if (S.isShowing && S.deepWillRestore == 0) ShowHutui();
+        if (S.isShowing && S.deepWillRestore == 0) ShowCrossPromotion();
     }
 
-    public static void CloseHutui()
+    public static void CloseCrossPromotion()
     {
         Log.Info(P + "AD CloseHutui");
-        Sdk.CloseAd(Hutui);
+        Sdk.CloseAd(CrossPromotion);
     }
 
-    public static void OpenHutui(float x, float y, Vector2 size, Vector2 winSize) =>
-        OpenHutui(x, y, size.X, size.Y, winSize.X, winSize.Y);
+    public static void OpenCrossPromotion(float x, float y, Vector2 size, Vector2 winSize) =>
+        OpenCrossPromotion(x, y, size.X, size.Y, winSize.X, winSize.Y);
 
-    public static void OpenHutui(float x, float y, float width, float height, float winWidth, float winHeight)
+    public static void OpenCrossPromotion(float x, float y, float width, float height, float winWidth, float winHeight)
     {
         Log.Info(string.Format(CultureInfo.InvariantCulture,
             P + "AD OpenHutui x:{0} y:{1} width:{2} height:{3} winWidth:{4} winHeight:{5}", x, y, width, height, winWidth, winHeight));
         if (haveNoAD) return;
-        Sdk.OpenYsAd(Hutui, width, height, x, y, winWidth, winHeight);
+        Sdk.OpenYsAd(CrossPromotion, width, height, x, y, winWidth, winHeight);
     }
 }

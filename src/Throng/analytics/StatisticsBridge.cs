@@ -8,7 +8,7 @@ using Throng.Engine.Core;
 /// The bridge to the SDK's statistics: checks and logs every event, then hands it on. The four rewarded-video moments
 /// the ad facade reports are passed on to <see cref="VideoAdReports"/>.
 /// </summary>
-public static class GameTJ
+public static class StatisticsBridge
 {
     private const string LOG_PREFIX = "=======> ";
 
@@ -20,8 +20,8 @@ public static class GameTJ
     public static void CustomEvent(string eventId, string? label)
     {
         Log.Info(LOG_PREFIX + "CustomEvent " + eventId + " - " + label);
-        if (string.IsNullOrWhiteSpace(label)) Statistics.TJCustomEvent(eventId);
-        else Statistics.TJCustomEvent(eventId, label);
+        if (string.IsNullOrWhiteSpace(label)) Statistics.StatisticsCustomEvent(eventId);
+        else Statistics.StatisticsCustomEvent(eventId, label);
     }
 
     /// <summary>Attributes given as key, value, then more pairs; an odd key at the end has no value and is left out.</summary>
@@ -46,11 +46,11 @@ public static class GameTJ
 
     public static void Level_Enter(int id) => Level_Enter(id.ToString(CultureInfo.InvariantCulture));
 
-    public static void Level_Enter(string leveName)
+    public static void Level_Enter(string levelName)
     {
-        Level.LevelName = leveName;
-        Log.Info(LOG_PREFIX + "Level_Enter " + leveName);
-        Statistics.StartLevel(leveName);
+        Level.LevelName = levelName;
+        Log.Info(LOG_PREFIX + "Level_Enter " + levelName);
+        Statistics.StartLevel(levelName);
     }
 
     public static void Level_Fail()
@@ -60,7 +60,7 @@ public static class GameTJ
         Statistics.FailLevel(name, "");
     }
 
-    public static void Level_Succ()
+    public static void Level_Success()
     {
         var name = Level.LevelName;
         Log.Info(LOG_PREFIX + "Level_Succ " + name);
@@ -123,6 +123,6 @@ public static class GameTJ
             return;
         }
         Log.Info(LOG_PREFIX + "CustomEvent " + eventId + " - " + text);
-        Statistics.TJCustomEvent(eventId, attributes);
+        Statistics.StatisticsCustomEvent(eventId, attributes);
     }
 }

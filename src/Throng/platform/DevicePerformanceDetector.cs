@@ -12,7 +12,7 @@ using Throng.Infrastructure;
 /// and stores one verdict: low quality or not. Later starts read the verdict. Headless nothing is drawn, so nothing
 /// is measured or stored: the run counts as not low quality.
 /// </summary>
-public sealed class DevicePerformanceDetecter : SingletonComponent<DevicePerformanceDetecter>
+public sealed class DevicePerformanceDetector : SingletonComponent<DevicePerformanceDetector>
 {
     public const string DetectedKey = Saves.DeviceDetectedKey;
     public const string LowQualityKey = Saves.DeviceLowQualityKey;
@@ -80,8 +80,8 @@ public sealed class DevicePerformanceDetecter : SingletonComponent<DevicePerform
             onDetected?.Invoke();
             return;
         }
-        var detecter = Services.Get<DevicePerformanceDetecter>();
-        detecter.StartSequence(detecter.Measure(onDetected));
+        var detector = Services.Get<DevicePerformanceDetector>();
+        detector.StartSequence(detector.Measure(onDetected));
     }
 
     /// <summary>Draws a millisecond over the whole test; a zero millisecond sum is fast, not a division by zero.</summary>

@@ -7,7 +7,7 @@ using Throng.Engine.Physics;
 using Throng.Engine.Time;
 
 /// <summary>A zone in which the player's members grow their collision spheres, so the crowd spreads apart.</summary>
-public sealed class CrowCollider : Component
+public sealed class CrowdCollider : Component
 {
     public float _speed = 1;
     internal float _finishSize = 0.6f;

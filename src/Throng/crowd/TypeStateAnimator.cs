@@ -1,6 +1,6 @@
 namespace Throng.Crowd;
 
-public static class TypeStateAnimatior
+public static class TypeStateAnimator
 {
     public const string FIGHT = "Fight";
     public const string DANCE = "Dance";

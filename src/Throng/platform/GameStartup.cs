@@ -14,7 +14,7 @@ using Throng.Infrastructure;
 /// timeouts) and an estimate of the time from the network. Downloads run beside the game; their answers are handed
 /// over in a frame's Update, on the main thread.
 /// </summary>
-public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
+public sealed partial class GameStartup : SingletonComponent<GameStartup>
 {
     public const string gameConfigPath = "gameconfig.json";
     public const int DATE_DETECT_TIMEOUT = 5;
@@ -75,7 +75,7 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
             return;
         }
         s.OnFirstLoaded += onLoaded;
-        Services.Get<GameCtrl>().LoadGameConfigs(OnGameConfigLoaded);
+        Services.Get<GameStartup>().LoadGameConfigs(OnGameConfigLoaded);
     }
 
     /// <summary>Reads and parses gameconfig.json (in assets/), then runs <paramref name="callback"/>.</summary>
@@ -103,13 +103,13 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
     private static void OnGameConfigLoaded()
     {
         Log.Info("gameconfig loaded");
-        var prjid = Platform.GetPrjid();
-        if (PlatformSettings.Current.TestProjectIds.Contains(prjid)) Services.Get<GameTest>().isEnabled = true;
-        Log.Info($"project id {prjid}, test mode {Services.Get<GameTest>().isEnabled}");
+        var projectId = Platform.GetProjectId();
+        if (PlatformSettings.Current.TestProjectIds.Contains(projectId)) Services.Get<GameTest>().isEnabled = true;
+        Log.Info($"project id {projectId}, test mode {Services.Get<GameTest>().isEnabled}");
 
         var channel = Platform.GetChannel();
-        var config = Services.Get<GameCtrl>().gameConfigs.GetConfigOfChannel(channel);
-        GameConfigs.currCfg = config;
+        var config = Services.Get<GameStartup>().gameConfigs.GetConfigOfChannel(channel);
+        GameConfigs.currentCfg = config;
         Log.Info($"channel {channel}: {GameConfigs.ToJson(config)}");
         ApplyTestSwitches(config);
         // Asks nothing unless platform.json names time endpoints.
@@ -150,7 +150,7 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
         }
         var path = StreamingPath(assetPath);
         Log.Info("loading streaming asset : " + path);
-        Services.Get<GameCtrl>().Track(Task.FromResult(ReadLocal(path, SettingsJson.MaxFileBytes)), path, a => callback(a.Ok ? Encoding.UTF8.GetString(a.Body) : ""));
+        Services.Get<GameStartup>().Track(Task.FromResult(ReadLocal(path, SettingsJson.MaxFileBytes)), path, a => callback(a.Ok ? Encoding.UTF8.GetString(a.Body) : ""));
     }
 
     /// <summary>A picture of assets/ as its encoded bytes (the game draws no loaded pictures itself), or none.</summary>
@@ -163,7 +163,7 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
         }
         var path = StreamingPath(assetPath);
         Log.Info("loading streaming asset : " + path);
-        Services.Get<GameCtrl>().Track(Task.FromResult(ReadLocal(path, MaxPictureBytes)), path, a => callback(a.Ok ? a.Body : null));
+        Services.Get<GameStartup>().Track(Task.FromResult(ReadLocal(path, MaxPictureBytes)), path, a => callback(a.Ok ? a.Body : null));
     }
 
     private static string StreamingPath(string assetPath) => Path.IsPathRooted(assetPath) ? assetPath : Assets.PathOf(assetPath);
@@ -180,15 +180,15 @@ public sealed partial class GameCtrl : SingletonComponent<GameCtrl>
 
     /// <summary>A web page's text; "" when the request fails.</summary>
     public static void LoadWebText(string url, Action<string> onLoaded) =>
-        Services.Get<GameCtrl>().Get(url, RequestTimeout, a => onLoaded(a.Ok ? Encoding.UTF8.GetString(a.Body) : ""));
+        Services.Get<GameStartup>().Get(url, RequestTimeout, a => onLoaded(a.Ok ? Encoding.UTF8.GetString(a.Body) : ""));
 
     /// <summary>A web picture's encoded bytes; none when the request fails or the answer is no picture.</summary>
     public static void LoadWebTexture(string url, Action<byte[]?> onLoaded) =>
-        Services.Get<GameCtrl>().Get(url, RequestTimeout, a => onLoaded(a.Ok && (a.ContentType ?? "").StartsWith("image/", StringComparison.OrdinalIgnoreCase) ? a.Body : null));
+        Services.Get<GameStartup>().Get(url, RequestTimeout, a => onLoaded(a.Ok && (a.ContentType ?? "").StartsWith("image/", StringComparison.OrdinalIgnoreCase) ? a.Body : null));
 
     /// <summary>A web resource's bytes; none when the request fails.</summary>
     public static void LoadWebResource(string url, Action<byte[]?> onLoaded) =>
-        Services.Get<GameCtrl>().Get(url, RequestTimeout, a => onLoaded(a.Ok ? a.Body : null));
+        Services.Get<GameStartup>().Get(url, RequestTimeout, a => onLoaded(a.Ok ? a.Body : null));
 
     private void Get(string url, TimeSpan timeout, Action<WebAnswer> done, string? failure = "request failed from url : ")
     {

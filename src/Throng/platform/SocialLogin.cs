@@ -12,17 +12,17 @@ using Throng.Infrastructure;
 /// plain copy found in the preference store under <see cref="PrefsKey"/> is moved there. The access token is never
 /// logged.
 /// </summary>
-public static class Wechat
+public static class SocialLogin
 {
     public const string PrefsKey = Saves.LegacyProfileKey;
     public const string ProfileFile = "wechat_userinfo.json";
-    public const int WechatLoginType = 1;
+    public const int SocialLoginType = 1;
 
     private sealed class State
     {
         public bool Restored;
-        public WechatUserInfo? UserInfo;
-        public Action? OnWxLogined;
+        public SocialLoginUserInfo? UserInfo;
+        public Action? OnLoggedIn;
     }
 
     private static State S
@@ -39,21 +39,21 @@ public static class Wechat
         }
     }
 
-    public static WechatUserInfo? UserInfo => S.UserInfo;
+    public static SocialLoginUserInfo? UserInfo => S.UserInfo;
 
-    public static bool isLogined => S.UserInfo is { IsComplete: true };
+    public static bool isLoggedIn => S.UserInfo is { IsComplete: true };
 
-    public static void Login(Action? onLogined)
+    public static void Login(Action? onLoggedIn)
     {
         var s = S;
-        s.OnWxLogined = onLogined;
-        if (isLogined)
+        s.OnLoggedIn = onLoggedIn;
+        if (isLoggedIn)
         {
             Finish();
             return;
         }
         Log.Info("wechat: login");
-        Platform.Login(WechatLoginType, ok =>
+        Platform.Login(SocialLoginType, ok =>
         {
             Log.Info($"wechat: login answered {ok}");
             if (!ok)
@@ -62,7 +62,7 @@ public static class Wechat
                 return;
             }
             Log.Info("wechat: asking for the profile");
-            Platform.GetUserInfo(WechatLoginType, (result, info) =>
+            Platform.GetUserInfo(SocialLoginType, (result, info) =>
             {
                 if (result)
                 {
@@ -75,29 +75,29 @@ public static class Wechat
     }
 
     /// <summary>Test builds only: a fixed profile instead of the SDK's.</summary>
-    public static void Login_Test(Action? onLogined)
+    public static void Login_Test(Action? onLoggedIn)
     {
         if (!Services.Get<GameTest>().isEnabled)
         {
             Log.Warn("wechat: the test login is for test builds only");
-            onLogined?.Invoke();
+            onLoggedIn?.Invoke();
             return;
         }
-        Store(new WechatUserInfo { openid = "test-openid", accesstoken = "test-token", nickname = "Tester", headimgUrl = "" });
-        onLogined?.Invoke();
+        Store(new SocialLoginUserInfo { openId = "test-openid", accessToken = "test-token", nickname = "Tester", avatarUrl = "" });
+        onLoggedIn?.Invoke();
     }
 
     private static void Finish()
     {
         var s = S;
-        var cb = s.OnWxLogined;
-        s.OnWxLogined = null;
+        var cb = s.OnLoggedIn;
+        s.OnLoggedIn = null;
         cb?.Invoke();
     }
 
     private static string ProfilePath => Path.Combine(DataFolder.Path, ProfileFile);
 
-    private static void Store(WechatUserInfo? info)
+    private static void Store(SocialLoginUserInfo? info)
     {
         S.UserInfo = info;
         try
@@ -117,7 +117,7 @@ public static class Wechat
         }
     }
 
-    private static WechatUserInfo? Restore()
+    private static SocialLoginUserInfo? Restore()
     {
         try
         {
@@ -139,11 +139,11 @@ public static class Wechat
         }
     }
 
-    private static WechatUserInfo? Parse(string text)
+    private static SocialLoginUserInfo? Parse(string text)
     {
         try
         {
-            return JsonSerializer.Deserialize<WechatUserInfo>(text, GameConfigs.Json);
+            return JsonSerializer.Deserialize<SocialLoginUserInfo>(text, GameConfigs.Json);
         }
         catch (JsonException)
         {

@@ -6,18 +6,18 @@ using Throng.Infrastructure;
 
 /// <summary>
 /// Holds the palettes, picks the current one from progress (a new one every
-/// <see cref="GameConfig.ChangePalitraEachLevels"/> levels won) and answers the colouring components' key lookups.
+/// <see cref="GameConfig.ChangePaletteEachLevels"/> levels won) and answers the colouring components' key lookups.
 /// One per process; it survives scene loads and selects again on every "TAP_TO_NEXT".
 /// </summary>
-public sealed class PalitraManager : Component
+public sealed class PaletteManager : Component
 {
-    private static PalitraManager? Live => Services.Find<PalitraManager>(includeDestroyed: true);
+    private static PaletteManager? Live => Services.Find<PaletteManager>(includeDestroyed: true);
 
     /// <summary>Index of the current palette, 0 until a manager selects one.</summary>
-    public static int SelectIndexPalitra => Live?._selectIndex ?? 0;
+    public static int SelectIndexPalette => Live?._selectIndex ?? 0;
 
     /// <summary>Levels already played inside the current palette period.</summary>
-    public static int StepBeforeChangePalitra => Live?._step ?? 0;
+    public static int StepBeforeChangePalette => Live?._step ?? 0;
 
     /// <summary>A palette forced by a designer's option (<c>--palette</c>); negative: chosen from progress.</summary>
     public static int ForcedIndex
@@ -31,12 +31,12 @@ public sealed class PalitraManager : Component
         public int Index = -1;
     }
 
-    internal List<PalitraAsset> _palitras = [];
+    internal List<PaletteAsset> _palettes = [];
 
-    [NonSerialized] private PalitraAsset? _selectPalitra;
+    [NonSerialized] private PaletteAsset? _selectPalette;
     [NonSerialized] private int _selectIndex, _step;
     [NonSerialized] private Dictionary<string, Material[]> _cashMaterials = new(StringComparer.Ordinal);
-    [NonSerialized] private Dictionary<string, PalitraSprite?> _cashSprite = new(StringComparer.Ordinal);
+    [NonSerialized] private Dictionary<string, PaletteSprite?> _cashSprite = new(StringComparer.Ordinal);
     [NonSerialized] private Dictionary<string, SceneObject?> _cashGO = new(StringComparer.Ordinal);
     [NonSerialized] private Dictionary<string, Color> _cashColor = new(StringComparer.Ordinal);
     [NonSerialized] private Action? _onTapToNext;
@@ -44,15 +44,15 @@ public sealed class PalitraManager : Component
     /// <summary>Raised after every selection, so UI colouring already on screen can follow.</summary>
     public event Action? Changed;
 
-    public PalitraAsset? Current => _selectPalitra;
-    public int Count => _palitras.Count;
+    public PaletteAsset? Current => _selectPalette;
+    public int Count => _palettes.Count;
 
     protected override void Awake()
     {
         if (!Services.Claim(this)) return;
-        if (_palitras.Count == 0) _palitras = PalitraSettings.Current.Palitras;
-        _onTapToNext = SelectPalitra;
-        SelectPalitra();
+        if (_palettes.Count == 0) _palettes = PaletteSettings.Current.Palettes;
+        _onTapToNext = SelectPalette;
+        SelectPalette();
     }
 
     protected override void OnEnable()
@@ -68,14 +68,14 @@ public sealed class PalitraManager : Component
     protected override void OnDestroy() => Services.Release(this);
 
     /// <summary>Picks the palette from the levels won, sets the sky and the shadow colour, and empties the caches.</summary>
-    public void SelectPalitra()
+    public void SelectPalette()
     {
         var n = Saves.LevelCompleteSum?.Value ?? 0;
-        var k = GameConfig.ChangePalitraEachLevels;
-        var count = Math.Max(1, _palitras.Count);
+        var k = GameConfig.ChangePaletteEachLevels;
+        var count = Math.Max(1, _palettes.Count);
         _selectIndex = ForcedIndex >= 0 ? Repeat(ForcedIndex, count) : k <= 0 ? 0 : Repeat(n / k, count);
         _step = k <= 0 ? 0 : Repeat(n, k);
-        _selectPalitra = _palitras.Count > 0 ? _palitras[_selectIndex] : null;
+        _selectPalette = _palettes.Count > 0 ? _palettes[_selectIndex] : null;
         _cashMaterials.Clear();
         _cashSprite.Clear();
         _cashGO.Clear();
@@ -87,7 +87,7 @@ public sealed class PalitraManager : Component
     /// <summary>The current palette's sky, fog and shadow colour; again after a scene resets the look.</summary>
     public void ApplySky()
     {
-        var p = _selectPalitra;
+        var p = _selectPalette;
         if (p == null) return;
         RenderSettings.SkyTop = p.SkyTop;
         RenderSettings.SkyBottom = p.SkyBottom;
@@ -96,18 +96,18 @@ public sealed class PalitraManager : Component
         RenderSettings.ShadowColor = p.colorShadow;
     }
 
-    public PalitraSprite GetCurrentSprite() => SpriteOf(_selectIndex);
+    public PaletteSprite GetCurrentSprite() => SpriteOf(_selectIndex);
 
-    public PalitraSprite GetNextSprite() => SpriteOf(_selectIndex + 1 > _palitras.Count - 1 ? 0 : _selectIndex + 1);
+    public PaletteSprite GetNextSprite() => SpriteOf(_selectIndex + 1 > _palettes.Count - 1 ? 0 : _selectIndex + 1);
 
-    private PalitraSprite SpriteOf(int index) => index >= 0 && index < _palitras.Count ? _palitras[index].LevelSprite : default;
+    private PaletteSprite SpriteOf(int index) => index >= 0 && index < _palettes.Count ? _palettes[index].LevelSprite : default;
 
     /// <summary>The materials of the key (empty when the palette has none).</summary>
     public Material[] AddColoring(Coloring coloring) => MaterialsOf(coloring._key);
 
     public SceneObject? AddColoring(ColoringEnv coloring) => EnvironmentOf(coloring._key);
 
-    public PalitraSprite? AddColoring(ColoringImg coloring) => SpriteOf(coloring._key);
+    public PaletteSprite? AddColoring(ColoringImage coloring) => SpriteOf(coloring._key);
 
     public Color AddColoring(ColoringTMPColorFont coloring) => ColorOf(coloring._key);
 
@@ -115,8 +115,8 @@ public sealed class PalitraManager : Component
     {
         if (_cashMaterials.TryGetValue(key, out var cached)) return cached;
         var found = Array.Empty<Material>();
-        if (_selectPalitra != null)
-            foreach (var e in _selectPalitra._palitras)
+        if (_selectPalette != null)
+            foreach (var e in _selectPalette._palettes)
                 if (string.Equals(e._key, key, StringComparison.Ordinal))
                 {
                     found = e._materials ??= [MakeMaterial(e)];
@@ -126,12 +126,12 @@ public sealed class PalitraManager : Component
         return found;
     }
 
-    public PalitraSprite? SpriteOf(string key)
+    public PaletteSprite? SpriteOf(string key)
     {
         if (_cashSprite.TryGetValue(key, out var cached)) return cached;
-        PalitraSprite? found = null;
-        if (_selectPalitra != null)
-            foreach (var e in _selectPalitra._palitrasSprite)
+        PaletteSprite? found = null;
+        if (_selectPalette != null)
+            foreach (var e in _selectPalette._palettesSprite)
                 if (string.Equals(e._key, key, StringComparison.Ordinal))
                 {
                     found = e._sprite;
@@ -145,8 +145,8 @@ public sealed class PalitraManager : Component
     {
         if (_cashColor.TryGetValue(key, out var cached)) return cached;
         var found = Color.White;
-        if (_selectPalitra != null)
-            foreach (var e in _selectPalitra._palitrasColor)
+        if (_selectPalette != null)
+            foreach (var e in _selectPalette._palettesColor)
                 if (string.Equals(e._key, key, StringComparison.Ordinal))
                 {
                     found = e._color;
@@ -160,8 +160,8 @@ public sealed class PalitraManager : Component
     {
         if (_cashGO.TryGetValue(key, out var cached)) return cached;
         SceneObject? found = null;
-        if (_selectPalitra != null)
-            foreach (var e in _selectPalitra._envirovments)
+        if (_selectPalette != null)
+            foreach (var e in _selectPalette._environments)
                 if (string.Equals(e._key, key, StringComparison.Ordinal))
                 {
                     found = e._pref.Exists() ? e._pref : e._pref = BuildEnvironment(e);
@@ -172,14 +172,14 @@ public sealed class PalitraManager : Component
     }
 
     // The kit's own material stands in where the palette asks for the same look, so batches are never split.
-    private static Material MakeMaterial(PalitraMaterial e)
+    private static Material MakeMaterial(PaletteMaterial e)
     {
         var kit = ContentKit.KeyedMaterial(e._key);
         if (kit != null && kit.Albedo == e._color && kit.Unlit == e._unlit) return kit;
         return new Material(e._color, e._unlit, e._key);
     }
 
-    private SceneObject BuildEnvironment(PalitraEnv env)
+    private SceneObject BuildEnvironment(PaletteEnv env)
     {
         var root = SceneObject.CreateTemplate(env._key);
         foreach (var part in env._parts)

@@ -8,7 +8,7 @@ using Throng.Engine.Core;
 /// build place ("Place", while offered); a lock marks a plot not offered yet. The route is given from the harbour
 /// to the building and turned round when it starts, so runners go from the door to the ship.
 /// </summary>
-public sealed class Builnding : Component
+public sealed class Building : Component
 {
     public enum State { Inactive = 0, Active = 1, Open = 2, Ready = 3 }
 
