@@ -2,7 +2,6 @@ namespace Throng.Tests;
 
 using System.Numerics;
 using Throng.Autoplay;
-using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Track;

@@ -1,13 +1,11 @@
 namespace Throng.Tests;
 
 using System.Numerics;
-using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Storage;
 using Throng.Finales.Cannon;
-using Throng.Flow;
 using Throng.Infrastructure;
 
 /// <summary>The cannon and its castle on the real templates, in a headless world.</summary>

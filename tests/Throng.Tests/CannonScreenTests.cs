@@ -1,6 +1,5 @@
 namespace Throng.Tests;
 
-using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.UI;

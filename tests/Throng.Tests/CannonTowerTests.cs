@@ -1,7 +1,6 @@
 namespace Throng.Tests;
 
 using System.Numerics;
-using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;

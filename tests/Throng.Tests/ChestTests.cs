@@ -2,7 +2,6 @@ namespace Throng.Tests;
 
 using Throng.Ads;
 using Throng.Engine.Core;
-using Throng.Engine.Storage;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Store;

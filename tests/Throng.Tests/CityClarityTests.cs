@@ -4,7 +4,6 @@ using Throng.Ads;
 using Throng.Boot;
 using Throng.City;
 using Throng.Engine.Core;
-using Throng.Engine.UI;
 using Throng.Infrastructure;
 
 /// <summary>What the city tells a player: what a build needs, and a reward panel that reads on its own.</summary>

@@ -7,7 +7,6 @@ using Throng.Engine.Core;
 using Throng.Engine.Input;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Kit;

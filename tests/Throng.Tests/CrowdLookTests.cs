@@ -1,8 +1,6 @@
 namespace Throng.Tests;
 
-using Throng.Content;
 using Throng.Crowd;
-using Throng.Flow;
 using Throng.Infrastructure;
 
 /// <summary>The store's skin and colour choices change what the player's members look like; enemies keep theirs.</summary>

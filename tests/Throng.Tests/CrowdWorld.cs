@@ -7,7 +7,6 @@ using Throng.Engine.Host;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Fights;
 using Throng.Infrastructure;
 
 /// <summary>A headless world with the event bus, the physics layers and crowds built from a plain member.</summary>

@@ -1,6 +1,5 @@
 namespace Throng.Tests;
 
-using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
 using Throng.Platform;

@@ -3,7 +3,6 @@ namespace Throng.Tests;
 using Throng.Boot;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
-using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Localization;
 using Throng.Screens;

@@ -3,7 +3,6 @@ namespace Throng.Tests;
 using System.Numerics;
 using Throng.Crowd;
 using Throng.Engine.Core;
-using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Track;
 

@@ -2,7 +2,6 @@ namespace Throng.Tests;
 
 using System.Collections;
 using System.Numerics;
-using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;

@@ -5,7 +5,6 @@ using Throng.City;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Finales.Cannon;
-using Throng.Flow;
 using Throng.Infrastructure;
 
 /// <summary>

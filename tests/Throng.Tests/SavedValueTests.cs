@@ -3,9 +3,8 @@ namespace Throng.Tests;
 using System.Globalization;
 using System.Reflection;
 using CsCheck;
-using Throng.Engine.Tests;
-using Throng.Engine.Core;
 using Throng.Engine.Storage;
+using Throng.Engine.Tests;
 using Throng.Infrastructure;
 
 /// <summary>Saved values that hold the wrong kind or an impossible amount, and counts that must not wrap.</summary>

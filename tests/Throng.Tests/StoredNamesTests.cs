@@ -8,7 +8,7 @@ using Mono.Cecil;
 using Mono.Cecil.Cil;
 using Throng.Boot;
 using Throng.City;
-using Throng.Content;
+using Throng.Crowd;
 using Throng.Engine.Storage;
 using Throng.Engine.Tests;
 using Throng.Finales;

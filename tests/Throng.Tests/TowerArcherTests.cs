@@ -1,13 +1,11 @@
 namespace Throng.Tests;
 
 using System.Numerics;
-using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Fights;
 using Throng.Flow;
 using Throng.Infrastructure;
-using Throng.Engine.Physics;
 using Throng.Track;
 
 /// <summary>

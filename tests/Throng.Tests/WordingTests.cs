@@ -8,7 +8,6 @@ using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Localization;
 using Throng.Platform;
-using Throng.Screens;
 using Throng.Store;
 
 /// <summary>Words a player reads: counts that agree with their number, nothing that says "+0", one word per thing, the game's own pages.</summary>

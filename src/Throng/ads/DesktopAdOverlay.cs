@@ -1,9 +1,9 @@
 namespace Throng.Ads;
 
 using Throng.Engine.Core;
-using Throng.Infrastructure;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
+using Throng.Infrastructure;
 using Throng.Localization;
 
 /// <summary>

@@ -3,7 +3,6 @@ namespace Throng.Autoplay;
 using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
-using Throng.Flow;
 using Throng.Screens;
 
 /// <summary>

@@ -9,15 +9,15 @@ using Throng.Engine.Host;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
+using Throng.Flow;
 using Throng.Haptics;
 using Throng.Infrastructure;
 using Throng.Localization;
 using Throng.Platform;
 using Throng.Replay;
 using Throng.Scenes;
-using Throng.Flow;
-using Throng.Sound;
 using Throng.Screens;
+using Throng.Sound;
 
 /// <summary>Process start: data folder, log, saved values, language, seed, scenes; then the chosen host.</summary>
 public static class GameBoot

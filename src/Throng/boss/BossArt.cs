@@ -1,6 +1,6 @@
 namespace Throng.Boss;
 
-using Throng.Content;
+using Throng.Crowd;
 using Throng.Engine.Render;
 
 /// <summary>

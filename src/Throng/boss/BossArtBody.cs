@@ -1,7 +1,7 @@
 namespace Throng.Boss;
 
 using System.Numerics;
-using Throng.Content;
+using Throng.Crowd;
 using Throng.Engine.Render;
 using static Throng.Kit.ContentKit;
 

@@ -1,7 +1,6 @@
 namespace Throng.Boss;
 
 using System.Numerics;
-using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;

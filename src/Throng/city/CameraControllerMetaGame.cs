@@ -7,8 +7,8 @@ using Throng.Engine.Input;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
 using Throng.Flow;
-using Throng.Infrastructure;
 using Throng.Haptics;
+using Throng.Infrastructure;
 
 /// <summary>
 /// The city camera: orthographic, tilted down at the location. A drag pans, the wheel zooms, the arrow keys pan, a

@@ -1,4 +1,4 @@
-namespace Throng.Content;
+namespace Throng.City;
 
 using System.Numerics;
 using Throng.Engine.Core;

@@ -1,6 +1,5 @@
-namespace Throng.Content;
+namespace Throng.City;
 
-using Throng.City;
 using Throng.Engine.Core;
 
 /// <summary>The city kit's location pieces, for the location screen.</summary>

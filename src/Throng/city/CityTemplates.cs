@@ -1,7 +1,6 @@
-namespace Throng.Content;
+namespace Throng.City;
 
 using System.Numerics;
-using Throng.City;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Kit;

@@ -1,9 +1,7 @@
 namespace Throng.City;
 
-using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.Storage;
-using Throng.Infrastructure;
 
 /// <summary>
 /// Designer values of the ship, its attack, the buildings' pedestrians and the city's walkers (assets/config/ship.json).

@@ -10,6 +10,7 @@ using Throng.Flow;
 using Throng.Kit;
 using Throng.Screens;
 using Throng.Store;
+using Throng.Track;
 
 /// <summary>The panels of the level cycle. START and GAMEPLAY live under the canvas; the rest are templates.</summary>
 public static partial class Panels

@@ -1,7 +1,6 @@
-namespace Throng.Content;
+namespace Throng.Crowd;
 
 using System.Numerics;
-using Throng.Crowd;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Render;

@@ -1,6 +1,5 @@
-namespace Throng.Content;
+namespace Throng.Crowd;
 
-using Throng.Crowd;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Render;

@@ -1,13 +1,11 @@
-namespace Throng.Content;
+namespace Throng.Crowd;
 
 using System.Numerics;
-using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Kit;
-using Throng.Fights;
 using Throng.Infrastructure;
+using Throng.Kit;
 
 /// <summary>
 /// The crowd templates: the player's crowd (steered, growing, with its count and banner) and an enemy crowd

@@ -1,4 +1,4 @@
-namespace Throng.Content;
+namespace Throng.Crowd;
 
 using System.Numerics;
 using Throng.Engine.Render;

@@ -1,7 +1,6 @@
-namespace Throng.Fights;
+namespace Throng.Crowd;
 
 using System.Collections;
-using Throng.Crowd;
 using Throng.Engine.Time;
 using Throng.Infrastructure;
 

@@ -1,11 +1,10 @@
-namespace Throng.Content;
+namespace Throng.Fights;
 
 using System.Numerics;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Fights;
 using Throng.Infrastructure;
 using Throng.Track;
 using static Throng.Kit.ContentKit;

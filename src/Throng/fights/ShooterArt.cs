@@ -1,11 +1,10 @@
-namespace Throng.Content;
+namespace Throng.Fights;
 
 using System.Numerics;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
-using Throng.Fights;
 using static Throng.Kit.ContentKit;
 
 /// <summary>

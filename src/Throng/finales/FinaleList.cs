@@ -2,7 +2,6 @@ namespace Throng.Finales;
 
 using System.Globalization;
 using Throng.Boss;
-using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Finales.Cannon;

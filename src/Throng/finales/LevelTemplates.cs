@@ -1,6 +1,8 @@
-namespace Throng.Content;
+namespace Throng.Finales;
 
+using Throng.Crowd;
 using Throng.Engine.Core;
+using Throng.Fights;
 using Throng.Finales.BonusGate;
 using Throng.Infrastructure;
 using Throng.Track;

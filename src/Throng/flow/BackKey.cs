@@ -2,7 +2,6 @@ namespace Throng.Flow;
 
 using Throng.Ads;
 using Throng.Engine.Core;
-using Throng.Engine.Input;
 using Throng.Infrastructure;
 using Throng.Platform;
 

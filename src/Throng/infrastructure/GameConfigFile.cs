@@ -1,7 +1,6 @@
 namespace Throng.Infrastructure;
 
 using System.Text.Json;
-using Throng.Engine.Core;
 using Throng.Engine.Storage;
 
 /// <summary>

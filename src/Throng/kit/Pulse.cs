@@ -1,4 +1,4 @@
-namespace Throng.Content;
+namespace Throng.Kit;
 
 using System.Numerics;
 using Throng.Engine.Core;

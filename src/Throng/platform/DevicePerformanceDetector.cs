@@ -3,8 +3,8 @@ namespace Throng.Platform;
 using System.Collections;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
-using Throng.Engine.Time;
 using Throng.Engine.Storage;
+using Throng.Engine.Time;
 using Throng.Infrastructure;
 
 /// <summary>

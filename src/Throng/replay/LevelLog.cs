@@ -1,6 +1,5 @@
 namespace Throng.Replay;
 
-using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Track;
 

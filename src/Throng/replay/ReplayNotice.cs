@@ -2,8 +2,8 @@ namespace Throng.Replay;
 
 using System.Numerics;
 using Throng.Engine.Core;
-using Throng.Engine.Time;
 using Throng.Engine.Render;
+using Throng.Engine.Time;
 using Throng.Engine.UI;
 using Throng.Kit;
 

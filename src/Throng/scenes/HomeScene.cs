@@ -6,12 +6,12 @@ using Throng.City;
 using Throng.Content;
 using Throng.Crowd;
 using Throng.Engine.Core;
-using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Finales;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Kit;
+using Throng.Store;
 using Throng.Track;
 
 /// <summary>The home scene: camera, light, sky, ground, and the level cycle with a level template per finale.</summary>

@@ -1,9 +1,9 @@
 namespace Throng.Scenes;
 
-using Throng.Content;
-using Throng.Infrastructure;
+using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
+using Throng.Infrastructure;
 
 /// <summary>
 /// Work the home scene needs that touches no scene object and no graphics, begun while the loading scene is built:

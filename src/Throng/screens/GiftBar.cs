@@ -2,7 +2,6 @@ namespace Throng.Screens;
 
 using System.Collections;
 using Throng.Engine.Core;
-using Throng.Engine.Render;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
 

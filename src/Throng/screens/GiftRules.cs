@@ -1,6 +1,5 @@
 namespace Throng.Screens;
 
-using Throng.Flow;
 using Throng.Infrastructure;
 
 /// <summary>

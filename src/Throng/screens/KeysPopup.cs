@@ -2,7 +2,6 @@ namespace Throng.Screens;
 
 using Throng.Engine.Core;
 using Throng.Engine.Input;
-using Throng.Engine.Render;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;

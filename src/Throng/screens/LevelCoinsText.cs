@@ -5,7 +5,6 @@ using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Time;
 using Throng.Engine.UI;
-using Throng.Flow;
 using Throng.Localization;
 
 /// <summary>The coins of the level just played ("+N coins"), counted up from zero when the panel opens.</summary>

@@ -3,7 +3,6 @@ namespace Throng.Screens;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
-using Throng.Flow;
 
 /// <summary>The coins this level has earned so far, as a plain number.</summary>
 public sealed class MoneyEarned : Component

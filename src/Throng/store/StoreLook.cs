@@ -1,7 +1,6 @@
 namespace Throng.Store;
 
 using Throng.Crowd;
-using Throng.Flow;
 
 /// <summary>Dresses the waiting player crowd in the skin and colour chosen in the store, so the choice shows at once.</summary>
 public static class StoreLook

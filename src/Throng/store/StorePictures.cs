@@ -1,6 +1,7 @@
-namespace Throng.Content;
+namespace Throng.Store;
 
 using System.Numerics;
+using Throng.Crowd;
 using Throng.Engine.Render;
 using Throng.Infrastructure;
 

@@ -1,4 +1,4 @@
-namespace Throng.Content;
+namespace Throng.Track;
 
 using System.Numerics;
 using Throng.Crowd;
@@ -6,7 +6,6 @@ using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Haptics;
-using Throng.Track;
 using static Throng.Kit.ContentKit;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Throng.Content;
+namespace Throng.Track;
 
 using Throng.Engine.Render;
 

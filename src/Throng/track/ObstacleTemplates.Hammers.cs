@@ -1,10 +1,9 @@
-namespace Throng.Content;
+namespace Throng.Track;
 
 using System.Numerics;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
-using Throng.Track;
 using static Throng.Kit.ContentKit;
 
 public static partial class ObstacleTemplates

@@ -1,8 +1,7 @@
-namespace Throng.Content;
+namespace Throng.Track;
 
 using System.Numerics;
 using Throng.Engine.Core;
-using Throng.Track;
 using static Throng.Kit.ContentKit;
 
 public static partial class ObstacleTemplates

@@ -1,9 +1,8 @@
-namespace Throng.Content;
+namespace Throng.Track;
 
 using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
-using Throng.Track;
 using static Throng.Kit.ContentKit;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Throng.Content;
+namespace Throng.Track;
 
 using System.Numerics;
 using Throng.Engine.Core;
@@ -6,7 +6,6 @@ using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Infrastructure;
 using Throng.Kit;
-using Throng.Track;
 using static Throng.Kit.ContentKit;
 
 /// <summary>

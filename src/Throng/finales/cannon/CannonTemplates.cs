@@ -1,7 +1,7 @@
 namespace Throng.Finales.Cannon;
 
 using System.Numerics;
-using Throng.Content;
+using Throng.Crowd;
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
