@@ -61,6 +61,17 @@ public sealed class DependencyGraph
         return bad;
     }
 
+    /// <summary>
+    /// Uses the rules allow and the code does not make (in the compiled code or, for <paramref name="alsoUsed"/>, in the
+    /// source), one line each, in the rules' order.
+    /// </summary>
+    public List<string> Unused(IReadOnlyDictionary<string, string[]> mayUse, IReadOnlySet<(string From, string To)>? alsoUsed = null)
+    {
+        var used = Uses.Select(u => (u.FromNamespace, u.ToNamespace)).ToHashSet();
+        if (alsoUsed != null) used.UnionWith(alsoUsed);
+        return mayUse.SelectMany(kv => kv.Value.Distinct().Where(to => !used.Contains((kv.Key, to))).Select(to => $"{kv.Key} may use {to} and does not")).ToList();
+    }
+
     /// <summary>Every pair of namespaces that use each other, directly or round a longer loop, named by one use each way.</summary>
     public List<string> Cycles() => Cycles([]);
 
@@ -99,6 +110,21 @@ public sealed class DependencyGraph
     public static List<string> ForbiddenUsings(string sourceRoot, IReadOnlyDictionary<string, string[]> mayUse)
     {
         var bad = new List<string>();
+        foreach (var (file, ns, target, used) in Usings(sourceRoot))
+            if (mayUse.TryGetValue(ns, out var allowed) && mayUse.ContainsKey(used) && !allowed.Contains(used))
+                bad.Add($"{Path.GetRelativePath(sourceRoot, file)}: using {target} ({ns} may not use {used})");
+        return bad;
+    }
+
+    /// <summary>
+    /// The namespace pairs the source's <c>using</c> directives name: a constant read through one is inlined, so the
+    /// compiled code alone does not show that use.
+    /// </summary>
+    public static HashSet<(string From, string To)> UsingPairs(string sourceRoot) =>
+        Usings(sourceRoot).Select(u => (u.Namespace, u.Used)).ToHashSet();
+
+    private static IEnumerable<(string File, string Namespace, string Target, string Used)> Usings(string sourceRoot)
+    {
         var usingLine = new Regex(@"^\s*using\s+(static\s+)?(\w+\s*=\s*)?([\w.]+)\s*;", RegexOptions.Multiline);
         var nsLine = new Regex(@"^namespace\s+([\w.]+)\s*;", RegexOptions.Multiline);
         var skip = new[] { $"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", $"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}" };
@@ -107,17 +133,15 @@ public sealed class DependencyGraph
             if (skip.Any(file.Contains)) continue;
             var text = File.ReadAllText(file);
             var ns = nsLine.Match(text);
-            if (!ns.Success || !mayUse.TryGetValue(ns.Groups[1].Value, out var allowed)) continue;
+            if (!ns.Success) continue;
             foreach (Match u in usingLine.Matches(text))
             {
                 var target = u.Groups[3].Value;
                 // a static import or an alias names a type: its namespace is what is used
                 var used = u.Groups[1].Success || u.Groups[2].Success ? TypeUse.NamespaceOf(target) : target;
-                if (used != ns.Groups[1].Value && mayUse.ContainsKey(used) && !allowed.Contains(used))
-                    bad.Add($"{Path.GetRelativePath(sourceRoot, file)}: using {target} ({ns.Groups[1].Value} may not use {used})");
+                if (used != ns.Groups[1].Value) yield return (file, ns.Groups[1].Value, target, used);
             }
         }
-        return bad;
     }
 
     /// <summary>The rules themselves must not loop: a namespace that may use another may not be used back.</summary>

@@ -3,66 +3,121 @@ namespace Throng.Tests;
 using Throng.Engine.Tests;
 
 /// <summary>
-/// Which game namespace may use which. Lower layers never reach up: infrastructure, then the services beside it,
-/// then the crowd and the track, then fights, the finales' shared arrival and the bonus gate, then the level cycle
-/// and its screens, then the shared content, then each finale's folder (stairs, cannon, boss) on it, then the finale
-/// list (the level cycle reads it through ILevelFinale), then the bot and the scenes that put it all together.
+/// Which game namespace uses which: exactly the uses the code has, so a new reach shows as a change to this table.
+/// Uses point down the layers, never up: infrastructure at the foot, the services beside it (text, analytics,
+/// vibration, sound, the kit, ads, the platform), then the level's world (the crowd, the track, the camera, the
+/// fights, the finales' shared arrival and the bonus gate), then the level cycle (flow, its sequences), the shared
+/// screens, each feature with its panels (the store, the rewards, the upgrades, the city), the panel registry
+/// (content), each finale's folder (stairs, cannon, boss), the finale list, and last the bot, the scenes, the replay
+/// and the boot that put it all together. A row may name only rows above it.
 /// </summary>
 public sealed class ArchitectureTests
 {
     private const string Infrastructure = "Throng.Infrastructure", Localization = "Throng.Localization",
-        Analytics = "Throng.Analytics", Haptics = "Throng.Haptics", Sound = "Throng.Sound", Ads = "Throng.Ads",
+        Analytics = "Throng.Analytics", Haptics = "Throng.Haptics", Sound = "Throng.Sound", Kit = "Throng.Kit",
+        Ads = "Throng.Ads", Platform = "Throng.Platform",
         Crowd = "Throng.Crowd", Track = "Throng.Track", Camera = "Throng.Camera", Fights = "Throng.Fights",
-        Finales = "Throng.Finales", Flow = "Throng.Flow", Screens = "Throng.Screens", Content = "Throng.Content",
-        Autoplay = "Throng.Autoplay", City = "Throng.City", Kit = "Throng.Kit", Scenes = "Throng.Scenes", Boot = "Throng.Boot", Root = "Throng",
-        Store = "Throng.Store", Sequences = "Throng.Sequences", Platform = "Throng.Platform", Explore = "Throng.Explore", Replay = "Throng.Replay",
-        Arrival = "Throng.Finales.Arrival", BonusGate = "Throng.Finales.BonusGate", Stairs = "Throng.Finales.Stairs",
-        Cannon = "Throng.Finales.Cannon", Boss = "Throng.Boss";
+        Arrival = "Throng.Finales.Arrival", BonusGate = "Throng.Finales.BonusGate",
+        Flow = "Throng.Flow", Sequences = "Throng.Sequences", Screens = "Throng.Screens", Store = "Throng.Store",
+        Rewards = "Throng.Rewards", Upgrades = "Throng.Upgrades", City = "Throng.City", Content = "Throng.Content",
+        Stairs = "Throng.Finales.Stairs", Cannon = "Throng.Finales.Cannon", Boss = "Throng.Boss", Finales = "Throng.Finales",
+        Autoplay = "Throng.Autoplay", Explore = "Throng.Explore", Scenes = "Throng.Scenes", Replay = "Throng.Replay",
+        Boot = "Throng.Boot", Root = "Throng";
 
-    private static readonly string[] Services = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Platform];
-    private static readonly string[] Play = [.. Services, Crowd, Track, Camera, Fights, Arrival, BonusGate];
+    /// <summary>The layers from the foot up; the table's rows in this order.</summary>
+    internal static readonly string[] Layers =
+    [
+        Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Platform,
+        Crowd, Track, Camera, Fights, Arrival, BonusGate,
+        Flow, Sequences, Screens, Store, Rewards, Upgrades, City, Content,
+        Stairs, Cannon, Boss, Finales,
+        Autoplay, Explore, Scenes, Replay, Boot, Root,
+    ];
 
     internal static readonly Dictionary<string, string[]> MayUse = new()
     {
         [Infrastructure] = [],
         [Localization] = [Infrastructure],
-        [Analytics] = [Infrastructure],
+        [Analytics] = [],
         [Haptics] = [Infrastructure],
         [Sound] = [Infrastructure],
         [Kit] = [Infrastructure, Localization],
         [Ads] = [Infrastructure, Localization, Analytics, Kit],
-        [Platform] = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads],
-        [Crowd] = [.. Services],
-        [Track] = [.. Services, Crowd],
-        [Camera] = [.. Services, Crowd],
-        [Fights] = [.. Services, Crowd, Track],
-        [Arrival] = [.. Services, Crowd, Track],
-        [BonusGate] = [.. Services, Crowd, Track, Camera],
-        [Flow] = [.. Play],
-        [Store] = [.. Play, Flow],
-        [Sequences] = [.. Play, Flow],
-        [Screens] = [.. Play, Flow, Store, Sequences],
-        [City] = [.. Play, Flow, Store, Sequences, Screens],
-        [Content] = [.. Play, Flow, Store, Sequences, Screens, City],
-        [Stairs] = [.. Play, Flow, Store, Sequences, Screens, City, Content],
-        [Cannon] = [.. Play, Flow, Store, Sequences, Screens, City, Content],
-        [Boss] = [.. Play, Flow, Store, Sequences, Screens, City, Content],
-        [Finales] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Stairs, Cannon, Boss],
-        [Autoplay] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Stairs, Cannon, Boss, Finales],
-        [Explore] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Stairs, Cannon, Boss, Finales, Autoplay],
-        [Scenes] = [.. Play, Flow, Store, Sequences, Screens, Content, City, Stairs, Cannon, Boss, Finales],
-        [Replay] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Stairs, Cannon, Boss, Finales, Autoplay, Scenes],
-        [Boot] = [.. Play, Flow, Store, Sequences, Screens, City, Content, Stairs, Cannon, Boss, Finales, Autoplay, Explore, Scenes, Replay],
+        [Platform] = [Infrastructure, Localization, Haptics, Kit, Ads],
+        [Crowd] = [Infrastructure, Haptics, Sound, Kit],
+        [Track] = [Infrastructure, Haptics, Sound, Kit, Crowd],
+        [Camera] = [Infrastructure, Crowd],
+        [Fights] = [Infrastructure, Kit, Crowd, Track],
+        [Arrival] = [Infrastructure, Kit, Crowd, Track],
+        [BonusGate] = [Infrastructure, Haptics, Sound, Kit, Crowd, Track],
+        [Flow] = [Infrastructure, Analytics, Ads, Platform, Crowd, Track],
+        [Sequences] = [Infrastructure, Flow],
+        [Screens] = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Platform, Crowd, Track, Flow],
+        [Store] = [Infrastructure, Localization, Analytics, Sound, Kit, Ads, Crowd, Flow, Screens],
+        [Rewards] =
+            [Infrastructure, Localization, Analytics, Haptics, Kit, Ads, Crowd, Track, BonusGate, Flow, Sequences,
+            Screens],
+        [Upgrades] = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Screens],
+        [City] = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Crowd, Flow, Screens],
+        [Content] = [Kit, Track, BonusGate, Flow, Screens, Store, Rewards, Upgrades, City],
+        [Stairs] = [Infrastructure, Haptics, Sound, Kit, Crowd, Camera, Arrival],
+        [Cannon] = [Infrastructure, Haptics, Sound, Kit, Crowd, Track, Camera, Arrival, Flow, Screens],
+        [Boss] =
+            [Infrastructure, Localization, Haptics, Sound, Kit, Ads, Crowd, Track, BonusGate, Flow, Sequences, Screens,
+            Rewards],
+        [Finales] = [Infrastructure, Crowd, Track, Fights, BonusGate, Flow, Stairs, Cannon, Boss],
+        [Autoplay] =
+            [Infrastructure, Kit, Ads, Crowd, Track, Arrival, BonusGate, Flow, Screens, Store, Rewards, Upgrades, City,
+            Stairs, Boss, Finales],
+        [Explore] = [Infrastructure, Ads, Platform, Crowd, Track, BonusGate, Flow, Screens, Store, City, Autoplay],
+        [Scenes] =
+            [Infrastructure, Analytics, Sound, Kit, Platform, Crowd, Track, Camera, Flow, Screens, Store, City,
+            Content, Finales],
+        [Replay] = [Infrastructure, Localization, Kit, Platform, Track, Scenes],
+        [Boot] =
+            [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Platform, Crowd, Track, Flow, Screens,
+            Store, Rewards, City, Finales, Autoplay, Explore, Scenes, Replay],
         [Root] = [Boot],
     };
 
     private static readonly DependencyGraph Graph = DependencyGraph.Of(typeof(Throng.Boot.GameBoot).Assembly);
+    private static readonly HashSet<(string From, string To)> SourceUses = DependencyGraph.UsingPairs(DependencyGraph.RepoPath("src/Throng"));
 
     [Fact]
     public void Every_use_of_another_game_namespace_is_one_the_rules_allow()
     {
         var bad = Graph.Violations(MayUse);
         Assert.True(bad.Count == 0, DependencyGraph.Report("uses the layering forbids", bad));
+    }
+
+    [Fact]
+    public void Every_use_the_rules_allow_is_one_the_code_makes()
+    {
+        var unused = Graph.Unused(MayUse, SourceUses);
+        Assert.True(unused.Count == 0, DependencyGraph.Report("uses the table allows and the code does not make (take them out)", unused));
+    }
+
+    [Fact]
+    public void An_allowed_use_the_code_does_not_make_is_reported()
+    {
+        // the first pair of a lower layer that a higher one does not use, allowed on top of the table
+        var (from, to) = Layers.SelectMany((ns, i) => Layers.Take(i).Select(below => (ns, below)))
+            .First(p => !MayUse[p.ns].Contains(p.below) && !SourceUses.Contains(p));
+        var wider = MayUse.ToDictionary(kv => kv.Key, kv => kv.Key == from ? [.. kv.Value, to] : kv.Value);
+
+        var unused = Graph.Unused(wider, SourceUses);
+
+        Assert.Equal([$"{from} may use {to} and does not"], unused);
+    }
+
+    [Fact]
+    public void The_table_lists_every_layer_once_and_a_row_names_only_rows_above_it()
+    {
+        Assert.Equal(Layers.Order(), MayUse.Keys.Order());
+        Assert.Equal(Layers.Length, Layers.Distinct().Count());
+        var upward = MayUse.SelectMany(kv => kv.Value.Where(to => Array.IndexOf(Layers, to) >= Array.IndexOf(Layers, kv.Key))
+            .Select(to => $"{kv.Key} may use {to}, which is not below it")).ToList();
+        Assert.True(upward.Count == 0, DependencyGraph.Report("uses that point up", upward));
     }
 
     [Fact]

@@ -2,12 +2,14 @@ namespace Throng.Tests;
 
 using Throng.Ads;
 using Throng.Autoplay;
+using Throng.Boss;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.Time;
 using Throng.Finales.BonusGate;
 using Throng.Flow;
 using Throng.Infrastructure;
+using Throng.Rewards;
 using Throng.Scenes;
 using Throng.Screens;
 using Throng.Track;

@@ -9,8 +9,8 @@ using Throng.Finales.Stairs;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Localization;
+using Throng.Rewards;
 using Throng.Scenes;
-using Throng.Screens;
 
 /// <summary>
 /// Bad designer data, one value at a time in copies of the shipped files: each says what is wrong in one line naming

@@ -7,7 +7,7 @@ using Throng.Engine.Input;
 using Throng.Engine.Render;
 using Throng.Flow;
 using Throng.Infrastructure;
-using Throng.Screens;
+using Throng.Rewards;
 
 /// <summary>The whole loop as a player drives it: tap, run, cross the finish, continue.</summary>
 public class GameLoopTests : IDisposable

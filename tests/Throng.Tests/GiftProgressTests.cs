@@ -7,7 +7,7 @@ using Throng.Engine.Host;
 using Throng.Finales;
 using Throng.Flow;
 using Throng.Infrastructure;
-using Throng.Screens;
+using Throng.Rewards;
 
 /// <summary>The gift cycle: the skin chosen, the bar over wins, the unlock panel's take and refuse, the gift win panel.</summary>
 public class GiftProgressTests : IDisposable

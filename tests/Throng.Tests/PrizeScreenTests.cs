@@ -7,7 +7,7 @@ using Throng.Engine.Host;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
-using Throng.Screens;
+using Throng.Rewards;
 
 /// <summary>The prize screen: its cadence, the three suitcases, the free first open, the steering rule and the way on.</summary>
 public class PrizeScreenTests : IDisposable

@@ -3,6 +3,7 @@ namespace Throng.Tests;
 using System.Globalization;
 using Throng.Ads;
 using Throng.Analytics;
+using Throng.Boss;
 using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
@@ -10,6 +11,7 @@ using Throng.Finales;
 using Throng.Finales.BonusGate;
 using Throng.Flow;
 using Throng.Infrastructure;
+using Throng.Rewards;
 using Throng.Screens;
 
 /// <summary>

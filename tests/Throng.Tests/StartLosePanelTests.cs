@@ -10,6 +10,7 @@ using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Kit;
 using Throng.Localization;
+using Throng.Rewards;
 using Throng.Screens;
 
 /// <summary>The start menu's level road, the lose panels, the level labels and the small pieces around them.</summary>

@@ -9,7 +9,7 @@ using Throng.Engine.Storage;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
-using Throng.Screens;
+using Throng.Upgrades;
 
 public class UpgradeTests : IDisposable
 {

@@ -7,6 +7,7 @@ using Throng.Engine.Host;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
+using Throng.Rewards;
 using Throng.Screens;
 
 /// <summary>The coin reward panel after an ordinary win, driven through the real game and the desktop ad stand-in.</summary>

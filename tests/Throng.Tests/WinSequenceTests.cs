@@ -8,7 +8,7 @@ using Throng.Engine.Time;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
-using Throng.Screens;
+using Throng.Rewards;
 using Throng.Sequences;
 
 /// <summary>The scripted reveals: their steps' timing and the designer file that lists them.</summary>

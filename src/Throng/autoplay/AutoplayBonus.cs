@@ -1,9 +1,9 @@
 namespace Throng.Autoplay;
 
 using System.Numerics;
+using Throng.Boss;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
-using Throng.Screens;
 
 /// <summary>
 /// The bot's hand on the arrow bonuses: on the track's bonus gate it lifts the steering finger and taps the stop

@@ -3,7 +3,7 @@ namespace Throng.Autoplay;
 using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
-using Throng.Screens;
+using Throng.Rewards;
 
 /// <summary>
 /// The bot's hand on the prize screen: it opens every suitcase it can (the first for free, the others while their

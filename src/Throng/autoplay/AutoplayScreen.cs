@@ -9,7 +9,7 @@ using Throng.Engine.UI;
 using Throng.Finales.BonusGate;
 using Throng.Finales.Stairs;
 using Throng.Flow;
-using Throng.Screens;
+using Throng.Rewards;
 using Throng.Track;
 
 /// <summary>

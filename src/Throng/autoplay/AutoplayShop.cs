@@ -6,8 +6,8 @@ using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
-using Throng.Screens;
 using Throng.Store;
+using Throng.Upgrades;
 
 /// <summary>
 /// What the bot does on the start menu between levels: every upgrade level its coins pay (the cheaper card first), then, when

@@ -15,6 +15,7 @@ using Throng.Infrastructure;
 using Throng.Localization;
 using Throng.Platform;
 using Throng.Replay;
+using Throng.Rewards;
 using Throng.Scenes;
 using Throng.Screens;
 using Throng.Sound;
@@ -242,7 +243,7 @@ public static class GameBoot
         {
             EngineRandom.Seed(seed);
             Throng.Store.StoreRandom.Seed(seed);
-            Throng.Screens.RewardRandom.Seed(seed);
+            Throng.Rewards.RewardRandom.Seed(seed);
         }
         Services.Set<IPlatformSdk>(new DesktopPlatformSdk(o.Channel, PlatformSettings.Current));
         DevicePerformanceDetector.ForcedLowQuality = o.LowQuality;

@@ -4,8 +4,8 @@ using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Flow;
 using Throng.Infrastructure;
+using Throng.Rewards;
 using Throng.Scenes;
-using Throng.Screens;
 
 /// <summary>
 /// <c>--reward-demo</c>: once the start menu is up, readies the saved values and opens a reward screen mid-way, for

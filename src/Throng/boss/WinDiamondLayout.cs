@@ -1,7 +1,6 @@
 namespace Throng.Boss;
 
 using System.Numerics;
-using Throng.Content;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
@@ -9,9 +8,10 @@ using Throng.Finales.BonusGate;
 using Throng.Flow;
 using Throng.Haptics;
 using Throng.Kit;
+using Throng.Rewards;
 using Throng.Screens;
 using Throng.Sequences;
-using L = Throng.Content.Panels.WinRewardLayout;
+using L = Throng.Screens.PanelKit;
 
 /// <summary>
 /// The win panel of a boss level. Top to bottom: the balances (crystals shown as hammers), the boss title, the card
@@ -67,7 +67,7 @@ public static class WinDiamondLayout
             images = sectors,
             _vibrationConfig = vibration,
         });
-        Panels.KeepsPlace(bonus);
+        PanelKit.KeepsPlace(bonus);
         bonus.SetActive(false);
 
         var sequences = (BaseWinSequence)root.AddComponent(new BaseWinSequence { _screen = "WinDiamond" });
@@ -128,7 +128,7 @@ public static class WinDiamondLayout
         hammerRect.AnchoredPosition = new Vector2(-50, 0);
         amount = (AddRewardedCoinsButton)holder.AddComponent(new AddRewardedCoinsButton { _buttonText = text, _isCoins = false, _ifFirstSession = !video });
         obj.AddComponent<Pulse>()._amount = 0.035f;
-        Panels.KeepsPlace(obj);
+        PanelKit.KeepsPlace(obj);
         obj.SetActive(false);
         return obj;
     }
@@ -143,7 +143,7 @@ public static class WinDiamondLayout
         var text = UiKit.Label("Label", next.Transform, "CONTINUE", 54, Color.White, Anchors.Center, new Vector2(520, 96), Vector2.Zero);
         text.ShadowOffset = new Vector2(0, 3);
         text.ShadowColor = new Color(0, 0, 0, 70);
-        Panels.KeepsPlace(next);
+        PanelKit.KeepsPlace(next);
         next.SetActive(false);
         return next;
     }

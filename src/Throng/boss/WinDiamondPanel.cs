@@ -1,4 +1,4 @@
-namespace Throng.Screens;
+namespace Throng.Boss;
 
 using System.Collections;
 using Throng.Ads;
@@ -9,6 +9,8 @@ using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Localization;
+using Throng.Rewards;
+using Throng.Screens;
 
 /// <summary>
 /// The win panel of a boss level: pays the boss's crystals, shows the boss title and hosts the arrow bonus that

@@ -1,7 +1,6 @@
-namespace Throng.Content;
+namespace Throng.City;
 
 using System.Numerics;
-using Throng.City;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
@@ -9,13 +8,14 @@ using Throng.Flow;
 using Throng.Kit;
 using Throng.Localization;
 using Throng.Screens;
-using L = Throng.Content.Panels.WinRewardLayout;
+using static Throng.Screens.PanelKit;
+using L = Throng.Screens.PanelKit;
 
 /// <summary>The city's screens: the location screen, the map, and the start menu's city button.</summary>
-public static partial class Panels
+public static class CityLayout
 {
-    private static readonly Color CityBlue = Color.FromHex("#3D8BFF"), Locked = Color.FromHex("#8C93A0");
-    private const float BuildHeight = 170;
+    internal static readonly Color CityBlue = Color.FromHex("#3D8BFF"), Locked = Color.FromHex("#8C93A0");
+    internal const float BuildHeight = 170;
 
     /// <summary>The location screen: back and map buttons, hammers, the location's name and progress, the build button.</summary>
     public static SceneObject Location()
@@ -24,7 +24,7 @@ public static partial class Panels
         UIRect.Of(template).Stretch();
         var panel = new LocationController { _panelID = (int)TypePanelID.LOCATION };
         template.AddComponent(panel);
-        CityWorldUi(template, panel);
+        CityShipLayout.CityWorldUi(template, panel);
 
         var top = TopBar(template.Transform);
         var back = RoundButton("BackButton", top.Transform, Anchors.TopLeft, new Vector2(36 + 60, 56 + 60), UiKit.Ink.WithAlpha(0.75f));
@@ -66,7 +66,7 @@ public static partial class Panels
         fr.AnchorMin = fr.AnchorMax = Anchors.Bottom;
         fr.AnchoredPosition = new Vector2(180, -(BannerRoom + 60 + BuildHeight + 40));
         template.AddComponent(new CityTutorial { _fade = fade, _finger = finger, _hint = hint.SceneObject, _buildButton = buildComponent });
-        CityShipPanels(template, panel);
+        CityShipLayout.CityShipPanels(template, panel);
         build.SetActive(false);
         template.SetActive(false);
         return template;
@@ -85,7 +85,7 @@ public static partial class Panels
     }
 
     /// <summary>A pointing hand: a white arrow pointing down at what to tap, bobbing.</summary>
-    private static SceneObject Finger(string name, Transform parent, Vector2 at, bool up = false)
+    internal static SceneObject Finger(string name, Transform parent, Vector2 at, bool up = false)
     {
         var finger = UiKit.Icon(name, parent, ImageShape.Arrow, 110, at, Color.White);
         finger.Rotation = up ? -90 : 90;
@@ -204,7 +204,7 @@ public static partial class Panels
     }
 
     /// <summary>The start menu's city button: a house on a blue disc, its lock, its badge and the first-visit finger.</summary>
-    private static void CityButton(SceneObject start, Transform parent, Vector2 at)
+    internal static void CityButton(SceneObject start, Transform parent, Vector2 at)
     {
         // The darkening of the first visit lies over the whole menu, below the button.
         var fade = UiKit.Fill("CityFade", start.Transform, new Color(0, 0, 0, 0));

@@ -1,18 +1,18 @@
-namespace Throng.Content;
+namespace Throng.City;
 
 using System.Numerics;
-using Throng.City;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
 using Throng.Kit;
-using L = Throng.Content.Panels.WinRewardLayout;
+using static Throng.Screens.PanelKit;
+using L = Throng.Screens.PanelKit;
 
 /// <summary>
 /// The city's ship on the location screen: markers over the buildings (pedestrians waiting), the ship's fill, the
 /// attack button, the white flash of a departure and the squad-won panel.
 /// </summary>
-public static partial class Panels
+public static class CityShipLayout
 {
     internal const float SquadDimAlpha = 0.9f;
 
@@ -20,7 +20,7 @@ public static partial class Panels
     private const float MarkerWidth = 150, MarkerHeight = 70;
 
     /// <summary>What lies under the screen's controls: the markers that follow buildings and the ship.</summary>
-    private static void CityWorldUi(SceneObject template, LocationController panel)
+    internal static void CityWorldUi(SceneObject template, LocationController panel)
     {
         // The tutorials' darkening lies over the city, under the markers and the ship's label they point at.
         var fade = UiKit.Fill("CityFade", template.Transform, new Color(0, 0, 0, 0));
@@ -52,7 +52,7 @@ public static partial class Panels
         full.GetComponent<Image>()!.OutlineWidth = 4;
         UiKit.Label("Label", full.Transform, "SHIP_FULL", 40, Color.White, Anchors.Center, new Vector2(190, 56), Vector2.Zero, outline: 3);
         full.SetActive(false);
-        var finger = Finger("ShipFinger", ship.Transform, new Vector2(0, 150), up: true);
+        var finger = CityLayout.Finger("ShipFinger", ship.Transform, new Vector2(0, 150), up: true);
         var hint = UiKit.Label("ShipHint", ship.Transform, "SHIP_HINT", 54, Color.White, Anchors.Center, new Vector2(700, 80), new Vector2(0, 270), outline: 5);
         hint.SceneObject.SetActive(false);
         ship.AddComponent<FollowOnScreen>().Offset = new Vector3(0, 0, -4.5f);
@@ -82,7 +82,7 @@ public static partial class Panels
         face.OutlineColor = UiKit.Ink;
         face.OutlineWidth = 4;
         face.RaycastTarget = false;
-        var person = UiKit.Disc("Person", face.Transform, Anchors.Left, 34, new Vector2(28, -8), CityBlue);
+        var person = UiKit.Disc("Person", face.Transform, Anchors.Left, 34, new Vector2(28, -8), CityLayout.CityBlue);
         person.RaycastTarget = false;
         var track = UiKit.Box("Track", face.Transform, Anchors.Bottom, new Vector2(MarkerWidth - 24, 12), new Vector2(0, -10), UiKit.Dim, 6).GetComponent<Image>()!;
         track.RaycastTarget = false;
@@ -97,7 +97,7 @@ public static partial class Panels
         UiKit.Label("Label", fullGrey.Transform, "SHIP_FULL", 30, Color.White, Anchors.Center, new Vector2(116, 40), Vector2.Zero, outline: 2);
         var off = UiKit.Box("Off", body.Transform, Anchors.Center, new Vector2(MarkerWidth, MarkerHeight), Vector2.Zero, new Color(60, 66, 76, 110), 24);
         off.GetComponent<Image>()!.RaycastTarget = false;
-        var finger = Finger("Finger", body.Transform, new Vector2(0, 110), up: true);
+        var finger = CityLayout.Finger("Finger", body.Transform, new Vector2(0, 110), up: true);
         full.SetActive(false);
         fullGrey.SetActive(false);
         off.SetActive(false);
@@ -112,9 +112,9 @@ public static partial class Panels
     }
 
     /// <summary>Above the screen's controls: the attack button and the squad-won panel.</summary>
-    private static void CityShipPanels(SceneObject template, LocationController panel)
+    internal static void CityShipPanels(SceneObject template, LocationController panel)
     {
-        var attack = UiKit.Button("AttackButton", template.Transform, "SHIP_ATTACK", Anchors.Bottom, new Vector2(640, BuildHeight),
+        var attack = UiKit.Button("AttackButton", template.Transform, "SHIP_ATTACK", Anchors.Bottom, new Vector2(640, CityLayout.BuildHeight),
             new Vector2(0, -(BannerRoom + 60)), AttackRed);
         attack.SceneObject.GetComponent<Image>()!.BottomColor = Color.FromHex("#B8333A");
         L.Raised(attack.SceneObject.GetComponent<Image>()!);

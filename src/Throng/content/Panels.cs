@@ -1,23 +1,23 @@
 namespace Throng.Content;
 
 using System.Numerics;
-using Throng.Ads;
+using Throng.City;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
 using Throng.Finales.BonusGate;
 using Throng.Flow;
 using Throng.Kit;
+using Throng.Rewards;
 using Throng.Screens;
 using Throng.Store;
 using Throng.Track;
+using Throng.Upgrades;
+using static Throng.Screens.PanelKit;
 
 /// <summary>The panels of the level cycle. START and GAMEPLAY live under the canvas; the rest are templates.</summary>
 public static partial class Panels
 {
-    /// <summary>Kept free at the foot of every panel for the banner ad.</summary>
-    public const float BannerRoom = DesktopAdViews.BannerHeight;
-
     private const float CityButtonTop = 600, CityButtonSize = 170;
 
     public static SceneObject Start(Transform canvas)
@@ -28,14 +28,14 @@ public static partial class Panels
         title.SceneObject.AddComponent(new ColoringTMPColorFont { _key = "Title", _tmp = title });
         var level = UiKit.Label("Level", root.Transform, "", 64, Color.White, Anchors.Top, new Vector2(700, 90), new Vector2(0, 330), outline: 5);
         level.SceneObject.AddComponent<LevelNumber>();
-        LevelRoad(root.Transform, 428);
+        LevelRoadLayout.LevelRoad(root.Transform, 428);
         var top = TopBar(root.Transform);
         Coins(top.Transform);
 
         // Foot of the screen, bottom up: the ad banner's strip, the play hint, the two upgrade cards.
         const float hintBottom = BannerRoom + 30, hintHeight = 130;
         const float cardsBottom = hintBottom + hintHeight + 36;
-        const float cardsTop = cardsBottom + UpgradeCardHeight;
+        const float cardsTop = cardsBottom + UpgradesLayout.UpgradeCardHeight;
 
         // The road between the title and the cards is the play button: a tap anywhere there starts the run. It
         // starts below the city button and stops above the cards, so it never lies under another control.
@@ -51,12 +51,12 @@ public static partial class Panels
         pill.AddComponent<ButtonTapToPlay>();
         UiKit.Label("Label", pill.Transform, "TAP_TO_PLAY", 62, Color.White, Anchors.Center, new Vector2(560, 110), Vector2.Zero);
         pill.AddComponent<Pulse>();
-        Upgrades(root.Transform, cardsBottom);
-        StoreButton(top.Transform);
+        UpgradesLayout.Upgrades(root.Transform, cardsBottom);
+        StoreLayout.StoreButton(top.Transform);
         Tips(root, cardsTop + 90);
-        CityButton(root, top.Transform, new Vector2(36 + CityButtonSize / 2, CityButtonTop + CityButtonSize / 2));
-        SettingsButtons(top.Transform);
-        LanguageChooser(root.Transform);
+        CityLayout.CityButton(root, top.Transform, new Vector2(36 + CityButtonSize / 2, CityButtonTop + CityButtonSize / 2));
+        SettingsLayout.SettingsButtons(top.Transform);
+        SettingsLayout.LanguageChooser(root.Transform);
         return root;
     }
 
@@ -73,25 +73,18 @@ public static partial class Panels
 
     public static SceneObject[] Templates() => new[]
     {
-        WinGift(),
-        WinReward(),
-        SkinProgress(),
-        SkinUnlock(),
-        Lose(),
-        LoseBoss(),
-        Location(),
-        Map(),
-        Store(TypePanelID.STORE, StoreKind.Skins),
-        Store(TypePanelID.STORE_COLORS, StoreKind.Colors),
-        Prize(),
+        WinGiftLayout.WinGift(),
+        WinRewardLayout.Build(),
+        SkinProgressLayout.SkinProgress(),
+        SkinProgressLayout.SkinUnlock(),
+        LoseLayout.Lose(),
+        LoseLayout.LoseBoss(),
+        CityLayout.Location(),
+        CityLayout.Map(),
+        StoreLayout.Store(TypePanelID.STORE, StoreKind.Skins),
+        StoreLayout.Store(TypePanelID.STORE_COLORS, StoreKind.Colors),
+        PrizeLayout.Build(),
     };
-
-    /// <summary>A button that shows late or goes once used keeps its place free of ad cards all the same.</summary>
-    internal static SceneObject KeepsPlace(SceneObject button)
-    {
-        button.AddComponent(new AdKeepClear { ReserveWhileHidden = true });
-        return button;
-    }
 
     private static SceneObject Root(string name, Transform parent, TypePanelID id, bool destroyable)
     {
@@ -103,13 +96,15 @@ public static partial class Panels
         return root;
     }
 
-    /// <summary>A strip along the top of the screen that moves out of a notch.</summary>
-    internal static SceneObject TopBar(Transform panel)
+    /// <summary>The template the floating tips are copied from, its foot <paramref name="bottom"/> above the screen's.</summary>
+    private static void Tips(SceneObject panel, float bottom)
     {
-        var bar = UiKit.Node("TopBar", panel);
-        UIRect.Of(bar).Place(Anchors.Top, new Vector2(Canvas.ReferenceWidth, 220));
-        bar.AddComponent<TopOffsetSafeArea>();
-        return bar;
+        var tip = UiKit.Box("Tip", panel.Transform, Anchors.Bottom, new Vector2(700, 110), new Vector2(0, -bottom), UiKit.Ink.WithAlpha(0.9f), 55);
+        tip.GetComponent<Image>()!.RaycastTarget = false;
+        tip.AddComponent<CanvasGroup>().BlocksRaycasts = false;
+        var text = UiKit.Label("Text", tip.Transform, "", 50, Color.White, Anchors.Center, new Vector2(660, 90), Vector2.Zero);
+        var show = (FloatTipShow)tip.AddComponent(new FloatTipShow { label = text });
+        panel.AddComponent(new FloatTip { prefabTip = show });
     }
 
     /// <summary>The level's road so far: this level's number, the bar, the next level's number.</summary>

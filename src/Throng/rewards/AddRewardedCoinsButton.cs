@@ -1,10 +1,11 @@
-namespace Throng.Screens;
+namespace Throng.Rewards;
 
 using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Infrastructure;
 using Throng.Kit;
+using Throng.Screens;
 
 /// <summary>
 /// The extra reward of a win panel: shows the amount, and once paid (the panel ran the video first) adds it, bursts

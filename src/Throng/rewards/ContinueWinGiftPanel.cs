@@ -1,6 +1,7 @@
-namespace Throng.Screens;
+namespace Throng.Rewards;
 
 using Throng.Infrastructure;
+using Throng.Screens;
 
 /// <summary>The gift win panel's way on.</summary>
 public sealed class ContinueWinGiftPanel : BaseButton

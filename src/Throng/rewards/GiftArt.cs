@@ -1,12 +1,11 @@
-namespace Throng.Content;
+namespace Throng.Rewards;
 
 using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
 using Throng.Kit;
-using Throng.Screens;
-using L = Throng.Content.Panels.WinRewardLayout;
+using L = Throng.Screens.PanelKit;
 
 /// <summary>
 /// The gift block the skin screens share: a sky disc with the gift skin (its dark outline behind it), the bar

@@ -1,10 +1,11 @@
-namespace Throng.Screens;
+namespace Throng.Rewards;
 
 using Throng.Ads;
 using Throng.Analytics;
 using Throng.Engine.Core;
 using Throng.Flow;
 using Throng.Infrastructure;
+using Throng.Screens;
 
 /// <summary>Takes the gift skin for a rewarded video: unlocked and worn, the bar starts again, and the next level comes.</summary>
 public sealed class GiftReceiveButton : BaseButton

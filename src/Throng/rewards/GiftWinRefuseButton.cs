@@ -1,7 +1,8 @@
-namespace Throng.Screens;
+namespace Throng.Rewards;
 
 using Throng.Engine.Core;
 using Throng.Infrastructure;
+using Throng.Screens;
 
 /// <summary>Refuses the gift skin: remembered so it is not offered straight again; the bar starts again and the next level comes.</summary>
 public sealed class GiftWinRefuseButton : BaseButton

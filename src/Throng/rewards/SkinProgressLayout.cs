@@ -1,4 +1,4 @@
-namespace Throng.Content;
+namespace Throng.Rewards;
 
 using System.Numerics;
 using Throng.Engine.Core;
@@ -6,11 +6,11 @@ using Throng.Engine.Render;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Kit;
-using Throng.Screens;
 using Throng.Sequences;
-using L = Throng.Content.Panels.WinRewardLayout;
+using static Throng.Screens.PanelKit;
+using L = Throng.Screens.PanelKit;
 
-public static partial class Panels
+public static class SkinProgressLayout
 {
     /// <summary>
     /// The gift bar after a win: the title, the gift block filling by this win's step, the way on. Everything stays in
@@ -62,8 +62,4 @@ public static partial class Panels
         panel._sequences = sequences;
         return panel;
     }
-
-    /// <summary>A purple rewarded-video button with its play disc and a label.</summary>
-    internal static SceneObject VideoButton(string name, Transform parent, string key, Vector2 at, float width = 700) =>
-        L.VideoButton(name, parent, key, at, width, out _);
 }

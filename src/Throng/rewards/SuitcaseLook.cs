@@ -1,4 +1,4 @@
-namespace Throng.Screens;
+namespace Throng.Rewards;
 
 using System.Numerics;
 using Throng.Engine.Core;

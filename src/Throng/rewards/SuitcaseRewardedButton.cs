@@ -1,4 +1,4 @@
-namespace Throng.Screens;
+namespace Throng.Rewards;
 
 using Throng.Ads;
 using Throng.Analytics;

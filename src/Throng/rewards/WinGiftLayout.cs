@@ -1,4 +1,4 @@
-namespace Throng.Content;
+namespace Throng.Rewards;
 
 using System.Numerics;
 using Throng.Engine.Core;
@@ -6,11 +6,11 @@ using Throng.Engine.Render;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Kit;
-using Throng.Screens;
 using Throng.Sequences;
-using L = Throng.Content.Panels.WinRewardLayout;
+using static Throng.Screens.PanelKit;
+using L = Throng.Screens.PanelKit;
 
-public static partial class Panels
+public static class WinGiftLayout
 {
     /// <summary>
     /// The gift win panel (the plain win panel's id): after a cannon level, the castle's coins and the gift bar on one

@@ -1,4 +1,4 @@
-namespace Throng.Screens;
+namespace Throng.Rewards;
 
 using System.Numerics;
 using Throng.Ads;
@@ -8,6 +8,7 @@ using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Localization;
+using Throng.Screens;
 using Throng.Sequences;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Throng.Screens;
+namespace Throng.Rewards;
 
 using System.Collections;
 using Throng.Ads;
@@ -9,6 +9,7 @@ using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Localization;
+using Throng.Screens;
 using Throng.Sequences;
 
 /// <summary>

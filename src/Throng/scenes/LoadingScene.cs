@@ -11,6 +11,7 @@ using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Kit;
 using Throng.Platform;
+using Throng.Screens;
 
 /// <summary>
 /// The first scene: creates the process-wide singletons (bus, settings, panels, time easing) and shows a loading
@@ -33,7 +34,7 @@ public static class LoadingScene
         new SceneObject("GameTimeManager").AddComponent<GameTimeManager>();
         new SceneObject("EventsAnalytics").AddComponent<EventsAnalytics>();
         BuildPanelManager();
-        Panels.Popups();
+        SettingsLayout.Popups();
 
         var screen = new SceneObject("LoadingScreen");
         screen.AddComponent<Canvas>().SortOrder = LoadingSortOrder;

@@ -1,14 +1,14 @@
-namespace Throng.Content;
+namespace Throng.Screens;
 
 using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
 using Throng.Kit;
-using Throng.Screens;
+using static Throng.Screens.PanelKit;
 
 /// <summary>The start panel's road to the next palette: pips with boss skulls between two palette pictures.</summary>
-public static partial class Panels
+public static class LevelRoadLayout
 {
     /// <summary>Pips the start panel has; a palette period longer than this keeps the marker on the last one.</summary>
     public const int LevelPips = StartMenuLevel.LEVEL_PROGRESS_MAX;
@@ -17,9 +17,9 @@ public static partial class Panels
 
     private static readonly Color PipUnplayed = new Color(255, 255, 255, 110);
     private static readonly Color PipCurrent = Color.White;
-    private static readonly Color Boss = Color.FromHex("#E5484D");
+    internal static readonly Color Boss = Color.FromHex("#E5484D");
 
-    private static void LevelRoad(Transform parent, float top)
+    internal static void LevelRoad(Transform parent, float top)
     {
         var road = UiKit.Box("LevelRoad", parent, Anchors.Top, new Vector2(600, RoadHeight), new Vector2(0, top), UiKit.Dim, RoadHeight / 2);
         road.GetComponent<Image>()!.RaycastTarget = false;

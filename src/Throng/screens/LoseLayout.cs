@@ -1,4 +1,4 @@
-namespace Throng.Content;
+namespace Throng.Screens;
 
 using System.Numerics;
 using Throng.Ads;
@@ -7,16 +7,16 @@ using Throng.Engine.Render;
 using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Kit;
-using Throng.Screens;
+using static Throng.Screens.PanelKit;
 
 /// <summary>
 /// The two lose panels. Everything sits in the upper half: the lower half is where the native ad opens with them.
 /// </summary>
-public static partial class Panels
+public static class LoseLayout
 {
     private static readonly Color LoseDim = new(12, 18, 32, 185);
 
-    private static SceneObject Lose()
+    internal static SceneObject Lose()
     {
         var (template, card, icon) = LoseCard("LosePanel", TypePanelID.LOSE, "LOSE_TITLE", UiKit.Warn);
         UiKit.Icon("Cross", icon, ImageShape.Cross, 96, Vector2.Zero, Color.White);
@@ -26,10 +26,10 @@ public static partial class Panels
         return template;
     }
 
-    private static SceneObject LoseBoss()
+    internal static SceneObject LoseBoss()
     {
-        var (template, card, icon) = LoseCard("LoseBossPanel", TypePanelID.LOSE_BOSS, "BOSS_LOSE_TITLE", Boss);
-        UiKit.Skull("Skull", icon, 120, Color.White, Boss);
+        var (template, card, icon) = LoseCard("LoseBossPanel", TypePanelID.LOSE_BOSS, "BOSS_LOSE_TITLE", LevelRoadLayout.Boss);
+        UiKit.Skull("Skull", icon, 120, Color.White, LevelRoadLayout.Boss);
         // The coins earned before the boss are paid on the loss: say so.
         var kept = UiKit.Label("Coins", card, "", 54, UiKit.Warn, Anchors.Top, new Vector2(760, 70), new Vector2(0, 206));
         kept.WordWrap = false;

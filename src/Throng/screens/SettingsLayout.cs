@@ -1,4 +1,4 @@
-namespace Throng.Content;
+namespace Throng.Screens;
 
 using System.Numerics;
 using Throng.Ads;
@@ -9,13 +9,12 @@ using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Infrastructure;
 using Throng.Kit;
-using Throng.Screens;
 
 /// <summary>
 /// The pop-ups over every panel (settings, exit confirmation) on a canvas of their own, the start menu's gear and
 /// vibration buttons, and the language chooser.
 /// </summary>
-public static partial class Panels
+public static class SettingsLayout
 {
     /// <summary>Above the panels and the loading screen, below the ads and drop-down lists.</summary>
     public const int PopupSortOrder = 500;
@@ -160,7 +159,7 @@ public static partial class Panels
     }
 
     /// <summary>The start menu's gear (opens the settings) and the vibration switch under it, top left.</summary>
-    private static void SettingsButtons(Transform top)
+    internal static void SettingsButtons(Transform top)
     {
         var gear = UiKit.Box("SettingsButton", top, Anchors.TopLeft, new Vector2(120, 120), new Vector2(36, 50), UiKit.Dim, 60);
         gear.GetComponent<Image>()!.Shape = ImageShape.Circle;
@@ -212,7 +211,7 @@ public static partial class Panels
     }
 
     /// <summary>The first start's language drop-down, over the top of the start menu, clear of its play area.</summary>
-    private static void LanguageChooser(Transform start)
+    internal static void LanguageChooser(Transform start)
     {
         var holder = UiKit.Node("LanguageChooser", start);
         UIRect.Of(holder).Stretch();

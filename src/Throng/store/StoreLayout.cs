@@ -1,4 +1,4 @@
-namespace Throng.Content;
+namespace Throng.Store;
 
 using System.Numerics;
 using Throng.Engine.Core;
@@ -7,22 +7,19 @@ using Throng.Engine.UI;
 using Throng.Flow;
 using Throng.Kit;
 using Throng.Screens;
-using Throng.Store;
+using static Throng.Screens.PanelKit;
 
 /// <summary>The two store screens (skins, colours): tabs, the paging tile view with its dots and arrows, the buttons.</summary>
-public static partial class Panels
+public static class StoreLayout
 {
-    private static class StoreLayout
-    {
-        internal const float PageWidth = 1000, ViewHeight = 1060, ViewTop = 420;
-        internal static readonly Vector2 Cell = new(320, 350);
-        internal static readonly Color Back = Color.FromHex("#2B3A67");
-        internal static readonly Color Tile = Color.FromHex("#F4F6FB");
-        internal static readonly Color Video = Color.FromHex("#8A5CFF");
-        internal static Color Muted => Palette.Muted;
-    }
+    internal const float PageWidth = 1000, ViewHeight = 1060, ViewTop = 420;
+    internal static readonly Vector2 Cell = new(320, 350);
+    internal static readonly Color Back = Color.FromHex("#2B3A67");
+    internal static readonly Color Tile = Color.FromHex("#F4F6FB");
+    internal static readonly Color Video = Color.FromHex("#8A5CFF");
+    internal static Color Muted => Palette.Muted;
 
-    private static SceneObject Store(TypePanelID id, StoreKind kind)
+    internal static SceneObject Store(TypePanelID id, StoreKind kind)
     {
         var template = SceneObject.CreateTemplate(kind == StoreKind.Colors ? "StoreColorsPanel" : "StorePanel");
         UIRect.Of(template).Stretch();
@@ -79,7 +76,7 @@ public static partial class Panels
     }
 
     /// <summary>The start menu's store button, under the coins, with a badge when the coins can buy a skin.</summary>
-    private static void StoreButton(Transform top)
+    internal static void StoreButton(Transform top)
     {
         var obj = UiKit.Box("StoreButton", top, Anchors.TopRight, new Vector2(150, 150), new Vector2(-36, 170), UiKit.Accent, 40);
         var face = obj.GetComponent<Image>()!;

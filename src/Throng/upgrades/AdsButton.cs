@@ -1,8 +1,9 @@
-namespace Throng.Screens;
+namespace Throng.Upgrades;
 
 using Throng.Ads;
 using Throng.Engine.UI;
 using Throng.Infrastructure;
+using Throng.Screens;
 
 /// <summary>The video button inside an upgrade button: a rewarded video pays one level of the upgrade above it.</summary>
 public sealed class AdsButton : BaseButton

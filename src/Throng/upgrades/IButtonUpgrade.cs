@@ -1,4 +1,4 @@
-namespace Throng.Screens;
+namespace Throng.Upgrades;
 /// <summary>An upgrade button: its state (0 normal, 1 ads, 2 disabled), its next cost and the two ways to buy a level.</summary>
 public interface IButtonUpgrade
 {

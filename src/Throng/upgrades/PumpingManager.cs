@@ -1,4 +1,4 @@
-namespace Throng.Screens;
+namespace Throng.Upgrades;
 
 using Throng.Engine.Core;
 using Throng.Haptics;

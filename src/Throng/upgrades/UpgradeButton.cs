@@ -1,4 +1,4 @@
-namespace Throng.Screens;
+namespace Throng.Upgrades;
 
 using Throng.Ads;
 using Throng.Analytics;
@@ -7,6 +7,7 @@ using Throng.Engine.Core;
 using Throng.Engine.UI;
 using Throng.Infrastructure;
 using Throng.Localization;
+using Throng.Screens;
 using Throng.Sound;
 
 /// <summary>

@@ -1,4 +1,4 @@
-namespace Throng.Screens;
+namespace Throng.Upgrades;
 
 using Throng.Ads;
 using Throng.Infrastructure;

@@ -1,4 +1,4 @@
-namespace Throng.Content;
+namespace Throng.Upgrades;
 
 using System.Numerics;
 using Throng.Ads;
@@ -7,20 +7,17 @@ using Throng.Engine.Render;
 using Throng.Engine.UI;
 using Throng.Haptics;
 using Throng.Kit;
-using Throng.Screens;
+using static Throng.Screens.PanelKit;
 
 /// <summary>The start panel's upgrade cards, the coin balance and the floating tip.</summary>
-public static partial class Panels
+public static class UpgradesLayout
 {
     public const float UpgradeCardHeight = 360;
     public static readonly Vector2 UpgradeCardSize = new(460, UpgradeCardHeight);
 
-    private static Color Muted => Palette.Muted;
-    private static readonly Color Video = Color.FromHex("#8A5CFF");
-    private static readonly Color Spent = Color.FromHex("#B9C1CD");
 
     /// <summary>Two cards side by side, bottom edge <paramref name="bottom"/> above the screen's bottom.</summary>
-    private static void Upgrades(Transform parent, float bottom)
+    internal static void Upgrades(Transform parent, float bottom)
     {
         var group = UiKit.Node("Upgrades", parent);
         UIRect.Of(group).Place(Anchors.Bottom, new Vector2(1000, UpgradeCardSize.Y), new Vector2(0, -bottom));
@@ -131,43 +128,5 @@ public static partial class Panels
         Person(parent, Vector2.Zero, 1f, UiKit.Accent);
     }
 
-    internal static void Person(Transform parent, Vector2 at, float scale, Color color)
-    {
-        var head = UiKit.Box("Head", parent, Anchors.Center, new Vector2(34, 34) * scale, at + new Vector2(0, -26) * scale, color);
-        head.GetComponent<Image>()!.Shape = ImageShape.Circle;
-        head.GetComponent<Image>()!.RaycastTarget = false;
-        var body = UiKit.Box("Body", parent, Anchors.Center, new Vector2(50, 46) * scale, at + new Vector2(0, 18) * scale, color, 20 * scale);
-        body.GetComponent<Image>()!.RaycastTarget = false;
-    }
-
     private static void CoinIcon(Transform parent) => Coin(parent, Anchors.Center, Vector2.Zero, 84);
-
-    internal static void Coin(Transform parent, Vector2 anchor, Vector2 at, float size)
-    {
-        var coin = UiKit.Box("Coin", parent, anchor, new Vector2(size, size), at, Color.White);
-        coin.GetComponent<Image>()!.Shape = ImageShape.Coin;
-        coin.GetComponent<Image>()!.RaycastTarget = false;
-    }
-
-    /// <summary>The coin balance, top right.</summary>
-    private static void Coins(Transform parent)
-    {
-        var pill = UiKit.Box("Coins", parent, Anchors.TopRight, new Vector2(290, 92), new Vector2(-36, 56), UiKit.Dim, 46);
-        pill.GetComponent<Image>()!.RaycastTarget = false;
-        Coin(pill.Transform, Anchors.Left, new Vector2(14, 0), 70);
-        var text = UiKit.Label("Value", pill.Transform, "", 52, Color.White, Anchors.Right, new Vector2(190, 80), new Vector2(-22, 0));
-        text.Alignment = TextAlignment.Right;
-        pill.AddComponent(new CoinsCounter { text = text, _coinPosition = pill.Transform.Find("Coin")?.SceneObject });
-    }
-
-    /// <summary>The template the floating tips are copied from, its foot <paramref name="bottom"/> above the screen's.</summary>
-    private static void Tips(SceneObject panel, float bottom)
-    {
-        var tip = UiKit.Box("Tip", panel.Transform, Anchors.Bottom, new Vector2(700, 110), new Vector2(0, -bottom), UiKit.Ink.WithAlpha(0.9f), 55);
-        tip.GetComponent<Image>()!.RaycastTarget = false;
-        tip.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        var text = UiKit.Label("Text", tip.Transform, "", 50, Color.White, Anchors.Center, new Vector2(660, 90), Vector2.Zero);
-        var show = (FloatTipShow)tip.AddComponent(new FloatTipShow { label = text });
-        panel.AddComponent(new FloatTip { prefabTip = show });
-    }
 }

@@ -1,7 +1,6 @@
 namespace Throng.Finales.Cannon;
 
 using System.Numerics;
-using Throng.Content;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.UI;
@@ -24,7 +23,7 @@ public static class CannonPanel
         UIRect.Of(template).Stretch();
         template.AddComponent(new DestroyablePanel { _panelID = (int)TypePanelID.CANNON });
 
-        var top = Panels.TopBar(template.Transform);
+        var top = PanelKit.TopBar(template.Transform);
         CannonCoins(top.Transform);
         CannonBar(top.Transform, s);
         ChargeCounter(template.Transform);
@@ -36,7 +35,7 @@ public static class CannonPanel
     {
         var pill = UiKit.Box("Coins", parent, Anchors.TopRight, new Vector2(290, 92), new Vector2(-36, 56), UiKit.Dim, 46);
         pill.GetComponent<Image>()!.RaycastTarget = false;
-        Panels.Coin(pill.Transform, Anchors.Left, new Vector2(14, 0), 70);
+        PanelKit.Coin(pill.Transform, Anchors.Left, new Vector2(14, 0), 70);
         var text = UiKit.Label("Value", pill.Transform, "", 52, Color.White, Anchors.Right, new Vector2(190, 80), new Vector2(-22, 0));
         text.Alignment = TextAlignment.Right;
         pill.AddComponent(new CannonCoinCounter { text = text, _coinPosition = pill.Transform.Find("Coin")?.SceneObject });
@@ -99,7 +98,7 @@ public static class CannonPanel
         var ball = UiKit.Disc("Ball", pill.Transform, Anchors.Left, 96, new Vector2(12, 0), UiKit.Accent);
         ball.OutlineColor = Color.White;
         ball.OutlineWidth = 5;
-        Panels.Person(ball.Transform, new Vector2(0, 6), 0.95f, Color.White);
+        PanelKit.Person(ball.Transform, new Vector2(0, 6), 0.95f, Color.White);
         var text = UiKit.Label("Count", pill.Transform, "", 76, Color.White, Anchors.Right, new Vector2(170, 100), new Vector2(-20, 0));
         text.Alignment = TextAlignment.Center;
         pill.AddComponent(new CannonChargeCounter { text = text });
@@ -128,7 +127,7 @@ public static class CannonPanel
         }
 
         var hint = UiKit.Node("AimHint", parent);
-        UIRect.Of(hint).Place(Anchors.Bottom, new Vector2(900, 260), new Vector2(0, -Panels.BannerRoom - 200));
+        UIRect.Of(hint).Place(Anchors.Bottom, new Vector2(900, 260), new Vector2(0, -PanelKit.BannerRoom - 200));
         var hand = UiKit.Icon("Hand", hint.Transform, ImageShape.Hand, 130, new Vector2(0, -50), Color.White);
         hand.SceneObject.AddComponent<Pulse>();
         UiKit.Label("Label", hint.Transform, "CANNON_AIM_HINT", 52, Color.White, Anchors.Bottom, new Vector2(880, 80), new Vector2(0, 0), outline: 4);
