@@ -5,18 +5,19 @@ using Throng.Engine.Tests;
 /// <summary>
 /// Which game namespace uses which: exactly the uses the code has, so a new reach shows as a change to this table.
 /// Uses point down the layers, never up: infrastructure at the foot, the services beside it (text, analytics,
-/// vibration, sound, the kit, ads, the platform), then the level's world (the crowd, the track, the camera, the
-/// fights, the finales' shared arrival and the bonus gate), then the level cycle (flow, its sequences), the shared
-/// screens, each feature with its panels (the store, the rewards, the upgrades, the city), the panel registry
-/// (content), each finale's folder (stairs, cannon, boss), the finale list, and last the bot, the scenes, the replay
-/// and the boot that put it all together. A row may name only rows above it.
+/// vibration, sound, the kit, ads, the platform), then the level's world (the crowd, the track, its obstacles, the
+/// camera, the fights, the finales' shared arrival and the bonus gate), then the level cycle (flow, its sequences),
+/// the shared screens, each feature with its panels (the store, the rewards, the upgrades, the city), the panel
+/// registry (content), each finale's folder (stairs, cannon, boss), the finale list, and last the bot, the explorer,
+/// the scenes, the replay and the boot that put it all together. A row may name only rows above it.
 /// </summary>
 public sealed class ArchitectureTests
 {
     private const string Infrastructure = "Throng.Infrastructure", Localization = "Throng.Localization",
         Analytics = "Throng.Analytics", Haptics = "Throng.Haptics", Sound = "Throng.Sound", Kit = "Throng.Kit",
         Ads = "Throng.Ads", Platform = "Throng.Platform",
-        Crowd = "Throng.Crowd", Track = "Throng.Track", Camera = "Throng.Camera", Fights = "Throng.Fights",
+        Crowd = "Throng.Crowd", Track = "Throng.Track", Obstacles = "Throng.Track.Obstacles", Camera = "Throng.Camera",
+        Fights = "Throng.Fights",
         Arrival = "Throng.Finales.Arrival", BonusGate = "Throng.Finales.BonusGate",
         Flow = "Throng.Flow", Sequences = "Throng.Sequences", Screens = "Throng.Screens", Store = "Throng.Store",
         Rewards = "Throng.Rewards", Upgrades = "Throng.Upgrades", City = "Throng.City", Content = "Throng.Content",
@@ -28,7 +29,7 @@ public sealed class ArchitectureTests
     internal static readonly string[] Layers =
     [
         Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Platform,
-        Crowd, Track, Camera, Fights, Arrival, BonusGate,
+        Crowd, Track, Obstacles, Camera, Fights, Arrival, BonusGate,
         Flow, Sequences, Screens, Store, Rewards, Upgrades, City, Content,
         Stairs, Cannon, Boss, Finales,
         Autoplay, Explore, Scenes, Replay, Boot, Root,
@@ -46,6 +47,7 @@ public sealed class ArchitectureTests
         [Platform] = [Infrastructure, Localization, Haptics, Kit, Ads],
         [Crowd] = [Infrastructure, Haptics, Sound, Kit],
         [Track] = [Infrastructure, Haptics, Sound, Kit, Crowd],
+        [Obstacles] = [Haptics, Kit, Crowd, Track],
         [Camera] = [Infrastructure, Crowd],
         [Fights] = [Infrastructure, Kit, Crowd, Track],
         [Arrival] = [Infrastructure, Kit, Crowd, Track],
@@ -63,12 +65,12 @@ public sealed class ArchitectureTests
         [Stairs] = [Infrastructure, Haptics, Sound, Kit, Crowd, Camera, Arrival],
         [Cannon] = [Infrastructure, Haptics, Sound, Kit, Crowd, Track, Camera, Arrival, Flow, Screens],
         [Boss] =
-            [Infrastructure, Localization, Haptics, Sound, Kit, Ads, Crowd, Track, BonusGate, Flow, Sequences, Screens,
-            Rewards],
-        [Finales] = [Infrastructure, Crowd, Track, Fights, BonusGate, Flow, Stairs, Cannon, Boss],
+            [Infrastructure, Localization, Haptics, Sound, Kit, Ads, Crowd, Track, Obstacles, BonusGate, Flow,
+            Sequences, Screens, Rewards],
+        [Finales] = [Infrastructure, Crowd, Track, Obstacles, Fights, BonusGate, Flow, Stairs, Cannon, Boss],
         [Autoplay] =
-            [Infrastructure, Kit, Ads, Crowd, Track, Arrival, BonusGate, Flow, Screens, Store, Rewards, Upgrades, City,
-            Stairs, Boss, Finales],
+            [Infrastructure, Kit, Ads, Crowd, Track, Obstacles, Arrival, BonusGate, Flow, Screens, Store, Rewards,
+            Upgrades, City, Stairs, Boss, Finales],
         [Explore] = [Infrastructure, Ads, Platform, Crowd, Track, BonusGate, Flow, Screens, Store, City, Autoplay],
         [Scenes] =
             [Infrastructure, Analytics, Sound, Kit, Platform, Crowd, Track, Camera, Flow, Screens, Store, City,

@@ -4,7 +4,7 @@ using System.Numerics;
 using Throng.Autoplay;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
-using Throng.Track;
+using Throng.Track.Obstacles;
 
 /// <summary>The bot's eye for danger: where it steers a crowd around what kills or drops just ahead.</summary>
 public class AutoplayDangersTests

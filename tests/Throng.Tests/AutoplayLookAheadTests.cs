@@ -4,7 +4,7 @@ using System.Numerics;
 using Throng.Autoplay;
 using Throng.Crowd;
 using Throng.Engine.Core;
-using Throng.Track;
+using Throng.Track.Obstacles;
 using Xunit.Abstractions;
 
 /// <summary>The bot's timing: where it expects each moving part of an obstacle to be is where the part then is.</summary>

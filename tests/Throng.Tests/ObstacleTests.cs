@@ -8,6 +8,7 @@ using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Infrastructure;
 using Throng.Track;
+using Throng.Track.Obstacles;
 
 /// <summary>Obstacles on a headless road: sensors, the kill parts, pits, ramps and the moving parts.</summary>
 public class ObstacleTests : IDisposable

@@ -3,7 +3,7 @@ namespace Throng.Autoplay;
 using System.Numerics;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
-using Throng.Track;
+using Throng.Track.Obstacles;
 
 /// <summary>The player's crowd as the bot sees it: where its members are across and along the road, how fast it runs.</summary>
 internal struct CrowdView

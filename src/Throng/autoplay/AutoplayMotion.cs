@@ -5,7 +5,7 @@ using Throng.Engine.Animation;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Time;
-using Throng.Track;
+using Throng.Track.Obstacles;
 
 /// <summary>
 /// The bot's sense of rhythm: where each moving part of the level's obstacles will be a moment from now, read from

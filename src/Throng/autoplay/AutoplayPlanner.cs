@@ -5,6 +5,7 @@ using Throng.Crowd;
 using Throng.Engine.Core;
 using Throng.Flow;
 using Throng.Track;
+using Throng.Track.Obstacles;
 
 /// <summary>
 /// Where the bot wants its crowd: through the gate side that leaves the bigger crowd, in the lane an obstacle

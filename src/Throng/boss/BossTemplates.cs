@@ -7,6 +7,7 @@ using Throng.Engine.Physics;
 using Throng.Engine.Render;
 using Throng.Infrastructure;
 using Throng.Track;
+using Throng.Track.Obstacles;
 using static Throng.Kit.ContentKit;
 
 /// <summary>

@@ -6,6 +6,7 @@ using Throng.Fights;
 using Throng.Finales.BonusGate;
 using Throng.Infrastructure;
 using Throng.Track;
+using Throng.Track.Obstacles;
 
 /// <summary>
 /// The level template: a level object whose generator lays the track and whose balance numbers it, ending on a

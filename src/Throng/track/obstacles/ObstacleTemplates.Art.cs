@@ -1,4 +1,4 @@
-namespace Throng.Track;
+namespace Throng.Track.Obstacles;
 
 using Throng.Engine.Render;
 

@@ -1,4 +1,4 @@
-namespace Throng.Track;
+namespace Throng.Track.Obstacles;
 
 using System.Numerics;
 using Throng.Engine.Core;
