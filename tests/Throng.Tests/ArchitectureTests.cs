@@ -5,19 +5,19 @@ using Throng.Engine.Tests;
 /// <summary>
 /// Which game namespace uses which: exactly the uses the code has, so a new reach shows as a change to this table.
 /// Uses point down the layers, never up: infrastructure at the foot, the services beside it (text, analytics,
-/// vibration, sound, the kit, ads, the platform), then the level's world (the crowd, the track, its obstacles, the
-/// camera, the fights, the finales' shared arrival and the bonus gate), then the level cycle (flow, its sequences),
-/// the shared screens, each feature with its panels (the store, the rewards, the upgrades, the city), the panel
-/// registry (content), each finale's folder (stairs, cannon, boss), the finale list, and last the bot, the explorer,
-/// the scenes, the replay and the boot that put it all together. A row may name only rows above it.
+/// vibration, sound, the kit, ads, the platform), then the level's world (the figure, the crowd, the track, its
+/// obstacles, the camera, the fights, the finales' shared arrival and the bonus gate), then the level cycle (flow,
+/// its sequences), the shared screens, each feature with its panels (the store, the rewards, the upgrades, the
+/// city), the panel registry (content), each finale's folder (stairs, cannon, boss), the finale list, and last the
+/// bot, the explorer, the scenes, the replay and the boot that put it all together. A row may name only rows above it.
 /// </summary>
 public sealed class ArchitectureTests
 {
     private const string Infrastructure = "Throng.Infrastructure", Localization = "Throng.Localization",
         Analytics = "Throng.Analytics", Haptics = "Throng.Haptics", Sound = "Throng.Sound", Kit = "Throng.Kit",
         Ads = "Throng.Ads", Platform = "Throng.Platform",
-        Crowd = "Throng.Crowd", Track = "Throng.Track", Obstacles = "Throng.Track.Obstacles", Camera = "Throng.Camera",
-        Fights = "Throng.Fights",
+        Figure = "Throng.Crowd.Figure", Crowd = "Throng.Crowd", Track = "Throng.Track", Obstacles = "Throng.Track.Obstacles",
+        Camera = "Throng.Camera", Fights = "Throng.Fights",
         Arrival = "Throng.Finales.Arrival", BonusGate = "Throng.Finales.BonusGate",
         Flow = "Throng.Flow", Sequences = "Throng.Sequences", Screens = "Throng.Screens", Store = "Throng.Store",
         Rewards = "Throng.Rewards", Upgrades = "Throng.Upgrades", City = "Throng.City", Content = "Throng.Content",
@@ -29,7 +29,7 @@ public sealed class ArchitectureTests
     internal static readonly string[] Layers =
     [
         Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Platform,
-        Crowd, Track, Obstacles, Camera, Fights, Arrival, BonusGate,
+        Figure, Crowd, Track, Obstacles, Camera, Fights, Arrival, BonusGate,
         Flow, Sequences, Screens, Store, Rewards, Upgrades, City, Content,
         Stairs, Cannon, Boss, Finales,
         Autoplay, Explore, Scenes, Replay, Boot, Root,
@@ -45,7 +45,8 @@ public sealed class ArchitectureTests
         [Kit] = [Infrastructure, Localization],
         [Ads] = [Infrastructure, Localization, Analytics, Kit],
         [Platform] = [Infrastructure, Localization, Haptics, Kit, Ads],
-        [Crowd] = [Infrastructure, Haptics, Sound, Kit],
+        [Figure] = [Infrastructure, Kit],
+        [Crowd] = [Infrastructure, Haptics, Sound, Kit, Figure],
         [Track] = [Infrastructure, Haptics, Sound, Kit, Crowd],
         [Obstacles] = [Haptics, Kit, Crowd, Track],
         [Camera] = [Infrastructure, Crowd],
@@ -55,17 +56,17 @@ public sealed class ArchitectureTests
         [Flow] = [Infrastructure, Analytics, Ads, Platform, Crowd, Track],
         [Sequences] = [Infrastructure, Flow],
         [Screens] = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Platform, Crowd, Track, Flow],
-        [Store] = [Infrastructure, Localization, Analytics, Sound, Kit, Ads, Crowd, Flow, Screens],
+        [Store] = [Infrastructure, Localization, Analytics, Sound, Kit, Ads, Figure, Crowd, Flow, Screens],
         [Rewards] =
             [Infrastructure, Localization, Analytics, Haptics, Kit, Ads, Crowd, Track, BonusGate, Flow, Sequences,
             Screens],
         [Upgrades] = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Screens],
-        [City] = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Crowd, Flow, Screens],
+        [City] = [Infrastructure, Localization, Analytics, Haptics, Sound, Kit, Ads, Figure, Crowd, Flow, Screens],
         [Content] = [Kit, Track, BonusGate, Flow, Screens, Store, Rewards, Upgrades, City],
         [Stairs] = [Infrastructure, Haptics, Sound, Kit, Crowd, Camera, Arrival],
         [Cannon] = [Infrastructure, Haptics, Sound, Kit, Crowd, Track, Camera, Arrival, Flow, Screens],
         [Boss] =
-            [Infrastructure, Localization, Haptics, Sound, Kit, Ads, Crowd, Track, Obstacles, BonusGate, Flow,
+            [Infrastructure, Localization, Haptics, Sound, Kit, Ads, Figure, Crowd, Track, Obstacles, BonusGate, Flow,
             Sequences, Screens, Rewards],
         [Finales] = [Infrastructure, Crowd, Track, Obstacles, Fights, BonusGate, Flow, Stairs, Cannon, Boss],
         [Autoplay] =
@@ -73,7 +74,7 @@ public sealed class ArchitectureTests
             Upgrades, City, Stairs, Boss, Finales],
         [Explore] = [Infrastructure, Ads, Platform, Crowd, Track, BonusGate, Flow, Screens, Store, City, Autoplay],
         [Scenes] =
-            [Infrastructure, Analytics, Sound, Kit, Platform, Crowd, Track, Camera, Flow, Screens, Store, City,
+            [Infrastructure, Analytics, Sound, Kit, Platform, Figure, Crowd, Track, Camera, Flow, Screens, Store, City,
             Content, Finales],
         [Replay] = [Infrastructure, Localization, Kit, Platform, Track, Scenes],
         [Boot] =

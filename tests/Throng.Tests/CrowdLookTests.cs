@@ -1,6 +1,7 @@
 namespace Throng.Tests;
 
 using Throng.Crowd;
+using Throng.Crowd.Figure;
 using Throng.Infrastructure;
 
 /// <summary>The store's skin and colour choices change what the player's members look like; enemies keep theirs.</summary>

@@ -2,6 +2,7 @@ namespace Throng.Tests;
 
 using System.Numerics;
 using Throng.Crowd;
+using Throng.Crowd.Figure;
 using Throng.Engine.Core;
 using Throng.Engine.Host;
 using Throng.Engine.Render;

@@ -8,7 +8,7 @@ using Mono.Cecil;
 using Mono.Cecil.Cil;
 using Throng.Boot;
 using Throng.City;
-using Throng.Crowd;
+using Throng.Crowd.Figure;
 using Throng.Engine.Storage;
 using Throng.Engine.Tests;
 using Throng.Finales;

@@ -1,6 +1,6 @@
 namespace Throng.Boss;
 
-using Throng.Crowd;
+using Throng.Crowd.Figure;
 using Throng.Engine.Render;
 
 /// <summary>

@@ -1,7 +1,7 @@
 namespace Throng.Boss;
 
 using System.Numerics;
-using Throng.Crowd;
+using Throng.Crowd.Figure;
 using Throng.Engine.Render;
 using static Throng.Kit.ContentKit;
 

@@ -1,6 +1,6 @@
 namespace Throng.Boss;
 
-using Throng.Crowd;
+using Throng.Crowd.Figure;
 /// <summary>
 /// The boss's animations as pose functions of the phase t in [0, 1): slow and heavy where the crowd's are quick.
 /// Strikes wind up, land at <see cref="StrikeLands"/> and recover; the one-shots (roar, flinch, death) start and end

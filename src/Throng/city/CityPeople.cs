@@ -2,6 +2,7 @@ namespace Throng.City;
 
 using System.Numerics;
 using Throng.Crowd;
+using Throng.Crowd.Figure;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Kit;

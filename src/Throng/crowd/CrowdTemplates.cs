@@ -1,6 +1,7 @@
 namespace Throng.Crowd;
 
 using System.Numerics;
+using Throng.Crowd.Figure;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Engine.Render;

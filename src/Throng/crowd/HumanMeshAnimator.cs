@@ -2,6 +2,7 @@ namespace Throng.Crowd;
 
 using System.Collections;
 using System.Numerics;
+using Throng.Crowd.Figure;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Engine.Time;

@@ -5,6 +5,7 @@ using Throng.Camera;
 using Throng.City;
 using Throng.Content;
 using Throng.Crowd;
+using Throng.Crowd.Figure;
 using Throng.Engine.Core;
 using Throng.Engine.Render;
 using Throng.Finales;

@@ -1,6 +1,6 @@
 namespace Throng.Scenes;
 
-using Throng.Crowd;
+using Throng.Crowd.Figure;
 using Throng.Engine.Core;
 using Throng.Engine.Physics;
 using Throng.Infrastructure;

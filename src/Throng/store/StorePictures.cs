@@ -2,6 +2,7 @@ namespace Throng.Store;
 
 using System.Numerics;
 using Throng.Crowd;
+using Throng.Crowd.Figure;
 using Throng.Engine.Render;
 using Throng.Infrastructure;
 

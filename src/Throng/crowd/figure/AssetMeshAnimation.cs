@@ -1,4 +1,4 @@
-namespace Throng.Crowd;
+namespace Throng.Crowd.Figure;
 /// <summary>One skin's animations, several variants per state so a crowd does not move as one.</summary>
 public sealed class AssetMeshAnimation
 {

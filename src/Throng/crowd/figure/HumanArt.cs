@@ -1,4 +1,4 @@
-namespace Throng.Crowd;
+namespace Throng.Crowd.Figure;
 
 using Throng.Engine.Render;
 using Throng.Infrastructure;

@@ -1,4 +1,4 @@
-namespace Throng.Crowd;
+namespace Throng.Crowd.Figure;
 
 using System.Numerics;
 using Throng.Engine.Render;

@@ -1,4 +1,4 @@
-namespace Throng.Crowd;
+namespace Throng.Crowd.Figure;
 /// <summary>
 /// The figure's animations as pose functions of the phase t in [0, 1). Looping clips use whole sine periods of t, so
 /// the frame after the last is the first again; falls ease into a lying pose and hold it.

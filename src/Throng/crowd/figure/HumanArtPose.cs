@@ -1,4 +1,4 @@
-namespace Throng.Crowd;
+namespace Throng.Crowd.Figure;
 /// <summary>
 /// Joint angles of the crowd figure, in degrees. Limbs hang down at zero; positive swings move a hand or a foot
 /// forward (+z), positive knees bend backward, positive elbows bend forward, positive lean tips the chest forward.
