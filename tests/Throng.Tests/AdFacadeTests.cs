@@ -331,7 +331,7 @@ public class AdFacadeTests : IDisposable
     public void CrossPromotionHidesUnderNestedOverlaysAndReturnsAfterTheLastCloses()
     {
         _ = new HeadlessHost(width: 1080, height: 2340, reset: false);
-        new SceneObject("Hutui").AddComponent(new AdCrossPromotion { m_adArea = new Rect(40, 600, 200, 200), m_MatchHeight = 0.5f });
+        new SceneObject("Hutui").AddComponent(new AdCrossPromotion { adArea = new Rect(40, 600, 200, 200), matchHeight = 0.5f });
         const string open = "OpenYsAd mini_video 200 200 40 810 1080 2340";
 
         Advertising.ShowCrossPromotion();

@@ -112,7 +112,7 @@ public class BootstrapTests
         var t = new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero);
         Assert.False(GameStartup.ObserveDate("file:///tmp/x", t, 100)); // a local file says nothing about the time
         Assert.True(GameStartup.ObserveDate("https://time.example.org/getTime?k=1", t, 100));
-        Assert.Equal(t.LocalDateTime - TimeSpan.FromSeconds(100), GameStartup.datetimeStart);
+        Assert.Equal(t.LocalDateTime - TimeSpan.FromSeconds(100), GameStartup.dateTimeStart);
         Assert.False(GameStartup.ObserveDate("https://time.example.org/getTime", t.AddHours(1), 200)); // later ones change nothing
         Assert.True(GameStartup.TryGetTimeNow(out _));
     }

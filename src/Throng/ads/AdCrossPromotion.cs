@@ -20,13 +20,13 @@ public sealed class AdCrossPromotion : Component
 
     /// <summary>Placeholder of the widget's area, for laying it out; never shown in the game.</summary>
     public Image? image;
-    public Vector2 m_screenSize = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-    public Rect m_adArea;
-    public float m_MatchWidth;
-    public float m_MatchHeight;
+    public Vector2 screenSize = new(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+    public Rect adArea;
+    public float matchWidth;
+    public float matchHeight;
     public Vector2 showWinSize;
     public Rect showAdArea;
-    public bool b_haveCalcShowParams;
+    public bool haveCalculatedShowParams;
 
     /// <summary>The widget's place in the loaded scenes, if one is active.</summary>
     public static AdCrossPromotion? Current => Placed.Count > 0 ? Placed[0] : null;
@@ -37,7 +37,7 @@ public sealed class AdCrossPromotion : Component
 
     public void OpenCrossPromotion()
     {
-        if (!b_haveCalcShowParams) CalcShowParams();
+        if (!haveCalculatedShowParams) CalculateShowParams();
         Advertising.OpenCrossPromotion(showAdArea.X, showAdArea.Y, showAdArea.Width, showAdArea.Height, showWinSize.X, showWinSize.Y);
         if (image != null) image.Enabled = false;
     }
@@ -47,25 +47,25 @@ public sealed class AdCrossPromotion : Component
         if (image != null) image.Enabled = false;
     }
 
-    private void CalcShowParams()
+    private void CalculateShowParams()
     {
-        showWinSize = m_screenSize;
-        showAdArea = m_adArea;
+        showWinSize = screenSize;
+        showAdArea = adArea;
         float width = Math.Max(1, Screen.Width);
         float height = Math.Max(1, Screen.Height);
         var real = height / width;
-        var design = m_screenSize.Y / m_screenSize.X;
+        var design = screenSize.Y / screenSize.X;
         Log.Info($"=========> AdHutui screen height:{height} width:{width} ratio:{real} design ratio:{design}");
         if (real > design)
         {
-            showWinSize.Y = real * m_screenSize.X;
-            showAdArea = showAdArea with { Y = showAdArea.Y + (showWinSize.Y - m_screenSize.Y) * m_MatchHeight };
+            showWinSize.Y = real * screenSize.X;
+            showAdArea = showAdArea with { Y = showAdArea.Y + (showWinSize.Y - screenSize.Y) * matchHeight };
         }
         else
         {
-            showWinSize.X = m_screenSize.Y / real;
-            showAdArea = showAdArea with { X = showAdArea.X + (showWinSize.X - m_screenSize.X) * m_MatchWidth };
+            showWinSize.X = screenSize.Y / real;
+            showAdArea = showAdArea with { X = showAdArea.X + (showWinSize.X - screenSize.X) * matchWidth };
         }
-        b_haveCalcShowParams = true;
+        haveCalculatedShowParams = true;
     }
 }

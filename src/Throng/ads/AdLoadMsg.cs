@@ -7,7 +7,7 @@ using Throng.Engine.UI;
 public sealed class AdLoadMsg : Component
 {
     /// <summary>Wanted size as a share of the usable screen width.</summary>
-    public float m_Rate = 1;
+    public float rate = 1;
 
     /// <summary>Placeholder of the ad's area, for laying it out; never shown in the game.</summary>
     public Image? image;
@@ -24,7 +24,7 @@ public sealed class AdLoadMsg : Component
     public void ShowAd()
     {
         Init();
-        Advertising.OpenLoadMsg(m_Rate, true);
+        Advertising.OpenLoadMsg(rate, true);
     }
 
     public void CloseAd()

@@ -31,7 +31,7 @@ public static class WinDiamondLayout
 
         var (hammers, coins) = L.Balances(root.Transform);
         L.Stars(root.Transform);
-        var title = UiKit.Label("Title", root.Transform, WinDiamondPanel.LEVELWIN, 96, UiKit.Gold, Anchors.Top, new Vector2(960, 130), new Vector2(0, 190), outline: 8);
+        var title = UiKit.Label("Title", root.Transform, WinDiamondPanel.LEVEL_WIN_TITLE, 96, UiKit.Gold, Anchors.Top, new Vector2(960, 130), new Vector2(0, 190), outline: 8);
 
         var card = UiKit.Box("Card", root.Transform, Anchors.Top, new Vector2(820, CardHeight), new Vector2(0, CardTop), UiKit.Card, 56);
         L.Raised(card.GetComponent<Image>()!);

@@ -19,7 +19,7 @@ using Throng.Screens;
 public sealed class WinDiamondPanel : WinPanelBase
 {
     public const float TIME_DURATION_COUNT = 0.8f;
-    public const string LEVELWIN = "LEVEL_COMPLETE_BOSS";
+    public const string LEVEL_WIN_TITLE = "LEVEL_COMPLETE_BOSS";
     public const string CLOSE_WIN = "CloseWin";
     public const float DELAY_NEXT = 2;
     public const float DELAY_CLOSE = 1.8f;
@@ -121,7 +121,7 @@ public sealed class WinDiamondPanel : WinPanelBase
             _bonusGateWin.AddRewardedCoins = _isFirstSession ? _firstSession : _addRewardedCoinsButton;
             _bonusGateWin._baseCoins = _paid;
         }
-        if (_titleWin != null) _titleWin.Value = Localization.Get(LEVELWIN);
+        if (_titleWin != null) _titleWin.Value = Localization.Get(LEVEL_WIN_TITLE);
 
         _buttonFirstReward?.SetActive(false);
         _buttonReward?.SetActive(false);

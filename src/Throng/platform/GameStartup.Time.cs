@@ -16,10 +16,10 @@ public sealed partial class GameStartup
         var s = S;
         if (s.HasStartDetectDateTime) return;
         s.HasStartDetectDateTime = true;
-        s.DatetimeStart = DateTime.Now - TimeSpan.FromSeconds(Time.UnscaledTime);
+        s.DateTimeStart = DateTime.Now - TimeSpan.FromSeconds(Time.UnscaledTime);
         if (dateUrls.Count == 0) return;
-        var ctrl = Services.Get<GameStartup>();
-        ctrl.StartSequence(ctrl.DetectDateTime());
+        var startup = Services.Get<GameStartup>();
+        startup.StartSequence(startup.DetectDateTime());
     }
 
     private IEnumerator DetectDateTime()
@@ -49,9 +49,9 @@ public sealed partial class GameStartup
         var s = S;
         if (s.HasDetectDateTime || date is not { } d) return false;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)) return false;
-        s.DatetimeStart = d.LocalDateTime - TimeSpan.FromSeconds(unscaledNow);
+        s.DateTimeStart = d.LocalDateTime - TimeSpan.FromSeconds(unscaledNow);
         s.HasDetectDateTime = true;
-        Log.Info($"get datetime {s.DatetimeStart.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} from url : {LogSafe(url)}");
+        Log.Info($"get datetime {s.DateTimeStart.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} from url : {LogSafe(url)}");
         return true;
     }
 
@@ -61,10 +61,10 @@ public sealed partial class GameStartup
         var s = S;
         if (s.HasDetectDateTime)
         {
-            dt = s.DatetimeStart + TimeSpan.FromSeconds(Time.UnscaledTime);
+            dt = s.DateTimeStart + TimeSpan.FromSeconds(Time.UnscaledTime);
             return true;
         }
-        dt = s.DatetimeStart;
+        dt = s.DateTimeStart;
         return false;
     }
 

@@ -36,7 +36,7 @@ public sealed partial class GameStartup : SingletonComponent<GameStartup>
         public bool IsFirstLoaded;
         public Action? OnFirstLoaded;
         public bool HasStartDetectDateTime, HasDetectDateTime;
-        public DateTime DatetimeStart = DateTime.Now - TimeSpan.FromSeconds(Time.UnscaledTime);
+        public DateTime DateTimeStart = DateTime.Now - TimeSpan.FromSeconds(Time.UnscaledTime);
         public List<string>? DateUrls;
         public string? ConfigFile;
     }
@@ -49,7 +49,7 @@ public sealed partial class GameStartup : SingletonComponent<GameStartup>
     public static bool isFirstLoaded => S.IsFirstLoaded;
     public static bool hasStartDetectDateTime => S.HasStartDetectDateTime;
     public static bool hasDetectDateTime => S.HasDetectDateTime;
-    public static DateTime datetimeStart => S.DatetimeStart;
+    public static DateTime dateTimeStart => S.DateTimeStart;
 
     /// <summary>The time service endpoints (platform.json's timeUrls; none by default, so no request is made).</summary>
     public static List<string> dateUrls => S.DateUrls ??= new List<string>(PlatformSettings.Current.TimeUrls);
