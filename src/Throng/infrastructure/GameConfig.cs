@@ -37,7 +37,7 @@ public sealed partial class GameConfig : Component
     public Curve _maxGenerateCrowd = Keys((0, 1), (7, 1), (8, 2), (30, 3));
     public Curve _maxPlayerSolder = Keys((0, 36), (0.5f, 90), (1, 180));
     public Curve _minPlayerSolder = Keys((0, 20), (0.5f, 38), (1, 70));
-    public Curve _bossHP = Keys((0, 30), (20, 60), (80, 200));
+    public Curve _bossHP = Keys((0, 30), (20, 60), (80, 120));
     public Curve _speedZ = Keys((0, 12), (20, 13.5f), (60, 15.5f));
     public int _levelRateUs = 5;
     public int _earnedToWinWithBoss = 300;
